@@ -32,7 +32,6 @@ public sealed partial class Runtime
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadContext();
-        InitServices();
     }
 
     /// <summary>The runtime in use, made on first access.</summary>
@@ -50,6 +49,9 @@ public sealed partial class Runtime
     public MainThreadContext MainThread { get; }
 
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
+    public event Action? Disposing;
 
     /// <summary>Throws the current runtime away and makes a fresh, empty one.</summary>
     public static Runtime Reset()
@@ -115,7 +117,6 @@ public sealed partial class Runtime
         if (c.TypeInfo.HasUpdate) updates.Add(c);
         if (c.TypeInfo.HasLateUpdate) lateUpdates.Add(c);
         if (c.TypeInfo.HasFixedUpdate) fixedUpdates.Add(c);
-        OnComponentRegistered(c);
     }
 
     /// <summary>Runs Awake (or defers it while a scene or template is being built), then OnEnable, and queues Start.</summary>
@@ -242,14 +243,6 @@ public sealed partial class Runtime
         return list;
     }
 
-    partial void InitServices();
-
-    partial void OnComponentRegistered(Component c);
-
-    partial void OnComponentDestroyed(Component c);
-
-    partial void OnShutdown();
-
     private void RunStarts()
     {
         var i = 0;
@@ -352,7 +345,6 @@ public sealed partial class Runtime
             if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
             SafeCall(c, "OnDestroy", c.OnDestroy);
         }
-        OnComponentDestroyed(c);
         c.IsAlive = false;
     }
 
@@ -369,7 +361,7 @@ public sealed partial class Runtime
 
     private void Shutdown()
     {
-        OnShutdown();
+        Disposing?.Invoke();
         foreach (var o in objects.ToArray())
         {
             if (o.IsAlive && o.Transform.Parent is null) DestroyObject(o);
