@@ -1,0 +1,382 @@
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Routines;
+
+namespace ZoCraft.Framework.Scenes;
+
+/// <summary>
+/// Everything one running game owns: its scenes, objects, components, routines and clock, and the
+/// frame loop that drives them. There is one current runtime; tests make a fresh one with
+/// <see cref="Reset"/>. All of it belongs to the main thread.
+/// </summary>
+public sealed partial class Runtime
+{
+    private static Runtime? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> notYetEnabled = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<(SceneObject Target, double At)> delayedDestroy = new();
+    private readonly List<Component> deferredAwake = new();
+    private int deferAwakeDepth;
+    private bool anyDied;
+
+    private Runtime()
+    {
+        Time = new TimeState();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+        Templates = new TemplateRegistry();
+        MainThread = new MainThreadContext();
+    }
+
+    /// <summary>The runtime in use, made on first access.</summary>
+    public static Runtime Current => current ??= new Runtime();
+
+    public TimeState Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    /// <summary>Queue of work posted to the main thread; drained at the start of every frame.</summary>
+    public MainThreadContext MainThread { get; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
+    public event Action? Disposing;
+
+    /// <summary>Throws the current runtime away and makes a fresh, empty one.</summary>
+    public static Runtime Reset()
+    {
+        current?.Shutdown();
+        current = new Runtime();
+        return current;
+    }
+
+    /// <summary>
+    /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, routines, late
+    /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines.
+    /// </summary>
+    public void RunFrame(float dt, Action? render = null)
+    {
+        // 1. Work posted from other threads or awaited continuations.
+        MainThread.Drain();
+
+        // 2. Scene loads and unloads queued during the last frame.
+        Scenes.ProcessPending();
+
+        // 3. The clock.
+        dt = float.IsFinite(dt) && dt > 0 ? dt : 0f;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.UnscaledTimeExact += dt;
+        Time.GameTimeExact += Time.DeltaTime;
+
+        // 4. Starts of components that have not started yet.
+        RunStarts();
+
+        // 5. Fixed ticks at 50 per second of game time, at most a quarter second's worth per frame.
+        Time.FixedAccumulator = Math.Min(Time.FixedAccumulator + Time.DeltaTime, 0.25 + Time.FixedDeltaTime);
+        while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-9)
+        {
+            Time.FixedAccumulator -= Time.FixedDeltaTime;
+            Time.FixedTimeExact += Time.FixedDeltaTime;
+            RunPhase(fixedUpdates, Phase.Fixed, 0f);
+            Routines.RunFixedPhase();
+        }
+        RunStarts();
+
+        // 6. Updates, routines, late updates.
+        RunPhase(updates, Phase.Update, Time.DeltaTime);
+        Routines.RunFramePhase();
+        RunPhase(lateUpdates, Phase.Late, Time.DeltaTime);
+
+        // 7. Deferred destruction, at one point of the frame.
+        FlushDestroyed();
+
+        // 8. Drawing, then routines waiting for the end of the frame.
+        if (render is not null) SafeCall(null, "render", render);
+        Routines.RunEndOfFramePhase();
+        FlushDestroyed();
+    }
+
+    internal void Register(GameObject o) => objects.Add(o);
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        if (c.TypeInfo.HasUpdate) updates.Add(c);
+        if (c.TypeInfo.HasLateUpdate) lateUpdates.Add(c);
+        if (c.TypeInfo.HasFixedUpdate) fixedUpdates.Add(c);
+    }
+
+    /// <summary>Runs Awake (or defers it while a scene or template is being built), then OnEnable, and queues Start.</summary>
+    internal void Wake(Component c)
+    {
+        if (c.Awoken) return;
+        if (deferAwakeDepth > 0)
+        {
+            if (!deferredAwake.Contains(c)) deferredAwake.Add(c);
+            return;
+        }
+        c.Awoken = true;
+        SafeCall(c, "Awake", c.Awake);
+        if (!c.IsAlive) return;
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnEnable", c.OnEnable);
+        if (!c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStart.Add(c);
+        }
+    }
+
+    /// <summary>Holds back Awake calls until the matching <see cref="EndDeferredAwake"/>, so builders can configure components first.</summary>
+    internal void BeginDeferredAwake() => deferAwakeDepth++;
+
+    internal void EndDeferredAwake()
+    {
+        if (--deferAwakeDepth > 0) return;
+        for (var i = 0; i < deferredAwake.Count; i++)
+        {
+            var c = deferredAwake[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
+        }
+        deferredAwake.Clear();
+    }
+
+    internal void Invoke(Component c, string message, object? arg)
+    {
+        try
+        {
+            c.OnMessage(message, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c} failed on message \"{message}\"", e);
+        }
+    }
+
+    internal void SafeCall(Component? c, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c?.ToString() ?? "Frame"} failed in {what}", e);
+        }
+    }
+
+    internal void ScheduleDestroy(SceneObject target, float delay)
+    {
+        if (delay > 0)
+        {
+            delayedDestroy.Add((target, Time.GameTimeExact + delay));
+            return;
+        }
+        if (target.IsDestroyPending) return;
+        target.IsDestroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    internal void DestroyNow(SceneObject target)
+    {
+        if (!target.IsAlive) return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.RemoveDestroyed(c);
+                break;
+        }
+        anyDied = true;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
+        return list;
+    }
+
+    internal GameObject? FindObject(Func<GameObject, bool> match)
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && match(o)) return o;
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindObjects(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && match(o)) list.Add(o);
+        }
+        return list;
+    }
+
+    private void RunStarts()
+    {
+        var i = 0;
+        while (i < pendingStart.Count)
+        {
+            var c = pendingStart[i++];
+            if (!c.IsAlive || c.Started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                notYetEnabled.Add(c);
+                continue;
+            }
+            c.Started = true;
+            SafeCall(c, "Start", c.Start);
+        }
+        pendingStart.Clear();
+        if (notYetEnabled.Count == 0) return;
+        pendingStart.AddRange(notYetEnabled);
+        notYetEnabled.Clear();
+    }
+
+    private void RunPhase(List<Component> list, Phase phase, float dt)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsAlive || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update:
+                        c.Update(dt);
+                        break;
+                    case Phase.Late:
+                        c.LateUpdate(dt);
+                        break;
+                    default:
+                        c.FixedUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c} failed in {phase}", e);
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroy[i].At > Time.GameTimeExact) continue;
+                ScheduleDestroy(delayedDestroy[i].Target, 0);
+                delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (destroyQueue.Count == 0)
+        {
+            Compact();
+            return;
+        }
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i];
+            if (!target.IsAlive) continue;
+            if (target is GameObject go) DestroyObject(go);
+            else if (target is Component c)
+            {
+                DestroyComponent(c);
+                c.GameObject.RemoveDestroyed(c);
+            }
+            anyDied = true;
+        }
+        destroyQueue.Clear();
+        Compact();
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        for (var i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyObject(go.Transform.GetChild(i).GameObject);
+        var list = go.Components;
+        for (var i = list.Count - 1; i >= 0; i--) DestroyComponent(list[i]);
+        go.Transform.DetachFromParentSilently();
+        go.Scene.RemoveRoot(go);
+        go.IsAlive = false;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (!c.IsAlive) return;
+        Routines.StopAll(c);
+        if (c.Awoken)
+        {
+            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
+            SafeCall(c, "OnDestroy", c.OnDestroy);
+        }
+        c.IsAlive = false;
+    }
+
+    private void Compact()
+    {
+        if (!anyDied) return;
+        anyDied = false;
+        objects.RemoveAll(static o => !o.IsAlive);
+        components.RemoveAll(static c => !c.IsAlive);
+        updates.RemoveAll(static c => !c.IsAlive);
+        lateUpdates.RemoveAll(static c => !c.IsAlive);
+        fixedUpdates.RemoveAll(static c => !c.IsAlive);
+    }
+
+    private void Shutdown()
+    {
+        Disposing?.Invoke();
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsAlive && o.Transform.Parent is null) DestroyObject(o);
+        }
+        objects.Clear();
+        components.Clear();
+        updates.Clear();
+        lateUpdates.Clear();
+        fixedUpdates.Clear();
+    }
+
+    private enum Phase
+    {
+        Fixed,
+        Update,
+        Late,
+    }
+}
