@@ -90,7 +90,7 @@ public sealed partial class ZoWorldData
         return map;
     }
 
-    private static void InsertStrict<TKey, TValue>(Dictionary<TKey, TValue> map, TKey? key, TValue value, string table)
+    internal static void InsertStrict<TKey, TValue>(Dictionary<TKey, TValue> map, TKey? key, TValue value, string table)
         where TKey : notnull
     {
         if (key is null) throw new InvalidOperationException($"Built-in world: an entry of {table} has no key ({value})");
