@@ -2,7 +2,7 @@ using ZoCraft.Data;
 
 namespace ZoCraft.Tests.Data;
 
-[Collection(CurrentWorldCollection.Name)]
+[Collection(SharedStateCollection.Name)]
 public class ZoWorldDataLifetimeTests
 {
     [Fact]
