@@ -20,9 +20,9 @@ internal sealed class ExportFolder : IDisposable
         var folder = new ExportFolder();
         var source = System.IO.Path.Combine(AppContext.BaseDirectory, "Fixtures", "Export");
         foreach (var file in Directory.GetFiles(source)) System.IO.File.Copy(file, System.IO.Path.Combine(folder.Path, System.IO.Path.GetFileName(file)));
-        // Rows are coloured by their distance from the top so that a sprite's source rows can be told apart.
-        TinyPng.Write(folder.File("tiles.png"), 64, 64, (x, y) => 0xFF0000FFu | ((uint)y << 16) | ((uint)x << 8));
-        TinyPng.Write(folder.File("items.png"), 32, 16, (x, y) => 0x0000FFFFu | ((uint)y << 24) | ((uint)x << 16));
+        // Red is the row counted from the top, green the column, so that a sprite's source pixels can be told apart.
+        TinyPng.Write(folder.File("tiles.png"), 64, 64, (x, y) => ((uint)y << 24) | ((uint)x << 16) | 0xFF);
+        TinyPng.Write(folder.File("items.png"), 32, 16, (x, y) => ((uint)y << 24) | ((uint)x << 16) | 0x80FF);
         return folder;
     }
 

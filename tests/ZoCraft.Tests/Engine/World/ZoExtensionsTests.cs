@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Rendering;
 
 namespace ZoCraft.Tests.Engine.World;
 
@@ -22,6 +23,29 @@ public class ZoExtensionsTests
 
         Assert.Equal(expected, ZoExtensions.GetCollisionMode(def, new ZoBoard { Collision = board }, tile));
     }
+
+    [Theory]
+    [InlineData(0u, 1f, 1f, 1f, 1f)]
+    [InlineData(0xFF000000u, 0f, 0f, 0f, 1f)]
+    [InlineData(0x00FFFFFFu, 1f, 1f, 1f, 0f)]
+    [InlineData(0x80FF0033u, 1f, 0f, 0.2f, 128f / 255f)]
+    public void ArgbUnpacksWithZeroAsWhite(uint argb, float r, float g, float b, float a) =>
+        Assert.Equal(new Color(r, g, b, a), ZoExtensions.GetColor(argb));
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 0xFFFFFFFFu)]
+    [InlineData(1f, 0f, 0f, 0.5f, 0x80FF0000u)]
+    [InlineData(0f, 0f, 0f, 0f, 0u)]
+    [InlineData(0.2f, 0.4f, 0.6f, 1f, 0xFF336699u)]
+    public void ColourPacksRoundedIntoArgb(float r, float g, float b, float a, uint argb) =>
+        Assert.Equal(argb, ZoExtensions.GetUintColor(new Color(r, g, b, a)));
+
+    [Theory]
+    [InlineData(0xFF4A4A4Au)]
+    [InlineData(0xFFEFFF02u)]
+    [InlineData(0x01000000u)]
+    public void PackedColoursSurviveTheRoundTrip(uint argb) =>
+        Assert.Equal(argb, ZoExtensions.GetUintColor(ZoExtensions.GetColor(argb)));
 
     [Theory]
     // col span, row span, cell width, cell height, expected width, expected height

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Tests.Support;
@@ -53,8 +55,45 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     }
 
     [Fact]
-    public void StepsReportTheirStatusInOrder()
+    public void SheetsAreCutIntoSpritesCountedFromTheBottom()
     {
+        var factory = new ZoPlayLoaderFactory(folder.Path);
+
+        var statuses = Run(factory);
+
+        Assert.Empty(errors);
+        Assert.Equal(
+            [
+                "Loading World...\n" + factory.JsonPath, "Loading Sprites...",
+                "Loading Sprite Sheet...\ntiles.png\nReading File", "Loading Sprite Sheet...\ntiles.png\nCreating Texture",
+                "Loading Sprite Sheet...\ntiles.png\nCreating Sprites",
+                "Loading Sprite Sheet...\nitems.png\nReading File", "Loading Sprite Sheet...\nitems.png\nCreating Texture",
+                "Loading Sprite Sheet...\nitems.png\nCreating Sprites",
+                "Loading Tile Definitions...", "Loading Levels...", "Loading Scene...",
+            ],
+            statuses);
+
+        var grass = factory.GetKilnSprite("Grass_0")!;
+        Assert.Same(grass, factory.GetKilnSprite("spr-grass"));
+        Assert.Equal((48, "Grass_0"), (factory.ZoSprites["Grass_0"].Y, factory.ZoSprites["spr-grass"].KilnName));
+        Assert.Equal(new Rect(0, 48, 16, 16), grass.Rect);
+        Assert.Equal((16f, new Vector2(0.5f, 0.5f)), (grass.PixelsPerUnit, grass.Pivot));
+        // The image's top row (row 0, red 0) is the top row of the sprite.
+        Assert.Equal(0, Color.ToByte(grass.Texture.GetPixel(0, 63).R));
+        Assert.Equal(15, Color.ToByte(grass.Texture.GetPixel(0, 48).R));
+
+        var stone = factory.GetKilnSprite("spr-stone")!;
+        Assert.Equal(new Rect(16, 16, 16, 32), stone.Rect);
+        Assert.Null(factory.GetKilnSprite(""));
+        Assert.False(factory.ZoSprites.ContainsKey(""));
+        Assert.Equal(new Rect(16, 0, 16, 16), factory.GetKilnSprite("Keys_0")!.Rect);
+        Assert.Equal((32, 16), (factory.GetKilnSprite("spr-key")!.Texture.Width, factory.GetKilnSprite("spr-key")!.Texture.Height));
+    }
+
+    [Fact]
+    public void WithoutSpritesNoSheetIsRead()
+    {
+        File.Delete(folder.File("tiles.png"));
         var factory = new ZoPlayLoaderFactory(folder.Path) { LoadSprites = false };
 
         var statuses = Run(factory);
@@ -62,6 +101,8 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
         Assert.Equal(
             ["Loading World...\n" + factory.JsonPath, "Loading Tile Definitions...", "Loading Levels...", "Loading Scene..."],
             statuses);
+        Assert.Empty(factory.KilnSprites);
+        Assert.Same(factory, ZoPlayLoaderFactory.Instance);
     }
 
     [Theory]
@@ -73,6 +114,14 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("definition without id", "Tile definition #1 (tdDoorGreenClosed) has no Id")]
     [InlineData("level without id", "Level #0 (Test1) has no Id")]
     [InlineData("level without name", "Level #0 (c0ffee00-0000-4000-8000-000000000001) has no Name")]
+    [InlineData("sheet image missing", "File not found: ")]
+    [InlineData("sheet image not an image", "Failed to load image: ")]
+    [InlineData("sheet image too large", "at most 8192 on each side")]
+    [InlineData("sheet declared too large", "declares 100000x64 pixels")]
+    [InlineData("sheet path climbing out", "names an image outside the export folder")]
+    [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
+    [InlineData("sprite outside its image", "Sprite 'Grass_0' of sheet 'tiles.png' (56, 0, 16x16) lies outside its 64x64 image")]
+    [InlineData("sprite of no size", "Sprite 'Keys_0' of sheet 'items.png' (16, 0, 0x16) lies outside")]
     public void BrokenExportReportsWhyAndKeepsThePreviousWorld(string fault, string message)
     {
         var previous = ExportFolder.Install(new ZoTileDef { Id = "kept", Ref = "tdKept", Handle = 80100 });
@@ -123,6 +172,35 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "level without name":
                 world.Levels![0].Name = null;
+                folder.WriteWorld(world);
+                break;
+            case "sheet image missing":
+                File.Delete(folder.File("items.png"));
+                break;
+            case "sheet image not an image":
+                File.WriteAllText(folder.File("tiles.png"), "not a picture");
+                break;
+            case "sheet image too large":
+                TinyPng.Write(folder.File("items.png"), 8193, 1, (_, _) => 0xFFFFFFFF);
+                break;
+            case "sheet declared too large":
+                world.SpriteSheets![0].Width = 100000;
+                folder.WriteWorld(world);
+                break;
+            case "sheet path climbing out":
+                world.SpriteSheets![1].RelativePath = "art/..";
+                folder.WriteWorld(world);
+                break;
+            case "sprite without id":
+                world.SpriteSheets![0].Sprites![1].Id = null;
+                folder.WriteWorld(world);
+                break;
+            case "sprite outside its image":
+                world.SpriteSheets![0].Sprites![0].X = 56;
+                folder.WriteWorld(world);
+                break;
+            case "sprite of no size":
+                world.SpriteSheets![1].Sprites![0].Width = 0;
                 folder.WriteWorld(world);
                 break;
             default:
