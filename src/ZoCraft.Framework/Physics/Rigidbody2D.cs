@@ -53,15 +53,15 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    /// <summary>Angular velocity in degrees per second, counter-clockwise; always 0 while rotation is frozen.</summary>
     public float AngularVelocity
     {
         get => Body is null ? angularVelocity : Body.AngularVelocity * AetherMath.RadToDeg;
         set
         {
             if (!Check(value, nameof(AngularVelocity))) return;
-            angularVelocity = value;
-            if (Body is not null) Body.AngularVelocity = value * AetherMath.DegToRad;
+            angularVelocity = FreezeRotation ? 0f : value;
+            if (Body is not null) Body.AngularVelocity = angularVelocity * AetherMath.DegToRad;
         }
     }
 
@@ -123,7 +123,10 @@ public sealed class Rigidbody2D : Component
         set
         {
             constraints = value;
-            if (Body is not null) Body.FixedRotation = FreezeRotation;
+            if (FreezeRotation) angularVelocity = 0f;
+            if (Body is null) return;
+            Body.FixedRotation = FreezeRotation;
+            if (FreezeRotation) Body.AngularVelocity = 0f;
         }
     }
 
