@@ -2,6 +2,7 @@ using System.Numerics;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Mathematics;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -32,6 +33,7 @@ public sealed class Cameraman : Component
     public const float MinZoomSize = 0.01f;
 
     private readonly CameraShake shake = new();
+    private BoxCollider2D? collider;
     private bool useBounds;
     private int i;
     private float zoomTarget;
@@ -73,6 +75,7 @@ public sealed class Cameraman : Component
     protected override void Start()
     {
         Camera = GetComponent<Camera>();
+        collider = GetComponent<BoxCollider2D>();
         if (Camera is not null) zoomTarget = Camera.OrthographicSize;
         Threshold = Vector2.Zero;
         lastBounds = GetBounds();

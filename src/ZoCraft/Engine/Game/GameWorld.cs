@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Game;
@@ -49,6 +50,9 @@ public sealed class GameWorld : Component
 
     /// <summary>The game world of the loaded game scene; compares equal to null once it is destroyed.</summary>
     public static GameWorld? Instance { get; private set; }
+
+    /// <summary>Friction and bounce of board walls and of falling bills and similar bodies.</summary>
+    public PhysicsMaterial2D? PhysicsMaterial;
 
     /// <summary>Interrupt numbers of the current playing frame, first in first out.</summary>
     public readonly Queue<int> InterruptQueue = new();

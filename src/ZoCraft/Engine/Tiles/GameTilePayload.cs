@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Script;
 using ZoCraft.Shell.Audio;
@@ -185,6 +186,11 @@ public struct GameTilePayload
 
     /// <summary>Carried; nothing reads it.</summary>
     public HashSet<int>? SubscribedInterrupts;
+
+    /// <summary>A player's one-way platform bookkeeping.</summary>
+    public List<Collider2D>? TrackedColliders;
+
+    public List<Collider2D>? TrackedCollidersUntilFallCompletes;
 
     /// <summary>Settable by scripts; nothing reads it.</summary>
     public bool ShowHealthBar;

@@ -1,4 +1,5 @@
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -28,6 +29,15 @@ public sealed class Tile : Component
 
     /// <summary>The background colour rectangle.</summary>
     public SpriteRenderer? SRBackground;
+
+    /// <summary>The tile's collider: the box collider, or none; a turret sets its own.</summary>
+    public Collider2D? Collider;
+
+    /// <summary>The box collider, or none.</summary>
+    public BoxCollider2D? BoxCollider;
+
+    /// <summary>The body, or none.</summary>
+    public Rigidbody2D? Rigidbody;
 
     /// <summary>The key frame shown now.</summary>
     public ZoSpriteKeyFrame? Frame;

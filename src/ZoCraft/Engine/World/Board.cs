@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -61,6 +62,7 @@ public sealed class Board : Component
     protected override void Start()
     {
         if (GetComponent<SetLayerId>() is null) GameObject.Layer = GameWorld.OptimizedWallLayerId;
+        if (GetComponent<PolygonCollider2D>() is { } walls && GameWorld.Instance is { IsAlive: true } gameWorld) walls.SharedMaterial = gameWorld.PhysicsMaterial;
     }
 
     protected override void Update(float dt)

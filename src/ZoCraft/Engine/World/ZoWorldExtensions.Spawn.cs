@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -286,7 +287,20 @@ public static partial class ZoWorldExtensions
         return kept is null ? things : [.. kept];
     }
 
+    /// <summary>One polygon collider on the board object, path i being wall outline i in world units; each path is solid.</summary>
     private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
+        var s = world.UnitScale;
+        var collider = board.AddComponent<PolygonCollider2D>();
+        var points = new List<Vector2>();
+        for (var i = 0; i < walls.Length; i++)
+        {
+            points.Clear();
+            foreach (var p in walls[i]?.Polygon ?? [])
+            {
+                if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
+            }
+            collider.SetPath(i, points);
+        }
     }
 }
