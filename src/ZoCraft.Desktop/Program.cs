@@ -4,6 +4,7 @@ using ZoCraft.Desktop.Platform;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Desktop;
 
@@ -33,8 +34,9 @@ public static class Program
     /// <summary>Opens the window and runs until it closes or the frames asked for ran; 0 on success.</summary>
     internal static int Run(DesktopOptions options)
     {
-        Log.OpenFile(System.IO.Path.Combine(DataFolder.Path, "ZoCraft.log"));
-        Log.Info($"ZoCraft starting; data folder {DataFolder.Path}");
+        var dataFolder = DataFolders.PersistentDataPath;
+        Log.OpenFile(Path.Combine(dataFolder, "ZoCraft.log"));
+        Log.Info($"ZoCraft starting; data folder {dataFolder}");
         try
         {
             using var window = new RaylibWindow(WindowWidth, WindowHeight, WindowTitle, FramesPerSecond);
