@@ -6,7 +6,7 @@ using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Desktop.Demo;
 
-/// <summary>A crate that falls onto the floor and bounces to rest, spinning while it flies.</summary>
+/// <summary>A crate that falls onto the floor, spinning while it flies, and bounces to rest on a face.</summary>
 internal sealed class FallingBox : Component
 {
     public const float Gravity = -9.81f;
@@ -29,8 +29,9 @@ internal sealed class FallingBox : Component
         {
             p.Y = rest;
             v = new Vector2(v.X * 0.6f, MathF.Abs(v.Y) > 1.5f ? -v.Y * 0.35f : 0f);
-            Spin *= 0.4f;
-            if (v.Y == 0f) Transform.Rotation = 0f;
+            // A crate lands on a face: square it up and stop the spin.
+            Transform.Rotation = MathF.Round(Transform.Rotation / 90f) * 90f;
+            Spin = 0f;
         }
         if (v.Y != 0f) Transform.Rotation += Spin * dt;
         Velocity = v;
