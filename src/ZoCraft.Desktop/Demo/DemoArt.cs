@@ -72,6 +72,14 @@ internal static class DemoArt
     public static Sprite Spark() => Whole(Draw(4, 4, "spark", (x, y) =>
         (x is 0 or 3) && (y is 0 or 3) ? Color.Clear : Color.White), new Vector2(0.5f));
 
+    /// <summary>Light speckles on white, one texel per sprite pixel over a 20 × 4 unit hill range; vertex colours tint it.</summary>
+    public static Texture Speckles() => Draw(320, 64, "speckles", (x, y) =>
+    {
+        var h = Hash(x / 2, y / 2);
+        if (h % 9 == 0) return new Color(0.86f, 0.9f, 0.86f);
+        return h % 23 == 0 ? new Color(0.93f, 0.96f, 0.9f) : Color.White;
+    });
+
     public static Color Rgb(uint rgb) => Color.FromArgb(0xFF000000 | rgb);
 
     private static Color Dirt(int x, int y)

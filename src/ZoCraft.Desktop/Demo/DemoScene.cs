@@ -34,8 +34,9 @@ internal static class DemoScene
         camera.BackgroundColor = DemoArt.Rgb(0x6FA8DC);
 
         AddSky();
-        AddHills("Far hills", 0, 2.6f, 0.9f, DemoArt.Rgb(0x8FB8C8), DemoArt.Rgb(0x7AA5B8), 1.3f);
-        AddHills("Near hills", 1, 1.6f, 1.1f, DemoArt.Rgb(0x5E9E6A), DemoArt.Rgb(0x3F7A4E), 2.1f);
+        var speckles = DemoArt.Speckles();
+        AddHills("Far hills", 0, 2.6f, 0.9f, DemoArt.Rgb(0x8FB8C8), DemoArt.Rgb(0x7AA5B8), 1.3f, speckles);
+        AddHills("Near hills", 1, 1.6f, 1.1f, DemoArt.Rgb(0x5E9E6A), DemoArt.Rgb(0x3F7A4E), 2.1f, speckles);
         AddFloor();
         AddShapes();
         var zone = AddZone();
@@ -56,8 +57,8 @@ internal static class DemoScene
         renderer.SortingOrder = -1;
     }
 
-    /// <summary>A ridge of rolling hills: a strip of triangles from the ground up to a sum of waves.</summary>
-    private static void AddHills(string name, int order, float height, float roll, Color top, Color bottom, float phase)
+    /// <summary>A ridge of rolling hills: a strip of triangles from the ground up to a sum of waves, textured and shaded by vertex colour.</summary>
+    private static void AddHills(string name, int order, float height, float roll, Color top, Color bottom, float phase, Texture texture)
     {
         const int Steps = 40;
         var vertices = new Vector3[(Steps + 1) * 2];
@@ -76,10 +77,12 @@ internal static class DemoScene
             int[] quad = [b, b + 2, b + 1, b + 1, b + 2, b + 3];
             quad.CopyTo(triangles, i * 6);
         }
-        var mesh = new Mesh(name) { Vertices = vertices, Colors = colors };
+        var uv = Array.ConvertAll(vertices, v => new Vector2((v.X + HalfWidth) / (2 * HalfWidth), (v.Y - FloorY + 0.5f) / 4f));
+        var mesh = new Mesh(name) { Vertices = vertices, Colors = colors, Uv = uv };
         mesh.SetTriangles(triangles);
         var renderer = new GameObject(name).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
+        renderer.Textures = [texture];
         renderer.SortingLayerName = BackgroundLayer;
         renderer.SortingOrder = order;
     }

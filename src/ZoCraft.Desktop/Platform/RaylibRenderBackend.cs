@@ -12,7 +12,7 @@ namespace ZoCraft.Desktop.Platform;
 /// Draws frames with Raylib. World units become pixels through a <see cref="Camera2D"/> whose zoom
 /// is the view's pixels per unit; the world's y axis points up, the screen's down, so every y is
 /// negated on the way in and rotations change sign. Quads go through DrawTexturePro and meshes
-/// through rlgl triangles; Raylib merges consecutive calls on the same texture into one batch.
+/// through rlgl (as quads with a repeated corner); Raylib merges consecutive calls on the same texture into one batch.
 /// Flash materials switch to a small shader, which ends the batch.
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -95,19 +95,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var start = 0; start < triangles.Length; start += TrianglesPerChunk * 3)
         {
             var end = Math.Min(triangles.Length, start + TrianglesPerChunk * 3);
-            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            // Triangles go in as quads whose last corner repeats the third, as Raylib draws its own
+            // triangles: one draw mode for sprites and meshes keeps them in the same batch.
             Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin((int)DrawMode.Triangles);
-            for (var i = start; i < end; i++)
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (var i = start; i < end; i += 3)
             {
-                var index = triangles[i];
-                var c = (colors.Length > 0 ? colors[index] : Color.White) * tint;
-                Rlgl.Color4ub(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
-                var t = uv.Length > 0 ? uv[index] : default;
-                Rlgl.TexCoord2f(t.X, 1f - t.Y);
-                var v = vertices[index];
-                var p = Vector2.Transform(new Vector2(v.X, v.Y), m);
-                Rlgl.Vertex2f(p.X, -p.Y);
+                Corner(vertices, uv, colors, triangles[i], m, tint);
+                Corner(vertices, uv, colors, triangles[i + 1], m, tint);
+                Corner(vertices, uv, colors, triangles[i + 2], m, tint);
+                Corner(vertices, uv, colors, triangles[i + 2], m, tint);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -136,6 +134,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         uploaded.Clear();
         if (shaderLoaded) Raylib.UnloadShader(flashShader);
         shaderLoaded = false;
+    }
+
+    private static void Corner(Vector3[] vertices, Vector2[] uv, Color[] colors, int index, Matrix3x2 m, Color tint)
+    {
+        var c = (colors.Length > 0 ? colors[index] : Color.White) * tint;
+        Rlgl.Color4ub(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+        var t = uv.Length > 0 ? uv[index] : default;
+        Rlgl.TexCoord2f(t.X, 1f - t.Y);
+        var v = vertices[index];
+        var p = Vector2.Transform(new Vector2(v.X, v.Y), m);
+        Rlgl.Vertex2f(p.X, -p.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
