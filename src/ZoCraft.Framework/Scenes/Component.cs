@@ -158,4 +158,38 @@ public abstract class Component : SceneObject
     public void SendMessage(string name, object? arg = null) => GameObject.SendMessage(name, arg);
 
     public override string ToString() => $"{GameObject?.Name ?? "?"} ({GetType().Name})";
+
+    /// <summary>
+    /// Another collider started overlapping a trigger of this object, or a trigger started overlapping
+    /// one of this object's colliders. Contact callbacks run after <c>Physics2D.Simulate</c>, never
+    /// during the step, and reach every component of the objects involved, enabled or not.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter2D(ZoCraft.Framework.Physics.Collider2D other)
+    {
+    }
+
+    /// <summary>Called after every step during which the trigger overlap still holds.</summary>
+    protected internal virtual void OnTriggerStay2D(ZoCraft.Framework.Physics.Collider2D other)
+    {
+    }
+
+    /// <summary>Called after the first step at which a trigger overlap no longer holds.</summary>
+    protected internal virtual void OnTriggerExit2D(ZoCraft.Framework.Physics.Collider2D other)
+    {
+    }
+
+    /// <summary>Two solid colliders started touching; <paramref name="collision"/> is seen from this object's side.</summary>
+    protected internal virtual void OnCollisionEnter2D(ZoCraft.Framework.Physics.Collision2D collision)
+    {
+    }
+
+    /// <summary>Called after every step during which the two solid colliders still touch.</summary>
+    protected internal virtual void OnCollisionStay2D(ZoCraft.Framework.Physics.Collision2D collision)
+    {
+    }
+
+    /// <summary>Called after the first step at which the two solid colliders no longer touch.</summary>
+    protected internal virtual void OnCollisionExit2D(ZoCraft.Framework.Physics.Collision2D collision)
+    {
+    }
 }

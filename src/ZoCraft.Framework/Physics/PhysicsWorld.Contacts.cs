@@ -1,0 +1,501 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Component = ZoCraft.Framework.Scenes.Component;
+using Vector2 = System.Numerics.Vector2;
+
+namespace ZoCraft.Framework.Physics;
+
+/// <summary>
+/// Contact bookkeeping. After each step every touching pair of colliders is compared with the
+/// pairs of the step before: new pairs enter, continuing pairs stay, missing pairs exit. Pairs are
+/// kept per collider (not per Aether fixture), so a collider made of several pieces, or one whose
+/// shape was rebuilt, does not flicker.
+/// <para>Delivery, after the step with the world unlocked, is ordered by the instance ids of the two
+/// colliders (lower first), then exits before enters before stays, then triggers before
+/// collisions; side A (the lower id) is told first. Each side's callbacks go to every component of the collider's
+/// object and of its rigidbody's object when that is another one.</para>
+/// <para>An enter or stay is dropped when either collider (or an object above it) has been destroyed
+/// or is pending destruction by the time it is delivered. An exit reaches only the sides that are
+/// still there, and only when the enter of that pair was delivered: a destroyed collider's
+/// partner gets its exit after the next step, the destroyed side gets nothing. Disabling a
+/// collider ends its contacts the same way, with exits for both sides.</para>
+/// <para>Aether makes contacts only where a dynamic body takes part. Pairs without one — a kinematic
+/// body against static or kinematic colliders — are found here: always when a trigger is involved,
+/// and for two solid colliders when a kinematic body in the pair uses full kinematic contacts.</para>
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ContactPair> triggerPairs = new();
+    private readonly Dictionary<long, ContactPair> collisionPairs = new();
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<ContactPair> retired = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly List<ContactEvent> deliveries = new();
+    private readonly List<Fixture> kinematicCandidates = new();
+    private QueryReportFixtureDelegate collectKinematicCandidate = null!;
+    private int stepIndex;
+
+    private void CollectContacts()
+    {
+        stepIndex++;
+        events.Clear();
+        var head = Aether.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
+            Touch(ca, cb, fa.IsSensor || fb.IsSensor, c, default);
+        }
+        CollectKinematicContacts();
+        Sweep(triggerPairs);
+        Sweep(collisionPairs);
+    }
+
+    private void Touch(Collider2D ca, Collider2D cb, bool trigger, Contact? contact, in ManifoldPoints manifold)
+    {
+        var flipped = ca.InstanceId > cb.InstanceId;
+        if (flipped) (ca, cb) = (cb, ca);
+        var key = ((long)ca.InstanceId << 32) | (uint)cb.InstanceId;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(trigger ? triggerPairs : collisionPairs, key, out var exists);
+        if (!exists)
+        {
+            slot = Rent(ca, cb, trigger);
+            events.Add(new ContactEvent(slot, ContactPhase.Enter));
+        }
+        var pair = slot!;
+        if (pair.LastStep != stepIndex)
+        {
+            if (exists) events.Add(new ContactEvent(pair, ContactPhase.Stay));
+            pair.LastStep = stepIndex;
+            pair.Contacts.Clear();
+            pair.Manifolds.Clear();
+        }
+        if (trigger) return;
+        if (contact is not null) pair.Contacts.Add(contact);
+        else if (manifold.Count > 0) pair.Manifolds.Add(flipped ? manifold.Reversed() : manifold);
+    }
+
+    private ContactPair Rent(Collider2D a, Collider2D b, bool trigger)
+    {
+        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.BodyObjectA = a.Attached is { } ra && ra.GameObject != a.GameObject ? ra.GameObject : null;
+        pair.BodyObjectB = b.Attached is { } rb && rb.GameObject != b.GameObject ? rb.GameObject : null;
+        pair.Trigger = trigger;
+        pair.LastStep = 0;
+        pair.EnterDelivered = false;
+        return pair;
+    }
+
+    private void Sweep(Dictionary<long, ContactPair> pairs)
+    {
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.LastStep == stepIndex) continue;
+            pairs.Remove(key);
+            events.Add(new ContactEvent(pair, ContactPhase.Exit));
+            retired.Add(pair);
+        }
+    }
+
+    private void CollectKinematicContacts()
+    {
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var body = rb.Body;
+            if (body is null || !body.Enabled || body.BodyType != BodyType.Kinematic) continue;
+            foreach (var c in rb.Colliders)
+            {
+                foreach (var f in c.Fixtures) CollectKinematicContacts(rb, c, f);
+            }
+        }
+    }
+
+    private void CollectKinematicContacts(Rigidbody2D rb, Collider2D c, Fixture f)
+    {
+        var body = f.Body;
+        body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+        kinematicCandidates.Clear();
+        Aether.QueryAABB(collectKinematicCandidate, ref aabb);
+        foreach (var g in kinematicCandidates)
+        {
+            var other = g.Body;
+            if (other == body || other.BodyType == BodyType.Dynamic || g.Tag is not Collider2D oc) continue;
+            var otherKinematic = other.BodyType == BodyType.Kinematic;
+            // Two kinematic bodies: the pair is looked at from the one with the lower id only.
+            if (otherKinematic && oc.Attached is { } orb && orb.InstanceId < rb.InstanceId) continue;
+            var trigger = f.IsSensor || g.IsSensor;
+            if (!trigger && !rb.UseFullKinematicContacts && !(otherKinematic && oc.Attached is { UseFullKinematicContacts: true })) continue;
+            if (!ShouldCollide(c, oc)) continue;
+            body.GetTransform(out var xfA);
+            other.GetTransform(out var xfB);
+            if (trigger)
+            {
+                if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref xfA, ref xfB)) Touch(c, oc, true, null, default);
+            }
+            else if (ManifoldPoints.TryCollide(f.Shape, ref xfA, g.Shape, ref xfB, out var m))
+            {
+                Touch(c, oc, false, null, m);
+            }
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        deliveries.Clear();
+        foreach (var e in events)
+        {
+            var pair = e.Pair;
+            var need = ContactListeners.Needed(e.Phase, pair.Trigger);
+            var onA = Listening(pair.A, pair.BodyObjectA) & need;
+            var onB = Listening(pair.B, pair.BodyObjectB) & need;
+            if (onA == 0 && onB == 0)
+            {
+                if (e.Phase == ContactPhase.Enter && !Gone(pair.A) && !Gone(pair.B)) pair.EnterDelivered = true;
+                continue;
+            }
+            var ev = e;
+            if (!pair.Trigger)
+            {
+                if (onA != 0) ev.ForA = MakeCollision(pair, true, e.Phase);
+                if (onB != 0) ev.ForB = MakeCollision(pair, false, e.Phase);
+            }
+            deliveries.Add(ev);
+        }
+        if (deliveries.Count > 1) deliveries.Sort(EventOrder.Instance);
+        foreach (var e in deliveries) Deliver(e);
+        deliveries.Clear();
+        events.Clear();
+        foreach (var pair in retired)
+        {
+            pair.Clear();
+            pairPool.Push(pair);
+        }
+        retired.Clear();
+    }
+
+    private void Deliver(in ContactEvent e)
+    {
+        var pair = e.Pair;
+        if (e.Phase == ContactPhase.Exit)
+        {
+            if (!pair.EnterDelivered) return;
+            if (!Gone(pair.A)) DeliverSide(pair.A, pair.BodyObjectA, pair.B, e.Phase, pair.Trigger, e.ForA);
+            if (!Gone(pair.B)) DeliverSide(pair.B, pair.BodyObjectB, pair.A, e.Phase, pair.Trigger, e.ForB);
+            return;
+        }
+        if (Gone(pair.A) || Gone(pair.B)) return;
+        if (e.Phase == ContactPhase.Enter) pair.EnterDelivered = true;
+        DeliverSide(pair.A, pair.BodyObjectA, pair.B, e.Phase, pair.Trigger, e.ForA);
+        if (Gone(pair.A) || Gone(pair.B)) return;
+        DeliverSide(pair.B, pair.BodyObjectB, pair.A, e.Phase, pair.Trigger, e.ForB);
+    }
+
+    private static void DeliverSide(Collider2D own, GameObject? bodyObject, Collider2D other, ContactPhase phase, bool trigger, Collision2D? collision)
+    {
+        if (!trigger && collision is null) return;
+        DeliverTo(own.GameObject, other, phase, trigger, collision);
+        if (bodyObject is not null && bodyObject != own.GameObject) DeliverTo(bodyObject, other, phase, trigger, collision);
+    }
+
+    private static void DeliverTo(GameObject go, Collider2D other, ContactPhase phase, bool trigger, Collision2D? collision)
+    {
+        if (!go.IsAlive || !go.ActiveInHierarchy) return;
+        var need = ContactListeners.Needed(phase, trigger);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsAlive || (ContactListeners.Of(c) & need) == 0) continue;
+            try
+            {
+                switch (need)
+                {
+                    case ContactCallbacks.TriggerEnter:
+                        c.OnTriggerEnter2D(other);
+                        break;
+                    case ContactCallbacks.TriggerStay:
+                        c.OnTriggerStay2D(other);
+                        break;
+                    case ContactCallbacks.TriggerExit:
+                        c.OnTriggerExit2D(other);
+                        break;
+                    case ContactCallbacks.CollisionEnter:
+                        c.OnCollisionEnter2D(collision!);
+                        break;
+                    case ContactCallbacks.CollisionStay:
+                        c.OnCollisionStay2D(collision!);
+                        break;
+                    default:
+                        c.OnCollisionExit2D(collision!);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c} failed in {ContactListeners.NameOf(need)}", ex);
+            }
+        }
+    }
+
+    /// <summary>Which contact callbacks the receivers of one side have; nothing when the side is gone.</summary>
+    private static ContactCallbacks Listening(Collider2D own, GameObject? bodyObject)
+    {
+        if (Gone(own)) return 0;
+        var flags = ListeningOn(own.GameObject);
+        if (bodyObject is not null && bodyObject.IsAlive) flags |= ListeningOn(bodyObject);
+        return flags;
+    }
+
+    private static ContactCallbacks ListeningOn(GameObject go)
+    {
+        ContactCallbacks flags = 0;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) flags |= ContactListeners.Of(components[i]);
+        return flags;
+    }
+
+    /// <summary>True when the collider, or an object it hangs under, is destroyed or about to be.</summary>
+    private static bool Gone(Collider2D c)
+    {
+        if (!c.IsAlive || c.IsDestroyPending || c.GameObject is null) return true;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.IsAlive || go.IsDestroyPending) return true;
+        }
+        return false;
+    }
+
+    private static Collision2D MakeCollision(ContactPair pair, bool forA, ContactPhase phase)
+    {
+        var own = forA ? pair.A : pair.B;
+        var other = forA ? pair.B : pair.A;
+        var ownBody = own.Attached;
+        var otherBody = other.Attached;
+        var relative = VelocityOf(otherBody) - VelocityOf(ownBody);
+        if (phase == ContactPhase.Exit) return new Collision2D(other, own, otherBody, ownBody, relative, Array.Empty<ContactPoint2D>());
+        var count = 0;
+        foreach (var c in pair.Contacts) count += c.Manifold.PointCount;
+        foreach (var m in pair.Manifolds) count += m.Count;
+        var points = new ContactPoint2D[count];
+        var k = 0;
+        foreach (var c in pair.Contacts)
+        {
+            c.GetWorldManifold(out var normal, out var world);
+            // Aether's normal points from fixture A to fixture B; ours points at the receiver.
+            var n = ReferenceEquals(c.FixtureA.Tag, own) ? -normal.ToNumerics() : normal.ToNumerics();
+            for (var i = 0; i < c.Manifold.PointCount; i++) points[k++] = new ContactPoint2D(world[i].ToNumerics(), n, other, own);
+        }
+        foreach (var m in pair.Manifolds)
+        {
+            var n = forA ? -m.Normal : m.Normal;
+            if (m.Count > 0) points[k++] = new ContactPoint2D(m.Point0, n, other, own);
+            if (m.Count > 1) points[k++] = new ContactPoint2D(m.Point1, n, other, own);
+        }
+        return new Collision2D(other, own, otherBody, ownBody, relative, points);
+    }
+
+    /// <summary>The velocity a body came into the step with, so that an impact shows its speed before the solver stopped it.</summary>
+    private static Vector2 VelocityOf(Rigidbody2D? rb)
+        => rb?.Body is { } body && body.BodyType != BodyType.Static ? rb.StepVelocity.ToNumerics() : Vector2.Zero;
+
+    /// <summary>A pair of touching colliders, from its enter to its exit; A has the lower instance id.</summary>
+    private sealed class ContactPair
+    {
+        public Collider2D A = null!;
+        public Collider2D B = null!;
+        public GameObject? BodyObjectA;
+        public GameObject? BodyObjectB;
+        public bool Trigger;
+        public int LastStep;
+        public bool EnterDelivered;
+        public readonly List<Contact> Contacts = new();
+        public readonly List<ManifoldPoints> Manifolds = new();
+
+        public void Clear()
+        {
+            A = null!;
+            B = null!;
+            BodyObjectA = null;
+            BodyObjectB = null;
+            Contacts.Clear();
+            Manifolds.Clear();
+        }
+    }
+
+    private struct ContactEvent
+    {
+        public ContactEvent(ContactPair pair, ContactPhase phase)
+        {
+            Pair = pair;
+            Phase = phase;
+        }
+
+        public ContactPair Pair;
+        public ContactPhase Phase;
+        public Collision2D? ForA;
+        public Collision2D? ForB;
+    }
+
+    private sealed class EventOrder : IComparer<ContactEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            var c = x.Pair.A.InstanceId.CompareTo(y.Pair.A.InstanceId);
+            if (c != 0) return c;
+            c = x.Pair.B.InstanceId.CompareTo(y.Pair.B.InstanceId);
+            if (c != 0) return c;
+            c = x.Phase.CompareTo(y.Phase);
+            return c != 0 ? c : y.Pair.Trigger.CompareTo(x.Pair.Trigger);
+        }
+    }
+
+    /// <summary>Contact points of a pair found without Aether (kinematic against static or kinematic); normal from the first collider to the second.</summary>
+    private readonly struct ManifoldPoints
+    {
+        private ManifoldPoints(Vector2 normal, Vector2 point0, Vector2 point1, int count)
+        {
+            Normal = normal;
+            Point0 = point0;
+            Point1 = point1;
+            Count = count;
+        }
+
+        public Vector2 Normal { get; }
+
+        public Vector2 Point0 { get; }
+
+        public Vector2 Point1 { get; }
+
+        public int Count { get; }
+
+        public ManifoldPoints Reversed() => new(-Normal, Point0, Point1, Count);
+
+        public static bool TryCollide(Shape a, ref ATransform xfA, Shape b, ref ATransform xfB, out ManifoldPoints points)
+        {
+            var m = new Manifold();
+            var swapped = false;
+            switch (a, b)
+            {
+                case (PolygonShape pa, PolygonShape pb):
+                    AetherCollision.CollidePolygons(ref m, pa, ref xfA, pb, ref xfB);
+                    break;
+                case (PolygonShape pa, CircleShape cb):
+                    AetherCollision.CollidePolygonAndCircle(ref m, pa, ref xfA, cb, ref xfB);
+                    break;
+                case (CircleShape ca, PolygonShape pb):
+                    AetherCollision.CollidePolygonAndCircle(ref m, pb, ref xfB, ca, ref xfA);
+                    swapped = true;
+                    break;
+                case (CircleShape ca, CircleShape cb):
+                    AetherCollision.CollideCircles(ref m, ca, ref xfA, cb, ref xfB);
+                    break;
+            }
+            if (m.PointCount == 0)
+            {
+                points = default;
+                return false;
+            }
+            AVector2 normal;
+            FixedArray2<AVector2> world;
+            if (swapped)
+            {
+                ContactSolver.WorldManifold.Initialize(ref m, ref xfB, b.Radius, ref xfA, a.Radius, out normal, out world);
+                normal = -normal;
+            }
+            else
+            {
+                ContactSolver.WorldManifold.Initialize(ref m, ref xfA, a.Radius, ref xfB, b.Radius, out normal, out world);
+            }
+            points = new ManifoldPoints(normal.ToNumerics(), world[0].ToNumerics(), world[1].ToNumerics(), m.PointCount);
+            return true;
+        }
+    }
+}
+
+internal enum ContactPhase
+{
+    Exit,
+    Enter,
+    Stay,
+}
+
+[Flags]
+internal enum ContactCallbacks
+{
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+    CollisionStay = 16,
+    CollisionExit = 32,
+}
+
+/// <summary>Which contact callbacks a component type overrides, found once per type.</summary>
+internal static class ContactListeners
+{
+    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
+
+    public static ContactCallbacks Of(Component c)
+    {
+        var type = c.GetType();
+        return Cache.TryGetValue(type, out var flags) ? flags : Cache.GetOrAdd(type, Find);
+    }
+
+    public static ContactCallbacks Needed(ContactPhase phase, bool trigger) => (phase, trigger) switch
+    {
+        (ContactPhase.Enter, true) => ContactCallbacks.TriggerEnter,
+        (ContactPhase.Stay, true) => ContactCallbacks.TriggerStay,
+        (ContactPhase.Exit, true) => ContactCallbacks.TriggerExit,
+        (ContactPhase.Enter, false) => ContactCallbacks.CollisionEnter,
+        (ContactPhase.Stay, false) => ContactCallbacks.CollisionStay,
+        _ => ContactCallbacks.CollisionExit,
+    };
+
+    public static string NameOf(ContactCallbacks callback) => callback switch
+    {
+        ContactCallbacks.TriggerEnter => nameof(Component.OnTriggerEnter2D),
+        ContactCallbacks.TriggerStay => nameof(Component.OnTriggerStay2D),
+        ContactCallbacks.TriggerExit => nameof(Component.OnTriggerExit2D),
+        ContactCallbacks.CollisionEnter => nameof(Component.OnCollisionEnter2D),
+        ContactCallbacks.CollisionStay => nameof(Component.OnCollisionStay2D),
+        _ => nameof(Component.OnCollisionExit2D),
+    };
+
+    private static ContactCallbacks Find(Type type)
+    {
+        ContactCallbacks flags = 0;
+        if (Overrides(type, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnTriggerStay2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerStay;
+        if (Overrides(type, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerExit;
+        if (Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionEnter;
+        if (Overrides(type, nameof(Component.OnCollisionStay2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionStay;
+        if (Overrides(type, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionExit;
+        return flags;
+    }
+
+    private static bool Overrides(Type type, string name, Type parameter)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { parameter }, null);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}
