@@ -1,70 +1,46 @@
 using System.Collections;
 using System.Numerics;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Desktop.Demo;
 
-/// <summary>A crate that falls onto the floor, spinning while it flies, and bounces to rest on a face.</summary>
-internal sealed class FallingBox : Component
+/// <summary>Steps the physics world once per fixed tick: nothing else moves it.</summary>
+internal sealed class PhysicsStepper : Component
 {
-    public const float Gravity = -9.81f;
-
-    public float FloorY { get; set; }
-
-    public float HalfSize { get; set; } = 0.5f;
-
-    public Vector2 Velocity { get; set; }
-
-    public float Spin { get; set; }
-
-    protected override void Update(float dt)
-    {
-        var p = Transform.Position;
-        var v = Velocity + new Vector2(0, Gravity * dt);
-        p += new Vector3(v * dt, 0);
-        var rest = FloorY + HalfSize;
-        if (p.Y <= rest)
-        {
-            p.Y = rest;
-            v = new Vector2(v.X * 0.6f, MathF.Abs(v.Y) > 1.5f ? -v.Y * 0.35f : 0f);
-            // A crate lands on a face: square it up and stop the spin.
-            Transform.Rotation = MathF.Round(Transform.Rotation / 90f) * 90f;
-            Spin = 0f;
-        }
-        if (v.Y != 0f) Transform.Rotation += Spin * dt;
-        Velocity = v;
-        Transform.Position = p;
-    }
+    protected override void FixedUpdate() => Physics2D.Simulate(Time.FixedDeltaTime);
 }
 
-/// <summary>A crate that slides to and fro along the floor.</summary>
+/// <summary>A kinematic crate that slides to and fro along the floor, shoving what is in its way.</summary>
 internal sealed class SlidingBox : Component
 {
+    private Rigidbody2D? body;
+
     public float From { get; set; }
 
     public float To { get; set; }
 
     public float Period { get; set; } = 4f;
 
-    protected override void Update(float dt)
+    protected override void Awake() => body = GetComponent<Rigidbody2D>();
+
+    protected override void FixedUpdate()
     {
-        var phase = (1f - MathF.Cos(Time.GameTime * MathF.Tau / Period)) * 0.5f;
-        var p = Transform.Position;
-        Transform.Position = p with { X = From + (To - From) * phase };
+        if (body == null) return;
+        var phase = (1f - MathF.Cos(Time.FixedTime * MathF.Tau / Period)) * 0.5f;
+        body.MovePosition(body.Position with { X = From + (To - From) * phase });
     }
 }
 
 /// <summary>
-/// A rectangle of the world that tints every crate inside it, flashes a crate white as it enters
-/// and throws sparks from it.
+/// A trigger that tints every sprite that enters it, flashes it white for a moment and throws
+/// sparks from it; leaving gives the sprite its colour back.
 /// </summary>
 internal sealed class TintZone : Component
 {
-    private readonly List<(SpriteRenderer Renderer, Color Original, bool Inside)> watched = new();
-
-    public Rect Area { get; set; }
+    private readonly Dictionary<SpriteRenderer, Color> inside = new();
 
     public Color Tint { get; set; } = Color.White;
 
@@ -72,34 +48,25 @@ internal sealed class TintZone : Component
 
     public ParticleEmitter? Sparks { get; set; }
 
-    /// <summary>Crates inside the zone now.</summary>
-    public int InsideCount { get; private set; }
+    /// <summary>Sprites inside the zone now.</summary>
+    public int InsideCount => inside.Count;
 
-    public void Watch(SpriteRenderer renderer) => watched.Add((renderer, renderer.Color, false));
-
-    protected override void LateUpdate(float dt)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
-        InsideCount = 0;
-        for (var i = 0; i < watched.Count; i++)
-        {
-            var (renderer, original, wasInside) = watched[i];
-            if (renderer == null) continue;
-            var p = renderer.Transform.Position;
-            var inside = Area.Contains(new Vector2(p.X, p.Y));
-            if (inside) InsideCount++;
-            if (inside == wasInside) continue;
-            watched[i] = (renderer, original, inside);
-            renderer.Color = inside ? Tint : original;
-            if (inside) Enter(renderer);
-        }
-    }
-
-    private void Enter(SpriteRenderer renderer)
-    {
+        var renderer = other.GetComponent<SpriteRenderer>();
+        if (renderer == null || !inside.TryAdd(renderer, renderer.Color)) return;
+        renderer.Color = Tint;
         StartRoutine(Blink(renderer));
         if (Sparks is null) return;
         Sparks.Transform.Position = renderer.Transform.Position;
         Sparks.Emit(24);
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        var renderer = other.GetComponent<SpriteRenderer>();
+        if (renderer == null || !inside.Remove(renderer, out var original)) return;
+        renderer.Color = original;
     }
 
     private IEnumerator Blink(SpriteRenderer renderer)

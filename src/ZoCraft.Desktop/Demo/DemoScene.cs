@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -6,8 +7,8 @@ namespace ZoCraft.Desktop.Demo;
 
 /// <summary>
 /// The scene the desktop shows until the game has its own: a sky and hills as meshes, a tiled
-/// floor, shapes that overlap in sorting order, crates falling onto the floor and a zone that
-/// tints (and flashes) every crate that enters it.
+/// floor, shapes that overlap in sorting order, crates falling onto the floor under physics and a
+/// trigger zone that tints (and flashes) every crate that enters it.
 /// </summary>
 internal static class DemoScene
 {
@@ -32,6 +33,7 @@ internal static class DemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 4.5f;
         camera.BackgroundColor = DemoArt.Rgb(0x6FA8DC);
+        cameraObject.AddComponent<PhysicsStepper>();
 
         AddSky();
         var speckles = DemoArt.Speckles();
@@ -39,8 +41,8 @@ internal static class DemoScene
         AddHills("Near hills", 1, 1.6f, 1.1f, DemoArt.Rgb(0x5E9E6A), DemoArt.Rgb(0x3F7A4E), 2.1f, speckles);
         AddFloor();
         AddShapes();
-        var zone = AddZone();
-        AddCrates(zone);
+        AddZone();
+        AddCrates();
     }
 
     private static void AddSky()
@@ -94,6 +96,9 @@ internal static class DemoScene
         grass.DrawMode = SpriteDrawMode.Tiled;
         grass.Size = new Vector2(2 * HalfWidth, 1f);
         grass.Transform.Position = new Vector3(0, FloorY, 0);
+        var ground = grass.GameObject.AddComponent<BoxCollider2D>();
+        ground.Size = new Vector2(2 * HalfWidth, 1f);
+        ground.Offset = new Vector2(0, -0.5f);
         var dirt = new GameObject("Floor fill").AddComponent<SpriteRenderer>();
         dirt.Sprite = DemoArt.Dirt();
         dirt.DrawMode = SpriteDrawMode.Tiled;
@@ -130,7 +135,7 @@ internal static class DemoScene
         return r;
     }
 
-    private static TintZone AddZone()
+    private static void AddZone()
     {
         var area = new Rect(1.5f, FloorY, 3.5f, 3.2f);
         var zoneObject = new GameObject("Tint zone");
@@ -140,6 +145,10 @@ internal static class DemoScene
         stripes.DrawMode = SpriteDrawMode.Tiled;
         stripes.Size = area.Size;
         stripes.SortingOrder = -1;
+        var trigger = zoneObject.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = area.Size;
+        trigger.Offset = area.Size / 2;
 
         var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
         sparks.Sprite = DemoArt.Spark();
@@ -156,20 +165,19 @@ internal static class DemoScene
         sparks.SortingOrder = 10;
 
         var zone = zoneObject.AddComponent<TintZone>();
-        zone.Area = area;
         zone.Tint = DemoArt.Rgb(0x9CF27A);
         zone.Sparks = sparks;
-        return zone;
     }
 
-    private static void AddCrates(TintZone zone)
+    private static void AddCrates()
     {
         (float X, float Y, uint Rgb, float Spin)[] falling =
         [
             (-3.2f, 5.0f, 0xD9A066, 40f),
             (-1.8f, 7.2f, 0xE07A5F, -90f),
-            (3.2f, 6.0f, 0xD9A066, 60f),
-            (4.4f, 8.4f, 0x81B2D9, -45f),
+            (3.2f, 4.0f, 0xD9A066, 20f),
+            (3.6f, 6.5f, 0x81B2D9, -45f),
+            (4.3f, 8.4f, 0xE07A5F, 70f),
             (6.2f, 4.4f, 0xC9A0DC, 30f),
         ];
         var sprite = DemoArt.Crate();
@@ -177,17 +185,21 @@ internal static class DemoScene
         {
             var (x, y, rgb, spin) = falling[i];
             var crate = Crate($"Crate {i + 1}", sprite, new Vector3(x, y, 0), DemoArt.Rgb(rgb));
-            var fall = crate.GameObject.AddComponent<FallingBox>();
-            fall.FloorY = FloorY;
-            fall.Spin = spin;
-            zone.Watch(crate);
+            crate.Transform.Rotation = spin * 0.5f;
+            var body = crate.GameObject.AddComponent<Rigidbody2D>();
+            body.AngularVelocity = spin;
+            crate.GameObject.AddComponent<BoxCollider2D>();
         }
         var slider = Crate("Sliding crate", sprite, new Vector3(-0.6f, FloorY + 0.5f, 0), DemoArt.Rgb(0xF2D16B));
+        var slidingBody = slider.GameObject.AddComponent<Rigidbody2D>();
+        slidingBody.BodyType = RigidbodyType2D.Kinematic;
+        // A kinematic body meets static colliders such as the trigger zone only with full contacts.
+        slidingBody.UseFullKinematicContacts = true;
+        slider.GameObject.AddComponent<BoxCollider2D>();
         var slide = slider.GameObject.AddComponent<SlidingBox>();
         slide.From = -0.6f;
         slide.To = 2.0f;
         slide.Period = 5f;
-        zone.Watch(slider);
     }
 
     private static SpriteRenderer Crate(string name, Sprite sprite, Vector3 position, Color color)
