@@ -70,9 +70,6 @@ public sealed partial class ZoPlayLoaderFactory
     /// <summary>The export made last and not yet loaded or failed, which the loading scene runs.</summary>
     public static ZoPlayLoaderFactory? Pending { get; private set; }
 
-    /// <summary>The parsed world file, once read.</summary>
-    public ZoDynamicWorld? Data => data;
-
     /// <summary>Loads the loading scene, which runs the pending export's <see cref="LoadCo"/>, as the only scene.</summary>
     public void LoadLoadingScene() => SceneManager.LoadScene(LoadingSceneName);
 
