@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using static ZoCraft.Framework.Tests.Rendering.RenderTestKit;
 
@@ -45,14 +46,14 @@ public sealed class CameraTests
     [Fact]
     public void WithoutACameraTheFrameIsClearedAndAWarningLoggedOnce()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(LogLevel.Warning);
         AddSprite("s", MakeSprite());
 
         host.Step(3);
 
         Assert.Equal(3, host.Renderer.Frames);
         Assert.Empty(host.Renderer.Quads);
-        Assert.Single(log.Entries, e => e.Message.Contains("No enabled camera"));
+        Assert.Single(log.Messages, m => m.Contains("No enabled camera"));
     }
 
     public static TheoryData<float, float, float, float> WorldScreenPairs => new()
@@ -103,6 +104,6 @@ public sealed class CameraTests
         camera.OrthographicSize = float.NaN;
 
         Assert.Equal(4f, camera.OrthographicSize);
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(2, log.Messages.Count());
     }
 }

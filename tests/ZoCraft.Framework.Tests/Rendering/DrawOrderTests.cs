@@ -1,4 +1,5 @@
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using static ZoCraft.Framework.Tests.Rendering.RenderTestKit;
@@ -103,9 +104,9 @@ public sealed class DrawOrderTests
         r.SortingLayerId = 12345;
 
         Assert.Equal("Order tests front", r.SortingLayerName);
-        Assert.Equal(2, log.Errors.Count());
-        Assert.Contains(log.Errors, e => e.Contains("'No such layer'"));
-        Assert.Contains(log.Errors, e => e.Contains("12345"));
+        Assert.Equal(2, log.Messages.Count());
+        Assert.Contains(log.Messages, e => e.Contains("'No such layer'"));
+        Assert.Contains(log.Messages, e => e.Contains("12345"));
     }
 
     [Fact]
@@ -116,6 +117,6 @@ public sealed class DrawOrderTests
         Assert.True(SortingLayers.Add("Order tests front", 5));
         Assert.False(SortingLayers.Add("Order tests front", 6));
         Assert.False(SortingLayers.Add("Order tests other", 5));
-        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(2, log.Messages.Count());
     }
 }

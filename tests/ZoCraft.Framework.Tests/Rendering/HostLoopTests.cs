@@ -1,4 +1,5 @@
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -103,6 +104,6 @@ public sealed class HostLoopTests
         host.Step(3);
 
         Assert.Equal(["fine"], host.Renderer.Quads.Select(q => q.Texture.Name));
-        Assert.Contains("broken (Broken) failed to draw", Assert.Single(log.Errors));
+        Assert.Contains("broken (Broken) failed to draw", Assert.Single(log.Messages));
     }
 }

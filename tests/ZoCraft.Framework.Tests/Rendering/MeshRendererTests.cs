@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using static ZoCraft.Framework.Tests.Rendering.RenderTestKit;
@@ -87,12 +88,12 @@ public sealed class MeshRendererTests
 
         host.Step(3);
         Assert.Empty(host.Renderer.Calls);
-        Assert.Contains("vertex 5 of 5", Assert.Single(log.Errors));
+        Assert.Contains("vertex 5 of 5", Assert.Single(log.Messages));
 
         mesh.Colors = [Color.Red];
         host.Step();
-        Assert.Equal(2, log.Errors.Count());
-        Assert.Contains(log.Errors, e => e.Contains("1 colours for 5 vertices"));
+        Assert.Equal(2, log.Messages.Count());
+        Assert.Contains(log.Messages, e => e.Contains("1 colours for 5 vertices"));
     }
 
     [Theory]
@@ -107,6 +108,6 @@ public sealed class MeshRendererTests
         Assert.False(mesh.SetTriangles(triangles, subMesh));
 
         Assert.Equal([0, 1, 2, 0, 2, 3], mesh.GetTriangles(0));
-        Assert.Contains("'two quads'", Assert.Single(log.Errors));
+        Assert.Contains("'two quads'", Assert.Single(log.Messages));
     }
 }

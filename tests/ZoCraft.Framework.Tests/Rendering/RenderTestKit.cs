@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
-using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
@@ -80,32 +79,5 @@ internal static class RenderTestKit
             for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
         }
         return ~crc;
-    }
-}
-
-/// <summary>Collects log entries while alive and keeps them off the console.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    private readonly List<(LogLevel Level, string Message)> entries = new();
-
-    public LogCapture()
-    {
-        Log.Written += Listen;
-        Log.ToConsole = false;
-    }
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Entries => entries;
-
-    public IEnumerable<string> Errors => entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
-
-    public void Dispose()
-    {
-        Log.Written -= Listen;
-        Log.ToConsole = true;
-    }
-
-    private void Listen(LogLevel level, string message)
-    {
-        lock (entries) entries.Add((level, message));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using static ZoCraft.Framework.Tests.Rendering.RenderTestKit;
 
@@ -124,7 +125,7 @@ public sealed class SpriteRendererTests
         host.Step(3);
 
         Assert.Empty(host.Renderer.Quads);
-        Assert.Contains("huge", Assert.Single(log.Errors));
+        Assert.Contains("huge", Assert.Single(log.Messages));
     }
 
     [Fact]

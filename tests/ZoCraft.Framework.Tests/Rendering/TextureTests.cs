@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using static ZoCraft.Framework.Tests.Rendering.RenderTestKit;
 
@@ -38,10 +39,10 @@ public sealed class TextureTests
 
         Assert.Equal(TwoByTwo, t.Pixels);
         Assert.Equal(version, t.Version);
-        Assert.Equal(4, log.Errors.Count());
-        Assert.Equal(2, log.Errors.Count(e => e.Contains("'sheet.png'")));
-        Assert.Contains(log.Errors, e => e.Contains("'empty'"));
-        Assert.Contains(log.Errors, e => e.Contains("missing.png"));
+        Assert.Equal(4, log.Messages.Count());
+        Assert.Equal(2, log.Messages.Count(e => e.Contains("'sheet.png'")));
+        Assert.Contains(log.Messages, e => e.Contains("'empty'"));
+        Assert.Contains(log.Messages, e => e.Contains("missing.png"));
     }
 
     [Fact]
@@ -90,6 +91,6 @@ public sealed class TextureTests
         Assert.Equal(new Rect(6, 0, 2, 2), s.Rect);
         Assert.Equal(100f, s.PixelsPerUnit);
         Assert.Equal(new Vector2(0.02f), s.WorldSize);
-        Assert.Equal(2, log.Errors.Count(e => e.Contains("'edge'")));
+        Assert.Equal(2, log.Messages.Count(e => e.Contains("'edge'")));
     }
 }
