@@ -13,6 +13,7 @@ public enum Key
     Minus, Equal, Comma, Period, Slash, Backquote,
 }
 
+/// <summary>Mouse buttons the game can read.</summary>
 public enum MouseButton
 {
     Left,
@@ -42,6 +43,7 @@ public enum GamepadButton
     RightStick,
 }
 
+/// <summary>Gamepad sticks and analogue triggers.</summary>
 public enum GamepadAxis
 {
     LeftX,

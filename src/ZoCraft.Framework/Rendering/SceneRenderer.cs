@@ -6,12 +6,10 @@ namespace ZoCraft.Framework.Rendering;
 /// <summary>Draws the current runtime's visible renderers through <see cref="Camera.Main"/>.</summary>
 public static class SceneRenderer
 {
-    private static bool noCameraLogged;
-
     /// <summary>
     /// One frame on <paramref name="backend"/>: the main camera's view, then every enabled renderer
     /// on an active object in draw order. Without a camera the frame is cleared to black and a
-    /// warning is logged once.
+    /// warning is logged once until a camera shows up.
     /// </summary>
     public static void Render(IRenderBackend backend)
     {
@@ -19,13 +17,13 @@ public static class SceneRenderer
         var camera = Camera.Main;
         if (camera is null)
         {
-            if (!noCameraLogged) Log.Warning("[SceneRenderer] No enabled camera; nothing is drawn.");
-            noCameraLogged = true;
+            if (!rt.NoCameraWarned) Log.Warning("[SceneRenderer] No enabled camera; nothing is drawn.");
+            rt.NoCameraWarned = true;
             backend.BeginFrame(new CameraView(default, 5f, rt.ScreenWidth, rt.ScreenHeight, Color.Black));
             backend.EndFrame();
             return;
         }
-        noCameraLogged = false;
+        rt.NoCameraWarned = false;
         var view = camera.View;
         var visible = view.VisibleRect;
         backend.BeginFrame(view);

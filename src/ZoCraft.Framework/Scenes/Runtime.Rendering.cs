@@ -14,6 +14,8 @@ public sealed partial class Runtime
     /// <summary>Cameras in creation order, alive and woken.</summary>
     internal List<Camera> Cameras { get; } = new();
 
+    internal bool NoCameraWarned { get; set; }
+
     /// <summary>Size of the viewport in pixels; the host updates it before every frame.</summary>
     public int ScreenWidth { get; private set; } = 1280;
 

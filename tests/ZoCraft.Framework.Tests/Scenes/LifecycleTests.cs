@@ -285,43 +285,29 @@ public sealed class LifecycleTests
     public void BadInputIsLoggedAndDisturbsNothing()
     {
         var host = new HeadlessHost();
-        var errors = new List<string>();
-        void Listen(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.Written += Listen;
-        Log.ToConsole = false;
-        try
-        {
-            var go = new GameObject("gone");
-            SceneObject.Destroy(go);
-            host.Step();
-            go.AddComponent<Marker>();
-            Assert.Contains(errors, e => e.Contains("'gone'", StringComparison.Ordinal));
+        using var log = new LogCapture();
+        var go = new GameObject("gone");
+        SceneObject.Destroy(go);
+        host.Step();
+        go.AddComponent<Marker>();
+        Assert.True(log.Any("'gone'"));
 
-            var op = SceneManager.LoadScene("NoSuchScene");
-            Assert.True(op.IsDone);
-            Assert.False(op.Succeeded);
-            Assert.Contains(errors, e => e.Contains("NoSuchScene", StringComparison.Ordinal));
+        var op = SceneManager.LoadScene("NoSuchScene");
+        Assert.True(op.IsDone);
+        Assert.False(op.Succeeded);
+        Assert.True(log.Any("NoSuchScene"));
 
-            Assert.Null(Templates.Instantiate("NoSuchTemplate"));
-            Assert.Contains(errors, e => e.Contains("NoSuchTemplate", StringComparison.Ordinal));
+        Assert.Null(Templates.Instantiate("NoSuchTemplate"));
+        Assert.True(log.Any("NoSuchTemplate"));
 
-            var survivor = new GameObject("ok").AddComponent<Probe>();
-            survivor.Id = "ok";
-            var thrower = new GameObject("thrower").AddComponent<Thrower>();
-            Calls.Clear();
-            host.Step(2);
-            Assert.Equal(2, Calls.Count(c => c == "update ok"));
-            Assert.Contains(errors, e => e.Contains("thrower", StringComparison.Ordinal));
-            Assert.True(thrower.IsAlive);
-        }
-        finally
-        {
-            Log.Written -= Listen;
-            Log.ToConsole = true;
-        }
+        var survivor = new GameObject("ok").AddComponent<Probe>();
+        survivor.Id = "ok";
+        var thrower = new GameObject("thrower").AddComponent<Thrower>();
+        Calls.Clear();
+        host.Step(2);
+        Assert.Equal(2, Calls.Count(c => c == "update ok"));
+        Assert.True(log.Any("thrower"));
+        Assert.True(thrower.IsAlive);
     }
 
     private sealed class Thrower : Component

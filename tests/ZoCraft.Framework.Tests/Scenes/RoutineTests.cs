@@ -148,30 +148,16 @@ public sealed class RoutineTests
     public void AThrowingRoutineIsLoggedAndStopped()
     {
         var host = new HeadlessHost();
-        var errors = new List<string>();
-        void Listen(LogLevel l, string m)
+        using var log = new LogCapture();
+        IEnumerator Bad()
         {
-            if (l == LogLevel.Error) errors.Add(m);
+            yield return null;
+            throw new InvalidOperationException("kaboom");
         }
-        Log.Written += Listen;
-        Log.ToConsole = false;
-        try
-        {
-            IEnumerator Bad()
-            {
-                yield return null;
-                throw new InvalidOperationException("kaboom");
-            }
-            var r = MakeHost().StartRoutine(Bad());
-            host.Step(2);
-            Assert.False(r.IsRunning);
-            Assert.Contains(errors, e => e.Contains("kaboom", StringComparison.Ordinal) && e.Contains("routines", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.Written -= Listen;
-            Log.ToConsole = true;
-        }
+        var r = MakeHost().StartRoutine(Bad());
+        host.Step(2);
+        Assert.False(r.IsRunning);
+        Assert.Contains(log.Messages, e => e.Contains("kaboom", StringComparison.Ordinal) && e.Contains("routines", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace ZoCraft.Tests.Data;
 
 public class ZoWorldDataTablesTests
 {
-    private static readonly ZoWorldData World = new();
+    private static readonly ZoWorldData World = ZoWorldData.Instance;
 
     [Fact]
     public void EveryDefinitionStandsUnderItsIdRefAndHandleAsTheSameObject()

@@ -22,6 +22,9 @@ public sealed partial class ZoPlayLoaderFactory
     /// <summary>Name of the world file inside an export folder.</summary>
     public const string WorldFileName = "zoplay.json";
 
+    /// <summary>Largest world file that is read.</summary>
+    public const long MaxWorldFileBytes = 256L * 1024 * 1024;
+
     /// <summary>Name of the scene that runs the load routine.</summary>
     public const string LoadingSceneName = "PlayLoadingScene";
 
@@ -69,9 +72,6 @@ public sealed partial class ZoPlayLoaderFactory
 
     /// <summary>The export made last and not yet loaded or failed, which the loading scene runs.</summary>
     public static ZoPlayLoaderFactory? Pending { get; private set; }
-
-    /// <summary>The parsed world file, once read.</summary>
-    public ZoDynamicWorld? Data => data;
 
     /// <summary>Loads the loading scene, which runs the pending export's <see cref="LoadCo"/>, as the only scene.</summary>
     public void LoadLoadingScene() => SceneManager.LoadScene(LoadingSceneName);
@@ -139,7 +139,9 @@ public sealed partial class ZoPlayLoaderFactory
         if (!File.Exists(JsonPath)) return Fail(status, "File not found: " + JsonPath);
         try
         {
-            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(JsonPath));
+            var length = new FileInfo(JsonPath!).Length;
+            if (length > MaxWorldFileBytes) return Fail(status, $"The world file is too large: {JsonPath}: {length} bytes; at most {MaxWorldFileBytes} are read");
+            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(JsonPath!));
             if (parsed is null) return Fail(status, "The world file holds no world: " + JsonPath);
             data = parsed;
             return true;

@@ -111,6 +111,7 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("truncated world file", "does not parse")]
     [InlineData("world file of another shape", "does not parse")]
     [InlineData("null world", "holds no world")]
+    [InlineData("huge world file", "The world file is too large")]
     [InlineData("definition without id", "Tile definition #1 (tdDoorGreenClosed) has no Id")]
     [InlineData("level without id", "Level #0 (Test1) has no Id")]
     [InlineData("level without name", "Level #0 (c0ffee00-0000-4000-8000-000000000001) has no Name")]
@@ -158,6 +159,9 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "world file of another shape":
                 File.WriteAllText(jsonPath, """{"TileDefs": {"Id": "not an array"}}""");
+                break;
+            case "huge world file":
+                using (var stream = File.OpenWrite(jsonPath)) stream.SetLength(ZoPlayLoaderFactory.MaxWorldFileBytes + 1);
                 break;
             case "null world":
                 File.WriteAllText(jsonPath, "null");

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace ZoCraft.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+internal sealed record DesktopOptions(int Frames, string? Screenshot)
+{
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png]";
+
+    /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions(0, null);
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { Frames = frames };
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return false;
+                    }
+                    options = options with { Screenshot = value };
+                    i++;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+        // A screenshot is taken of the last frame, so it needs an end: one second unless told.
+        if (options.Screenshot is not null && options.Frames == 0) options = options with { Frames = 60 };
+        return true;
+    }
+}

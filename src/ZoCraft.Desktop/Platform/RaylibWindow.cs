@@ -1,0 +1,63 @@
+using Raylib_cs;
+using ZoCraft.Framework.Hosting;
+
+namespace ZoCraft.Desktop.Platform;
+
+/// <summary>The desktop window: a resizable Raylib window with its OpenGL context.</summary>
+internal sealed class RaylibWindow : IWindow, IDisposable
+{
+    private string title;
+    private string? pendingScreenshot;
+    private bool open;
+
+    /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
+    public RaylibWindow(int width, int height, string title, int framesPerSecond)
+    {
+        this.title = title;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (is DISPLAY set?).");
+        }
+        open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause, back); the window closes through its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(framesPerSecond);
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public string Title
+    {
+        get => title;
+        set
+        {
+            title = value;
+            Raylib.SetWindowTitle(value);
+        }
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>
+    internal string? TakePendingScreenshot()
+    {
+        var path = pendingScreenshot;
+        pendingScreenshot = null;
+        return path;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+using ZoCraft.Framework.Rendering;
+
+namespace ZoCraft.Desktop.Tests;
+
+/// <summary>Runs the real desktop program in a real window; needs a display (Xvfb in CI).</summary>
+public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zocraft-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void SixtyFramesInAWindowGiveAScreenshotOfTheDemoScene()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "smoke.png");
+        var data = Path.Combine(folder, "data");
+
+        var (exitCode, log) = RunDesktop(data, "--frames", "60", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        Assert.True(File.Exists(shot), $"No screenshot was written:\n{log}");
+        var image = Texture.FromFile(shot);
+        Assert.NotNull(image);
+        Assert.Equal((Program.WindowWidth, Program.WindowHeight), (image.Width, image.Height));
+
+        var colours = new Dictionary<int, int>();
+        var p = image.Pixels;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            var key = (p[i] >> 4) << 8 | (p[i + 1] >> 4) << 4 | (p[i + 2] >> 4);
+            colours[key] = colours.GetValueOrDefault(key) + 1;
+        }
+        var pixels = image.Width * image.Height;
+        Assert.True(colours.Count >= 20, $"Only {colours.Count} distinct colours: the frame looks blank.");
+        Assert.True(colours.Values.Max() < pixels / 2, "One colour covers half the frame: the frame looks blank.");
+
+        // World y points up: sky at the top of the picture, earth at the bottom.
+        var sky = image.GetPixel(image.Width / 2, image.Height - 4);
+        var earth = image.GetPixel(image.Width / 2, 4);
+        Assert.True(sky.B > sky.R, $"Expected blue sky at the top, got {sky}.");
+        Assert.True(earth.R > earth.B, $"Expected brown earth at the bottom, got {earth}.");
+
+        var logFile = Path.Combine(data, "ZoCraft.log");
+        Assert.True(File.Exists(logFile), "No log file in the data folder.");
+        Assert.Contains("ran 60 frames", File.ReadAllText(logFile));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--screenshot")]
+    [InlineData("--fullscreen")]
+    public void BadOptionsAreRefusedNamingTheCulprit(params string[] args)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.Contains(args.Length > 1 ? args[1] : args[0], error);
+    }
+
+    [Fact]
+    public void OptionsAreRead()
+    {
+        Assert.True(DesktopOptions.TryParse(["--frames", "120", "--screenshot", "shot.png"], out var options, out _));
+        Assert.Equal(new DesktopOptions(120, "shot.png"), options);
+        Assert.True(DesktopOptions.TryParse(["--screenshot", "shot.png"], out options, out _));
+        Assert.Equal(60, options.Frames);
+    }
+
+    private bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        const string Message = "DISPLAY is not set: run the tests under a virtual display (xvfb-run -a dotnet test ZoCraft.sln).";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Assert.Fail(Message);
+        output.WriteLine(Message + " The window smoke test did not run.");
+        return false;
+    }
+
+    private static (int ExitCode, string Log) RunDesktop(string dataFolder, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "ZoCraft.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["ZOCRAFT_DATA_DIR"] = dataFolder;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "The desktop program did not finish within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
