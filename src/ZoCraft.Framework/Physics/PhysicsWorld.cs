@@ -24,6 +24,7 @@ namespace ZoCraft.Framework.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly Runtime runtime;
     private readonly List<Rigidbody2D> rigidbodies = new();
     private readonly List<Collider2D> staticColliders = new();
     private readonly List<Collider2D> reattach = new();
@@ -36,8 +37,13 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(Runtime runtime)
     {
+        this.runtime = runtime;
         Aether = new World(gravity.ToAether());
         Aether.ContactManager.ContactFilter = ContactFilter;
+        Aether.ContactManager.BeginContact = OnBeginContact;
+        Aether.ContactManager.EndContact = OnEndContact;
+        // Contact callbacks fill plain collections: keep Aether's contact update on this thread.
+        Aether.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Array.Fill(layerCollides, uint.MaxValue);
         runtime.Disposing += () => disposed = true;
         InitQueries();
