@@ -413,9 +413,9 @@ public sealed partial class PhysicsWorld
             var angle = t.Rotation * AetherMath.DegToRad;
             if (pos != body.Position || MathF.Abs(angle - body.Rotation) > 1e-6f)
             {
-                body.SetTransform(ref pos, angle);
                 WakeTouching(body);
-                if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+                body.SetTransform(ref pos, angle);
+                if (body.BodyType != BodyType.Static) body.Awake = true;
             }
             rb.LastPosition = body.Position;
             rb.LastAngle = body.Rotation;
@@ -468,8 +468,8 @@ public sealed partial class PhysicsWorld
         var pos = new AVector2(p.X, p.Y);
         var angle = t.Rotation * AetherMath.DegToRad;
         if (pos == body.Position && MathF.Abs(angle - body.Rotation) <= 1e-6f) return;
-        body.SetTransform(ref pos, angle);
         WakeTouching(body);
+        body.SetTransform(ref pos, angle);
     }
 
     private void FlushReattach()
