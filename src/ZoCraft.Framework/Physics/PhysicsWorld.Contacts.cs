@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || contact is null) return true;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
         var pair = PairFor(ca, cb, fa.IsSensor || fb.IsSensor);
         RefreshReceivers(pair);
         if (contactOwners.TryAdd(contact, pair))

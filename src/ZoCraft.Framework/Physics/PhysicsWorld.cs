@@ -16,11 +16,12 @@ namespace ZoCraft.Framework.Physics;
 /// <item>per-body work: gravity scale, frozen axes, <see cref="Rigidbody2D.MovePosition"/>;</item>
 /// <item>the Aether step;</item>
 /// <item>dynamic and kinematic bodies write their pose back to their transforms;</item>
-/// <item>contacts are compared with the last step and the callbacks delivered (see
-/// <see cref="Component.OnTriggerEnter2D"/>), with the world unlocked.</item>
+/// <item>contacts that began, went on or ended become callbacks, delivered with the world
+/// unlocked (see <see cref="Component.OnTriggerEnter2D"/>).</item>
 /// </list>
 /// Queries see the transforms as they are when called. Layers 0–31 collide with each other unless
-/// <see cref="IgnoreLayerCollision"/> says otherwise.
+/// <see cref="IgnoreLayerCollision"/> says otherwise. Bodies and shapes are only added or removed
+/// outside the Aether step, since every script callback runs outside it.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
