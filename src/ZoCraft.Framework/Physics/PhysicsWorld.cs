@@ -199,8 +199,7 @@ public sealed partial class PhysicsWorld
     internal Body AddRigidbody(Rigidbody2D rb, BodyType type)
     {
         var t = rb.Transform;
-        var p = t.Position;
-        var body = Aether.CreateBody(new AVector2(p.X, p.Y), t.Rotation * AetherMath.DegToRad, type);
+        var body = Aether.CreateBody(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad, type);
         body.Tag = rb;
         body.Enabled = false;
         rb.ListIndex = rigidbodies.Count;
@@ -253,8 +252,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var p = t.Position;
-            var body = Aether.CreateBody(new AVector2(p.X, p.Y), t.Rotation * AetherMath.DegToRad, BodyType.Static);
+            var body = Aether.CreateBody(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad, BodyType.Static);
             body.Tag = c;
             c.Attached = null;
             c.Body = body;
@@ -409,8 +407,7 @@ public sealed partial class PhysicsWorld
         if (version != rb.SyncedVersion)
         {
             rb.SyncedVersion = version;
-            var p = t.Position;
-            var pos = new AVector2(p.X, p.Y);
+            var pos = t.Position.ToAether();
             var angle = t.Rotation * AetherMath.DegToRad;
             if (pos != body.Position || MathF.Abs(angle - body.Rotation) > 1e-6f)
             {
@@ -465,8 +462,7 @@ public sealed partial class PhysicsWorld
         }
         if (t.ScaleVersion != c.SyncedScaleVersion) Rebuild(c);
         var body = c.Body!;
-        var p = t.Position;
-        var pos = new AVector2(p.X, p.Y);
+        var pos = t.Position.ToAether();
         var angle = t.Rotation * AetherMath.DegToRad;
         if (pos == body.Position && MathF.Abs(angle - body.Rotation) <= 1e-6f) return;
         WakeTouching(body);
@@ -612,7 +608,7 @@ public sealed partial class PhysicsWorld
         var turned = angle != rb.LastAngle;
         if (!moved && !turned) return;
         var t = rb.Transform;
-        if (moved) t.Position = new System.Numerics.Vector3(p.X, p.Y, t.Position.Z);
+        if (moved) t.Position = p.ToNumerics(t.Position.Z);
         if (turned) t.Rotation = angle * AetherMath.RadToDeg;
         rb.LastPosition = p;
         rb.LastAngle = angle;
