@@ -1,0 +1,161 @@
+using ZoCraft.Engine.World;
+
+namespace ZoCraft.DataGen;
+
+/// <summary>How a key frame is written: sprite id alone, with its durations, or in full.</summary>
+public enum FrameForm
+{
+    Sprite,
+    Duration,
+    Full,
+}
+
+/// <summary>One key frame as the data set gives it.</summary>
+public sealed class FrameSpec
+{
+    public string Sprite = "";
+
+    public float Min = 1f;
+
+    public float Max = 1f;
+
+    public bool HasDuration;
+
+    public bool FlipX;
+
+    public bool FlipY;
+
+    public string? Script;
+
+    /// <summary>Full when a flip or a script is present, else with durations when they were given.</summary>
+    public FrameForm Form => FlipX || FlipY || Script is not null ? FrameForm.Full
+        : HasDuration ? FrameForm.Duration : FrameForm.Sprite;
+
+    public FrameSpec Clone() => (FrameSpec)MemberwiseClone();
+}
+
+/// <summary>One definition of the data set, with every field it sets and where it was written.</summary>
+public sealed class DefSpec
+{
+    public required string Ref;
+
+    public required string Field;
+
+    public required string Group;
+
+    public required string Family;
+
+    public required string Origin;
+
+    public string? Id;
+
+    public uint? Handle;
+
+    public string? Script;
+
+    /// <summary>Where the script text came from, for messages.</summary>
+    public string? ScriptSource;
+
+    public ZoTileCollisionMode Collision;
+
+    public uint Flags;
+
+    public ZoPhysicsSimulationMode Physics;
+
+    public float Gravity;
+
+    public float RowSpan = 1f;
+
+    public float ColSpan = 1f;
+
+    public float OffsetX;
+
+    public float OffsetY;
+
+    public bool OverrideSize;
+
+    public float OverrideWidth;
+
+    public float OverrideHeight;
+
+    public uint Tint = ZoTileDef.DefaultTintColor;
+
+    public int Layer;
+
+    public int[]? Tags;
+
+    public long DataContainerId;
+
+    public RectF Padding;
+
+    public TileAnchor Anchor;
+
+    public TileAnchor CellAnchor;
+
+    public ZoAnimationMode Mode;
+
+    public float? Rate;
+
+    public List<FrameSpec> Frames = [];
+
+    /// <summary>The definition whose frames this one copies, resolved after reading.</summary>
+    public string? FramesAs;
+
+    /// <summary>Edits of copied frames, applied once the copy is made.</summary>
+    public List<Action<DefSpec>> PendingFrameEdits = [];
+
+    /// <summary>A copy under another name: every field but the identity.</summary>
+    public DefSpec CopyAs(string reference, string field, string group, string family, string origin)
+    {
+        var copy = (DefSpec)MemberwiseClone();
+        copy.Ref = reference;
+        copy.Field = field;
+        copy.Group = group;
+        copy.Family = family;
+        copy.Origin = origin;
+        copy.Id = null;
+        copy.Handle = null;
+        copy.Tags = Tags is null ? null : (int[])Tags.Clone();
+        copy.Frames = Frames.Select(f => f.Clone()).ToList();
+        copy.PendingFrameEdits = [.. PendingFrameEdits];
+        return copy;
+    }
+
+    /// <summary>The definition as the game builds it, with the identity allocated for it.</summary>
+    public ZoTileDef ToTileDef() => new()
+    {
+        Id = Id,
+        Ref = Ref,
+        Script = Script,
+        Handle = Handle ?? 0,
+        CollisionMode = Collision,
+        TileFlags = (ZoTileFlags)Flags,
+        PhysicsSimulationMode = Physics,
+        GravityMultiplierY = Gravity,
+        RowSpan = RowSpan,
+        ColSpan = ColSpan,
+        OffsetX = OffsetX,
+        OffsetY = OffsetY,
+        OverrideSize = OverrideSize,
+        OverrideWidth = OverrideWidth,
+        OverrideHeight = OverrideHeight,
+        TintColor = Tint,
+        LayerId = Layer,
+        Tags = Tags is null ? null : (int[])Tags.Clone(),
+        DataContainerId = DataContainerId,
+        ColliderPadding = Padding,
+        Anchor = Anchor,
+        CellAnchor = CellAnchor,
+        Animation = new ZoTileAnimation
+        {
+            Mode = Mode,
+            Rate = Rate ?? 0f,
+            KeyFrames = Frames.Select(f => f.Form switch
+            {
+                FrameForm.Sprite => new ZoSpriteKeyFrame(f.Sprite),
+                FrameForm.Duration => new ZoSpriteKeyFrame(f.Sprite, f.Min, f.Max),
+                _ => new ZoSpriteKeyFrame(f.Sprite, f.Min, f.Max, f.FlipX, f.FlipY, f.Script),
+            }).ToArray(),
+        },
+    };
+}
