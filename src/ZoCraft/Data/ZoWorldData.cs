@@ -44,12 +44,21 @@ public sealed partial class ZoWorldData
 
         // 2. The first world of the process is built before this one becomes current.
         StaticState.EnsureInitialized();
+        var previous = StaticState.Current;
         Instance = this;
 
-        // 3. The tables, in this order.
-        TileDefs = CreateTileDefs();
-        TileDefHandles = CreateTileDefHandles();
-        DataContainers = CreateDataContainers();
+        // 3. The tables, in this order. A world whose tables fail must not stay current in place of a good one.
+        try
+        {
+            TileDefs = CreateTileDefs();
+            TileDefHandles = CreateTileDefHandles();
+            DataContainers = CreateDataContainers();
+        }
+        catch
+        {
+            if (previous is not null && StaticState.Current == this) Instance = previous;
+            throw;
+        }
     }
 
     /// <summary>The current built-in world: the one constructed last. Never absent once read.</summary>
@@ -90,7 +99,7 @@ public sealed partial class ZoWorldData
         return map;
     }
 
-    private static void InsertStrict<TKey, TValue>(Dictionary<TKey, TValue> map, TKey? key, TValue value, string table)
+    internal static void InsertStrict<TKey, TValue>(Dictionary<TKey, TValue> map, TKey? key, TValue value, string table)
         where TKey : notnull
     {
         if (key is null) throw new InvalidOperationException($"Built-in world: an entry of {table} has no key ({value})");

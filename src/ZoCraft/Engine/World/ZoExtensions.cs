@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
 
 namespace ZoCraft.Engine.World;
 
@@ -20,6 +21,18 @@ public static class ZoExtensions
         if (board.Collision == ZoTileCollisionOverride.Wall || tile == ZoTileCollisionOverride.Wall) return ZoTileCollisionMode.Solid;
         return tileDef.CollisionMode;
     }
+
+    /// <summary>A packed ARGB colour as four channels; 0 (unset) is opaque white.</summary>
+    public static Color GetColor(uint val) => val == 0 ? Color.White : Color.FromArgb(val);
+
+    /// <summary>
+    /// Packs a colour as ARGB: each channel becomes the integer part of c × 255 + 0.5, kept to its low 8 bits.
+    /// A colour whose four channels are all 0 packs to 0, which reads back as white.
+    /// </summary>
+    public static uint GetUintColor(Color val) =>
+        (Channel(val.A) << 24) | (Channel(val.R) << 16) | (Channel(val.G) << 8) | Channel(val.B);
+
+    private static uint Channel(float c) => unchecked((uint)(int)(c * 255f + 0.5f)) & 0xFF;
 
     /// <summary>
     /// Size of a tile in pixels: (1, 1) without a definition, the override size when set (each 0 or less counts

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace ZoCraft.Framework.Input;
+
+/// <summary>
+/// Raw device state as the platform reports it, read once per frame after <see cref="Poll"/>.
+/// Positions are window pixels from the top-left corner, y downwards.
+/// </summary>
+public interface IInputBackend
+{
+    /// <summary>Takes the state of every device for the coming frame.</summary>
+    void Poll();
+
+    bool IsKeyDown(Key key);
+
+    Vector2 MousePosition { get; }
+
+    bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Fingers on the screen now.</summary>
+    int TouchCount { get; }
+
+    /// <summary>Position of touch <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1).</summary>
+    Vector2 GetTouchPosition(int index);
+
+    /// <summary>True when a gamepad is connected at index <paramref name="pad"/> (0 to 3).</summary>
+    bool IsGamepadConnected(int pad);
+
+    bool IsGamepadButtonDown(int pad, GamepadButton button);
+
+    /// <summary>Axis value from −1 to 1 (triggers 0 to 1); stick y is positive upwards.</summary>
+    float GetGamepadAxis(int pad, GamepadAxis axis);
+}

@@ -1,0 +1,130 @@
+using ZoCraft.Framework.Logging;
+
+namespace ZoCraft.Framework.Storage;
+
+/// <summary>
+/// The game's two well-known folders: the persistent-data folder (preferences, progress, logs) and the
+/// read-only streaming-assets folder shipped beside the program.
+/// </summary>
+public static class DataFolders
+{
+    /// <summary>Environment variable that, when set, names the persistent-data folder directly.</summary>
+    public const string DataDirVariable = "ZOCRAFT_DATA_DIR";
+
+    private const string ProductFolder = "ZoCraft";
+    private static readonly object Gate = new();
+    private static string? persistentOverride;
+    private static string? streamingOverride;
+    private static string? createdPersistent;
+
+    /// <summary>
+    /// The persistent-data folder, created on first use: <c>$ZOCRAFT_DATA_DIR</c> when set, else
+    /// <c>%APPDATA%/ZoCraft</c> on Windows, else <c>$XDG_DATA_HOME/ZoCraft</c>, else <c>~/.local/share/ZoCraft</c>.
+    /// A folder that cannot be created is logged; the path is returned anyway and later file access fails there.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                var path = persistentOverride ?? DefaultPersistentDataPath();
+                if (createdPersistent != path)
+                {
+                    try
+                    {
+                        Directory.CreateDirectory(path);
+                        createdPersistent = path;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        Log.Error($"Cannot create the persistent-data folder {path}: {e.Message}");
+                    }
+                }
+                return path;
+            }
+        }
+    }
+
+    /// <summary>The "StreamingAssets" folder beside the program (it is not created).</summary>
+    public static string StreamingAssetsPath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return streamingOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+            }
+        }
+    }
+
+    /// <summary>Makes <see cref="PersistentDataPath"/> return <paramref name="path"/>; null restores the default.</summary>
+    public static void OverridePersistentDataPath(string? path)
+    {
+        lock (Gate)
+        {
+            persistentOverride = path is null ? null : Path.GetFullPath(path);
+        }
+    }
+
+    /// <summary>Makes <see cref="StreamingAssetsPath"/> return <paramref name="path"/>; null restores the default.</summary>
+    public static void OverrideStreamingAssetsPath(string? path)
+    {
+        lock (Gate)
+        {
+            streamingOverride = path is null ? null : Path.GetFullPath(path);
+        }
+    }
+
+    /// <summary>
+    /// Joins <paramref name="relativePath"/> (typically from a data file) below <paramref name="folder"/> and returns
+    /// the full path. Both '/' and '\' count as separators on every platform.
+    /// </summary>
+    /// <exception cref="UnsafePathException">
+    /// The path is empty, rooted (including drive-relative and network forms), contains a ".." segment or a
+    /// character that is not allowed in paths, or would otherwise resolve outside the folder.
+    /// </exception>
+    public static string SafeCombine(string folder, string relativePath)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(relativePath);
+        if (relativePath.Length == 0) throw new UnsafePathException(folder, relativePath, "the path is empty");
+        if (relativePath.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || relativePath.Contains('\0'))
+            throw new UnsafePathException(folder, relativePath, "the path contains an invalid character");
+        if (relativePath[0] is '/' or '\\' || Path.IsPathRooted(relativePath))
+            throw new UnsafePathException(folder, relativePath, "the path is rooted");
+        if (relativePath.Contains(':'))
+            throw new UnsafePathException(folder, relativePath, "the path names a drive or a stream");
+        foreach (var segment in relativePath.Split('/', '\\'))
+        {
+            if (segment == "..") throw new UnsafePathException(folder, relativePath, "the path climbs out with \"..\"");
+        }
+
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? StringComparison.OrdinalIgnoreCase
+            : StringComparison.Ordinal;
+        var inside = full.Length > root.Length
+            && full.StartsWith(root, comparison)
+            && (full[root.Length] == Path.DirectorySeparatorChar || root.EndsWith(Path.DirectorySeparatorChar));
+        if (!inside) throw new UnsafePathException(folder, relativePath, "the path resolves outside the folder");
+        return full;
+    }
+
+    private static string DefaultPersistentDataPath()
+    {
+        var explicitDir = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ProductFolder);
+        }
+
+        // Relative values of XDG_DATA_HOME are invalid by the XDG rules and are ignored.
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, ProductFolder);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", ProductFolder);
+    }
+}

@@ -1,0 +1,206 @@
+using ZoCraft.Framework.Logging;
+
+namespace ZoCraft.Framework.Storage;
+
+/// <summary>
+/// The player-preferences store: typed key/value pairs kept in memory and written to "prefs.json" in the
+/// persistent-data folder only by <see cref="Save"/>. The file is read on first access.
+/// <para>
+/// Each key holds one value of one type; setting another type replaces it. Reading an int key as a float
+/// converts it; any other mismatch (a float read as an int, a number read as a string) gives the default.
+/// </para>
+/// <para>
+/// A file that cannot be read is logged and the store starts empty; the file itself stays until the next
+/// <see cref="Save"/> replaces it.
+/// </para>
+/// </summary>
+public static class PlayerPrefs
+{
+    /// <summary>Name of the preferences file in the persistent-data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private static readonly object Gate = new();
+    private static Dictionary<string, Entry>? entries;
+    private static string? loadedFrom;
+
+    private enum Kind
+    {
+        String,
+        Int,
+        Float,
+    }
+
+    /// <summary>The file the store was loaded from and saves to; resolved on first access.</summary>
+    public static string FilePath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                EnsureLoaded();
+                return loadedFrom!;
+            }
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return EnsureLoaded().TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return EnsureLoaded().TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        }
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (!EnsureLoaded().TryGetValue(key, out var e)) return defaultValue;
+            return e.Kind switch
+            {
+                Kind.Float => e.Float,
+                Kind.Int => e.Int,
+                _ => defaultValue,
+            };
+        }
+    }
+
+    /// <summary>Stores a string; null is stored as the empty string.</summary>
+    public static void SetString(string key, string? value) => Set(key, new Entry(Kind.String, value ?? "", 0, 0f));
+
+    public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, null, value, 0f));
+
+    public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, null, 0, value));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return EnsureLoaded().ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            EnsureLoaded().Remove(key);
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            EnsureLoaded().Clear();
+        }
+    }
+
+    /// <summary>
+    /// Writes every preference to <see cref="FilePath"/>, replacing the file atomically. Returns false, after
+    /// logging the error, when the file cannot be written; the values stay in memory.
+    /// </summary>
+    public static bool Save()
+    {
+        lock (Gate)
+        {
+            var store = EnsureLoaded();
+            var file = new PrefsFile { Strings = [], Ints = [], Floats = [] };
+            foreach (var key in store.Keys.Order(StringComparer.Ordinal))
+            {
+                var e = store[key];
+                switch (e.Kind)
+                {
+                    case Kind.String: file.Strings[key] = e.Text!; break;
+                    case Kind.Int: file.Ints[key] = e.Int; break;
+                    default: file.Floats[key] = e.Float; break;
+                }
+            }
+            try
+            {
+                AtomicFile.WriteAllText(loadedFrom!, JsonRecords.Serialize(file, indented: true));
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot save the player preferences to {loadedFrom}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Forgets the values in memory, unsaved changes included; the next access reads the file again from the
+    /// current persistent-data folder. Tests call it after changing that folder.
+    /// </summary>
+    public static void Reload()
+    {
+        lock (Gate)
+        {
+            entries = null;
+            loadedFrom = null;
+        }
+    }
+
+    private static void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            EnsureLoaded()[key] = entry;
+        }
+    }
+
+    private static Dictionary<string, Entry> EnsureLoaded()
+    {
+        if (entries is not null) return entries;
+        var path = Path.Combine(DataFolders.PersistentDataPath, FileName);
+        loadedFrom = path;
+        entries = Load(path);
+        return entries;
+    }
+
+    private static Dictionary<string, Entry> Load(string path)
+    {
+        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return result;
+        PrefsFile? file;
+        try
+        {
+            file = JsonRecords.Deserialize<PrefsFile>(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Player preferences file {path} cannot be read and is ignored until the next save: {e.Message}");
+            return result;
+        }
+        if (file is null) return result;
+        foreach (var (key, value) in file.Strings ?? []) result[key] = new Entry(Kind.String, value ?? "", 0, 0f);
+        foreach (var (key, value) in file.Ints ?? []) result[key] = new Entry(Kind.Int, null, value, 0f);
+        foreach (var (key, value) in file.Floats ?? []) result[key] = new Entry(Kind.Float, null, 0, value);
+        return result;
+    }
+
+    private readonly record struct Entry(Kind Kind, string? Text, int Int, float Float);
+
+    /// <summary>Layout of the preferences file: one object per value type, keys in ordinal order.</summary>
+    private sealed class PrefsFile
+    {
+        public Dictionary<string, string?>? Strings;
+        public Dictionary<string, int>? Ints;
+        public Dictionary<string, float>? Floats;
+    }
+}

@@ -1,0 +1,58 @@
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Storage;
+
+namespace ZoCraft.Engine.World;
+
+/// <summary>
+/// The export-loading screen: a folder, a level to start and a load-sprites switch, remembered in the player
+/// preferences. The screen's widgets write <see cref="PathText"/>, <see cref="LevelText"/> and
+/// <see cref="LoadSpritesOn"/> and call <see cref="OnLoad"/> from the load button.
+/// </summary>
+public sealed class ZoPlayLoader : Component
+{
+    public const string PathKey = "ZoPlayPath";
+    public const string LevelKey = "ZoPlayLevel";
+    public const string LoadSpritesKey = "ZoPlayLoadSprites";
+
+    /// <summary>The level to start once the export has loaded; taken and cleared by the game world's start-up.</summary>
+    public static string? Level;
+
+    /// <summary>Export folder typed in.</summary>
+    public string PathText = "";
+
+    /// <summary>Level typed in.</summary>
+    public string LevelText = "";
+
+    /// <summary>The load-sprites switch.</summary>
+    public bool LoadSpritesOn = true;
+
+    protected override void Start()
+    {
+        PathText = PlayerPrefs.GetString(PathKey, "");
+        LevelText = PlayerPrefs.GetString(LevelKey, "");
+        LoadSpritesOn = PlayerPrefs.GetInt(LoadSpritesKey, 1) == 1;
+    }
+
+    /// <summary>
+    /// Remembers the three choices and opens the loading scene for the folder; an empty folder only logs
+    /// "Path is empty". Returns the export being loaded, or none.
+    /// </summary>
+    public ZoPlayLoaderFactory? OnLoad()
+    {
+        if (string.IsNullOrEmpty(PathText))
+        {
+            Log.Error("Path is empty");
+            return null;
+        }
+        PlayerPrefs.SetString(PathKey, PathText);
+        PlayerPrefs.SetString(LevelKey, LevelText);
+        PlayerPrefs.SetInt(LoadSpritesKey, LoadSpritesOn ? 1 : 0);
+        PlayerPrefs.Save();
+
+        var factory = new ZoPlayLoaderFactory(PathText) { LoadSprites = LoadSpritesOn };
+        Level = LevelText;
+        factory.LoadLoadingScene();
+        return factory;
+    }
+}

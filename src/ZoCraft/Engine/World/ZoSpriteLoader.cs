@@ -1,0 +1,53 @@
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
+
+namespace ZoCraft.Engine.World;
+
+/// <summary>
+/// Sprite lookup by id for code that runs outside a world: the current editor export first, then every sprite
+/// map among the built-in resources.
+/// </summary>
+public static class ZoSpriteLoader
+{
+    private static readonly object Gate = new();
+    private static Dictionary<string, Sprite>? cache;
+
+    /// <summary>
+    /// Supplies the sprite maps among the built-in resources; the content layer sets it at start-up, before the
+    /// first lookup.
+    /// </summary>
+    public static Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps { get; set; } = static () => [];
+
+    /// <summary>
+    /// Fills the cache once per process from the built-in sprite maps, "CommonSpriteMap" and "DefaultSpriteMap"
+    /// among them: every item with an id and a sprite, a later item replacing an earlier one of the same id.
+    /// </summary>
+    public static void Initialize()
+    {
+        lock (Gate)
+        {
+            if (cache is not null) return;
+            var sprites = new Dictionary<string, Sprite>();
+            foreach (var map in BuiltInSpriteMaps())
+            {
+                foreach (var item in map?.Items ?? [])
+                {
+                    if (!string.IsNullOrEmpty(item?.Id) && item.Sprite is not null) sprites[item.Id] = item.Sprite;
+                }
+            }
+            cache = sprites;
+            Log.Info($"ZoSpriteLoader initialized with {sprites.Count} sprites from Resources");
+        }
+    }
+
+    /// <summary>The sprite <paramref name="id"/>: the current export's, else the built-in maps'; a miss logs a warning.</summary>
+    public static Sprite? GetSprite(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        if (ZoPlayLoaderFactory.Instance.GetKilnSprite(id) is { } exported) return exported;
+        Initialize();
+        if (cache!.TryGetValue(id, out var sprite)) return sprite;
+        Log.Warning("Sprite '" + id + "' not found in ZoSpriteLoader");
+        return null;
+    }
+}

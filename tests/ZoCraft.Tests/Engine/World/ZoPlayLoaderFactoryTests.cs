@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using ZoCraft.Data;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Storage;
+using ZoCraft.Tests.Support;
+
+namespace ZoCraft.Tests.Engine.World;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class ZoPlayLoaderFactoryTests : IDisposable
+{
+    private readonly ExportFolder folder = ExportFolder.FromFixture();
+    private readonly List<string> errors = new();
+    private readonly HeadlessHost host = new();
+    private int gameSceneLoads;
+
+    public ZoPlayLoaderFactoryTests()
+    {
+        SceneManager.Register(ZoPlayLoaderFactory.LoadingSceneName, _ => new GameObject("Loading").AddComponent<ZoPlayLoadingDriver>());
+        SceneManager.Register(ZoPlayLoaderFactory.GameSceneName, _ => gameSceneLoads++);
+        Log.Written += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void FixtureExportLoadsThroughTheLoadingSceneAndOpensTheGame()
+    {
+        var builtInBefore = ZoWorldData.Instance;
+        var factory = new ZoPlayLoaderFactory(folder.Path);
+
+        factory.LoadLoadingScene();
+        Assert.True(host.StepUntil(() => gameSceneLoads == 1, 200));
+
+        Assert.Empty(errors);
+        Assert.Same(factory, ZoPlayLoaderFactory.Instance);
+        Assert.Null(ZoPlayLoaderFactory.Pending);
+        Assert.NotSame(builtInBefore, ZoWorldData.Instance);
+        Assert.Equal("tdGrass", factory.GetTileDef("1b7e8a52-3c1d-4c55-8f3e-000000000001")?.Ref);
+        Assert.Same(factory.GetTileDef("tdGrass"), factory.GetTileDefByHandle(70001));
+        Assert.Equal(9007199254740993L, factory.GetTileDefByHandle(4288808615)!.DataContainerId);
+        var level = factory.Levels["Test1"];
+        Assert.Same(level, factory.Levels["c0ffee00-0000-4000-8000-000000000001"]);
+        Assert.Null(level.Things);
+        Assert.Equal(70001u, level.Boards![0].Tiles![0].Handle);
+    }
+
+    [Fact]
+    public void SheetsAreCutIntoSpritesCountedFromTheBottom()
+    {
+        var factory = new ZoPlayLoaderFactory(folder.Path);
+
+        var statuses = Run(factory);
+
+        Assert.Empty(errors);
+        Assert.Equal(
+            [
+                "Loading World...\n" + factory.JsonPath, "Loading Sprites...",
+                "Loading Sprite Sheet...\ntiles.png\nReading File", "Loading Sprite Sheet...\ntiles.png\nCreating Texture",
+                "Loading Sprite Sheet...\ntiles.png\nCreating Sprites",
+                "Loading Sprite Sheet...\nitems.png\nReading File", "Loading Sprite Sheet...\nitems.png\nCreating Texture",
+                "Loading Sprite Sheet...\nitems.png\nCreating Sprites",
+                "Loading Tile Definitions...", "Loading Levels...", "Loading Scene...",
+            ],
+            statuses);
+
+        var grass = factory.GetKilnSprite("Grass_0")!;
+        Assert.Same(grass, factory.GetKilnSprite("spr-grass"));
+        Assert.Equal((48, "Grass_0"), (factory.ZoSprites["Grass_0"].Y, factory.ZoSprites["spr-grass"].KilnName));
+        Assert.Equal(new Rect(0, 48, 16, 16), grass.Rect);
+        Assert.Equal((16f, new Vector2(0.5f, 0.5f)), (grass.PixelsPerUnit, grass.Pivot));
+        // The image's top row (row 0, red 0) is the top row of the sprite.
+        Assert.Equal(0, Color.ToByte(grass.Texture.GetPixel(0, 63).R));
+        Assert.Equal(15, Color.ToByte(grass.Texture.GetPixel(0, 48).R));
+
+        var stone = factory.GetKilnSprite("spr-stone")!;
+        Assert.Equal(new Rect(16, 16, 16, 32), stone.Rect);
+        Assert.Null(factory.GetKilnSprite(""));
+        Assert.False(factory.ZoSprites.ContainsKey(""));
+        Assert.Equal(new Rect(16, 0, 16, 16), factory.GetKilnSprite("Keys_0")!.Rect);
+        Assert.Equal((32, 16), (factory.GetKilnSprite("spr-key")!.Texture.Width, factory.GetKilnSprite("spr-key")!.Texture.Height));
+    }
+
+    [Fact]
+    public void WithoutSpritesNoSheetIsRead()
+    {
+        File.Delete(folder.File("tiles.png"));
+        var factory = new ZoPlayLoaderFactory(folder.Path) { LoadSprites = false };
+
+        var statuses = Run(factory);
+
+        Assert.Equal(
+            ["Loading World...\n" + factory.JsonPath, "Loading Tile Definitions...", "Loading Levels...", "Loading Scene..."],
+            statuses);
+        Assert.Empty(factory.KilnSprites);
+        Assert.Same(factory, ZoPlayLoaderFactory.Instance);
+    }
+
+    [Theory]
+    [InlineData("no folder", "Directory not found: ")]
+    [InlineData("no world file", "File not found: ")]
+    [InlineData("truncated world file", "does not parse")]
+    [InlineData("world file of another shape", "does not parse")]
+    [InlineData("null world", "holds no world")]
+    [InlineData("huge world file", "The world file is too large")]
+    [InlineData("definition without id", "Tile definition #1 (tdDoorGreenClosed) has no Id")]
+    [InlineData("level without id", "Level #0 (Test1) has no Id")]
+    [InlineData("level without name", "Level #0 (c0ffee00-0000-4000-8000-000000000001) has no Name")]
+    [InlineData("sheet image missing", "File not found: ")]
+    [InlineData("sheet image not an image", "Failed to load image: ")]
+    [InlineData("sheet image too large", "at most 8192 on each side")]
+    [InlineData("sheet declared too large", "declares 100000x64 pixels")]
+    [InlineData("sheet path climbing out", "names an image outside the export folder")]
+    [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
+    [InlineData("sprite outside its image", "Sprite 'Grass_0' of sheet 'tiles.png' (56, 0, 16x16) lies outside its 64x64 image")]
+    [InlineData("sprite of no size", "Sprite 'Keys_0' of sheet 'items.png' (16, 0, 0x16) lies outside")]
+    public void BrokenExportReportsWhyAndKeepsThePreviousWorld(string fault, string message)
+    {
+        var previous = ExportFolder.Install(new ZoTileDef { Id = "kept", Ref = "tdKept", Handle = 80100 });
+        var builtIn = ZoWorldData.Instance;
+        var path = Break(fault);
+
+        var factory = new ZoPlayLoaderFactory(path);
+        var statuses = Run(factory);
+
+        Assert.Contains(message, statuses[^1]);
+        Assert.Contains(errors, e => e.Contains(message));
+        Assert.Same(previous, ZoPlayLoaderFactory.Instance);
+        Assert.Null(ZoPlayLoaderFactory.Pending);
+        Assert.Same(builtIn, ZoWorldData.Instance);
+        Assert.Equal("kept", builtIn.GetTileDef("tdKept")?.Id);
+        Assert.Null(builtIn.GetTileDef("tdGrass"));
+        Assert.Equal(0, gameSceneLoads);
+    }
+
+    private string Break(string fault)
+    {
+        var jsonPath = folder.File(ZoPlayLoaderFactory.WorldFileName);
+        var text = File.ReadAllText(jsonPath);
+        var world = JsonRecords.Deserialize<ZoDynamicWorld>(text);
+        switch (fault)
+        {
+            case "no folder":
+                return folder.File("missing");
+            case "no world file":
+                File.Delete(jsonPath);
+                break;
+            case "truncated world file":
+                File.WriteAllText(jsonPath, text[..(text.Length / 2)]);
+                break;
+            case "world file of another shape":
+                File.WriteAllText(jsonPath, """{"TileDefs": {"Id": "not an array"}}""");
+                break;
+            case "huge world file":
+                using (var stream = File.OpenWrite(jsonPath)) stream.SetLength(ZoPlayLoaderFactory.MaxWorldFileBytes + 1);
+                break;
+            case "null world":
+                File.WriteAllText(jsonPath, "null");
+                break;
+            case "definition without id":
+                world.TileDefs![1].Id = null;
+                folder.WriteWorld(world);
+                break;
+            case "level without id":
+                world.Levels![0].Id = null;
+                folder.WriteWorld(world);
+                break;
+            case "level without name":
+                world.Levels![0].Name = null;
+                folder.WriteWorld(world);
+                break;
+            case "sheet image missing":
+                File.Delete(folder.File("items.png"));
+                break;
+            case "sheet image not an image":
+                File.WriteAllText(folder.File("tiles.png"), "not a picture");
+                break;
+            case "sheet image too large":
+                TinyPng.Write(folder.File("items.png"), 8193, 1, (_, _) => 0xFFFFFFFF);
+                break;
+            case "sheet declared too large":
+                world.SpriteSheets![0].Width = 100000;
+                folder.WriteWorld(world);
+                break;
+            case "sheet path climbing out":
+                world.SpriteSheets![1].RelativePath = "art/..";
+                folder.WriteWorld(world);
+                break;
+            case "sprite without id":
+                world.SpriteSheets![0].Sprites![1].Id = null;
+                folder.WriteWorld(world);
+                break;
+            case "sprite outside its image":
+                world.SpriteSheets![0].Sprites![0].X = 56;
+                folder.WriteWorld(world);
+                break;
+            case "sprite of no size":
+                world.SpriteSheets![1].Sprites![0].Width = 0;
+                folder.WriteWorld(world);
+                break;
+            default:
+                throw new ArgumentException(fault);
+        }
+        return folder.Path;
+    }
+
+    /// <summary>Runs the load routine to its end outside the frame loop and returns the status texts it sent.</summary>
+    private static List<string> Run(ZoPlayLoaderFactory factory)
+    {
+        var statuses = new List<string>();
+        IEnumerator routine = factory.LoadCo(statuses.Add);
+        while (routine.MoveNext())
+        {
+        }
+        return statuses;
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) errors.Add(message);
+    }
+}
