@@ -27,9 +27,12 @@ public sealed class FrameSpec
 
     public string? Script;
 
-    /// <summary>Full when a flip or a script is present, else with durations when they were given.</summary>
+    /// <summary>
+    /// Full when a flip or a script is present, else with durations when they differ from 1 and 1: a frame of
+    /// 1 and 1 is the same frame in either short form.
+    /// </summary>
     public FrameForm Form => FlipX || FlipY || Script is not null ? FrameForm.Full
-        : HasDuration ? FrameForm.Duration : FrameForm.Sprite;
+        : HasDuration && (Min != 1f || Max != 1f) ? FrameForm.Duration : FrameForm.Sprite;
 
     public FrameSpec Clone() => (FrameSpec)MemberwiseClone();
 }

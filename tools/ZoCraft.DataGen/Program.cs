@@ -41,6 +41,21 @@ public static class Program
             var defs = reader.Definitions.ToList();
             DataSetRules.Validate(defs);
 
+            if (args.Contains("--dump"))
+            {
+                // One line per key frame, for looking at the transcription with other tools.
+                foreach (var d in defs)
+                {
+                    for (var i = 0; i < d.Frames.Count; i++)
+                    {
+                        var f = d.Frames[i];
+                        Console.WriteLine(FormattableString.Invariant($"{d.Group}\t{d.Family}\t{d.Ref}\t{i}\t{f.Sprite}\t{f.Form}\t{f.Min}\t{f.Max}\t{f.FlipX}\t{f.FlipY}\t{f.Script}"));
+                    }
+                }
+
+                return 0;
+            }
+
             if (statsOnly)
             {
                 Statistics.Print(defs, Console.Out);

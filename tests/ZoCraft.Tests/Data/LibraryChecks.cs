@@ -130,7 +130,12 @@ public static partial class LibraryChecks
 
     private static readonly Dictionary<string, int> ModeCounts = new() { ["None"] = 1183, ["Loop"] = 258, ["Once"] = 79, ["PingPong"] = 39 };
 
-    private static readonly Dictionary<string, int> FormCounts = new() { ["s"] = 2682, ["d"] = 546, ["f"] = 447 };
+    // 2682 frames are written as the sprite id alone, 546 with their durations and 447 in full. A frame written
+    // with durations of 1 and 1 cannot be told from one written as the sprite id alone, and the data names
+    // fewer frames with other durations than 546, so only the full form and the sum of the other two are exact.
+    private const int FullFrames = 447;
+    private const int DurationFrames = 546;
+    private const int SpriteFrames = 2682;
 
     private static readonly float[] SpanValues = [2f, 1.5f, 3f, 1.2f, 4f, 1.1f, 7f, 6f, 5f, 1.25f, 0.9f, 0.8f, 0.75f, 0.7f, 0.5f];
 
@@ -528,6 +533,14 @@ public static partial class LibraryChecks
         }
     }
 
+    private static IEnumerable<string> FrameForms(LibraryView v)
+    {
+        var forms = v.Entries.SelectMany(LibraryView.FormsOf).ToList();
+        foreach (var m in Expect(forms.Count(f => f == 'f'), FullFrames, "frames in the full form")) yield return m;
+        foreach (var m in Expect(forms.Count(f => f != 'f'), SpriteFrames + DurationFrames, "frames in the two short forms")) yield return m;
+        if (forms.Count(f => f == 'd') > DurationFrames) yield return $"{forms.Count(f => f == 'd')} frames with durations, at most {DurationFrames}";
+    }
+
     private static IEnumerable<string> Durations(LibraryView v)
     {
         var zero = 0;
@@ -760,7 +773,7 @@ public static partial class LibraryChecks
         new("Animation modes", AnimationModes),
         new("Key-frame arrays", KeyFrameArrays),
         new("Animation rates", Rates),
-        new("Key-frame forms", v => Histogram(v.Entries.SelectMany(LibraryView.FormsOf).Select(c => c.ToString()), FormCounts)),
+        new("Key-frame forms", FrameForms),
         new("Key-frame durations", Durations),
         new("Key-frame flips", Flips),
         new("Key-frame scripts", FrameScripts),
