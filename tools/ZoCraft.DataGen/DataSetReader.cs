@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using ZoCraft.Engine.World;
+using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 
@@ -321,7 +322,7 @@ public sealed partial class DataSetReader
             case "tag": def.Tags = [int.Parse(One(args, origin), Inv)]; break;
             case "pad":
                 Expect(args, 4, origin);
-                def.Padding = new RectF(Float(args[0], origin), Float(args[1], origin), Float(args[2], origin), Float(args[3], origin));
+                def.Padding = new LibraryPadding(Float(args[0], origin), Float(args[1], origin), Float(args[2], origin), Float(args[3], origin));
                 break;
             case "anchor":
                 def.Anchor = def.CellAnchor = Enum.Parse<TileAnchor>(One(args, origin));

@@ -1,4 +1,5 @@
 using ZoCraft.Engine.World;
+using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 
@@ -81,7 +82,7 @@ public sealed class DefSpec
 
     public float OverrideHeight;
 
-    public uint Tint = ZoTileDef.DefaultTintColor;
+    public uint Tint = LibraryChecks.DefaultTint;
 
     public int Layer;
 
@@ -89,7 +90,7 @@ public sealed class DefSpec
 
     public long DataContainerId;
 
-    public RectF Padding;
+    public LibraryPadding Padding;
 
     public TileAnchor Anchor;
 
@@ -124,8 +125,8 @@ public sealed class DefSpec
         return copy;
     }
 
-    /// <summary>The definition as the game builds it, with the identity allocated for it.</summary>
-    public ZoTileDef ToTileDef() => new()
+    /// <summary>The definition as the checks see it, with the identity allocated for it.</summary>
+    public LibraryDef ToLibraryDef() => new()
     {
         Id = Id,
         Ref = Ref,
@@ -144,21 +145,18 @@ public sealed class DefSpec
         OverrideHeight = OverrideHeight,
         TintColor = Tint,
         LayerId = Layer,
-        Tags = Tags is null ? null : (int[])Tags.Clone(),
+        Tags = Tags,
         DataContainerId = DataContainerId,
         ColliderPadding = Padding,
         Anchor = Anchor,
         CellAnchor = CellAnchor,
-        Animation = new ZoTileAnimation
-        {
-            Mode = Mode,
-            Rate = Rate ?? 0f,
-            KeyFrames = Frames.Select(f => f.Form switch
-            {
-                FrameForm.Sprite => new ZoSpriteKeyFrame(f.Sprite),
-                FrameForm.Duration => new ZoSpriteKeyFrame(f.Sprite, f.Min, f.Max),
-                _ => new ZoSpriteKeyFrame(f.Sprite, f.Min, f.Max, f.FlipX, f.FlipY, f.Script),
-            }).ToArray(),
-        },
+        Animation = new LibraryAnimation(
+            Mode,
+            Frames.Select(f => f.Form == FrameForm.Full
+                ? new LibraryFrame(f.Sprite, f.Min, f.Max, f.FlipX, f.FlipY, f.Script)
+                : f.Form == FrameForm.Duration ? new LibraryFrame(f.Sprite, f.Min, f.Max, false, false, null)
+                : new LibraryFrame(f.Sprite, 1f, 1f, false, false, null)).ToArray(),
+            Rate ?? 0f,
+            0f),
     };
 }

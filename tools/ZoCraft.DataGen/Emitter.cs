@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ZoCraft.Engine.World;
+using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 
@@ -105,7 +106,7 @@ public static class Emitter
         if (d.OverrideSize) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideSize = true,\n");
         if (d.OverrideWidth != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideWidth = {F(d.OverrideWidth)},\n");
         if (d.OverrideHeight != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideHeight = {F(d.OverrideHeight)},\n");
-        if (d.Tint != ZoTileDef.DefaultTintColor) sb.Append(CultureInfo.InvariantCulture, $"{I}TintColor = 0x{d.Tint:X8}u,\n");
+        if (d.Tint != LibraryChecks.DefaultTint) sb.Append(CultureInfo.InvariantCulture, $"{I}TintColor = 0x{d.Tint:X8}u,\n");
         if (d.Layer != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}LayerId = {d.Layer},\n");
         if (d.Tags is not null) sb.Append(CultureInfo.InvariantCulture, $"{I}Tags = [{string.Join(", ", d.Tags)}],\n");
         if (d.DataContainerId != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}DataContainerId = {d.DataContainerId},\n");

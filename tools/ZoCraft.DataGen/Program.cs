@@ -68,7 +68,7 @@ public static class Program
             defs.Sort((a, b) => string.CompareOrdinal(a.Id, b.Id));
 
             var view = LibraryView.FromDefinitions(
-                defs.Select(d => (d.ToTileDef(), d.Field, d.Group, d.Family)).ToList(),
+                defs.Select(d => (d.ToLibraryDef(), d.Field, d.Group, d.Family)).ToList(),
                 defs.Select(FramesForms).ToList());
             var failures = LibraryChecks.RunAll(view).ToList();
             foreach (var failure in failures) Console.Error.WriteLine(failure);

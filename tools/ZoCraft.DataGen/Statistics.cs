@@ -14,7 +14,7 @@ public static class Statistics
     public static void Print(IReadOnlyList<DefSpec> defs, TextWriter output)
     {
         var view = LibraryView.FromDefinitions(
-            defs.Select(d => (d.ToTileDef(), d.Field, d.Group, d.Family)).ToList(),
+            defs.Select(d => (d.ToLibraryDef(), d.Field, d.Group, d.Family)).ToList(),
             defs.Select(d => (IReadOnlyList<char>)d.Frames.Select(f => f.Form switch { FrameForm.Sprite => 's', FrameForm.Duration => 'd', _ => 'f' }).ToList()).ToList());
         output.WriteLine($"{defs.Count} definitions");
         foreach (var check in LibraryChecks.All.Where(c => !IdentityChecks.Contains(c.Name)))

@@ -4,13 +4,59 @@ using ZoCraft.Engine.World;
 
 namespace ZoCraft.Tests.Data;
 
+/// <summary>One key frame as the checks see it.</summary>
+public sealed record LibraryFrame(string? SpriteId, float Duration, float DurationMax, bool FlipX, bool FlipY, string? Script);
+
+/// <summary>The animation of a definition as the checks see it.</summary>
+public readonly record struct LibraryAnimation(ZoAnimationMode Mode, LibraryFrame[]? KeyFrames, float Rate, float InitialTimeVariance);
+
+/// <summary>Collider insets as the checks see them.</summary>
+public readonly record struct LibraryPadding(float Left, float Top, float Right, float Bottom)
+{
+    public bool IsZero() => Left == 0 && Top == 0 && Right == 0 && Bottom == 0;
+}
+
+/// <summary>
+/// A built-in definition as the checks see it: the fields of a tile definition, read from the game's own
+/// objects in the tests and from the transcription in the generator.
+/// </summary>
+public sealed record LibraryDef
+{
+    public string? Id { get; init; }
+    public string? Ref { get; init; }
+    public uint Handle { get; init; }
+    public string? Script { get; init; }
+    public string? Name { get; init; }
+    public ZoTileCollisionMode CollisionMode { get; init; }
+    public ZoTileFlags TileFlags { get; init; }
+    public ZoPhysicsSimulationMode PhysicsSimulationMode { get; init; }
+    public float GravityMultiplierY { get; init; }
+    public float RowSpan { get; init; }
+    public float ColSpan { get; init; }
+    public float OffsetX { get; init; }
+    public float OffsetY { get; init; }
+    public bool OverrideSize { get; init; }
+    public float OverrideWidth { get; init; }
+    public float OverrideHeight { get; init; }
+    public uint TintColor { get; init; }
+    public uint BackgroundColor { get; init; }
+    public int LayerId { get; init; }
+    public int[]? Tags { get; init; }
+    public long DataContainerId { get; init; }
+    public LibraryPadding ColliderPadding { get; init; }
+    public TileAnchor Anchor { get; init; }
+    public TileAnchor CellAnchor { get; init; }
+    public LibraryAnimation Animation { get; init; }
+    public bool HasVariables { get; init; }
+}
+
 /// <summary>One definition of the built-in library as the checks see it.</summary>
 /// <param name="Def">The definition.</param>
 /// <param name="Field">Name of the field of the built-in world that holds it.</param>
 /// <param name="Group">The group of definitions it belongs to (scenery, looks, shared programs ...).</param>
 /// <param name="Family">Its family inside the group.</param>
 /// <param name="Forms">How each key frame is written ('s' sprite id, 'd' with durations, 'f' full), or null to infer it.</param>
-public sealed record LibraryEntry(ZoTileDef Def, string Field, string Group, string Family, IReadOnlyList<char>? Forms);
+public sealed record LibraryEntry(LibraryDef Def, string Field, string Group, string Family, IReadOnlyList<char>? Forms);
 
 /// <summary>The built-in library in field order, with each definition's group and family.</summary>
 public sealed class LibraryView
@@ -25,12 +71,12 @@ public sealed class LibraryView
 
     public IReadOnlyDictionary<string, LibraryEntry> ByRef { get; }
 
-    public IEnumerable<ZoTileDef> Defs => Entries.Select(e => e.Def);
+    public IEnumerable<LibraryDef> Defs => Entries.Select(e => e.Def);
 
-    public IEnumerable<ZoSpriteKeyFrame> Frames => Defs.SelectMany(d => d.Animation.KeyFrames ?? []);
+    public IEnumerable<LibraryFrame> Frames => Defs.SelectMany(d => d.Animation.KeyFrames ?? []);
 
     public static LibraryView FromDefinitions(
-        IReadOnlyList<(ZoTileDef Def, string Field, string Group, string Family)> defs, IReadOnlyList<IReadOnlyList<char>>? forms = null) =>
+        IReadOnlyList<(LibraryDef Def, string Field, string Group, string Family)> defs, IReadOnlyList<IReadOnlyList<char>>? forms = null) =>
         new(defs.Select((d, i) => new LibraryEntry(d.Def, d.Field, d.Group, d.Family, forms?[i])).ToList());
 
     /// <summary>The form of each frame of an entry: as written when known, else read from the frame itself.</summary>
@@ -38,7 +84,7 @@ public sealed class LibraryView
         entry.Forms ?? (entry.Def.Animation.KeyFrames ?? []).Select(InferForm);
 
     /// <summary>A frame with a flip or a script is written in full, one with other durations than 1 with them.</summary>
-    public static char InferForm(ZoSpriteKeyFrame frame) =>
+    public static char InferForm(LibraryFrame frame) =>
         frame.FlipX || frame.FlipY || frame.Script is not null ? 'f'
             : frame.Duration != 1f || frame.DurationMax != 1f ? 'd' : 's';
 }
@@ -52,6 +98,7 @@ public sealed record LibraryCheck(string Name, Func<LibraryView, IEnumerable<str
 /// </summary>
 public static partial class LibraryChecks
 {
+    public const uint DefaultTint = 0xFFFFFFFF;
     public const uint SmallHandleMin = 59;
     public const uint SmallHandleMax = 8858;
     public const uint LargeHandleMin = 651253;
@@ -219,7 +266,7 @@ public static partial class LibraryChecks
     /// <summary>The handles fixed by the data set, apart from those equal to a data-container id.</summary>
     public static IReadOnlyList<(string Ref, uint Handle)> FixedHandleList { get; } =
     [
-        ("sprite_Lava_13", 2682u), ("sprite_Bricks_22", 59u), ("tdPlayerSurvivor", 529379930u),
+        ("sprite_Lava_13", 2682u), ("sprite_Bricks_22", 59u), ("tdTrajectoryProjectiles", 4288808615u), ("tdPlayerSurvivor", 529379930u),
         ("tdPlayer", 3143u), ("tdPlayerCarrotMan", 3154u), ("tdPlayerAnimationSleeping", 3809020747u), ("tdPlayerTopDownWalk", 7878u),
         ("tdPlayerTopDownIdle", 7897u), ("tdQueueSkeletonsClothed6", 7366u), ("tdScreensBarman", 996707061u), ("tdScreensCultist", 2946527201u),
         ("tdGooMonsterIdle", 535718573u), ("tdKnight", 889u), ("tdBouncy", 2034388684u), ("tdMonk", 3855u),
@@ -402,7 +449,7 @@ public static partial class LibraryChecks
 
     private static IEnumerable<string> HandlePrefixes(LibraryView v)
     {
-        bool IsSmall(ZoTileDef d) => d.Handle <= SmallHandleMax;
+        bool IsSmall(LibraryDef d) => d.Handle <= SmallHandleMax;
         var defs = v.Defs.ToList();
         foreach (var d in defs.Where(d => (d.Ref!.StartsWith("sprite_", StringComparison.Ordinal) || d.Ref.StartsWith("pose", StringComparison.Ordinal)) && !IsSmall(d)))
             yield return $"{d.Ref} has the large handle {d.Handle}";
@@ -471,7 +518,7 @@ public static partial class LibraryChecks
 
     private static IEnumerable<string> Tints(LibraryView v)
     {
-        var tinted = v.Defs.Where(d => d.TintColor != ZoTileDef.DefaultTintColor).Select(d => d.TintColor.ToString("X8", CultureInfo.InvariantCulture)).ToList();
+        var tinted = v.Defs.Where(d => d.TintColor != DefaultTint).Select(d => d.TintColor.ToString("X8", CultureInfo.InvariantCulture)).ToList();
         foreach (var m in Expect(tinted.Count, 3, "tinted definitions")) yield return m;
         foreach (var m in SetIs(tinted, ["FF00FFED", "FF4A4A4A", "FFEFFF02"], "tints")) yield return m;
         foreach (var d in v.Defs.Where(d => d.BackgroundColor != 0)) yield return $"{d.Ref} sets a background colour";
@@ -498,7 +545,7 @@ public static partial class LibraryChecks
     private static IEnumerable<string> UnsetFields(LibraryView v)
     {
         foreach (var d in v.Defs.Where(d => d.Name is not null)) yield return $"{d.Ref} sets Name";
-        foreach (var d in v.Defs.Where(d => d.Variables is not null)) yield return $"{d.Ref} sets Variables";
+        foreach (var d in v.Defs.Where(d => d.HasVariables)) yield return $"{d.Ref} sets Variables";
         foreach (var d in v.Defs.Where(d => d.Animation.InitialTimeVariance != 0)) yield return $"{d.Ref} sets an initial time variance";
     }
 
