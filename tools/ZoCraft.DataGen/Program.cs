@@ -41,6 +41,13 @@ public static class Program
             var defs = reader.Definitions.ToList();
             DataSetRules.Validate(defs);
 
+            if (args.Contains("--scripts"))
+            {
+                // Every script as a JSON object by Ref, for comparing texts with other tools.
+                Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(defs.Where(d => d.Script is not null).ToDictionary(d => d.Ref, d => d.Script)));
+                return 0;
+            }
+
             if (args.Contains("--dump"))
             {
                 // One line per key frame, for looking at the transcription with other tools.

@@ -2204,7 +2204,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart21_sprite1"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart2_sprite1"),
                 ],
             },
         };

@@ -259,7 +259,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart11_sprite1"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart1_sprite1"),
                 ],
             },
         };
@@ -2006,7 +2006,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart41_sprite2"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart4_sprite2"),
                 ],
             },
         };
@@ -2526,7 +2526,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart21_sprite2"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart2_sprite2"),
                 ],
             },
         };

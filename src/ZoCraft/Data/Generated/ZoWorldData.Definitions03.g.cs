@@ -2342,7 +2342,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart31_sprite2"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart3_sprite2"),
                 ],
             },
         };

@@ -1131,7 +1131,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart41_sprite1"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart4_sprite1"),
                 ],
             },
         };
@@ -1239,7 +1239,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart31_sprite1"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart3_sprite1"),
                 ],
             },
         };

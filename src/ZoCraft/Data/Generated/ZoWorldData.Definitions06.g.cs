@@ -1104,7 +1104,7 @@ public sealed partial class ZoWorldData
                 Rate = 4f,
                 KeyFrames =
                 [
-                    new ZoSpriteKeyFrame("Upgrades_Heart11_sprite2"),
+                    new ZoSpriteKeyFrame("Upgrades_Heart1_sprite2"),
                 ],
             },
         };
