@@ -25,7 +25,7 @@ public static class Emitter
         files[Path.Combine(OutputFolder, "ZoWorldData.Definitions.g.cs")] = Seam(defs, batches.Count);
         for (var i = 0; i < batches.Count; i++)
         {
-            files[Path.Combine(OutputFolder, $"ZoWorldData.Definitions{i + 1:00}.g.cs")] = Batch(batches[i], i + 1);
+            files[Path.Combine(OutputFolder, $"ZoWorldData.Definitions{i + 1:00}.g.cs")] = Batch(batches[i], i + 1, i * BatchSize);
         }
 
         return files;
@@ -59,80 +59,86 @@ public static class Emitter
     private static string Seam(IReadOnlyList<DefSpec> defs, int batches)
     {
         var sb = new StringBuilder(Notice);
-        sb.Append("using ZoCraft.Engine.World;\n\nnamespace ZoCraft.Data;\n\n");
+        sb.Append("#nullable enable\n\nusing ZoCraft.Engine.World;\n\nnamespace ZoCraft.Data;\n\n");
         sb.Append("public sealed partial class ZoWorldData\n{\n");
         sb.Append("    private partial ZoTileDef[] CreateDefinitions()\n    {\n");
-        for (var i = 1; i <= batches; i++) sb.Append(CultureInfo.InvariantCulture, $"        CreateDefinitions{i:00}();\n");
-        sb.Append("\n        return\n        [\n");
-        foreach (var d in defs) sb.Append(CultureInfo.InvariantCulture, $"            {d.Field},\n");
-        sb.Append("        ];\n    }\n}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"        var all = new ZoTileDef[{defs.Count}];\n");
+        for (var i = 1; i <= batches; i++) sb.Append(CultureInfo.InvariantCulture, $"        CreateDefinitions{i:00}(all);\n");
+        sb.Append("        return all;\n    }\n\n");
+        sb.Append("    // A new definition with its identity and script, set in this order.\n");
+        sb.Append("    private static ZoTileDef Define(string id, string reference, string? script, uint handle) =>\n");
+        sb.Append("        new() { Id = id, Ref = reference, Script = script, Handle = handle };\n\n");
+        sb.Append("    // A definition's animation: a fresh value with its mode, rate and key frames, copied into the definition.\n");
+        sb.Append("    private static ZoTileAnimation Animate(ZoAnimationMode mode, float rate, ZoSpriteKeyFrame[] keyFrames) =>\n");
+        sb.Append("        new() { Mode = mode, Rate = rate, KeyFrames = keyFrames };\n\n");
+        sb.Append("    // The one key frame of a still picture, written as its sprite id alone.\n");
+        sb.Append("    private static ZoSpriteKeyFrame[] Still(string spriteId) => [new ZoSpriteKeyFrame(spriteId)];\n}\n");
         return sb.ToString();
     }
 
-    private static string Batch(IEnumerable<DefSpec> defs, int number)
+    private static string Batch(IEnumerable<DefSpec> defs, int number, int firstIndex)
     {
         var sb = new StringBuilder(Notice);
         sb.Append("using ZoCraft.Engine.World;\n\nnamespace ZoCraft.Data;\n\n");
         sb.Append("public sealed partial class ZoWorldData\n{\n");
-        sb.Append(CultureInfo.InvariantCulture, $"    private void CreateDefinitions{number:00}()\n    {{\n");
-        var first = true;
+        sb.Append(CultureInfo.InvariantCulture, $"    private void CreateDefinitions{number:00}(ZoTileDef[] all)\n    {{\n");
+        sb.Append("        ZoTileDef d;\n");
+        var index = firstIndex;
         foreach (var d in defs)
         {
-            if (!first) sb.Append('\n');
-            first = false;
-            Definition(sb, d);
+            sb.Append('\n');
+            Definition(sb, d, index++);
         }
 
         sb.Append("    }\n}\n");
         return sb.ToString();
     }
 
-    private static void Definition(StringBuilder sb, DefSpec d)
+    private static void Definition(StringBuilder sb, DefSpec d, int index)
     {
-        const string I = "            ";
-        sb.Append(CultureInfo.InvariantCulture, $"        {d.Field} = new ZoTileDef\n        {{\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}Id = {Str(d.Id!)},\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}Ref = {Str(d.Ref)},\n");
-        if (d.Script is not null) sb.Append(I).Append("Script = ").Append(ScriptLiteral(d.Script, I + "    ")).Append(",\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}Handle = {d.Handle!.Value}{(d.Handle > int.MaxValue ? "u" : "")},\n");
-        if (d.Collision != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}CollisionMode = ZoTileCollisionMode.{d.Collision},\n");
-        if (d.Flags != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}TileFlags = (ZoTileFlags)0x{d.Flags:X},\n");
-        if (d.Physics != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}PhysicsSimulationMode = ZoPhysicsSimulationMode.{d.Physics},\n");
-        if (d.Gravity != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}GravityMultiplierY = {F(d.Gravity)},\n");
-        if (d.RowSpan != 1f) sb.Append(CultureInfo.InvariantCulture, $"{I}RowSpan = {F(d.RowSpan)},\n");
-        if (d.ColSpan != 1f) sb.Append(CultureInfo.InvariantCulture, $"{I}ColSpan = {F(d.ColSpan)},\n");
-        if (d.OffsetX != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OffsetX = {F(d.OffsetX)},\n");
-        if (d.OffsetY != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OffsetY = {F(d.OffsetY)},\n");
-        if (d.OverrideSize) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideSize = true,\n");
-        if (d.OverrideWidth != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideWidth = {F(d.OverrideWidth)},\n");
-        if (d.OverrideHeight != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}OverrideHeight = {F(d.OverrideHeight)},\n");
-        if (d.Tint != LibraryChecks.DefaultTint) sb.Append(CultureInfo.InvariantCulture, $"{I}TintColor = 0x{d.Tint:X8}u,\n");
-        if (d.Layer != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}LayerId = {d.Layer},\n");
-        if (d.Tags is not null) sb.Append(CultureInfo.InvariantCulture, $"{I}Tags = [{string.Join(", ", d.Tags)}],\n");
-        if (d.DataContainerId != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}DataContainerId = {d.DataContainerId},\n");
+        const string I = "        ";
+        var script = d.Script is null ? "null" : ScriptLiteral(d.Script, I + "    ");
+        sb.Append(CultureInfo.InvariantCulture, $"{I}d = Define({Str(d.Id!)}, {Str(d.Ref)}, {script}, {d.Handle!.Value}{(d.Handle > int.MaxValue ? "u" : "")});\n");
+        if (d.Collision != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.CollisionMode = ZoTileCollisionMode.{d.Collision};\n");
+        if (d.Flags != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.TileFlags = (ZoTileFlags)0x{d.Flags:X};\n");
+        if (d.Physics != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.PhysicsSimulationMode = ZoPhysicsSimulationMode.{d.Physics};\n");
+        if (d.Gravity != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.GravityMultiplierY = {F(d.Gravity)};\n");
+        if (d.RowSpan != 1f) sb.Append(CultureInfo.InvariantCulture, $"{I}d.RowSpan = {F(d.RowSpan)};\n");
+        if (d.ColSpan != 1f) sb.Append(CultureInfo.InvariantCulture, $"{I}d.ColSpan = {F(d.ColSpan)};\n");
+        if (d.OffsetX != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.OffsetX = {F(d.OffsetX)};\n");
+        if (d.OffsetY != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.OffsetY = {F(d.OffsetY)};\n");
+        if (d.OverrideSize) sb.Append(CultureInfo.InvariantCulture, $"{I}d.OverrideSize = true;\n");
+        if (d.OverrideWidth != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.OverrideWidth = {F(d.OverrideWidth)};\n");
+        if (d.OverrideHeight != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.OverrideHeight = {F(d.OverrideHeight)};\n");
+        if (d.Tint != LibraryChecks.DefaultTint) sb.Append(CultureInfo.InvariantCulture, $"{I}d.TintColor = 0x{d.Tint:X8}u;\n");
+        if (d.Layer != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.LayerId = {d.Layer};\n");
+        if (d.Tags is not null) sb.Append(CultureInfo.InvariantCulture, $"{I}d.Tags = [{string.Join(", ", d.Tags)}];\n");
+        if (d.DataContainerId != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.DataContainerId = {d.DataContainerId};\n");
         if (!d.Padding.IsZero())
         {
             var p = d.Padding;
-            sb.Append(CultureInfo.InvariantCulture, $"{I}ColliderPadding = new RectF({F(p.Left)}, {F(p.Top)}, {F(p.Right)}, {F(p.Bottom)}),\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{I}d.ColliderPadding = new RectF({F(p.Left)}, {F(p.Top)}, {F(p.Right)}, {F(p.Bottom)});\n");
         }
 
-        if (d.Anchor != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}Anchor = TileAnchor.{d.Anchor},\n");
-        if (d.CellAnchor != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}CellAnchor = TileAnchor.{d.CellAnchor},\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}Animation = new ZoTileAnimation\n{I}{{\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}    Mode = ZoAnimationMode.{d.Mode},\n");
-        sb.Append(CultureInfo.InvariantCulture, $"{I}    Rate = {F(d.Rate!.Value)},\n");
+        if (d.Anchor != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.Anchor = TileAnchor.{d.Anchor};\n");
+        if (d.CellAnchor != 0) sb.Append(CultureInfo.InvariantCulture, $"{I}d.CellAnchor = TileAnchor.{d.CellAnchor};\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{I}d.Animation = Animate(ZoAnimationMode.{d.Mode}, {F(d.Rate!.Value)},");
         if (d.Frames.Count == 0)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"{I}    KeyFrames = new ZoSpriteKeyFrame[0],\n");
+            sb.Append(" new ZoSpriteKeyFrame[0]);\n");
+        }
+        else if (d.Frames.Count == 1 && d.Frames[0].Form == FrameForm.Sprite)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $" Still({Str(d.Frames[0].Sprite)}));\n");
         }
         else
         {
-            sb.Append(CultureInfo.InvariantCulture, $"{I}    KeyFrames =\n{I}    [\n");
-            foreach (var f in d.Frames) sb.Append(CultureInfo.InvariantCulture, $"{I}        {Frame(f)},\n");
-            sb.Append(CultureInfo.InvariantCulture, $"{I}    ],\n");
+            sb.Append(CultureInfo.InvariantCulture, $"\n{I}[\n");
+            foreach (var f in d.Frames) sb.Append(CultureInfo.InvariantCulture, $"{I}    {Frame(f)},\n");
+            sb.Append(CultureInfo.InvariantCulture, $"{I}]);\n");
         }
 
-        sb.Append(CultureInfo.InvariantCulture, $"{I}}},\n        }};\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{I}{d.Field} = d;\n{I}all[{index}] = d;\n");
     }
 
     private static string Frame(FrameSpec f) => f.Form switch

@@ -6,3153 +6,1592 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions01()
+    private void CreateDefinitions01(ZoTileDef[] all)
     {
-        sprite_Lava_13 = new ZoTileDef
-        {
-            Id = "0005ba77-91b6-4217-9e79-64548f8cc0a9",
-            Ref = "sprite_Lava_13",
-            Handle = 2682,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_13"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_24 = new ZoTileDef
-        {
-            Id = "0053c557-4934-40ac-9436-f1a279e31be9",
-            Ref = "sprite_Terrain_Blue_24",
-            Handle = 4958,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_24"),
-                ],
-            },
-        };
-
-        tdBumSkeleton = new ZoTileDef
-        {
-            Id = "0056d405-aba9-4b1d-9eb0-59588c2a1e9f",
-            Ref = "tdBumSkeleton",
-            Handle = 7253,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            DataContainerId = 7253,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Bum_Skeleton_sprite", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Walls_29 = new ZoTileDef
-        {
-            Id = "008e01ff-95dd-4779-823c-835c3070a926",
-            Ref = "sprite_Walls_29",
-            Handle = 3214,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_29"),
-                ],
-            },
-        };
-
-        tdGrassYellow2 = new ZoTileDef
-        {
-            Id = "00c0e429-e122-4c9f-a37d-b47d52277c87",
-            Ref = "tdGrassYellow2",
-            Handle = 1866861548,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_0"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesOrangeMiddle = new ZoTileDef
-        {
-            Id = "00e9e807-eeb4-4d6c-854d-61c194dcfdba",
-            Ref = "tdCrumblingTilesOrangeMiddle",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 3168388956u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_15"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdDollar2 = new ZoTileDef
-        {
-            Id = "00ef093c-381c-4b40-acdc-17d7a0f288f2",
-            Ref = "tdDollar2",
-            Handle = 7291,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            DataContainerId = 7291,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_sprite"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_9 = new ZoTileDef
-        {
-            Id = "00feb6d5-79af-4a4f-a41a-d1784819fceb",
-            Ref = "tdDestroyable_Tiles_Pink_9",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3591528367u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_9"),
-                ],
-            },
-        };
-
-        tdPlayerSurvivor = new ZoTileDef
-        {
-            Id = "014809db-47a8-490b-af1c-fab09678884c",
-            Ref = "tdPlayerSurvivor",
-            Script = """
-                :setup
-                !tdPlayer
-                yield
-                mixtape_play
-                message_font classified 100
-                set hud true
-                set xp true
-                set LogicMode Survivor
-                set_locomotion topdown
-                set .SurvivorProjectileCount 1
-                #pattern 1 was circle
-                #set .SurvivorFirePattern 1
-                #pattern 2 should be targeted
-                set .SurvivorFirePattern 2
-                set .SurvivorDamageMultiplier 1.5
-                set .SurvivorShootInterval 0.4
-                set .SurvivorProjectilePassThrough 1
-                set .SurvivorAutoShoot true
-                set .NextUpgrade 20
-                #skill_grant 26 ~
-                !scriptResetKeys
-                zoom 4
-                start
-                """,
-            Handle = 529379930,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014701,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animations_1"),
-                    new ZoSpriteKeyFrame("Player_Animations_2"),
-                    new ZoSpriteKeyFrame("Player_Animations_3"),
-                    new ZoSpriteKeyFrame("Player_Animations_4"),
-                    new ZoSpriteKeyFrame("Player_Animations_5"),
-                    new ZoSpriteKeyFrame("Player_Animations_6"),
-                    new ZoSpriteKeyFrame("Player_Animations_7"),
-                    new ZoSpriteKeyFrame("Player_Animations_0"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_22 = new ZoTileDef
-        {
-            Id = "015719bf-90f8-4246-b910-13476cad0b3b",
-            Ref = "sprite_Bricks_Mossy_22",
-            Handle = 3027,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_22"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_21 = new ZoTileDef
-        {
-            Id = "015e2689-b62d-46d5-b63a-88c8c71d5b01",
-            Ref = "sprite_Terrain_Red_21",
-            Handle = 5335,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_21"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_1 = new ZoTileDef
-        {
-            Id = "01915b03-e72e-491e-8863-ee1b71a8a330",
-            Ref = "tdPipes_Red1_1",
-            Handle = 8428,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_1"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_43 = new ZoTileDef
-        {
-            Id = "01af5476-4f82-4045-a2c3-b8f8cfaa3eac",
-            Ref = "tdPipes_Red1_43",
-            Handle = 5592,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_43"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_30 = new ZoTileDef
-        {
-            Id = "01ce4ee2-3be7-4cbf-a36e-ba51e588a5a4",
-            Ref = "tdPipes_Red1_30",
-            Handle = 1480899641,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_30"),
-                ],
-            },
-        };
-
-        tdRunes_Activatetest = new ZoTileDef
-        {
-            Id = "01d60e91-13b8-47d8-8183-75f56c013e3f",
-            Ref = "tdRunes_Activatetest",
-            Handle = 2481,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 32f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Activate_9", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_10", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_11", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_12", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_13", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_14", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_15", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_16", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_17", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_0"),
-                    new ZoSpriteKeyFrame("Runes_Activate_1"),
-                    new ZoSpriteKeyFrame("Runes_Activate_2"),
-                    new ZoSpriteKeyFrame("Runes_Activate_3"),
-                    new ZoSpriteKeyFrame("Runes_Activate_4"),
-                    new ZoSpriteKeyFrame("Runes_Activate_5"),
-                    new ZoSpriteKeyFrame("Runes_Activate_6"),
-                    new ZoSpriteKeyFrame("Runes_Activate_7"),
-                    new ZoSpriteKeyFrame("Runes_Activate_8"),
-                    new ZoSpriteKeyFrame("Runes_Activate_0"),
-                    new ZoSpriteKeyFrame("Runes_Activate_1"),
-                    new ZoSpriteKeyFrame("Runes_Activate_2"),
-                    new ZoSpriteKeyFrame("Runes_Activate_3"),
-                    new ZoSpriteKeyFrame("Runes_Activate_4"),
-                    new ZoSpriteKeyFrame("Runes_Activate_5"),
-                    new ZoSpriteKeyFrame("Runes_Activate_6"),
-                    new ZoSpriteKeyFrame("Runes_Activate_7"),
-                    new ZoSpriteKeyFrame("Runes_Activate_8"),
-                    new ZoSpriteKeyFrame("Runes_Activate_18", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_19", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_20", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_21", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_22", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_23", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_24", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_25", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Runes_Activate_26", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_6 = new ZoTileDef
-        {
-            Id = "02569a67-899b-4f00-9dc5-c4e0a4976b8d",
-            Ref = "tdDestroyable_Tiles_Blue_6",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1067200934,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_6"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_4 = new ZoTileDef
-        {
-            Id = "0272bfef-6a77-486d-9bfd-f19b5fd30a6d",
-            Ref = "tdDestroyable_Tiles_Green_4",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2645253893u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_4"),
-                ],
-            },
-        };
-
-        tdInvisibleWall = new ZoTileDef
-        {
-            Id = "02d18aa4-eda3-40ea-a89a-d18cbcd7da91",
-            Ref = "tdInvisibleWall",
-            Handle = 1690987775,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x14000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_6 = new ZoTileDef
-        {
-            Id = "02df9b9c-d39f-431d-919a-abbcd96604dc",
-            Ref = "tdDestroyable_Tiles_Green_6",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 545172700,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_6"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_4 = new ZoTileDef
-        {
-            Id = "030e48a0-68ea-41d8-8818-79bc352ae932",
-            Ref = "tdDestroyable_Tiles_Pink_4",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 5132,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_4"),
-                ],
-            },
-        };
-
-        tdBlobPinkDeath = new ZoTileDef
-        {
-            Id = "035036de-44a1-4000-a89f-ba091b8c67ec",
-            Ref = "tdBlobPinkDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 1362811518,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        tdKeyRed = new ZoTileDef
-        {
-            Id = "038e9704-b0be-4e88-84cd-dffafada0c97",
-            Ref = "tdKeyRed",
-            Script = """
-                :setup
-                set .name tdKeyRed
-                !scriptKey
-                """,
-            Handle = 3779,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Keys_12", 15f, 15f),
-                    new ZoSpriteKeyFrame("Keys_13"),
-                    new ZoSpriteKeyFrame("Keys_14"),
-                    new ZoSpriteKeyFrame("Keys_15"),
-                    new ZoSpriteKeyFrame("Keys_16"),
-                    new ZoSpriteKeyFrame("Keys_17"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_12 = new ZoTileDef
-        {
-            Id = "03d77de1-f1c8-4564-81a2-c355725f7061",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_12",
-            Handle = 3609,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_12"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_25 = new ZoTileDef
-        {
-            Id = "03dfa94a-4b3b-47d9-a5b2-d9f53c26258a",
-            Ref = "sprite_Terrain_Blue_25",
-            Handle = 8002,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_25"),
-                ],
-            },
-        };
-
-        tdBouncingBallDeathGreen = new ZoTileDef
-        {
-            Id = "042e53a7-6aac-46a3-8ab3-83408f668ca4",
-            Ref = "tdBouncingBallDeathGreen",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 201716498,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_11 = new ZoTileDef
-        {
-            Id = "04f7dd49-79c3-4574-b25d-df41934f87c9",
-            Ref = "sprite_Terrain_Blue_11",
-            Handle = 8765,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_11"),
-                ],
-            },
-        };
-
-        tdSkill8 = new ZoTileDef
-        {
-            Id = "05018dbd-daef-4423-8f0a-4625f7eee394",
-            Ref = "tdSkill8",
-            Handle = 2595991702u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Instant_Bombs1_sprite1"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_37 = new ZoTileDef
-        {
-            Id = "050c7e06-03dc-4364-89a1-a3d7398df365",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_37",
-            Handle = 585435909,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_37"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_28 = new ZoTileDef
-        {
-            Id = "050c9125-a5a7-451e-9360-d5426a019345",
-            Ref = "sprite_Terrain_Red_28",
-            Handle = 6768,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_28"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_5 = new ZoTileDef
-        {
-            Id = "051a85c0-85db-4874-ac2b-12c9d1369a43",
-            Ref = "tdFlowers_Ground2_5",
-            Handle = 1729338243,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_5"),
-                ],
-            },
-        };
-
-        tdPlantPinkLeft2 = new ZoTileDef
-        {
-            Id = "051e4e0d-8d07-4f85-8237-398269203805",
-            Ref = "tdPlantPinkLeft2",
-            Handle = 3882857120u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_6"),
-                ],
-            },
-        };
-
-        tdDollarThrowDown = new ZoTileDef
-        {
-            Id = "052b8f9b-3694-4d04-b252-6fdb737195e4",
-            Ref = "tdDollarThrowDown",
-            Handle = 1533593583,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.3f, 0f, 0.4f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_ThrowDown_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Sludge_43 = new ZoTileDef
-        {
-            Id = "053492db-d222-4338-93e3-c20cfd7850b5",
-            Ref = "sprite_Sludge_43",
-            Handle = 2967,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_43"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_3 = new ZoTileDef
-        {
-            Id = "0550067a-0e4f-4879-abbc-9591adc91cb3",
-            Ref = "tdDestroyable_Tiles_Pink_3",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2000204283,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_3"),
-                ],
-            },
-        };
-
-        tdTeleportersBlueOn = new ZoTileDef
-        {
-            Id = "0568727a-8645-460c-b239-9a95f96fabae",
-            Ref = "tdTeleportersBlueOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 1870977753,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [2],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_12"),
-                    new ZoSpriteKeyFrame("Teleporters2_13"),
-                    new ZoSpriteKeyFrame("Teleporters2_14"),
-                    new ZoSpriteKeyFrame("Teleporters2_15"),
-                    new ZoSpriteKeyFrame("Teleporters2_16"),
-                    new ZoSpriteKeyFrame("Teleporters2_17"),
-                ],
-            },
-        };
-
-        sprite_Walls_15 = new ZoTileDef
-        {
-            Id = "056eff04-4d45-4c37-81fc-d2afeccbe320",
-            Ref = "sprite_Walls_15",
-            Handle = 3388,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_15"),
-                ],
-            },
-        };
-
-        tdPlayerStand = new ZoTileDef
-        {
-            Id = "057cd706-2f1a-40f0-9898-455e65f8dd37",
-            Ref = "tdPlayerStand",
-            Handle = 3014691031u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animations_0"),
-                    new ZoSpriteKeyFrame("Player_Animations_1"),
-                    new ZoSpriteKeyFrame("Player_Animations_2"),
-                    new ZoSpriteKeyFrame("Player_Animations_3"),
-                    new ZoSpriteKeyFrame("Player_Animations_4"),
-                    new ZoSpriteKeyFrame("Player_Animations_5"),
-                    new ZoSpriteKeyFrame("Player_Animations_6"),
-                    new ZoSpriteKeyFrame("Player_Animations_7"),
-                ],
-            },
-        };
-
-        tdFallingSpike = new ZoTileDef
-        {
-            Id = "0596f942-cf4e-4c96-bcce-67c178b5f662",
-            Ref = "tdFallingSpike",
-            Script = """
-                :setup
-                set .TileType FallingSpike
-                init_tile
-                """,
-            Handle = 1616365098,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x9104700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            GravityMultiplierY = 2f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spikes_sprite", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_26 = new ZoTileDef
-        {
-            Id = "059975c0-9771-4d2a-bbab-faac7d4630a7",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_26",
-            Handle = 6778,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_26"),
-                ],
-            },
-        };
-
-        sprite_Walls_31 = new ZoTileDef
-        {
-            Id = "05b46155-c746-4578-a100-c206efa5b341",
-            Ref = "sprite_Walls_31",
-            Handle = 2173,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_31"),
-                ],
-            },
-        };
-
-        tdSkeletonDrunk1 = new ZoTileDef
-        {
-            Id = "05ce1af8-057c-40c6-be36-22186f8a138e",
-            Ref = "tdSkeletonDrunk1",
-            Handle = 3199184340u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_0", 2f, 2f),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_1"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_2", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_3"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_4"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_5"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_6"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_7", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_8"),
-                    new ZoSpriteKeyFrame("Skeleton_Drunk1_9"),
-                ],
-            },
-        };
-
-        tdSkeletonWalk = new ZoTileDef
-        {
-            Id = "05e1a2e5-0214-43fa-b4ad-522377adb184",
-            Ref = "tdSkeletonWalk",
-            Handle = 2317301494u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000600,
-            ColliderPadding = new RectF(0.3f, 0.1f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_0", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_2", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_4", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_6", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Walk1_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_45 = new ZoTileDef
-        {
-            Id = "05ecd94f-5f15-4491-a3ec-f00c8eba9124",
-            Ref = "sprite__Bricks_bg_45",
-            Handle = 3914,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_45"),
-                ],
-            },
-        };
-
-        tdXPChest = new ZoTileDef
-        {
-            Id = "06109420-c5ce-4816-a70c-b2048b6fc285",
-            Ref = "tdXPChest",
-            Script = """
-                :setup
-                set .shake_duration 1.0
-                set .shake_frequency 1.0
-                set .shake_amplitude 0.3
-                set .Health 4
-                mark_generic
-                z_offset -1
-                end
-
-                :blast
-                set .Health 1
-                dec1 .Health
-                :shockwave
-                :pshot
-                shake
-                dec1 .Health
-                blink 1.0 @
-                if_cmp {{.Health}} > 0 goto lose_health
-                become tdXPChestOpening
-                collect_generic
-                ret
-
-                :lose_health
-                sfx_play ChestHit
-                ret
-                """,
-            Handle = 1143120732,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("XP_Chest_0", 10f, 10f),
-                    new ZoSpriteKeyFrame("XP_Chest_1"),
-                    new ZoSpriteKeyFrame("XP_Chest_2"),
-                    new ZoSpriteKeyFrame("XP_Chest_3"),
-                    new ZoSpriteKeyFrame("XP_Chest_4"),
-                    new ZoSpriteKeyFrame("XP_Chest_5"),
-                    new ZoSpriteKeyFrame("XP_Chest_6"),
-                    new ZoSpriteKeyFrame("XP_Chest_0", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_15 = new ZoTileDef
-        {
-            Id = "0626e230-044a-4017-bf5e-7dfb9519af06",
-            Ref = "sprite_Dead_Trees_15",
-            Handle = 3414,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_15"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesGreenRight = new ZoTileDef
-        {
-            Id = "0654711b-b8f5-4f54-ae1e-2eca07158fff",
-            Ref = "tdCrumblingTilesGreenRight",
-            Script = """
-                :setup
-                set .side Right
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 3724,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_32 = new ZoTileDef
-        {
-            Id = "065b98a2-16fb-42a6-9b08-2624facbc5d8",
-            Ref = "tdTerrain_Lava_Rocks_32",
-            Handle = 1603800257,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_32"),
-                ],
-            },
-        };
-
-        tdCrystalPearBlue = new ZoTileDef
-        {
-            Id = "06630572-6c40-49d5-ab39-127bce1253c1",
-            Ref = "tdCrystalPearBlue",
-            Handle = 3099,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 3099,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_6"),
-                ],
-            },
-        };
-
-        tdLavaRock2 = new ZoTileDef
-        {
-            Id = "06d3d8aa-7cc0-44d3-acb7-05ba3241c509",
-            Ref = "tdLavaRock2",
-            Handle = 3252,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_1"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_13 = new ZoTileDef
-        {
-            Id = "06e60c04-0342-489c-b16e-a7a3b390b4e7",
-            Ref = "tdTerrain_Lava_Rocks_13",
-            Handle = 8452,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_13"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_0 = new ZoTileDef
-        {
-            Id = "0771b0d1-0f9c-4d7a-a35b-c68a07eb9907",
-            Ref = "sprite_Terrain_Blue_0",
-            Handle = 4808,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_0"),
-                ],
-            },
-        };
-
-        sprite_Walls_6 = new ZoTileDef
-        {
-            Id = "078aa1b2-b718-47b8-aebc-1da6e94f8557",
-            Ref = "sprite_Walls_6",
-            Handle = 251,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_6"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_5 = new ZoTileDef
-        {
-            Id = "07a91828-cbc0-45d0-8ff4-7f4d39908ef6",
-            Ref = "sprite_Floor_Variations_5",
-            Handle = 947,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_5 = new ZoTileDef
-        {
-            Id = "07fefc6a-836a-4fb4-a842-2d6cf7766068",
-            Ref = "sprite_Terrain_Green_Variations_5",
-            Handle = 1105,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_5"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_5 = new ZoTileDef
-        {
-            Id = "084bd607-befd-4e89-aa86-7d18cf70fff4",
-            Ref = "tdOne_Sided_Tiles_5",
-            Script = "",
-            Handle = 6971,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Bricks_fg_9 = new ZoTileDef
-        {
-            Id = "08bc436c-7467-4fb8-be87-ab400739ddce",
-            Ref = "sprite_Bricks_fg_9",
-            Handle = 4584,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_9"),
-                ],
-            },
-        };
-
-        poseDoorOpenBlue = new ZoTileDef
-        {
-            Id = "08d3b052-9024-4642-afda-97bbc0a09446",
-            Ref = "poseDoorOpenBlue",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 1228,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004210,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_5"),
-                    new ZoSpriteKeyFrame("Door_Open_6"),
-                    new ZoSpriteKeyFrame("Door_Open_7"),
-                    new ZoSpriteKeyFrame("Door_Open_8"),
-                    new ZoSpriteKeyFrame("Door_Open_9"),
-                ],
-            },
-        };
-
-        tdLockedSkill8 = new ZoTileDef
-        {
-            Id = "08d7e72c-3791-4138-ac88-566f8afdc202",
-            Ref = "tdLockedSkill8",
-            Handle = 4182819911u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Instant_Bombs1_sprite2"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_6 = new ZoTileDef
-        {
-            Id = "08ddb97b-abd5-473a-99d5-605a64997bcf",
-            Ref = "tdTrajectory_Lines_6",
-            Handle = 3414511770u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_6"),
-                ],
-            },
-        };
-
-        tdInvisible = new ZoTileDef
-        {
-            Id = "08e07584-1b70-4dc5-88fe-1c8e1072a008",
-            Ref = "tdInvisible",
-            Script = "",
-            Handle = 7299,
-            TileFlags = (ZoTileFlags)0x8080200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("invisible_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_2 = new ZoTileDef
-        {
-            Id = "091300c6-2730-4af2-8752-72be6e21cc8b",
-            Ref = "sprite_Terrain_Red_BG_2",
-            Handle = 4736,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_5 = new ZoTileDef
-        {
-            Id = "092596a1-c387-4714-9861-6e7ffcf9f6f6",
-            Ref = "sprite_Terrain_Red_BG_Variations_5",
-            Handle = 6568,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_5"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_7 = new ZoTileDef
-        {
-            Id = "09578f15-6b1b-4377-b8be-0ec35c50f1d0",
-            Ref = "tdDestroyable_Tiles_Blue_7",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1551282311,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_7"),
-                ],
-            },
-        };
-
-        tdPlayerRun = new ZoTileDef
-        {
-            Id = "097df301-ddcf-4a0d-b4ca-9aa070b33967",
-            Ref = "tdPlayerRun",
-            Handle = 4066261858u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Run_0", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_1", 1f, 1f, false, false, "spawn tdWalkRunDust"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_4", 1.5f, 1.5f, false, false, "spawn tdWalkRunDust"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Run_7", 1f, 1f, false, false, "spawn tdWalkRunDust"),
-                ],
-            },
-        };
-
-        sprite_Walls_25 = new ZoTileDef
-        {
-            Id = "09a1c49d-5861-4a1a-89ba-8730a5496785",
-            Ref = "sprite_Walls_25",
-            Handle = 2945,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_25"),
-                ],
-            },
-        };
-
-        tdRunesOn10 = new ZoTileDef
-        {
-            Id = "0a03eb81-25ed-4642-80b7-8482caab5b1e",
-            Ref = "tdRunesOn10",
-            Handle = 1145181261,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_9"),
-                ],
-            },
-        };
-
-        tdSkill15 = new ZoTileDef
-        {
-            Id = "0a764cab-19d8-423d-9396-9efec7225bda",
-            Ref = "tdSkill15",
-            Handle = 2624633534u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Triple_Jump1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_8 = new ZoTileDef
-        {
-            Id = "0a93f62c-c682-4d21-992f-c6e5edc1c642",
-            Ref = "sprite_Dead_Trees_8",
-            Handle = 2118,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_8"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_4 = new ZoTileDef
-        {
-            Id = "0aa9c983-b246-479c-a61c-4bc702905cc3",
-            Ref = "sprite_Floor_Variations_4",
-            Handle = 6461,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_4"),
-                ],
-            },
-        };
-
-        CatalogPlayerTopDownPortalEnter = new ZoTileDef
-        {
-            Id = "0ad03fa5-2934-467b-921f-e5aacf9ada5c",
-            Ref = "CatalogPlayerTopDownPortalEnter",
-            Handle = 700582650,
-            TileFlags = (ZoTileFlags)0x8010200,
-            RowSpan = 1.1f,
-            ColSpan = 1.1f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_0", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_2"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_6", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_7", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_8", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                ],
-            },
-        };
-
-        tdHummingbirdChase = new ZoTileDef
-        {
-            Id = "0b086e97-6720-4034-8123-720218fc6953",
-            Ref = "tdHummingbirdChase",
-            Handle = 613,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Chase1_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_4 = new ZoTileDef
-        {
-            Id = "0b405615-3897-4bf2-80fc-866bee0a6162",
-            Ref = "tdDestroyable_Tiles_4",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2589175974u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_4"),
-                ],
-            },
-        };
-
-        tdPurchaseSuccessfulImage = new ZoTileDef
-        {
-            Id = "0b61ee68-f3b0-4d03-ac69-471db2318b69",
-            Ref = "tdPurchaseSuccessfulImage",
-            Handle = 1848902503,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Purchase_Successful_Image1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_2 = new ZoTileDef
-        {
-            Id = "0b851af9-8d13-4a17-ac11-5d63a65ba64d",
-            Ref = "sprite_Terrain_Pink_2",
-            Handle = 588,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Dead_Trees_12 = new ZoTileDef
-        {
-            Id = "0baf27e4-2239-4c46-8b46-a71d5a1b3d52",
-            Ref = "sprite_Dead_Trees_12",
-            Handle = 1538,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_12"),
-                ],
-            },
-        };
-
-        tdGuideLoopCCW = new ZoTileDef
-        {
-            Id = "0be14f21-ded1-419b-9119-07cfde65b04e",
-            Ref = "tdGuideLoopCCW",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,0
-                set .S1 3
-                init_tile
-                """,
-            Handle = 2576647615u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideLoopCCW"),
-                ],
-            },
-        };
-
-        tdMonkAttacking = new ZoTileDef
-        {
-            Id = "0be90c09-68db-4d19-8e35-ab201e857e2c",
-            Ref = "tdMonkAttacking",
-            Script = """
-                :setup
-                mimic tdCultistAttack
-                """,
-            Handle = 1778719717,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.2f, 0f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_1"),
-                    new ZoSpriteKeyFrame("Cultist_1", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Cultist_2", 3f, 3f, false, false, "set .S3 1"),
-                    new ZoSpriteKeyFrame("Cultist_1", 1f, 1f, false, false, "mimic tdMonk"),
-                    new ZoSpriteKeyFrame("Cultist_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_7 = new ZoTileDef
-        {
-            Id = "0c5c701d-1126-437d-83a7-a597dbbf10d3",
-            Ref = "sprite_Terrain_Green_Variations_7",
-            Handle = 5587,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_7"),
-                ],
-            },
-        };
-
-        scriptCrusher = new ZoTileDef
-        {
-            Id = "0c7d1e73-f0a2-4039-ac22-f37cba5fc4d9",
-            Ref = "scriptCrusher",
-            Script = """
-                :setup
-                set .TileType Crusher
-                set .V1 0,7
-                set .V2 0,2
-                set .T1 15
-                set .T2 0.02
-                set .T3 0.5
-                set .S2 0 
-                set .PtrTileDef tdCrusherDust
-                set .PtrTileDef2 tdCrusherDustMirrored
-                init_tile
-                end
-
-                :touch
-                hurt 1 ~
-                """,
-            Handle = 2742688269u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdFlowers1x2_2 = new ZoTileDef
-        {
-            Id = "0c8f9b37-bbdb-40ea-8e47-732edd83bc3a",
-            Ref = "tdFlowers1x2_2",
-            Handle = 8079,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers1x2_2", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_11 = new ZoTileDef
-        {
-            Id = "0ccdea26-db36-4a36-af21-203138cc93a4",
-            Ref = "tdDestroyable_Tiles_Pink_11",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 8307,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_26 = new ZoTileDef
-        {
-            Id = "0cdccaaf-ca57-4721-a162-66638ce6e7e3",
-            Ref = "sprite_Terrain_Blue_26",
-            Handle = 2039,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_26"),
-                ],
-            },
-        };
-
-        sprite_Bricks_14 = new ZoTileDef
-        {
-            Id = "0cf77187-f28e-48f5-96a9-182c2d066992",
-            Ref = "sprite_Bricks_14",
-            Handle = 2688,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_14"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_37 = new ZoTileDef
-        {
-            Id = "0d0e1f30-ba8a-4762-9090-1edc94bf92d6",
-            Ref = "sprite_Terrain_Red_37",
-            Handle = 905,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_37"),
-                ],
-            },
-        };
-
-        tdPlayerMonkeyBarMoving = new ZoTileDef
-        {
-            Id = "0d49112a-40a7-4f42-9447-28e10112bf1c",
-            Ref = "tdPlayerMonkeyBarMoving",
-            Handle = 3943693266u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_7"),
-                ],
-            },
-        };
-
-        tdCoinbag = new ZoTileDef
-        {
-            Id = "0d83616b-b9cc-488f-a563-10133c2b14a1",
-            Ref = "tdCoinbag",
-            Script = """
-                :setup
-                set .TileType Pickable
-                set .S2 0
-                set .S3 0
-                set .Floating true
-                init_tile
-                mark_collectable
-                end
-
-                :pick
-                if_not {{.has_message}} goto pick2
-                message {{.message}}
-                :pick2
-                add ~.Points 50
-                collect
-                sfx_play PickSecret
-                become tdGoldBurst
-                """,
-            Handle = 4011144829u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8204600,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coinbag_0"),
-                    new ZoSpriteKeyFrame("Coinbag_1"),
-                    new ZoSpriteKeyFrame("Coinbag_2"),
-                    new ZoSpriteKeyFrame("Coinbag_3"),
-                    new ZoSpriteKeyFrame("Coinbag_4"),
-                    new ZoSpriteKeyFrame("Coinbag_5"),
-                    new ZoSpriteKeyFrame("Coinbag_6"),
-                    new ZoSpriteKeyFrame("Coinbag_7"),
-                    new ZoSpriteKeyFrame("Coinbag_8"),
-                    new ZoSpriteKeyFrame("Coinbag_9"),
-                    new ZoSpriteKeyFrame("Coinbag_10"),
-                    new ZoSpriteKeyFrame("Coinbag_11"),
-                ],
-            },
-        };
-
-        tdGrassGreen3 = new ZoTileDef
-        {
-            Id = "0db67ecb-a924-4323-a000-8c1b285d5cff",
-            Ref = "tdGrassGreen3",
-            Handle = 3265935094u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_4"),
-                ],
-            },
-        };
-
-        tdGuideLoopCW = new ZoTileDef
-        {
-            Id = "0deea465-05e1-40f7-bcb7-4f8ee358d6c9",
-            Ref = "tdGuideLoopCW",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,0
-                set .S1 3
-                init_tile
-                """,
-            Handle = 2150757196u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideLoopCW"),
-                ],
-            },
-        };
-
-        tdSkill25 = new ZoTileDef
-        {
-            Id = "0e0cca5d-0bdc-4398-81f7-cac453e35029",
-            Ref = "tdSkill25",
-            Handle = 2068340497,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Longer_Immunity1_sprite1"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_7 = new ZoTileDef
-        {
-            Id = "0e0f3d76-6667-42b9-9935-1be9f9be9f4d",
-            Ref = "tdFlowers_Ground2_7",
-            Handle = 6331,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_7"),
-                ],
-            },
-        };
-
-        tdGuideUp = new ZoTileDef
-        {
-            Id = "0e143e0a-6bc4-4488-9246-dc1c376f2d3a",
-            Ref = "tdGuideUp",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 480366187,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideUp"),
-                ],
-            },
-        };
-
-        tdSnappingPlantOff = new ZoTileDef
-        {
-            Id = "0e1d3bc1-6827-4b4c-a57e-6e5a588a9541",
-            Ref = "tdSnappingPlantOff",
-            Script = """
-                set .hazard_time 0
-                set .cooldown 3
-                end
-
-                :touch
-                if {{.has_contact}} ret
-                set .has_contact true
-                sfx_play SnappingPlant1
-                set .hazard_time {{.cooldown}}
-                wait 0.2
-                mimic tdSnappingPlant
-                wait 0.2
-                :loop
-                if {{.has_contact}} goto loop2
-                dec_dt .hazard_time
-                if_cmp {{.hazard_time}} < 0 goto end_contact
-                yield
-                goto loop
-                :loop2
-                set .hazard_time {{.cooldown}}
-                sfx_play SnappingPlant2
-                hurt 1 ~
-                yield
-                goto loop
-                :end_contact
-                mimic tdSnappingPlantRetract
-                ret
-
-                :touch_end
-                set .has_contact false
-                ret
-                """,
-            Handle = 1936595814,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_Plant_0"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_7 = new ZoTileDef
-        {
-            Id = "0e242223-0621-4162-a017-c28401660ca3",
-            Ref = "tdPipes_Red1_7",
-            Handle = 684503472,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_7"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkLeftReversed = new ZoTileDef
-        {
-            Id = "0e3f0cc3-cc7e-4160-a7aa-2326b91a86e6",
-            Ref = "tdCrumblingTilesPinkLeftReversed",
-            Script = """
-                :setup
-                set .side Left
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 3315233941u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f),
-                ],
-            },
-        };
-
-        tdCrumblingTilesOrangeRight = new ZoTileDef
-        {
-            Id = "0e5a1da5-cffa-48ad-b6cd-4d897dc14cf0",
-            Ref = "tdCrumblingTilesOrangeRight",
-            Script = """
-                :setup
-                set .side Right
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 1943,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                ],
-            },
-        };
-
-        tdMushroom4 = new ZoTileDef
-        {
-            Id = "0e6f5226-b7ee-453a-8da0-c08ce28c8d77",
-            Ref = "tdMushroom4",
-            Handle = 774711323,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_2"),
-                ],
-            },
-        };
-
-        tdTeleportersGreenOff = new ZoTileDef
-        {
-            Id = "0ea0b4ef-5a28-4c88-931a-605c19dc80cb",
-            Ref = "tdTeleportersGreenOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 4285848612u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [1],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_42"),
-                    new ZoSpriteKeyFrame("Teleporters2_43"),
-                    new ZoSpriteKeyFrame("Teleporters2_44"),
-                    new ZoSpriteKeyFrame("Teleporters2_45"),
-                    new ZoSpriteKeyFrame("Teleporters2_46"),
-                    new ZoSpriteKeyFrame("Teleporters2_47"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_24 = new ZoTileDef
-        {
-            Id = "0f12c5d1-e1c0-4615-99ae-0a750422980f",
-            Ref = "sprite_Terrain_Red_24",
-            Handle = 3946,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_24"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_14 = new ZoTileDef
-        {
-            Id = "0f27d79d-67f3-4738-bc27-405a62afb2c6",
-            Ref = "sprite_Bricks_Mossy_14",
-            Handle = 540,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_14"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_10 = new ZoTileDef
-        {
-            Id = "0f2e1473-19a1-4180-97df-c2b68dd9685e",
-            Ref = "tdDestroyable_Tiles_10",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1595,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_10"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_20 = new ZoTileDef
-        {
-            Id = "0f8c4e00-2d2e-4afd-b915-df6dedcdd74d",
-            Ref = "sprite_Terrain_Green_20",
-            Handle = 6166,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_20"),
-                ],
-            },
-        };
-
-        tdDroppingCrusherOrange = new ZoTileDef
-        {
-            Id = "0fdd6326-7547-47bd-877a-2cce9189bf6f",
-            Ref = "tdDroppingCrusherOrange",
-            Script = """
-                !scriptBouncer
-                """,
-            Handle = 1969438063,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            LayerId = 11,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dropping_Crusher_0", 15f, 15f),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_1"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_2"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_3", 10f, 10f),
-                ],
-            },
-        };
-
-        tdSkill22 = new ZoTileDef
-        {
-            Id = "0ff7dd6f-b5ea-4f22-8648-122817c6b84a",
-            Ref = "tdSkill22",
-            Handle = 3926816565u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart2_sprite1"),
-                ],
-            },
-        };
-
-        tdBlobPink = new ZoTileDef
-        {
-            Id = "0ff8f777-1c14-4baf-b9ba-6f5ec6a1f3f6",
-            Ref = "tdBlobPink",
-            Script = """
-                :setup
-                set .TileType BlobPink
-                set .PtrTileDefDeath tdBlobPinkDeath
-                init_tile
-                end
-
-                """,
-            Handle = 2717106927u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3", 1f, 1f, false, false, "set .T4 0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_2 = new ZoTileDef
-        {
-            Id = "1031ac6f-2699-4e8a-87c7-ff10c33bb583",
-            Ref = "tdFlowers_Ground2_2",
-            Handle = 2528844629u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_2"),
-                ],
-            },
-        };
-
-        sprite_Lava_19 = new ZoTileDef
-        {
-            Id = "104e4323-58c6-46ee-b962-c74ce15253a2",
-            Ref = "sprite_Lava_19",
-            Handle = 1251,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_19"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_8 = new ZoTileDef
-        {
-            Id = "1060278e-0e09-4c6f-97c8-41b10d359367",
-            Ref = "sprite_Terrain_Red_BG_8",
-            Handle = 6012,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_8"),
-                ],
-            },
-        };
-
-        tdStage = new ZoTileDef
-        {
-            Id = "10627756-c96f-4417-acfe-b3c759887492",
-            Ref = "tdStage",
-            Handle = 65615904,
-            RowSpan = 4f,
-            ColSpan = 7f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 2f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stagekeyframes_0"),
-                    new ZoSpriteKeyFrame("Stagekeyframes_1"),
-                    new ZoSpriteKeyFrame("Stagekeyframes_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_32 = new ZoTileDef
-        {
-            Id = "10722502-a129-40a6-ad39-c64c0452232d",
-            Ref = "sprite_Terrain_Pink_32",
-            Handle = 2244,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdIce_Variations1_3 = new ZoTileDef
-        {
-            Id = "10d88087-ff29-4e83-ac52-268aebc1f4ff",
-            Ref = "tdIce_Variations1_3",
-            Handle = 153633044,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Sludge_15 = new ZoTileDef
-        {
-            Id = "114fedfb-2795-4f64-99cb-6f67383328ab",
-            Ref = "sprite_Sludge_15",
-            Handle = 6039,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_22 = new ZoTileDef
-        {
-            Id = "1192dfea-4b31-4609-8d6a-83d648139d7a",
-            Ref = "sprite_Terrain_Blue_22",
-            Handle = 6688,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_22"),
-                ],
-            },
-        };
-
-        tdTrigger6 = new ZoTileDef
-        {
-            Id = "11a46337-c6e1-4d3f-847a-f3118ba4ca0d",
-            Ref = "tdTrigger6",
-            Script = """
-                :setup
-                set .S1 6
-                !scriptTrigger
-                """,
-            Handle = 2353,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP6"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_21 = new ZoTileDef
-        {
-            Id = "11a7bb38-b33f-412f-96b9-5318bd6123a8",
-            Ref = "sprite_Terrain_Green_21",
-            Handle = 4445,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_21"),
-                ],
-            },
-        };
-
-        sprite_Water_25 = new ZoTileDef
-        {
-            Id = "11f5308a-4ac8-488c-bb2b-ba371169f734",
-            Ref = "sprite_Water_25",
-            Handle = 1173,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_25"),
-                ],
-            },
-        };
-
-        tdZoom3 = new ZoTileDef
-        {
-            Id = "123e0dcc-3954-4f82-a93e-5a23bd798004",
-            Ref = "tdZoom3",
-            Script = """
-                end
-                :touch
-                zoom 3
-                """,
-            Handle = 2636139622u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_22 = new ZoTileDef
-        {
-            Id = "126e7408-79b4-47b8-8e72-620dd19df999",
-            Ref = "sprite_Terrain_Pink_22",
-            Handle = 6574,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipesRedLeaking5 = new ZoTileDef
-        {
-            Id = "12ab0a93-9c97-44a1-8fb3-9374f3436fb0",
-            Ref = "tdPipesRedLeaking5",
-            Script = """
-                :setup
-                set .TileType DripPoint
-                set .PtrTileDef tdLavadropSmall
-                set .V1 2.5,3.5
-                init_tile
-                """,
-            Handle = 3062485503u,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_16", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_17"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_18"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_19", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdSkeletonIdle = new ZoTileDef
-        {
-            Id = "12ab2fd6-f0d6-4fe8-a9a9-aee3372146cd",
-            Ref = "tdSkeletonIdle",
-            Handle = 4035171731u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8000600,
-            ColliderPadding = new RectF(0.2f, 0.1f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Idle1_5", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdCrushers_2X2_Sprite = new ZoTileDef
-        {
-            Id = "12b3c411-40cf-49f7-b34f-a9a2c66f4297",
-            Ref = "tdCrushers_2X2_Sprite",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 4114271811u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_2x2_sprite"),
-                ],
-            },
-        };
-
-        tdCrumbling_Tiles_2 = new ZoTileDef
-        {
-            Id = "12d09784-cfae-447c-9ba1-b2fa48beda0e",
-            Ref = "tdCrumbling_Tiles_2",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 2843348468u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_15 = new ZoTileDef
-        {
-            Id = "12edf93a-f6f5-4da4-94df-6d6fd63bfe08",
-            Ref = "sprite_Terrain_Green_Clone_15",
-            Handle = 1515,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_15"),
-                ],
-            },
-        };
-
-        tdLockedSkill15 = new ZoTileDef
-        {
-            Id = "12f4c45a-5d04-432e-9c5d-4cd5213a89ea",
-            Ref = "tdLockedSkill15",
-            Handle = 7438,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Triple_Jump1_sprite2"),
-                ],
-            },
-        };
-
-        tdXPBurst = new ZoTileDef
-        {
-            Id = "12f4fbb1-ae78-48be-86c2-31d788cff19c",
-            Ref = "tdXPBurst",
-            Handle = 2289823737u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Currency_Burst_0"),
-                    new ZoSpriteKeyFrame("Currency_Burst_1"),
-                    new ZoSpriteKeyFrame("Currency_Burst_2"),
-                    new ZoSpriteKeyFrame("Currency_Burst_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Currency_Burst_4", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Currency_Burst_5", 1.25f, 1.25f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 9f, 9f),
-                ],
-            },
-        };
-
-        tdQueueSkeletonsClothed6 = new ZoTileDef
-        {
-            Id = "132b46c5-a70b-4eb9-8879-ea9a85ca504c",
-            Ref = "tdQueueSkeletonsClothed6",
-            Script = """
-                setb .is_interactive true
-                end
-                :interact
-                set dialog_right false
-                set dialog_text Go away.
-                set dialog_image tdQueueSkeletonsClothed6
-                set dialog_background #111111
-                say
-                set dialog_right true
-                set dialog_text Sheesh.
-                set dialog_image tdPlayer
-                set dialog_background #666611
-                say
-                """,
-            Handle = 7366,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Queue_Skeletons_Clothes_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_23 = new ZoTileDef
-        {
-            Id = "136214e8-8818-41fe-9d02-6def0a99221b",
-            Ref = "sprite_Terrain_Red_BG_23",
-            Handle = 2014,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_23"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_9 = new ZoTileDef
-        {
-            Id = "1370c5be-9195-45c4-aa7b-92c40bbd3249",
-            Ref = "sprite_Bricks_Mossy_9",
-            Handle = 3048,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_9"),
-                ],
-            },
-        };
-
-        tdRunesOff4 = new ZoTileDef
-        {
-            Id = "13958ff4-eac0-46b0-bb89-e00093877340",
-            Ref = "tdRunesOff4",
-            Script = """
-                set .level_id 4
-                !scriptLevelRune
-                """,
-            Handle = 660318538,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_21 = new ZoTileDef
-        {
-            Id = "139ee289-5dcd-4e6f-9e49-44c56ceece2a",
-            Ref = "sprite_Terrain_Blue_21",
-            Handle = 1644,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_21"),
-                ],
-            },
-        };
-
-        tdPentagram = new ZoTileDef
-        {
-            Id = "13aca192-f866-4d67-94f2-6d55660cc69c",
-            Ref = "tdPentagram",
-            Handle = 774936544,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pentagram_0", 5f, 5f, false, true, null),
-                    new ZoSpriteKeyFrame("Pentagram_1", 1f, 1f, false, true, null),
-                    new ZoSpriteKeyFrame("Pentagram_0", 3f, 3f, false, true, null),
-                    new ZoSpriteKeyFrame("Pentagram_1", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        tdPipesRedLeaking3 = new ZoTileDef
-        {
-            Id = "13cba2f5-4b59-46b1-a5ca-f9ec86f969b4",
-            Ref = "tdPipesRedLeaking3",
-            Script = """
-                !tdPipesRedLeaking5
-                """,
-            Handle = 2997441115u,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_9"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_10"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_11", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        sprite_Walls_13 = new ZoTileDef
-        {
-            Id = "13f197d0-6660-4919-b6ec-cde1eec84e1c",
-            Ref = "sprite_Walls_13",
-            Handle = 3363,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_13"),
-                ],
-            },
-        };
-
-        tdRunesOn9 = new ZoTileDef
-        {
-            Id = "141bbc78-c497-48c1-bb1d-91fbfbb49949",
-            Ref = "tdRunesOn9",
-            Handle = 2129996872,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_8"),
-                ],
-            },
-        };
-
-        tdCrystalClassicRed = new ZoTileDef
-        {
-            Id = "142103d0-34ee-47ec-9afe-455f6ea16888",
-            Ref = "tdCrystalClassicRed",
-            Script = """
-                :setup
-                set .TileType Pickable
-                set .S2 0
-                set .S3 0
-                set .Floating true
-                init_tile
-                mark_generic
-                end
-
-                :pick
-                collect_generic
-                add_money_1 1 ~
-                """,
-            Handle = 3070,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_1"),
-                ],
-            },
-        };
-
-        tdVinesLeft4 = new ZoTileDef
-        {
-            Id = "14369047-45fd-4183-820c-24ca3f56b18d",
-            Ref = "tdVinesLeft4",
-            Handle = 3800,
-            TileFlags = (ZoTileFlags)0x200,
-            OffsetX = -2f,
-            DataContainerId = 3800,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_10"),
-                ],
-            },
-        };
-
-        sprite_Crystals_left_0 = new ZoTileDef
-        {
-            Id = "14a2f6ff-4e07-4eb7-a050-dcedef269915",
-            Ref = "sprite_Crystals_left_0",
-            Handle = 7400,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_left_0"),
-                ],
-            },
-        };
-
-        scriptCrumble = new ZoTileDef
-        {
-            Id = "152a68d6-b662-4ab5-a864-3996f0902ecd",
-            Ref = "scriptCrumble",
-            Script = """
-                set .TileType Crumble
-                init_tile
-                #tdCrumblingTiles{{.color_name}}{{.side_name}}Static
-                #tdCrumblingTiles{{.color_name}}{{.side_name}}
-                #tdCrumblingTiles{{.color_name}}{{.side_name}}Reversed
-                """,
-            Handle = 4006354625u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdOne_Sided_Tiles_11 = new ZoTileDef
-        {
-            Id = "15ee0d53-9391-4784-bf94-203b4dd05d30",
-            Ref = "tdOne_Sided_Tiles_11",
-            Script = "",
-            Handle = 4028009006u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Red_BG_25 = new ZoTileDef
-        {
-            Id = "16358ee5-2054-455e-8444-3bd96e680a01",
-            Ref = "sprite_Terrain_Red_BG_25",
-            Handle = 6891,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_25"),
-                ],
-            },
-        };
-
-        tdIceTile1 = new ZoTileDef
-        {
-            Id = "1636552a-8deb-4298-a9d6-c25fc6fb63ed",
-            Ref = "tdIceTile1",
-            Script = """
-                end
-                :shot
-                :blast
-                spawn tdIceTileBreaking
-                sfx_play IceBreak
-                suicide
-                """,
-            Handle = 364792147,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8080700,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ice_Tile1_0"),
-                ],
-            },
-        };
-
-        sprite_Player_TopDown_Portal_Exit_2 = new ZoTileDef
-        {
-            Id = "167376ee-ceba-4f73-9cb1-e44be851ff60",
-            Ref = "sprite_Player_TopDown_Portal_Exit_2",
-            Handle = 3857,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_0 = new ZoTileDef
-        {
-            Id = "1693cd38-7b98-47d6-8228-688e823176e6",
-            Ref = "sprite_Terrain_Pink_0",
-            Handle = 7799,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdManagerSkeleton2 = new ZoTileDef
-        {
-            Id = "16a57575-776c-47e8-9ab1-0e18c145d456",
-            Ref = "tdManagerSkeleton2",
-            Handle = 7262,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OverrideSize = true,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            DataContainerId = 7262,
-            Anchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Manager_Skeleton2_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_35 = new ZoTileDef
-        {
-            Id = "16ce0916-6488-458c-a706-d354573713ca",
-            Ref = "sprite_Terrain_Green_35",
-            Handle = 8780,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_35"),
-                ],
-            },
-        };
-
-        sprite_Sludge_3 = new ZoTileDef
-        {
-            Id = "173df836-ad9a-41ea-8f2f-193528c7c38b",
-            Ref = "sprite_Sludge_3",
-            Handle = 6407,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_3"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_4"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_14"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_4"),
-                ],
-            },
-        };
-
-        sprite_Floor_15 = new ZoTileDef
-        {
-            Id = "175f145d-591f-4f1a-9fe1-8d848cb7ef6c",
-            Ref = "sprite_Floor_15",
-            Handle = 5964,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_15"),
-                ],
-            },
-        };
-
-        tdPlayerTopDownWalk = new ZoTileDef
-        {
-            Id = "17c68bec-5a5c-4f8e-a5b1-7fa8d055fcb1",
-            Ref = "tdPlayerTopDownWalk",
-            Script = """
-                :setup
-                set .S4 0
-                set .TileType Player
-                yield
-                """,
-            Handle = 7878,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014701,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_0"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_1"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_2"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_6"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_7"),
-                ],
-            },
-        };
-
-        sprite_Sludge_13 = new ZoTileDef
-        {
-            Id = "17efac99-afca-46a6-a323-d7ffab70d7cd",
-            Ref = "sprite_Sludge_13",
-            Handle = 2307,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_13"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_12 = new ZoTileDef
-        {
-            Id = "17f934a6-aa8d-47d5-ab7d-ce3bfb25fcdb",
-            Ref = "tdDestroyable_Tiles_Green_12",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3341213710u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_12"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_44 = new ZoTileDef
-        {
-            Id = "180408a7-c7f1-472c-85f2-5ecda09ca2c3",
-            Ref = "sprite_Terrain_Green_Clone_44",
-            Handle = 3781,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_44"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("0005ba77-91b6-4217-9e79-64548f8cc0a9", "sprite_Lava_13", null, 2682);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_13"));
+        sprite_Lava_13 = d;
+        all[0] = d;
+
+        d = Define("0053c557-4934-40ac-9436-f1a279e31be9", "sprite_Terrain_Blue_24", null, 4958);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_24"));
+        sprite_Terrain_Blue_24 = d;
+        all[1] = d;
+
+        d = Define("0056d405-aba9-4b1d-9eb0-59588c2a1e9f", "tdBumSkeleton", null, 7253);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.DataContainerId = 7253;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("The_Bum_Skeleton_sprite", 1f, 1f, true, false, null),
+        ]);
+        tdBumSkeleton = d;
+        all[2] = d;
+
+        d = Define("008e01ff-95dd-4779-823c-835c3070a926", "sprite_Walls_29", null, 3214);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_29"));
+        sprite_Walls_29 = d;
+        all[3] = d;
+
+        d = Define("00c0e429-e122-4c9f-a37d-b47d52277c87", "tdGrassYellow2", null, 1866861548);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_0"));
+        tdGrassYellow2 = d;
+        all[4] = d;
+
+        d = Define("00e9e807-eeb4-4d6c-854d-61c194dcfdba", "tdCrumblingTilesOrangeMiddle", """
+            :setup
+            set .side Middle
+            set .color Orange
+            !scriptCrumble
+            """, 3168388956u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_15"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesOrangeMiddle = d;
+        all[5] = d;
+
+        d = Define("00ef093c-381c-4b40-acdc-17d7a0f288f2", "tdDollar2", null, 7291);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.DataContainerId = 7291;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_sprite"));
+        tdDollar2 = d;
+        all[6] = d;
+
+        d = Define("00feb6d5-79af-4a4f-a41a-d1784819fceb", "tdDestroyable_Tiles_Pink_9", """
+            !scriptBreakable
+            """, 3591528367u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_9"));
+        tdDestroyable_Tiles_Pink_9 = d;
+        all[7] = d;
+
+        d = Define("014809db-47a8-490b-af1c-fab09678884c", "tdPlayerSurvivor", """
+            :setup
+            !tdPlayer
+            yield
+            mixtape_play
+            message_font classified 100
+            set hud true
+            set xp true
+            set LogicMode Survivor
+            set_locomotion topdown
+            set .SurvivorProjectileCount 1
+            #pattern 1 was circle
+            #set .SurvivorFirePattern 1
+            #pattern 2 should be targeted
+            set .SurvivorFirePattern 2
+            set .SurvivorDamageMultiplier 1.5
+            set .SurvivorShootInterval 0.4
+            set .SurvivorProjectilePassThrough 1
+            set .SurvivorAutoShoot true
+            set .NextUpgrade 20
+            #skill_grant 26 ~
+            !scriptResetKeys
+            zoom 4
+            start
+            """, 529379930);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014701;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animations_1"),
+            new ZoSpriteKeyFrame("Player_Animations_2"),
+            new ZoSpriteKeyFrame("Player_Animations_3"),
+            new ZoSpriteKeyFrame("Player_Animations_4"),
+            new ZoSpriteKeyFrame("Player_Animations_5"),
+            new ZoSpriteKeyFrame("Player_Animations_6"),
+            new ZoSpriteKeyFrame("Player_Animations_7"),
+            new ZoSpriteKeyFrame("Player_Animations_0"),
+        ]);
+        tdPlayerSurvivor = d;
+        all[8] = d;
+
+        d = Define("015719bf-90f8-4246-b910-13476cad0b3b", "sprite_Bricks_Mossy_22", null, 3027);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_22"));
+        sprite_Bricks_Mossy_22 = d;
+        all[9] = d;
+
+        d = Define("015e2689-b62d-46d5-b63a-88c8c71d5b01", "sprite_Terrain_Red_21", null, 5335);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_21"));
+        sprite_Terrain_Red_21 = d;
+        all[10] = d;
+
+        d = Define("01915b03-e72e-491e-8863-ee1b71a8a330", "tdPipes_Red1_1", null, 8428);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_1"));
+        tdPipes_Red1_1 = d;
+        all[11] = d;
+
+        d = Define("01af5476-4f82-4045-a2c3-b8f8cfaa3eac", "tdPipes_Red1_43", null, 5592);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_43"));
+        tdPipes_Red1_43 = d;
+        all[12] = d;
+
+        d = Define("01ce4ee2-3be7-4cbf-a36e-ba51e588a5a4", "tdPipes_Red1_30", null, 1480899641);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_30"));
+        tdPipes_Red1_30 = d;
+        all[13] = d;
+
+        d = Define("01d60e91-13b8-47d8-8183-75f56c013e3f", "tdRunes_Activatetest", null, 2481);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 32f,
+        [
+            new ZoSpriteKeyFrame("Runes_Activate_9", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_10", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_11", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_12", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_13", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_14", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_15", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_16", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_17", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_0"),
+            new ZoSpriteKeyFrame("Runes_Activate_1"),
+            new ZoSpriteKeyFrame("Runes_Activate_2"),
+            new ZoSpriteKeyFrame("Runes_Activate_3"),
+            new ZoSpriteKeyFrame("Runes_Activate_4"),
+            new ZoSpriteKeyFrame("Runes_Activate_5"),
+            new ZoSpriteKeyFrame("Runes_Activate_6"),
+            new ZoSpriteKeyFrame("Runes_Activate_7"),
+            new ZoSpriteKeyFrame("Runes_Activate_8"),
+            new ZoSpriteKeyFrame("Runes_Activate_0"),
+            new ZoSpriteKeyFrame("Runes_Activate_1"),
+            new ZoSpriteKeyFrame("Runes_Activate_2"),
+            new ZoSpriteKeyFrame("Runes_Activate_3"),
+            new ZoSpriteKeyFrame("Runes_Activate_4"),
+            new ZoSpriteKeyFrame("Runes_Activate_5"),
+            new ZoSpriteKeyFrame("Runes_Activate_6"),
+            new ZoSpriteKeyFrame("Runes_Activate_7"),
+            new ZoSpriteKeyFrame("Runes_Activate_8"),
+            new ZoSpriteKeyFrame("Runes_Activate_18", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_19", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_20", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_21", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_22", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_23", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_24", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_25", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Runes_Activate_26", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdRunes_Activatetest = d;
+        all[14] = d;
+
+        d = Define("02569a67-899b-4f00-9dc5-c4e0a4976b8d", "tdDestroyable_Tiles_Blue_6", """
+            !scriptBreakable
+            """, 1067200934);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_6"));
+        tdDestroyable_Tiles_Blue_6 = d;
+        all[15] = d;
+
+        d = Define("0272bfef-6a77-486d-9bfd-f19b5fd30a6d", "tdDestroyable_Tiles_Green_4", """
+            !scriptBreakable
+            """, 2645253893u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_4"));
+        tdDestroyable_Tiles_Green_4 = d;
+        all[16] = d;
+
+        d = Define("02d18aa4-eda3-40ea-a89a-d18cbcd7da91", "tdInvisibleWall", null, 1690987775);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x14000200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdInvisibleWall = d;
+        all[17] = d;
+
+        d = Define("02df9b9c-d39f-431d-919a-abbcd96604dc", "tdDestroyable_Tiles_Green_6", """
+            !scriptBreakable
+            """, 545172700);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_6"));
+        tdDestroyable_Tiles_Green_6 = d;
+        all[18] = d;
+
+        d = Define("030e48a0-68ea-41d8-8818-79bc352ae932", "tdDestroyable_Tiles_Pink_4", """
+            !scriptBreakable
+            """, 5132);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_4"));
+        tdDestroyable_Tiles_Pink_4 = d;
+        all[19] = d;
+
+        d = Define("035036de-44a1-4000-a89f-ba091b8c67ec", "tdBlobPinkDeath", """
+            !scriptDeath
+            """, 1362811518);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_4", 5f, 5f),
+        ]);
+        tdBlobPinkDeath = d;
+        all[20] = d;
+
+        d = Define("038e9704-b0be-4e88-84cd-dffafada0c97", "tdKeyRed", """
+            :setup
+            set .name tdKeyRed
+            !scriptKey
+            """, 3779);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Keys_12", 15f, 15f),
+            new ZoSpriteKeyFrame("Keys_13"),
+            new ZoSpriteKeyFrame("Keys_14"),
+            new ZoSpriteKeyFrame("Keys_15"),
+            new ZoSpriteKeyFrame("Keys_16"),
+            new ZoSpriteKeyFrame("Keys_17"),
+        ]);
+        tdKeyRed = d;
+        all[21] = d;
+
+        d = Define("03d77de1-f1c8-4564-81a2-c355725f7061", "sprite_Terrain_Green_Hanging_Rocks_Clone_12", null, 3609);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_12"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_12 = d;
+        all[22] = d;
+
+        d = Define("03dfa94a-4b3b-47d9-a5b2-d9f53c26258a", "sprite_Terrain_Blue_25", null, 8002);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_25"));
+        sprite_Terrain_Blue_25 = d;
+        all[23] = d;
+
+        d = Define("042e53a7-6aac-46a3-8ab3-83408f668ca4", "tdBouncingBallDeathGreen", """
+            !scriptDeath
+            """, 201716498);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_4", 5f, 5f),
+        ]);
+        tdBouncingBallDeathGreen = d;
+        all[24] = d;
+
+        d = Define("04f7dd49-79c3-4574-b25d-df41934f87c9", "sprite_Terrain_Blue_11", null, 8765);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_11"));
+        sprite_Terrain_Blue_11 = d;
+        all[25] = d;
+
+        d = Define("05018dbd-daef-4423-8f0a-4625f7eee394", "tdSkill8", null, 2595991702u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Instant_Bombs1_sprite1"));
+        tdSkill8 = d;
+        all[26] = d;
+
+        d = Define("050c7e06-03dc-4364-89a1-a3d7398df365", "tdTerrain_Red_Hanging_Rocks1_37", null, 585435909);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_37"));
+        tdTerrain_Red_Hanging_Rocks1_37 = d;
+        all[27] = d;
+
+        d = Define("050c9125-a5a7-451e-9360-d5426a019345", "sprite_Terrain_Red_28", null, 6768);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_28"));
+        sprite_Terrain_Red_28 = d;
+        all[28] = d;
+
+        d = Define("051a85c0-85db-4874-ac2b-12c9d1369a43", "tdFlowers_Ground2_5", null, 1729338243);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_5"));
+        tdFlowers_Ground2_5 = d;
+        all[29] = d;
+
+        d = Define("051e4e0d-8d07-4f85-8237-398269203805", "tdPlantPinkLeft2", null, 3882857120u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_6"));
+        tdPlantPinkLeft2 = d;
+        all[30] = d;
+
+        d = Define("052b8f9b-3694-4d04-b252-6fdb737195e4", "tdDollarThrowDown", null, 1533593583);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.3f, 0f, 0.4f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_ThrowDown_sprite1"));
+        tdDollarThrowDown = d;
+        all[31] = d;
+
+        d = Define("053492db-d222-4338-93e3-c20cfd7850b5", "sprite_Sludge_43", null, 2967);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_43"));
+        sprite_Sludge_43 = d;
+        all[32] = d;
+
+        d = Define("0550067a-0e4f-4879-abbc-9591adc91cb3", "tdDestroyable_Tiles_Pink_3", """
+            !scriptBreakable
+            """, 2000204283);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_3"));
+        tdDestroyable_Tiles_Pink_3 = d;
+        all[33] = d;
+
+        d = Define("0568727a-8645-460c-b239-9a95f96fabae", "tdTeleportersBlueOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 1870977753);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [2];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_12"),
+            new ZoSpriteKeyFrame("Teleporters2_13"),
+            new ZoSpriteKeyFrame("Teleporters2_14"),
+            new ZoSpriteKeyFrame("Teleporters2_15"),
+            new ZoSpriteKeyFrame("Teleporters2_16"),
+            new ZoSpriteKeyFrame("Teleporters2_17"),
+        ]);
+        tdTeleportersBlueOn = d;
+        all[34] = d;
+
+        d = Define("056eff04-4d45-4c37-81fc-d2afeccbe320", "sprite_Walls_15", null, 3388);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_15"));
+        sprite_Walls_15 = d;
+        all[35] = d;
+
+        d = Define("057cd706-2f1a-40f0-9898-455e65f8dd37", "tdPlayerStand", null, 3014691031u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Player_Animations_0"),
+            new ZoSpriteKeyFrame("Player_Animations_1"),
+            new ZoSpriteKeyFrame("Player_Animations_2"),
+            new ZoSpriteKeyFrame("Player_Animations_3"),
+            new ZoSpriteKeyFrame("Player_Animations_4"),
+            new ZoSpriteKeyFrame("Player_Animations_5"),
+            new ZoSpriteKeyFrame("Player_Animations_6"),
+            new ZoSpriteKeyFrame("Player_Animations_7"),
+        ]);
+        tdPlayerStand = d;
+        all[36] = d;
+
+        d = Define("0596f942-cf4e-4c96-bcce-67c178b5f662", "tdFallingSpike", """
+            :setup
+            set .TileType FallingSpike
+            init_tile
+            """, 1616365098);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x9104700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.GravityMultiplierY = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f,
+        [
+            new ZoSpriteKeyFrame("Spikes_sprite", 1f, 1f, false, true, null),
+        ]);
+        tdFallingSpike = d;
+        all[37] = d;
+
+        d = Define("059975c0-9771-4d2a-bbab-faac7d4630a7", "tdTerrain_Red_Hanging_Rocks1_26", null, 6778);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_26"));
+        tdTerrain_Red_Hanging_Rocks1_26 = d;
+        all[38] = d;
+
+        d = Define("05b46155-c746-4578-a100-c206efa5b341", "sprite_Walls_31", null, 2173);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_31"));
+        sprite_Walls_31 = d;
+        all[39] = d;
+
+        d = Define("05ce1af8-057c-40c6-be36-22186f8a138e", "tdSkeletonDrunk1", null, 3199184340u);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_0", 2f, 2f),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_1"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_2", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_3"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_4"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_5"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_6"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_7", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_8"),
+            new ZoSpriteKeyFrame("Skeleton_Drunk1_9"),
+        ]);
+        tdSkeletonDrunk1 = d;
+        all[40] = d;
+
+        d = Define("05e1a2e5-0214-43fa-b4ad-522377adb184", "tdSkeletonWalk", null, 2317301494u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000600;
+        d.ColliderPadding = new RectF(0.3f, 0.1f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_Walk1_0", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_2", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_4", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_6", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Walk1_7", 1f, 1f, true, false, null),
+        ]);
+        tdSkeletonWalk = d;
+        all[41] = d;
+
+        d = Define("05ecd94f-5f15-4491-a3ec-f00c8eba9124", "sprite__Bricks_bg_45", null, 3914);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_45"));
+        sprite__Bricks_bg_45 = d;
+        all[42] = d;
+
+        d = Define("06109420-c5ce-4816-a70c-b2048b6fc285", "tdXPChest", """
+            :setup
+            set .shake_duration 1.0
+            set .shake_frequency 1.0
+            set .shake_amplitude 0.3
+            set .Health 4
+            mark_generic
+            z_offset -1
+            end
+
+            :blast
+            set .Health 1
+            dec1 .Health
+            :shockwave
+            :pshot
+            shake
+            dec1 .Health
+            blink 1.0 @
+            if_cmp {{.Health}} > 0 goto lose_health
+            become tdXPChestOpening
+            collect_generic
+            ret
+
+            :lose_health
+            sfx_play ChestHit
+            ret
+            """, 1143120732);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("XP_Chest_0", 10f, 10f),
+            new ZoSpriteKeyFrame("XP_Chest_1"),
+            new ZoSpriteKeyFrame("XP_Chest_2"),
+            new ZoSpriteKeyFrame("XP_Chest_3"),
+            new ZoSpriteKeyFrame("XP_Chest_4"),
+            new ZoSpriteKeyFrame("XP_Chest_5"),
+            new ZoSpriteKeyFrame("XP_Chest_6"),
+            new ZoSpriteKeyFrame("XP_Chest_0", 3f, 3f),
+        ]);
+        tdXPChest = d;
+        all[43] = d;
+
+        d = Define("0626e230-044a-4017-bf5e-7dfb9519af06", "sprite_Dead_Trees_15", null, 3414);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_15"));
+        sprite_Dead_Trees_15 = d;
+        all[44] = d;
+
+        d = Define("0654711b-b8f5-4f54-ae1e-2eca07158fff", "tdCrumblingTilesGreenRight", """
+            :setup
+            set .side Right
+            set .color Green
+            !scriptCrumble
+            """, 3724);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+        ]);
+        tdCrumblingTilesGreenRight = d;
+        all[45] = d;
+
+        d = Define("065b98a2-16fb-42a6-9b08-2624facbc5d8", "tdTerrain_Lava_Rocks_32", null, 1603800257);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_32"));
+        tdTerrain_Lava_Rocks_32 = d;
+        all[46] = d;
+
+        d = Define("06630572-6c40-49d5-ab39-127bce1253c1", "tdCrystalPearBlue", null, 3099);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 3099;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_6"));
+        tdCrystalPearBlue = d;
+        all[47] = d;
+
+        d = Define("06d3d8aa-7cc0-44d3-acb7-05ba3241c509", "tdLavaRock2", null, 3252);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_1"));
+        tdLavaRock2 = d;
+        all[48] = d;
+
+        d = Define("06e60c04-0342-489c-b16e-a7a3b390b4e7", "tdTerrain_Lava_Rocks_13", null, 8452);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_13"));
+        tdTerrain_Lava_Rocks_13 = d;
+        all[49] = d;
+
+        d = Define("0771b0d1-0f9c-4d7a-a35b-c68a07eb9907", "sprite_Terrain_Blue_0", null, 4808);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_0"));
+        sprite_Terrain_Blue_0 = d;
+        all[50] = d;
+
+        d = Define("078aa1b2-b718-47b8-aebc-1da6e94f8557", "sprite_Walls_6", null, 251);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_6"));
+        sprite_Walls_6 = d;
+        all[51] = d;
+
+        d = Define("07a91828-cbc0-45d0-8ff4-7f4d39908ef6", "sprite_Floor_Variations_5", null, 947);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_5"));
+        sprite_Floor_Variations_5 = d;
+        all[52] = d;
+
+        d = Define("07fefc6a-836a-4fb4-a842-2d6cf7766068", "sprite_Terrain_Green_Variations_5", null, 1105);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_5"));
+        sprite_Terrain_Green_Variations_5 = d;
+        all[53] = d;
+
+        d = Define("084bd607-befd-4e89-aa86-7d18cf70fff4", "tdOne_Sided_Tiles_5", "", 6971);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_5 = d;
+        all[54] = d;
+
+        d = Define("08bc436c-7467-4fb8-be87-ab400739ddce", "sprite_Bricks_fg_9", null, 4584);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_9"));
+        sprite_Bricks_fg_9 = d;
+        all[55] = d;
+
+        d = Define("08d3b052-9024-4642-afda-97bbc0a09446", "poseDoorOpenBlue", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 1228);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004210;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Door_Open_5"),
+            new ZoSpriteKeyFrame("Door_Open_6"),
+            new ZoSpriteKeyFrame("Door_Open_7"),
+            new ZoSpriteKeyFrame("Door_Open_8"),
+            new ZoSpriteKeyFrame("Door_Open_9"),
+        ]);
+        poseDoorOpenBlue = d;
+        all[56] = d;
+
+        d = Define("08d7e72c-3791-4138-ac88-566f8afdc202", "tdLockedSkill8", null, 4182819911u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Instant_Bombs1_sprite2"));
+        tdLockedSkill8 = d;
+        all[57] = d;
+
+        d = Define("08ddb97b-abd5-473a-99d5-605a64997bcf", "tdTrajectory_Lines_6", null, 3414511770u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_6"));
+        tdTrajectory_Lines_6 = d;
+        all[58] = d;
+
+        d = Define("08e07584-1b70-4dc5-88fe-1c8e1072a008", "tdInvisible", "", 7299);
+        d.TileFlags = (ZoTileFlags)0x8080200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("invisible_0"));
+        tdInvisible = d;
+        all[59] = d;
+
+        d = Define("091300c6-2730-4af2-8752-72be6e21cc8b", "sprite_Terrain_Red_BG_2", null, 4736);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_2"));
+        sprite_Terrain_Red_BG_2 = d;
+        all[60] = d;
+
+        d = Define("092596a1-c387-4714-9861-6e7ffcf9f6f6", "sprite_Terrain_Red_BG_Variations_5", null, 6568);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_5"));
+        sprite_Terrain_Red_BG_Variations_5 = d;
+        all[61] = d;
+
+        d = Define("09578f15-6b1b-4377-b8be-0ec35c50f1d0", "tdDestroyable_Tiles_Blue_7", """
+            !scriptBreakable
+            """, 1551282311);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_7"));
+        tdDestroyable_Tiles_Blue_7 = d;
+        all[62] = d;
+
+        d = Define("097df301-ddcf-4a0d-b4ca-9aa070b33967", "tdPlayerRun", null, 4066261858u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Run_0", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Run_1", 1f, 1f, false, false, "spawn tdWalkRunDust"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_4", 1.5f, 1.5f, false, false, "spawn tdWalkRunDust"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Run_7", 1f, 1f, false, false, "spawn tdWalkRunDust"),
+        ]);
+        tdPlayerRun = d;
+        all[63] = d;
+
+        d = Define("09a1c49d-5861-4a1a-89ba-8730a5496785", "sprite_Walls_25", null, 2945);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_25"));
+        sprite_Walls_25 = d;
+        all[64] = d;
+
+        d = Define("0a03eb81-25ed-4642-80b7-8482caab5b1e", "tdRunesOn10", null, 1145181261);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_9"));
+        tdRunesOn10 = d;
+        all[65] = d;
+
+        d = Define("0a764cab-19d8-423d-9396-9efec7225bda", "tdSkill15", null, 2624633534u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Triple_Jump1_sprite1"));
+        tdSkill15 = d;
+        all[66] = d;
+
+        d = Define("0a93f62c-c682-4d21-992f-c6e5edc1c642", "sprite_Dead_Trees_8", null, 2118);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_8"));
+        sprite_Dead_Trees_8 = d;
+        all[67] = d;
+
+        d = Define("0aa9c983-b246-479c-a61c-4bc702905cc3", "sprite_Floor_Variations_4", null, 6461);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_4"));
+        sprite_Floor_Variations_4 = d;
+        all[68] = d;
+
+        d = Define("0ad03fa5-2934-467b-921f-e5aacf9ada5c", "CatalogPlayerTopDownPortalEnter", null, 700582650);
+        d.TileFlags = (ZoTileFlags)0x8010200;
+        d.RowSpan = 1.1f;
+        d.ColSpan = 1.1f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_0", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_2"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_6", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_7", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_8", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+        ]);
+        CatalogPlayerTopDownPortalEnter = d;
+        all[69] = d;
+
+        d = Define("0b086e97-6720-4034-8123-720218fc6953", "tdHummingbirdChase", null, 613);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Chase1_7", 1f, 1f, true, false, null),
+        ]);
+        tdHummingbirdChase = d;
+        all[70] = d;
+
+        d = Define("0b405615-3897-4bf2-80fc-866bee0a6162", "tdDestroyable_Tiles_4", """
+            !scriptBreakable
+            """, 2589175974u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_4"));
+        tdDestroyable_Tiles_4 = d;
+        all[71] = d;
+
+        d = Define("0b61ee68-f3b0-4d03-ac69-471db2318b69", "tdPurchaseSuccessfulImage", null, 1848902503);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Purchase_Successful_Image1_sprite1"));
+        tdPurchaseSuccessfulImage = d;
+        all[72] = d;
+
+        d = Define("0b851af9-8d13-4a17-ac11-5d63a65ba64d", "sprite_Terrain_Pink_2", null, 588);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_2 = d;
+        all[73] = d;
+
+        d = Define("0baf27e4-2239-4c46-8b46-a71d5a1b3d52", "sprite_Dead_Trees_12", null, 1538);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_12"));
+        sprite_Dead_Trees_12 = d;
+        all[74] = d;
+
+        d = Define("0be14f21-ded1-419b-9119-07cfde65b04e", "tdGuideLoopCCW", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,0
+            set .S1 3
+            init_tile
+            """, 2576647615u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideLoopCCW"));
+        tdGuideLoopCCW = d;
+        all[75] = d;
+
+        d = Define("0be90c09-68db-4d19-8e35-ab201e857e2c", "tdMonkAttacking", """
+            :setup
+            mimic tdCultistAttack
+            """, 1778719717);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.2f, 0f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Cultist_1"),
+            new ZoSpriteKeyFrame("Cultist_1", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Cultist_2", 3f, 3f, false, false, "set .S3 1"),
+            new ZoSpriteKeyFrame("Cultist_1", 1f, 1f, false, false, "mimic tdMonk"),
+            new ZoSpriteKeyFrame("Cultist_1"),
+        ]);
+        tdMonkAttacking = d;
+        all[76] = d;
+
+        d = Define("0c5c701d-1126-437d-83a7-a597dbbf10d3", "sprite_Terrain_Green_Variations_7", null, 5587);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_7"));
+        sprite_Terrain_Green_Variations_7 = d;
+        all[77] = d;
+
+        d = Define("0c7d1e73-f0a2-4039-ac22-f37cba5fc4d9", "scriptCrusher", """
+            :setup
+            set .TileType Crusher
+            set .V1 0,7
+            set .V2 0,2
+            set .T1 15
+            set .T2 0.02
+            set .T3 0.5
+            set .S2 0 
+            set .PtrTileDef tdCrusherDust
+            set .PtrTileDef2 tdCrusherDustMirrored
+            init_tile
+            end
+
+            :touch
+            hurt 1 ~
+            """, 2742688269u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptCrusher = d;
+        all[78] = d;
+
+        d = Define("0c8f9b37-bbdb-40ea-8e47-732edd83bc3a", "tdFlowers1x2_2", null, 8079);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Flowers1x2_2", 1f, 1f, false, true, null),
+        ]);
+        tdFlowers1x2_2 = d;
+        all[79] = d;
+
+        d = Define("0ccdea26-db36-4a36-af21-203138cc93a4", "tdDestroyable_Tiles_Pink_11", """
+            !scriptBreakable
+            """, 8307);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_11"));
+        tdDestroyable_Tiles_Pink_11 = d;
+        all[80] = d;
+
+        d = Define("0cdccaaf-ca57-4721-a162-66638ce6e7e3", "sprite_Terrain_Blue_26", null, 2039);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_26"));
+        sprite_Terrain_Blue_26 = d;
+        all[81] = d;
+
+        d = Define("0cf77187-f28e-48f5-96a9-182c2d066992", "sprite_Bricks_14", null, 2688);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_14"));
+        sprite_Bricks_14 = d;
+        all[82] = d;
+
+        d = Define("0d0e1f30-ba8a-4762-9090-1edc94bf92d6", "sprite_Terrain_Red_37", null, 905);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_37"));
+        sprite_Terrain_Red_37 = d;
+        all[83] = d;
+
+        d = Define("0d49112a-40a7-4f42-9447-28e10112bf1c", "tdPlayerMonkeyBarMoving", null, 3943693266u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_7"),
+        ]);
+        tdPlayerMonkeyBarMoving = d;
+        all[84] = d;
+
+        d = Define("0d83616b-b9cc-488f-a563-10133c2b14a1", "tdCoinbag", """
+            :setup
+            set .TileType Pickable
+            set .S2 0
+            set .S3 0
+            set .Floating true
+            init_tile
+            mark_collectable
+            end
+
+            :pick
+            if_not {{.has_message}} goto pick2
+            message {{.message}}
+            :pick2
+            add ~.Points 50
+            collect
+            sfx_play PickSecret
+            become tdGoldBurst
+            """, 4011144829u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8204600;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Coinbag_0"),
+            new ZoSpriteKeyFrame("Coinbag_1"),
+            new ZoSpriteKeyFrame("Coinbag_2"),
+            new ZoSpriteKeyFrame("Coinbag_3"),
+            new ZoSpriteKeyFrame("Coinbag_4"),
+            new ZoSpriteKeyFrame("Coinbag_5"),
+            new ZoSpriteKeyFrame("Coinbag_6"),
+            new ZoSpriteKeyFrame("Coinbag_7"),
+            new ZoSpriteKeyFrame("Coinbag_8"),
+            new ZoSpriteKeyFrame("Coinbag_9"),
+            new ZoSpriteKeyFrame("Coinbag_10"),
+            new ZoSpriteKeyFrame("Coinbag_11"),
+        ]);
+        tdCoinbag = d;
+        all[85] = d;
+
+        d = Define("0db67ecb-a924-4323-a000-8c1b285d5cff", "tdGrassGreen3", null, 3265935094u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_4"));
+        tdGrassGreen3 = d;
+        all[86] = d;
+
+        d = Define("0deea465-05e1-40f7-bcb7-4f8ee358d6c9", "tdGuideLoopCW", """
+            :setup
+            set .TileType Guide
+            set .V1 1,0
+            set .S1 3
+            init_tile
+            """, 2150757196u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideLoopCW"));
+        tdGuideLoopCW = d;
+        all[87] = d;
+
+        d = Define("0e0cca5d-0bdc-4398-81f7-cac453e35029", "tdSkill25", null, 2068340497);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Longer_Immunity1_sprite1"));
+        tdSkill25 = d;
+        all[88] = d;
+
+        d = Define("0e0f3d76-6667-42b9-9935-1be9f9be9f4d", "tdFlowers_Ground2_7", null, 6331);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_7"));
+        tdFlowers_Ground2_7 = d;
+        all[89] = d;
+
+        d = Define("0e143e0a-6bc4-4488-9246-dc1c376f2d3a", "tdGuideUp", """
+            :setup
+            set .TileType Guide
+            set .V1 0,1
+            set .S1 0
+            init_tile
+            """, 480366187);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideUp"));
+        tdGuideUp = d;
+        all[90] = d;
+
+        d = Define("0e1d3bc1-6827-4b4c-a57e-6e5a588a9541", "tdSnappingPlantOff", """
+            set .hazard_time 0
+            set .cooldown 3
+            end
+
+            :touch
+            if {{.has_contact}} ret
+            set .has_contact true
+            sfx_play SnappingPlant1
+            set .hazard_time {{.cooldown}}
+            wait 0.2
+            mimic tdSnappingPlant
+            wait 0.2
+            :loop
+            if {{.has_contact}} goto loop2
+            dec_dt .hazard_time
+            if_cmp {{.hazard_time}} < 0 goto end_contact
+            yield
+            goto loop
+            :loop2
+            set .hazard_time {{.cooldown}}
+            sfx_play SnappingPlant2
+            hurt 1 ~
+            yield
+            goto loop
+            :end_contact
+            mimic tdSnappingPlantRetract
+            ret
+
+            :touch_end
+            set .has_contact false
+            ret
+            """, 1936595814);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 1f, Still("Enemy_Plant_0"));
+        tdSnappingPlantOff = d;
+        all[91] = d;
+
+        d = Define("0e242223-0621-4162-a017-c28401660ca3", "tdPipes_Red1_7", null, 684503472);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_7"));
+        tdPipes_Red1_7 = d;
+        all[92] = d;
+
+        d = Define("0e3f0cc3-cc7e-4160-a7aa-2326b91a86e6", "tdCrumblingTilesPinkLeftReversed", """
+            :setup
+            set .side Left
+            set .color Pink
+            !scriptCrumble
+            """, 3315233941u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f),
+        ]);
+        tdCrumblingTilesPinkLeftReversed = d;
+        all[93] = d;
+
+        d = Define("0e5a1da5-cffa-48ad-b6cd-4d897dc14cf0", "tdCrumblingTilesOrangeRight", """
+            :setup
+            set .side Right
+            set .color Orange
+            !scriptCrumble
+            """, 1943);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+        ]);
+        tdCrumblingTilesOrangeRight = d;
+        all[94] = d;
+
+        d = Define("0e6f5226-b7ee-453a-8da0-c08ce28c8d77", "tdMushroom4", null, 774711323);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_2"));
+        tdMushroom4 = d;
+        all[95] = d;
+
+        d = Define("0ea0b4ef-5a28-4c88-931a-605c19dc80cb", "tdTeleportersGreenOff", """
+            :setup
+            !scriptTeleporter
+            """, 4285848612u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [1];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_42"),
+            new ZoSpriteKeyFrame("Teleporters2_43"),
+            new ZoSpriteKeyFrame("Teleporters2_44"),
+            new ZoSpriteKeyFrame("Teleporters2_45"),
+            new ZoSpriteKeyFrame("Teleporters2_46"),
+            new ZoSpriteKeyFrame("Teleporters2_47"),
+        ]);
+        tdTeleportersGreenOff = d;
+        all[96] = d;
+
+        d = Define("0f12c5d1-e1c0-4615-99ae-0a750422980f", "sprite_Terrain_Red_24", null, 3946);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_24"));
+        sprite_Terrain_Red_24 = d;
+        all[97] = d;
+
+        d = Define("0f27d79d-67f3-4738-bc27-405a62afb2c6", "sprite_Bricks_Mossy_14", null, 540);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_14"));
+        sprite_Bricks_Mossy_14 = d;
+        all[98] = d;
+
+        d = Define("0f2e1473-19a1-4180-97df-c2b68dd9685e", "tdDestroyable_Tiles_10", """
+            !scriptBreakable
+            """, 1595);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_10"));
+        tdDestroyable_Tiles_10 = d;
+        all[99] = d;
+
+        d = Define("0f8c4e00-2d2e-4afd-b915-df6dedcdd74d", "sprite_Terrain_Green_20", null, 6166);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_20"));
+        sprite_Terrain_Green_20 = d;
+        all[100] = d;
+
+        d = Define("0fdd6326-7547-47bd-877a-2cce9189bf6f", "tdDroppingCrusherOrange", """
+            !scriptBouncer
+            """, 1969438063);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.LayerId = 11;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 10f,
+        [
+            new ZoSpriteKeyFrame("Dropping_Crusher_0", 15f, 15f),
+            new ZoSpriteKeyFrame("Dropping_Crusher_1"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_2"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_3", 10f, 10f),
+        ]);
+        tdDroppingCrusherOrange = d;
+        all[101] = d;
+
+        d = Define("0ff7dd6f-b5ea-4f22-8648-122817c6b84a", "tdSkill22", null, 3926816565u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart2_sprite1"));
+        tdSkill22 = d;
+        all[102] = d;
+
+        d = Define("0ff8f777-1c14-4baf-b9ba-6f5ec6a1f3f6", "tdBlobPink", """
+            :setup
+            set .TileType BlobPink
+            set .PtrTileDefDeath tdBlobPinkDeath
+            init_tile
+            end
+
+            """, 2717106927u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3", 1f, 1f, false, false, "set .T4 0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3"),
+        ]);
+        tdBlobPink = d;
+        all[103] = d;
+
+        d = Define("1031ac6f-2699-4e8a-87c7-ff10c33bb583", "tdFlowers_Ground2_2", null, 2528844629u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_2"));
+        tdFlowers_Ground2_2 = d;
+        all[104] = d;
+
+        d = Define("104e4323-58c6-46ee-b962-c74ce15253a2", "sprite_Lava_19", null, 1251);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_19"));
+        sprite_Lava_19 = d;
+        all[105] = d;
+
+        d = Define("1060278e-0e09-4c6f-97c8-41b10d359367", "sprite_Terrain_Red_BG_8", null, 6012);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_8"));
+        sprite_Terrain_Red_BG_8 = d;
+        all[106] = d;
+
+        d = Define("10627756-c96f-4417-acfe-b3c759887492", "tdStage", null, 65615904);
+        d.RowSpan = 4f;
+        d.ColSpan = 7f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 2f,
+        [
+            new ZoSpriteKeyFrame("Stagekeyframes_0"),
+            new ZoSpriteKeyFrame("Stagekeyframes_1"),
+            new ZoSpriteKeyFrame("Stagekeyframes_2"),
+        ]);
+        tdStage = d;
+        all[107] = d;
+
+        d = Define("10722502-a129-40a6-ad39-c64c0452232d", "sprite_Terrain_Pink_32", null, 2244);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_32 = d;
+        all[108] = d;
+
+        d = Define("10d88087-ff29-4e83-ac52-268aebc1f4ff", "tdIce_Variations1_3", null, 153633044);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_3 = d;
+        all[109] = d;
+
+        d = Define("114fedfb-2795-4f64-99cb-6f67383328ab", "sprite_Sludge_15", null, 6039);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_15"));
+        sprite_Sludge_15 = d;
+        all[110] = d;
+
+        d = Define("1192dfea-4b31-4609-8d6a-83d648139d7a", "sprite_Terrain_Blue_22", null, 6688);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_22"));
+        sprite_Terrain_Blue_22 = d;
+        all[111] = d;
+
+        d = Define("11a46337-c6e1-4d3f-847a-f3118ba4ca0d", "tdTrigger6", """
+            :setup
+            set .S1 6
+            !scriptTrigger
+            """, 2353);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP6"));
+        tdTrigger6 = d;
+        all[112] = d;
+
+        d = Define("11a7bb38-b33f-412f-96b9-5318bd6123a8", "sprite_Terrain_Green_21", null, 4445);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_21"));
+        sprite_Terrain_Green_21 = d;
+        all[113] = d;
+
+        d = Define("11f5308a-4ac8-488c-bb2b-ba371169f734", "sprite_Water_25", null, 1173);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_25"));
+        sprite_Water_25 = d;
+        all[114] = d;
+
+        d = Define("123e0dcc-3954-4f82-a93e-5a23bd798004", "tdZoom3", """
+            end
+            :touch
+            zoom 3
+            """, 2636139622u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom3"));
+        tdZoom3 = d;
+        all[115] = d;
+
+        d = Define("126e7408-79b4-47b8-8e72-620dd19df999", "sprite_Terrain_Pink_22", null, 6574);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_22 = d;
+        all[116] = d;
+
+        d = Define("12ab0a93-9c97-44a1-8fb3-9374f3436fb0", "tdPipesRedLeaking5", """
+            :setup
+            set .TileType DripPoint
+            set .PtrTileDef tdLavadropSmall
+            set .V1 2.5,3.5
+            init_tile
+            """, 3062485503u);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_16", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_17"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_18"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_19", 1.5f, 1.5f),
+        ]);
+        tdPipesRedLeaking5 = d;
+        all[117] = d;
+
+        d = Define("12ab2fd6-f0d6-4fe8-a9a9-aee3372146cd", "tdSkeletonIdle", null, 4035171731u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8000600;
+        d.ColliderPadding = new RectF(0.2f, 0.1f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_Idle1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Idle1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Idle1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Idle1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Idle1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Idle1_5", 1f, 1f, true, false, null),
+        ]);
+        tdSkeletonIdle = d;
+        all[118] = d;
+
+        d = Define("12b3c411-40cf-49f7-b34f-a9a2c66f4297", "tdCrushers_2X2_Sprite", """
+            !scriptCrusher
+            """, 4114271811u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crushers_2x2_sprite"));
+        tdCrushers_2X2_Sprite = d;
+        all[119] = d;
+
+        d = Define("12d09784-cfae-447c-9ba1-b2fa48beda0e", "tdCrumbling_Tiles_2", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 2843348468u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crumbling_Tiles_2"));
+        tdCrumbling_Tiles_2 = d;
+        all[120] = d;
+
+        d = Define("12edf93a-f6f5-4da4-94df-6d6fd63bfe08", "sprite_Terrain_Green_Clone_15", null, 1515);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_15"));
+        sprite_Terrain_Green_Clone_15 = d;
+        all[121] = d;
+
+        d = Define("12f4c45a-5d04-432e-9c5d-4cd5213a89ea", "tdLockedSkill15", null, 7438);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Triple_Jump1_sprite2"));
+        tdLockedSkill15 = d;
+        all[122] = d;
+
+        d = Define("12f4fbb1-ae78-48be-86c2-31d788cff19c", "tdXPBurst", null, 2289823737u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Currency_Burst_0"),
+            new ZoSpriteKeyFrame("Currency_Burst_1"),
+            new ZoSpriteKeyFrame("Currency_Burst_2"),
+            new ZoSpriteKeyFrame("Currency_Burst_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Currency_Burst_4", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Currency_Burst_5", 1.25f, 1.25f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 9f, 9f),
+        ]);
+        tdXPBurst = d;
+        all[123] = d;
+
+        d = Define("132b46c5-a70b-4eb9-8879-ea9a85ca504c", "tdQueueSkeletonsClothed6", """
+            setb .is_interactive true
+            end
+            :interact
+            set dialog_right false
+            set dialog_text Go away.
+            set dialog_image tdQueueSkeletonsClothed6
+            set dialog_background #111111
+            say
+            set dialog_right true
+            set dialog_text Sheesh.
+            set dialog_image tdPlayer
+            set dialog_background #666611
+            say
+            """, 7366);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("The_Queue_Skeletons_Clothes_3"));
+        tdQueueSkeletonsClothed6 = d;
+        all[124] = d;
+
+        d = Define("136214e8-8818-41fe-9d02-6def0a99221b", "sprite_Terrain_Red_BG_23", null, 2014);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_23"));
+        sprite_Terrain_Red_BG_23 = d;
+        all[125] = d;
+
+        d = Define("1370c5be-9195-45c4-aa7b-92c40bbd3249", "sprite_Bricks_Mossy_9", null, 3048);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_9"));
+        sprite_Bricks_Mossy_9 = d;
+        all[126] = d;
+
+        d = Define("13958ff4-eac0-46b0-bb89-e00093877340", "tdRunesOff4", """
+            set .level_id 4
+            !scriptLevelRune
+            """, 660318538);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_3"));
+        tdRunesOff4 = d;
+        all[127] = d;
+
+        d = Define("139ee289-5dcd-4e6f-9e49-44c56ceece2a", "sprite_Terrain_Blue_21", null, 1644);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_21"));
+        sprite_Terrain_Blue_21 = d;
+        all[128] = d;
+
+        d = Define("13aca192-f866-4d67-94f2-6d55660cc69c", "tdPentagram", null, 774936544);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Pentagram_0", 5f, 5f, false, true, null),
+            new ZoSpriteKeyFrame("Pentagram_1", 1f, 1f, false, true, null),
+            new ZoSpriteKeyFrame("Pentagram_0", 3f, 3f, false, true, null),
+            new ZoSpriteKeyFrame("Pentagram_1", 1f, 1f, false, true, null),
+        ]);
+        tdPentagram = d;
+        all[129] = d;
+
+        d = Define("13cba2f5-4b59-46b1-a5ca-f9ec86f969b4", "tdPipesRedLeaking3", """
+            !tdPipesRedLeaking5
+            """, 2997441115u);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_9"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_10"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_11", 1.5f, 1.5f),
+        ]);
+        tdPipesRedLeaking3 = d;
+        all[130] = d;
+
+        d = Define("13f197d0-6660-4919-b6ec-cde1eec84e1c", "sprite_Walls_13", null, 3363);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_13"));
+        sprite_Walls_13 = d;
+        all[131] = d;
+
+        d = Define("141bbc78-c497-48c1-bb1d-91fbfbb49949", "tdRunesOn9", null, 2129996872);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_8"));
+        tdRunesOn9 = d;
+        all[132] = d;
+
+        d = Define("142103d0-34ee-47ec-9afe-455f6ea16888", "tdCrystalClassicRed", """
+            :setup
+            set .TileType Pickable
+            set .S2 0
+            set .S3 0
+            set .Floating true
+            init_tile
+            mark_generic
+            end
+
+            :pick
+            collect_generic
+            add_money_1 1 ~
+            """, 3070);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_1"));
+        tdCrystalClassicRed = d;
+        all[133] = d;
+
+        d = Define("14369047-45fd-4183-820c-24ca3f56b18d", "tdVinesLeft4", null, 3800);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.OffsetX = -2f;
+        d.DataContainerId = 3800;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_10"));
+        tdVinesLeft4 = d;
+        all[134] = d;
+
+        d = Define("14a2f6ff-4e07-4eb7-a050-dcedef269915", "sprite_Crystals_left_0", null, 7400);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_left_0"));
+        sprite_Crystals_left_0 = d;
+        all[135] = d;
+
+        d = Define("152a68d6-b662-4ab5-a864-3996f0902ecd", "scriptCrumble", """
+            set .TileType Crumble
+            init_tile
+            #tdCrumblingTiles{{.color_name}}{{.side_name}}Static
+            #tdCrumblingTiles{{.color_name}}{{.side_name}}
+            #tdCrumblingTiles{{.color_name}}{{.side_name}}Reversed
+            """, 4006354625u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptCrumble = d;
+        all[136] = d;
+
+        d = Define("15ee0d53-9391-4784-bf94-203b4dd05d30", "tdOne_Sided_Tiles_11", "", 4028009006u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_11 = d;
+        all[137] = d;
+
+        d = Define("16358ee5-2054-455e-8444-3bd96e680a01", "sprite_Terrain_Red_BG_25", null, 6891);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_25"));
+        sprite_Terrain_Red_BG_25 = d;
+        all[138] = d;
+
+        d = Define("1636552a-8deb-4298-a9d6-c25fc6fb63ed", "tdIceTile1", """
+            end
+            :shot
+            :blast
+            spawn tdIceTileBreaking
+            sfx_play IceBreak
+            suicide
+            """, 364792147);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8080700;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Ice_Tile1_0"));
+        tdIceTile1 = d;
+        all[139] = d;
+
+        d = Define("167376ee-ceba-4f73-9cb1-e44be851ff60", "sprite_Player_TopDown_Portal_Exit_2", null, 3857);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Player_TopDown_Portal_Exit_2"));
+        sprite_Player_TopDown_Portal_Exit_2 = d;
+        all[140] = d;
+
+        d = Define("1693cd38-7b98-47d6-8228-688e823176e6", "sprite_Terrain_Pink_0", null, 7799);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_0 = d;
+        all[141] = d;
+
+        d = Define("16a57575-776c-47e8-9ab1-0e18c145d456", "tdManagerSkeleton2", null, 7262);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OverrideSize = true;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.DataContainerId = 7262;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("The_Manager_Skeleton2_sprite"));
+        tdManagerSkeleton2 = d;
+        all[142] = d;
+
+        d = Define("16ce0916-6488-458c-a706-d354573713ca", "sprite_Terrain_Green_35", null, 8780);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_35"));
+        sprite_Terrain_Green_35 = d;
+        all[143] = d;
+
+        d = Define("173df836-ad9a-41ea-8f2f-193528c7c38b", "sprite_Sludge_3", null, 6407);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_3"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_4"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_14"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_4"),
+        ]);
+        sprite_Sludge_3 = d;
+        all[144] = d;
+
+        d = Define("175f145d-591f-4f1a-9fe1-8d848cb7ef6c", "sprite_Floor_15", null, 5964);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_15"));
+        sprite_Floor_15 = d;
+        all[145] = d;
+
+        d = Define("17c68bec-5a5c-4f8e-a5b1-7fa8d055fcb1", "tdPlayerTopDownWalk", """
+            :setup
+            set .S4 0
+            set .TileType Player
+            yield
+            """, 7878);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014701;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_0"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_1"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_2"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_6"),
+            new ZoSpriteKeyFrame("Player_TopDown_Walk_Down_7"),
+        ]);
+        tdPlayerTopDownWalk = d;
+        all[146] = d;
+
+        d = Define("17efac99-afca-46a6-a323-d7ffab70d7cd", "sprite_Sludge_13", null, 2307);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_13"));
+        sprite_Sludge_13 = d;
+        all[147] = d;
+
+        d = Define("17f934a6-aa8d-47d5-ab7d-ce3bfb25fcdb", "tdDestroyable_Tiles_Green_12", """
+            !scriptBreakable
+            """, 3341213710u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_12"));
+        tdDestroyable_Tiles_Green_12 = d;
+        all[148] = d;
+
+        d = Define("180408a7-c7f1-472c-85f2-5ecda09ca2c3", "sprite_Terrain_Green_Clone_44", null, 3781);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_44"));
+        sprite_Terrain_Green_Clone_44 = d;
+        all[149] = d;
     }
 }

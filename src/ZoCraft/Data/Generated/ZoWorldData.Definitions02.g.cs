@@ -6,3020 +6,1485 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions02()
+    private void CreateDefinitions02(ZoTileDef[] all)
     {
-        sprite_Water1_25 = new ZoTileDef
-        {
-            Id = "181d5d8f-4e4d-41af-b71b-e078a934d0a2",
-            Ref = "sprite_Water1_25",
-            Handle = 1066,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_25"),
-                ],
-            },
-        };
-
-        scriptTeleporter = new ZoTileDef
-        {
-            Id = "183f30dc-ecd0-4cc4-838a-a6c282155b9f",
-            Ref = "scriptTeleporter",
-            Script = """
-                set .TileType Teleporter
-                init_tile
-                """,
-            Handle = 1004189713,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_8 = new ZoTileDef
-        {
-            Id = "185b0655-04be-4fec-873d-d90ff8de83a6",
-            Ref = "tdDestroyable_Tiles_8",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3782337168u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_22 = new ZoTileDef
-        {
-            Id = "185c7de6-c447-4dca-8fdf-02842d4c3a8d",
-            Ref = "sprite_Terrain_Red_BG_22",
-            Handle = 4548,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_22"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_10 = new ZoTileDef
-        {
-            Id = "188fa302-03e3-422c-99df-908a3d080de7",
-            Ref = "sprite_Terrain_Green_Variations_10",
-            Handle = 6735,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_10"),
-                ],
-            },
-        };
-
-        tdBouncingBallAirGreen = new ZoTileDef
-        {
-            Id = "18a38935-dabb-4a67-9961-1d341c3fb13f",
-            Ref = "tdBouncingBallAirGreen",
-            Handle = 6028,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Air_Green1_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_39 = new ZoTileDef
-        {
-            Id = "18bb6e5c-3834-40d9-a94e-2972e1d962a1",
-            Ref = "sprite_Terrain_Blue_39",
-            Handle = 8658,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_39"),
-                ],
-            },
-        };
-
-        tdSpinningBladeSmallStill = new ZoTileDef
-        {
-            Id = "198f32c7-426b-4e1f-8c15-44236a943b0b",
-            Ref = "tdSpinningBladeSmallStill",
-            Script = """
-                !scriptBlade
-                """,
-            Handle = 4072992860u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_sprite"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_15 = new ZoTileDef
-        {
-            Id = "19915deb-5aeb-42f2-a9db-d3b1791d21da",
-            Ref = "sprite__Bricks_bg_15",
-            Handle = 4871,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_15"),
-                ],
-            },
-        };
-
-        sprite_Water1_1 = new ZoTileDef
-        {
-            Id = "19a9fe17-9788-4b62-a3dc-eb62faf08517",
-            Ref = "sprite_Water1_1",
-            Handle = 5280,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_1"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_2"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_12"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_2"),
-                ],
-            },
-        };
-
-        tdBigMushrooms3x4_1 = new ZoTileDef
-        {
-            Id = "19b1d140-46e9-434e-871b-27de072dbaa0",
-            Ref = "tdBigMushrooms3x4_1",
-            Handle = 1887156070,
-            RowSpan = 4f,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms3x4_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_26 = new ZoTileDef
-        {
-            Id = "19e8f5fe-189f-4ec1-8f21-22689e976580",
-            Ref = "sprite_Terrain_Red_BG_26",
-            Handle = 5252,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_26"),
-                ],
-            },
-        };
-
-        tdSkeletonAttack = new ZoTileDef
-        {
-            Id = "1a020139-9da4-4358-8ed1-74a93cd50cc9",
-            Ref = "tdSkeletonAttack",
-            Handle = 4016946884u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8000600,
-            ColliderPadding = new RectF(0.3f, 0f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_3", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_4", 0.25f, 0.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_5", 0.25f, 0.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_6", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_7", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Attack1_9", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdSkill21 = new ZoTileDef
-        {
-            Id = "1a13c133-c158-4440-8f0d-df20b0b8b761",
-            Ref = "tdSkill21",
-            Handle = 1193990950,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart1_sprite1"),
-                ],
-            },
-        };
-
-        tdMonkeyBarSide = new ZoTileDef
-        {
-            Id = "1a29bb85-4e42-46fb-aa3b-7fe09c3c3c40",
-            Ref = "tdMonkeyBarSide",
-            Handle = 5916,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x200,
-            DataContainerId = 5916,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Monkey_Bar_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_27 = new ZoTileDef
-        {
-            Id = "1a4c8bd8-9893-4566-81a3-dd8e17935521",
-            Ref = "sprite_Terrain_Red_27",
-            Handle = 505,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_27"),
-                ],
-            },
-        };
-
-        sprite_Sludge_26 = new ZoTileDef
-        {
-            Id = "1a725bad-ebb9-4261-b836-52c757da8608",
-            Ref = "sprite_Sludge_26",
-            Handle = 7789,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_26"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_3 = new ZoTileDef
-        {
-            Id = "1b2de583-5327-4448-be9b-31377c919503",
-            Ref = "sprite_Dead_Trees_3",
-            Handle = 378,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_8 = new ZoTileDef
-        {
-            Id = "1b342c5d-0220-45bf-b8fc-53b2efc51c04",
-            Ref = "sprite_Terrain_Green_Variations_8",
-            Handle = 3634,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_8"),
-                ],
-            },
-        };
-
-        tdBlobBlueDeath = new ZoTileDef
-        {
-            Id = "1b8f0d22-aee1-4bb0-92e4-d93900c329c8",
-            Ref = "tdBlobBlueDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 2228091932u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        poseLeverYellow1 = new ZoTileDef
-        {
-            Id = "1bbfab21-1ea4-4593-af5a-37eec18983ac",
-            Ref = "poseLeverYellow1",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptLever
-                """,
-            Handle = 6943,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004640,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_2"),
-                ],
-            },
-        };
-
-        tdRunesOff2 = new ZoTileDef
-        {
-            Id = "1c3ba987-0eff-45c0-b6e6-e5ef2a6377de",
-            Ref = "tdRunesOff2",
-            Script = """
-                set .level_id 2
-                !scriptLevelRune
-                """,
-            Handle = 3778777236u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_1"),
-                ],
-            },
-        };
-
-        tdPlantPinkLeft1 = new ZoTileDef
-        {
-            Id = "1c86a554-6fb7-4e92-90a7-69a2d852c69a",
-            Ref = "tdPlantPinkLeft1",
-            Handle = 2929602665u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_0"),
-                ],
-            },
-        };
-
-        tdFlowers2_0 = new ZoTileDef
-        {
-            Id = "1ccb6813-084f-4085-9ba5-3715cd074a03",
-            Ref = "tdFlowers2_0",
-            Handle = 884819019,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_24 = new ZoTileDef
-        {
-            Id = "1cdc6d2f-aae5-45de-8927-b7e1905b39df",
-            Ref = "sprite_Terrain_Pink_24",
-            Handle = 2224,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTrigger2 = new ZoTileDef
-        {
-            Id = "1d342246-2b87-41ec-b4d5-0c73b56d6479",
-            Ref = "tdTrigger2",
-            Script = """
-                :setup
-                set .S1 2
-                !scriptTrigger
-                """,
-            Handle = 1321419522,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_43 = new ZoTileDef
-        {
-            Id = "1d386971-4fe4-4286-a1c7-2309d7b25025",
-            Ref = "sprite_Terrain_Red_43",
-            Handle = 8617,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_43"),
-                ],
-            },
-        };
-
-        tdEvilIconRed = new ZoTileDef
-        {
-            Id = "1d6f4d30-3f1d-46a2-879a-927930eb243d",
-            Ref = "tdEvilIconRed",
-            Script = """
-                :setup
-                set .S1 0
-                set .V1 0,0
-                set .V2 15,0.6
-                set .T1 5
-                set .V41 5,0,0,0
-                !scriptEvilIcon
-                """,
-            Handle = 1745648516,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Evil_Icon1_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_20 = new ZoTileDef
-        {
-            Id = "1d79165f-3f20-404a-beb8-c45a208032d3",
-            Ref = "sprite_Terrain_Red_20",
-            Handle = 6995,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_20"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_35 = new ZoTileDef
-        {
-            Id = "1d868999-6dd9-4d09-92bb-7909a4a65640",
-            Ref = "sprite_Terrain_Green_Clone_35",
-            Handle = 4165,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_35"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_37 = new ZoTileDef
-        {
-            Id = "1db96aff-5709-48c0-899e-ca89217c97f3",
-            Ref = "tdPipes_Green1_37",
-            Handle = 5948,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_37"),
-                ],
-            },
-        };
-
-        sprite_Windows1_11 = new ZoTileDef
-        {
-            Id = "1e456157-3a15-4297-b4f1-ff24d6c08340",
-            Ref = "sprite_Windows1_11",
-            Handle = 5979,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_11"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationThrow = new ZoTileDef
-        {
-            Id = "1e657ced-8b18-44b2-90d8-95a15e61f2e6",
-            Ref = "tdPlayerAnimationThrow",
-            Handle = 411988714,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_31 = new ZoTileDef
-        {
-            Id = "1eb507b4-e97e-4c06-9add-cc2a1a481bbc",
-            Ref = "sprite_Terrain_Pink_31",
-            Handle = 2664,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdFlowersCeiling2 = new ZoTileDef
-        {
-            Id = "1eca232f-ba4f-4bd0-89fc-a064c8cc4f16",
-            Ref = "tdFlowersCeiling2",
-            Handle = 3703359634u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_5"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_13 = new ZoTileDef
-        {
-            Id = "1eedb9ba-a7c5-4f90-808c-6cbf9f93d3cb",
-            Ref = "tdDestroyable_Tiles_Orange_13",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 62292817,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_13"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationParachuteBlue = new ZoTileDef
-        {
-            Id = "1ef64084-e2d3-454a-b39c-465c132b1b60",
-            Ref = "tdPlayerAnimationParachuteBlue",
-            Handle = 645626892,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_7"),
-                ],
-            },
-        };
-
-        tdMobileUIArrowRight = new ZoTileDef
-        {
-            Id = "1efd9eb1-6cb5-437c-9e57-e1d0223d2c99",
-            Ref = "tdMobileUIArrowRight",
-            Handle = 202729071,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Arrow_Right1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_22 = new ZoTileDef
-        {
-            Id = "1effbc82-e1d2-419b-8aba-9685c1b5b4f5",
-            Ref = "sprite_Terrain_Red_22",
-            Handle = 6427,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_22"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_0 = new ZoTileDef
-        {
-            Id = "1f1df046-f048-4e47-a445-d7a26a9fc297",
-            Ref = "sprite_Terrain_Green_0",
-            Handle = 6509,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_11 = new ZoTileDef
-        {
-            Id = "1f2b3e0a-b66e-41ab-b624-7e0165a8430d",
-            Ref = "sprite_Terrain_Pink_11",
-            Handle = 4209,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSkill20 = new ZoTileDef
-        {
-            Id = "1f4c2faf-aa01-4980-873f-1ff9b77f738e",
-            Ref = "tdSkill20",
-            Handle = 1072267171,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Wall_Climb1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_27 = new ZoTileDef
-        {
-            Id = "1fa0d4a1-31ea-4b40-8942-739594fc404c",
-            Ref = "sprite_Terrain_Blue_27",
-            Handle = 7716,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_27"),
-                ],
-            },
-        };
-
-        scriptSpike = new ZoTileDef
-        {
-            Id = "1fac776d-689a-4e7b-a3a4-29f496fb09bd",
-            Ref = "scriptSpike",
-            Script = """
-                wait 2.0
-                set .ReceiveTouching true
-                if {{.hazard}} goto is_on
-                :is_off
-                set .hazard false
-                wait 2.5
-                mimic tdMetalSpikes
-                wait 0.5
-                :is_on
-                set .hazard true
-                wait 2.0
-                mimic tdMetalSpikesOff
-                goto is_off
-
-                :touching
-                if {{.hazard}} hurt 1 ~
-                ret
-                """,
-            Handle = 4043742310u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Red_4 = new ZoTileDef
-        {
-            Id = "2016469c-83e1-4bf0-b29e-3f357bc3a0b2",
-            Ref = "sprite_Terrain_Red_4",
-            Handle = 1263,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_4"),
-                ],
-            },
-        };
-
-        tdGuideRight = new ZoTileDef
-        {
-            Id = "202bc51e-cfe6-4038-aee7-07cc0ad3edc7",
-            Ref = "tdGuideRight",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 3702713672u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideRight"),
-                ],
-            },
-        };
-
-        tdExitSignS = new ZoTileDef
-        {
-            Id = "203c30ee-8e14-492c-9f6c-42f6cb4f8deb",
-            Ref = "tdExitSignS",
-            Handle = 2211,
-            ColSpan = 1.5f,
-            Anchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Exit_6"),
-                ],
-            },
-        };
-
-        tdGrassPink2 = new ZoTileDef
-        {
-            Id = "206475c9-59ef-4ccd-aa6f-5c7943ad8105",
-            Ref = "tdGrassPink2",
-            Handle = 855130819,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_3"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_11 = new ZoTileDef
-        {
-            Id = "20ea06ce-5695-4525-96ad-1ba09daab3b5",
-            Ref = "tdDestroyable_Tiles_Blue_11",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 884840027,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_11"),
-                ],
-            },
-        };
-
-        tdManagerSkeleton1 = new ZoTileDef
-        {
-            Id = "20f99475-9009-4273-bdd2-c18275f913a9",
-            Ref = "tdManagerSkeleton1",
-            Handle = 7259,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OverrideSize = true,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            DataContainerId = 7259,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Manager_Skeleton_sprite"),
-                ],
-            },
-        };
-
-        tdVinesCeiling2 = new ZoTileDef
-        {
-            Id = "21084532-6671-4c64-93de-80c2f6a350cd",
-            Ref = "tdVinesCeiling2",
-            Handle = 3385630142u,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_3"),
-                ],
-            },
-        };
-
-        tdExit = new ZoTileDef
-        {
-            Id = "2115ba8c-fb51-4b50-998d-243705dc07db",
-            Ref = "tdExit",
-            Handle = 3052,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x804700,
-            DataContainerId = 3052,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Exit_1"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_41 = new ZoTileDef
-        {
-            Id = "2133ab6f-1f90-406f-a878-4d4f4322f634",
-            Ref = "sprite__Bricks_bg_41",
-            Handle = 1826,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_41"),
-                ],
-            },
-        };
-
-        tdFireballExplosionBlue = new ZoTileDef
-        {
-            Id = "21c8d78b-6f58-4cbe-a2b6-85777f8c384b",
-            Ref = "tdFireballExplosionBlue",
-            Script = """
-                !scriptFireballExplosion
-                """,
-            Handle = 1243088301,
-            TileFlags = (ZoTileFlags)0x8004600,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = -16f,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_16"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_17"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_18"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_19"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_20"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_21"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_22"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_23", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        tdPipesGreenLeaking1 = new ZoTileDef
-        {
-            Id = "21f3a4fb-031e-4b84-9df1-9bfa58cf26c2",
-            Ref = "tdPipesGreenLeaking1",
-            Script = """
-                !tdPipesGreenLeaking5
-                """,
-            Handle = 4105136438u,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_1"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_2"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_3", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        sprite_Sludge_42 = new ZoTileDef
-        {
-            Id = "22448490-3ca8-46f9-8115-e15461b30766",
-            Ref = "sprite_Sludge_42",
-            Handle = 7671,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_42"),
-                ],
-            },
-        };
-
-        tdLavaRockRight2 = new ZoTileDef
-        {
-            Id = "2261035f-04e2-4e37-8e09-3b4595a2d08a",
-            Ref = "tdLavaRockRight2",
-            Handle = 1527919540,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_9"),
-                ],
-            },
-        };
-
-        sprite_Ladders_3 = new ZoTileDef
-        {
-            Id = "226ab596-1f0e-46ac-abe5-0e9ced52c4c3",
-            Ref = "sprite_Ladders_3",
-            Handle = 503,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            DataContainerId = 503,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ladders_3"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_27 = new ZoTileDef
-        {
-            Id = "22842693-c437-44f5-9b7b-f90e269258a2",
-            Ref = "sprite_Bricks_fg_27",
-            Handle = 8132,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_27"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_25 = new ZoTileDef
-        {
-            Id = "22a2f94e-89ed-4712-8400-4b133fc3923d",
-            Ref = "tdTerrain_Lava_Rocks_25",
-            Handle = 79328228,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_25"),
-                ],
-            },
-        };
-
-        sprite_Lava_24 = new ZoTileDef
-        {
-            Id = "22d41654-867f-4ec5-82cf-9673156f75e0",
-            Ref = "sprite_Lava_24",
-            Handle = 4108,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_24"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_20"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_21"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_6 = new ZoTileDef
-        {
-            Id = "22e8971e-62d6-4c43-a48e-ebc988e684c5",
-            Ref = "sprite_Terrain_Red_6",
-            Handle = 7605,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_6"),
-                ],
-            },
-        };
-
-        tdTeleportersBlueOff = new ZoTileDef
-        {
-            Id = "22fe580f-ecfa-4074-a070-29df4e9543d0",
-            Ref = "tdTeleportersBlueOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 2818,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [2],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_18"),
-                    new ZoSpriteKeyFrame("Teleporters2_19"),
-                    new ZoSpriteKeyFrame("Teleporters2_20"),
-                    new ZoSpriteKeyFrame("Teleporters2_21"),
-                    new ZoSpriteKeyFrame("Teleporters2_22"),
-                    new ZoSpriteKeyFrame("Teleporters2_23"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_3 = new ZoTileDef
-        {
-            Id = "230693f8-e27e-4517-9d1c-03a1d5e00b70",
-            Ref = "sprite_Terrain_Red_3",
-            Handle = 3500,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_3"),
-                ],
-            },
-        };
-
-        sprite_Sludge_40 = new ZoTileDef
-        {
-            Id = "2307e7bc-8dc9-46fb-9554-25fee522c3bc",
-            Ref = "sprite_Sludge_40",
-            Handle = 2557,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_40"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_21 = new ZoTileDef
-        {
-            Id = "23eca94b-3a13-42a4-bc39-d1e8beac91d6",
-            Ref = "sprite_Bricks_fg_21",
-            Handle = 3469,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_21"),
-                ],
-            },
-        };
-
-        tdDoorYellowOpen = new ZoTileDef
-        {
-            Id = "23f10755-b4a6-4ef8-8d7d-00e71e431647",
-            Ref = "tdDoorYellowOpen",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 8163,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004240,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_4"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationThrowInAirDown = new ZoTileDef
-        {
-            Id = "2401d81f-dba2-446e-abd6-c73740c57d04",
-            Ref = "tdPlayerAnimationThrowInAirDown",
-            Handle = 2997799980u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_2", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_4", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_5", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_8"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_26 = new ZoTileDef
-        {
-            Id = "241219c3-79c8-4083-9fb5-462ce6c461a0",
-            Ref = "sprite__Bricks_bg_26",
-            Handle = 7860,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_26"),
-                ],
-            },
-        };
-
-        sprite_Walls_43 = new ZoTileDef
-        {
-            Id = "244f665e-062b-45d6-b5cb-1e7dce6b3014",
-            Ref = "sprite_Walls_43",
-            Handle = 1387,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_43"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_9 = new ZoTileDef
-        {
-            Id = "2461f0e1-7cfa-442f-ab13-cc1c74f5e2a7",
-            Ref = "sprite_Terrain_Pink_Variations_9",
-            Handle = 8315,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_13 = new ZoTileDef
-        {
-            Id = "249819e2-8d5f-49fb-b554-b354296ab431",
-            Ref = "sprite_Terrain_Pink_13",
-            Handle = 2298,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_43 = new ZoTileDef
-        {
-            Id = "24b80b73-0de7-4c7d-87cd-b5c158361c90",
-            Ref = "tdTerrain_Lava_Rocks_43",
-            Handle = 6706,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_43"),
-                ],
-            },
-        };
-
-        tdScreensPink = new ZoTileDef
-        {
-            Id = "24bccd9f-3934-41d4-ab6d-6abd2efde2eb",
-            Ref = "tdScreensPink",
-            Handle = 2001,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_Pink1_sprite1"),
-                ],
-            },
-        };
-
-        tdGargoyleGreenR = new ZoTileDef
-        {
-            Id = "2501ad5d-ffbf-44f7-8aa4-605ababb4f2a",
-            Ref = "tdGargoyleGreenR",
-            Script = """
-                :setup
-                set .right true
-                set .tdProjectile tdFireballGreen
-                !scriptGargoyle
-                """,
-            Handle = 618818833,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Gargoyle1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Gargoyle1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Gargoyle1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Gargoyle1_9", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Gargoyle1_10", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Gargoyle1_11", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdRunesOff10 = new ZoTileDef
-        {
-            Id = "251b9033-21fc-4be0-8b19-10cebd4b0a70",
-            Ref = "tdRunesOff10",
-            Script = """
-                set .level_id 10
-                !scriptLevelRune
-                """,
-            Handle = 1979578782,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_9"),
-                ],
-            },
-        };
-
-        poseTeleporterRedOff = new ZoTileDef
-        {
-            Id = "25483d37-f836-4e76-bad7-00ab62867b07",
-            Ref = "poseTeleporterRedOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 2583,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4208,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_30"),
-                    new ZoSpriteKeyFrame("Teleporters_31"),
-                    new ZoSpriteKeyFrame("Teleporters_32"),
-                    new ZoSpriteKeyFrame("Teleporters_33"),
-                    new ZoSpriteKeyFrame("Teleporters_34"),
-                    new ZoSpriteKeyFrame("Teleporters_35"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_2 = new ZoTileDef
-        {
-            Id = "2579d87d-668b-47b8-86ad-67878eb45102",
-            Ref = "tdOne_Sided_Tiles_2",
-            Script = "",
-            Handle = 4049491664u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Sludge_20 = new ZoTileDef
-        {
-            Id = "257e699f-6ec8-45a8-a073-47cee9572c2a",
-            Ref = "sprite_Sludge_20",
-            Handle = 2370,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_20"),
-                ],
-            },
-        };
-
-        tdElectricBarrierHorizontalOff = new ZoTileDef
-        {
-            Id = "25c1334c-cdc2-4704-85a7-23535061f8d4",
-            Ref = "tdElectricBarrierHorizontalOff",
-            Handle = 6618,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Tags = [1],
-            DataContainerId = 6618,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_11"),
-                    new ZoSpriteKeyFrame("Electric_Wall_12"),
-                    new ZoSpriteKeyFrame("Electric_Wall_13"),
-                    new ZoSpriteKeyFrame("Electric_Wall_14"),
-                    new ZoSpriteKeyFrame("Electric_Wall_15"),
-                    new ZoSpriteKeyFrame("Electric_Wall_16"),
-                    new ZoSpriteKeyFrame("Electric_Wall_17"),
-                ],
-            },
-        };
-
-        tdLavaRock3 = new ZoTileDef
-        {
-            Id = "25d6fd83-6271-4518-8538-ffbb2fa39e1c",
-            Ref = "tdLavaRock3",
-            Handle = 2158261498u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_3"),
-                ],
-            },
-        };
-
-        CatalogFireball = new ZoTileDef
-        {
-            Id = "25e5369b-6f60-4bc9-a4d2-2507cedffaad",
-            Ref = "CatalogFireball",
-            Handle = 7634,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        CatalogGooMonsterDeath = new ZoTileDef
-        {
-            Id = "25f02687-91eb-4929-9499-d7cdfb3011fa",
-            Ref = "CatalogGooMonsterDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 1388270377,
-            TileFlags = (ZoTileFlags)0x8004200,
-            ColSpan = 2f,
-            Anchor = TileAnchor.TopCenter,
-            CellAnchor = TileAnchor.TopCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_0"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_2", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_3", 3.5f, 3.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_4"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_5"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_6"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_7"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_8"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_9"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_10"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_11"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_12", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
-                ],
-            },
-        };
-
-        tdTurretWallBlue = new ZoTileDef
-        {
-            Id = "26068c80-4e0c-420d-9b86-5be515f94de8",
-            Ref = "tdTurretWallBlue",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5531,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_8", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_9", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_10"),
-                    new ZoSpriteKeyFrame("Turrets_11", 3f, 3f),
-                ],
-            },
-        };
-
-        CatalogBombLit = new ZoTileDef
-        {
-            Id = "2631ef88-ae5d-4e0e-aa93-ba86fc16540c",
-            Ref = "CatalogBombLit",
-            Script = "",
-            Handle = 1988781778,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_lit_6"),
-                    new ZoSpriteKeyFrame("Bomb_lit_7"),
-                    new ZoSpriteKeyFrame("Bomb_lit_8"),
-                    new ZoSpriteKeyFrame("Bomb_lit_9"),
-                    new ZoSpriteKeyFrame("Bomb_lit_10", 1f, 1f, false, false, "goto explode"),
-                    new ZoSpriteKeyFrame("Bomb_lit_11"),
-                ],
-            },
-        };
-
-        tdPlayerWallIdle = new ZoTileDef
-        {
-            Id = "2670f67a-7581-49cc-acdb-2296bb46a03d",
-            Ref = "tdPlayerWallIdle",
-            Handle = 3977184938u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_5"),
-                ],
-            },
-        };
-
-        tdBombLit = new ZoTileDef
-        {
-            Id = "268b5261-3895-4334-a467-64264779be7b",
-            Ref = "tdBombLit",
-            Script = """
-                sfx_play_loop Ticking
-                wait 1.0
-                mimic tdBombLit2
-                end
-
-                :explode
-                sfx_stop Ticking
-                mimic tdBombExplode
-                yield
-                explode
-                end
-
-                :finish
-                destroy
-                """,
-            Handle = 7043,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 2.5f,
-            LayerId = 17,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 13f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_lit_0"),
-                    new ZoSpriteKeyFrame("Bomb_lit_1"),
-                    new ZoSpriteKeyFrame("Bomb_lit_2"),
-                    new ZoSpriteKeyFrame("Bomb_lit_3"),
-                    new ZoSpriteKeyFrame("Bomb_lit_4"),
-                    new ZoSpriteKeyFrame("Bomb_lit_5"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_44 = new ZoTileDef
-        {
-            Id = "26d18fe9-e5a1-4a57-bc3a-23d8a2770143",
-            Ref = "tdTerrain_Lava_Rocks_44",
-            Handle = 6834,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_44"),
-                ],
-            },
-        };
-
-        sprite_Sludge_1 = new ZoTileDef
-        {
-            Id = "26e19578-9db2-4573-ae97-72c43d761b0b",
-            Ref = "sprite_Sludge_1",
-            Handle = 3719,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_1"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_2"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_12"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_2"),
-                ],
-            },
-        };
-
-        tdElevatorV = new ZoTileDef
-        {
-            Id = "26e64472-89bd-44b2-a117-c70c38f6e2e5",
-            Ref = "tdElevatorV",
-            Handle = 1956,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            DataContainerId = 1956,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Elevators_0", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Elevators_1", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Elevators_2", 0.3f, 0.3f),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_30 = new ZoTileDef
-        {
-            Id = "270db232-4cae-470a-a903-526efd17759d",
-            Ref = "sprite__Bricks_bg_30",
-            Handle = 701,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_30"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_30 = new ZoTileDef
-        {
-            Id = "271dd434-b71c-4807-9e15-bd55ec02de91",
-            Ref = "sprite_Terrain_Red_BG_30",
-            Handle = 6144,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_30"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_27 = new ZoTileDef
-        {
-            Id = "27b756e4-6224-470a-a3be-f0f35e0c88c0",
-            Ref = "sprite_Terrain_Red_BG_27",
-            Handle = 3001,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_27"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_12 = new ZoTileDef
-        {
-            Id = "281aa8fc-a91b-45e7-aec1-8c3e14e47675",
-            Ref = "sprite_Terrain_Pink_12",
-            Handle = 5857,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_13 = new ZoTileDef
-        {
-            Id = "284e2b8e-f00d-42fa-92d1-c1b92338f2df",
-            Ref = "tdDestroyable_Tiles_13",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2761835683u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_13"),
-                ],
-            },
-        };
-
-        tdCrowInGameRed = new ZoTileDef
-        {
-            Id = "28935039-ae02-4874-bab4-fdce06558821",
-            Ref = "tdCrowInGameRed",
-            Script = """
-                :setup
-                set .TileType Crow
-                npc_create
-                set .TdDefault tdCrowInGameRed
-                set .TdIdle tdCrowInGameRed
-                set .TdAttack tdCrowInGameRed
-                set .TdDeath tdCrowInGameDisappearRed
-                init_tile
-                """,
-            Handle = 7546,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Red_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Red_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Red_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Red_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Red_4"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_24 = new ZoTileDef
-        {
-            Id = "28a13a3f-7ec7-416f-977f-16205e6f1f9b",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_24",
-            Handle = 562852807,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_24"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_25 = new ZoTileDef
-        {
-            Id = "28c71b65-9e1f-4bc0-85db-c7b5ac434e74",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_25",
-            Handle = 357030573,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_25"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_20 = new ZoTileDef
-        {
-            Id = "28c8a84a-6099-45ea-b919-f7ec5fcddbaf",
-            Ref = "tdPipes_Red1_20",
-            Handle = 2219567003u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_20"),
-                ],
-            },
-        };
-
-        sprite_Floor_22 = new ZoTileDef
-        {
-            Id = "28dfdca2-00d2-4b2e-b918-ee6cdfe5dbe4",
-            Ref = "sprite_Floor_22",
-            Handle = 4115,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_22"),
-                ],
-            },
-        };
-
-        tdLockedSkill24 = new ZoTileDef
-        {
-            Id = "2907c193-ccf0-4cc5-989a-595f7d31b24a",
-            Ref = "tdLockedSkill24",
-            Handle = 8557,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart4_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_6 = new ZoTileDef
-        {
-            Id = "29143727-ad86-43cc-92ce-14a72673b399",
-            Ref = "sprite_Terrain_Pink_Variations_6",
-            Handle = 7212,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_6"),
-                ],
-            },
-        };
-
-        tdFireballGreenUpSpawn = new ZoTileDef
-        {
-            Id = "29438379-4bf7-47c0-af04-59d6cbd0d504",
-            Ref = "tdFireballGreenUpSpawn",
-            Script = """
-                :setup
-                set .shoot_tiledef tdFireballGreenUp
-                set .shoot_velocity 0,10
-                set .shoot_damage 1
-                set .shoot_lifetime 10
-                set .shoot_passthru 1
-                set .shoot_rotate_for_vertical false
-
-                init_tile
-                yield
-
-                :loop
-                wait 4.0
-                shoot
-                sfx_play Explosion
-                goto loop
-                """,
-            Handle = 4277824891u,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_72"),
-                ],
-            },
-        };
-
-        tdGargoylePink1 = new ZoTileDef
-        {
-            Id = "295b5041-4ca4-4477-af34-ba3d419175c8",
-            Ref = "tdGargoylePink1",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballPink
-                !scriptGargoyle
-                """,
-            Handle = 2245339832u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.TopRight,
-            CellAnchor = TileAnchor.TopRight,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_24", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_25"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_26"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_27"),
-                ],
-            },
-        };
-
-        tdBarTable4 = new ZoTileDef
-        {
-            Id = "295c595b-89d0-4d1d-856a-1f4fbd4807a8",
-            Ref = "tdBarTable4",
-            Handle = 3440626798u,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_Table4_0", 5f, 5f),
-                    new ZoSpriteKeyFrame("Bar_Table4_1"),
-                    new ZoSpriteKeyFrame("Bar_Table4_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_10 = new ZoTileDef
-        {
-            Id = "296e9c4d-3663-49f0-9282-2d7da4cb56d9",
-            Ref = "sprite_Terrain_Blue_10",
-            Handle = 4010,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_10"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_0 = new ZoTileDef
-        {
-            Id = "2984366e-f09c-46f7-8e58-dcdde061ec51",
-            Ref = "sprite_Terrain_Red_BG_0",
-            Handle = 2902,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_0"),
-                ],
-            },
-        };
-
-        tdScreensBarman = new ZoTileDef
-        {
-            Id = "298c5d49-1208-43fe-bcc6-4bfdcb501d3f",
-            Ref = "tdScreensBarman",
-            Script = """
-                :setup
-                set .is_interactive true
-                end
-
-                :interact
-                call_ifdef dialog_in
-                show_xpshop
-                call_ifdef dialog_out
-                ret
-
-
-
-
-                """,
-            Handle = 996707061,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_Barman1_0"),
-                    new ZoSpriteKeyFrame("Screens_Barman1_1"),
-                    new ZoSpriteKeyFrame("Screens_Barman1_2"),
-                    new ZoSpriteKeyFrame("Screens_Barman1_3"),
-                    new ZoSpriteKeyFrame("Screens_Barman1_4"),
-                    new ZoSpriteKeyFrame("Screens_Barman1_5"),
-                ],
-            },
-        };
-
-        tdBubblesSeamless = new ZoTileDef
-        {
-            Id = "29e24921-39b2-44ea-835b-f9d0ca7953b8",
-            Ref = "tdBubblesSeamless",
-            Handle = 926,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bubbles_0"),
-                    new ZoSpriteKeyFrame("Bubbles_1"),
-                    new ZoSpriteKeyFrame("Bubbles_2"),
-                    new ZoSpriteKeyFrame("Bubbles_3"),
-                    new ZoSpriteKeyFrame("Bubbles_4"),
-                    new ZoSpriteKeyFrame("Bubbles_5"),
-                    new ZoSpriteKeyFrame("Bubbles_6"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_9 = new ZoTileDef
-        {
-            Id = "29f24fe7-6dd5-4bd6-a373-67f54f4424c7",
-            Ref = "sprite_Terrain_Red_BG_9",
-            Handle = 8356,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_14 = new ZoTileDef
-        {
-            Id = "2a14ed5e-effe-4bae-8612-0dee55723749",
-            Ref = "sprite_Terrain_Pink_14",
-            Handle = 923,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipes_Red1_24 = new ZoTileDef
-        {
-            Id = "2ab47b0f-2c4d-4d2a-ac51-8aa903bb7cb6",
-            Ref = "tdPipes_Red1_24",
-            Handle = 358836427,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_24"),
-                ],
-            },
-        };
-
-        sprite_Walls_18 = new ZoTileDef
-        {
-            Id = "2abd76e0-639f-4ef6-8a79-7ab2a81fc058",
-            Ref = "sprite_Walls_18",
-            Handle = 4391,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_18"),
-                ],
-            },
-        };
-
-        scriptTeleporterOn = new ZoTileDef
-        {
-            Id = "2b17faf3-64ba-4e54-bd94-30ab070f7623",
-            Ref = "scriptTeleporterOn",
-            Script = """
-                set .S1 1
-                !scriptTeleporter
-                """,
-            Handle = 1223963328,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdBarTable5 = new ZoTileDef
-        {
-            Id = "2b2cd5ca-83e4-427a-9917-31345075da1f",
-            Ref = "tdBarTable5",
-            Handle = 2221196474u,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_Table5_0"),
-                    new ZoSpriteKeyFrame("Bar_Table5_1"),
-                    new ZoSpriteKeyFrame("Bar_Table5_2"),
-                    new ZoSpriteKeyFrame("Bar_Table5_3"),
-                    new ZoSpriteKeyFrame("Bar_Table5_4"),
-                    new ZoSpriteKeyFrame("Bar_Table5_5"),
-                ],
-            },
-        };
-
-        tdMushroomRight2 = new ZoTileDef
-        {
-            Id = "2b3a723e-2c66-4a68-a590-2f0fb3eb178c",
-            Ref = "tdMushroomRight2",
-            Handle = 3953481242u,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_1"),
-                ],
-            },
-        };
-
-        tdCrystalPearRed = new ZoTileDef
-        {
-            Id = "2b5aa983-eec0-4334-8d25-65efb6245c30",
-            Ref = "tdCrystalPearRed",
-            Handle = 3071,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 3071,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_3"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_38 = new ZoTileDef
-        {
-            Id = "2b5ab32e-89b6-47c4-817f-759d70bb1b9b",
-            Ref = "tdPipes_Red1_38",
-            Handle = 3072,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_38"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_14 = new ZoTileDef
-        {
-            Id = "2b6602bc-c472-4e3c-92bd-205c30c79d09",
-            Ref = "tdDestroyable_Tiles_Green_14",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 542953132,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_14"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_13 = new ZoTileDef
-        {
-            Id = "2bacd2e7-c967-4ffd-862e-57feedefb205",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_13",
-            Handle = 4271773623u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_13"),
-                ],
-            },
-        };
-
-        tdLeverGreen0 = new ZoTileDef
-        {
-            Id = "2bde6864-c147-4fe1-a259-fb3656e149f6",
-            Ref = "tdLeverGreen0",
-            Script = """
-                :setup
-                !scriptLever
-                """,
-            Handle = 879107189,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8020608,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_10"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_23 = new ZoTileDef
-        {
-            Id = "2c41455b-fe2a-4523-a188-5fbf2d64c52b",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_23",
-            Handle = 1239130193,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_23"),
-                ],
-            },
-        };
-
-        sprite_Windows1_2 = new ZoTileDef
-        {
-            Id = "2c7116e9-af50-4fda-836a-b5508ba3bde5",
-            Ref = "sprite_Windows1_2",
-            Handle = 5007,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_2"),
-                ],
-            },
-        };
-
-        tdRunesOff3 = new ZoTileDef
-        {
-            Id = "2c7706a8-49ef-4f60-8e30-d1bd48f34f80",
-            Ref = "tdRunesOff3",
-            Script = """
-                set .level_id 3
-                !scriptLevelRune
-                """,
-            Handle = 927695085,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_2"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_3 = new ZoTileDef
-        {
-            Id = "2d0af759-e889-4547-9f4d-fcc246ea4440",
-            Ref = "tdPipes_Red1_3",
-            Handle = 2896570154u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_36 = new ZoTileDef
-        {
-            Id = "2d13f24c-6b36-4be3-b1c7-49d189959428",
-            Ref = "sprite_Terrain_Green_36",
-            Handle = 7508,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_36"),
-                ],
-            },
-        };
-
-        tdLockedSkill22 = new ZoTileDef
-        {
-            Id = "2d4cfb8f-5082-4410-b9ab-bdbdf1ec52c3",
-            Ref = "tdLockedSkill22",
-            Handle = 698045257,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart2_sprite2"),
-                ],
-            },
-        };
-
-        tdTurretBulletHigh = new ZoTileDef
-        {
-            Id = "2d5e83bd-740a-4ce9-9236-25196992338b",
-            Ref = "tdTurretBulletHigh",
-            Handle = 1438407783,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_48"),
-                ],
-            },
-        };
-
-        sprite_Lava_1 = new ZoTileDef
-        {
-            Id = "2dc9292b-0846-439d-96b7-ce4223c712b9",
-            Ref = "sprite_Lava_1",
-            Handle = 87,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_1"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_2"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_12"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_2"),
-                ],
-            },
-        };
-
-        tdXPPickupSurvivor = new ZoTileDef
-        {
-            Id = "2dffef67-23aa-419d-bea6-ef4cc5ffcace",
-            Ref = "tdXPPickupSurvivor",
-            Script = """
-                :setup
-                set .TileType SurvivorPickup
-                set .S2 0
-                set .S3 0
-                set .Points 1
-                z_offset -1
-                init_tile
-                end
-
-                :pick
-                ret
-
-                :die
-                spawn tdXPBurst
-                """,
-            Handle = 322843898,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Currency_PickUp_0"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_1"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_2"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_3"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_4"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_5"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesGreenRightReversed = new ZoTileDef
-        {
-            Id = "2e0da0f8-10ac-4f91-b171-a81aa4f0c2b8",
-            Ref = "tdCrumblingTilesGreenRightReversed",
-            Script = """
-                :setup
-                set .side Right
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 414807496,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f, true, false, null),
-                ],
-            },
-        };
-
-        tdDashDust = new ZoTileDef
-        {
-            Id = "2e4d15ab-c1dc-40c1-a0c6-e8014f0d310a",
-            Ref = "tdDashDust",
-            Handle = 3283311012u,
-            TileFlags = (ZoTileFlags)0x4200,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dash_Dust1_0"),
-                    new ZoSpriteKeyFrame("Dash_Dust1_1"),
-                    new ZoSpriteKeyFrame("Dash_Dust1_2"),
-                    new ZoSpriteKeyFrame("Dash_Dust1_3"),
-                    new ZoSpriteKeyFrame("Dash_Dust1_4"),
-                    new ZoSpriteKeyFrame("Dash_Dust1_5", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_8 = new ZoTileDef
-        {
-            Id = "2e5d0985-4594-4051-b994-4b79f13415a1",
-            Ref = "tdOne_Sided_Tiles_8",
-            Script = "",
-            Handle = 2433643814u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_0 = new ZoTileDef
-        {
-            Id = "2e5fde1c-6336-4446-b00c-66d370dc03a6",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_0",
-            Handle = 7723,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_0"),
-                ],
-            },
-        };
-
-        tdCultistAttack = new ZoTileDef
-        {
-            Id = "2e9bbed0-260a-4ce7-914e-6fd1b5d3a706",
-            Ref = "tdCultistAttack",
-            Handle = 3752187221u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            ColliderPadding = new RectF(0.2f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_Attack1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Attack1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Attack1_2", 0.5f, 0.5f, true, false, "set .S3 1"),
-                    new ZoSpriteKeyFrame("Cultist_Attack1_3", 0.75f, 0.75f, true, false, ""),
-                    new ZoSpriteKeyFrame("Cultist_Attack1_4", 1f, 1f, true, false, "call endShoot"),
-                    new ZoSpriteKeyFrame("Cultist_Attack1_5", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdIce_Variations1_0 = new ZoTileDef
-        {
-            Id = "2f137b89-e55b-4bf3-a3fa-9f614c21e127",
-            Ref = "tdIce_Variations1_0",
-            Handle = 2840,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite__Bricks_bg_44 = new ZoTileDef
-        {
-            Id = "2f1fda42-2049-4b09-9d06-3239010b0fc9",
-            Ref = "sprite__Bricks_bg_44",
-            Handle = 470,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_44"),
-                ],
-            },
-        };
-
-        tdGargoyleGreen1 = new ZoTileDef
-        {
-            Id = "2f43d571-e12e-4ff2-b2d3-2ed6aca20556",
-            Ref = "tdGargoyleGreen1",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballGreen
-                !scriptGargoyle
-                """,
-            Handle = 3316755456u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = 2f,
-            Anchor = TileAnchor.TopRight,
-            CellAnchor = TileAnchor.TopRight,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Gargoyle1_6"),
-                    new ZoSpriteKeyFrame("Gargoyle1_7"),
-                    new ZoSpriteKeyFrame("Gargoyle1_8"),
-                    new ZoSpriteKeyFrame("Gargoyle1_9"),
-                    new ZoSpriteKeyFrame("Gargoyle1_10"),
-                    new ZoSpriteKeyFrame("Gargoyle1_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_43 = new ZoTileDef
-        {
-            Id = "2f749b19-3647-4f96-a295-81e0537c1983",
-            Ref = "sprite_Terrain_Pink_43",
-            Handle = 5123,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdScreensBlue = new ZoTileDef
-        {
-            Id = "2fc37c62-625d-48e2-810e-666ab098484f",
-            Ref = "tdScreensBlue",
-            Handle = 4071096666u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_blue1_0"),
-                    new ZoSpriteKeyFrame("Screens_blue1_1"),
-                    new ZoSpriteKeyFrame("Screens_blue1_2"),
-                    new ZoSpriteKeyFrame("Screens_blue1_3"),
-                    new ZoSpriteKeyFrame("Screens_blue1_4"),
-                    new ZoSpriteKeyFrame("Screens_blue1_5"),
-                ],
-            },
-        };
-
-        scriptBlade = new ZoTileDef
-        {
-            Id = "306e92da-4d22-42d2-a454-226eeb37600e",
-            Ref = "scriptBlade",
-            Script = """
-                :setup
-                set .TileType Looper
-                init_tile
-                end
-
-                :touch
-                hurt 1 ~
-
-                """,
-            Handle = 1844222080,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdFlowers_Ground2_9 = new ZoTileDef
-        {
-            Id = "307403ea-d624-4d10-a177-388582917ff1",
-            Ref = "tdFlowers_Ground2_9",
-            Handle = 1808931320,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_42 = new ZoTileDef
-        {
-            Id = "30772fc0-af14-4143-a8de-8b41774c776b",
-            Ref = "sprite_Terrain_Green_42",
-            Handle = 71,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_42"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_31 = new ZoTileDef
-        {
-            Id = "30794fd5-1fcf-45f4-b02e-560352339dd6",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_31",
-            Handle = 3732109709u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_31"),
-                ],
-            },
-        };
-
-        tdBouncingBallAttackPink = new ZoTileDef
-        {
-            Id = "307be7a1-bfb1-4a97-918c-3a4c8b26d603",
-            Ref = "tdBouncingBallAttackPink",
-            Handle = 3203,
-            TileFlags = (ZoTileFlags)0x8010200,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0f, 0.2f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_4"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_5"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_6"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_7"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_8"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_7 = new ZoTileDef
-        {
-            Id = "30935d52-6a00-4a64-aaa2-f2d1ffa337b7",
-            Ref = "sprite_Terrain_Pink_7",
-            Handle = 1809,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGuideDownLeft = new ZoTileDef
-        {
-            Id = "309a3273-b2aa-4f8a-891e-51a4dbc546a1",
-            Ref = "tdGuideDownLeft",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,-1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1567531742,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDownLeft"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_6 = new ZoTileDef
-        {
-            Id = "30a1cd38-c400-4f40-b04a-7f89c1a3326c",
-            Ref = "sprite_Terrain_Blue_6",
-            Handle = 3372,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_6"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_14 = new ZoTileDef
-        {
-            Id = "30ad905a-3dbd-4ae5-866a-e678484b4112",
-            Ref = "sprite_Terrain_Green_14",
-            Handle = 7098,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_14"),
-                ],
-            },
-        };
-
-        scriptLever = new ZoTileDef
-        {
-            Id = "30c34a6a-fdf2-4823-82e2-a26ca661f0dd",
-            Ref = "scriptLever",
-            Script = """
-                set .States 2
-                set .TileType Lever
-                init_tile
-                """,
-            Handle = 2270847520u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("181d5d8f-4e4d-41af-b71b-e078a934d0a2", "sprite_Water1_25", null, 1066);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_25"));
+        sprite_Water1_25 = d;
+        all[150] = d;
+
+        d = Define("183f30dc-ecd0-4cc4-838a-a6c282155b9f", "scriptTeleporter", """
+            set .TileType Teleporter
+            init_tile
+            """, 1004189713);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptTeleporter = d;
+        all[151] = d;
+
+        d = Define("185b0655-04be-4fec-873d-d90ff8de83a6", "tdDestroyable_Tiles_8", """
+            !scriptBreakable
+            """, 3782337168u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_8"));
+        tdDestroyable_Tiles_8 = d;
+        all[152] = d;
+
+        d = Define("185c7de6-c447-4dca-8fdf-02842d4c3a8d", "sprite_Terrain_Red_BG_22", null, 4548);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_22"));
+        sprite_Terrain_Red_BG_22 = d;
+        all[153] = d;
+
+        d = Define("188fa302-03e3-422c-99df-908a3d080de7", "sprite_Terrain_Green_Variations_10", null, 6735);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_10"));
+        sprite_Terrain_Green_Variations_10 = d;
+        all[154] = d;
+
+        d = Define("18a38935-dabb-4a67-9961-1d341c3fb13f", "tdBouncingBallAirGreen", null, 6028);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Once, 4f, Still("Bouncing_Ball_Air_Green1_0"));
+        tdBouncingBallAirGreen = d;
+        all[155] = d;
+
+        d = Define("18bb6e5c-3834-40d9-a94e-2972e1d962a1", "sprite_Terrain_Blue_39", null, 8658);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_39"));
+        sprite_Terrain_Blue_39 = d;
+        all[156] = d;
+
+        d = Define("198f32c7-426b-4e1f-8c15-44236a943b0b", "tdSpinningBladeSmallStill", """
+            !scriptBlade
+            """, 4072992860u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Spinning_Blade_1x1_sprite"));
+        tdSpinningBladeSmallStill = d;
+        all[157] = d;
+
+        d = Define("19915deb-5aeb-42f2-a9db-d3b1791d21da", "sprite__Bricks_bg_15", null, 4871);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_15"));
+        sprite__Bricks_bg_15 = d;
+        all[158] = d;
+
+        d = Define("19a9fe17-9788-4b62-a3dc-eb62faf08517", "sprite_Water1_1", null, 5280);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_1"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_2"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_12"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_2"),
+        ]);
+        sprite_Water1_1 = d;
+        all[159] = d;
+
+        d = Define("19b1d140-46e9-434e-871b-27de072dbaa0", "tdBigMushrooms3x4_1", null, 1887156070);
+        d.RowSpan = 4f;
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms3x4_1"));
+        tdBigMushrooms3x4_1 = d;
+        all[160] = d;
+
+        d = Define("19e8f5fe-189f-4ec1-8f21-22689e976580", "sprite_Terrain_Red_BG_26", null, 5252);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_26"));
+        sprite_Terrain_Red_BG_26 = d;
+        all[161] = d;
+
+        d = Define("1a020139-9da4-4358-8ed1-74a93cd50cc9", "tdSkeletonAttack", null, 4016946884u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8000600;
+        d.ColliderPadding = new RectF(0.3f, 0f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_Attack1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_3", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_4", 0.25f, 0.25f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_5", 0.25f, 0.25f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_6", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_7", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Attack1_9", 1f, 1f, true, false, null),
+        ]);
+        tdSkeletonAttack = d;
+        all[162] = d;
+
+        d = Define("1a13c133-c158-4440-8f0d-df20b0b8b761", "tdSkill21", null, 1193990950);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart1_sprite1"));
+        tdSkill21 = d;
+        all[163] = d;
+
+        d = Define("1a29bb85-4e42-46fb-aa3b-7fe09c3c3c40", "tdMonkeyBarSide", null, 5916);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.DataContainerId = 5916;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Monkey_Bar_0"));
+        tdMonkeyBarSide = d;
+        all[164] = d;
+
+        d = Define("1a4c8bd8-9893-4566-81a3-dd8e17935521", "sprite_Terrain_Red_27", null, 505);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_27"));
+        sprite_Terrain_Red_27 = d;
+        all[165] = d;
+
+        d = Define("1a725bad-ebb9-4261-b836-52c757da8608", "sprite_Sludge_26", null, 7789);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_26"));
+        sprite_Sludge_26 = d;
+        all[166] = d;
+
+        d = Define("1b2de583-5327-4448-be9b-31377c919503", "sprite_Dead_Trees_3", null, 378);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_3"));
+        sprite_Dead_Trees_3 = d;
+        all[167] = d;
+
+        d = Define("1b342c5d-0220-45bf-b8fc-53b2efc51c04", "sprite_Terrain_Green_Variations_8", null, 3634);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_8"));
+        sprite_Terrain_Green_Variations_8 = d;
+        all[168] = d;
+
+        d = Define("1b8f0d22-aee1-4bb0-92e4-d93900c329c8", "tdBlobBlueDeath", """
+            !scriptDeath
+            """, 2228091932u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_4", 5f, 5f),
+        ]);
+        tdBlobBlueDeath = d;
+        all[169] = d;
+
+        d = Define("1bbfab21-1ea4-4593-af5a-37eec18983ac", "poseLeverYellow1", """
+            :setup
+            set .S1 1
+            !scriptLever
+            """, 6943);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004640;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_2"));
+        poseLeverYellow1 = d;
+        all[170] = d;
+
+        d = Define("1c3ba987-0eff-45c0-b6e6-e5ef2a6377de", "tdRunesOff2", """
+            set .level_id 2
+            !scriptLevelRune
+            """, 3778777236u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_1"));
+        tdRunesOff2 = d;
+        all[171] = d;
+
+        d = Define("1c86a554-6fb7-4e92-90a7-69a2d852c69a", "tdPlantPinkLeft1", null, 2929602665u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_0"));
+        tdPlantPinkLeft1 = d;
+        all[172] = d;
+
+        d = Define("1ccb6813-084f-4085-9ba5-3715cd074a03", "tdFlowers2_0", null, 884819019);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_0"));
+        tdFlowers2_0 = d;
+        all[173] = d;
+
+        d = Define("1cdc6d2f-aae5-45de-8927-b7e1905b39df", "sprite_Terrain_Pink_24", null, 2224);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_24 = d;
+        all[174] = d;
+
+        d = Define("1d342246-2b87-41ec-b4d5-0c73b56d6479", "tdTrigger2", """
+            :setup
+            set .S1 2
+            !scriptTrigger
+            """, 1321419522);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP2"));
+        tdTrigger2 = d;
+        all[175] = d;
+
+        d = Define("1d386971-4fe4-4286-a1c7-2309d7b25025", "sprite_Terrain_Red_43", null, 8617);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_43"));
+        sprite_Terrain_Red_43 = d;
+        all[176] = d;
+
+        d = Define("1d6f4d30-3f1d-46a2-879a-927930eb243d", "tdEvilIconRed", """
+            :setup
+            set .S1 0
+            set .V1 0,0
+            set .V2 15,0.6
+            set .T1 5
+            set .V41 5,0,0,0
+            !scriptEvilIcon
+            """, 1745648516);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Evil_Icon1_3"));
+        tdEvilIconRed = d;
+        all[177] = d;
+
+        d = Define("1d79165f-3f20-404a-beb8-c45a208032d3", "sprite_Terrain_Red_20", null, 6995);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_20"));
+        sprite_Terrain_Red_20 = d;
+        all[178] = d;
+
+        d = Define("1d868999-6dd9-4d09-92bb-7909a4a65640", "sprite_Terrain_Green_Clone_35", null, 4165);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_35"));
+        sprite_Terrain_Green_Clone_35 = d;
+        all[179] = d;
+
+        d = Define("1db96aff-5709-48c0-899e-ca89217c97f3", "tdPipes_Green1_37", null, 5948);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_37"));
+        tdPipes_Green1_37 = d;
+        all[180] = d;
+
+        d = Define("1e456157-3a15-4297-b4f1-ff24d6c08340", "sprite_Windows1_11", null, 5979);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_11"));
+        sprite_Windows1_11 = d;
+        all[181] = d;
+
+        d = Define("1e657ced-8b18-44b2-90d8-95a15e61f2e6", "tdPlayerAnimationThrow", null, 411988714);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Throw_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_7"),
+        ]);
+        tdPlayerAnimationThrow = d;
+        all[182] = d;
+
+        d = Define("1eb507b4-e97e-4c06-9add-cc2a1a481bbc", "sprite_Terrain_Pink_31", null, 2664);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_31 = d;
+        all[183] = d;
+
+        d = Define("1eca232f-ba4f-4bd0-89fc-a064c8cc4f16", "tdFlowersCeiling2", null, 3703359634u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_5"));
+        tdFlowersCeiling2 = d;
+        all[184] = d;
+
+        d = Define("1eedb9ba-a7c5-4f90-808c-6cbf9f93d3cb", "tdDestroyable_Tiles_Orange_13", """
+            !scriptBreakable
+            """, 62292817);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_13"));
+        tdDestroyable_Tiles_Orange_13 = d;
+        all[185] = d;
+
+        d = Define("1ef64084-e2d3-454a-b39c-465c132b1b60", "tdPlayerAnimationParachuteBlue", null, 645626892);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Blue_7"),
+        ]);
+        tdPlayerAnimationParachuteBlue = d;
+        all[186] = d;
+
+        d = Define("1efd9eb1-6cb5-437c-9e57-e1d0223d2c99", "tdMobileUIArrowRight", null, 202729071);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Arrow_Right1_sprite1"));
+        tdMobileUIArrowRight = d;
+        all[187] = d;
+
+        d = Define("1effbc82-e1d2-419b-8aba-9685c1b5b4f5", "sprite_Terrain_Red_22", null, 6427);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_22"));
+        sprite_Terrain_Red_22 = d;
+        all[188] = d;
+
+        d = Define("1f1df046-f048-4e47-a445-d7a26a9fc297", "sprite_Terrain_Green_0", null, 6509);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_0"));
+        sprite_Terrain_Green_0 = d;
+        all[189] = d;
+
+        d = Define("1f2b3e0a-b66e-41ab-b624-7e0165a8430d", "sprite_Terrain_Pink_11", null, 4209);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_11 = d;
+        all[190] = d;
+
+        d = Define("1f4c2faf-aa01-4980-873f-1ff9b77f738e", "tdSkill20", null, 1072267171);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Wall_Climb1_sprite1"));
+        tdSkill20 = d;
+        all[191] = d;
+
+        d = Define("1fa0d4a1-31ea-4b40-8942-739594fc404c", "sprite_Terrain_Blue_27", null, 7716);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_27"));
+        sprite_Terrain_Blue_27 = d;
+        all[192] = d;
+
+        d = Define("1fac776d-689a-4e7b-a3a4-29f496fb09bd", "scriptSpike", """
+            wait 2.0
+            set .ReceiveTouching true
+            if {{.hazard}} goto is_on
+            :is_off
+            set .hazard false
+            wait 2.5
+            mimic tdMetalSpikes
+            wait 0.5
+            :is_on
+            set .hazard true
+            wait 2.0
+            mimic tdMetalSpikesOff
+            goto is_off
+
+            :touching
+            if {{.hazard}} hurt 1 ~
+            ret
+            """, 4043742310u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptSpike = d;
+        all[193] = d;
+
+        d = Define("2016469c-83e1-4bf0-b29e-3f357bc3a0b2", "sprite_Terrain_Red_4", null, 1263);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_4"));
+        sprite_Terrain_Red_4 = d;
+        all[194] = d;
+
+        d = Define("202bc51e-cfe6-4038-aee7-07cc0ad3edc7", "tdGuideRight", """
+            :setup
+            set .TileType Guide
+            set .V1 1,0
+            set .S1 0
+            init_tile
+            """, 3702713672u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideRight"));
+        tdGuideRight = d;
+        all[195] = d;
+
+        d = Define("203c30ee-8e14-492c-9f6c-42f6cb4f8deb", "tdExitSignS", null, 2211);
+        d.ColSpan = 1.5f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Exit_6"));
+        tdExitSignS = d;
+        all[196] = d;
+
+        d = Define("206475c9-59ef-4ccd-aa6f-5c7943ad8105", "tdGrassPink2", null, 855130819);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_3"));
+        tdGrassPink2 = d;
+        all[197] = d;
+
+        d = Define("20ea06ce-5695-4525-96ad-1ba09daab3b5", "tdDestroyable_Tiles_Blue_11", """
+            !scriptBreakable
+            """, 884840027);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_11"));
+        tdDestroyable_Tiles_Blue_11 = d;
+        all[198] = d;
+
+        d = Define("20f99475-9009-4273-bdd2-c18275f913a9", "tdManagerSkeleton1", null, 7259);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OverrideSize = true;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.DataContainerId = 7259;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("The_Manager_Skeleton_sprite"));
+        tdManagerSkeleton1 = d;
+        all[199] = d;
+
+        d = Define("21084532-6671-4c64-93de-80c2f6a350cd", "tdVinesCeiling2", null, 3385630142u);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_3"));
+        tdVinesCeiling2 = d;
+        all[200] = d;
+
+        d = Define("2115ba8c-fb51-4b50-998d-243705dc07db", "tdExit", null, 3052);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x804700;
+        d.DataContainerId = 3052;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Exit_1"));
+        tdExit = d;
+        all[201] = d;
+
+        d = Define("2133ab6f-1f90-406f-a878-4d4f4322f634", "sprite__Bricks_bg_41", null, 1826);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_41"));
+        sprite__Bricks_bg_41 = d;
+        all[202] = d;
+
+        d = Define("21c8d78b-6f58-4cbe-a2b6-85777f8c384b", "tdFireballExplosionBlue", """
+            !scriptFireballExplosion
+            """, 1243088301);
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = -16f;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
+            new ZoSpriteKeyFrame("Fireball_Explosion_16"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_17"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_18"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_19"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_20"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_21"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_22"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_23", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        tdFireballExplosionBlue = d;
+        all[203] = d;
+
+        d = Define("21f3a4fb-031e-4b84-9df1-9bfa58cf26c2", "tdPipesGreenLeaking1", """
+            !tdPipesGreenLeaking5
+            """, 4105136438u);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_1"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_2"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_3", 1.5f, 1.5f),
+        ]);
+        tdPipesGreenLeaking1 = d;
+        all[204] = d;
+
+        d = Define("22448490-3ca8-46f9-8115-e15461b30766", "sprite_Sludge_42", null, 7671);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_42"));
+        sprite_Sludge_42 = d;
+        all[205] = d;
+
+        d = Define("2261035f-04e2-4e37-8e09-3b4595a2d08a", "tdLavaRockRight2", null, 1527919540);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_9"));
+        tdLavaRockRight2 = d;
+        all[206] = d;
+
+        d = Define("226ab596-1f0e-46ac-abe5-0e9ced52c4c3", "sprite_Ladders_3", null, 503);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.DataContainerId = 503;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ladders_3"));
+        sprite_Ladders_3 = d;
+        all[207] = d;
+
+        d = Define("22842693-c437-44f5-9b7b-f90e269258a2", "sprite_Bricks_fg_27", null, 8132);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_27"));
+        sprite_Bricks_fg_27 = d;
+        all[208] = d;
+
+        d = Define("22a2f94e-89ed-4712-8400-4b133fc3923d", "tdTerrain_Lava_Rocks_25", null, 79328228);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_25"));
+        tdTerrain_Lava_Rocks_25 = d;
+        all[209] = d;
+
+        d = Define("22d41654-867f-4ec5-82cf-9673156f75e0", "sprite_Lava_24", null, 4108);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_24"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_20"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_21"),
+        ]);
+        sprite_Lava_24 = d;
+        all[210] = d;
+
+        d = Define("22e8971e-62d6-4c43-a48e-ebc988e684c5", "sprite_Terrain_Red_6", null, 7605);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_6"));
+        sprite_Terrain_Red_6 = d;
+        all[211] = d;
+
+        d = Define("22fe580f-ecfa-4074-a070-29df4e9543d0", "tdTeleportersBlueOff", """
+            :setup
+            !scriptTeleporter
+            """, 2818);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [2];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_18"),
+            new ZoSpriteKeyFrame("Teleporters2_19"),
+            new ZoSpriteKeyFrame("Teleporters2_20"),
+            new ZoSpriteKeyFrame("Teleporters2_21"),
+            new ZoSpriteKeyFrame("Teleporters2_22"),
+            new ZoSpriteKeyFrame("Teleporters2_23"),
+        ]);
+        tdTeleportersBlueOff = d;
+        all[212] = d;
+
+        d = Define("230693f8-e27e-4517-9d1c-03a1d5e00b70", "sprite_Terrain_Red_3", null, 3500);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_3"));
+        sprite_Terrain_Red_3 = d;
+        all[213] = d;
+
+        d = Define("2307e7bc-8dc9-46fb-9554-25fee522c3bc", "sprite_Sludge_40", null, 2557);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_40"));
+        sprite_Sludge_40 = d;
+        all[214] = d;
+
+        d = Define("23eca94b-3a13-42a4-bc39-d1e8beac91d6", "sprite_Bricks_fg_21", null, 3469);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_21"));
+        sprite_Bricks_fg_21 = d;
+        all[215] = d;
+
+        d = Define("23f10755-b4a6-4ef8-8d7d-00e71e431647", "tdDoorYellowOpen", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 8163);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004240;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f, Still("Door_Open_4"));
+        tdDoorYellowOpen = d;
+        all[216] = d;
+
+        d = Define("2401d81f-dba2-446e-abd6-c73740c57d04", "tdPlayerAnimationThrowInAirDown", null, 2997799980u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_2", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_4", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_5", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_Down_8"),
+        ]);
+        tdPlayerAnimationThrowInAirDown = d;
+        all[217] = d;
+
+        d = Define("241219c3-79c8-4083-9fb5-462ce6c461a0", "sprite__Bricks_bg_26", null, 7860);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_26"));
+        sprite__Bricks_bg_26 = d;
+        all[218] = d;
+
+        d = Define("244f665e-062b-45d6-b5cb-1e7dce6b3014", "sprite_Walls_43", null, 1387);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_43"));
+        sprite_Walls_43 = d;
+        all[219] = d;
+
+        d = Define("2461f0e1-7cfa-442f-ab13-cc1c74f5e2a7", "sprite_Terrain_Pink_Variations_9", null, 8315);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_9"));
+        sprite_Terrain_Pink_Variations_9 = d;
+        all[220] = d;
+
+        d = Define("249819e2-8d5f-49fb-b554-b354296ab431", "sprite_Terrain_Pink_13", null, 2298);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_13 = d;
+        all[221] = d;
+
+        d = Define("24b80b73-0de7-4c7d-87cd-b5c158361c90", "tdTerrain_Lava_Rocks_43", null, 6706);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_43"));
+        tdTerrain_Lava_Rocks_43 = d;
+        all[222] = d;
+
+        d = Define("24bccd9f-3934-41d4-ab6d-6abd2efde2eb", "tdScreensPink", null, 2001);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Screens_Pink1_sprite1"));
+        tdScreensPink = d;
+        all[223] = d;
+
+        d = Define("2501ad5d-ffbf-44f7-8aa4-605ababb4f2a", "tdGargoyleGreenR", """
+            :setup
+            set .right true
+            set .tdProjectile tdFireballGreen
+            !scriptGargoyle
+            """, 618818833);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 5f,
+        [
+            new ZoSpriteKeyFrame("Gargoyle1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Gargoyle1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Gargoyle1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Gargoyle1_9", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Gargoyle1_10", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Gargoyle1_11", 1f, 1f, true, false, null),
+        ]);
+        tdGargoyleGreenR = d;
+        all[224] = d;
+
+        d = Define("251b9033-21fc-4be0-8b19-10cebd4b0a70", "tdRunesOff10", """
+            set .level_id 10
+            !scriptLevelRune
+            """, 1979578782);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_9"));
+        tdRunesOff10 = d;
+        all[225] = d;
+
+        d = Define("25483d37-f836-4e76-bad7-00ab62867b07", "poseTeleporterRedOff", """
+            :setup
+            !scriptTeleporter
+            """, 2583);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4208;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_30"),
+            new ZoSpriteKeyFrame("Teleporters_31"),
+            new ZoSpriteKeyFrame("Teleporters_32"),
+            new ZoSpriteKeyFrame("Teleporters_33"),
+            new ZoSpriteKeyFrame("Teleporters_34"),
+            new ZoSpriteKeyFrame("Teleporters_35"),
+        ]);
+        poseTeleporterRedOff = d;
+        all[226] = d;
+
+        d = Define("2579d87d-668b-47b8-86ad-67878eb45102", "tdOne_Sided_Tiles_2", "", 4049491664u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_2 = d;
+        all[227] = d;
+
+        d = Define("257e699f-6ec8-45a8-a073-47cee9572c2a", "sprite_Sludge_20", null, 2370);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_20"));
+        sprite_Sludge_20 = d;
+        all[228] = d;
+
+        d = Define("25c1334c-cdc2-4704-85a7-23535061f8d4", "tdElectricBarrierHorizontalOff", null, 6618);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Tags = [1];
+        d.DataContainerId = 6618;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Electric_Wall_11"),
+            new ZoSpriteKeyFrame("Electric_Wall_12"),
+            new ZoSpriteKeyFrame("Electric_Wall_13"),
+            new ZoSpriteKeyFrame("Electric_Wall_14"),
+            new ZoSpriteKeyFrame("Electric_Wall_15"),
+            new ZoSpriteKeyFrame("Electric_Wall_16"),
+            new ZoSpriteKeyFrame("Electric_Wall_17"),
+        ]);
+        tdElectricBarrierHorizontalOff = d;
+        all[229] = d;
+
+        d = Define("25d6fd83-6271-4518-8538-ffbb2fa39e1c", "tdLavaRock3", null, 2158261498u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_3"));
+        tdLavaRock3 = d;
+        all[230] = d;
+
+        d = Define("25e5369b-6f60-4bc9-a4d2-2507cedffaad", "CatalogFireball", null, 7634);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
+        ]);
+        CatalogFireball = d;
+        all[231] = d;
+
+        d = Define("25f02687-91eb-4929-9499-d7cdfb3011fa", "CatalogGooMonsterDeath", """
+            !scriptDeath
+            """, 1388270377);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.TopCenter;
+        d.CellAnchor = TileAnchor.TopCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("Goo_Monster_Death_0"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_2", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_3", 3.5f, 3.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_4"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_5"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_6"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_7"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_8"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_9"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_10"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_11"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_12", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
+        ]);
+        CatalogGooMonsterDeath = d;
+        all[232] = d;
+
+        d = Define("26068c80-4e0c-420d-9b86-5be515f94de8", "tdTurretWallBlue", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5531);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_8", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_9", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_10"),
+            new ZoSpriteKeyFrame("Turrets_11", 3f, 3f),
+        ]);
+        tdTurretWallBlue = d;
+        all[233] = d;
+
+        d = Define("2631ef88-ae5d-4e0e-aa93-ba86fc16540c", "CatalogBombLit", "", 1988781778);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Bomb_lit_6"),
+            new ZoSpriteKeyFrame("Bomb_lit_7"),
+            new ZoSpriteKeyFrame("Bomb_lit_8"),
+            new ZoSpriteKeyFrame("Bomb_lit_9"),
+            new ZoSpriteKeyFrame("Bomb_lit_10", 1f, 1f, false, false, "goto explode"),
+            new ZoSpriteKeyFrame("Bomb_lit_11"),
+        ]);
+        CatalogBombLit = d;
+        all[234] = d;
+
+        d = Define("2670f67a-7581-49cc-acdb-2296bb46a03d", "tdPlayerWallIdle", null, 3977184938u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_Idle_5"),
+        ]);
+        tdPlayerWallIdle = d;
+        all[235] = d;
+
+        d = Define("268b5261-3895-4334-a467-64264779be7b", "tdBombLit", """
+            sfx_play_loop Ticking
+            wait 1.0
+            mimic tdBombLit2
+            end
+
+            :explode
+            sfx_stop Ticking
+            mimic tdBombExplode
+            yield
+            explode
+            end
+
+            :finish
+            destroy
+            """, 7043);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 2.5f;
+        d.LayerId = 17;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 13f,
+        [
+            new ZoSpriteKeyFrame("Bomb_lit_0"),
+            new ZoSpriteKeyFrame("Bomb_lit_1"),
+            new ZoSpriteKeyFrame("Bomb_lit_2"),
+            new ZoSpriteKeyFrame("Bomb_lit_3"),
+            new ZoSpriteKeyFrame("Bomb_lit_4"),
+            new ZoSpriteKeyFrame("Bomb_lit_5"),
+        ]);
+        tdBombLit = d;
+        all[236] = d;
+
+        d = Define("26d18fe9-e5a1-4a57-bc3a-23d8a2770143", "tdTerrain_Lava_Rocks_44", null, 6834);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_44"));
+        tdTerrain_Lava_Rocks_44 = d;
+        all[237] = d;
+
+        d = Define("26e19578-9db2-4573-ae97-72c43d761b0b", "sprite_Sludge_1", null, 3719);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_1"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_2"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_12"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_2"),
+        ]);
+        sprite_Sludge_1 = d;
+        all[238] = d;
+
+        d = Define("26e64472-89bd-44b2-a117-c70c38f6e2e5", "tdElevatorV", null, 1956);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.DataContainerId = 1956;
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f,
+        [
+            new ZoSpriteKeyFrame("Elevators_0", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Elevators_1", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Elevators_2", 0.3f, 0.3f),
+        ]);
+        tdElevatorV = d;
+        all[239] = d;
+
+        d = Define("270db232-4cae-470a-a903-526efd17759d", "sprite__Bricks_bg_30", null, 701);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_30"));
+        sprite__Bricks_bg_30 = d;
+        all[240] = d;
+
+        d = Define("271dd434-b71c-4807-9e15-bd55ec02de91", "sprite_Terrain_Red_BG_30", null, 6144);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_30"));
+        sprite_Terrain_Red_BG_30 = d;
+        all[241] = d;
+
+        d = Define("27b756e4-6224-470a-a3be-f0f35e0c88c0", "sprite_Terrain_Red_BG_27", null, 3001);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_27"));
+        sprite_Terrain_Red_BG_27 = d;
+        all[242] = d;
+
+        d = Define("281aa8fc-a91b-45e7-aec1-8c3e14e47675", "sprite_Terrain_Pink_12", null, 5857);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_12 = d;
+        all[243] = d;
+
+        d = Define("284e2b8e-f00d-42fa-92d1-c1b92338f2df", "tdDestroyable_Tiles_13", """
+            !scriptBreakable
+            """, 2761835683u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_13"));
+        tdDestroyable_Tiles_13 = d;
+        all[244] = d;
+
+        d = Define("28935039-ae02-4874-bab4-fdce06558821", "tdCrowInGameRed", """
+            :setup
+            set .TileType Crow
+            npc_create
+            set .TdDefault tdCrowInGameRed
+            set .TdIdle tdCrowInGameRed
+            set .TdAttack tdCrowInGameRed
+            set .TdDeath tdCrowInGameDisappearRed
+            init_tile
+            """, 7546);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Red_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Red_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Red_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Red_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Crow_InGame_Red_4"),
+        ]);
+        tdCrowInGameRed = d;
+        all[245] = d;
+
+        d = Define("28a13a3f-7ec7-416f-977f-16205e6f1f9b", "tdTerrain_Red_Hanging_Rocks1_24", null, 562852807);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_24"));
+        tdTerrain_Red_Hanging_Rocks1_24 = d;
+        all[246] = d;
+
+        d = Define("28c71b65-9e1f-4bc0-85db-c7b5ac434e74", "tdTerrain_Red_Hanging_Rocks1_25", null, 357030573);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_25"));
+        tdTerrain_Red_Hanging_Rocks1_25 = d;
+        all[247] = d;
+
+        d = Define("28c8a84a-6099-45ea-b919-f7ec5fcddbaf", "tdPipes_Red1_20", null, 2219567003u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_20"));
+        tdPipes_Red1_20 = d;
+        all[248] = d;
+
+        d = Define("28dfdca2-00d2-4b2e-b918-ee6cdfe5dbe4", "sprite_Floor_22", null, 4115);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_22"));
+        sprite_Floor_22 = d;
+        all[249] = d;
+
+        d = Define("2907c193-ccf0-4cc5-989a-595f7d31b24a", "tdLockedSkill24", null, 8557);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart4_sprite2"));
+        tdLockedSkill24 = d;
+        all[250] = d;
+
+        d = Define("29143727-ad86-43cc-92ce-14a72673b399", "sprite_Terrain_Pink_Variations_6", null, 7212);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_6"));
+        sprite_Terrain_Pink_Variations_6 = d;
+        all[251] = d;
+
+        d = Define("29438379-4bf7-47c0-af04-59d6cbd0d504", "tdFireballGreenUpSpawn", """
+            :setup
+            set .shoot_tiledef tdFireballGreenUp
+            set .shoot_velocity 0,10
+            set .shoot_damage 1
+            set .shoot_lifetime 10
+            set .shoot_passthru 1
+            set .shoot_rotate_for_vertical false
+
+            init_tile
+            yield
+
+            :loop
+            wait 4.0
+            shoot
+            sfx_play Explosion
+            goto loop
+            """, 4277824891u);
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("FireBall_Gargoyle_72"));
+        tdFireballGreenUpSpawn = d;
+        all[252] = d;
+
+        d = Define("295b5041-4ca4-4477-af34-ba3d419175c8", "tdGargoylePink1", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballPink
+            !scriptGargoyle
+            """, 2245339832u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.TopRight;
+        d.CellAnchor = TileAnchor.TopRight;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_24", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_25"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_26"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_27"),
+        ]);
+        tdGargoylePink1 = d;
+        all[253] = d;
+
+        d = Define("295c595b-89d0-4d1d-856a-1f4fbd4807a8", "tdBarTable4", null, 3440626798u);
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Bar_Table4_0", 5f, 5f),
+            new ZoSpriteKeyFrame("Bar_Table4_1"),
+            new ZoSpriteKeyFrame("Bar_Table4_2"),
+        ]);
+        tdBarTable4 = d;
+        all[254] = d;
+
+        d = Define("296e9c4d-3663-49f0-9282-2d7da4cb56d9", "sprite_Terrain_Blue_10", null, 4010);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_10"));
+        sprite_Terrain_Blue_10 = d;
+        all[255] = d;
+
+        d = Define("2984366e-f09c-46f7-8e58-dcdde061ec51", "sprite_Terrain_Red_BG_0", null, 2902);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_0"));
+        sprite_Terrain_Red_BG_0 = d;
+        all[256] = d;
+
+        d = Define("298c5d49-1208-43fe-bcc6-4bfdcb501d3f", "tdScreensBarman", """
+            :setup
+            set .is_interactive true
+            end
+
+            :interact
+            call_ifdef dialog_in
+            show_xpshop
+            call_ifdef dialog_out
+            ret
+
+
+
+
+            """, 996707061);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Screens_Barman1_0"),
+            new ZoSpriteKeyFrame("Screens_Barman1_1"),
+            new ZoSpriteKeyFrame("Screens_Barman1_2"),
+            new ZoSpriteKeyFrame("Screens_Barman1_3"),
+            new ZoSpriteKeyFrame("Screens_Barman1_4"),
+            new ZoSpriteKeyFrame("Screens_Barman1_5"),
+        ]);
+        tdScreensBarman = d;
+        all[257] = d;
+
+        d = Define("29e24921-39b2-44ea-835b-f9d0ca7953b8", "tdBubblesSeamless", null, 926);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Bubbles_0"),
+            new ZoSpriteKeyFrame("Bubbles_1"),
+            new ZoSpriteKeyFrame("Bubbles_2"),
+            new ZoSpriteKeyFrame("Bubbles_3"),
+            new ZoSpriteKeyFrame("Bubbles_4"),
+            new ZoSpriteKeyFrame("Bubbles_5"),
+            new ZoSpriteKeyFrame("Bubbles_6"),
+        ]);
+        tdBubblesSeamless = d;
+        all[258] = d;
+
+        d = Define("29f24fe7-6dd5-4bd6-a373-67f54f4424c7", "sprite_Terrain_Red_BG_9", null, 8356);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_9"));
+        sprite_Terrain_Red_BG_9 = d;
+        all[259] = d;
+
+        d = Define("2a14ed5e-effe-4bae-8612-0dee55723749", "sprite_Terrain_Pink_14", null, 923);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_14 = d;
+        all[260] = d;
+
+        d = Define("2ab47b0f-2c4d-4d2a-ac51-8aa903bb7cb6", "tdPipes_Red1_24", null, 358836427);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_24"));
+        tdPipes_Red1_24 = d;
+        all[261] = d;
+
+        d = Define("2abd76e0-639f-4ef6-8a79-7ab2a81fc058", "sprite_Walls_18", null, 4391);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_18"));
+        sprite_Walls_18 = d;
+        all[262] = d;
+
+        d = Define("2b17faf3-64ba-4e54-bd94-30ab070f7623", "scriptTeleporterOn", """
+            set .S1 1
+            !scriptTeleporter
+            """, 1223963328);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptTeleporterOn = d;
+        all[263] = d;
+
+        d = Define("2b2cd5ca-83e4-427a-9917-31345075da1f", "tdBarTable5", null, 2221196474u);
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Bar_Table5_0"),
+            new ZoSpriteKeyFrame("Bar_Table5_1"),
+            new ZoSpriteKeyFrame("Bar_Table5_2"),
+            new ZoSpriteKeyFrame("Bar_Table5_3"),
+            new ZoSpriteKeyFrame("Bar_Table5_4"),
+            new ZoSpriteKeyFrame("Bar_Table5_5"),
+        ]);
+        tdBarTable5 = d;
+        all[264] = d;
+
+        d = Define("2b3a723e-2c66-4a68-a590-2f0fb3eb178c", "tdMushroomRight2", null, 3953481242u);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_1"));
+        tdMushroomRight2 = d;
+        all[265] = d;
+
+        d = Define("2b5aa983-eec0-4334-8d25-65efb6245c30", "tdCrystalPearRed", null, 3071);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 3071;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_3"));
+        tdCrystalPearRed = d;
+        all[266] = d;
+
+        d = Define("2b5ab32e-89b6-47c4-817f-759d70bb1b9b", "tdPipes_Red1_38", null, 3072);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_38"));
+        tdPipes_Red1_38 = d;
+        all[267] = d;
+
+        d = Define("2b6602bc-c472-4e3c-92bd-205c30c79d09", "tdDestroyable_Tiles_Green_14", """
+            !scriptBreakable
+            """, 542953132);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_14"));
+        tdDestroyable_Tiles_Green_14 = d;
+        all[268] = d;
+
+        d = Define("2bacd2e7-c967-4ffd-862e-57feedefb205", "tdTerrain_Red_Hanging_Rocks1_13", null, 4271773623u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_13"));
+        tdTerrain_Red_Hanging_Rocks1_13 = d;
+        all[269] = d;
+
+        d = Define("2bde6864-c147-4fe1-a259-fb3656e149f6", "tdLeverGreen0", """
+            :setup
+            !scriptLever
+            """, 879107189);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8020608;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_10"));
+        tdLeverGreen0 = d;
+        all[270] = d;
+
+        d = Define("2c41455b-fe2a-4523-a188-5fbf2d64c52b", "tdTerrain_Red_Hanging_Rocks1_23", null, 1239130193);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_23"));
+        tdTerrain_Red_Hanging_Rocks1_23 = d;
+        all[271] = d;
+
+        d = Define("2c7116e9-af50-4fda-836a-b5508ba3bde5", "sprite_Windows1_2", null, 5007);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_2"));
+        sprite_Windows1_2 = d;
+        all[272] = d;
+
+        d = Define("2c7706a8-49ef-4f60-8e30-d1bd48f34f80", "tdRunesOff3", """
+            set .level_id 3
+            !scriptLevelRune
+            """, 927695085);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_2"));
+        tdRunesOff3 = d;
+        all[273] = d;
+
+        d = Define("2d0af759-e889-4547-9f4d-fcc246ea4440", "tdPipes_Red1_3", null, 2896570154u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_3"));
+        tdPipes_Red1_3 = d;
+        all[274] = d;
+
+        d = Define("2d13f24c-6b36-4be3-b1c7-49d189959428", "sprite_Terrain_Green_36", null, 7508);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_36"));
+        sprite_Terrain_Green_36 = d;
+        all[275] = d;
+
+        d = Define("2d4cfb8f-5082-4410-b9ab-bdbdf1ec52c3", "tdLockedSkill22", null, 698045257);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart2_sprite2"));
+        tdLockedSkill22 = d;
+        all[276] = d;
+
+        d = Define("2d5e83bd-740a-4ce9-9236-25196992338b", "tdTurretBulletHigh", null, 1438407783);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f, Still("Turrets_48"));
+        tdTurretBulletHigh = d;
+        all[277] = d;
+
+        d = Define("2dc9292b-0846-439d-96b7-ce4223c712b9", "sprite_Lava_1", null, 87);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_1"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_2"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_12"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_2"),
+        ]);
+        sprite_Lava_1 = d;
+        all[278] = d;
+
+        d = Define("2dffef67-23aa-419d-bea6-ef4cc5ffcace", "tdXPPickupSurvivor", """
+            :setup
+            set .TileType SurvivorPickup
+            set .S2 0
+            set .S3 0
+            set .Points 1
+            z_offset -1
+            init_tile
+            end
+
+            :pick
+            ret
+
+            :die
+            spawn tdXPBurst
+            """, 322843898);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Currency_PickUp_0"),
+            new ZoSpriteKeyFrame("Currency_PickUp_1"),
+            new ZoSpriteKeyFrame("Currency_PickUp_2"),
+            new ZoSpriteKeyFrame("Currency_PickUp_3"),
+            new ZoSpriteKeyFrame("Currency_PickUp_4"),
+            new ZoSpriteKeyFrame("Currency_PickUp_5"),
+        ]);
+        tdXPPickupSurvivor = d;
+        all[279] = d;
+
+        d = Define("2e0da0f8-10ac-4f91-b171-a81aa4f0c2b8", "tdCrumblingTilesGreenRightReversed", """
+            :setup
+            set .side Right
+            set .color Green
+            !scriptCrumble
+            """, 414807496);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f, true, false, null),
+        ]);
+        tdCrumblingTilesGreenRightReversed = d;
+        all[280] = d;
+
+        d = Define("2e4d15ab-c1dc-40c1-a0c6-e8014f0d310a", "tdDashDust", null, 3283311012u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Dash_Dust1_0"),
+            new ZoSpriteKeyFrame("Dash_Dust1_1"),
+            new ZoSpriteKeyFrame("Dash_Dust1_2"),
+            new ZoSpriteKeyFrame("Dash_Dust1_3"),
+            new ZoSpriteKeyFrame("Dash_Dust1_4"),
+            new ZoSpriteKeyFrame("Dash_Dust1_5", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        tdDashDust = d;
+        all[281] = d;
+
+        d = Define("2e5d0985-4594-4051-b994-4b79f13415a1", "tdOne_Sided_Tiles_8", "", 2433643814u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_8 = d;
+        all[282] = d;
+
+        d = Define("2e5fde1c-6336-4446-b00c-66d370dc03a6", "sprite_Terrain_Green_Hanging_Rocks_0", null, 7723);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_0"));
+        sprite_Terrain_Green_Hanging_Rocks_0 = d;
+        all[283] = d;
+
+        d = Define("2e9bbed0-260a-4ce7-914e-6fd1b5d3a706", "tdCultistAttack", null, 3752187221u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.ColliderPadding = new RectF(0.2f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Cultist_Attack1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Attack1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Attack1_2", 0.5f, 0.5f, true, false, "set .S3 1"),
+            new ZoSpriteKeyFrame("Cultist_Attack1_3", 0.75f, 0.75f, true, false, ""),
+            new ZoSpriteKeyFrame("Cultist_Attack1_4", 1f, 1f, true, false, "call endShoot"),
+            new ZoSpriteKeyFrame("Cultist_Attack1_5", 1f, 1f, true, false, null),
+        ]);
+        tdCultistAttack = d;
+        all[284] = d;
+
+        d = Define("2f137b89-e55b-4bf3-a3fa-9f614c21e127", "tdIce_Variations1_0", null, 2840);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_0 = d;
+        all[285] = d;
+
+        d = Define("2f1fda42-2049-4b09-9d06-3239010b0fc9", "sprite__Bricks_bg_44", null, 470);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_44"));
+        sprite__Bricks_bg_44 = d;
+        all[286] = d;
+
+        d = Define("2f43d571-e12e-4ff2-b2d3-2ed6aca20556", "tdGargoyleGreen1", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballGreen
+            !scriptGargoyle
+            """, 3316755456u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = 2f;
+        d.Anchor = TileAnchor.TopRight;
+        d.CellAnchor = TileAnchor.TopRight;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 5f,
+        [
+            new ZoSpriteKeyFrame("Gargoyle1_6"),
+            new ZoSpriteKeyFrame("Gargoyle1_7"),
+            new ZoSpriteKeyFrame("Gargoyle1_8"),
+            new ZoSpriteKeyFrame("Gargoyle1_9"),
+            new ZoSpriteKeyFrame("Gargoyle1_10"),
+            new ZoSpriteKeyFrame("Gargoyle1_11"),
+        ]);
+        tdGargoyleGreen1 = d;
+        all[287] = d;
+
+        d = Define("2f749b19-3647-4f96-a295-81e0537c1983", "sprite_Terrain_Pink_43", null, 5123);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_43 = d;
+        all[288] = d;
+
+        d = Define("2fc37c62-625d-48e2-810e-666ab098484f", "tdScreensBlue", null, 4071096666u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Screens_blue1_0"),
+            new ZoSpriteKeyFrame("Screens_blue1_1"),
+            new ZoSpriteKeyFrame("Screens_blue1_2"),
+            new ZoSpriteKeyFrame("Screens_blue1_3"),
+            new ZoSpriteKeyFrame("Screens_blue1_4"),
+            new ZoSpriteKeyFrame("Screens_blue1_5"),
+        ]);
+        tdScreensBlue = d;
+        all[289] = d;
+
+        d = Define("306e92da-4d22-42d2-a454-226eeb37600e", "scriptBlade", """
+            :setup
+            set .TileType Looper
+            init_tile
+            end
+
+            :touch
+            hurt 1 ~
+
+            """, 1844222080);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptBlade = d;
+        all[290] = d;
+
+        d = Define("307403ea-d624-4d10-a177-388582917ff1", "tdFlowers_Ground2_9", null, 1808931320);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_9"));
+        tdFlowers_Ground2_9 = d;
+        all[291] = d;
+
+        d = Define("30772fc0-af14-4143-a8de-8b41774c776b", "sprite_Terrain_Green_42", null, 71);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_42"));
+        sprite_Terrain_Green_42 = d;
+        all[292] = d;
+
+        d = Define("30794fd5-1fcf-45f4-b02e-560352339dd6", "tdTerrain_Red_Hanging_Rocks1_31", null, 3732109709u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_31"));
+        tdTerrain_Red_Hanging_Rocks1_31 = d;
+        all[293] = d;
+
+        d = Define("307be7a1-bfb1-4a97-918c-3a4c8b26d603", "tdBouncingBallAttackPink", null, 3203);
+        d.TileFlags = (ZoTileFlags)0x8010200;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0f, 0.2f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_4"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_5"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_6"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_7"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_8"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Pink1_9"),
+        ]);
+        tdBouncingBallAttackPink = d;
+        all[294] = d;
+
+        d = Define("30935d52-6a00-4a64-aaa2-f2d1ffa337b7", "sprite_Terrain_Pink_7", null, 1809);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_7 = d;
+        all[295] = d;
+
+        d = Define("309a3273-b2aa-4f8a-891e-51a4dbc546a1", "tdGuideDownLeft", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,-1
+            set .S1 0
+            init_tile
+            """, 1567531742);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDownLeft"));
+        tdGuideDownLeft = d;
+        all[296] = d;
+
+        d = Define("30a1cd38-c400-4f40-b04a-7f89c1a3326c", "sprite_Terrain_Blue_6", null, 3372);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_6"));
+        sprite_Terrain_Blue_6 = d;
+        all[297] = d;
+
+        d = Define("30ad905a-3dbd-4ae5-866a-e678484b4112", "sprite_Terrain_Green_14", null, 7098);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_14"));
+        sprite_Terrain_Green_14 = d;
+        all[298] = d;
+
+        d = Define("30c34a6a-fdf2-4823-82e2-a26ca661f0dd", "scriptLever", """
+            set .States 2
+            set .TileType Lever
+            init_tile
+            """, 2270847520u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptLever = d;
+        all[299] = d;
     }
 }

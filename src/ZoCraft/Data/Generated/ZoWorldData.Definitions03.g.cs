@@ -6,3058 +6,1519 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions03()
+    private void CreateDefinitions03(ZoTileDef[] all)
     {
-        tdRunesOff6 = new ZoTileDef
-        {
-            Id = "30cf2989-5118-4ce6-8420-15ca74ed8b05",
-            Ref = "tdRunesOff6",
-            Script = """
-                set .level_id 6
-                !scriptLevelRune
-                """,
-            Handle = 4145143574u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_5"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_42 = new ZoTileDef
-        {
-            Id = "311855f7-4801-41c1-b911-570c02fdaa7f",
-            Ref = "tdTerrain_Lava_Rocks_42",
-            Handle = 590792757,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_42"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_15 = new ZoTileDef
-        {
-            Id = "311f467b-56de-4f12-9377-5f6debed88ad",
-            Ref = "tdTerrain_Lava_Rocks_15",
-            Handle = 8807,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_15"),
-                ],
-            },
-        };
-
-        tdCentipedeBodyDeath = new ZoTileDef
-        {
-            Id = "3132d691-cd1d-4345-9574-7feb0ac7e3ef",
-            Ref = "tdCentipedeBodyDeath",
-            Handle = 5717,
-            TileFlags = (ZoTileFlags)0x8004200,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f, true, false, null),
-                ],
-            },
-        };
-
-        tdHummingbird = new ZoTileDef
-        {
-            Id = "3140906c-4bde-4116-ba28-139c15be855e",
-            Ref = "tdHummingbird",
-            Script = """
-                :setup
-                set .TileType HummingBird
-                npc_create
-                set .TdDefault tdHummingbirdChase
-                set .TdIdle tdHummingbirdIdle
-                set .TdAttack tdHummingbirdAttack
-                set .TdProjectile tdCultistFireball
-                set .TdDeath tdHummingbirdDeath
-                init_tile
-                end
-
-                """,
-            Handle = 2056710428,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Hummingbird1_0", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_3 = new ZoTileDef
-        {
-            Id = "31454726-635b-4252-8061-3c6673db5f03",
-            Ref = "tdDestroyable_Tiles_3",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 754186770,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_3"),
-                ],
-            },
-        };
-
-        tdBar = new ZoTileDef
-        {
-            Id = "31535363-8728-488a-88a0-e463cfed91b1",
-            Ref = "tdBar",
-            Handle = 1301880614,
-            RowSpan = 3f,
-            ColSpan = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_0"),
-                    new ZoSpriteKeyFrame("Bar_1"),
-                    new ZoSpriteKeyFrame("Bar_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_0 = new ZoTileDef
-        {
-            Id = "315ed6ea-7e53-4028-838c-6625020f6672",
-            Ref = "sprite_Terrain_Green_Variations_0",
-            Handle = 480,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_11 = new ZoTileDef
-        {
-            Id = "316de88e-ba2b-47ea-908f-747a3bc4250b",
-            Ref = "sprite_Terrain_Red_Variations_11",
-            Handle = 4571,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_11"),
-                ],
-            },
-        };
-
-        sprite_Bricks_21 = new ZoTileDef
-        {
-            Id = "31ebb1ae-933b-431b-a88b-aa6937dd5594",
-            Ref = "sprite_Bricks_21",
-            Handle = 6732,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_21"),
-                ],
-            },
-        };
-
-        sprite_Green_Brick_Clone_2 = new ZoTileDef
-        {
-            Id = "320f5721-78aa-4b6d-9f80-e7896fb56ddf",
-            Ref = "sprite_Green_Brick_Clone_2",
-            Handle = 6053,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_Clone_2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_25 = new ZoTileDef
-        {
-            Id = "321ca983-e0c8-4902-9dd8-9478ac0c1f09",
-            Ref = "sprite_Bricks_25",
-            Handle = 2986,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_25"),
-                ],
-            },
-        };
-
-        poseDoorOpenGreen = new ZoTileDef
-        {
-            Id = "326d9ab9-218a-41e2-a392-fd9d26b6485c",
-            Ref = "poseDoorOpenGreen",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 7816,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004208,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_15"),
-                    new ZoSpriteKeyFrame("Door_Open_16"),
-                    new ZoSpriteKeyFrame("Door_Open_17"),
-                    new ZoSpriteKeyFrame("Door_Open_18"),
-                    new ZoSpriteKeyFrame("Door_Open_19"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_29 = new ZoTileDef
-        {
-            Id = "3270fe9c-a3ea-49ef-a67d-a702a0458528",
-            Ref = "tdPipes_Red1_29",
-            Handle = 553169500,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_29"),
-                ],
-            },
-        };
-
-        tdInteractGamepad = new ZoTileDef
-        {
-            Id = "32d576e8-9934-42ea-a94a-f4af561081f3",
-            Ref = "tdInteractGamepad",
-            Handle = 1950262816,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("ui_assets_0"),
-                    new ZoSpriteKeyFrame("ui_assets_1"),
-                    new ZoSpriteKeyFrame("ui_assets_2"),
-                    new ZoSpriteKeyFrame("ui_assets_3"),
-                    new ZoSpriteKeyFrame("ui_assets_4"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_2 = new ZoTileDef
-        {
-            Id = "32e9f4de-06da-454a-a879-edc76188ff3a",
-            Ref = "tdDestroyable_Tiles_2",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3059059836u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_27 = new ZoTileDef
-        {
-            Id = "331b82ff-02f3-4761-9f45-135891ce4b46",
-            Ref = "sprite_Bricks_27",
-            Handle = 6585,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_27"),
-                ],
-            },
-        };
-
-        tdZoom5_5 = new ZoTileDef
-        {
-            Id = "3328da3d-eda9-4fc1-afd3-68e19d925d01",
-            Ref = "tdZoom5_5",
-            Script = """
-                end
-                :touch
-                zoom 5.5
-                """,
-            Handle = 3463930763u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom5_5"),
-                ],
-            },
-        };
-
-        tdCoralLeft1 = new ZoTileDef
-        {
-            Id = "332e5977-e135-4546-9ee5-81347dbe43aa",
-            Ref = "tdCoralLeft1",
-            Handle = 186540580,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_2"),
-                ],
-            },
-        };
-
-        sprite_Walls_14 = new ZoTileDef
-        {
-            Id = "3339f698-e880-4b50-ae5e-d934d3ab4b84",
-            Ref = "sprite_Walls_14",
-            Handle = 5199,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_14"),
-                ],
-            },
-        };
-
-        sprite_Floor_25 = new ZoTileDef
-        {
-            Id = "3356bca4-e0b9-4b32-a680-a7329221f48e",
-            Ref = "sprite_Floor_25",
-            Handle = 3887,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_25"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_19 = new ZoTileDef
-        {
-            Id = "33644620-920b-4410-a84d-247057955f31",
-            Ref = "tdPipes_Red1_19",
-            Handle = 748242221,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_19"),
-                ],
-            },
-        };
-
-        tdGrassGeneric = new ZoTileDef
-        {
-            Id = "33794afa-7ecb-4abe-b330-650903c7dcad",
-            Ref = "tdGrassGeneric",
-            Handle = 486990773,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Plants_1"),
-                ],
-            },
-        };
-
-        tdPlantPinkRight1 = new ZoTileDef
-        {
-            Id = "3388361a-aeba-4c9c-ad35-206df8acfafd",
-            Ref = "tdPlantPinkRight1",
-            Handle = 205948517,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_15 = new ZoTileDef
-        {
-            Id = "33fd6280-6c36-43dc-91d1-fb5b2f852a7b",
-            Ref = "sprite_Terrain_Pink_15",
-            Handle = 2591,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite__Bricks_bg_3 = new ZoTileDef
-        {
-            Id = "342a7bd2-bad6-431c-bc29-9d62c646c1c4",
-            Ref = "sprite__Bricks_bg_3",
-            Handle = 8195,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_3"),
-                ],
-            },
-        };
-
-        tdMobileUIDash = new ZoTileDef
-        {
-            Id = "34379c44-2dbc-43cb-85cc-f9078078d4db",
-            Ref = "tdMobileUIDash",
-            Handle = 549132072,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Dash1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Water1_3 = new ZoTileDef
-        {
-            Id = "3459534a-4596-42a2-8dc0-1d59e1823edf",
-            Ref = "sprite_Water1_3",
-            Handle = 2486,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_3"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_4"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_14"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_4"),
-                ],
-            },
-        };
-
-        tdTeleportersRedOff = new ZoTileDef
-        {
-            Id = "34603de2-5bc5-4540-82e5-21d6f7d3723e",
-            Ref = "tdTeleportersRedOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 73089356,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4208,
-            RowSpan = 2f,
-            Tags = [3],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_30"),
-                    new ZoSpriteKeyFrame("Teleporters2_31"),
-                    new ZoSpriteKeyFrame("Teleporters2_32"),
-                    new ZoSpriteKeyFrame("Teleporters2_33"),
-                    new ZoSpriteKeyFrame("Teleporters2_34"),
-                    new ZoSpriteKeyFrame("Teleporters2_35"),
-                ],
-            },
-        };
-
-        sprite_Water_10 = new ZoTileDef
-        {
-            Id = "346f350d-8c82-4206-9789-259b46fad1ed",
-            Ref = "sprite_Water_10",
-            Handle = 8250,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_10"),
-                ],
-            },
-        };
-
-        scriptKey = new ZoTileDef
-        {
-            Id = "3481a751-8254-48ce-8aba-48df868b9ca8",
-            Ref = "scriptKey",
-            Script = """
-                end
-
-                :touch
-                if_has ~ {{.name}} ret
-                give ~ 1 {{.name}}
-                sfx_play PickKey
-                pick
-                """,
-            Handle = 2796071374u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdRunesOff9 = new ZoTileDef
-        {
-            Id = "34adbf64-d0fa-47b1-a492-9e937bd21c45",
-            Ref = "tdRunesOff9",
-            Script = """
-                set .level_id 9
-                !scriptLevelRune
-                """,
-            Handle = 2519198048u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_8"),
-                ],
-            },
-        };
-
-        sprite_Floor_37 = new ZoTileDef
-        {
-            Id = "34e6abbc-093c-454e-8159-5909d30ac4a0",
-            Ref = "sprite_Floor_37",
-            Handle = 2898,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_37"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_27 = new ZoTileDef
-        {
-            Id = "34eb9eb0-40ee-4c21-b777-f44044ebb840",
-            Ref = "sprite_Terrain_Pink_27",
-            Handle = 1636,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Lava_36 = new ZoTileDef
-        {
-            Id = "350ce385-99c8-44cc-8113-980fa14c1a96",
-            Ref = "sprite_Lava_36",
-            Handle = 3816,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_36"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_2 = new ZoTileDef
-        {
-            Id = "352389c2-3183-47d8-8418-5e28ee0cbdd4",
-            Ref = "sprite_Floor_Variations_2",
-            Handle = 6408,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_2"),
-                ],
-            },
-        };
-
-        tdRunesOn5 = new ZoTileDef
-        {
-            Id = "357d0065-39cf-4b39-936b-b2f051a1c6ef",
-            Ref = "tdRunesOn5",
-            Handle = 656675301,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_4"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_0 = new ZoTileDef
-        {
-            Id = "3595af87-d797-41cc-982c-6a0c83750bf4",
-            Ref = "tdDestroyable_Tiles_0",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 951,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_0"),
-                ],
-            },
-        };
-
-        tdCrumbling_Tiles_1 = new ZoTileDef
-        {
-            Id = "35ac7903-4c59-4326-a7d1-088686c53389",
-            Ref = "tdCrumbling_Tiles_1",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 1956497097,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_25 = new ZoTileDef
-        {
-            Id = "35adb914-3c71-4cbc-bf06-269dc3587b1c",
-            Ref = "sprite_Terrain_Pink_25",
-            Handle = 8635,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSkill28 = new ZoTileDef
-        {
-            Id = "35dac949-4783-4e19-a78a-f42621bf76c6",
-            Ref = "tdSkill28",
-            Handle = 3215575580u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_XP1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_39 = new ZoTileDef
-        {
-            Id = "36695d7a-360e-45ce-8da9-2f0ed9aca844",
-            Ref = "sprite_Terrain_Red_39",
-            Handle = 5215,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_39"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_10 = new ZoTileDef
-        {
-            Id = "367a2c77-b820-4a12-90c4-2760437d902b",
-            Ref = "tdDestroyable_Tiles_Orange_10",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3767173789u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_10"),
-                ],
-            },
-        };
-
-        tdSkill17 = new ZoTileDef
-        {
-            Id = "36849a70-139e-412e-9c26-a1c74a7eec0f",
-            Ref = "tdSkill17",
-            Handle = 3023733881u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Glide1_sprite1"),
-                ],
-            },
-        };
-
-        tdTeleportersYellowOff = new ZoTileDef
-        {
-            Id = "36d490fa-bb20-4c04-90ef-79a697d74dab",
-            Ref = "tdTeleportersYellowOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 61888511,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80E4608,
-            RowSpan = 2f,
-            Tags = [4],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_6"),
-                    new ZoSpriteKeyFrame("Teleporters2_7"),
-                    new ZoSpriteKeyFrame("Teleporters2_8"),
-                    new ZoSpriteKeyFrame("Teleporters2_9"),
-                    new ZoSpriteKeyFrame("Teleporters2_10"),
-                    new ZoSpriteKeyFrame("Teleporters2_11"),
-                ],
-            },
-        };
-
-        tdCrystalPearPink = new ZoTileDef
-        {
-            Id = "3722a218-4124-4830-bd90-8ab4450437da",
-            Ref = "tdCrystalPearPink",
-            Script = """
-                end
-                :die
-                send monitor item_picked
-                """,
-            Handle = 3101,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8204200,
-            Tags = [1000],
-            DataContainerId = 3101,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_20 = new ZoTileDef
-        {
-            Id = "372944e6-df76-4305-971a-42254bb44e19",
-            Ref = "sprite_Terrain_Pink_20",
-            Handle = 3591,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGoldBurst = new ZoTileDef
-        {
-            Id = "37335746-f925-4b79-9caf-41f57a0f9fee",
-            Ref = "tdGoldBurst",
-            Handle = 3936827422u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Gold_Burst_0"),
-                    new ZoSpriteKeyFrame("Gold_Burst_1"),
-                    new ZoSpriteKeyFrame("Gold_Burst_2"),
-                    new ZoSpriteKeyFrame("Gold_Burst_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Gold_Burst_4", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Gold_Burst_5", 1.25f, 1.25f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 9f, 9f),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_6 = new ZoTileDef
-        {
-            Id = "3761de4c-7d32-44d6-b2cd-c6f523ed964c",
-            Ref = "sprite__Bricks_bg_6",
-            Handle = 8197,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_6"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_21 = new ZoTileDef
-        {
-            Id = "3773d7cc-5214-4868-a491-23adcc01441e",
-            Ref = "sprite__Bricks_bg_21",
-            Handle = 6676,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_21"),
-                ],
-            },
-        };
-
-        tdMobileUIInteract = new ZoTileDef
-        {
-            Id = "37a8fe68-f50f-4775-867d-7b94be94c6ef",
-            Ref = "tdMobileUIInteract",
-            Handle = 3160167742u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Interact1_sprite1"),
-                ],
-            },
-        };
-
-        tdLockedSkill3 = new ZoTileDef
-        {
-            Id = "37e8dc0e-404e-4577-b20f-9534929b2720",
-            Ref = "tdLockedSkill3",
-            Handle = 531346592,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Stand_Fight1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_8 = new ZoTileDef
-        {
-            Id = "37effe4b-24e7-4596-a3b7-7556118ace87",
-            Ref = "sprite_Terrain_Green_8",
-            Handle = 1271,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_8"),
-                ],
-            },
-        };
-
-        tdXPExplosion = new ZoTileDef
-        {
-            Id = "380ecd7d-39b3-4e06-b4ee-cae8cc6255db",
-            Ref = "tdXPExplosion",
-            Script = """
-                z_offset 100
-                """,
-            Handle = 51167835,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("XPExplosion1_0", 0.5f, 0.5f, false, false, "sfx_play Shockwave"),
-                    new ZoSpriteKeyFrame("XPExplosion1_1", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("XPExplosion1_2", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("XPExplosion1_3", 1f, 1f, false, false, "shockwave*"),
-                    new ZoSpriteKeyFrame("XPExplosion1_4", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("XPExplosion1_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("XPExplosion1_6", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("XPExplosion1_7", 1.5f, 1.5f, true, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Floor_21 = new ZoTileDef
-        {
-            Id = "383f603f-70fa-4412-aa40-3dc507b538b0",
-            Ref = "sprite_Floor_21",
-            Handle = 224,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_21"),
-                ],
-            },
-        };
-
-        sprite_Green_Brick_Clone_1 = new ZoTileDef
-        {
-            Id = "38495b4d-2b15-4fa4-b527-aafda96df5c9",
-            Ref = "sprite_Green_Brick_Clone_1",
-            Handle = 8850,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_Clone_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_9 = new ZoTileDef
-        {
-            Id = "384bfeec-d909-4cbe-a9f2-4bace17b3f08",
-            Ref = "tdDestroyable_Tiles_Orange_9",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2164924157u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_42 = new ZoTileDef
-        {
-            Id = "38b5a7a0-5266-4d9c-b68e-458522b97ded",
-            Ref = "sprite_Terrain_Pink_42",
-            Handle = 7150,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        scriptLevelRune = new ZoTileDef
-        {
-            Id = "38be6d2e-6c87-4509-b89d-adb17fc3e9f4",
-            Ref = "scriptLevelRune",
-            Script = """
-                set .rune_name Rune{{.level_id}}
-                set .rune_active {{{{.rune_name}}}}
-
-                if {{.rune_active}} goto turn_on
-                set .is_interactive true
-                end
-
-                :interact
-                set {{.rune_name}} true
-                sfx_play ActivateRune
-
-                :turn_on
-                yield
-                set .is_interactive false
-                mimic tdRunesOn{{.level_id}}
-                spawn tdRunesActivateStart
-                yield
-                z_offset -1
-                send portal_spawn open_portal
-                """,
-            Handle = 119615849,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGuideBlockCW = new ZoTileDef
-        {
-            Id = "38c557f0-1b07-4c46-b58c-a9f1c1eae4ee",
-            Ref = "tdGuideBlockCW",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .S1 4
-                init_tile
-                """,
-            Handle = 1407946338,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideBlockCW"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_37 = new ZoTileDef
-        {
-            Id = "38e546ed-e000-4f0a-a4ff-e0429551c224",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_37",
-            Handle = 3589,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_37"),
-                ],
-            },
-        };
-
-        sprite_Windows1_8 = new ZoTileDef
-        {
-            Id = "38f6c724-baa7-44b1-b786-32aca047ddfd",
-            Ref = "sprite_Windows1_8",
-            Handle = 5973,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_8"),
-                ],
-            },
-        };
-
-        tdLockedSkill9 = new ZoTileDef
-        {
-            Id = "39059b11-b0bf-414f-97de-6a91ee384f07",
-            Ref = "tdLockedSkill9",
-            Handle = 4941,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Explosion_Immunity1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_10 = new ZoTileDef
-        {
-            Id = "39120f5a-43be-429b-b81e-9d9ac6cfc2d9",
-            Ref = "sprite_Bricks_10",
-            Handle = 4658,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_10"),
-                ],
-            },
-        };
-
-        tdCrusherDust = new ZoTileDef
-        {
-            Id = "393744d4-2e8b-4d8f-90ca-4bd29aa776df",
-            Ref = "tdCrusherDust",
-            Handle = 3690738417u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 25f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crusher_Dust_0"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_1"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_2"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_3"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_4"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_5"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_6"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_7"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_8"),
-                    new ZoSpriteKeyFrame("Crusher_Dust_9", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Sprite = new ZoTileDef
-        {
-            Id = "395f368f-f67f-49c7-b49c-07f8792435ab",
-            Ref = "tdDestroyable_Tiles_Sprite",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3431606528u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_sprite"),
-                ],
-            },
-        };
-
-        tdKnightWalk = new ZoTileDef
-        {
-            Id = "39fcf4b1-5430-456a-85d6-ef45a9934024",
-            Ref = "tdKnightWalk",
-            Handle = 367179298,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8054700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.3f, 0.5f, 0.2f, 0f),
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Walk1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_1", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_2", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_3", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_5", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_6", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_7", 1.25f, 1.25f, true, false, null),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkMiddle = new ZoTileDef
-        {
-            Id = "39ff60b9-9fd8-43d9-8633-eeccd36a1b5e",
-            Ref = "tdCrumblingTilesPinkMiddle",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 6238,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_15"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdIce1_26 = new ZoTileDef
-        {
-            Id = "3a011a25-483b-4bb1-8838-8d6bd412d2bb",
-            Ref = "tdIce1_26",
-            Handle = 2292206851u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        scriptSpikeBasic = new ZoTileDef
-        {
-            Id = "3a7836e6-5ced-4aae-a002-277f5208acdd",
-            Ref = "scriptSpikeBasic",
-            Script = """
-                set .ReceiveTouching true
-                end
-                :touching
-                hurt 1 ~
-                """,
-            Handle = 3841269911u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDopefishSwim = new ZoTileDef
-        {
-            Id = "3b23cedd-072c-4041-889e-2a1480132450",
-            Ref = "tdDopefishSwim",
-            Script = """
-                :setup
-                set .TileType Caco
-                init_tile
-                """,
-            Handle = 5189,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dopefish_0"),
-                    new ZoSpriteKeyFrame("Dopefish_1"),
-                    new ZoSpriteKeyFrame("Dopefish_2"),
-                    new ZoSpriteKeyFrame("Dopefish_3"),
-                    new ZoSpriteKeyFrame("Dopefish_4"),
-                    new ZoSpriteKeyFrame("Dopefish_5"),
-                    new ZoSpriteKeyFrame("Dopefish_6"),
-                    new ZoSpriteKeyFrame("Dopefish_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_8 = new ZoTileDef
-        {
-            Id = "3b268246-55b8-4d75-8ce0-33086791c4ca",
-            Ref = "sprite_Terrain_Blue_8",
-            Handle = 686,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_8"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_27 = new ZoTileDef
-        {
-            Id = "3b7875b7-0edf-4249-a4ad-1b3ea11ddb16",
-            Ref = "tdPipes_Red1_27",
-            Handle = 990022170,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_27"),
-                ],
-            },
-        };
-
-        CatalogPlayerPortalEnterInAir = new ZoTileDef
-        {
-            Id = "3bc84f0b-0954-4427-94fc-c90f9b530ade",
-            Ref = "CatalogPlayerPortalEnterInAir",
-            Handle = 1845786363,
-            TileFlags = (ZoTileFlags)0x10200,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_12"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_13"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_14"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_15"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_16"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite_Lava_39 = new ZoTileDef
-        {
-            Id = "3bd404e7-a3ec-4d5a-916d-b3a412dfb3e0",
-            Ref = "sprite_Lava_39",
-            Handle = 8772,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_39"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_7"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_24"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_7"),
-                ],
-            },
-        };
-
-        sprite_Lava_7 = new ZoTileDef
-        {
-            Id = "3c4317a3-8e8b-4650-ad14-f0932432847d",
-            Ref = "sprite_Lava_7",
-            Handle = 8723,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_7"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_8"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_18"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_8"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_7 = new ZoTileDef
-        {
-            Id = "3c6fc36c-ce7c-4a19-b1f4-e794d55ff6be",
-            Ref = "tdTerrain_Lava_Rocks_7",
-            Handle = 1545,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_7"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_26 = new ZoTileDef
-        {
-            Id = "3c70005d-2699-4e37-88c9-294886201bce",
-            Ref = "sprite_Bricks_Mossy_26",
-            Handle = 929,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_26"),
-                ],
-            },
-        };
-
-        sprite_Sludge_39 = new ZoTileDef
-        {
-            Id = "3d012f3e-6f05-4f2c-8cc2-34e1cfd6bb39",
-            Ref = "sprite_Sludge_39",
-            Handle = 7844,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_39"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_24"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_7"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_24"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_26 = new ZoTileDef
-        {
-            Id = "3d0204f1-28b6-4149-a49d-9fcbd1848d7b",
-            Ref = "sprite_Terrain_Pink_26",
-            Handle = 8157,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipes_Red1_32 = new ZoTileDef
-        {
-            Id = "3d389005-bc0d-4b93-a61e-2a5bbff667e1",
-            Ref = "tdPipes_Red1_32",
-            Handle = 4139482216u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_32"),
-                ],
-            },
-        };
-
-        tdScreensRed = new ZoTileDef
-        {
-            Id = "3d6695a7-8861-41e3-91df-2488eaddb00b",
-            Ref = "tdScreensRed",
-            Handle = 2457224267u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_Red1_sprite1"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkMiddleReversed = new ZoTileDef
-        {
-            Id = "3d86156e-1945-4d63-b4fa-2c4c322907e9",
-            Ref = "tdCrumblingTilesPinkMiddleReversed",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 4179524930u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_15"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_8", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_25 = new ZoTileDef
-        {
-            Id = "3dab9515-7495-4069-8d16-53baad3afe48",
-            Ref = "sprite_Terrain_Green_25",
-            Handle = 1224,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_25"),
-                ],
-            },
-        };
-
-        sprite_Windows1_7 = new ZoTileDef
-        {
-            Id = "3dcfdd87-b248-4ab3-84d0-d911e96b9b45",
-            Ref = "sprite_Windows1_7",
-            Handle = 6092,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_7"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_7 = new ZoTileDef
-        {
-            Id = "3dd98eef-80f8-49cd-ad7b-fc4d85adaef1",
-            Ref = "tdOne_Sided_Tiles_7",
-            Script = "",
-            Handle = 5413,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdLockedSkill19 = new ZoTileDef
-        {
-            Id = "3e08faae-2d90-40de-a6ee-1f62a17f3084",
-            Ref = "tdLockedSkill19",
-            Handle = 1506771504,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Advanced_Wall_Grab1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Walls_20 = new ZoTileDef
-        {
-            Id = "3e0f515c-73dd-4b4c-b347-41d7cc94111a",
-            Ref = "sprite_Walls_20",
-            Handle = 7875,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_20"),
-                ],
-            },
-        };
-
-        tdDoubleJumpDust = new ZoTileDef
-        {
-            Id = "3e3d5ae9-0f9b-45e0-88eb-9f89dabcabc2",
-            Ref = "tdDoubleJumpDust",
-            Script = "",
-            Handle = 3219150091u,
-            TileFlags = (ZoTileFlags)0x8094700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DoubleJumpDust_0"),
-                    new ZoSpriteKeyFrame("DoubleJumpDust_1"),
-                    new ZoSpriteKeyFrame("DoubleJumpDust_2"),
-                    new ZoSpriteKeyFrame("DoubleJumpDust_3"),
-                    new ZoSpriteKeyFrame("DoubleJumpDust_4", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_9 = new ZoTileDef
-        {
-            Id = "3e8940c6-224c-476a-9edb-6dd18ed69f4c",
-            Ref = "sprite_Terrain_Green_9",
-            Handle = 761,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_9"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationLookingAround = new ZoTileDef
-        {
-            Id = "3eee1598-6a23-4bf4-a104-ee2dafa7df95",
-            Ref = "tdPlayerAnimationLookingAround",
-            Handle = 812508360,
-            TileFlags = (ZoTileFlags)0x200,
-            OffsetX = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1f, 1f, false, false, "call looked_around"),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_41 = new ZoTileDef
-        {
-            Id = "3f9d2083-aac0-4430-98a6-ced25d31c3f0",
-            Ref = "sprite_Terrain_Green_41",
-            Handle = 5190,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_41"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesBlueRightReversed = new ZoTileDef
-        {
-            Id = "3fa35ff2-e747-43c1-a599-b0bb371fc6aa",
-            Ref = "tdCrumblingTilesBlueRightReversed",
-            Script = """
-                :setup
-                set .side Right
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 3062785382u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_35 = new ZoTileDef
-        {
-            Id = "3fb8e3d2-b724-4ed6-89f4-b2cce35fad81",
-            Ref = "sprite_Terrain_Blue_35",
-            Handle = 8162,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_35"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_6 = new ZoTileDef
-        {
-            Id = "4024ad4c-8f6c-42e3-8c54-cbc23364fecc",
-            Ref = "tdPipes_Red1_6",
-            Handle = 1236242042,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_6"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_15 = new ZoTileDef
-        {
-            Id = "407c6c3f-2903-4f31-877b-626d7bd3ed0c",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_15",
-            Handle = 371793350,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_15"),
-                ],
-            },
-        };
-
-        sprite_Water_15 = new ZoTileDef
-        {
-            Id = "40846f68-8cc5-46ed-a63f-f5b6780eeb2b",
-            Ref = "sprite_Water_15",
-            Handle = 7656,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_15"),
-                ],
-            },
-        };
-
-        tdFlowers2_8 = new ZoTileDef
-        {
-            Id = "40bb56c6-90c2-4dfe-8e2e-945fd1de056e",
-            Ref = "tdFlowers2_8",
-            Handle = 2579660840u,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_1 = new ZoTileDef
-        {
-            Id = "40bf938a-c58a-4eb3-9a24-1b955abf0831",
-            Ref = "sprite_Terrain_Green_Clone_1",
-            Handle = 1940,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_1"),
-                ],
-            },
-        };
-
-        sprite_Water1_0 = new ZoTileDef
-        {
-            Id = "40d50047-4e25-439f-a0ba-deeda1fc1369",
-            Ref = "sprite_Water1_0",
-            Handle = 4501,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_0"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_0"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_10 = new ZoTileDef
-        {
-            Id = "4145bc1a-6290-4b8a-bd90-33289d98e69b",
-            Ref = "tdDestroyable_Tiles_Green_10",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 326132205,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_5 = new ZoTileDef
-        {
-            Id = "4156b830-b3ca-4fce-a53a-a3674ae5f2c5",
-            Ref = "tdDestroyable_Tiles_Pink_5",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2624,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_5"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_3 = new ZoTileDef
-        {
-            Id = "416d88db-947b-4245-8ab7-a3e0b444ece9",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_3",
-            Handle = 332,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_5 = new ZoTileDef
-        {
-            Id = "41824508-8cce-419f-9db7-b1e729ecbc6c",
-            Ref = "sprite_Terrain_Blue_Variations_5",
-            Handle = 5294,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_5"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_40 = new ZoTileDef
-        {
-            Id = "41a193f6-6db4-49d4-b26c-2f16e6100391",
-            Ref = "sprite__Bricks_bg_40",
-            Handle = 8642,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_40"),
-                ],
-            },
-        };
-
-        sprite_Sludge_41 = new ZoTileDef
-        {
-            Id = "41b24c50-6b61-459d-815e-5ed419848f42",
-            Ref = "sprite_Sludge_41",
-            Handle = 5804,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_41"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_28"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_29"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_7 = new ZoTileDef
-        {
-            Id = "41b2a661-6e55-4f9a-b1d2-804712043b95",
-            Ref = "tdDestroyable_Tiles_Green_7",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1080451016,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_7"),
-                ],
-            },
-        };
-
-        tdString = new ZoTileDef
-        {
-            Id = "42299c8a-fb4c-4563-bb2c-b7599ca02416",
-            Ref = "tdString",
-            Script = "",
-            Handle = 291786781,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4000200,
-            LayerId = 23,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGrassGreen1 = new ZoTileDef
-        {
-            Id = "423b1024-2b7f-45df-b2fb-56e3d91d8db3",
-            Ref = "tdGrassGreen1",
-            Handle = 2685743294u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_5"),
-                ],
-            },
-        };
-
-        tdPlayerIdleMonkeyBar = new ZoTileDef
-        {
-            Id = "42971c67-4f9b-4ca1-b8e1-6211f75dc1e0",
-            Ref = "tdPlayerIdleMonkeyBar",
-            Handle = 4038657366u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_7"),
-                ],
-            },
-        };
-
-        tdStairs2 = new ZoTileDef
-        {
-            Id = "42a3c62b-2cb0-4103-aa4b-1e5c9bfb6f1f",
-            Ref = "tdStairs2",
-            Handle = 5394,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stairs_sprite", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_38 = new ZoTileDef
-        {
-            Id = "4319ac50-0d26-465c-a629-745fcb12a685",
-            Ref = "tdTerrain_Lava_Rocks_38",
-            Handle = 899973609,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_38"),
-                ],
-            },
-        };
-
-        tdLockedSkill12 = new ZoTileDef
-        {
-            Id = "43437813-d8c7-43c4-80bb-4ec65efa3a71",
-            Ref = "tdLockedSkill12",
-            Handle = 807393108,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Dash1_sprite2"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_38 = new ZoTileDef
-        {
-            Id = "4348d864-4280-42cc-8267-6d07edbb6556",
-            Ref = "tdTrajectory_Lines_38",
-            Handle = 2878,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_38"),
-                ],
-            },
-        };
-
-        tdTrigger3 = new ZoTileDef
-        {
-            Id = "437830c1-7548-4a68-bdf1-9d4609cb70e4",
-            Ref = "tdTrigger3",
-            Script = """
-                :setup
-                set .S1 3
-                !scriptTrigger
-                """,
-            Handle = 2052740259,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_4 = new ZoTileDef
-        {
-            Id = "43c22181-449a-4701-9879-272cc8ce5464",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_4",
-            Handle = 8598,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_4"),
-                ],
-            },
-        };
-
-        tdGuideLeftToDown = new ZoTileDef
-        {
-            Id = "43df3627-002a-4ce2-a8af-053ee381a712",
-            Ref = "tdGuideLeftToDown",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,-1
-                set .V2 1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1728998009,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideLeftToDown"),
-                ],
-            },
-        };
-
-        tdConveyorML = new ZoTileDef
-        {
-            Id = "44501d1e-2505-4897-bc29-35e2c9999527",
-            Ref = "tdConveyorML",
-            Script = """
-                set .Conveyor -1,0
-                set .TileType Conveyor
-                init_tile
-                """,
-            Handle = 6791,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            LayerId = 20,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Conveyer_Belt_3"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_4"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_5"),
-                ],
-            },
-        };
-
-        tdLockedSkill23 = new ZoTileDef
-        {
-            Id = "44a40f7e-edb9-459c-981e-6f427cdcca33",
-            Ref = "tdLockedSkill23",
-            Handle = 2069205090,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart3_sprite2"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_4 = new ZoTileDef
-        {
-            Id = "44b9a4f0-2ed1-4014-a891-a10f054fcb12",
-            Ref = "tdDestroyable_Tiles_Orange_4",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2024929463,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_4"),
-                ],
-            },
-        };
-
-        tdBouncingBallAttackRed = new ZoTileDef
-        {
-            Id = "45257e0b-1e98-4b2b-a6ae-bc8ca235444e",
-            Ref = "tdBouncingBallAttackRed",
-            Handle = 3344063063u,
-            TileFlags = (ZoTileFlags)0x200,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_4"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_5"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_6"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_7"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_8"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_9"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_3 = new ZoTileDef
-        {
-            Id = "45deaa69-f9f0-461a-9ff1-a59ba4215c24",
-            Ref = "tdTerrain_Lava_Rocks_3",
-            Handle = 1496699805,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_3"),
-                ],
-            },
-        };
-
-        tdConveyorRL = new ZoTileDef
-        {
-            Id = "45f5d44e-e02f-4071-add4-57f5237485d2",
-            Ref = "tdConveyorRL",
-            Script = """
-                !tdConveyorML
-                """,
-            Handle = 6790,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            LayerId = 20,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Conveyer_Belt_6"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_7"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_8"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_39 = new ZoTileDef
-        {
-            Id = "46006ede-fc14-4239-b0ba-c5e065d1449b",
-            Ref = "sprite_Bricks_Mossy_39",
-            Handle = 1569,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_39"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_4 = new ZoTileDef
-        {
-            Id = "4669b776-ad9b-4a5a-8ddd-8882fe37b8a9",
-            Ref = "sprite_Terrain_Red_BG_4",
-            Handle = 197,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_4"),
-                ],
-            },
-        };
-
-        tdSkeleton = new ZoTileDef
-        {
-            Id = "46b78ca7-0f6f-417a-a65b-6ad7aa6ab453",
-            Ref = "tdSkeleton",
-            Script = """
-                :setup
-                set .TileType Skeleton
-                npc_create
-                set .TdDefault tdSkeletonWalk
-                set .TdIdle tdSkeletonIdle
-                set .TdAttack tdSkeletonAttack
-                init_tile
-                """,
-            Handle = 3811,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0.2f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_0"),
-                    new ZoSpriteKeyFrame("Skeleton_1"),
-                    new ZoSpriteKeyFrame("Skeleton_0"),
-                    new ZoSpriteKeyFrame("Skeleton_2"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesBlueLeft = new ZoTileDef
-        {
-            Id = "46c54dab-9d0a-42ef-b0f3-284ba2ebd12b",
-            Ref = "tdCrumblingTilesBlueLeft",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 6183,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdTurretFloorGreen = new ZoTileDef
-        {
-            Id = "46e0c56b-58a6-445f-9247-581c22bf349f",
-            Ref = "tdTurretFloorGreen",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5630,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_36", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_37", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_38"),
-                    new ZoSpriteKeyFrame("Turrets_39", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite_Toxic_Bubbles_4 = new ZoTileDef
-        {
-            Id = "46ecb518-26ef-49f0-91df-0fcb76dde0dc",
-            Ref = "sprite_Toxic_Bubbles_4",
-            Handle = 5349,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_4"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_0"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_1"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_2"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_3"),
-                ],
-            },
-        };
-
-        tdSkill12 = new ZoTileDef
-        {
-            Id = "46fc1f87-43f6-49fa-bc55-bd42e8d59e98",
-            Ref = "tdSkill12",
-            Handle = 6434,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Dash1_sprite1"),
-                ],
-            },
-        };
-
-        scriptResetKeys = new ZoTileDef
-        {
-            Id = "475c5127-5f47-43bb-bf85-89dbe8c163a7",
-            Ref = "scriptResetKeys",
-            Script = """
-                take_all ~ tdKeyGreen
-                take_all ~ tdKeyRed
-                take_all ~ tdKeyBlue
-                take_all ~ tdKeyYellow
-                """,
-            Handle = 1615625010,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdKnightAttack = new ZoTileDef
-        {
-            Id = "47942613-89de-4d3d-8b72-008c972d7f7a",
-            Ref = "tdKnightAttack",
-            Handle = 135517938,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8054700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.1f, 0.5f, 0.2f, 0f),
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Attack1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_1", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_2", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_3", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_4", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_5", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_6", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_7", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_8", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_9", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_10", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_11", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Attack1_12", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDoorBlueOpen = new ZoTileDef
-        {
-            Id = "483b990e-9b22-43a8-9494-8518745871e7",
-            Ref = "tdDoorBlueOpen",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 2792714207u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004210,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_9"),
-                ],
-            },
-        };
-
-        poseDoorBlueClosed = new ZoTileDef
-        {
-            Id = "48cb07ca-c63b-4fbc-9ce4-b8cfb56368f9",
-            Ref = "poseDoorBlueClosed",
-            Script = """
-                :setup
-                set .S1 0
-                !scriptDoor
-                """,
-            Handle = 5392,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004210,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_3"),
-                ],
-            },
-        };
-
-        sprite_Bricks_37 = new ZoTileDef
-        {
-            Id = "48f2424b-c16d-4e05-9bec-cd64902a5afd",
-            Ref = "sprite_Bricks_37",
-            Handle = 8506,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_37"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_29 = new ZoTileDef
-        {
-            Id = "4928cde4-77ce-4b9b-b5b5-8dcfa3b63d70",
-            Ref = "tdPipes_Green1_29",
-            Handle = 3105410415u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_29"),
-                ],
-            },
-        };
-
-        sprite_Water1_21 = new ZoTileDef
-        {
-            Id = "4933a29a-8a51-4ca6-a431-6acac491fa02",
-            Ref = "sprite_Water1_21",
-            Handle = 3361,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_21"),
-                ],
-            },
-        };
-
-        tdRunesOff7 = new ZoTileDef
-        {
-            Id = "4935408b-620f-4706-a587-5ae428eaa091",
-            Ref = "tdRunesOff7",
-            Script = """
-                set .level_id 7
-                !scriptLevelRune
-                """,
-            Handle = 8032,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_6"),
-                ],
-            },
-        };
-
-        tdGrassGreen4 = new ZoTileDef
-        {
-            Id = "498290dd-e70b-45a5-86b4-fb4c03f8f6e9",
-            Ref = "tdGrassGreen4",
-            Handle = 2238650809u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_5"),
-                ],
-            },
-        };
-
-        tdPipesRedLeaking1 = new ZoTileDef
-        {
-            Id = "4997064f-d4e4-4d8c-8c3f-15c111dd6104",
-            Ref = "tdPipesRedLeaking1",
-            Handle = 3030557444u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_1"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_2"),
-                    new ZoSpriteKeyFrame("Pipes_Red_Leaking1_3", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdCultistFireball = new ZoTileDef
-        {
-            Id = "499f6d2d-e1c8-4d54-bad1-1a2fd9f965f8",
-            Ref = "tdCultistFireball",
-            Handle = 2417653382u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 18f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Fireball1_9", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_10 = new ZoTileDef
-        {
-            Id = "49d49163-c37f-4672-9e41-807acd4cf1fe",
-            Ref = "tdDestroyable_Tiles_Pink_10",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2118619746,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_10"),
-                ],
-            },
-        };
-
-        tdVinesCeiling1 = new ZoTileDef
-        {
-            Id = "4a12d1b5-9850-4c00-aba6-1782b3e64db1",
-            Ref = "tdVinesCeiling1",
-            Handle = 2818947704u,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_2"),
-                ],
-            },
-        };
-
-        tdFireballGreen = new ZoTileDef
-        {
-            Id = "4a5f755f-7f5e-419b-aae2-7e0cc4dc3dec",
-            Ref = "tdFireballGreen",
-            Script = """
-                set .color Green
-                !scriptFireball
-                """,
-            Handle = 4098053266u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_40", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_41", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_42", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_43", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_44", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_45", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_46", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_5 = new ZoTileDef
-        {
-            Id = "4a64313f-c89f-4efa-a1b2-c8e8bdb2aeb3",
-            Ref = "tdDestroyable_Tiles_Green_5",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 858367932,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_5"),
-                ],
-            },
-        };
-
-        tdXPPickup1 = new ZoTileDef
-        {
-            Id = "4a9e7889-b1e1-492d-8e6d-00dc878bee2e",
-            Ref = "tdXPPickup1",
-            Script = """
-                :setup
-                set .TileType FallingBill
-                set .S2 0
-                set .S3 0
-                z_offset 1
-                init_tile
-                end
-
-                :pick
-                add ~.Points 3
-                ret
-
-                :die
-                spawn tdXPBurst
-                """,
-            Handle = 3055592686u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Currency_PickUp_0"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_1"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_2"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_3"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_4"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_38 = new ZoTileDef
-        {
-            Id = "4ad3b64b-8172-48c3-9cbc-f1870f1a1000",
-            Ref = "sprite_Terrain_Green_Clone_38",
-            Handle = 2587,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_38"),
-                ],
-            },
-        };
-
-        tdLavaRockLeft2 = new ZoTileDef
-        {
-            Id = "4b1ce13b-2689-49c3-926c-76b384780304",
-            Ref = "tdLavaRockLeft2",
-            Handle = 1018278743,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_11"),
-                ],
-            },
-        };
-
-        tdKnightDeath = new ZoTileDef
-        {
-            Id = "4b48985a-3b96-48ee-8d47-c14ecba34b81",
-            Ref = "tdKnightDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 856487653,
-            TileFlags = (ZoTileFlags)0x8004200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_9", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_10", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_11", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_12", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_13", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Death1_14", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Floor_35 = new ZoTileDef
-        {
-            Id = "4b50174d-566e-4e97-9e8f-2428d1c78b62",
-            Ref = "sprite_Floor_35",
-            Handle = 8853,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_35"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("30cf2989-5118-4ce6-8420-15ca74ed8b05", "tdRunesOff6", """
+            set .level_id 6
+            !scriptLevelRune
+            """, 4145143574u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_5"));
+        tdRunesOff6 = d;
+        all[300] = d;
+
+        d = Define("311855f7-4801-41c1-b911-570c02fdaa7f", "tdTerrain_Lava_Rocks_42", null, 590792757);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_42"));
+        tdTerrain_Lava_Rocks_42 = d;
+        all[301] = d;
+
+        d = Define("311f467b-56de-4f12-9377-5f6debed88ad", "tdTerrain_Lava_Rocks_15", null, 8807);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_15"));
+        tdTerrain_Lava_Rocks_15 = d;
+        all[302] = d;
+
+        d = Define("3132d691-cd1d-4345-9574-7feb0ac7e3ef", "tdCentipedeBodyDeath", null, 5717);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f, true, false, null),
+        ]);
+        tdCentipedeBodyDeath = d;
+        all[303] = d;
+
+        d = Define("3140906c-4bde-4116-ba28-139c15be855e", "tdHummingbird", """
+            :setup
+            set .TileType HummingBird
+            npc_create
+            set .TdDefault tdHummingbirdChase
+            set .TdIdle tdHummingbirdIdle
+            set .TdAttack tdHummingbirdAttack
+            set .TdProjectile tdCultistFireball
+            set .TdDeath tdHummingbirdDeath
+            init_tile
+            end
+
+            """, 2056710428);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Hummingbird1_0", 1f, 1f, true, false, null),
+        ]);
+        tdHummingbird = d;
+        all[304] = d;
+
+        d = Define("31454726-635b-4252-8061-3c6673db5f03", "tdDestroyable_Tiles_3", """
+            !scriptBreakable
+            """, 754186770);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_3"));
+        tdDestroyable_Tiles_3 = d;
+        all[305] = d;
+
+        d = Define("31535363-8728-488a-88a0-e463cfed91b1", "tdBar", null, 1301880614);
+        d.RowSpan = 3f;
+        d.ColSpan = 5f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Bar_0"),
+            new ZoSpriteKeyFrame("Bar_1"),
+            new ZoSpriteKeyFrame("Bar_2"),
+        ]);
+        tdBar = d;
+        all[306] = d;
+
+        d = Define("315ed6ea-7e53-4028-838c-6625020f6672", "sprite_Terrain_Green_Variations_0", null, 480);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_0"));
+        sprite_Terrain_Green_Variations_0 = d;
+        all[307] = d;
+
+        d = Define("316de88e-ba2b-47ea-908f-747a3bc4250b", "sprite_Terrain_Red_Variations_11", null, 4571);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_11"));
+        sprite_Terrain_Red_Variations_11 = d;
+        all[308] = d;
+
+        d = Define("31ebb1ae-933b-431b-a88b-aa6937dd5594", "sprite_Bricks_21", null, 6732);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_21"));
+        sprite_Bricks_21 = d;
+        all[309] = d;
+
+        d = Define("320f5721-78aa-4b6d-9f80-e7896fb56ddf", "sprite_Green_Brick_Clone_2", null, 6053);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_Clone_2"));
+        sprite_Green_Brick_Clone_2 = d;
+        all[310] = d;
+
+        d = Define("321ca983-e0c8-4902-9dd8-9478ac0c1f09", "sprite_Bricks_25", null, 2986);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_25"));
+        sprite_Bricks_25 = d;
+        all[311] = d;
+
+        d = Define("326d9ab9-218a-41e2-a392-fd9d26b6485c", "poseDoorOpenGreen", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 7816);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004208;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Door_Open_15"),
+            new ZoSpriteKeyFrame("Door_Open_16"),
+            new ZoSpriteKeyFrame("Door_Open_17"),
+            new ZoSpriteKeyFrame("Door_Open_18"),
+            new ZoSpriteKeyFrame("Door_Open_19"),
+        ]);
+        poseDoorOpenGreen = d;
+        all[312] = d;
+
+        d = Define("3270fe9c-a3ea-49ef-a67d-a702a0458528", "tdPipes_Red1_29", null, 553169500);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_29"));
+        tdPipes_Red1_29 = d;
+        all[313] = d;
+
+        d = Define("32d576e8-9934-42ea-a94a-f4af561081f3", "tdInteractGamepad", null, 1950262816);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("ui_assets_0"),
+            new ZoSpriteKeyFrame("ui_assets_1"),
+            new ZoSpriteKeyFrame("ui_assets_2"),
+            new ZoSpriteKeyFrame("ui_assets_3"),
+            new ZoSpriteKeyFrame("ui_assets_4"),
+        ]);
+        tdInteractGamepad = d;
+        all[314] = d;
+
+        d = Define("32e9f4de-06da-454a-a879-edc76188ff3a", "tdDestroyable_Tiles_2", """
+            !scriptBreakable
+            """, 3059059836u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_2"));
+        tdDestroyable_Tiles_2 = d;
+        all[315] = d;
+
+        d = Define("331b82ff-02f3-4761-9f45-135891ce4b46", "sprite_Bricks_27", null, 6585);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_27"));
+        sprite_Bricks_27 = d;
+        all[316] = d;
+
+        d = Define("3328da3d-eda9-4fc1-afd3-68e19d925d01", "tdZoom5_5", """
+            end
+            :touch
+            zoom 5.5
+            """, 3463930763u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom5_5"));
+        tdZoom5_5 = d;
+        all[317] = d;
+
+        d = Define("332e5977-e135-4546-9ee5-81347dbe43aa", "tdCoralLeft1", null, 186540580);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_2"));
+        tdCoralLeft1 = d;
+        all[318] = d;
+
+        d = Define("3339f698-e880-4b50-ae5e-d934d3ab4b84", "sprite_Walls_14", null, 5199);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_14"));
+        sprite_Walls_14 = d;
+        all[319] = d;
+
+        d = Define("3356bca4-e0b9-4b32-a680-a7329221f48e", "sprite_Floor_25", null, 3887);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_25"));
+        sprite_Floor_25 = d;
+        all[320] = d;
+
+        d = Define("33644620-920b-4410-a84d-247057955f31", "tdPipes_Red1_19", null, 748242221);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_19"));
+        tdPipes_Red1_19 = d;
+        all[321] = d;
+
+        d = Define("33794afa-7ecb-4abe-b330-650903c7dcad", "tdGrassGeneric", null, 486990773);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Plants_1"));
+        tdGrassGeneric = d;
+        all[322] = d;
+
+        d = Define("3388361a-aeba-4c9c-ad35-206df8acfafd", "tdPlantPinkRight1", null, 205948517);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_2"));
+        tdPlantPinkRight1 = d;
+        all[323] = d;
+
+        d = Define("33fd6280-6c36-43dc-91d1-fb5b2f852a7b", "sprite_Terrain_Pink_15", null, 2591);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_15 = d;
+        all[324] = d;
+
+        d = Define("342a7bd2-bad6-431c-bc29-9d62c646c1c4", "sprite__Bricks_bg_3", null, 8195);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_3"));
+        sprite__Bricks_bg_3 = d;
+        all[325] = d;
+
+        d = Define("34379c44-2dbc-43cb-85cc-f9078078d4db", "tdMobileUIDash", null, 549132072);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Dash1_sprite1"));
+        tdMobileUIDash = d;
+        all[326] = d;
+
+        d = Define("3459534a-4596-42a2-8dc0-1d59e1823edf", "sprite_Water1_3", null, 2486);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_3"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_4"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_14"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_4"),
+        ]);
+        sprite_Water1_3 = d;
+        all[327] = d;
+
+        d = Define("34603de2-5bc5-4540-82e5-21d6f7d3723e", "tdTeleportersRedOff", """
+            :setup
+            !scriptTeleporter
+            """, 73089356);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4208;
+        d.RowSpan = 2f;
+        d.Tags = [3];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_30"),
+            new ZoSpriteKeyFrame("Teleporters2_31"),
+            new ZoSpriteKeyFrame("Teleporters2_32"),
+            new ZoSpriteKeyFrame("Teleporters2_33"),
+            new ZoSpriteKeyFrame("Teleporters2_34"),
+            new ZoSpriteKeyFrame("Teleporters2_35"),
+        ]);
+        tdTeleportersRedOff = d;
+        all[328] = d;
+
+        d = Define("346f350d-8c82-4206-9789-259b46fad1ed", "sprite_Water_10", null, 8250);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_10"));
+        sprite_Water_10 = d;
+        all[329] = d;
+
+        d = Define("3481a751-8254-48ce-8aba-48df868b9ca8", "scriptKey", """
+            end
+
+            :touch
+            if_has ~ {{.name}} ret
+            give ~ 1 {{.name}}
+            sfx_play PickKey
+            pick
+            """, 2796071374u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptKey = d;
+        all[330] = d;
+
+        d = Define("34adbf64-d0fa-47b1-a492-9e937bd21c45", "tdRunesOff9", """
+            set .level_id 9
+            !scriptLevelRune
+            """, 2519198048u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_8"));
+        tdRunesOff9 = d;
+        all[331] = d;
+
+        d = Define("34e6abbc-093c-454e-8159-5909d30ac4a0", "sprite_Floor_37", null, 2898);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_37"));
+        sprite_Floor_37 = d;
+        all[332] = d;
+
+        d = Define("34eb9eb0-40ee-4c21-b777-f44044ebb840", "sprite_Terrain_Pink_27", null, 1636);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_27 = d;
+        all[333] = d;
+
+        d = Define("350ce385-99c8-44cc-8113-980fa14c1a96", "sprite_Lava_36", null, 3816);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_36"));
+        sprite_Lava_36 = d;
+        all[334] = d;
+
+        d = Define("352389c2-3183-47d8-8418-5e28ee0cbdd4", "sprite_Floor_Variations_2", null, 6408);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_2"));
+        sprite_Floor_Variations_2 = d;
+        all[335] = d;
+
+        d = Define("357d0065-39cf-4b39-936b-b2f051a1c6ef", "tdRunesOn5", null, 656675301);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_4"));
+        tdRunesOn5 = d;
+        all[336] = d;
+
+        d = Define("3595af87-d797-41cc-982c-6a0c83750bf4", "tdDestroyable_Tiles_0", """
+            !scriptBreakable
+            """, 951);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_0"));
+        tdDestroyable_Tiles_0 = d;
+        all[337] = d;
+
+        d = Define("35ac7903-4c59-4326-a7d1-088686c53389", "tdCrumbling_Tiles_1", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 1956497097);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crumbling_Tiles_1"));
+        tdCrumbling_Tiles_1 = d;
+        all[338] = d;
+
+        d = Define("35adb914-3c71-4cbc-bf06-269dc3587b1c", "sprite_Terrain_Pink_25", null, 8635);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_25 = d;
+        all[339] = d;
+
+        d = Define("35dac949-4783-4e19-a78a-f42621bf76c6", "tdSkill28", null, 3215575580u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_XP1_sprite1"));
+        tdSkill28 = d;
+        all[340] = d;
+
+        d = Define("36695d7a-360e-45ce-8da9-2f0ed9aca844", "sprite_Terrain_Red_39", null, 5215);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_39"));
+        sprite_Terrain_Red_39 = d;
+        all[341] = d;
+
+        d = Define("367a2c77-b820-4a12-90c4-2760437d902b", "tdDestroyable_Tiles_Orange_10", """
+            !scriptBreakable
+            """, 3767173789u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_10"));
+        tdDestroyable_Tiles_Orange_10 = d;
+        all[342] = d;
+
+        d = Define("36849a70-139e-412e-9c26-a1c74a7eec0f", "tdSkill17", null, 3023733881u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Glide1_sprite1"));
+        tdSkill17 = d;
+        all[343] = d;
+
+        d = Define("36d490fa-bb20-4c04-90ef-79a697d74dab", "tdTeleportersYellowOff", """
+            :setup
+            !scriptTeleporter
+            """, 61888511);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80E4608;
+        d.RowSpan = 2f;
+        d.Tags = [4];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_6"),
+            new ZoSpriteKeyFrame("Teleporters2_7"),
+            new ZoSpriteKeyFrame("Teleporters2_8"),
+            new ZoSpriteKeyFrame("Teleporters2_9"),
+            new ZoSpriteKeyFrame("Teleporters2_10"),
+            new ZoSpriteKeyFrame("Teleporters2_11"),
+        ]);
+        tdTeleportersYellowOff = d;
+        all[344] = d;
+
+        d = Define("3722a218-4124-4830-bd90-8ab4450437da", "tdCrystalPearPink", """
+            end
+            :die
+            send monitor item_picked
+            """, 3101);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8204200;
+        d.Tags = [1000];
+        d.DataContainerId = 3101;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_7"));
+        tdCrystalPearPink = d;
+        all[345] = d;
+
+        d = Define("372944e6-df76-4305-971a-42254bb44e19", "sprite_Terrain_Pink_20", null, 3591);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_20 = d;
+        all[346] = d;
+
+        d = Define("37335746-f925-4b79-9caf-41f57a0f9fee", "tdGoldBurst", null, 3936827422u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Gold_Burst_0"),
+            new ZoSpriteKeyFrame("Gold_Burst_1"),
+            new ZoSpriteKeyFrame("Gold_Burst_2"),
+            new ZoSpriteKeyFrame("Gold_Burst_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Gold_Burst_4", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Gold_Burst_5", 1.25f, 1.25f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 9f, 9f),
+        ]);
+        tdGoldBurst = d;
+        all[347] = d;
+
+        d = Define("3761de4c-7d32-44d6-b2cd-c6f523ed964c", "sprite__Bricks_bg_6", null, 8197);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_6"));
+        sprite__Bricks_bg_6 = d;
+        all[348] = d;
+
+        d = Define("3773d7cc-5214-4868-a491-23adcc01441e", "sprite__Bricks_bg_21", null, 6676);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_21"));
+        sprite__Bricks_bg_21 = d;
+        all[349] = d;
+
+        d = Define("37a8fe68-f50f-4775-867d-7b94be94c6ef", "tdMobileUIInteract", null, 3160167742u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Interact1_sprite1"));
+        tdMobileUIInteract = d;
+        all[350] = d;
+
+        d = Define("37e8dc0e-404e-4577-b20f-9534929b2720", "tdLockedSkill3", null, 531346592);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Stand_Fight1_sprite2"));
+        tdLockedSkill3 = d;
+        all[351] = d;
+
+        d = Define("37effe4b-24e7-4596-a3b7-7556118ace87", "sprite_Terrain_Green_8", null, 1271);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_8"));
+        sprite_Terrain_Green_8 = d;
+        all[352] = d;
+
+        d = Define("380ecd7d-39b3-4e06-b4ee-cae8cc6255db", "tdXPExplosion", """
+            z_offset 100
+            """, 51167835);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("XPExplosion1_0", 0.5f, 0.5f, false, false, "sfx_play Shockwave"),
+            new ZoSpriteKeyFrame("XPExplosion1_1", 0.5f, 1f),
+            new ZoSpriteKeyFrame("XPExplosion1_2", 0.5f, 1f),
+            new ZoSpriteKeyFrame("XPExplosion1_3", 1f, 1f, false, false, "shockwave*"),
+            new ZoSpriteKeyFrame("XPExplosion1_4", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("XPExplosion1_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("XPExplosion1_6", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("XPExplosion1_7", 1.5f, 1.5f, true, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+        ]);
+        tdXPExplosion = d;
+        all[353] = d;
+
+        d = Define("383f603f-70fa-4412-aa40-3dc507b538b0", "sprite_Floor_21", null, 224);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_21"));
+        sprite_Floor_21 = d;
+        all[354] = d;
+
+        d = Define("38495b4d-2b15-4fa4-b527-aafda96df5c9", "sprite_Green_Brick_Clone_1", null, 8850);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_Clone_1"));
+        sprite_Green_Brick_Clone_1 = d;
+        all[355] = d;
+
+        d = Define("384bfeec-d909-4cbe-a9f2-4bace17b3f08", "tdDestroyable_Tiles_Orange_9", """
+            !scriptBreakable
+            """, 2164924157u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_9"));
+        tdDestroyable_Tiles_Orange_9 = d;
+        all[356] = d;
+
+        d = Define("38b5a7a0-5266-4d9c-b68e-458522b97ded", "sprite_Terrain_Pink_42", null, 7150);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_42 = d;
+        all[357] = d;
+
+        d = Define("38be6d2e-6c87-4509-b89d-adb17fc3e9f4", "scriptLevelRune", """
+            set .rune_name Rune{{.level_id}}
+            set .rune_active {{{{.rune_name}}}}
+
+            if {{.rune_active}} goto turn_on
+            set .is_interactive true
+            end
+
+            :interact
+            set {{.rune_name}} true
+            sfx_play ActivateRune
+
+            :turn_on
+            yield
+            set .is_interactive false
+            mimic tdRunesOn{{.level_id}}
+            spawn tdRunesActivateStart
+            yield
+            z_offset -1
+            send portal_spawn open_portal
+            """, 119615849);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptLevelRune = d;
+        all[358] = d;
+
+        d = Define("38c557f0-1b07-4c46-b58c-a9f1c1eae4ee", "tdGuideBlockCW", """
+            :setup
+            set .TileType Guide
+            set .S1 4
+            init_tile
+            """, 1407946338);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideBlockCW"));
+        tdGuideBlockCW = d;
+        all[359] = d;
+
+        d = Define("38e546ed-e000-4f0a-a4ff-e0429551c224", "sprite_Terrain_Green_Hanging_Rocks_37", null, 3589);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_37"));
+        sprite_Terrain_Green_Hanging_Rocks_37 = d;
+        all[360] = d;
+
+        d = Define("38f6c724-baa7-44b1-b786-32aca047ddfd", "sprite_Windows1_8", null, 5973);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_8"));
+        sprite_Windows1_8 = d;
+        all[361] = d;
+
+        d = Define("39059b11-b0bf-414f-97de-6a91ee384f07", "tdLockedSkill9", null, 4941);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Explosion_Immunity1_sprite2"));
+        tdLockedSkill9 = d;
+        all[362] = d;
+
+        d = Define("39120f5a-43be-429b-b81e-9d9ac6cfc2d9", "sprite_Bricks_10", null, 4658);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_10"));
+        sprite_Bricks_10 = d;
+        all[363] = d;
+
+        d = Define("393744d4-2e8b-4d8f-90ca-4bd29aa776df", "tdCrusherDust", null, 3690738417u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 25f,
+        [
+            new ZoSpriteKeyFrame("Crusher_Dust_0"),
+            new ZoSpriteKeyFrame("Crusher_Dust_1"),
+            new ZoSpriteKeyFrame("Crusher_Dust_2"),
+            new ZoSpriteKeyFrame("Crusher_Dust_3"),
+            new ZoSpriteKeyFrame("Crusher_Dust_4"),
+            new ZoSpriteKeyFrame("Crusher_Dust_5"),
+            new ZoSpriteKeyFrame("Crusher_Dust_6"),
+            new ZoSpriteKeyFrame("Crusher_Dust_7"),
+            new ZoSpriteKeyFrame("Crusher_Dust_8"),
+            new ZoSpriteKeyFrame("Crusher_Dust_9", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        tdCrusherDust = d;
+        all[364] = d;
+
+        d = Define("395f368f-f67f-49c7-b49c-07f8792435ab", "tdDestroyable_Tiles_Sprite", """
+            !scriptBreakable
+            """, 3431606528u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_sprite"));
+        tdDestroyable_Tiles_Sprite = d;
+        all[365] = d;
+
+        d = Define("39fcf4b1-5430-456a-85d6-ef45a9934024", "tdKnightWalk", null, 367179298);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8054700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.3f, 0.5f, 0.2f, 0f);
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Knight_Walk1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_1", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_2", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_3", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_5", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_6", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_7", 1.25f, 1.25f, true, false, null),
+        ]);
+        tdKnightWalk = d;
+        all[366] = d;
+
+        d = Define("39ff60b9-9fd8-43d9-8633-eeccd36a1b5e", "tdCrumblingTilesPinkMiddle", """
+            :setup
+            set .side Middle
+            set .color Pink
+            !scriptCrumble
+            """, 6238);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_15"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesPinkMiddle = d;
+        all[367] = d;
+
+        d = Define("3a011a25-483b-4bb1-8838-8d6bd412d2bb", "tdIce1_26", null, 2292206851u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_26 = d;
+        all[368] = d;
+
+        d = Define("3a7836e6-5ced-4aae-a002-277f5208acdd", "scriptSpikeBasic", """
+            set .ReceiveTouching true
+            end
+            :touching
+            hurt 1 ~
+            """, 3841269911u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptSpikeBasic = d;
+        all[369] = d;
+
+        d = Define("3b23cedd-072c-4041-889e-2a1480132450", "tdDopefishSwim", """
+            :setup
+            set .TileType Caco
+            init_tile
+            """, 5189);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Dopefish_0"),
+            new ZoSpriteKeyFrame("Dopefish_1"),
+            new ZoSpriteKeyFrame("Dopefish_2"),
+            new ZoSpriteKeyFrame("Dopefish_3"),
+            new ZoSpriteKeyFrame("Dopefish_4"),
+            new ZoSpriteKeyFrame("Dopefish_5"),
+            new ZoSpriteKeyFrame("Dopefish_6"),
+            new ZoSpriteKeyFrame("Dopefish_7"),
+        ]);
+        tdDopefishSwim = d;
+        all[370] = d;
+
+        d = Define("3b268246-55b8-4d75-8ce0-33086791c4ca", "sprite_Terrain_Blue_8", null, 686);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_8"));
+        sprite_Terrain_Blue_8 = d;
+        all[371] = d;
+
+        d = Define("3b7875b7-0edf-4249-a4ad-1b3ea11ddb16", "tdPipes_Red1_27", null, 990022170);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_27"));
+        tdPipes_Red1_27 = d;
+        all[372] = d;
+
+        d = Define("3bc84f0b-0954-4427-94fc-c90f9b530ade", "CatalogPlayerPortalEnterInAir", null, 1845786363);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_12"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_13"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_14"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_15"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_16"),
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+        ]);
+        CatalogPlayerPortalEnterInAir = d;
+        all[373] = d;
+
+        d = Define("3bd404e7-a3ec-4d5a-916d-b3a412dfb3e0", "sprite_Lava_39", null, 8772);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_39"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_7"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_24"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_7"),
+        ]);
+        sprite_Lava_39 = d;
+        all[374] = d;
+
+        d = Define("3c4317a3-8e8b-4650-ad14-f0932432847d", "sprite_Lava_7", null, 8723);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_7"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_8"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_18"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_8"),
+        ]);
+        sprite_Lava_7 = d;
+        all[375] = d;
+
+        d = Define("3c6fc36c-ce7c-4a19-b1f4-e794d55ff6be", "tdTerrain_Lava_Rocks_7", null, 1545);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_7"));
+        tdTerrain_Lava_Rocks_7 = d;
+        all[376] = d;
+
+        d = Define("3c70005d-2699-4e37-88c9-294886201bce", "sprite_Bricks_Mossy_26", null, 929);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_26"));
+        sprite_Bricks_Mossy_26 = d;
+        all[377] = d;
+
+        d = Define("3d012f3e-6f05-4f2c-8cc2-34e1cfd6bb39", "sprite_Sludge_39", null, 7844);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_39"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_24"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_7"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_24"),
+        ]);
+        sprite_Sludge_39 = d;
+        all[378] = d;
+
+        d = Define("3d0204f1-28b6-4149-a49d-9fcbd1848d7b", "sprite_Terrain_Pink_26", null, 8157);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_26 = d;
+        all[379] = d;
+
+        d = Define("3d389005-bc0d-4b93-a61e-2a5bbff667e1", "tdPipes_Red1_32", null, 4139482216u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_32"));
+        tdPipes_Red1_32 = d;
+        all[380] = d;
+
+        d = Define("3d6695a7-8861-41e3-91df-2488eaddb00b", "tdScreensRed", null, 2457224267u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Screens_Red1_sprite1"));
+        tdScreensRed = d;
+        all[381] = d;
+
+        d = Define("3d86156e-1945-4d63-b4fa-2c4c322907e9", "tdCrumblingTilesPinkMiddleReversed", """
+            :setup
+            set .side Middle
+            set .color Pink
+            !scriptCrumble
+            """, 4179524930u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_15"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_8", 4f, 4f),
+        ]);
+        tdCrumblingTilesPinkMiddleReversed = d;
+        all[382] = d;
+
+        d = Define("3dab9515-7495-4069-8d16-53baad3afe48", "sprite_Terrain_Green_25", null, 1224);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_25"));
+        sprite_Terrain_Green_25 = d;
+        all[383] = d;
+
+        d = Define("3dcfdd87-b248-4ab3-84d0-d911e96b9b45", "sprite_Windows1_7", null, 6092);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_7"));
+        sprite_Windows1_7 = d;
+        all[384] = d;
+
+        d = Define("3dd98eef-80f8-49cd-ad7b-fc4d85adaef1", "tdOne_Sided_Tiles_7", "", 5413);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_7 = d;
+        all[385] = d;
+
+        d = Define("3e08faae-2d90-40de-a6ee-1f62a17f3084", "tdLockedSkill19", null, 1506771504);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Advanced_Wall_Grab1_sprite2"));
+        tdLockedSkill19 = d;
+        all[386] = d;
+
+        d = Define("3e0f515c-73dd-4b4c-b347-41d7cc94111a", "sprite_Walls_20", null, 7875);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_20"));
+        sprite_Walls_20 = d;
+        all[387] = d;
+
+        d = Define("3e3d5ae9-0f9b-45e0-88eb-9f89dabcabc2", "tdDoubleJumpDust", "", 3219150091u);
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("DoubleJumpDust_0"),
+            new ZoSpriteKeyFrame("DoubleJumpDust_1"),
+            new ZoSpriteKeyFrame("DoubleJumpDust_2"),
+            new ZoSpriteKeyFrame("DoubleJumpDust_3"),
+            new ZoSpriteKeyFrame("DoubleJumpDust_4", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite"),
+        ]);
+        tdDoubleJumpDust = d;
+        all[388] = d;
+
+        d = Define("3e8940c6-224c-476a-9edb-6dd18ed69f4c", "sprite_Terrain_Green_9", null, 761);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_9"));
+        sprite_Terrain_Green_9 = d;
+        all[389] = d;
+
+        d = Define("3eee1598-6a23-4bf4-a104-ee2dafa7df95", "tdPlayerAnimationLookingAround", null, 812508360);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.OffsetX = 5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1f, 1f, false, false, "call looked_around"),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 4f, 4f),
+        ]);
+        tdPlayerAnimationLookingAround = d;
+        all[390] = d;
+
+        d = Define("3f9d2083-aac0-4430-98a6-ced25d31c3f0", "sprite_Terrain_Green_41", null, 5190);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_41"));
+        sprite_Terrain_Green_41 = d;
+        all[391] = d;
+
+        d = Define("3fa35ff2-e747-43c1-a599-b0bb371fc6aa", "tdCrumblingTilesBlueRightReversed", """
+            :setup
+            set .side Right
+            set .color Blue
+            !scriptCrumble
+            """, 3062785382u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f, true, false, null),
+        ]);
+        tdCrumblingTilesBlueRightReversed = d;
+        all[392] = d;
+
+        d = Define("3fb8e3d2-b724-4ed6-89f4-b2cce35fad81", "sprite_Terrain_Blue_35", null, 8162);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_35"));
+        sprite_Terrain_Blue_35 = d;
+        all[393] = d;
+
+        d = Define("4024ad4c-8f6c-42e3-8c54-cbc23364fecc", "tdPipes_Red1_6", null, 1236242042);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_6"));
+        tdPipes_Red1_6 = d;
+        all[394] = d;
+
+        d = Define("407c6c3f-2903-4f31-877b-626d7bd3ed0c", "tdTerrain_Red_Hanging_Rocks1_15", null, 371793350);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_15"));
+        tdTerrain_Red_Hanging_Rocks1_15 = d;
+        all[395] = d;
+
+        d = Define("40846f68-8cc5-46ed-a63f-f5b6780eeb2b", "sprite_Water_15", null, 7656);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_15"));
+        sprite_Water_15 = d;
+        all[396] = d;
+
+        d = Define("40bb56c6-90c2-4dfe-8e2e-945fd1de056e", "tdFlowers2_8", null, 2579660840u);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_8"));
+        tdFlowers2_8 = d;
+        all[397] = d;
+
+        d = Define("40bf938a-c58a-4eb3-9a24-1b955abf0831", "sprite_Terrain_Green_Clone_1", null, 1940);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_1"));
+        sprite_Terrain_Green_Clone_1 = d;
+        all[398] = d;
+
+        d = Define("40d50047-4e25-439f-a0ba-deeda1fc1369", "sprite_Water1_0", null, 4501);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_0"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_0"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_1"),
+        ]);
+        sprite_Water1_0 = d;
+        all[399] = d;
+
+        d = Define("4145bc1a-6290-4b8a-bd90-33289d98e69b", "tdDestroyable_Tiles_Green_10", """
+            !scriptBreakable
+            """, 326132205);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_10"));
+        tdDestroyable_Tiles_Green_10 = d;
+        all[400] = d;
+
+        d = Define("4156b830-b3ca-4fce-a53a-a3674ae5f2c5", "tdDestroyable_Tiles_Pink_5", """
+            !scriptBreakable
+            """, 2624);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_5"));
+        tdDestroyable_Tiles_Pink_5 = d;
+        all[401] = d;
+
+        d = Define("416d88db-947b-4245-8ab7-a3e0b444ece9", "tdTerrain_Red_Hanging_Rocks1_3", null, 332);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_3"));
+        tdTerrain_Red_Hanging_Rocks1_3 = d;
+        all[402] = d;
+
+        d = Define("41824508-8cce-419f-9db7-b1e729ecbc6c", "sprite_Terrain_Blue_Variations_5", null, 5294);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_5"));
+        sprite_Terrain_Blue_Variations_5 = d;
+        all[403] = d;
+
+        d = Define("41a193f6-6db4-49d4-b26c-2f16e6100391", "sprite__Bricks_bg_40", null, 8642);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_40"));
+        sprite__Bricks_bg_40 = d;
+        all[404] = d;
+
+        d = Define("41b24c50-6b61-459d-815e-5ed419848f42", "sprite_Sludge_41", null, 5804);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_41"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_28"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_29"),
+        ]);
+        sprite_Sludge_41 = d;
+        all[405] = d;
+
+        d = Define("41b2a661-6e55-4f9a-b1d2-804712043b95", "tdDestroyable_Tiles_Green_7", """
+            !scriptBreakable
+            """, 1080451016);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_7"));
+        tdDestroyable_Tiles_Green_7 = d;
+        all[406] = d;
+
+        d = Define("42299c8a-fb4c-4563-bb2c-b7599ca02416", "tdString", "", 291786781);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4000200;
+        d.LayerId = 23;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdString = d;
+        all[407] = d;
+
+        d = Define("423b1024-2b7f-45df-b2fb-56e3d91d8db3", "tdGrassGreen1", null, 2685743294u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_5"));
+        tdGrassGreen1 = d;
+        all[408] = d;
+
+        d = Define("42971c67-4f9b-4ca1-b8e1-6211f75dc1e0", "tdPlayerIdleMonkeyBar", null, 4038657366u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Monkeybar_Idle_7"),
+        ]);
+        tdPlayerIdleMonkeyBar = d;
+        all[409] = d;
+
+        d = Define("42a3c62b-2cb0-4103-aa4b-1e5c9bfb6f1f", "tdStairs2", null, 5394);
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Stairs_sprite", 1f, 1f, true, false, null),
+        ]);
+        tdStairs2 = d;
+        all[410] = d;
+
+        d = Define("4319ac50-0d26-465c-a629-745fcb12a685", "tdTerrain_Lava_Rocks_38", null, 899973609);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_38"));
+        tdTerrain_Lava_Rocks_38 = d;
+        all[411] = d;
+
+        d = Define("43437813-d8c7-43c4-80bb-4ec65efa3a71", "tdLockedSkill12", null, 807393108);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Dash1_sprite2"));
+        tdLockedSkill12 = d;
+        all[412] = d;
+
+        d = Define("4348d864-4280-42cc-8267-6d07edbb6556", "tdTrajectory_Lines_38", null, 2878);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_38"));
+        tdTrajectory_Lines_38 = d;
+        all[413] = d;
+
+        d = Define("437830c1-7548-4a68-bdf1-9d4609cb70e4", "tdTrigger3", """
+            :setup
+            set .S1 3
+            !scriptTrigger
+            """, 2052740259);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP3"));
+        tdTrigger3 = d;
+        all[414] = d;
+
+        d = Define("43c22181-449a-4701-9879-272cc8ce5464", "sprite_Terrain_Green_Hanging_Rocks_Clone_4", null, 8598);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_4"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_4 = d;
+        all[415] = d;
+
+        d = Define("43df3627-002a-4ce2-a8af-053ee381a712", "tdGuideLeftToDown", """
+            :setup
+            set .TileType Guide
+            set .V1 0,-1
+            set .V2 1,0
+            set .S1 0
+            init_tile
+            """, 1728998009);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideLeftToDown"));
+        tdGuideLeftToDown = d;
+        all[416] = d;
+
+        d = Define("44501d1e-2505-4897-bc29-35e2c9999527", "tdConveyorML", """
+            set .Conveyor -1,0
+            set .TileType Conveyor
+            init_tile
+            """, 6791);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.LayerId = 20;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Conveyer_Belt_3"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_4"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_5"),
+        ]);
+        tdConveyorML = d;
+        all[417] = d;
+
+        d = Define("44a40f7e-edb9-459c-981e-6f427cdcca33", "tdLockedSkill23", null, 2069205090);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart3_sprite2"));
+        tdLockedSkill23 = d;
+        all[418] = d;
+
+        d = Define("44b9a4f0-2ed1-4014-a891-a10f054fcb12", "tdDestroyable_Tiles_Orange_4", """
+            !scriptBreakable
+            """, 2024929463);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_4"));
+        tdDestroyable_Tiles_Orange_4 = d;
+        all[419] = d;
+
+        d = Define("45257e0b-1e98-4b2b-a6ae-bc8ca235444e", "tdBouncingBallAttackRed", null, 3344063063u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_4"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_5"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_6"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_7"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_8"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Red1_9"),
+        ]);
+        tdBouncingBallAttackRed = d;
+        all[420] = d;
+
+        d = Define("45deaa69-f9f0-461a-9ff1-a59ba4215c24", "tdTerrain_Lava_Rocks_3", null, 1496699805);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_3"));
+        tdTerrain_Lava_Rocks_3 = d;
+        all[421] = d;
+
+        d = Define("45f5d44e-e02f-4071-add4-57f5237485d2", "tdConveyorRL", """
+            !tdConveyorML
+            """, 6790);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.LayerId = 20;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Conveyer_Belt_6"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_7"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_8"),
+        ]);
+        tdConveyorRL = d;
+        all[422] = d;
+
+        d = Define("46006ede-fc14-4239-b0ba-c5e065d1449b", "sprite_Bricks_Mossy_39", null, 1569);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_39"));
+        sprite_Bricks_Mossy_39 = d;
+        all[423] = d;
+
+        d = Define("4669b776-ad9b-4a5a-8ddd-8882fe37b8a9", "sprite_Terrain_Red_BG_4", null, 197);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_4"));
+        sprite_Terrain_Red_BG_4 = d;
+        all[424] = d;
+
+        d = Define("46b78ca7-0f6f-417a-a65b-6ad7aa6ab453", "tdSkeleton", """
+            :setup
+            set .TileType Skeleton
+            npc_create
+            set .TdDefault tdSkeletonWalk
+            set .TdIdle tdSkeletonIdle
+            set .TdAttack tdSkeletonAttack
+            init_tile
+            """, 3811);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0.2f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_0"),
+            new ZoSpriteKeyFrame("Skeleton_1"),
+            new ZoSpriteKeyFrame("Skeleton_0"),
+            new ZoSpriteKeyFrame("Skeleton_2"),
+        ]);
+        tdSkeleton = d;
+        all[425] = d;
+
+        d = Define("46c54dab-9d0a-42ef-b0f3-284ba2ebd12b", "tdCrumblingTilesBlueLeft", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 6183);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesBlueLeft = d;
+        all[426] = d;
+
+        d = Define("46e0c56b-58a6-445f-9247-581c22bf349f", "tdTurretFloorGreen", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5630);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_36", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_37", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_38"),
+            new ZoSpriteKeyFrame("Turrets_39", 3f, 3f),
+        ]);
+        tdTurretFloorGreen = d;
+        all[427] = d;
+
+        d = Define("46ecb518-26ef-49f0-91df-0fcb76dde0dc", "sprite_Toxic_Bubbles_4", null, 5349);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Toxic_Bubbles_4"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_0"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_1"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_2"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_3"),
+        ]);
+        sprite_Toxic_Bubbles_4 = d;
+        all[428] = d;
+
+        d = Define("46fc1f87-43f6-49fa-bc55-bd42e8d59e98", "tdSkill12", null, 6434);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Dash1_sprite1"));
+        tdSkill12 = d;
+        all[429] = d;
+
+        d = Define("475c5127-5f47-43bb-bf85-89dbe8c163a7", "scriptResetKeys", """
+            take_all ~ tdKeyGreen
+            take_all ~ tdKeyRed
+            take_all ~ tdKeyBlue
+            take_all ~ tdKeyYellow
+            """, 1615625010);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptResetKeys = d;
+        all[430] = d;
+
+        d = Define("47942613-89de-4d3d-8b72-008c972d7f7a", "tdKnightAttack", null, 135517938);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8054700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.5f, 0.2f, 0f);
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Knight_Attack1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_1", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_2", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_3", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_4", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_5", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_6", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_7", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_8", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_9", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_10", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_11", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Attack1_12", 1f, 1f, true, false, null),
+        ]);
+        tdKnightAttack = d;
+        all[431] = d;
+
+        d = Define("483b990e-9b22-43a8-9494-8518745871e7", "tdDoorBlueOpen", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 2792714207u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004210;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Door_Open_9"));
+        tdDoorBlueOpen = d;
+        all[432] = d;
+
+        d = Define("48cb07ca-c63b-4fbc-9ce4-b8cfb56368f9", "poseDoorBlueClosed", """
+            :setup
+            set .S1 0
+            !scriptDoor
+            """, 5392);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004210;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Doors2_3"));
+        poseDoorBlueClosed = d;
+        all[433] = d;
+
+        d = Define("48f2424b-c16d-4e05-9bec-cd64902a5afd", "sprite_Bricks_37", null, 8506);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_37"));
+        sprite_Bricks_37 = d;
+        all[434] = d;
+
+        d = Define("4928cde4-77ce-4b9b-b5b5-8dcfa3b63d70", "tdPipes_Green1_29", null, 3105410415u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_29"));
+        tdPipes_Green1_29 = d;
+        all[435] = d;
+
+        d = Define("4933a29a-8a51-4ca6-a431-6acac491fa02", "sprite_Water1_21", null, 3361);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_21"));
+        sprite_Water1_21 = d;
+        all[436] = d;
+
+        d = Define("4935408b-620f-4706-a587-5ae428eaa091", "tdRunesOff7", """
+            set .level_id 7
+            !scriptLevelRune
+            """, 8032);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_6"));
+        tdRunesOff7 = d;
+        all[437] = d;
+
+        d = Define("498290dd-e70b-45a5-86b4-fb4c03f8f6e9", "tdGrassGreen4", null, 2238650809u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_5"));
+        tdGrassGreen4 = d;
+        all[438] = d;
+
+        d = Define("4997064f-d4e4-4d8c-8c3f-15c111dd6104", "tdPipesRedLeaking1", null, 3030557444u);
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_1"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_2"),
+            new ZoSpriteKeyFrame("Pipes_Red_Leaking1_3", 1.5f, 1.5f),
+        ]);
+        tdPipesRedLeaking1 = d;
+        all[439] = d;
+
+        d = Define("499f6d2d-e1c8-4d54-bad1-1a2fd9f965f8", "tdCultistFireball", null, 2417653382u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 18f,
+        [
+            new ZoSpriteKeyFrame("Cultist_Fireball1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Fireball1_9", 1f, 1f, true, false, null),
+        ]);
+        tdCultistFireball = d;
+        all[440] = d;
+
+        d = Define("49d49163-c37f-4672-9e41-807acd4cf1fe", "tdDestroyable_Tiles_Pink_10", """
+            !scriptBreakable
+            """, 2118619746);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_10"));
+        tdDestroyable_Tiles_Pink_10 = d;
+        all[441] = d;
+
+        d = Define("4a12d1b5-9850-4c00-aba6-1782b3e64db1", "tdVinesCeiling1", null, 2818947704u);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_2"));
+        tdVinesCeiling1 = d;
+        all[442] = d;
+
+        d = Define("4a5f755f-7f5e-419b-aae2-7e0cc4dc3dec", "tdFireballGreen", """
+            set .color Green
+            !scriptFireball
+            """, 4098053266u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_40", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_41", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_42", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_43", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_44", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_45", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_46", 1f, 1f, true, false, null),
+        ]);
+        tdFireballGreen = d;
+        all[443] = d;
+
+        d = Define("4a64313f-c89f-4efa-a1b2-c8e8bdb2aeb3", "tdDestroyable_Tiles_Green_5", """
+            !scriptBreakable
+            """, 858367932);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_5"));
+        tdDestroyable_Tiles_Green_5 = d;
+        all[444] = d;
+
+        d = Define("4a9e7889-b1e1-492d-8e6d-00dc878bee2e", "tdXPPickup1", """
+            :setup
+            set .TileType FallingBill
+            set .S2 0
+            set .S3 0
+            z_offset 1
+            init_tile
+            end
+
+            :pick
+            add ~.Points 3
+            ret
+
+            :die
+            spawn tdXPBurst
+            """, 3055592686u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Currency_PickUp_0"),
+            new ZoSpriteKeyFrame("Currency_PickUp_1"),
+            new ZoSpriteKeyFrame("Currency_PickUp_2"),
+            new ZoSpriteKeyFrame("Currency_PickUp_3"),
+            new ZoSpriteKeyFrame("Currency_PickUp_4"),
+            new ZoSpriteKeyFrame("Currency_PickUp_5"),
+        ]);
+        tdXPPickup1 = d;
+        all[445] = d;
+
+        d = Define("4ad3b64b-8172-48c3-9cbc-f1870f1a1000", "sprite_Terrain_Green_Clone_38", null, 2587);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_38"));
+        sprite_Terrain_Green_Clone_38 = d;
+        all[446] = d;
+
+        d = Define("4b1ce13b-2689-49c3-926c-76b384780304", "tdLavaRockLeft2", null, 1018278743);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_11"));
+        tdLavaRockLeft2 = d;
+        all[447] = d;
+
+        d = Define("4b48985a-3b96-48ee-8d47-c14ecba34b81", "tdKnightDeath", """
+            !scriptDeath
+            """, 856487653);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Knight_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_9", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_10", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_11", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_12", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_13", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Death1_14", 1f, 1f, true, false, null),
+        ]);
+        tdKnightDeath = d;
+        all[448] = d;
+
+        d = Define("4b50174d-566e-4e97-9e8f-2428d1c78b62", "sprite_Floor_35", null, 8853);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_35"));
+        sprite_Floor_35 = d;
+        all[449] = d;
     }
 }

@@ -6,3139 +6,1572 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions04()
+    private void CreateDefinitions04(ZoTileDef[] all)
     {
-        sprite_Terrain_Green_Variations_9 = new ZoTileDef
-        {
-            Id = "4b839475-aa27-415f-b98d-6cd0153ffb41",
-            Ref = "sprite_Terrain_Green_Variations_9",
-            Handle = 4833,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_9"),
-                ],
-            },
-        };
-
-        tdVinesLeft2 = new ZoTileDef
-        {
-            Id = "4b8ffe56-5778-4a31-b41b-cea96969b9c9",
-            Ref = "tdVinesLeft2",
-            Handle = 2226064197u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_7"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_18 = new ZoTileDef
-        {
-            Id = "4b9bb1ef-cf5d-40ff-abd7-aca332c809dc",
-            Ref = "tdPipes_Red1_18",
-            Handle = 439125380,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_18"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_11 = new ZoTileDef
-        {
-            Id = "4c7c7357-61af-42a8-95b2-790fdbc38125",
-            Ref = "sprite_Terrain_Green_Variations_11",
-            Handle = 8310,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_37 = new ZoTileDef
-        {
-            Id = "4c9ea664-58f7-4308-853f-7f42bf0407ce",
-            Ref = "sprite_Terrain_Red_BG_37",
-            Handle = 3005,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_37"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_10 = new ZoTileDef
-        {
-            Id = "4d5eabc5-b60b-4e18-9594-45e60bb13b1e",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_10",
-            Handle = 1821119662,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_10"),
-                ],
-            },
-        };
-
-        tdMetalSpikesOff = new ZoTileDef
-        {
-            Id = "4d9303a2-b21d-4f78-9e96-27361a278c9c",
-            Ref = "tdMetalSpikesOff",
-            Script = """
-                set .hazard false
-                !scriptSpike
-
-                """,
-            Handle = 1340392164,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0.1f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("metalspikes_0"),
-                    new ZoSpriteKeyFrame("metalspikes_1"),
-                    new ZoSpriteKeyFrame("metalspikes_2"),
-                    new ZoSpriteKeyFrame("metalspikes_3"),
-                    new ZoSpriteKeyFrame("metalspikes_4"),
-                    new ZoSpriteKeyFrame("metalspikes_5"),
-                    new ZoSpriteKeyFrame("metalspikes_6"),
-                    new ZoSpriteKeyFrame("metalspikes_7"),
-                    new ZoSpriteKeyFrame("metalspikes_8"),
-                    new ZoSpriteKeyFrame("metalspikes_9"),
-                ],
-            },
-        };
-
-        sprite_Lava_41 = new ZoTileDef
-        {
-            Id = "4d9f8bc2-cf52-443e-b192-97f083e6eb64",
-            Ref = "sprite_Lava_41",
-            Handle = 4154,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_41"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_28"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_29"),
-                ],
-            },
-        };
-
-        sprite_Sludge_25 = new ZoTileDef
-        {
-            Id = "4dd5f757-360a-4460-8879-f758e1dc13d3",
-            Ref = "sprite_Sludge_25",
-            Handle = 6131,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_25"),
-                ],
-            },
-        };
-
-        tdBlobBlue = new ZoTileDef
-        {
-            Id = "4de98b04-f977-4929-8b4e-f03d8b8ea302",
-            Ref = "tdBlobBlue",
-            Script = """
-                :setup
-                set .TileType BlobBlue
-                set .PtrTileDefDeath tdBlobBlueDeath
-                init_tile
-                end
-
-                """,
-            Handle = 1790328500,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x2084710,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_3"),
-                ],
-            },
-        };
-
-        sprite_Lava_9 = new ZoTileDef
-        {
-            Id = "4e196f27-15e4-4c0f-a95f-502301d38a46",
-            Ref = "sprite_Lava_9",
-            Handle = 8532,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_9"),
-                ],
-            },
-        };
-
-        sprite_Green_Brick_1 = new ZoTileDef
-        {
-            Id = "4e28a0e6-c281-48f6-bfdc-095d51db5f43",
-            Ref = "sprite_Green_Brick_1",
-            Handle = 7389,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_4 = new ZoTileDef
-        {
-            Id = "4e514b8d-512a-442f-a7e0-367376ec0e4d",
-            Ref = "sprite_Terrain_Blue_Variations_4",
-            Handle = 1887,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_4"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_15 = new ZoTileDef
-        {
-            Id = "4eaaf72b-91c5-4508-a307-6880b132ca78",
-            Ref = "tdDestroyable_Tiles_Orange_15",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 5027,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_10 = new ZoTileDef
-        {
-            Id = "4ec73c5a-8966-4425-a672-28f58d336f22",
-            Ref = "sprite_Terrain_Pink_Variations_10",
-            Handle = 7633,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_10"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_13 = new ZoTileDef
-        {
-            Id = "4ed949c4-2f65-4bcd-badf-9b68ddae6c5e",
-            Ref = "tdOne_Sided_Tiles_13",
-            Script = "",
-            Handle = 1789716077,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGuideDownToRight = new ZoTileDef
-        {
-            Id = "4ed98ab2-7673-4f66-bed5-226dfeee2a49",
-            Ref = "tdGuideDownToRight",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,0
-                set .V2 0,1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 4013071529u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDownToRight"),
-                ],
-            },
-        };
-
-        sprite_Water1_37 = new ZoTileDef
-        {
-            Id = "4ee6cf38-d25b-47fc-84ae-aa9d4ab69171",
-            Ref = "sprite_Water1_37",
-            Handle = 2800,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_37"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_22"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_5"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_22"),
-                ],
-            },
-        };
-
-        sprite_Grandma_Skeleton_sprite = new ZoTileDef
-        {
-            Id = "4ee822b5-beae-40de-a6b5-64fc253254cb",
-            Ref = "sprite_Grandma_Skeleton_sprite",
-            Handle = 5577,
-            TileFlags = (ZoTileFlags)0x200,
-            OverrideSize = true,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            Anchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grandma_Skeleton_sprite"),
-                ],
-            },
-        };
-
-        tdTeleportersYellowOn = new ZoTileDef
-        {
-            Id = "4f0b9d33-cc8f-4d3b-96b4-879b7a2385d0",
-            Ref = "tdTeleportersYellowOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 3278,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [4],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_0"),
-                    new ZoSpriteKeyFrame("Teleporters2_1"),
-                    new ZoSpriteKeyFrame("Teleporters2_2"),
-                    new ZoSpriteKeyFrame("Teleporters2_3"),
-                    new ZoSpriteKeyFrame("Teleporters2_4"),
-                    new ZoSpriteKeyFrame("Teleporters2_5"),
-                ],
-            },
-        };
-
-        tdGargoylePink2 = new ZoTileDef
-        {
-            Id = "4fa6a5e1-db8b-4ec3-8d32-4e8587472aff",
-            Ref = "tdGargoylePink2",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballPink
-                !scriptGargoyle
-                """,
-            Handle = 381684572,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_28", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_29"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_30"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_31"),
-                ],
-            },
-        };
-
-        tdDollar1 = new ZoTileDef
-        {
-            Id = "4fe4b560-bf9b-46e9-8352-89c793abdb2c",
-            Ref = "tdDollar1",
-            Handle = 7294,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            DataContainerId = 7294,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill2_sprite"),
-                ],
-            },
-        };
-
-        tdWallBouncingBall = new ZoTileDef
-        {
-            Id = "4feb1982-2d63-4e38-8ccd-fd8d1fe7a9f1",
-            Ref = "tdWallBouncingBall",
-            Script = """
-                set .TileType RicochetProjectile
-                mulv21 .V1 3
-                init_tile
-                """,
-            Handle = 3731913769u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 0.7f,
-            ColSpan = 0.7f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f),
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_0"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_1"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_2"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_3"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_4"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_5"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_6"),
-                    new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_7"),
-                ],
-            },
-        };
-
-        tdFireballBlue = new ZoTileDef
-        {
-            Id = "50087308-7139-4ccc-8bfa-6e898f7df259",
-            Ref = "tdFireballBlue",
-            Script = """
-                set .color Blue
-                !scriptFireball
-                """,
-            Handle = 2470098322u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_2 = new ZoTileDef
-        {
-            Id = "50412862-87e3-4544-8181-9cea36f55c43",
-            Ref = "tdDestroyable_Tiles_Pink_2",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 345924257,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_2"),
-                ],
-            },
-        };
-
-        tdZoom3_5 = new ZoTileDef
-        {
-            Id = "5064559f-47bd-4ab1-8c29-056f02363329",
-            Ref = "tdZoom3_5",
-            Script = """
-                end
-                :touch
-                zoom 3.5
-                """,
-            Handle = 774177170,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom3_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_30 = new ZoTileDef
-        {
-            Id = "508dbbdc-831a-40de-b800-7694cff2e49b",
-            Ref = "sprite_Terrain_Green_30",
-            Handle = 3079,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_30"),
-                ],
-            },
-        };
-
-        tdFlowers1x2_1 = new ZoTileDef
-        {
-            Id = "50c6c1ea-1d84-413b-b160-122f83e3ed24",
-            Ref = "tdFlowers1x2_1",
-            Handle = 4006258449u,
-            RowSpan = 2f,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers1x2_1"),
-                ],
-            },
-        };
-
-        tdLockedSkill25 = new ZoTileDef
-        {
-            Id = "50c95168-b924-4301-9b29-9f830fee8898",
-            Ref = "tdLockedSkill25",
-            Handle = 1574247519,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Longer_Immunity1_sprite2"),
-                ],
-            },
-        };
-
-        tdSkill4 = new ZoTileDef
-        {
-            Id = "50cc3873-3366-48e2-aabd-b1c8b6ce6bc2",
-            Ref = "tdSkill4",
-            Handle = 194999373,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Magic1_sprite1"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_4 = new ZoTileDef
-        {
-            Id = "5154f17b-3c8c-45f5-b48b-02d45d2f45df",
-            Ref = "tdPipes_Red1_4",
-            Handle = 2988445713u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_4"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_39 = new ZoTileDef
-        {
-            Id = "518559cc-accd-415d-b3eb-d7c282a77dcf",
-            Ref = "tdPipes_Red1_39",
-            Handle = 1136670586,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_39"),
-                ],
-            },
-        };
-
-        tdCrowInGameBlue = new ZoTileDef
-        {
-            Id = "5195224b-0c21-4d11-bb61-bdae66048bfa",
-            Ref = "tdCrowInGameBlue",
-            Script = """
-                :setup
-                set .TileType Crow
-                npc_create
-                set .TdDefault tdCrowInGameBlue
-                set .TdIdle tdCrowInGameBlue
-                set .TdAttack tdCrowInGameBlue
-                set .TdDeath tdCrowInGameDisappearBlue
-                init_tile
-                """,
-            Handle = 7547,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Blue_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Blue_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Blue_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Blue_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Blue_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_30 = new ZoTileDef
-        {
-            Id = "51abbc50-29cd-485f-89ec-6065cb88af90",
-            Ref = "sprite_Terrain_Blue_30",
-            Handle = 7581,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_30"),
-                ],
-            },
-        };
-
-        tdFlowersRight2 = new ZoTileDef
-        {
-            Id = "51ad8685-b537-4a2c-b02a-f549161cd000",
-            Ref = "tdFlowersRight2",
-            Handle = 87782358,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_9"),
-                ],
-            },
-        };
-
-        tdBlobYellowDeath = new ZoTileDef
-        {
-            Id = "51b8cb86-2e84-4452-9624-642e58f85c45",
-            Ref = "tdBlobYellowDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 4064005629u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_38 = new ZoTileDef
-        {
-            Id = "51dcf9ec-bdf4-47dd-8743-642034d3479c",
-            Ref = "sprite_Terrain_Red_38",
-            Handle = 5022,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_38"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_25 = new ZoTileDef
-        {
-            Id = "51f5bad1-8129-4716-934e-c461f4e3389d",
-            Ref = "sprite_Bricks_fg_25",
-            Handle = 1396,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_25"),
-                ],
-            },
-        };
-
-        scriptBreakable = new ZoTileDef
-        {
-            Id = "5267d0d7-09f6-42c7-9248-dc06885ed659",
-            Ref = "scriptBreakable",
-            Script = """
-                :setup
-                set .CanExplode true
-                set .LayerId 24
-                """,
-            Handle = 1445146990,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGuideUpToLeft = new ZoTileDef
-        {
-            Id = "52775b4f-a291-40d4-8112-0571baff1aaf",
-            Ref = "tdGuideUpToLeft",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,0
-                set .V2 0,-1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 762555093,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideUpToLeft"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_27 = new ZoTileDef
-        {
-            Id = "529843bb-64c4-4835-9b4c-9686c54539bd",
-            Ref = "sprite_Terrain_Green_27",
-            Handle = 2843,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_27"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_0 = new ZoTileDef
-        {
-            Id = "52a6f395-5b26-45c8-9c6d-5562a9b08341",
-            Ref = "sprite_Terrain_Red_0",
-            Handle = 5069,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_0"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_35 = new ZoTileDef
-        {
-            Id = "52b59265-4ee5-4bd2-bba2-172b9e06a2b5",
-            Ref = "sprite__Bricks_bg_35",
-            Handle = 1764,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_35"),
-                ],
-            },
-        };
-
-        tdPortalClosing = new ZoTileDef
-        {
-            Id = "52d1f387-4079-44fb-a41b-310c04311f72",
-            Ref = "tdPortalClosing",
-            Handle = 2579055396u,
-            TileFlags = (ZoTileFlags)0x8000200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Portal_Closing_0"),
-                    new ZoSpriteKeyFrame("Portal_Closing_1"),
-                    new ZoSpriteKeyFrame("Portal_Closing_2"),
-                    new ZoSpriteKeyFrame("Portal_Closing_3"),
-                    new ZoSpriteKeyFrame("Portal_Closing_4"),
-                    new ZoSpriteKeyFrame("Portal_Closing_5"),
-                    new ZoSpriteKeyFrame("Portal_Closing_6"),
-                    new ZoSpriteKeyFrame("Portal_Closing_7"),
-                    new ZoSpriteKeyFrame("Portal_Closing_8", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_10", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_11", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                ],
-            },
-        };
-
-        tdBumSkeleton2 = new ZoTileDef
-        {
-            Id = "52d8a91a-523a-44ad-bf69-c4cd6e374d1b",
-            Ref = "tdBumSkeleton2",
-            Handle = 7256,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OverrideSize = true,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            DataContainerId = 7256,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Bum_Skeleton2_sprite", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdBarTable2 = new ZoTileDef
-        {
-            Id = "5300a626-988d-46c9-aa30-a3f9bef1fca5",
-            Ref = "tdBarTable2",
-            Handle = 1481331579,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_Table2_0"),
-                    new ZoSpriteKeyFrame("Bar_Table2_1"),
-                    new ZoSpriteKeyFrame("Bar_Table2_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_37 = new ZoTileDef
-        {
-            Id = "531f6430-2e76-45b6-889f-9d03e9bde7de",
-            Ref = "sprite_Terrain_Blue_37",
-            Handle = 8095,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_37"),
-                ],
-            },
-        };
-
-        sprite_Sludge_8 = new ZoTileDef
-        {
-            Id = "53365eed-943c-4c77-b4b2-f0e886655bef",
-            Ref = "sprite_Sludge_8",
-            Handle = 8261,
-            ColliderPadding = new RectF(0f, 0.2f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_8"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_9"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_19"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_9"),
-                ],
-            },
-        };
-
-        tdDollarFloor3 = new ZoTileDef
-        {
-            Id = "53511a6d-39cc-44b1-8414-9fcab8672baa",
-            Ref = "tdDollarFloor3",
-            Handle = 7323,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            DataContainerId = 7323,
-            ColliderPadding = new RectF(0.2f, 0.8f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_Floor3_3"),
-                ],
-            },
-        };
-
-        tdDoorGreenClosed = new ZoTileDef
-        {
-            Id = "535c8685-4c4a-41fc-aa05-05f6b444768c",
-            Ref = "tdDoorGreenClosed",
-            Script = """
-                :setup
-                set .S1 0
-                !scriptDoor
-                """,
-            Handle = 339,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004208,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_9"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_37 = new ZoTileDef
-        {
-            Id = "5369d38b-7208-403d-b41f-04b7c17151bf",
-            Ref = "tdTrajectory_Lines_37",
-            Handle = 5760,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_37"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_43 = new ZoTileDef
-        {
-            Id = "536d5d8f-76b4-4edc-9e48-22a5b517fbd6",
-            Ref = "sprite__Bricks_bg_43",
-            Handle = 6428,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_43"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_3 = new ZoTileDef
-        {
-            Id = "53e2de54-8468-4785-9b06-2e06be24536b",
-            Ref = "sprite_Terrain_Blue_Variations_3",
-            Handle = 4996,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_3"),
-                ],
-            },
-        };
-
-        tdCrystalClassicGreen = new ZoTileDef
-        {
-            Id = "5408ac09-b2e6-4200-b632-733c4ce9c484",
-            Ref = "tdCrystalClassicGreen",
-            Handle = 3080,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 3080,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_0"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_6 = new ZoTileDef
-        {
-            Id = "54091365-7b63-4f28-8d18-1bd018024eee",
-            Ref = "tdDestroyable_Tiles_6",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3063442056u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_6"),
-                ],
-            },
-        };
-
-        tdGoodrop = new ZoTileDef
-        {
-            Id = "5418f2cc-091c-4dea-a39e-c9ff13229044",
-            Ref = "tdGoodrop",
-            Handle = 1946703860,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goodrop1_sprite1"),
-                ],
-            },
-        };
-
-        tdPowerUpSwim = new ZoTileDef
-        {
-            Id = "5460dc96-a830-4e26-bac2-637ae9a1b3f8",
-            Ref = "tdPowerUpSwim",
-            Script = """
-                :setup
-                if {{is_swim_picked}} goto remove
-                set .TileType Pickable
-                set .S2 0
-                set .S3 0
-                set .Floating true
-                init_tile
-                ret
-
-                :pick
-                set is_swim_picked true
-                skill_grant 29 ~
-                achievement WaterBreathing
-                sayp player ^1Velka:^^ A snorkel and a mask! Now the water cannot stop me.
-                message You can now swim in the water!
-                add ~.Points 100
-                become tdXPBurst
-                ret
-
-                :remove
-                suicide
-                end
-                """,
-            Handle = 3418525292u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Breathe_Underwater1_sprite1"),
-                ],
-            },
-        };
-
-        tdSteamLava = new ZoTileDef
-        {
-            Id = "5463c134-c398-4787-9c2c-70be69615241",
-            Ref = "tdSteamLava",
-            Handle = 5484,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            DataContainerId = 5484,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Steam_Lava_0"),
-                    new ZoSpriteKeyFrame("Steam_Lava_1"),
-                    new ZoSpriteKeyFrame("Steam_Lava_2"),
-                    new ZoSpriteKeyFrame("Steam_Lava_3"),
-                    new ZoSpriteKeyFrame("Steam_Lava_4"),
-                ],
-            },
-        };
-
-        sprite_Water1_13 = new ZoTileDef
-        {
-            Id = "547ac6e8-ebee-4cdd-a804-424925ca06a8",
-            Ref = "sprite_Water1_13",
-            Handle = 5661,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_13"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_15 = new ZoTileDef
-        {
-            Id = "549a6c67-f481-44ef-ae90-f8fa81aca13b",
-            Ref = "sprite_Bricks_Mossy_15",
-            Handle = 1388,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_6 = new ZoTileDef
-        {
-            Id = "54c3e652-c19e-4e56-a2f8-dbf679fd2634",
-            Ref = "sprite_Terrain_Green_6",
-            Handle = 8341,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_6"),
-                ],
-            },
-        };
-
-        tdSkill10 = new ZoTileDef
-        {
-            Id = "5505bb13-1086-4876-84f5-2e9464cfeaab",
-            Ref = "tdSkill10",
-            Handle = 2979307543u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Running_Shoes1_sprite1"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_37 = new ZoTileDef
-        {
-            Id = "5528bdb5-8030-4720-a421-2f56dab1f0b7",
-            Ref = "tdTerrain_Lava_Rocks_37",
-            Handle = 1598,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_37"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_41 = new ZoTileDef
-        {
-            Id = "555b4c42-d666-4afe-9ea5-76d48094caa0",
-            Ref = "sprite_Terrain_Red_41",
-            Handle = 4299,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_41"),
-                ],
-            },
-        };
-
-        tdPlayerFall = new ZoTileDef
-        {
-            Id = "556e8f5e-6fbe-475e-90b9-c4376328d7ee",
-            Ref = "tdPlayerFall",
-            Handle = 1330649582,
-            TileFlags = (ZoTileFlags)0x10200,
-            OverrideSize = true,
-            OverrideWidth = 40f,
-            OverrideHeight = 40f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Falling_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Falling_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Falling_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Falling_3"),
-                ],
-            },
-        };
-
-        tdBlobYellow = new ZoTileDef
-        {
-            Id = "5584e02d-c1bb-466a-b5a6-6362cf8d07c5",
-            Ref = "tdBlobYellow",
-            Script = """
-                :setup
-                set .TileType BlobYellow
-                set .PtrTileDefDeath tdBlobYellowDeath
-                init_tile
-                end
-
-                """,
-            Handle = 1420611302,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_38 = new ZoTileDef
-        {
-            Id = "55c6927b-1555-4f8f-8596-1f5772a513eb",
-            Ref = "sprite_Terrain_Red_BG_38",
-            Handle = 4604,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_38"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_36 = new ZoTileDef
-        {
-            Id = "564b4e20-0532-452a-9fd7-edc4c7ea23c0",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_36",
-            Handle = 3958,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_36"),
-                ],
-            },
-        };
-
-        tdTurretWallGreen = new ZoTileDef
-        {
-            Id = "56692265-4a1b-42fb-8820-e515e0c152e3",
-            Ref = "tdTurretWallGreen",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5632,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_44", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_45", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_46"),
-                    new ZoSpriteKeyFrame("Turrets_47", 3f, 3f),
-                ],
-            },
-        };
-
-        tdSkeletonDeath = new ZoTileDef
-        {
-            Id = "56767f51-1cd2-4070-8857-13d06f43e9d0",
-            Ref = "tdSkeletonDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 1920,
-            TileFlags = (ZoTileFlags)0x8004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Skeleton_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_2", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_3", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_4", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_5", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_9", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_10", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_11", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_12", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_13", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Skeleton_Death1_14", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_14 = new ZoTileDef
-        {
-            Id = "56dd7be7-ed9a-4ca5-9aaa-8711099ab93b",
-            Ref = "tdDestroyable_Tiles_Pink_14",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1571567191,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_14"),
-                ],
-            },
-        };
-
-        tdGuideBlockCCW = new ZoTileDef
-        {
-            Id = "56e55e3b-9551-4177-8d3e-c65247457b78",
-            Ref = "tdGuideBlockCCW",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .S1 5
-                init_tile
-                """,
-            Handle = 1914768592,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideBlockCCW"),
-                ],
-            },
-        };
-
-        tdGoo = new ZoTileDef
-        {
-            Id = "56f6e5df-0722-4dba-9a29-ae27dca75d0a",
-            Ref = "tdGoo",
-            Handle = 5006,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goo_0", 2f, 2f),
-                    new ZoSpriteKeyFrame("Goo_1"),
-                    new ZoSpriteKeyFrame("Goo_2"),
-                    new ZoSpriteKeyFrame("Goo_3"),
-                    new ZoSpriteKeyFrame("Goo_4", 2f, 2f),
-                ],
-            },
-        };
-
-        pFireball = new ZoTileDef
-        {
-            Id = "5700b16e-9253-45f7-8ce4-d975a4e0598d",
-            Ref = "pFireball",
-            Handle = 3309446459u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_13 = new ZoTileDef
-        {
-            Id = "570cb90b-bf56-4232-9021-9ba44ffa3601",
-            Ref = "sprite_Bricks_fg_13",
-            Handle = 3529,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_13"),
-                ],
-            },
-        };
-
-        tdDollarThrow = new ZoTileDef
-        {
-            Id = "571ffbd9-aea0-49e4-a075-f8cac8933b9b",
-            Ref = "tdDollarThrow",
-            Handle = 387854326,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.1f, 0.4f, 0.1f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_Throw_sprite"),
-                ],
-            },
-        };
-
-        tdXPChestOpening = new ZoTileDef
-        {
-            Id = "5729e029-16c0-4a0a-93a8-f7e6d7dd34ad",
-            Ref = "tdXPChestOpening",
-            Script = """
-                :setup
-                set .shake_duration 1.0
-                set .shake_frequency 1.0
-                set .shake_amplitude 0.3
-                set .ctr 5
-                sfx_play ChestOpen
-                yield
-                :update
-                splash tdXPPickup1 5
-                shake
-                wait 0.3
-                sfx_play SplashMoney
-                dec1 .ctr
-                if_cmp {{.ctr}} < 0 end
-                yield
-                goto update
-
-                """,
-            Handle = 585629950,
-            TileFlags = (ZoTileFlags)0x8004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_0", 3f, 3f),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_1"),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_2"),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_3"),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_4"),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_5"),
-                    new ZoSpriteKeyFrame("XP_Chest_Opening_6", 15f, 15f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_42 = new ZoTileDef
-        {
-            Id = "5768f780-888b-473a-9d3e-14e80343052c",
-            Ref = "sprite_Terrain_Red_42",
-            Handle = 2362,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_42"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_40 = new ZoTileDef
-        {
-            Id = "576ae8fa-dd1d-4c41-85c0-91ce3ac40b12",
-            Ref = "sprite_Terrain_Red_BG_40",
-            Handle = 7739,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_40"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_11 = new ZoTileDef
-        {
-            Id = "57986348-d1ca-4f48-b261-1b1bb7762d6a",
-            Ref = "sprite_Terrain_Green_Clone_11",
-            Handle = 5470,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_11"),
-                ],
-            },
-        };
-
-        tdBouncy = new ZoTileDef
-        {
-            Id = "57a078d3-c186-4082-b651-8e2b1d46e16a",
-            Ref = "tdBouncy",
-            Script = """
-                :setup
-                set .TileType Monk
-                npc_create
-                set .IsBouncer true
-                set .Idles false
-                set .BodyType 0
-                set .Speed 2.0
-                set .JumpStrength 3.0
-                set .ReceiveNearby false
-                set .InitialGravityScale 1.0
-                set .UpwardsGravityScale 0.5
-                set .WalksOnSolids false
-                set .TdDefault tdKnightWalk
-                set .TdIdle tdKnightIdle
-                set .TdAttack tdKnightAttack
-                init_tile
-                end
-
-                :endShoot
-                set .S2 0
-                mimic tdKnightWalk
-                ret
-                """,
-            Handle = 2034388684,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8054700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            TintColor = 0xFF00FFEDu,
-            ColliderPadding = new RectF(0.1f, 0.5f, 0.3f, 0f),
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Walk1_0"),
-                    new ZoSpriteKeyFrame("Knight_Walk1_1"),
-                ],
-            },
-        };
-
-        tdUIHeartsEmpty = new ZoTileDef
-        {
-            Id = "57b50e08-64ec-4bba-a7c6-dfa12bb1ee5d",
-            Ref = "tdUIHeartsEmpty",
-            Handle = 4149910207u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("UI_Hearts_1"),
-                ],
-            },
-        };
-
-        tdCrusher2x2 = new ZoTileDef
-        {
-            Id = "57cef647-def5-486d-83af-232ec18d01cd",
-            Ref = "tdCrusher2x2",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 1207762912,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_2x2_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_19 = new ZoTileDef
-        {
-            Id = "58603d30-5da8-4d94-9776-473c13b1b5c2",
-            Ref = "sprite_Terrain_Blue_19",
-            Handle = 102,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_19"),
-                ],
-            },
-        };
-
-        tdZoom5 = new ZoTileDef
-        {
-            Id = "5862f8bf-eb7c-4e93-9808-667c55551d9d",
-            Ref = "tdZoom5",
-            Script = """
-                end
-                :touch
-                zoom 5
-                """,
-            Handle = 3558623551u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom5"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_14 = new ZoTileDef
-        {
-            Id = "586853fe-97fb-48f5-ab65-36cc24a4f912",
-            Ref = "sprite_Dead_Trees_14",
-            Handle = 7583,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_14"),
-                ],
-            },
-        };
-
-        sprite_Walls_9 = new ZoTileDef
-        {
-            Id = "587d98d1-512a-4b64-a1c1-b6bdcaccee79",
-            Ref = "sprite_Walls_9",
-            Handle = 2164,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_9"),
-                ],
-            },
-        };
-
-        sprite_Sludge_37 = new ZoTileDef
-        {
-            Id = "58d4e9a9-874a-4cae-98f1-5ac1504a782a",
-            Ref = "sprite_Sludge_37",
-            Handle = 6278,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_37"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_22"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_5"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_22"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_19 = new ZoTileDef
-        {
-            Id = "58e16e7f-bcf0-4829-9905-6d4cef967a15",
-            Ref = "sprite_Terrain_Green_Clone_19",
-            Handle = 1588,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_19"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_8 = new ZoTileDef
-        {
-            Id = "590c9e28-a91d-4647-881c-0bc2a12e9906",
-            Ref = "tdDestroyable_Tiles_Orange_8",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3865690925u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_8"),
-                ],
-            },
-        };
-
-        sprite_Green_Brick_Clone_0 = new ZoTileDef
-        {
-            Id = "5938b537-ac55-483f-8e54-a5b9e5732e35",
-            Ref = "sprite_Green_Brick_Clone_0",
-            Handle = 7144,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_Clone_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_14 = new ZoTileDef
-        {
-            Id = "594d8a5a-ea52-44a1-93c8-e26c60b8bf45",
-            Ref = "sprite_Terrain_Red_14",
-            Handle = 7792,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_14"),
-                ],
-            },
-        };
-
-        sprite_Crystals_right_4 = new ZoTileDef
-        {
-            Id = "5978e9ed-2c8d-4f19-9f9e-420f32d3ed6e",
-            Ref = "sprite_Crystals_right_4",
-            Handle = 400,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_right_4"),
-                ],
-            },
-        };
-
-        poseLeverRed1 = new ZoTileDef
-        {
-            Id = "598ba3b0-9aef-4402-bfbf-ea42b621a66e",
-            Ref = "poseLeverRed1",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptLever
-                """,
-            Handle = 6000,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004620,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_8"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_9 = new ZoTileDef
-        {
-            Id = "59b13a27-4cec-49f4-a675-65ab410742c7",
-            Ref = "sprite__Bricks_bg_9",
-            Handle = 1182,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_9"),
-                ],
-            },
-        };
-
-        tdLockedSkill10 = new ZoTileDef
-        {
-            Id = "59c25893-fffe-4395-a853-ad9db89e80d4",
-            Ref = "tdLockedSkill10",
-            Handle = 3310156536u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Running_Shoes1_sprite2"),
-                ],
-            },
-        };
-
-        tdRunesOn4 = new ZoTileDef
-        {
-            Id = "59cc3727-48e3-46c0-ac35-3696a9651699",
-            Ref = "tdRunesOn4",
-            Handle = 1366315539,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_11 = new ZoTileDef
-        {
-            Id = "59f4a24e-925c-4616-917e-4364a252479c",
-            Ref = "sprite_Terrain_Blue_Variations_11",
-            Handle = 8574,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_11"),
-                ],
-            },
-        };
-
-        tdManagerSkeleton3 = new ZoTileDef
-        {
-            Id = "5a0ee6d1-dc3f-4ca7-9f75-519d54e8bb84",
-            Ref = "tdManagerSkeleton3",
-            Handle = 7265,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OverrideSize = true,
-            OverrideWidth = 42f,
-            OverrideHeight = 42f,
-            DataContainerId = 7265,
-            Anchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("The_Manager_Skeleton3_sprite"),
-                ],
-            },
-        };
-
-        tdTurretCeilingBlue = new ZoTileDef
-        {
-            Id = "5a1fd3ee-6c18-4c4f-b150-acdc2fc4a7cf",
-            Ref = "tdTurretCeilingBlue",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5530,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0.5f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_4", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_5", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_6"),
-                    new ZoSpriteKeyFrame("Turrets_7", 3f, 3f),
-                ],
-            },
-        };
-
-        tdElectricBarrierHorizontal = new ZoTileDef
-        {
-            Id = "5a6c6870-97aa-47f5-bfce-4e48ace06ad3",
-            Ref = "tdElectricBarrierHorizontal",
-            Handle = 7231,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Tags = [1],
-            DataContainerId = 7231,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_11"),
-                    new ZoSpriteKeyFrame("Electric_Wall_12"),
-                    new ZoSpriteKeyFrame("Electric_Wall_13"),
-                    new ZoSpriteKeyFrame("Electric_Wall_14"),
-                    new ZoSpriteKeyFrame("Electric_Wall_15"),
-                    new ZoSpriteKeyFrame("Electric_Wall_16"),
-                    new ZoSpriteKeyFrame("Electric_Wall_17"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_42 = new ZoTileDef
-        {
-            Id = "5a890f70-d107-455b-92b2-8b5c4f784fbb",
-            Ref = "sprite__Bricks_bg_42",
-            Handle = 6809,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_42"),
-                ],
-            },
-        };
-
-        tdTurretBulletLower = new ZoTileDef
-        {
-            Id = "5afb344f-638c-4592-9e71-88dcb7f98a4c",
-            Ref = "tdTurretBulletLower",
-            Handle = 3638,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_52"),
-                ],
-            },
-        };
-
-        tdIce1_2 = new ZoTileDef
-        {
-            Id = "5b4c2a93-c8e9-49df-9d9f-78da2a500278",
-            Ref = "tdIce1_2",
-            Handle = 1037625910,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Walls_38 = new ZoTileDef
-        {
-            Id = "5b95aefd-7073-4f31-b710-e47b9a376d56",
-            Ref = "sprite_Walls_38",
-            Handle = 1991,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_38"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_37 = new ZoTileDef
-        {
-            Id = "5b96025c-2489-42a1-8aa2-4c8a0fdf7ed9",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_37",
-            Handle = 551,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_37"),
-                ],
-            },
-        };
-
-        sprite_Sludge_44 = new ZoTileDef
-        {
-            Id = "5c0c5cf4-90f2-4ad8-b448-36e464bb46d6",
-            Ref = "sprite_Sludge_44",
-            Handle = 8692,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_44"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_13 = new ZoTileDef
-        {
-            Id = "5cca02b0-2953-49dd-be0d-a016753fe537",
-            Ref = "sprite_Bricks_Mossy_13",
-            Handle = 8627,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_13"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_7 = new ZoTileDef
-        {
-            Id = "5cce428d-8b2f-4dbc-ace6-39a1d23e4840",
-            Ref = "tdDestroyable_Tiles_Orange_7",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1767127735,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_4 = new ZoTileDef
-        {
-            Id = "5cd0aaa4-354d-488e-84e8-0f709d51b51e",
-            Ref = "sprite_Terrain_Blue_4",
-            Handle = 5732,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_4"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_10 = new ZoTileDef
-        {
-            Id = "5cf4574a-613c-44d3-9286-410b777ec206",
-            Ref = "tdOne_Sided_Tiles_10",
-            Script = "",
-            Handle = 2693909088u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        CatalogPlayerAnimationDeathDrowning = new ZoTileDef
-        {
-            Id = "5d0d50d7-7343-4066-947d-758eb1e1ea5b",
-            Ref = "CatalogPlayerAnimationDeathDrowning",
-            Handle = 3790034155u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.75f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_6", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_7", 0.75f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_8", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_9", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_0 = new ZoTileDef
-        {
-            Id = "5d36c28e-0e4e-4b25-930e-4eaaae4a9410",
-            Ref = "sprite_Terrain_Red_BG_Variations_0",
-            Handle = 203,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_0"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_2 = new ZoTileDef
-        {
-            Id = "5d3ad9fb-04bd-42ec-b442-5ec4f2529cd0",
-            Ref = "sprite_Bricks_Mossy_2",
-            Handle = 8845,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_2"),
-                ],
-            },
-        };
-
-        sprite_Ladders_0 = new ZoTileDef
-        {
-            Id = "5d5a45ae-b051-4e19-b178-463138975513",
-            Ref = "sprite_Ladders_0",
-            Handle = 486,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            DataContainerId = 486,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ladders_0"),
-                ],
-            },
-        };
-
-        tdRing = new ZoTileDef
-        {
-            Id = "5dae8e69-4af0-4137-8a2f-fd7983e91093",
-            Ref = "tdRing",
-            Script = """
-                :setup
-                set .IsPickable true
-                end
-
-                :touch
-                vacuum
-                sfx_play PickKey
-                pick
-                """,
-            Handle = 3145443561u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ring_0", 15f, 15f),
-                    new ZoSpriteKeyFrame("Ring_1"),
-                    new ZoSpriteKeyFrame("Ring_2"),
-                    new ZoSpriteKeyFrame("Ring_3"),
-                    new ZoSpriteKeyFrame("Ring_4"),
-                    new ZoSpriteKeyFrame("Ring_5"),
-                    new ZoSpriteKeyFrame("Ring_6"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_39 = new ZoTileDef
-        {
-            Id = "5de93c33-5bf0-4737-9375-cd2153c5a970",
-            Ref = "sprite_Terrain_Green_Clone_39",
-            Handle = 3642,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_39"),
-                ],
-            },
-        };
-
-        tdPentagramOff = new ZoTileDef
-        {
-            Id = "5e3d2432-2b73-4dcc-a772-954d4540c59f",
-            Ref = "tdPentagramOff",
-            Handle = 150123833,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pentagram_Portal_Off_4"),
-                ],
-            },
-        };
-
-        tdPortalOpeningMapEnter = new ZoTileDef
-        {
-            Id = "5e481f7d-d6db-426b-962d-4b68b4aeaa90",
-            Ref = "tdPortalOpeningMapEnter",
-            Script = """
-                sfx_play PortalOpen
-                sfx_play EnterPortal
-                mimic ~ tdPlayerTopDownPortalExit
-                end
-
-                :resume_ops
-                sfx_play PortalClose
-                mimic tdPortalClosing
-                wait 1.3
-                destroy
-                """,
-            Handle = 356636941,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_5"),
-                    new ZoSpriteKeyFrame("Portal_opening_6"),
-                    new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Portal_opening_8"),
-                    new ZoSpriteKeyFrame("Portal_opening_9"),
-                    new ZoSpriteKeyFrame("Portal_opening_10"),
-                    new ZoSpriteKeyFrame("Portal_opening_11"),
-                    new ZoSpriteKeyFrame("Portal_opening_12"),
-                    new ZoSpriteKeyFrame("Portal_opening_13"),
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "goto resume_ops"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_0 = new ZoTileDef
-        {
-            Id = "5e516700-cbc8-426a-997b-fa615111cfc5",
-            Ref = "tdDestroyable_Tiles_Orange_0",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 672384551,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_1 = new ZoTileDef
-        {
-            Id = "5e66ec97-96d2-4080-9e61-406ba620502b",
-            Ref = "sprite_Terrain_Red_BG_1",
-            Handle = 592,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_1"),
-                ],
-            },
-        };
-
-        tdPlayerTopDownIdle = new ZoTileDef
-        {
-            Id = "5eeb82fc-c0eb-40cf-bbd2-a5564ea253b2",
-            Ref = "tdPlayerTopDownIdle",
-            Script = """
-                :setup
-                set .S4 0
-                set .TileType Player
-                yield
-                """,
-            Handle = 7897,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014F01,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_0"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_1"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_2"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_6"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Idle_7"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationPortalExitGameplay = new ZoTileDef
-        {
-            Id = "5f2636f0-d89b-4e41-a034-2e66a3f68715",
-            Ref = "tdPlayerAnimationPortalExitGameplay",
-            Handle = 1043532391,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_7", 0.5f, 0.5f, false, false, "set .Velocity 0.3,0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_12"),
-                ],
-            },
-        };
-
-        tdTeleporterGreenOff = new ZoTileDef
-        {
-            Id = "5f29410b-9471-4349-b990-d1dc80c177ba",
-            Ref = "tdTeleporterGreenOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 3492400783u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_42"),
-                    new ZoSpriteKeyFrame("Teleporters_43"),
-                    new ZoSpriteKeyFrame("Teleporters_44"),
-                    new ZoSpriteKeyFrame("Teleporters_45"),
-                    new ZoSpriteKeyFrame("Teleporters_46"),
-                    new ZoSpriteKeyFrame("Teleporters_47"),
-                ],
-            },
-        };
-
-        tdCrowInGameDisappearGreen = new ZoTileDef
-        {
-            Id = "5f33456d-25f3-4444-a452-6e9171197f28",
-            Ref = "tdCrowInGameDisappearGreen",
-            Handle = 2082,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_5", 0.5f, 0.5f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_6", 0.5f, 0.5f),
-                ],
-            },
-        };
-
-        sprite_Crystals_up_14 = new ZoTileDef
-        {
-            Id = "5f465263-10d4-4f72-9017-991494b2ab4a",
-            Ref = "sprite_Crystals_up_14",
-            Handle = 137,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_up_14"),
-                ],
-            },
-        };
-
-        sprite_Lava_0 = new ZoTileDef
-        {
-            Id = "5fca5ddf-6324-46d0-a153-91c9686cda9b",
-            Ref = "sprite_Lava_0",
-            Handle = 8858,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_0"),
-                    new ZoSpriteKeyFrame("Lava_0"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_1"),
-                ],
-            },
-        };
-
-        tdLavaRock4 = new ZoTileDef
-        {
-            Id = "5fffc8e3-4923-45d2-a60d-0b2924f24a81",
-            Ref = "tdLavaRock4",
-            Handle = 2147,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_2"),
-                ],
-            },
-        };
-
-        sprite_Lava_43 = new ZoTileDef
-        {
-            Id = "600ca75a-ae35-4ed9-8924-dcdd874d5309",
-            Ref = "sprite_Lava_43",
-            Handle = 3507,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_43"),
-                ],
-            },
-        };
-
-        tdGrassPink4 = new ZoTileDef
-        {
-            Id = "607b19e5-521e-4d98-bd80-83bf7e186b17",
-            Ref = "tdGrassPink4",
-            Handle = 3884348455u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_3"),
-                ],
-            },
-        };
-
-        sprite_Banners_8 = new ZoTileDef
-        {
-            Id = "608eb37d-d7e5-4397-a93d-1b0af11a5570",
-            Ref = "sprite_Banners_8",
-            Handle = 5097,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Banners_8"),
-                ],
-            },
-        };
-
-        scriptFireball = new ZoTileDef
-        {
-            Id = "60c06a35-6c73-40cc-9a78-3faf1e26a289",
-            Ref = "scriptFireball",
-            Script = """
-                set .splash true
-                end
-                :touch
-                set .splash false
-                :die
-                if_not {{.splash}} goto finish
-                vec_split .vX _ {{.V1}}
-                if_cmp {{.vX}} < 0 set .spawn_shift 32,0
-                spawn tdFireballExplosion{{.color}}
-                sfx_play FireballDie
-                if_cmp {{.vX}} < 0 goto flip
-                end
-                :flip
-                call < flip
-                :finish
-                end
-                """,
-            Handle = 1828126320,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_6 = new ZoTileDef
-        {
-            Id = "60d762c8-3c35-4c88-b408-1cf052370eb7",
-            Ref = "tdDestroyable_Tiles_Orange_6",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3886301618u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_6"),
-                ],
-            },
-        };
-
-        tdDroppingCrusherPink = new ZoTileDef
-        {
-            Id = "614f3338-a37c-43f9-921d-1533e45b9a7e",
-            Ref = "tdDroppingCrusherPink",
-            Script = """
-                !scriptBouncer
-                """,
-            Handle = 803498089,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            LayerId = 11,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dropping_Crusher_12", 15f, 15f),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_13"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_14"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_15", 10f, 10f),
-                ],
-            },
-        };
-
-        tdRunesOn2 = new ZoTileDef
-        {
-            Id = "615a37f3-0f4a-4289-9d5e-470a0dad00ed",
-            Ref = "tdRunesOn2",
-            Handle = 364,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_1"),
-                ],
-            },
-        };
-
-        sprite_Walls_16 = new ZoTileDef
-        {
-            Id = "615f13f5-a8bf-4c67-9c98-8bea6032450a",
-            Ref = "sprite_Walls_16",
-            Handle = 8593,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_16"),
-                ],
-            },
-        };
-
-        tdElectricBoxBottom = new ZoTileDef
-        {
-            Id = "6166ea43-2794-4cd8-afd4-1e1d10ee8f0b",
-            Ref = "tdElectricBoxBottom",
-            Handle = 3979176890u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_1"),
-                ],
-            },
-        };
-
-        tdGuideLeft = new ZoTileDef
-        {
-            Id = "61732b64-2fc8-40b6-bf59-9228f9abd0c1",
-            Ref = "tdGuideLeft",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 211780795,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideLeft"),
-                ],
-            },
-        };
-
-        tdFireballOrange = new ZoTileDef
-        {
-            Id = "61e86b92-dce6-4ba6-a6c9-b49bd7d67cfb",
-            Ref = "tdFireballOrange",
-            Script = """
-                set .color Orange
-                !scriptFireball
-                """,
-            Handle = 3196,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004E00,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_32", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_33", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_34", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_35", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_36", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_37", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_38", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        poseDoorRedClosed = new ZoTileDef
-        {
-            Id = "620308b6-73af-4fbd-aad9-7b70b0133c42",
-            Ref = "poseDoorRedClosed",
-            Script = """
-                :setup
-                set .S1 0
-                !scriptDoor
-                """,
-            Handle = 3357,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004220,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_6"),
-                ],
-            },
-        };
-
-        sprite_Bricks_13 = new ZoTileDef
-        {
-            Id = "6214609f-74b1-4665-8748-536f65935e26",
-            Ref = "sprite_Bricks_13",
-            Handle = 4338,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_13"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_14 = new ZoTileDef
-        {
-            Id = "622033c3-823d-46e5-9afb-32657d1c92ad",
-            Ref = "sprite_Terrain_Blue_14",
-            Handle = 1647,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_14"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_39 = new ZoTileDef
-        {
-            Id = "62207b7c-a9f0-45f8-8ea4-74667bc28359",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_39",
-            Handle = 7398,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_39"),
-                ],
-            },
-        };
-
-        tdSceneDoorGeneric = new ZoTileDef
-        {
-            Id = "624836ab-de53-4566-9dfa-d85c013c4328",
-            Ref = "tdSceneDoorGeneric",
-            Script = "",
-            Handle = 7225,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            DataContainerId = 7225,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Exit_3"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_8 = new ZoTileDef
-        {
-            Id = "62a3a71e-159c-4cb2-b309-3ae97faebcc1",
-            Ref = "sprite_Bricks_Mossy_8",
-            Handle = 8014,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_8"),
-                ],
-            },
-        };
-
-        sprite_Sludge_29 = new ZoTileDef
-        {
-            Id = "62f0b99a-252d-4161-9b77-63dd8e2c69a1",
-            Ref = "sprite_Sludge_29",
-            Handle = 1490,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_29"),
-                ],
-            },
-        };
-
-        sprite_Water1_30 = new ZoTileDef
-        {
-            Id = "63365a33-e7a8-42cd-a4e5-7d5eba3a2768",
-            Ref = "sprite_Water1_30",
-            Handle = 3577,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_30"),
-                ],
-            },
-        };
-
-        tdLockedSkill13 = new ZoTileDef
-        {
-            Id = "638040d1-cd2b-4440-a5a3-6756ee886f20",
-            Ref = "tdLockedSkill13",
-            Handle = 7311,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Triple_Dash1_sprite2"),
-                ],
-            },
-        };
-
-        tdConveyorLL = new ZoTileDef
-        {
-            Id = "638ea380-cfbf-43ae-a10d-270b40afb97e",
-            Ref = "tdConveyorLL",
-            Script = """
-                !tdConveyorML
-                """,
-            Handle = 6789,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            LayerId = 20,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Conveyer_Belt_0"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_1"),
-                    new ZoSpriteKeyFrame("Conveyer_Belt_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_44 = new ZoTileDef
-        {
-            Id = "63a0154b-cc5f-480c-a545-42ecabed4b4c",
-            Ref = "sprite_Terrain_Red_44",
-            Handle = 8579,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_44"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("4b839475-aa27-415f-b98d-6cd0153ffb41", "sprite_Terrain_Green_Variations_9", null, 4833);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_9"));
+        sprite_Terrain_Green_Variations_9 = d;
+        all[450] = d;
+
+        d = Define("4b8ffe56-5778-4a31-b41b-cea96969b9c9", "tdVinesLeft2", null, 2226064197u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_7"));
+        tdVinesLeft2 = d;
+        all[451] = d;
+
+        d = Define("4b9bb1ef-cf5d-40ff-abd7-aca332c809dc", "tdPipes_Red1_18", null, 439125380);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_18"));
+        tdPipes_Red1_18 = d;
+        all[452] = d;
+
+        d = Define("4c7c7357-61af-42a8-95b2-790fdbc38125", "sprite_Terrain_Green_Variations_11", null, 8310);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_11"));
+        sprite_Terrain_Green_Variations_11 = d;
+        all[453] = d;
+
+        d = Define("4c9ea664-58f7-4308-853f-7f42bf0407ce", "sprite_Terrain_Red_BG_37", null, 3005);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_37"));
+        sprite_Terrain_Red_BG_37 = d;
+        all[454] = d;
+
+        d = Define("4d5eabc5-b60b-4e18-9594-45e60bb13b1e", "tdTerrain_Red_Hanging_Rocks1_10", null, 1821119662);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_10"));
+        tdTerrain_Red_Hanging_Rocks1_10 = d;
+        all[455] = d;
+
+        d = Define("4d9303a2-b21d-4f78-9e96-27361a278c9c", "tdMetalSpikesOff", """
+            set .hazard false
+            !scriptSpike
+
+            """, 1340392164);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0.1f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("metalspikes_0"),
+            new ZoSpriteKeyFrame("metalspikes_1"),
+            new ZoSpriteKeyFrame("metalspikes_2"),
+            new ZoSpriteKeyFrame("metalspikes_3"),
+            new ZoSpriteKeyFrame("metalspikes_4"),
+            new ZoSpriteKeyFrame("metalspikes_5"),
+            new ZoSpriteKeyFrame("metalspikes_6"),
+            new ZoSpriteKeyFrame("metalspikes_7"),
+            new ZoSpriteKeyFrame("metalspikes_8"),
+            new ZoSpriteKeyFrame("metalspikes_9"),
+        ]);
+        tdMetalSpikesOff = d;
+        all[456] = d;
+
+        d = Define("4d9f8bc2-cf52-443e-b192-97f083e6eb64", "sprite_Lava_41", null, 4154);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_41"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_28"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_29"),
+        ]);
+        sprite_Lava_41 = d;
+        all[457] = d;
+
+        d = Define("4dd5f757-360a-4460-8879-f758e1dc13d3", "sprite_Sludge_25", null, 6131);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_25"));
+        sprite_Sludge_25 = d;
+        all[458] = d;
+
+        d = Define("4de98b04-f977-4929-8b4e-f03d8b8ea302", "tdBlobBlue", """
+            :setup
+            set .TileType BlobBlue
+            set .PtrTileDefDeath tdBlobBlueDeath
+            init_tile
+            end
+
+            """, 1790328500);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x2084710;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_3"),
+        ]);
+        tdBlobBlue = d;
+        all[459] = d;
+
+        d = Define("4e196f27-15e4-4c0f-a95f-502301d38a46", "sprite_Lava_9", null, 8532);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_9"));
+        sprite_Lava_9 = d;
+        all[460] = d;
+
+        d = Define("4e28a0e6-c281-48f6-bfdc-095d51db5f43", "sprite_Green_Brick_1", null, 7389);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_1"));
+        sprite_Green_Brick_1 = d;
+        all[461] = d;
+
+        d = Define("4e514b8d-512a-442f-a7e0-367376ec0e4d", "sprite_Terrain_Blue_Variations_4", null, 1887);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_4"));
+        sprite_Terrain_Blue_Variations_4 = d;
+        all[462] = d;
+
+        d = Define("4eaaf72b-91c5-4508-a307-6880b132ca78", "tdDestroyable_Tiles_Orange_15", """
+            !scriptBreakable
+            """, 5027);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_15"));
+        tdDestroyable_Tiles_Orange_15 = d;
+        all[463] = d;
+
+        d = Define("4ec73c5a-8966-4425-a672-28f58d336f22", "sprite_Terrain_Pink_Variations_10", null, 7633);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_10"));
+        sprite_Terrain_Pink_Variations_10 = d;
+        all[464] = d;
+
+        d = Define("4ed949c4-2f65-4bcd-badf-9b68ddae6c5e", "tdOne_Sided_Tiles_13", "", 1789716077);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_13 = d;
+        all[465] = d;
+
+        d = Define("4ed98ab2-7673-4f66-bed5-226dfeee2a49", "tdGuideDownToRight", """
+            :setup
+            set .TileType Guide
+            set .V1 1,0
+            set .V2 0,1
+            set .S1 0
+            init_tile
+            """, 4013071529u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDownToRight"));
+        tdGuideDownToRight = d;
+        all[466] = d;
+
+        d = Define("4ee6cf38-d25b-47fc-84ae-aa9d4ab69171", "sprite_Water1_37", null, 2800);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_37"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_22"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_5"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_22"),
+        ]);
+        sprite_Water1_37 = d;
+        all[467] = d;
+
+        d = Define("4ee822b5-beae-40de-a6b5-64fc253254cb", "sprite_Grandma_Skeleton_sprite", null, 5577);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.OverrideSize = true;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grandma_Skeleton_sprite"));
+        sprite_Grandma_Skeleton_sprite = d;
+        all[468] = d;
+
+        d = Define("4f0b9d33-cc8f-4d3b-96b4-879b7a2385d0", "tdTeleportersYellowOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 3278);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [4];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_0"),
+            new ZoSpriteKeyFrame("Teleporters2_1"),
+            new ZoSpriteKeyFrame("Teleporters2_2"),
+            new ZoSpriteKeyFrame("Teleporters2_3"),
+            new ZoSpriteKeyFrame("Teleporters2_4"),
+            new ZoSpriteKeyFrame("Teleporters2_5"),
+        ]);
+        tdTeleportersYellowOn = d;
+        all[469] = d;
+
+        d = Define("4fa6a5e1-db8b-4ec3-8d32-4e8587472aff", "tdGargoylePink2", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballPink
+            !scriptGargoyle
+            """, 381684572);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_28", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_29"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_30"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_31"),
+        ]);
+        tdGargoylePink2 = d;
+        all[470] = d;
+
+        d = Define("4fe4b560-bf9b-46e9-8352-89c793abdb2c", "tdDollar1", null, 7294);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.DataContainerId = 7294;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill2_sprite"));
+        tdDollar1 = d;
+        all[471] = d;
+
+        d = Define("4feb1982-2d63-4e38-8ccd-fd8d1fe7a9f1", "tdWallBouncingBall", """
+            set .TileType RicochetProjectile
+            mulv21 .V1 3
+            init_tile
+            """, 3731913769u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 0.7f;
+        d.ColSpan = 0.7f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f);
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_0"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_1"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_2"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_3"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_4"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_5"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_6"),
+            new ZoSpriteKeyFrame("Wall_Bouncing_Ball1_7"),
+        ]);
+        tdWallBouncingBall = d;
+        all[472] = d;
+
+        d = Define("50087308-7139-4ccc-8bfa-6e898f7df259", "tdFireballBlue", """
+            set .color Blue
+            !scriptFireball
+            """, 2470098322u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
+        ]);
+        tdFireballBlue = d;
+        all[473] = d;
+
+        d = Define("50412862-87e3-4544-8181-9cea36f55c43", "tdDestroyable_Tiles_Pink_2", """
+            !scriptBreakable
+            """, 345924257);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_2"));
+        tdDestroyable_Tiles_Pink_2 = d;
+        all[474] = d;
+
+        d = Define("5064559f-47bd-4ab1-8c29-056f02363329", "tdZoom3_5", """
+            end
+            :touch
+            zoom 3.5
+            """, 774177170);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom3_5"));
+        tdZoom3_5 = d;
+        all[475] = d;
+
+        d = Define("508dbbdc-831a-40de-b800-7694cff2e49b", "sprite_Terrain_Green_30", null, 3079);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_30"));
+        sprite_Terrain_Green_30 = d;
+        all[476] = d;
+
+        d = Define("50c6c1ea-1d84-413b-b160-122f83e3ed24", "tdFlowers1x2_1", null, 4006258449u);
+        d.RowSpan = 2f;
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers1x2_1"));
+        tdFlowers1x2_1 = d;
+        all[477] = d;
+
+        d = Define("50c95168-b924-4301-9b29-9f830fee8898", "tdLockedSkill25", null, 1574247519);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Longer_Immunity1_sprite2"));
+        tdLockedSkill25 = d;
+        all[478] = d;
+
+        d = Define("50cc3873-3366-48e2-aabd-b1c8b6ce6bc2", "tdSkill4", null, 194999373);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Magic1_sprite1"));
+        tdSkill4 = d;
+        all[479] = d;
+
+        d = Define("5154f17b-3c8c-45f5-b48b-02d45d2f45df", "tdPipes_Red1_4", null, 2988445713u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_4"));
+        tdPipes_Red1_4 = d;
+        all[480] = d;
+
+        d = Define("518559cc-accd-415d-b3eb-d7c282a77dcf", "tdPipes_Red1_39", null, 1136670586);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_39"));
+        tdPipes_Red1_39 = d;
+        all[481] = d;
+
+        d = Define("5195224b-0c21-4d11-bb61-bdae66048bfa", "tdCrowInGameBlue", """
+            :setup
+            set .TileType Crow
+            npc_create
+            set .TdDefault tdCrowInGameBlue
+            set .TdIdle tdCrowInGameBlue
+            set .TdAttack tdCrowInGameBlue
+            set .TdDeath tdCrowInGameDisappearBlue
+            init_tile
+            """, 7547);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Blue_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Blue_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Blue_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Blue_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Crow_InGame_Blue_4"),
+        ]);
+        tdCrowInGameBlue = d;
+        all[482] = d;
+
+        d = Define("51abbc50-29cd-485f-89ec-6065cb88af90", "sprite_Terrain_Blue_30", null, 7581);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_30"));
+        sprite_Terrain_Blue_30 = d;
+        all[483] = d;
+
+        d = Define("51ad8685-b537-4a2c-b02a-f549161cd000", "tdFlowersRight2", null, 87782358);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_9"));
+        tdFlowersRight2 = d;
+        all[484] = d;
+
+        d = Define("51b8cb86-2e84-4452-9624-642e58f85c45", "tdBlobYellowDeath", """
+            !scriptDeath
+            """, 4064005629u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_4", 5f, 5f),
+        ]);
+        tdBlobYellowDeath = d;
+        all[485] = d;
+
+        d = Define("51dcf9ec-bdf4-47dd-8743-642034d3479c", "sprite_Terrain_Red_38", null, 5022);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_38"));
+        sprite_Terrain_Red_38 = d;
+        all[486] = d;
+
+        d = Define("51f5bad1-8129-4716-934e-c461f4e3389d", "sprite_Bricks_fg_25", null, 1396);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_25"));
+        sprite_Bricks_fg_25 = d;
+        all[487] = d;
+
+        d = Define("5267d0d7-09f6-42c7-9248-dc06885ed659", "scriptBreakable", """
+            :setup
+            set .CanExplode true
+            set .LayerId 24
+            """, 1445146990);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptBreakable = d;
+        all[488] = d;
+
+        d = Define("52775b4f-a291-40d4-8112-0571baff1aaf", "tdGuideUpToLeft", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,0
+            set .V2 0,-1
+            set .S1 0
+            init_tile
+            """, 762555093);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideUpToLeft"));
+        tdGuideUpToLeft = d;
+        all[489] = d;
+
+        d = Define("529843bb-64c4-4835-9b4c-9686c54539bd", "sprite_Terrain_Green_27", null, 2843);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_27"));
+        sprite_Terrain_Green_27 = d;
+        all[490] = d;
+
+        d = Define("52a6f395-5b26-45c8-9c6d-5562a9b08341", "sprite_Terrain_Red_0", null, 5069);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_0"));
+        sprite_Terrain_Red_0 = d;
+        all[491] = d;
+
+        d = Define("52b59265-4ee5-4bd2-bba2-172b9e06a2b5", "sprite__Bricks_bg_35", null, 1764);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_35"));
+        sprite__Bricks_bg_35 = d;
+        all[492] = d;
+
+        d = Define("52d1f387-4079-44fb-a41b-310c04311f72", "tdPortalClosing", null, 2579055396u);
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Portal_Closing_0"),
+            new ZoSpriteKeyFrame("Portal_Closing_1"),
+            new ZoSpriteKeyFrame("Portal_Closing_2"),
+            new ZoSpriteKeyFrame("Portal_Closing_3"),
+            new ZoSpriteKeyFrame("Portal_Closing_4"),
+            new ZoSpriteKeyFrame("Portal_Closing_5"),
+            new ZoSpriteKeyFrame("Portal_Closing_6"),
+            new ZoSpriteKeyFrame("Portal_Closing_7"),
+            new ZoSpriteKeyFrame("Portal_Closing_8", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_10", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_11", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+        ]);
+        tdPortalClosing = d;
+        all[493] = d;
+
+        d = Define("52d8a91a-523a-44ad-bf69-c4cd6e374d1b", "tdBumSkeleton2", null, 7256);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OverrideSize = true;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.DataContainerId = 7256;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("The_Bum_Skeleton2_sprite", 1f, 1f, true, false, null),
+        ]);
+        tdBumSkeleton2 = d;
+        all[494] = d;
+
+        d = Define("5300a626-988d-46c9-aa30-a3f9bef1fca5", "tdBarTable2", null, 1481331579);
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Bar_Table2_0"),
+            new ZoSpriteKeyFrame("Bar_Table2_1"),
+            new ZoSpriteKeyFrame("Bar_Table2_2"),
+        ]);
+        tdBarTable2 = d;
+        all[495] = d;
+
+        d = Define("531f6430-2e76-45b6-889f-9d03e9bde7de", "sprite_Terrain_Blue_37", null, 8095);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_37"));
+        sprite_Terrain_Blue_37 = d;
+        all[496] = d;
+
+        d = Define("53365eed-943c-4c77-b4b2-f0e886655bef", "sprite_Sludge_8", null, 8261);
+        d.ColliderPadding = new RectF(0f, 0.2f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_8"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_9"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_19"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_9"),
+        ]);
+        sprite_Sludge_8 = d;
+        all[497] = d;
+
+        d = Define("53511a6d-39cc-44b1-8414-9fcab8672baa", "tdDollarFloor3", null, 7323);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.DataContainerId = 7323;
+        d.ColliderPadding = new RectF(0.2f, 0.8f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_Floor3_3"));
+        tdDollarFloor3 = d;
+        all[498] = d;
+
+        d = Define("535c8685-4c4a-41fc-aa05-05f6b444768c", "tdDoorGreenClosed", """
+            :setup
+            set .S1 0
+            !scriptDoor
+            """, 339);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004208;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Doors2_9"));
+        tdDoorGreenClosed = d;
+        all[499] = d;
+
+        d = Define("5369d38b-7208-403d-b41f-04b7c17151bf", "tdTrajectory_Lines_37", null, 5760);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_37"));
+        tdTrajectory_Lines_37 = d;
+        all[500] = d;
+
+        d = Define("536d5d8f-76b4-4edc-9e48-22a5b517fbd6", "sprite__Bricks_bg_43", null, 6428);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_43"));
+        sprite__Bricks_bg_43 = d;
+        all[501] = d;
+
+        d = Define("53e2de54-8468-4785-9b06-2e06be24536b", "sprite_Terrain_Blue_Variations_3", null, 4996);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_3"));
+        sprite_Terrain_Blue_Variations_3 = d;
+        all[502] = d;
+
+        d = Define("5408ac09-b2e6-4200-b632-733c4ce9c484", "tdCrystalClassicGreen", null, 3080);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 3080;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_0"));
+        tdCrystalClassicGreen = d;
+        all[503] = d;
+
+        d = Define("54091365-7b63-4f28-8d18-1bd018024eee", "tdDestroyable_Tiles_6", """
+            !scriptBreakable
+            """, 3063442056u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_6"));
+        tdDestroyable_Tiles_6 = d;
+        all[504] = d;
+
+        d = Define("5418f2cc-091c-4dea-a39e-c9ff13229044", "tdGoodrop", null, 1946703860);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Goodrop1_sprite1"));
+        tdGoodrop = d;
+        all[505] = d;
+
+        d = Define("5460dc96-a830-4e26-bac2-637ae9a1b3f8", "tdPowerUpSwim", """
+            :setup
+            if {{is_swim_picked}} goto remove
+            set .TileType Pickable
+            set .S2 0
+            set .S3 0
+            set .Floating true
+            init_tile
+            ret
+
+            :pick
+            set is_swim_picked true
+            skill_grant 29 ~
+            achievement WaterBreathing
+            sayp player ^1Velka:^^ A snorkel and a mask! Now the water cannot stop me.
+            message You can now swim in the water!
+            add ~.Points 100
+            become tdXPBurst
+            ret
+
+            :remove
+            suicide
+            end
+            """, 3418525292u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Breathe_Underwater1_sprite1"));
+        tdPowerUpSwim = d;
+        all[506] = d;
+
+        d = Define("5463c134-c398-4787-9c2c-70be69615241", "tdSteamLava", null, 5484);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.DataContainerId = 5484;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Steam_Lava_0"),
+            new ZoSpriteKeyFrame("Steam_Lava_1"),
+            new ZoSpriteKeyFrame("Steam_Lava_2"),
+            new ZoSpriteKeyFrame("Steam_Lava_3"),
+            new ZoSpriteKeyFrame("Steam_Lava_4"),
+        ]);
+        tdSteamLava = d;
+        all[507] = d;
+
+        d = Define("547ac6e8-ebee-4cdd-a804-424925ca06a8", "sprite_Water1_13", null, 5661);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_13"));
+        sprite_Water1_13 = d;
+        all[508] = d;
+
+        d = Define("549a6c67-f481-44ef-ae90-f8fa81aca13b", "sprite_Bricks_Mossy_15", null, 1388);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_15"));
+        sprite_Bricks_Mossy_15 = d;
+        all[509] = d;
+
+        d = Define("54c3e652-c19e-4e56-a2f8-dbf679fd2634", "sprite_Terrain_Green_6", null, 8341);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_6"));
+        sprite_Terrain_Green_6 = d;
+        all[510] = d;
+
+        d = Define("5505bb13-1086-4876-84f5-2e9464cfeaab", "tdSkill10", null, 2979307543u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Running_Shoes1_sprite1"));
+        tdSkill10 = d;
+        all[511] = d;
+
+        d = Define("5528bdb5-8030-4720-a421-2f56dab1f0b7", "tdTerrain_Lava_Rocks_37", null, 1598);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_37"));
+        tdTerrain_Lava_Rocks_37 = d;
+        all[512] = d;
+
+        d = Define("555b4c42-d666-4afe-9ea5-76d48094caa0", "sprite_Terrain_Red_41", null, 4299);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_41"));
+        sprite_Terrain_Red_41 = d;
+        all[513] = d;
+
+        d = Define("556e8f5e-6fbe-475e-90b9-c4376328d7ee", "tdPlayerFall", null, 1330649582);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.OverrideSize = true;
+        d.OverrideWidth = 40f;
+        d.OverrideHeight = 40f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Falling_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Falling_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Falling_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Falling_3"),
+        ]);
+        tdPlayerFall = d;
+        all[514] = d;
+
+        d = Define("5584e02d-c1bb-466a-b5a6-6362cf8d07c5", "tdBlobYellow", """
+            :setup
+            set .TileType BlobYellow
+            set .PtrTileDefDeath tdBlobYellowDeath
+            init_tile
+            end
+
+            """, 1420611302);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_3"),
+        ]);
+        tdBlobYellow = d;
+        all[515] = d;
+
+        d = Define("55c6927b-1555-4f8f-8596-1f5772a513eb", "sprite_Terrain_Red_BG_38", null, 4604);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_38"));
+        sprite_Terrain_Red_BG_38 = d;
+        all[516] = d;
+
+        d = Define("564b4e20-0532-452a-9fd7-edc4c7ea23c0", "sprite_Terrain_Green_Hanging_Rocks_Clone_36", null, 3958);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_36"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_36 = d;
+        all[517] = d;
+
+        d = Define("56692265-4a1b-42fb-8820-e515e0c152e3", "tdTurretWallGreen", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5632);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_44", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_45", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_46"),
+            new ZoSpriteKeyFrame("Turrets_47", 3f, 3f),
+        ]);
+        tdTurretWallGreen = d;
+        all[518] = d;
+
+        d = Define("56767f51-1cd2-4070-8857-13d06f43e9d0", "tdSkeletonDeath", """
+            !scriptDeath
+            """, 1920);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Skeleton_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_2", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_3", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_4", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_5", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_9", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_10", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_11", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_12", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_13", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Skeleton_Death1_14", 1f, 1f, true, false, null),
+        ]);
+        tdSkeletonDeath = d;
+        all[519] = d;
+
+        d = Define("56dd7be7-ed9a-4ca5-9aaa-8711099ab93b", "tdDestroyable_Tiles_Pink_14", """
+            !scriptBreakable
+            """, 1571567191);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_14"));
+        tdDestroyable_Tiles_Pink_14 = d;
+        all[520] = d;
+
+        d = Define("56e55e3b-9551-4177-8d3e-c65247457b78", "tdGuideBlockCCW", """
+            :setup
+            set .TileType Guide
+            set .S1 5
+            init_tile
+            """, 1914768592);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideBlockCCW"));
+        tdGuideBlockCCW = d;
+        all[521] = d;
+
+        d = Define("56f6e5df-0722-4dba-9a29-ae27dca75d0a", "tdGoo", null, 5006);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 5f,
+        [
+            new ZoSpriteKeyFrame("Goo_0", 2f, 2f),
+            new ZoSpriteKeyFrame("Goo_1"),
+            new ZoSpriteKeyFrame("Goo_2"),
+            new ZoSpriteKeyFrame("Goo_3"),
+            new ZoSpriteKeyFrame("Goo_4", 2f, 2f),
+        ]);
+        tdGoo = d;
+        all[522] = d;
+
+        d = Define("5700b16e-9253-45f7-8ce4-d975a4e0598d", "pFireball", null, 3309446459u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
+        ]);
+        pFireball = d;
+        all[523] = d;
+
+        d = Define("570cb90b-bf56-4232-9021-9ba44ffa3601", "sprite_Bricks_fg_13", null, 3529);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_13"));
+        sprite_Bricks_fg_13 = d;
+        all[524] = d;
+
+        d = Define("571ffbd9-aea0-49e4-a075-f8cac8933b9b", "tdDollarThrow", null, 387854326);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.1f, 0.4f, 0.1f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_Throw_sprite"));
+        tdDollarThrow = d;
+        all[525] = d;
+
+        d = Define("5729e029-16c0-4a0a-93a8-f7e6d7dd34ad", "tdXPChestOpening", """
+            :setup
+            set .shake_duration 1.0
+            set .shake_frequency 1.0
+            set .shake_amplitude 0.3
+            set .ctr 5
+            sfx_play ChestOpen
+            yield
+            :update
+            splash tdXPPickup1 5
+            shake
+            wait 0.3
+            sfx_play SplashMoney
+            dec1 .ctr
+            if_cmp {{.ctr}} < 0 end
+            yield
+            goto update
+
+            """, 585629950);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("XP_Chest_Opening_0", 3f, 3f),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_1"),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_2"),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_3"),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_4"),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_5"),
+            new ZoSpriteKeyFrame("XP_Chest_Opening_6", 15f, 15f),
+        ]);
+        tdXPChestOpening = d;
+        all[526] = d;
+
+        d = Define("5768f780-888b-473a-9d3e-14e80343052c", "sprite_Terrain_Red_42", null, 2362);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_42"));
+        sprite_Terrain_Red_42 = d;
+        all[527] = d;
+
+        d = Define("576ae8fa-dd1d-4c41-85c0-91ce3ac40b12", "sprite_Terrain_Red_BG_40", null, 7739);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_40"));
+        sprite_Terrain_Red_BG_40 = d;
+        all[528] = d;
+
+        d = Define("57986348-d1ca-4f48-b261-1b1bb7762d6a", "sprite_Terrain_Green_Clone_11", null, 5470);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_11"));
+        sprite_Terrain_Green_Clone_11 = d;
+        all[529] = d;
+
+        d = Define("57a078d3-c186-4082-b651-8e2b1d46e16a", "tdBouncy", """
+            :setup
+            set .TileType Monk
+            npc_create
+            set .IsBouncer true
+            set .Idles false
+            set .BodyType 0
+            set .Speed 2.0
+            set .JumpStrength 3.0
+            set .ReceiveNearby false
+            set .InitialGravityScale 1.0
+            set .UpwardsGravityScale 0.5
+            set .WalksOnSolids false
+            set .TdDefault tdKnightWalk
+            set .TdIdle tdKnightIdle
+            set .TdAttack tdKnightAttack
+            init_tile
+            end
+
+            :endShoot
+            set .S2 0
+            mimic tdKnightWalk
+            ret
+            """, 2034388684);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8054700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.TintColor = 0xFF00FFEDu;
+        d.ColliderPadding = new RectF(0.1f, 0.5f, 0.3f, 0f);
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Knight_Walk1_0"),
+            new ZoSpriteKeyFrame("Knight_Walk1_1"),
+        ]);
+        tdBouncy = d;
+        all[530] = d;
+
+        d = Define("57b50e08-64ec-4bba-a7c6-dfa12bb1ee5d", "tdUIHeartsEmpty", null, 4149910207u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("UI_Hearts_1"));
+        tdUIHeartsEmpty = d;
+        all[531] = d;
+
+        d = Define("57cef647-def5-486d-83af-232ec18d01cd", "tdCrusher2x2", """
+            !scriptCrusher
+            """, 1207762912);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crushers_2x2_sprite"));
+        tdCrusher2x2 = d;
+        all[532] = d;
+
+        d = Define("58603d30-5da8-4d94-9776-473c13b1b5c2", "sprite_Terrain_Blue_19", null, 102);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_19"));
+        sprite_Terrain_Blue_19 = d;
+        all[533] = d;
+
+        d = Define("5862f8bf-eb7c-4e93-9808-667c55551d9d", "tdZoom5", """
+            end
+            :touch
+            zoom 5
+            """, 3558623551u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom5"));
+        tdZoom5 = d;
+        all[534] = d;
+
+        d = Define("586853fe-97fb-48f5-ab65-36cc24a4f912", "sprite_Dead_Trees_14", null, 7583);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_14"));
+        sprite_Dead_Trees_14 = d;
+        all[535] = d;
+
+        d = Define("587d98d1-512a-4b64-a1c1-b6bdcaccee79", "sprite_Walls_9", null, 2164);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_9"));
+        sprite_Walls_9 = d;
+        all[536] = d;
+
+        d = Define("58d4e9a9-874a-4cae-98f1-5ac1504a782a", "sprite_Sludge_37", null, 6278);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_37"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_22"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_5"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_22"),
+        ]);
+        sprite_Sludge_37 = d;
+        all[537] = d;
+
+        d = Define("58e16e7f-bcf0-4829-9905-6d4cef967a15", "sprite_Terrain_Green_Clone_19", null, 1588);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_19"));
+        sprite_Terrain_Green_Clone_19 = d;
+        all[538] = d;
+
+        d = Define("590c9e28-a91d-4647-881c-0bc2a12e9906", "tdDestroyable_Tiles_Orange_8", """
+            !scriptBreakable
+            """, 3865690925u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_8"));
+        tdDestroyable_Tiles_Orange_8 = d;
+        all[539] = d;
+
+        d = Define("5938b537-ac55-483f-8e54-a5b9e5732e35", "sprite_Green_Brick_Clone_0", null, 7144);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_Clone_0"));
+        sprite_Green_Brick_Clone_0 = d;
+        all[540] = d;
+
+        d = Define("594d8a5a-ea52-44a1-93c8-e26c60b8bf45", "sprite_Terrain_Red_14", null, 7792);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_14"));
+        sprite_Terrain_Red_14 = d;
+        all[541] = d;
+
+        d = Define("5978e9ed-2c8d-4f19-9f9e-420f32d3ed6e", "sprite_Crystals_right_4", null, 400);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_right_4"));
+        sprite_Crystals_right_4 = d;
+        all[542] = d;
+
+        d = Define("598ba3b0-9aef-4402-bfbf-ea42b621a66e", "poseLeverRed1", """
+            :setup
+            set .S1 1
+            !scriptLever
+            """, 6000);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004620;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_8"));
+        poseLeverRed1 = d;
+        all[543] = d;
+
+        d = Define("59b13a27-4cec-49f4-a675-65ab410742c7", "sprite__Bricks_bg_9", null, 1182);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_9"));
+        sprite__Bricks_bg_9 = d;
+        all[544] = d;
+
+        d = Define("59c25893-fffe-4395-a853-ad9db89e80d4", "tdLockedSkill10", null, 3310156536u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Running_Shoes1_sprite2"));
+        tdLockedSkill10 = d;
+        all[545] = d;
+
+        d = Define("59cc3727-48e3-46c0-ac35-3696a9651699", "tdRunesOn4", null, 1366315539);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_3"));
+        tdRunesOn4 = d;
+        all[546] = d;
+
+        d = Define("59f4a24e-925c-4616-917e-4364a252479c", "sprite_Terrain_Blue_Variations_11", null, 8574);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_11"));
+        sprite_Terrain_Blue_Variations_11 = d;
+        all[547] = d;
+
+        d = Define("5a0ee6d1-dc3f-4ca7-9f75-519d54e8bb84", "tdManagerSkeleton3", null, 7265);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OverrideSize = true;
+        d.OverrideWidth = 42f;
+        d.OverrideHeight = 42f;
+        d.DataContainerId = 7265;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("The_Manager_Skeleton3_sprite"));
+        tdManagerSkeleton3 = d;
+        all[548] = d;
+
+        d = Define("5a1fd3ee-6c18-4c4f-b150-acdc2fc4a7cf", "tdTurretCeilingBlue", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5530);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0.5f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_4", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_5", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_6"),
+            new ZoSpriteKeyFrame("Turrets_7", 3f, 3f),
+        ]);
+        tdTurretCeilingBlue = d;
+        all[549] = d;
+
+        d = Define("5a6c6870-97aa-47f5-bfce-4e48ace06ad3", "tdElectricBarrierHorizontal", null, 7231);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Tags = [1];
+        d.DataContainerId = 7231;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Electric_Wall_11"),
+            new ZoSpriteKeyFrame("Electric_Wall_12"),
+            new ZoSpriteKeyFrame("Electric_Wall_13"),
+            new ZoSpriteKeyFrame("Electric_Wall_14"),
+            new ZoSpriteKeyFrame("Electric_Wall_15"),
+            new ZoSpriteKeyFrame("Electric_Wall_16"),
+            new ZoSpriteKeyFrame("Electric_Wall_17"),
+        ]);
+        tdElectricBarrierHorizontal = d;
+        all[550] = d;
+
+        d = Define("5a890f70-d107-455b-92b2-8b5c4f784fbb", "sprite__Bricks_bg_42", null, 6809);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_42"));
+        sprite__Bricks_bg_42 = d;
+        all[551] = d;
+
+        d = Define("5afb344f-638c-4592-9e71-88dcb7f98a4c", "tdTurretBulletLower", null, 3638);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f, Still("Turrets_52"));
+        tdTurretBulletLower = d;
+        all[552] = d;
+
+        d = Define("5b4c2a93-c8e9-49df-9d9f-78da2a500278", "tdIce1_2", null, 1037625910);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_2 = d;
+        all[553] = d;
+
+        d = Define("5b95aefd-7073-4f31-b710-e47b9a376d56", "sprite_Walls_38", null, 1991);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_38"));
+        sprite_Walls_38 = d;
+        all[554] = d;
+
+        d = Define("5b96025c-2489-42a1-8aa2-4c8a0fdf7ed9", "sprite_Terrain_Green_Hanging_Rocks_Clone_37", null, 551);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_37"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_37 = d;
+        all[555] = d;
+
+        d = Define("5c0c5cf4-90f2-4ad8-b448-36e464bb46d6", "sprite_Sludge_44", null, 8692);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_44"));
+        sprite_Sludge_44 = d;
+        all[556] = d;
+
+        d = Define("5cca02b0-2953-49dd-be0d-a016753fe537", "sprite_Bricks_Mossy_13", null, 8627);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_13"));
+        sprite_Bricks_Mossy_13 = d;
+        all[557] = d;
+
+        d = Define("5cce428d-8b2f-4dbc-ace6-39a1d23e4840", "tdDestroyable_Tiles_Orange_7", """
+            !scriptBreakable
+            """, 1767127735);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_7"));
+        tdDestroyable_Tiles_Orange_7 = d;
+        all[558] = d;
+
+        d = Define("5cd0aaa4-354d-488e-84e8-0f709d51b51e", "sprite_Terrain_Blue_4", null, 5732);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_4"));
+        sprite_Terrain_Blue_4 = d;
+        all[559] = d;
+
+        d = Define("5cf4574a-613c-44d3-9286-410b777ec206", "tdOne_Sided_Tiles_10", "", 2693909088u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_10 = d;
+        all[560] = d;
+
+        d = Define("5d0d50d7-7343-4066-947d-758eb1e1ea5b", "CatalogPlayerAnimationDeathDrowning", null, 3790034155u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.75f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_6", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_7", 0.75f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_8", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_9", 4f, 4f),
+        ]);
+        CatalogPlayerAnimationDeathDrowning = d;
+        all[561] = d;
+
+        d = Define("5d36c28e-0e4e-4b25-930e-4eaaae4a9410", "sprite_Terrain_Red_BG_Variations_0", null, 203);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_0"));
+        sprite_Terrain_Red_BG_Variations_0 = d;
+        all[562] = d;
+
+        d = Define("5d3ad9fb-04bd-42ec-b442-5ec4f2529cd0", "sprite_Bricks_Mossy_2", null, 8845);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_2"));
+        sprite_Bricks_Mossy_2 = d;
+        all[563] = d;
+
+        d = Define("5d5a45ae-b051-4e19-b178-463138975513", "sprite_Ladders_0", null, 486);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.DataContainerId = 486;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ladders_0"));
+        sprite_Ladders_0 = d;
+        all[564] = d;
+
+        d = Define("5dae8e69-4af0-4137-8a2f-fd7983e91093", "tdRing", """
+            :setup
+            set .IsPickable true
+            end
+
+            :touch
+            vacuum
+            sfx_play PickKey
+            pick
+            """, 3145443561u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Ring_0", 15f, 15f),
+            new ZoSpriteKeyFrame("Ring_1"),
+            new ZoSpriteKeyFrame("Ring_2"),
+            new ZoSpriteKeyFrame("Ring_3"),
+            new ZoSpriteKeyFrame("Ring_4"),
+            new ZoSpriteKeyFrame("Ring_5"),
+            new ZoSpriteKeyFrame("Ring_6"),
+        ]);
+        tdRing = d;
+        all[565] = d;
+
+        d = Define("5de93c33-5bf0-4737-9375-cd2153c5a970", "sprite_Terrain_Green_Clone_39", null, 3642);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_39"));
+        sprite_Terrain_Green_Clone_39 = d;
+        all[566] = d;
+
+        d = Define("5e3d2432-2b73-4dcc-a772-954d4540c59f", "tdPentagramOff", null, 150123833);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pentagram_Portal_Off_4"));
+        tdPentagramOff = d;
+        all[567] = d;
+
+        d = Define("5e481f7d-d6db-426b-962d-4b68b4aeaa90", "tdPortalOpeningMapEnter", """
+            sfx_play PortalOpen
+            sfx_play EnterPortal
+            mimic ~ tdPlayerTopDownPortalExit
+            end
+
+            :resume_ops
+            sfx_play PortalClose
+            mimic tdPortalClosing
+            wait 1.3
+            destroy
+            """, 356636941);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 11f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_5"),
+            new ZoSpriteKeyFrame("Portal_opening_6"),
+            new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Portal_opening_8"),
+            new ZoSpriteKeyFrame("Portal_opening_9"),
+            new ZoSpriteKeyFrame("Portal_opening_10"),
+            new ZoSpriteKeyFrame("Portal_opening_11"),
+            new ZoSpriteKeyFrame("Portal_opening_12"),
+            new ZoSpriteKeyFrame("Portal_opening_13"),
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "goto resume_ops"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalOpeningMapEnter = d;
+        all[568] = d;
+
+        d = Define("5e516700-cbc8-426a-997b-fa615111cfc5", "tdDestroyable_Tiles_Orange_0", """
+            !scriptBreakable
+            """, 672384551);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_0"));
+        tdDestroyable_Tiles_Orange_0 = d;
+        all[569] = d;
+
+        d = Define("5e66ec97-96d2-4080-9e61-406ba620502b", "sprite_Terrain_Red_BG_1", null, 592);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_1"));
+        sprite_Terrain_Red_BG_1 = d;
+        all[570] = d;
+
+        d = Define("5eeb82fc-c0eb-40cf-bbd2-a5564ea253b2", "tdPlayerTopDownIdle", """
+            :setup
+            set .S4 0
+            set .TileType Player
+            yield
+            """, 7897);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014F01;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_0"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_1"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_2"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_6"),
+            new ZoSpriteKeyFrame("Player_TopDown_Idle_7"),
+        ]);
+        tdPlayerTopDownIdle = d;
+        all[571] = d;
+
+        d = Define("5f2636f0-d89b-4e41-a034-2e66a3f68715", "tdPlayerAnimationPortalExitGameplay", null, 1043532391);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_7", 0.5f, 0.5f, false, false, "set .Velocity 0.3,0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_12"),
+        ]);
+        tdPlayerAnimationPortalExitGameplay = d;
+        all[572] = d;
+
+        d = Define("5f29410b-9471-4349-b990-d1dc80c177ba", "tdTeleporterGreenOff", """
+            :setup
+            !scriptTeleporter
+            """, 3492400783u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_42"),
+            new ZoSpriteKeyFrame("Teleporters_43"),
+            new ZoSpriteKeyFrame("Teleporters_44"),
+            new ZoSpriteKeyFrame("Teleporters_45"),
+            new ZoSpriteKeyFrame("Teleporters_46"),
+            new ZoSpriteKeyFrame("Teleporters_47"),
+        ]);
+        tdTeleporterGreenOff = d;
+        all[573] = d;
+
+        d = Define("5f33456d-25f3-4444-a452-6e9171197f28", "tdCrowInGameDisappearGreen", null, 2082);
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Animation = Animate(ZoAnimationMode.Once, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_5", 0.5f, 0.5f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Green_6", 0.5f, 0.5f),
+        ]);
+        tdCrowInGameDisappearGreen = d;
+        all[574] = d;
+
+        d = Define("5f465263-10d4-4f72-9017-991494b2ab4a", "sprite_Crystals_up_14", null, 137);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_up_14"));
+        sprite_Crystals_up_14 = d;
+        all[575] = d;
+
+        d = Define("5fca5ddf-6324-46d0-a153-91c9686cda9b", "sprite_Lava_0", null, 8858);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_0"),
+            new ZoSpriteKeyFrame("Lava_0"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_1"),
+        ]);
+        sprite_Lava_0 = d;
+        all[576] = d;
+
+        d = Define("5fffc8e3-4923-45d2-a60d-0b2924f24a81", "tdLavaRock4", null, 2147);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_2"));
+        tdLavaRock4 = d;
+        all[577] = d;
+
+        d = Define("600ca75a-ae35-4ed9-8924-dcdd874d5309", "sprite_Lava_43", null, 3507);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_43"));
+        sprite_Lava_43 = d;
+        all[578] = d;
+
+        d = Define("607b19e5-521e-4d98-bd80-83bf7e186b17", "tdGrassPink4", null, 3884348455u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_3"));
+        tdGrassPink4 = d;
+        all[579] = d;
+
+        d = Define("608eb37d-d7e5-4397-a93d-1b0af11a5570", "sprite_Banners_8", null, 5097);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Banners_8"));
+        sprite_Banners_8 = d;
+        all[580] = d;
+
+        d = Define("60c06a35-6c73-40cc-9a78-3faf1e26a289", "scriptFireball", """
+            set .splash true
+            end
+            :touch
+            set .splash false
+            :die
+            if_not {{.splash}} goto finish
+            vec_split .vX _ {{.V1}}
+            if_cmp {{.vX}} < 0 set .spawn_shift 32,0
+            spawn tdFireballExplosion{{.color}}
+            sfx_play FireballDie
+            if_cmp {{.vX}} < 0 goto flip
+            end
+            :flip
+            call < flip
+            :finish
+            end
+            """, 1828126320);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptFireball = d;
+        all[581] = d;
+
+        d = Define("60d762c8-3c35-4c88-b408-1cf052370eb7", "tdDestroyable_Tiles_Orange_6", """
+            !scriptBreakable
+            """, 3886301618u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_6"));
+        tdDestroyable_Tiles_Orange_6 = d;
+        all[582] = d;
+
+        d = Define("614f3338-a37c-43f9-921d-1533e45b9a7e", "tdDroppingCrusherPink", """
+            !scriptBouncer
+            """, 803498089);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.LayerId = 11;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 10f,
+        [
+            new ZoSpriteKeyFrame("Dropping_Crusher_12", 15f, 15f),
+            new ZoSpriteKeyFrame("Dropping_Crusher_13"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_14"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_15", 10f, 10f),
+        ]);
+        tdDroppingCrusherPink = d;
+        all[583] = d;
+
+        d = Define("615a37f3-0f4a-4289-9d5e-470a0dad00ed", "tdRunesOn2", null, 364);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_1"));
+        tdRunesOn2 = d;
+        all[584] = d;
+
+        d = Define("615f13f5-a8bf-4c67-9c98-8bea6032450a", "sprite_Walls_16", null, 8593);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_16"));
+        sprite_Walls_16 = d;
+        all[585] = d;
+
+        d = Define("6166ea43-2794-4cd8-afd4-1e1d10ee8f0b", "tdElectricBoxBottom", null, 3979176890u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Electric_Wall_1"));
+        tdElectricBoxBottom = d;
+        all[586] = d;
+
+        d = Define("61732b64-2fc8-40b6-bf59-9228f9abd0c1", "tdGuideLeft", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,0
+            set .S1 0
+            init_tile
+            """, 211780795);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideLeft"));
+        tdGuideLeft = d;
+        all[587] = d;
+
+        d = Define("61e86b92-dce6-4ba6-a6c9-b49bd7d67cfb", "tdFireballOrange", """
+            set .color Orange
+            !scriptFireball
+            """, 3196);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004E00;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_32", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_33", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_34", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_35", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_36", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_37", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_38", 1f, 1f, true, false, null),
+        ]);
+        tdFireballOrange = d;
+        all[588] = d;
+
+        d = Define("620308b6-73af-4fbd-aad9-7b70b0133c42", "poseDoorRedClosed", """
+            :setup
+            set .S1 0
+            !scriptDoor
+            """, 3357);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004220;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Doors2_6"));
+        poseDoorRedClosed = d;
+        all[589] = d;
+
+        d = Define("6214609f-74b1-4665-8748-536f65935e26", "sprite_Bricks_13", null, 4338);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_13"));
+        sprite_Bricks_13 = d;
+        all[590] = d;
+
+        d = Define("622033c3-823d-46e5-9afb-32657d1c92ad", "sprite_Terrain_Blue_14", null, 1647);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_14"));
+        sprite_Terrain_Blue_14 = d;
+        all[591] = d;
+
+        d = Define("62207b7c-a9f0-45f8-8ea4-74667bc28359", "sprite_Terrain_Green_Hanging_Rocks_Clone_39", null, 7398);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_39"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_39 = d;
+        all[592] = d;
+
+        d = Define("624836ab-de53-4566-9dfa-d85c013c4328", "tdSceneDoorGeneric", "", 7225);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.DataContainerId = 7225;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Exit_3"));
+        tdSceneDoorGeneric = d;
+        all[593] = d;
+
+        d = Define("62a3a71e-159c-4cb2-b309-3ae97faebcc1", "sprite_Bricks_Mossy_8", null, 8014);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_8"));
+        sprite_Bricks_Mossy_8 = d;
+        all[594] = d;
+
+        d = Define("62f0b99a-252d-4161-9b77-63dd8e2c69a1", "sprite_Sludge_29", null, 1490);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_29"));
+        sprite_Sludge_29 = d;
+        all[595] = d;
+
+        d = Define("63365a33-e7a8-42cd-a4e5-7d5eba3a2768", "sprite_Water1_30", null, 3577);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_30"));
+        sprite_Water1_30 = d;
+        all[596] = d;
+
+        d = Define("638040d1-cd2b-4440-a5a3-6756ee886f20", "tdLockedSkill13", null, 7311);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Triple_Dash1_sprite2"));
+        tdLockedSkill13 = d;
+        all[597] = d;
+
+        d = Define("638ea380-cfbf-43ae-a10d-270b40afb97e", "tdConveyorLL", """
+            !tdConveyorML
+            """, 6789);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.LayerId = 20;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Conveyer_Belt_0"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_1"),
+            new ZoSpriteKeyFrame("Conveyer_Belt_2"),
+        ]);
+        tdConveyorLL = d;
+        all[598] = d;
+
+        d = Define("63a0154b-cc5f-480c-a545-42ecabed4b4c", "sprite_Terrain_Red_44", null, 8579);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_44"));
+        sprite_Terrain_Red_44 = d;
+        all[599] = d;
     }
 }

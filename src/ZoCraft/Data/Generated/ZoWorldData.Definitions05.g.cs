@@ -6,3101 +6,1533 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions05()
+    private void CreateDefinitions05(ZoTileDef[] all)
     {
-        tdArenaSpawn = new ZoTileDef
-        {
-            Id = "63bfcf3c-e22f-495a-97c9-400efd2ab31f",
-            Ref = "tdArenaSpawn",
-            Script = """
-                :setup
-                set .TileType ArenaSpawn
-                init_tile
-                """,
-            Handle = 3491278127u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x18004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideSpawn"),
-                ],
-            },
-        };
-
-        tdBlobGreen = new ZoTileDef
-        {
-            Id = "63eaa8e1-b525-400c-9402-e387eff0f001",
-            Ref = "tdBlobGreen",
-            Script = """
-                :setup
-                set .TileType BlobGreen
-                set .PtrTileDefDeath tdBlobGreenDeath
-                init_tile
-                end
-
-                """,
-            Handle = 1449831532,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            ColliderPadding = new RectF(0f, 0.1f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_3"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesBlueLeftReversed = new ZoTileDef
-        {
-            Id = "641bf8c1-860c-4c46-9083-e9b20a1efe8b",
-            Ref = "tdCrumblingTilesBlueLeftReversed",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 155972123,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Water1_15 = new ZoTileDef
-        {
-            Id = "6456d4d8-2a24-4720-b66b-5d237175ed18",
-            Ref = "sprite_Water1_15",
-            Handle = 4362,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_15"),
-                ],
-            },
-        };
-
-        tdVinesLeft1 = new ZoTileDef
-        {
-            Id = "6483cd7d-7acc-4dc5-85a7-8bb1a63c3b1e",
-            Ref = "tdVinesLeft1",
-            Handle = 917337842,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_6"),
-                ],
-            },
-        };
-
-        sprite_Crystals_up_15 = new ZoTileDef
-        {
-            Id = "64c9ab45-7f91-4d63-84b1-7bbe0c16486c",
-            Ref = "sprite_Crystals_up_15",
-            Handle = 7701,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_up_15"),
-                ],
-            },
-        };
-
-        tdMushroomCeiling3 = new ZoTileDef
-        {
-            Id = "64d08e01-4749-4a30-abcb-bbb80505ad27",
-            Ref = "tdMushroomCeiling3",
-            Handle = 6788,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_10"),
-                ],
-            },
-        };
-
-        tdCrusher3x3 = new ZoTileDef
-        {
-            Id = "64e8c56d-4a69-488e-8518-6925d2ee77b2",
-            Ref = "tdCrusher3x3",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 730788602,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 3f,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_2x2_sprite"),
-                ],
-            },
-        };
-
-        tdTurretFloorBlue1 = new ZoTileDef
-        {
-            Id = "64e93755-a44c-4076-8e76-f47b7882115d",
-            Ref = "tdTurretFloorBlue1",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 7227,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_0", 10f, 10f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_1", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_3", 3f, 3f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_13 = new ZoTileDef
-        {
-            Id = "64e97d08-321b-4463-861f-eeba031c7200",
-            Ref = "sprite_Terrain_Green_13",
-            Handle = 1175,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_13"),
-                ],
-            },
-        };
-
-        tdLockedSkill14 = new ZoTileDef
-        {
-            Id = "64f3400e-970a-4c9b-894c-e9ed21674acb",
-            Ref = "tdLockedSkill14",
-            Handle = 4242603519u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Jump1_sprite2"),
-                ],
-            },
-        };
-
-        tdGrassPink3 = new ZoTileDef
-        {
-            Id = "650b0c1a-2b80-4912-a8fc-6b59df4be049",
-            Ref = "tdGrassPink3",
-            Handle = 758,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_2"),
-                ],
-            },
-        };
-
-        scriptGreenLevel = new ZoTileDef
-        {
-            Id = "650cfa91-22f9-4205-8598-985767ff579e",
-            Ref = "scriptGreenLevel",
-            Script = """
-                spawn_green_particles
-                """,
-            Handle = 3793262694u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdElectricBarrierVerticalOff = new ZoTileDef
-        {
-            Id = "650eb9f8-67a6-4276-acad-c4ed955cbc7d",
-            Ref = "tdElectricBarrierVerticalOff",
-            Handle = 7230,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Tags = [1],
-            DataContainerId = 7230,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_2"),
-                    new ZoSpriteKeyFrame("Electric_Wall_3"),
-                    new ZoSpriteKeyFrame("Electric_Wall_4"),
-                    new ZoSpriteKeyFrame("Electric_Wall_5"),
-                    new ZoSpriteKeyFrame("Electric_Wall_6"),
-                    new ZoSpriteKeyFrame("Electric_Wall_7"),
-                    new ZoSpriteKeyFrame("Electric_Wall_8"),
-                ],
-            },
-        };
-
-        tdGoodropSmall = new ZoTileDef
-        {
-            Id = "655543e7-ed41-473b-bc4d-26b427b0a3f5",
-            Ref = "tdGoodropSmall",
-            Script = """
-                :setup
-                set .PtrTileDefDeath tdGreenBurst
-                set .z_order -1
-                """,
-            Handle = 4150515754u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goodrop_Small1_sprite1"),
-                ],
-            },
-        };
-
-        tdTurretFloorBlue = new ZoTileDef
-        {
-            Id = "6559e9e4-8cdc-43e6-9e1a-3eae056d33fc",
-            Ref = "tdTurretFloorBlue",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5509,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_0", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_1", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_2"),
-                    new ZoSpriteKeyFrame("Turrets_3", 3f, 3f),
-                ],
-            },
-        };
-
-        tdBouncingBallAirPink = new ZoTileDef
-        {
-            Id = "657cbb50-a2e7-4141-a09a-cc3451c54ac6",
-            Ref = "tdBouncingBallAirPink",
-            Handle = 3096580981u,
-            TileFlags = (ZoTileFlags)0x8010200,
-            ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Air_Pink1_0"),
-                ],
-            },
-        };
-
-        tdMobileUIShoot = new ZoTileDef
-        {
-            Id = "65a12f91-259f-459e-9e73-f68b5b771156",
-            Ref = "tdMobileUIShoot",
-            Handle = 7904,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Shoot1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Water_12 = new ZoTileDef
-        {
-            Id = "65cda0fa-1e93-4ea7-a06d-48eabac65f7d",
-            Ref = "sprite_Water_12",
-            Handle = 4069,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_12"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_10"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_11"),
-                ],
-            },
-        };
-
-        scriptMapRune = new ZoTileDef
-        {
-            Id = "65dc4cef-dc08-4640-b40c-3541e9755e80",
-            Ref = "scriptMapRune",
-            Script = """
-                set .name Lvl{{.level_id}}
-                set .rune_name Rune{{.level_id}}
-                set .rune_active {{{{.rune_name}}}}
-
-                if {{.rune_active}} goto turn_on
-                mimic tdRuneLevelsOff{{.level_id}}
-                :cont
-                !scriptMapLevelSpot
-                end
-
-                :turn_on
-                mimic tdRuneLevelsOn{{.level_id}}
-                goto cont
-
-                :touch
-                message {{.rune_name}}
-                ret
-
-                :touch_end
-                message 
-                ret
-                """,
-            Handle = 792409811,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_0"),
-                ],
-            },
-        };
-
-        tdCandle2 = new ZoTileDef
-        {
-            Id = "65e30132-7370-4ffd-9d4a-93fde6e27496",
-            Ref = "tdCandle2",
-            Handle = 2780119911u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Candles_3"),
-                    new ZoSpriteKeyFrame("Candles_4"),
-                    new ZoSpriteKeyFrame("Candles_5"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOn1 = new ZoTileDef
-        {
-            Id = "6614a136-093d-46ca-9b75-a95dc1cad85a",
-            Ref = "tdRuneLevelsOn1",
-            Handle = 1210892583,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("RuneLevelsOn_0"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_15 = new ZoTileDef
-        {
-            Id = "6618a505-d189-4a38-b91c-34698d9136eb",
-            Ref = "tdPipes_Red1_15",
-            Handle = 3195272897u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_15"),
-                ],
-            },
-        };
-
-        sprite_Water_2 = new ZoTileDef
-        {
-            Id = "66290b2c-eefe-45b8-84a6-f1e41cee79c9",
-            Ref = "sprite_Water_2",
-            Handle = 6876,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_2"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_3"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_13"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_3"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_15 = new ZoTileDef
-        {
-            Id = "66599c47-96c5-41fb-9383-0eecbe7e6849",
-            Ref = "tdOne_Sided_Tiles_15",
-            Script = "",
-            Handle = 4937,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDeathImage = new ZoTileDef
-        {
-            Id = "66760758-7f8a-434f-8f33-e6ae2814c8a1",
-            Ref = "tdDeathImage",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 3505524914u,
-            TileFlags = (ZoTileFlags)0x8004200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Death_Image1_sprite1"),
-                ],
-            },
-        };
-
-        tdTeleportersGreenOn = new ZoTileDef
-        {
-            Id = "6685b5e4-a306-44dd-9179-4808de26265d",
-            Ref = "tdTeleportersGreenOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 3131,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [1],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_36"),
-                    new ZoSpriteKeyFrame("Teleporters2_37"),
-                    new ZoSpriteKeyFrame("Teleporters2_38"),
-                    new ZoSpriteKeyFrame("Teleporters2_39"),
-                    new ZoSpriteKeyFrame("Teleporters2_40"),
-                    new ZoSpriteKeyFrame("Teleporters2_41"),
-                ],
-            },
-        };
-
-        sprite_Water1_22 = new ZoTileDef
-        {
-            Id = "66ed1e67-7c54-4d31-8751-73ac86698ae9",
-            Ref = "sprite_Water1_22",
-            Handle = 2134,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_22"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkRightReversed = new ZoTileDef
-        {
-            Id = "6720de2d-ddfe-4b3b-a968-4b94d9e2e063",
-            Ref = "tdCrumblingTilesPinkRightReversed",
-            Script = """
-                :setup
-                set .side Right
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 6580,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f, true, false, null),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_14 = new ZoTileDef
-        {
-            Id = "6737c32b-c7c8-49cb-8b4e-0facbe04eca8",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_14",
-            Handle = 2920055038u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_14"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_4 = new ZoTileDef
-        {
-            Id = "673d6b7d-9732-4969-95c7-ff841728790c",
-            Ref = "sprite_Terrain_Red_BG_Variations_4",
-            Handle = 6353,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_4"),
-                ],
-            },
-        };
-
-        tdPortalOrange = new ZoTileDef
-        {
-            Id = "674e3847-5cb7-45e9-80cf-8173fde36f5d",
-            Ref = "tdPortalOrange",
-            Handle = 770125735,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Portals_8"),
-                    new ZoSpriteKeyFrame("Portals_9"),
-                    new ZoSpriteKeyFrame("Portals_10"),
-                    new ZoSpriteKeyFrame("Portals_11"),
-                    new ZoSpriteKeyFrame("Portals_12"),
-                    new ZoSpriteKeyFrame("Portals_13"),
-                    new ZoSpriteKeyFrame("Portals_14"),
-                    new ZoSpriteKeyFrame("Portals_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_4 = new ZoTileDef
-        {
-            Id = "675021d0-fe2b-4d6d-a1f9-f5478a02a7fa",
-            Ref = "sprite_Terrain_Green_4",
-            Handle = 7139,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_4"),
-                ],
-            },
-        };
-
-        sprite_Ladders_1 = new ZoTileDef
-        {
-            Id = "67c4fe26-567e-4866-9440-5365d29a79fa",
-            Ref = "sprite_Ladders_1",
-            Handle = 495,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            DataContainerId = 495,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ladders_1"),
-                ],
-            },
-        };
-
-        sprite_Walls_24 = new ZoTileDef
-        {
-            Id = "67c6e4bb-f034-4160-b3aa-02720ab447a1",
-            Ref = "sprite_Walls_24",
-            Handle = 3090,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_24"),
-                ],
-            },
-        };
-
-        tdCrushers_3X2_Sprite = new ZoTileDef
-        {
-            Id = "67d7164b-5ace-47a9-93a3-9077875d2c27",
-            Ref = "tdCrushers_3X2_Sprite",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 1948,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_3x2_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_2 = new ZoTileDef
-        {
-            Id = "67e9cc36-0cde-49f7-a62a-9613aa8d2a19",
-            Ref = "sprite_Terrain_Blue_Variations_2",
-            Handle = 620,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_2"),
-                ],
-            },
-        };
-
-        tdLavadropSmall = new ZoTileDef
-        {
-            Id = "67ea61f0-196f-4457-9acd-b07e08b8310b",
-            Ref = "tdLavadropSmall",
-            Script = """
-                :setup
-                set .PtrTileDefDeath tdLavaBurst
-                set .z_order -1
-                """,
-            Handle = 4260561393u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lavadrop_Small1_sprite1"),
-                ],
-            },
-        };
-
-        tdLongBugBody = new ZoTileDef
-        {
-            Id = "68732906-695b-419a-86b3-348fe7a88cb0",
-            Ref = "tdLongBugBody",
-            Script = """
-                :setup
-                suicide
-                set .TileType Follower
-                init_tile
-                mimic tdCentipedeBodyWalk
-                end
-
-                """,
-            Handle = 3268,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_LongBug_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdBigMushrooms2x3_4 = new ZoTileDef
-        {
-            Id = "6876da67-bb95-400b-adc4-90fa2aa67f99",
-            Ref = "tdBigMushrooms2x3_4",
-            Handle = 3889277653u,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_15 = new ZoTileDef
-        {
-            Id = "687f6357-6657-433a-8986-a723868fcff6",
-            Ref = "sprite_Terrain_Red_15",
-            Handle = 213,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_15"),
-                ],
-            },
-        };
-
-        tdFlowers2_9 = new ZoTileDef
-        {
-            Id = "6897c6ed-432f-4ef9-bd60-ba0bbd39e53a",
-            Ref = "tdFlowers2_9",
-            Handle = 1963807242,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_9"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_0 = new ZoTileDef
-        {
-            Id = "68aea241-020c-4e89-8f07-ba0d1b25b8b4",
-            Ref = "tdFlowers_Ground2_0",
-            Handle = 1233483016,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_0"),
-                ],
-            },
-        };
-
-        tdPipesGreenLeaking5 = new ZoTileDef
-        {
-            Id = "692c678c-922d-4652-a5a4-9971a8a2b8ef",
-            Ref = "tdPipesGreenLeaking5",
-            Script = """
-                :setup
-                set .TileType DripPoint
-                set .PtrTileDef tdGoodropSmall
-                set .V1 3,3.5
-                init_tile
-                """,
-            Handle = 1596093766,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_16", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_17"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_18"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_19", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdBouncingBallAirRed = new ZoTileDef
-        {
-            Id = "694fb0e1-06b5-4bae-9d09-4891269ffc06",
-            Ref = "tdBouncingBallAirRed",
-            Handle = 604259355,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Air_Red1_0"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_22 = new ZoTileDef
-        {
-            Id = "695a166b-a32d-4764-a852-da92cb1a6879",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_22",
-            Handle = 3032237162u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_22"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_7 = new ZoTileDef
-        {
-            Id = "696857c7-cfe4-4a34-ab00-95a7f783418d",
-            Ref = "tdDestroyable_Tiles_7",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2674673394u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_35 = new ZoTileDef
-        {
-            Id = "69781366-23ec-4bdd-9e0b-99de454d45d7",
-            Ref = "sprite_Terrain_Red_35",
-            Handle = 7168,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_35"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_38 = new ZoTileDef
-        {
-            Id = "6992d17f-4115-4dad-ae2d-f433cce0c1ce",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_38",
-            Handle = 168,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_38"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_12 = new ZoTileDef
-        {
-            Id = "69a60590-02ea-4a22-bf52-f0cc9bb93e9b",
-            Ref = "tdPipes_Green1_12",
-            Handle = 1089485068,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_12"),
-                ],
-            },
-        };
-
-        tdTurretWallRed = new ZoTileDef
-        {
-            Id = "69fde996-3cc5-4522-be34-faf41a15501c",
-            Ref = "tdTurretWallRed",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5626,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_20", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_21", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_22"),
-                    new ZoSpriteKeyFrame("Turrets_23", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_10 = new ZoTileDef
-        {
-            Id = "6a071de3-c55f-4d4e-8e28-a713d3a495e4",
-            Ref = "sprite__Bricks_bg_10",
-            Handle = 4387,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_15 = new ZoTileDef
-        {
-            Id = "6a077b7b-f8f1-49c9-a63f-cdf617ff85e0",
-            Ref = "tdDestroyable_Tiles_Blue_15",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 7055,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_15"),
-                ],
-            },
-        };
-
-        tdSkill24 = new ZoTileDef
-        {
-            Id = "6a4cc631-d308-4bdb-a4c4-8a5e8e2e1a9f",
-            Ref = "tdSkill24",
-            Handle = 237844390,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart4_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Water_24 = new ZoTileDef
-        {
-            Id = "6a6798b1-7eb4-45e6-992f-b32562fc93ae",
-            Ref = "sprite_Water_24",
-            Handle = 7250,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_24"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_20"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_21"),
-                ],
-            },
-        };
-
-        sprite_Sludge_31 = new ZoTileDef
-        {
-            Id = "6a924f34-0c63-4fc3-be98-2584ea6bca64",
-            Ref = "sprite_Sludge_31",
-            Handle = 2273,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_31"),
-                ],
-            },
-        };
-
-        tdVinesCeiling3 = new ZoTileDef
-        {
-            Id = "6aaf7666-3a10-4e67-a2ae-2125e9db0d6a",
-            Ref = "tdVinesCeiling3",
-            Handle = 836151303,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_8"),
-                ],
-            },
-        };
-
-        tdWalkRunDust = new ZoTileDef
-        {
-            Id = "6acec968-8be3-4e61-a4b2-8dcbfe1bf9ad",
-            Ref = "tdWalkRunDust",
-            Handle = 2471989992u,
-            TileFlags = (ZoTileFlags)0x8094700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("WalkRunDust_0"),
-                    new ZoSpriteKeyFrame("WalkRunDust_1"),
-                    new ZoSpriteKeyFrame("WalkRunDust_2"),
-                    new ZoSpriteKeyFrame("WalkRunDust_3"),
-                    new ZoSpriteKeyFrame("WalkRunDust_4"),
-                    new ZoSpriteKeyFrame("WalkRunDust_5"),
-                    new ZoSpriteKeyFrame("WalkRunDust_5", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_13 = new ZoTileDef
-        {
-            Id = "6afa3d81-f99c-4043-90d1-50d8a84d2b33",
-            Ref = "sprite_Terrain_Red_13",
-            Handle = 989,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_13"),
-                ],
-            },
-        };
-
-        tdSkill23 = new ZoTileDef
-        {
-            Id = "6b55832a-d2a3-4a08-8c02-90dc7551f430",
-            Ref = "tdSkill23",
-            Handle = 1211194076,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart3_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_46 = new ZoTileDef
-        {
-            Id = "6b62e6c8-d9d7-412f-be29-d91d90034144",
-            Ref = "sprite_Terrain_Red_46",
-            Handle = 305,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_46"),
-                ],
-            },
-        };
-
-        tdElectricBarrierVertical = new ZoTileDef
-        {
-            Id = "6b8b093b-d094-4960-bf95-05dc7712d79c",
-            Ref = "tdElectricBarrierVertical",
-            Handle = 6615,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004300,
-            Tags = [4],
-            DataContainerId = 6615,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_2"),
-                    new ZoSpriteKeyFrame("Electric_Wall_3"),
-                    new ZoSpriteKeyFrame("Electric_Wall_4"),
-                    new ZoSpriteKeyFrame("Electric_Wall_5"),
-                    new ZoSpriteKeyFrame("Electric_Wall_6"),
-                    new ZoSpriteKeyFrame("Electric_Wall_7"),
-                    new ZoSpriteKeyFrame("Electric_Wall_8"),
-                ],
-            },
-        };
-
-        sprite_Walls_10 = new ZoTileDef
-        {
-            Id = "6b8e9fd3-dc0f-471e-b812-5093f720703b",
-            Ref = "sprite_Walls_10",
-            Handle = 6686,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_10"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_0 = new ZoTileDef
-        {
-            Id = "6b9a5157-97b3-4652-bff5-03ac18f1a0c8",
-            Ref = "sprite__Bricks_bg_0",
-            Handle = 6584,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_0"),
-                ],
-            },
-        };
-
-        sprite_Water1_29 = new ZoTileDef
-        {
-            Id = "6bc97a48-91a5-48bf-b789-c02d8e719c18",
-            Ref = "sprite_Water1_29",
-            Handle = 4953,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_29"),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_4 = new ZoTileDef
-        {
-            Id = "6c1ead44-26b6-4e50-a58c-282efd0e6e3f",
-            Ref = "sprite_Wooden_Beams_4",
-            Handle = 4742,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_4"),
-                ],
-            },
-        };
-
-        tdRunesOff8 = new ZoTileDef
-        {
-            Id = "6c2b0e3a-4a3c-4cde-b767-dc9bf2c2d058",
-            Ref = "tdRunesOff8",
-            Script = """
-                set .level_id 8
-                !scriptLevelRune
-                """,
-            Handle = 4184,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_7"),
-                ],
-            },
-        };
-
-        tdPlantPinkRight2 = new ZoTileDef
-        {
-            Id = "6cc0dac2-d9bc-4bd9-b6ac-ff3db8bb5a0e",
-            Ref = "tdPlantPinkRight2",
-            Handle = 2467,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_8"),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_38 = new ZoTileDef
-        {
-            Id = "6cd73af0-90f2-40b5-8800-24dda2c82605",
-            Ref = "sprite_Wooden_Beams_38",
-            Handle = 1170,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_38"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_3 = new ZoTileDef
-        {
-            Id = "6cdc6bef-42ef-4e01-9990-c02348786375",
-            Ref = "tdDestroyable_Tiles_Blue_3",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2684545901u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_3"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_8 = new ZoTileDef
-        {
-            Id = "6d6a9beb-f69d-4e11-8c3d-f42c22c9054e",
-            Ref = "tdDestroyable_Tiles_Blue_8",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 4034244477u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_8"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationParachuteRed = new ZoTileDef
-        {
-            Id = "6da69b08-446a-47e8-b38a-03104d921acd",
-            Ref = "tdPlayerAnimationParachuteRed",
-            Handle = 4277195481u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_7"),
-                ],
-            },
-        };
-
-        sprite_Floor_14 = new ZoTileDef
-        {
-            Id = "6dac7dc5-b0f3-4bd6-94e9-ad920c6e6539",
-            Ref = "sprite_Floor_14",
-            Handle = 6136,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_14"),
-                ],
-            },
-        };
-
-        tdCoral2 = new ZoTileDef
-        {
-            Id = "6e0475e5-6a2a-40ed-8035-d6f2d0e5be3b",
-            Ref = "tdCoral2",
-            Handle = 489696034,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_0"),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_12 = new ZoTileDef
-        {
-            Id = "6e2cd3da-b2f6-454b-b34c-ee1e3bc2b7da",
-            Ref = "sprite_Wooden_Beams_12",
-            Handle = 7599,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_12"),
-                ],
-            },
-        };
-
-        tdDoorRedOpen = new ZoTileDef
-        {
-            Id = "6e307524-ae2e-453d-a536-37621210e660",
-            Ref = "tdDoorRedOpen",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 6462,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004220,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_14"),
-                ],
-            },
-        };
-
-        CatalogPortalOpening = new ZoTileDef
-        {
-            Id = "6e5501fa-f4ef-462c-a321-66683331fc58",
-            Ref = "CatalogPortalOpening",
-            Script = """
-                lock_input
-                player_lock
-                center_player_on_me
-                sfx_play PortalOpen
-                wait 1.8
-                player_mimic tdPlayerTopDownPortalEnter
-                sfx_play EnterPortal
-                wait 0.4
-                mimic tdPortalGreen
-                wait 0.3
-                sfx_play PortalClose
-                mimic tdPortalClosing
-                wait 1.3
-                unlock_input
-                player_unlock
-                warp
-
-                """,
-            Handle = 8193,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_5"),
-                    new ZoSpriteKeyFrame("Portal_opening_6"),
-                    new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Portal_opening_8"),
-                    new ZoSpriteKeyFrame("Portal_opening_9"),
-                    new ZoSpriteKeyFrame("Portal_opening_10"),
-                    new ZoSpriteKeyFrame("Portal_opening_11"),
-                    new ZoSpriteKeyFrame("Portal_opening_12"),
-                    new ZoSpriteKeyFrame("Portal_opening_13"),
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_11 = new ZoTileDef
-        {
-            Id = "6e992a88-8043-4836-8173-26bf6f591497",
-            Ref = "sprite_Terrain_Pink_Variations_11",
-            Handle = 5325,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_11"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationAttackInAirUp = new ZoTileDef
-        {
-            Id = "6f62354f-7b7c-4edc-96f9-77ca43342811",
-            Ref = "tdPlayerAnimationAttackInAirUp",
-            Handle = 3725132146u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_2", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_5", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_8"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_9 = new ZoTileDef
-        {
-            Id = "6f7984de-a5ac-4133-9996-8f9c34291f62",
-            Ref = "sprite_Dead_Trees_9",
-            Handle = 7202,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_9"),
-                ],
-            },
-        };
-
-        sprite_Floor_26 = new ZoTileDef
-        {
-            Id = "6f861b63-5ab9-446a-b9ec-0ec02d9a9598",
-            Ref = "sprite_Floor_26",
-            Handle = 3772,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_26"),
-                ],
-            },
-        };
-
-        tdPearlGolden = new ZoTileDef
-        {
-            Id = "6f8aa025-4e00-467e-a4c4-b0a13936eb2b",
-            Ref = "tdPearlGolden",
-            Handle = 376796290,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8204200,
-            RowSpan = 0.8f,
-            ColSpan = 0.8f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pearl_0", 6f, 6f),
-                    new ZoSpriteKeyFrame("Pearl_1"),
-                    new ZoSpriteKeyFrame("Pearl_2"),
-                    new ZoSpriteKeyFrame("Pearl_3"),
-                    new ZoSpriteKeyFrame("Pearl_4"),
-                    new ZoSpriteKeyFrame("Pearl_5"),
-                    new ZoSpriteKeyFrame("Pearl_6"),
-                    new ZoSpriteKeyFrame("Pearl_7"),
-                    new ZoSpriteKeyFrame("Pearl_8"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_38 = new ZoTileDef
-        {
-            Id = "6f8f83a9-5bc6-465c-b280-2f75264225e8",
-            Ref = "tdPipes_Green1_38",
-            Handle = 283452180,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_38"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_24 = new ZoTileDef
-        {
-            Id = "6f932182-5038-497f-bae5-4aff07a55ef6",
-            Ref = "tdPipes_Green1_24",
-            Handle = 1697124512,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_24"),
-                ],
-            },
-        };
-
-        CatalogFireballOrange = new ZoTileDef
-        {
-            Id = "6f9ca78c-66ff-4930-88a2-ca2a0666a7b9",
-            Ref = "CatalogFireballOrange",
-            Script = """
-                set .color Orange
-                !scriptFireball
-                """,
-            Handle = 3737744739u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004E00,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_32", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_33", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_34", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_35", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_36", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_37", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_38", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdCoinChestOpening = new ZoTileDef
-        {
-            Id = "6fa9526e-14e0-456e-a977-a5b7d3749636",
-            Ref = "tdCoinChestOpening",
-            Script = """
-                :setup
-                set .shake_duration 1.0
-                set .shake_frequency 1.0
-                set .shake_amplitude 0.3
-                set .ctr 10
-                sfx_play ChestOpen
-                yield
-                :update
-                splash tdXPPickup1 10
-                shake
-                wait 0.3
-                sfx_play SplashMoney
-                dec1 .ctr
-                if_cmp {{.ctr}} < 0 end
-                yield
-                goto update
-
-                """,
-            Handle = 1737128284,
-            TileFlags = (ZoTileFlags)0x8004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_0", 3f, 3f),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_1"),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_2"),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_3"),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_4"),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_5"),
-                    new ZoSpriteKeyFrame("Coin_Chest_Opening_6", 15f, 15f),
-                ],
-            },
-        };
-
-        CatalogDroppingCrusherPink = new ZoTileDef
-        {
-            Id = "6fbaf0dc-c371-4079-a7da-567ec11d126e",
-            Ref = "CatalogDroppingCrusherPink",
-            Script = """
-                !scriptBouncer
-                """,
-            Handle = 118,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084F00,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dropping_Crusher_12", 15f, 15f),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_13"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_14"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_15", 10f, 10f),
-                ],
-            },
-        };
-
-        tdVinesRight2 = new ZoTileDef
-        {
-            Id = "6fc6ed1a-4daa-4bcb-81b1-640c4fa2acb4",
-            Ref = "tdVinesRight2",
-            Handle = 3643338258u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_1"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_3 = new ZoTileDef
-        {
-            Id = "7012092a-a424-4335-9f32-9873989c3920",
-            Ref = "sprite_Bricks_Mossy_3",
-            Handle = 6990,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_3"),
-                ],
-            },
-        };
-
-        sprite_Water_14 = new ZoTileDef
-        {
-            Id = "704d367f-3577-4314-8227-6bac5279309f",
-            Ref = "sprite_Water_14",
-            Handle = 1165,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_14"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_3 = new ZoTileDef
-        {
-            Id = "705d93d7-7504-409e-ae66-21b811b37e5f",
-            Ref = "sprite_Terrain_Blue_3",
-            Handle = 5447,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_3"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_13 = new ZoTileDef
-        {
-            Id = "70746fa1-8608-4850-b1f9-b234498147dc",
-            Ref = "tdDestroyable_Tiles_Green_13",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 7046,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_13"),
-                ],
-            },
-        };
-
-        tdLongBugHead = new ZoTileDef
-        {
-            Id = "708cb3ec-7f14-4dda-9695-432085be8e9d",
-            Ref = "tdLongBugHead",
-            Script = """
-                :setup
-                become tdSkeleton
-                end
-                suicide
-                set .TileType Head
-                init_tile
-                mimic tdCentipedeHeadWalk
-                end
-
-                """,
-            Handle = 3267,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_LongBug_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Enemy_LongBug_3", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdGrassYellow1 = new ZoTileDef
-        {
-            Id = "709a6af1-7084-451a-a33b-902484285f90",
-            Ref = "tdGrassYellow1",
-            Handle = 1350761293,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_1"),
-                ],
-            },
-        };
-
-        tdEvilIconOrange = new ZoTileDef
-        {
-            Id = "70c57274-141d-4123-ac28-10685974fd6f",
-            Ref = "tdEvilIconOrange",
-            Script = """
-                :setup
-                set .S1 3
-                set .V1 0,0
-                set .V2 0,0.8
-                set .T1 3
-                set .V41 5,0,0,0
-                !scriptEvilIcon
-                """,
-            Handle = 1154111151,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Evil_Icon1_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_9 = new ZoTileDef
-        {
-            Id = "70f392d7-2892-49c3-a76b-4dbdaf4f7478",
-            Ref = "sprite_Terrain_Red_Variations_9",
-            Handle = 8584,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_9"),
-                ],
-            },
-        };
-
-        tdLavaRockCeiling3 = new ZoTileDef
-        {
-            Id = "70fe601a-c569-443d-b6b1-01adcd33b005",
-            Ref = "tdLavaRockCeiling3",
-            Handle = 2272467775u,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_6"),
-                ],
-            },
-        };
-
-        tdKeyBlue = new ZoTileDef
-        {
-            Id = "70ffe9ca-6189-48e8-a327-02ea16cd3734",
-            Ref = "tdKeyBlue",
-            Script = """
-                :setup
-                set .name tdKeyBlue
-                !scriptKey
-                """,
-            Handle = 3551602153u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Keys_6", 15f, 15f),
-                    new ZoSpriteKeyFrame("Keys_7"),
-                    new ZoSpriteKeyFrame("Keys_8"),
-                    new ZoSpriteKeyFrame("Keys_9"),
-                    new ZoSpriteKeyFrame("Keys_10"),
-                    new ZoSpriteKeyFrame("Keys_11"),
-                ],
-            },
-        };
-
-        sprite_Walls_39 = new ZoTileDef
-        {
-            Id = "714c99eb-8043-41e6-8fc3-c703dbfb779b",
-            Ref = "sprite_Walls_39",
-            Handle = 3824,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_39"),
-                ],
-            },
-        };
-
-        sprite_Ladders_4 = new ZoTileDef
-        {
-            Id = "719c2a75-9254-4f78-8195-49aeb27fcaf9",
-            Ref = "sprite_Ladders_4",
-            Handle = 494,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4104200,
-            DataContainerId = 494,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdRuneLevelsOn4 = new ZoTileDef
-        {
-            Id = "71cbab23-3bc6-4646-a170-f3f6f39c8394",
-            Ref = "tdRuneLevelsOn4",
-            Handle = 3171514413u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("RuneLevelsOn_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_23 = new ZoTileDef
-        {
-            Id = "71cdd7f6-f089-4e5e-a90b-0ce43e4da064",
-            Ref = "sprite_Terrain_Blue_23",
-            Handle = 1469,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_23"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_12 = new ZoTileDef
-        {
-            Id = "71d918ed-8b5d-4daa-837e-0596edebe5fb",
-            Ref = "sprite_Terrain_Green_Clone_12",
-            Handle = 4977,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_12"),
-                ],
-            },
-        };
-
-        scriptFireballExplosion = new ZoTileDef
-        {
-            Id = "71ddde4d-f154-4cbf-b7e5-d375de78ca33",
-            Ref = "scriptFireballExplosion",
-            Script = """
-                end
-
-                :flip
-                flipx
-                """,
-            Handle = 1098146575,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Red_BG_41 = new ZoTileDef
-        {
-            Id = "722eff4d-2bb6-4b2e-bd3e-8a4b873bba2b",
-            Ref = "sprite_Terrain_Red_BG_41",
-            Handle = 271,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_41"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOn3 = new ZoTileDef
-        {
-            Id = "7247fed2-226d-432b-9174-57b54625f8eb",
-            Ref = "tdRuneLevelsOn3",
-            Handle = 5000,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("RuneLevelsOn_2"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationWakingUpNLooking = new ZoTileDef
-        {
-            Id = "72548841-0374-4271-90dd-c4b41d690a20",
-            Ref = "tdPlayerAnimationWakingUpNLooking",
-            Handle = 4743,
-            TileFlags = (ZoTileFlags)0x200,
-            OffsetX = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_8", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 4f, 4f),
-                ],
-            },
-        };
-
-        tdShop = new ZoTileDef
-        {
-            Id = "7256ea92-8acc-46e8-a041-d9bab7fde372",
-            Ref = "tdShop",
-            Script = """
-                :setup
-                set .IsInteractive true
-                init_tile
-                end
-
-                :interact
-                if_not {{veduru_dialog_1}} goto dialog1
-                sayp veduru ^4Veduru:^^ Back again, little one? My shelves are still full of bones and magic.
-                show_xpshop
-                sayp player ^1Velka:^^ Thanks, Veduru. I will be back with more dust.
-                ret
-
-                :dialog1
-                set veduru_dialog_1 true
-                sayp veduru ^4Bartender:^^ Well, rattle my bones! A live one in the Bone Dry Tavern?
-                sayp veduru ^4Bartender:^^ Forgive an old skeleton his manners. Veduru is the name, and this bar is mine.
-                sayp player ^1Velka:^^ I am looking for my mother. She came down here and never came back.
-                sayp veduru ^4Veduru:^^ Down here there is only the hooded one and his cult. They took this whole cavern.
-                sayp veduru ^4Veduru:^^ His magic crawls into the skeletons and makes them fight for him. My own regulars, possessed!
-                sayp player ^1Velka:^^ Then the hooded one knows where she is. I will make him tell me.
-                sayp veduru ^4Veduru:^^ Brave words. You will need more than words to get past his servants.
-                sayp veduru ^4Veduru:^^ Bring me the blue magic dust and the orbs they leave behind when they fall.
-                sayp veduru ^4Veduru:^^ I trade them for power-ups. Have a look at what I have.
-                show_xpshop
-                sayp veduru ^4Veduru:^^ Come back whenever your pockets are heavy. And mind the cultists.
-                sayp player ^1Velka:^^ Thank you, Veduru. I will.
-                ret
-                """,
-            Handle = 3605662353u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004300,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPlayerAnimationBurnedByMagic1 = new ZoTileDef
-        {
-            Id = "72640b21-99f6-4d4a-a5b8-61795ea4b019",
-            Ref = "tdPlayerAnimationBurnedByMagic1",
-            Handle = 3073,
-            TileFlags = (ZoTileFlags)0x14200,
-            RowSpan = 1.25f,
-            ColSpan = 1.25f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 16f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_12", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_13", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_14", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_15", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_16", 1.5f, 1.5f, false, false, "killf"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_17", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_18 = new ZoTileDef
-        {
-            Id = "7269593b-c70a-40a0-93aa-118c3917af45",
-            Ref = "sprite_Wooden_Beams_18",
-            Handle = 3028,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_18"),
-                ],
-            },
-        };
-
-        tdCentipedeHeadWalk = new ZoTileDef
-        {
-            Id = "7287a984-9e9a-45c7-b9de-ec84c8e611bf",
-            Ref = "tdCentipedeHeadWalk",
-            Handle = 873041135,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Walk1_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdZoom6 = new ZoTileDef
-        {
-            Id = "72a6a3ed-b78d-4858-a1ec-aea40e00071c",
-            Ref = "tdZoom6",
-            Script = """
-                end
-                :touch
-                zoom 6
-                """,
-            Handle = 941842807,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom6"),
-                ],
-            },
-        };
-
-        sprite_Walls_0 = new ZoTileDef
-        {
-            Id = "72a7094b-3dbd-4519-9193-ede36daec2c7",
-            Ref = "sprite_Walls_0",
-            Handle = 7923,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_0"),
-                ],
-            },
-        };
-
-        tdMobileUIArrowLeft = new ZoTileDef
-        {
-            Id = "72a748d2-e17b-4b9a-b47a-3a1850bb5470",
-            Ref = "tdMobileUIArrowLeft",
-            Handle = 1392229990,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Arrow_Left1_sprite1"),
-                ],
-            },
-        };
-
-        tdLavaBurst = new ZoTileDef
-        {
-            Id = "72b07f96-1c2f-4568-b20b-c934916b7d52",
-            Ref = "tdLavaBurst",
-            Handle = 178921211,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("LavaBurst_1"),
-                    new ZoSpriteKeyFrame("LavaBurst_2"),
-                    new ZoSpriteKeyFrame("LavaBurst_3"),
-                    new ZoSpriteKeyFrame("LavaBurst_4"),
-                    new ZoSpriteKeyFrame("LavaBurst_5", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("LavaBurst_5"),
-                ],
-            },
-        };
-
-        tdIce_Variations1_9 = new ZoTileDef
-        {
-            Id = "72c869b6-e8f4-4d52-aba4-ed2615924f44",
-            Ref = "tdIce_Variations1_9",
-            Handle = 3081985992u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Sludge_24 = new ZoTileDef
-        {
-            Id = "72da84c8-9103-440a-8126-f2ae8b8b5cdf",
-            Ref = "sprite_Sludge_24",
-            Handle = 8056,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_24"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_20"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_21"),
-                ],
-            },
-        };
-
-        tdCCLevelMonitor = new ZoTileDef
-        {
-            Id = "7305535e-2599-4be4-a99f-447244de6f3c",
-            Ref = "tdCCLevelMonitor",
-            Script = """
-                name monitor
-
-                :item_picked
-                wait 0.5
-                count .total tag:1000
-                if_cmp {{.total}} = 0 goto open_portal
-                goto item_picked
-
-                :open_portal
-                send portal_spawn open_portal
-
-                """,
-            Handle = 159777549,
-            TileFlags = (ZoTileFlags)0x18004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("sLevelMonitor"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_24 = new ZoTileDef
-        {
-            Id = "731113c2-a81d-4ce1-9a15-fb973e8d35f0",
-            Ref = "sprite_Terrain_Green_24",
-            Handle = 4623,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_24"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_6 = new ZoTileDef
-        {
-            Id = "736ac57d-4c01-41ee-9105-6ee9466779d0",
-            Ref = "tdTerrain_Lava_Rocks_6",
-            Handle = 7005,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_6"),
-                ],
-            },
-        };
-
-        tdVinesRight3 = new ZoTileDef
-        {
-            Id = "73873cb2-6d4e-4395-8df9-146ddc9bd183",
-            Ref = "tdVinesRight3",
-            Handle = 3801,
-            OffsetX = 2f,
-            DataContainerId = 3801,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_5"),
-                ],
-            },
-        };
-
-        sprite_Stars_11 = new ZoTileDef
-        {
-            Id = "73a2c231-7a38-4d6f-9db5-2bfe6829fd23",
-            Ref = "sprite_Stars_11",
-            Handle = 123,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stars_10"),
-                ],
-            },
-        };
-
-        sprite_Lava_25 = new ZoTileDef
-        {
-            Id = "73c74d41-f2a1-4796-9419-f0caa2cf5d37",
-            Ref = "sprite_Lava_25",
-            Handle = 6471,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_25"),
-                ],
-            },
-        };
-
-        tdTrigger4 = new ZoTileDef
-        {
-            Id = "73d73d40-3872-4fbf-8377-756f18a30a77",
-            Ref = "tdTrigger4",
-            Script = """
-                :setup
-                set .S1 4
-                !scriptTrigger
-                """,
-            Handle = 7837,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP4"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_2 = new ZoTileDef
-        {
-            Id = "7470e9f0-8e48-41e3-87d5-8a146fbae53d",
-            Ref = "tdTerrain_Lava_Rocks_2",
-            Handle = 2757025158u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_2"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_41 = new ZoTileDef
-        {
-            Id = "747787a2-dfcd-4d99-ad27-168759af76fd",
-            Ref = "tdTerrain_Lava_Rocks_41",
-            Handle = 3313049230u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_41"),
-                ],
-            },
-        };
-
-        sprite_Lava_21 = new ZoTileDef
-        {
-            Id = "749dccd6-c674-4a9e-87e2-9d125aa9266d",
-            Ref = "sprite_Lava_21",
-            Handle = 1180,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_21"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_40 = new ZoTileDef
-        {
-            Id = "74b34a01-d19d-450d-a616-6fd6aaa9ae4d",
-            Ref = "tdTerrain_Lava_Rocks_40",
-            Handle = 1053789178,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_40"),
-                ],
-            },
-        };
-
-        sprite_Sludge_21 = new ZoTileDef
-        {
-            Id = "74b4048c-9f29-47b7-8759-9cb89fc42cab",
-            Ref = "sprite_Sludge_21",
-            Handle = 2775,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_21"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_21 = new ZoTileDef
-        {
-            Id = "74b5f55b-f468-44bb-bac8-ca6851032020",
-            Ref = "tdTerrain_Lava_Rocks_21",
-            Handle = 3077221141u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_21"),
-                ],
-            },
-        };
-
-        tdTurretCeilingGreen = new ZoTileDef
-        {
-            Id = "74b833b9-21bc-4eba-888e-b99c5de694e0",
-            Ref = "tdTurretCeilingGreen",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5631,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0.5f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_40", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_41", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_42"),
-                    new ZoSpriteKeyFrame("Turrets_43", 3f, 3f),
-                ],
-            },
-        };
-
-        tdTrigger1 = new ZoTileDef
-        {
-            Id = "74e8e472-a7e2-45c8-be6e-70032770e3ef",
-            Ref = "tdTrigger1",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptTrigger
-                """,
-            Handle = 1318697787,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_25 = new ZoTileDef
-        {
-            Id = "75045543-384e-43c8-b5df-3667c173b861",
-            Ref = "sprite_Terrain_Red_25",
-            Handle = 8189,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_25"),
-                ],
-            },
-        };
-
-        sprite_Water_0 = new ZoTileDef
-        {
-            Id = "7529a00a-33c0-4d29-b31d-9b72c29ccd41",
-            Ref = "sprite_Water_0",
-            Handle = 3260,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_0"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_0"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_1"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_39 = new ZoTileDef
-        {
-            Id = "75317d7c-0113-4845-b498-e0fd1dfb3694",
-            Ref = "tdTerrain_Lava_Rocks_39",
-            Handle = 3229944596u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_39"),
-                ],
-            },
-        };
-
-        tdBouncingBallGroundBlue = new ZoTileDef
-        {
-            Id = "75322007-a878-4fda-89d2-12e4c3b94fca",
-            Ref = "tdBouncingBallGroundBlue",
-            Script = """
-                :setup
-                set .TileType Fluffball2
-                npc_create
-                set .TdDefault tdBouncingBallGroundBlue
-                set .TdDeath tdBouncingBallDeathBlue
-                init_tile
-                end
-
-                """,
-            Handle = 3313325644u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x2084710,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_3"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_0 = new ZoTileDef
-        {
-            Id = "75893a0e-a449-46b8-8e24-53c54c7886ce",
-            Ref = "tdTrajectory_Lines_0",
-            Handle = 5708,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_39 = new ZoTileDef
-        {
-            Id = "758af7a0-98b6-400c-bdd5-92d00e5099d3",
-            Ref = "sprite_Terrain_Green_39",
-            Handle = 4707,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_39"),
-                ],
-            },
-        };
-
-        sprite_Sludge_9 = new ZoTileDef
-        {
-            Id = "75903abc-93ba-4799-82b7-0945adf897e5",
-            Ref = "sprite_Sludge_9",
-            Handle = 8501,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_9"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_39 = new ZoTileDef
-        {
-            Id = "75941c6f-47eb-4ea2-9846-30783c2e76fd",
-            Ref = "tdPipes_Green1_39",
-            Handle = 289652508,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_39"),
-                ],
-            },
-        };
-
-        CatalogFireballGreen = new ZoTileDef
-        {
-            Id = "75ac23a6-dd27-4fae-9f05-85ba6cdfe130",
-            Ref = "CatalogFireballGreen",
-            Script = """
-                set .color Green
-                !scriptFireball
-                """,
-            Handle = 2610652650u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_40", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_41", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_42", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_43", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_44", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_45", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_46", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdPipes_Red1_46 = new ZoTileDef
-        {
-            Id = "75bd2758-2c8f-4bfc-aa96-afdc419695c9",
-            Ref = "tdPipes_Red1_46",
-            Handle = 2024526299,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_46"),
-                ],
-            },
-        };
-
-        sprite_Floor_10 = new ZoTileDef
-        {
-            Id = "75d575e4-17e8-4b66-82f9-69bc8f161145",
-            Ref = "sprite_Floor_10",
-            Handle = 8785,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_10"),
-                ],
-            },
-        };
-
-        tdElectricBoxTop = new ZoTileDef
-        {
-            Id = "76282d8d-9fda-4c87-b9aa-947f85db6b26",
-            Ref = "tdElectricBoxTop",
-            Handle = 4113323670u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_0"),
-                ],
-            },
-        };
-
-        tdZoom2_5 = new ZoTileDef
-        {
-            Id = "76782298-c190-4883-a6b1-a53bbb908ccf",
-            Ref = "tdZoom2_5",
-            Script = """
-                end
-                :touch
-                zoom 2.5
-                """,
-            Handle = 646215697,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom2_5"),
-                ],
-            },
-        };
-
-        tdGrassOrange4 = new ZoTileDef
-        {
-            Id = "76e1b81a-1b1e-4f0c-b7b8-48fd3dfffd51",
-            Ref = "tdGrassOrange4",
-            Handle = 985417544,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_1"),
-                ],
-            },
-        };
-
-        tdCrusher1x2 = new ZoTileDef
-        {
-            Id = "770a92c8-2093-454b-bc2c-8584905c6536",
-            Ref = "tdCrusher1x2",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 999857040,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_1x2_0"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_5 = new ZoTileDef
-        {
-            Id = "7719587e-412e-49ba-8742-42163b7bba9f",
-            Ref = "tdPipes_Green1_5",
-            Handle = 4035515675u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_5"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_25 = new ZoTileDef
-        {
-            Id = "772bd234-a233-43da-a36d-15a350ec202e",
-            Ref = "sprite__Bricks_bg_25",
-            Handle = 4427,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_25"),
-                ],
-            },
-        };
-
-        tdSkill7 = new ZoTileDef
-        {
-            Id = "77d1daad-5bde-468d-8e5f-b41dafcc9b6d",
-            Ref = "tdSkill7",
-            Handle = 3098,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Quick_Bomb1_sprite1"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("63bfcf3c-e22f-495a-97c9-400efd2ab31f", "tdArenaSpawn", """
+            :setup
+            set .TileType ArenaSpawn
+            init_tile
+            """, 3491278127u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x18004700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideSpawn"));
+        tdArenaSpawn = d;
+        all[600] = d;
+
+        d = Define("63eaa8e1-b525-400c-9402-e387eff0f001", "tdBlobGreen", """
+            :setup
+            set .TileType BlobGreen
+            set .PtrTileDefDeath tdBlobGreenDeath
+            init_tile
+            end
+
+            """, 1449831532);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.ColliderPadding = new RectF(0f, 0.1f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_3"),
+        ]);
+        tdBlobGreen = d;
+        all[601] = d;
+
+        d = Define("641bf8c1-860c-4c46-9083-e9b20a1efe8b", "tdCrumblingTilesBlueLeftReversed", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 155972123);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f),
+        ]);
+        tdCrumblingTilesBlueLeftReversed = d;
+        all[602] = d;
+
+        d = Define("6456d4d8-2a24-4720-b66b-5d237175ed18", "sprite_Water1_15", null, 4362);
+        d.Animation = Animate(ZoAnimationMode.None, 5f, Still("Water1_15"));
+        sprite_Water1_15 = d;
+        all[603] = d;
+
+        d = Define("6483cd7d-7acc-4dc5-85a7-8bb1a63c3b1e", "tdVinesLeft1", null, 917337842);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_6"));
+        tdVinesLeft1 = d;
+        all[604] = d;
+
+        d = Define("64c9ab45-7f91-4d63-84b1-7bbe0c16486c", "sprite_Crystals_up_15", null, 7701);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_up_15"));
+        sprite_Crystals_up_15 = d;
+        all[605] = d;
+
+        d = Define("64d08e01-4749-4a30-abcb-bbb80505ad27", "tdMushroomCeiling3", null, 6788);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_10"));
+        tdMushroomCeiling3 = d;
+        all[606] = d;
+
+        d = Define("64e8c56d-4a69-488e-8518-6925d2ee77b2", "tdCrusher3x3", """
+            !scriptCrusher
+            """, 730788602);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 3f;
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crushers_2x2_sprite"));
+        tdCrusher3x3 = d;
+        all[607] = d;
+
+        d = Define("64e93755-a44c-4076-8e76-f47b7882115d", "tdTurretFloorBlue1", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 3,0
+            set .T2 3.0
+            init_tile
+            """, 7227);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_0", 10f, 10f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_1", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_3", 3f, 3f, true, false, null),
+        ]);
+        tdTurretFloorBlue1 = d;
+        all[608] = d;
+
+        d = Define("64e97d08-321b-4463-861f-eeba031c7200", "sprite_Terrain_Green_13", null, 1175);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_13"));
+        sprite_Terrain_Green_13 = d;
+        all[609] = d;
+
+        d = Define("64f3400e-970a-4c9b-894c-e9ed21674acb", "tdLockedSkill14", null, 4242603519u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Jump1_sprite2"));
+        tdLockedSkill14 = d;
+        all[610] = d;
+
+        d = Define("650b0c1a-2b80-4912-a8fc-6b59df4be049", "tdGrassPink3", null, 758);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_2"));
+        tdGrassPink3 = d;
+        all[611] = d;
+
+        d = Define("650cfa91-22f9-4205-8598-985767ff579e", "scriptGreenLevel", """
+            spawn_green_particles
+            """, 3793262694u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptGreenLevel = d;
+        all[612] = d;
+
+        d = Define("650eb9f8-67a6-4276-acad-c4ed955cbc7d", "tdElectricBarrierVerticalOff", null, 7230);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Tags = [1];
+        d.DataContainerId = 7230;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Electric_Wall_2"),
+            new ZoSpriteKeyFrame("Electric_Wall_3"),
+            new ZoSpriteKeyFrame("Electric_Wall_4"),
+            new ZoSpriteKeyFrame("Electric_Wall_5"),
+            new ZoSpriteKeyFrame("Electric_Wall_6"),
+            new ZoSpriteKeyFrame("Electric_Wall_7"),
+            new ZoSpriteKeyFrame("Electric_Wall_8"),
+        ]);
+        tdElectricBarrierVerticalOff = d;
+        all[613] = d;
+
+        d = Define("655543e7-ed41-473b-bc4d-26b427b0a3f5", "tdGoodropSmall", """
+            :setup
+            set .PtrTileDefDeath tdGreenBurst
+            set .z_order -1
+            """, 4150515754u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Goodrop_Small1_sprite1"));
+        tdGoodropSmall = d;
+        all[614] = d;
+
+        d = Define("6559e9e4-8cdc-43e6-9e1a-3eae056d33fc", "tdTurretFloorBlue", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5509);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_0", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_1", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_2"),
+            new ZoSpriteKeyFrame("Turrets_3", 3f, 3f),
+        ]);
+        tdTurretFloorBlue = d;
+        all[615] = d;
+
+        d = Define("657cbb50-a2e7-4141-a09a-cc3451c54ac6", "tdBouncingBallAirPink", null, 3096580981u);
+        d.TileFlags = (ZoTileFlags)0x8010200;
+        d.ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Bouncing_Ball_Air_Pink1_0"));
+        tdBouncingBallAirPink = d;
+        all[616] = d;
+
+        d = Define("65a12f91-259f-459e-9e73-f68b5b771156", "tdMobileUIShoot", null, 7904);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Shoot1_sprite1"));
+        tdMobileUIShoot = d;
+        all[617] = d;
+
+        d = Define("65cda0fa-1e93-4ea7-a06d-48eabac65f7d", "sprite_Water_12", null, 4069);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_12"),
+            new ZoSpriteKeyFrame("Water_Keyframes_10"),
+            new ZoSpriteKeyFrame("Water_Keyframes_11"),
+        ]);
+        sprite_Water_12 = d;
+        all[618] = d;
+
+        d = Define("65dc4cef-dc08-4640-b40c-3541e9755e80", "scriptMapRune", """
+            set .name Lvl{{.level_id}}
+            set .rune_name Rune{{.level_id}}
+            set .rune_active {{{{.rune_name}}}}
+
+            if {{.rune_active}} goto turn_on
+            mimic tdRuneLevelsOff{{.level_id}}
+            :cont
+            !scriptMapLevelSpot
+            end
+
+            :turn_on
+            mimic tdRuneLevelsOn{{.level_id}}
+            goto cont
+
+            :touch
+            message {{.rune_name}}
+            ret
+
+            :touch_end
+            message 
+            ret
+            """, 792409811);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_0"));
+        scriptMapRune = d;
+        all[619] = d;
+
+        d = Define("65e30132-7370-4ffd-9d4a-93fde6e27496", "tdCandle2", null, 2780119911u);
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Candles_3"),
+            new ZoSpriteKeyFrame("Candles_4"),
+            new ZoSpriteKeyFrame("Candles_5"),
+        ]);
+        tdCandle2 = d;
+        all[620] = d;
+
+        d = Define("6614a136-093d-46ca-9b75-a95dc1cad85a", "tdRuneLevelsOn1", null, 1210892583);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("RuneLevelsOn_0"));
+        tdRuneLevelsOn1 = d;
+        all[621] = d;
+
+        d = Define("6618a505-d189-4a38-b91c-34698d9136eb", "tdPipes_Red1_15", null, 3195272897u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_15"));
+        tdPipes_Red1_15 = d;
+        all[622] = d;
+
+        d = Define("66290b2c-eefe-45b8-84a6-f1e41cee79c9", "sprite_Water_2", null, 6876);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_2"),
+            new ZoSpriteKeyFrame("Water_Keyframes_3"),
+            new ZoSpriteKeyFrame("Water_Keyframes_13"),
+            new ZoSpriteKeyFrame("Water_Keyframes_3"),
+        ]);
+        sprite_Water_2 = d;
+        all[623] = d;
+
+        d = Define("66599c47-96c5-41fb-9383-0eecbe7e6849", "tdOne_Sided_Tiles_15", "", 4937);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_15 = d;
+        all[624] = d;
+
+        d = Define("66760758-7f8a-434f-8f33-e6ae2814c8a1", "tdDeathImage", """
+            !scriptDeath
+            """, 3505524914u);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Death_Image1_sprite1"));
+        tdDeathImage = d;
+        all[625] = d;
+
+        d = Define("6685b5e4-a306-44dd-9179-4808de26265d", "tdTeleportersGreenOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 3131);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [1];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_36"),
+            new ZoSpriteKeyFrame("Teleporters2_37"),
+            new ZoSpriteKeyFrame("Teleporters2_38"),
+            new ZoSpriteKeyFrame("Teleporters2_39"),
+            new ZoSpriteKeyFrame("Teleporters2_40"),
+            new ZoSpriteKeyFrame("Teleporters2_41"),
+        ]);
+        tdTeleportersGreenOn = d;
+        all[626] = d;
+
+        d = Define("66ed1e67-7c54-4d31-8751-73ac86698ae9", "sprite_Water1_22", null, 2134);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_22"));
+        sprite_Water1_22 = d;
+        all[627] = d;
+
+        d = Define("6720de2d-ddfe-4b3b-a968-4b94d9e2e063", "tdCrumblingTilesPinkRightReversed", """
+            :setup
+            set .side Right
+            set .color Pink
+            !scriptCrumble
+            """, 6580);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f, true, false, null),
+        ]);
+        tdCrumblingTilesPinkRightReversed = d;
+        all[628] = d;
+
+        d = Define("6737c32b-c7c8-49cb-8b4e-0facbe04eca8", "tdTerrain_Red_Hanging_Rocks1_14", null, 2920055038u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_14"));
+        tdTerrain_Red_Hanging_Rocks1_14 = d;
+        all[629] = d;
+
+        d = Define("673d6b7d-9732-4969-95c7-ff841728790c", "sprite_Terrain_Red_BG_Variations_4", null, 6353);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_4"));
+        sprite_Terrain_Red_BG_Variations_4 = d;
+        all[630] = d;
+
+        d = Define("674e3847-5cb7-45e9-80cf-8173fde36f5d", "tdPortalOrange", null, 770125735);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Portals_8"),
+            new ZoSpriteKeyFrame("Portals_9"),
+            new ZoSpriteKeyFrame("Portals_10"),
+            new ZoSpriteKeyFrame("Portals_11"),
+            new ZoSpriteKeyFrame("Portals_12"),
+            new ZoSpriteKeyFrame("Portals_13"),
+            new ZoSpriteKeyFrame("Portals_14"),
+            new ZoSpriteKeyFrame("Portals_15"),
+        ]);
+        tdPortalOrange = d;
+        all[631] = d;
+
+        d = Define("675021d0-fe2b-4d6d-a1f9-f5478a02a7fa", "sprite_Terrain_Green_4", null, 7139);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_4"));
+        sprite_Terrain_Green_4 = d;
+        all[632] = d;
+
+        d = Define("67c4fe26-567e-4866-9440-5365d29a79fa", "sprite_Ladders_1", null, 495);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.DataContainerId = 495;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ladders_1"));
+        sprite_Ladders_1 = d;
+        all[633] = d;
+
+        d = Define("67c6e4bb-f034-4160-b3aa-02720ab447a1", "sprite_Walls_24", null, 3090);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_24"));
+        sprite_Walls_24 = d;
+        all[634] = d;
+
+        d = Define("67d7164b-5ace-47a9-93a3-9077875d2c27", "tdCrushers_3X2_Sprite", """
+            !scriptCrusher
+            """, 1948);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crushers_3x2_sprite"));
+        tdCrushers_3X2_Sprite = d;
+        all[635] = d;
+
+        d = Define("67e9cc36-0cde-49f7-a62a-9613aa8d2a19", "sprite_Terrain_Blue_Variations_2", null, 620);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_2"));
+        sprite_Terrain_Blue_Variations_2 = d;
+        all[636] = d;
+
+        d = Define("67ea61f0-196f-4457-9acd-b07e08b8310b", "tdLavadropSmall", """
+            :setup
+            set .PtrTileDefDeath tdLavaBurst
+            set .z_order -1
+            """, 4260561393u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Lavadrop_Small1_sprite1"));
+        tdLavadropSmall = d;
+        all[637] = d;
+
+        d = Define("68732906-695b-419a-86b3-348fe7a88cb0", "tdLongBugBody", """
+            :setup
+            suicide
+            set .TileType Follower
+            init_tile
+            mimic tdCentipedeBodyWalk
+            end
+
+            """, 3268);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Enemy_LongBug_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_7", 1f, 1f, true, false, null),
+        ]);
+        tdLongBugBody = d;
+        all[638] = d;
+
+        d = Define("6876da67-bb95-400b-adc4-90fa2aa67f99", "tdBigMushrooms2x3_4", null, 3889277653u);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms2x3_3"));
+        tdBigMushrooms2x3_4 = d;
+        all[639] = d;
+
+        d = Define("687f6357-6657-433a-8986-a723868fcff6", "sprite_Terrain_Red_15", null, 213);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_15"));
+        sprite_Terrain_Red_15 = d;
+        all[640] = d;
+
+        d = Define("6897c6ed-432f-4ef9-bd60-ba0bbd39e53a", "tdFlowers2_9", null, 1963807242);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_9"));
+        tdFlowers2_9 = d;
+        all[641] = d;
+
+        d = Define("68aea241-020c-4e89-8f07-ba0d1b25b8b4", "tdFlowers_Ground2_0", null, 1233483016);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_0"));
+        tdFlowers_Ground2_0 = d;
+        all[642] = d;
+
+        d = Define("692c678c-922d-4652-a5a4-9971a8a2b8ef", "tdPipesGreenLeaking5", """
+            :setup
+            set .TileType DripPoint
+            set .PtrTileDef tdGoodropSmall
+            set .V1 3,3.5
+            init_tile
+            """, 1596093766);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_16", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_17"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_18"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_19", 1.5f, 1.5f),
+        ]);
+        tdPipesGreenLeaking5 = d;
+        all[643] = d;
+
+        d = Define("694fb0e1-06b5-4bae-9d09-4891269ffc06", "tdBouncingBallAirRed", null, 604259355);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Bouncing_Ball_Air_Red1_0"));
+        tdBouncingBallAirRed = d;
+        all[644] = d;
+
+        d = Define("695a166b-a32d-4764-a852-da92cb1a6879", "tdTerrain_Red_Hanging_Rocks1_22", null, 3032237162u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_22"));
+        tdTerrain_Red_Hanging_Rocks1_22 = d;
+        all[645] = d;
+
+        d = Define("696857c7-cfe4-4a34-ab00-95a7f783418d", "tdDestroyable_Tiles_7", """
+            !scriptBreakable
+            """, 2674673394u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_7"));
+        tdDestroyable_Tiles_7 = d;
+        all[646] = d;
+
+        d = Define("69781366-23ec-4bdd-9e0b-99de454d45d7", "sprite_Terrain_Red_35", null, 7168);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_35"));
+        sprite_Terrain_Red_35 = d;
+        all[647] = d;
+
+        d = Define("6992d17f-4115-4dad-ae2d-f433cce0c1ce", "sprite_Terrain_Green_Hanging_Rocks_38", null, 168);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_38"));
+        sprite_Terrain_Green_Hanging_Rocks_38 = d;
+        all[648] = d;
+
+        d = Define("69a60590-02ea-4a22-bf52-f0cc9bb93e9b", "tdPipes_Green1_12", null, 1089485068);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_12"));
+        tdPipes_Green1_12 = d;
+        all[649] = d;
+
+        d = Define("69fde996-3cc5-4522-be34-faf41a15501c", "tdTurretWallRed", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5626);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_20", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_21", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_22"),
+            new ZoSpriteKeyFrame("Turrets_23", 3f, 3f),
+        ]);
+        tdTurretWallRed = d;
+        all[650] = d;
+
+        d = Define("6a071de3-c55f-4d4e-8e28-a713d3a495e4", "sprite__Bricks_bg_10", null, 4387);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_10"));
+        sprite__Bricks_bg_10 = d;
+        all[651] = d;
+
+        d = Define("6a077b7b-f8f1-49c9-a63f-cdf617ff85e0", "tdDestroyable_Tiles_Blue_15", """
+            !scriptBreakable
+            """, 7055);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_15"));
+        tdDestroyable_Tiles_Blue_15 = d;
+        all[652] = d;
+
+        d = Define("6a4cc631-d308-4bdb-a4c4-8a5e8e2e1a9f", "tdSkill24", null, 237844390);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart4_sprite1"));
+        tdSkill24 = d;
+        all[653] = d;
+
+        d = Define("6a6798b1-7eb4-45e6-992f-b32562fc93ae", "sprite_Water_24", null, 7250);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_24"),
+            new ZoSpriteKeyFrame("Water_Keyframes_20"),
+            new ZoSpriteKeyFrame("Water_Keyframes_21"),
+        ]);
+        sprite_Water_24 = d;
+        all[654] = d;
+
+        d = Define("6a924f34-0c63-4fc3-be98-2584ea6bca64", "sprite_Sludge_31", null, 2273);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_31"));
+        sprite_Sludge_31 = d;
+        all[655] = d;
+
+        d = Define("6aaf7666-3a10-4e67-a2ae-2125e9db0d6a", "tdVinesCeiling3", null, 836151303);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_8"));
+        tdVinesCeiling3 = d;
+        all[656] = d;
+
+        d = Define("6acec968-8be3-4e61-a4b2-8dcbfe1bf9ad", "tdWalkRunDust", null, 2471989992u);
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("WalkRunDust_0"),
+            new ZoSpriteKeyFrame("WalkRunDust_1"),
+            new ZoSpriteKeyFrame("WalkRunDust_2"),
+            new ZoSpriteKeyFrame("WalkRunDust_3"),
+            new ZoSpriteKeyFrame("WalkRunDust_4"),
+            new ZoSpriteKeyFrame("WalkRunDust_5"),
+            new ZoSpriteKeyFrame("WalkRunDust_5", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite"),
+        ]);
+        tdWalkRunDust = d;
+        all[657] = d;
+
+        d = Define("6afa3d81-f99c-4043-90d1-50d8a84d2b33", "sprite_Terrain_Red_13", null, 989);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_13"));
+        sprite_Terrain_Red_13 = d;
+        all[658] = d;
+
+        d = Define("6b55832a-d2a3-4a08-8c02-90dc7551f430", "tdSkill23", null, 1211194076);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart3_sprite1"));
+        tdSkill23 = d;
+        all[659] = d;
+
+        d = Define("6b62e6c8-d9d7-412f-be29-d91d90034144", "sprite_Terrain_Red_46", null, 305);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_46"));
+        sprite_Terrain_Red_46 = d;
+        all[660] = d;
+
+        d = Define("6b8b093b-d094-4960-bf95-05dc7712d79c", "tdElectricBarrierVertical", null, 6615);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004300;
+        d.Tags = [4];
+        d.DataContainerId = 6615;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Electric_Wall_2"),
+            new ZoSpriteKeyFrame("Electric_Wall_3"),
+            new ZoSpriteKeyFrame("Electric_Wall_4"),
+            new ZoSpriteKeyFrame("Electric_Wall_5"),
+            new ZoSpriteKeyFrame("Electric_Wall_6"),
+            new ZoSpriteKeyFrame("Electric_Wall_7"),
+            new ZoSpriteKeyFrame("Electric_Wall_8"),
+        ]);
+        tdElectricBarrierVertical = d;
+        all[661] = d;
+
+        d = Define("6b8e9fd3-dc0f-471e-b812-5093f720703b", "sprite_Walls_10", null, 6686);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_10"));
+        sprite_Walls_10 = d;
+        all[662] = d;
+
+        d = Define("6b9a5157-97b3-4652-bff5-03ac18f1a0c8", "sprite__Bricks_bg_0", null, 6584);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_0"));
+        sprite__Bricks_bg_0 = d;
+        all[663] = d;
+
+        d = Define("6bc97a48-91a5-48bf-b789-c02d8e719c18", "sprite_Water1_29", null, 4953);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_29"));
+        sprite_Water1_29 = d;
+        all[664] = d;
+
+        d = Define("6c1ead44-26b6-4e50-a58c-282efd0e6e3f", "sprite_Wooden_Beams_4", null, 4742);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_4"));
+        sprite_Wooden_Beams_4 = d;
+        all[665] = d;
+
+        d = Define("6c2b0e3a-4a3c-4cde-b767-dc9bf2c2d058", "tdRunesOff8", """
+            set .level_id 8
+            !scriptLevelRune
+            """, 4184);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_7"));
+        tdRunesOff8 = d;
+        all[666] = d;
+
+        d = Define("6cc0dac2-d9bc-4bd9-b6ac-ff3db8bb5a0e", "tdPlantPinkRight2", null, 2467);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_8"));
+        tdPlantPinkRight2 = d;
+        all[667] = d;
+
+        d = Define("6cd73af0-90f2-40b5-8800-24dda2c82605", "sprite_Wooden_Beams_38", null, 1170);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_38"));
+        sprite_Wooden_Beams_38 = d;
+        all[668] = d;
+
+        d = Define("6cdc6bef-42ef-4e01-9990-c02348786375", "tdDestroyable_Tiles_Blue_3", """
+            !scriptBreakable
+            """, 2684545901u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_3"));
+        tdDestroyable_Tiles_Blue_3 = d;
+        all[669] = d;
+
+        d = Define("6d6a9beb-f69d-4e11-8c3d-f42c22c9054e", "tdDestroyable_Tiles_Blue_8", """
+            !scriptBreakable
+            """, 4034244477u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_8"));
+        tdDestroyable_Tiles_Blue_8 = d;
+        all[670] = d;
+
+        d = Define("6da69b08-446a-47e8-b38a-03104d921acd", "tdPlayerAnimationParachuteRed", null, 4277195481u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Red_7"),
+        ]);
+        tdPlayerAnimationParachuteRed = d;
+        all[671] = d;
+
+        d = Define("6dac7dc5-b0f3-4bd6-94e9-ad920c6e6539", "sprite_Floor_14", null, 6136);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_14"));
+        sprite_Floor_14 = d;
+        all[672] = d;
+
+        d = Define("6e0475e5-6a2a-40ed-8035-d6f2d0e5be3b", "tdCoral2", null, 489696034);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_0"));
+        tdCoral2 = d;
+        all[673] = d;
+
+        d = Define("6e2cd3da-b2f6-454b-b34c-ee1e3bc2b7da", "sprite_Wooden_Beams_12", null, 7599);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_12"));
+        sprite_Wooden_Beams_12 = d;
+        all[674] = d;
+
+        d = Define("6e307524-ae2e-453d-a536-37621210e660", "tdDoorRedOpen", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 6462);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004220;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Door_Open_14"));
+        tdDoorRedOpen = d;
+        all[675] = d;
+
+        d = Define("6e5501fa-f4ef-462c-a321-66683331fc58", "CatalogPortalOpening", """
+            lock_input
+            player_lock
+            center_player_on_me
+            sfx_play PortalOpen
+            wait 1.8
+            player_mimic tdPlayerTopDownPortalEnter
+            sfx_play EnterPortal
+            wait 0.4
+            mimic tdPortalGreen
+            wait 0.3
+            sfx_play PortalClose
+            mimic tdPortalClosing
+            wait 1.3
+            unlock_input
+            player_unlock
+            warp
+
+            """, 8193);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_5"),
+            new ZoSpriteKeyFrame("Portal_opening_6"),
+            new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Portal_opening_8"),
+            new ZoSpriteKeyFrame("Portal_opening_9"),
+            new ZoSpriteKeyFrame("Portal_opening_10"),
+            new ZoSpriteKeyFrame("Portal_opening_11"),
+            new ZoSpriteKeyFrame("Portal_opening_12"),
+            new ZoSpriteKeyFrame("Portal_opening_13"),
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        CatalogPortalOpening = d;
+        all[676] = d;
+
+        d = Define("6e992a88-8043-4836-8173-26bf6f591497", "sprite_Terrain_Pink_Variations_11", null, 5325);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_11"));
+        sprite_Terrain_Pink_Variations_11 = d;
+        all[677] = d;
+
+        d = Define("6f62354f-7b7c-4edc-96f9-77ca43342811", "tdPlayerAnimationAttackInAirUp", null, 3725132146u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_2", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_5", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Up_8"),
+        ]);
+        tdPlayerAnimationAttackInAirUp = d;
+        all[678] = d;
+
+        d = Define("6f7984de-a5ac-4133-9996-8f9c34291f62", "sprite_Dead_Trees_9", null, 7202);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_9"));
+        sprite_Dead_Trees_9 = d;
+        all[679] = d;
+
+        d = Define("6f861b63-5ab9-446a-b9ec-0ec02d9a9598", "sprite_Floor_26", null, 3772);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_26"));
+        sprite_Floor_26 = d;
+        all[680] = d;
+
+        d = Define("6f8aa025-4e00-467e-a4c4-b0a13936eb2b", "tdPearlGolden", null, 376796290);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8204200;
+        d.RowSpan = 0.8f;
+        d.ColSpan = 0.8f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Pearl_0", 6f, 6f),
+            new ZoSpriteKeyFrame("Pearl_1"),
+            new ZoSpriteKeyFrame("Pearl_2"),
+            new ZoSpriteKeyFrame("Pearl_3"),
+            new ZoSpriteKeyFrame("Pearl_4"),
+            new ZoSpriteKeyFrame("Pearl_5"),
+            new ZoSpriteKeyFrame("Pearl_6"),
+            new ZoSpriteKeyFrame("Pearl_7"),
+            new ZoSpriteKeyFrame("Pearl_8"),
+        ]);
+        tdPearlGolden = d;
+        all[681] = d;
+
+        d = Define("6f8f83a9-5bc6-465c-b280-2f75264225e8", "tdPipes_Green1_38", null, 283452180);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_38"));
+        tdPipes_Green1_38 = d;
+        all[682] = d;
+
+        d = Define("6f932182-5038-497f-bae5-4aff07a55ef6", "tdPipes_Green1_24", null, 1697124512);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_24"));
+        tdPipes_Green1_24 = d;
+        all[683] = d;
+
+        d = Define("6f9ca78c-66ff-4930-88a2-ca2a0666a7b9", "CatalogFireballOrange", """
+            set .color Orange
+            !scriptFireball
+            """, 3737744739u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004E00;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_32", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_33", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_34", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_35", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_36", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_37", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_38", 1f, 1f, true, false, null),
+        ]);
+        CatalogFireballOrange = d;
+        all[684] = d;
+
+        d = Define("6fa9526e-14e0-456e-a977-a5b7d3749636", "tdCoinChestOpening", """
+            :setup
+            set .shake_duration 1.0
+            set .shake_frequency 1.0
+            set .shake_amplitude 0.3
+            set .ctr 10
+            sfx_play ChestOpen
+            yield
+            :update
+            splash tdXPPickup1 10
+            shake
+            wait 0.3
+            sfx_play SplashMoney
+            dec1 .ctr
+            if_cmp {{.ctr}} < 0 end
+            yield
+            goto update
+
+            """, 1737128284);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_0", 3f, 3f),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_1"),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_2"),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_3"),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_4"),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_5"),
+            new ZoSpriteKeyFrame("Coin_Chest_Opening_6", 15f, 15f),
+        ]);
+        tdCoinChestOpening = d;
+        all[685] = d;
+
+        d = Define("6fbaf0dc-c371-4079-a7da-567ec11d126e", "CatalogDroppingCrusherPink", """
+            !scriptBouncer
+            """, 118);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084F00;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 10f,
+        [
+            new ZoSpriteKeyFrame("Dropping_Crusher_12", 15f, 15f),
+            new ZoSpriteKeyFrame("Dropping_Crusher_13"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_14"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_15", 10f, 10f),
+        ]);
+        CatalogDroppingCrusherPink = d;
+        all[686] = d;
+
+        d = Define("6fc6ed1a-4daa-4bcb-81b1-640c4fa2acb4", "tdVinesRight2", null, 3643338258u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_1"));
+        tdVinesRight2 = d;
+        all[687] = d;
+
+        d = Define("7012092a-a424-4335-9f32-9873989c3920", "sprite_Bricks_Mossy_3", null, 6990);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_3"));
+        sprite_Bricks_Mossy_3 = d;
+        all[688] = d;
+
+        d = Define("704d367f-3577-4314-8227-6bac5279309f", "sprite_Water_14", null, 1165);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_14"));
+        sprite_Water_14 = d;
+        all[689] = d;
+
+        d = Define("705d93d7-7504-409e-ae66-21b811b37e5f", "sprite_Terrain_Blue_3", null, 5447);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_3"));
+        sprite_Terrain_Blue_3 = d;
+        all[690] = d;
+
+        d = Define("70746fa1-8608-4850-b1f9-b234498147dc", "tdDestroyable_Tiles_Green_13", """
+            !scriptBreakable
+            """, 7046);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_13"));
+        tdDestroyable_Tiles_Green_13 = d;
+        all[691] = d;
+
+        d = Define("708cb3ec-7f14-4dda-9695-432085be8e9d", "tdLongBugHead", """
+            :setup
+            become tdSkeleton
+            end
+            suicide
+            set .TileType Head
+            init_tile
+            mimic tdCentipedeHeadWalk
+            end
+
+            """, 3267);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Enemy_LongBug_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Enemy_LongBug_3", 1f, 1f, true, false, null),
+        ]);
+        tdLongBugHead = d;
+        all[692] = d;
+
+        d = Define("709a6af1-7084-451a-a33b-902484285f90", "tdGrassYellow1", null, 1350761293);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_1"));
+        tdGrassYellow1 = d;
+        all[693] = d;
+
+        d = Define("70c57274-141d-4123-ac28-10685974fd6f", "tdEvilIconOrange", """
+            :setup
+            set .S1 3
+            set .V1 0,0
+            set .V2 0,0.8
+            set .T1 3
+            set .V41 5,0,0,0
+            !scriptEvilIcon
+            """, 1154111151);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Evil_Icon1_0"));
+        tdEvilIconOrange = d;
+        all[694] = d;
+
+        d = Define("70f392d7-2892-49c3-a76b-4dbdaf4f7478", "sprite_Terrain_Red_Variations_9", null, 8584);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_9"));
+        sprite_Terrain_Red_Variations_9 = d;
+        all[695] = d;
+
+        d = Define("70fe601a-c569-443d-b6b1-01adcd33b005", "tdLavaRockCeiling3", null, 2272467775u);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_6"));
+        tdLavaRockCeiling3 = d;
+        all[696] = d;
+
+        d = Define("70ffe9ca-6189-48e8-a327-02ea16cd3734", "tdKeyBlue", """
+            :setup
+            set .name tdKeyBlue
+            !scriptKey
+            """, 3551602153u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Keys_6", 15f, 15f),
+            new ZoSpriteKeyFrame("Keys_7"),
+            new ZoSpriteKeyFrame("Keys_8"),
+            new ZoSpriteKeyFrame("Keys_9"),
+            new ZoSpriteKeyFrame("Keys_10"),
+            new ZoSpriteKeyFrame("Keys_11"),
+        ]);
+        tdKeyBlue = d;
+        all[697] = d;
+
+        d = Define("714c99eb-8043-41e6-8fc3-c703dbfb779b", "sprite_Walls_39", null, 3824);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_39"));
+        sprite_Walls_39 = d;
+        all[698] = d;
+
+        d = Define("719c2a75-9254-4f78-8195-49aeb27fcaf9", "sprite_Ladders_4", null, 494);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4104200;
+        d.DataContainerId = 494;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Ladders_4 = d;
+        all[699] = d;
+
+        d = Define("71cbab23-3bc6-4646-a170-f3f6f39c8394", "tdRuneLevelsOn4", null, 3171514413u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("RuneLevelsOn_3"));
+        tdRuneLevelsOn4 = d;
+        all[700] = d;
+
+        d = Define("71cdd7f6-f089-4e5e-a90b-0ce43e4da064", "sprite_Terrain_Blue_23", null, 1469);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_23"));
+        sprite_Terrain_Blue_23 = d;
+        all[701] = d;
+
+        d = Define("71d918ed-8b5d-4daa-837e-0596edebe5fb", "sprite_Terrain_Green_Clone_12", null, 4977);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_12"));
+        sprite_Terrain_Green_Clone_12 = d;
+        all[702] = d;
+
+        d = Define("71ddde4d-f154-4cbf-b7e5-d375de78ca33", "scriptFireballExplosion", """
+            end
+
+            :flip
+            flipx
+            """, 1098146575);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptFireballExplosion = d;
+        all[703] = d;
+
+        d = Define("722eff4d-2bb6-4b2e-bd3e-8a4b873bba2b", "sprite_Terrain_Red_BG_41", null, 271);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_41"));
+        sprite_Terrain_Red_BG_41 = d;
+        all[704] = d;
+
+        d = Define("7247fed2-226d-432b-9174-57b54625f8eb", "tdRuneLevelsOn3", null, 5000);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("RuneLevelsOn_2"));
+        tdRuneLevelsOn3 = d;
+        all[705] = d;
+
+        d = Define("72548841-0374-4271-90dd-c4b41d690a20", "tdPlayerAnimationWakingUpNLooking", null, 4743);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.OffsetX = 5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_8", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 4f, 4f),
+        ]);
+        tdPlayerAnimationWakingUpNLooking = d;
+        all[706] = d;
+
+        d = Define("7256ea92-8acc-46e8-a041-d9bab7fde372", "tdShop", """
+            :setup
+            set .IsInteractive true
+            init_tile
+            end
+
+            :interact
+            if_not {{veduru_dialog_1}} goto dialog1
+            sayp veduru ^4Veduru:^^ Back again, little one? My shelves are still full of bones and magic.
+            show_xpshop
+            sayp player ^1Velka:^^ Thanks, Veduru. I will be back with more dust.
+            ret
+
+            :dialog1
+            set veduru_dialog_1 true
+            sayp veduru ^4Bartender:^^ Well, rattle my bones! A live one in the Bone Dry Tavern?
+            sayp veduru ^4Bartender:^^ Forgive an old skeleton his manners. Veduru is the name, and this bar is mine.
+            sayp player ^1Velka:^^ I am looking for my mother. She came down here and never came back.
+            sayp veduru ^4Veduru:^^ Down here there is only the hooded one and his cult. They took this whole cavern.
+            sayp veduru ^4Veduru:^^ His magic crawls into the skeletons and makes them fight for him. My own regulars, possessed!
+            sayp player ^1Velka:^^ Then the hooded one knows where she is. I will make him tell me.
+            sayp veduru ^4Veduru:^^ Brave words. You will need more than words to get past his servants.
+            sayp veduru ^4Veduru:^^ Bring me the blue magic dust and the orbs they leave behind when they fall.
+            sayp veduru ^4Veduru:^^ I trade them for power-ups. Have a look at what I have.
+            show_xpshop
+            sayp veduru ^4Veduru:^^ Come back whenever your pockets are heavy. And mind the cultists.
+            sayp player ^1Velka:^^ Thank you, Veduru. I will.
+            ret
+            """, 3605662353u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004300;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdShop = d;
+        all[707] = d;
+
+        d = Define("72640b21-99f6-4d4a-a5b8-61795ea4b019", "tdPlayerAnimationBurnedByMagic1", null, 3073);
+        d.TileFlags = (ZoTileFlags)0x14200;
+        d.RowSpan = 1.25f;
+        d.ColSpan = 1.25f;
+        d.Animation = Animate(ZoAnimationMode.Once, 16f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_12", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_13", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_14", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_15", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_16", 1.5f, 1.5f, false, false, "killf"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_17", 5f, 5f),
+        ]);
+        tdPlayerAnimationBurnedByMagic1 = d;
+        all[708] = d;
+
+        d = Define("7269593b-c70a-40a0-93aa-118c3917af45", "sprite_Wooden_Beams_18", null, 3028);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_18"));
+        sprite_Wooden_Beams_18 = d;
+        all[709] = d;
+
+        d = Define("7287a984-9e9a-45c7-b9de-ec84c8e611bf", "tdCentipedeHeadWalk", null, 873041135);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Walk1_7", 1f, 1f, true, false, null),
+        ]);
+        tdCentipedeHeadWalk = d;
+        all[710] = d;
+
+        d = Define("72a6a3ed-b78d-4858-a1ec-aea40e00071c", "tdZoom6", """
+            end
+            :touch
+            zoom 6
+            """, 941842807);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom6"));
+        tdZoom6 = d;
+        all[711] = d;
+
+        d = Define("72a7094b-3dbd-4519-9193-ede36daec2c7", "sprite_Walls_0", null, 7923);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_0"));
+        sprite_Walls_0 = d;
+        all[712] = d;
+
+        d = Define("72a748d2-e17b-4b9a-b47a-3a1850bb5470", "tdMobileUIArrowLeft", null, 1392229990);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Arrow_Left1_sprite1"));
+        tdMobileUIArrowLeft = d;
+        all[713] = d;
+
+        d = Define("72b07f96-1c2f-4568-b20b-c934916b7d52", "tdLavaBurst", null, 178921211);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("LavaBurst_1"),
+            new ZoSpriteKeyFrame("LavaBurst_2"),
+            new ZoSpriteKeyFrame("LavaBurst_3"),
+            new ZoSpriteKeyFrame("LavaBurst_4"),
+            new ZoSpriteKeyFrame("LavaBurst_5", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("LavaBurst_5"),
+        ]);
+        tdLavaBurst = d;
+        all[714] = d;
+
+        d = Define("72c869b6-e8f4-4d52-aba4-ed2615924f44", "tdIce_Variations1_9", null, 3081985992u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_9 = d;
+        all[715] = d;
+
+        d = Define("72da84c8-9103-440a-8126-f2ae8b8b5cdf", "sprite_Sludge_24", null, 8056);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_24"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_20"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_21"),
+        ]);
+        sprite_Sludge_24 = d;
+        all[716] = d;
+
+        d = Define("7305535e-2599-4be4-a99f-447244de6f3c", "tdCCLevelMonitor", """
+            name monitor
+
+            :item_picked
+            wait 0.5
+            count .total tag:1000
+            if_cmp {{.total}} = 0 goto open_portal
+            goto item_picked
+
+            :open_portal
+            send portal_spawn open_portal
+
+            """, 159777549);
+        d.TileFlags = (ZoTileFlags)0x18004700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("sLevelMonitor"));
+        tdCCLevelMonitor = d;
+        all[717] = d;
+
+        d = Define("731113c2-a81d-4ce1-9a15-fb973e8d35f0", "sprite_Terrain_Green_24", null, 4623);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_24"));
+        sprite_Terrain_Green_24 = d;
+        all[718] = d;
+
+        d = Define("736ac57d-4c01-41ee-9105-6ee9466779d0", "tdTerrain_Lava_Rocks_6", null, 7005);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_6"));
+        tdTerrain_Lava_Rocks_6 = d;
+        all[719] = d;
+
+        d = Define("73873cb2-6d4e-4395-8df9-146ddc9bd183", "tdVinesRight3", null, 3801);
+        d.OffsetX = 2f;
+        d.DataContainerId = 3801;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_5"));
+        tdVinesRight3 = d;
+        all[720] = d;
+
+        d = Define("73a2c231-7a38-4d6f-9db5-2bfe6829fd23", "sprite_Stars_11", null, 123);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Stars_10"));
+        sprite_Stars_11 = d;
+        all[721] = d;
+
+        d = Define("73c74d41-f2a1-4796-9419-f0caa2cf5d37", "sprite_Lava_25", null, 6471);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_25"));
+        sprite_Lava_25 = d;
+        all[722] = d;
+
+        d = Define("73d73d40-3872-4fbf-8377-756f18a30a77", "tdTrigger4", """
+            :setup
+            set .S1 4
+            !scriptTrigger
+            """, 7837);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP4"));
+        tdTrigger4 = d;
+        all[723] = d;
+
+        d = Define("7470e9f0-8e48-41e3-87d5-8a146fbae53d", "tdTerrain_Lava_Rocks_2", null, 2757025158u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_2"));
+        tdTerrain_Lava_Rocks_2 = d;
+        all[724] = d;
+
+        d = Define("747787a2-dfcd-4d99-ad27-168759af76fd", "tdTerrain_Lava_Rocks_41", null, 3313049230u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_41"));
+        tdTerrain_Lava_Rocks_41 = d;
+        all[725] = d;
+
+        d = Define("749dccd6-c674-4a9e-87e2-9d125aa9266d", "sprite_Lava_21", null, 1180);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_21"));
+        sprite_Lava_21 = d;
+        all[726] = d;
+
+        d = Define("74b34a01-d19d-450d-a616-6fd6aaa9ae4d", "tdTerrain_Lava_Rocks_40", null, 1053789178);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_40"));
+        tdTerrain_Lava_Rocks_40 = d;
+        all[727] = d;
+
+        d = Define("74b4048c-9f29-47b7-8759-9cb89fc42cab", "sprite_Sludge_21", null, 2775);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_21"));
+        sprite_Sludge_21 = d;
+        all[728] = d;
+
+        d = Define("74b5f55b-f468-44bb-bac8-ca6851032020", "tdTerrain_Lava_Rocks_21", null, 3077221141u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_21"));
+        tdTerrain_Lava_Rocks_21 = d;
+        all[729] = d;
+
+        d = Define("74b833b9-21bc-4eba-888e-b99c5de694e0", "tdTurretCeilingGreen", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5631);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0.5f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_40", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_41", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_42"),
+            new ZoSpriteKeyFrame("Turrets_43", 3f, 3f),
+        ]);
+        tdTurretCeilingGreen = d;
+        all[730] = d;
+
+        d = Define("74e8e472-a7e2-45c8-be6e-70032770e3ef", "tdTrigger1", """
+            :setup
+            set .S1 1
+            !scriptTrigger
+            """, 1318697787);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP1"));
+        tdTrigger1 = d;
+        all[731] = d;
+
+        d = Define("75045543-384e-43c8-b5df-3667c173b861", "sprite_Terrain_Red_25", null, 8189);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_25"));
+        sprite_Terrain_Red_25 = d;
+        all[732] = d;
+
+        d = Define("7529a00a-33c0-4d29-b31d-9b72c29ccd41", "sprite_Water_0", null, 3260);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_0"),
+            new ZoSpriteKeyFrame("Water_Keyframes_0"),
+            new ZoSpriteKeyFrame("Water_Keyframes_1"),
+        ]);
+        sprite_Water_0 = d;
+        all[733] = d;
+
+        d = Define("75317d7c-0113-4845-b498-e0fd1dfb3694", "tdTerrain_Lava_Rocks_39", null, 3229944596u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_39"));
+        tdTerrain_Lava_Rocks_39 = d;
+        all[734] = d;
+
+        d = Define("75322007-a878-4fda-89d2-12e4c3b94fca", "tdBouncingBallGroundBlue", """
+            :setup
+            set .TileType Fluffball2
+            npc_create
+            set .TdDefault tdBouncingBallGroundBlue
+            set .TdDeath tdBouncingBallDeathBlue
+            init_tile
+            end
+
+            """, 3313325644u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x2084710;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Blue1_3"),
+        ]);
+        tdBouncingBallGroundBlue = d;
+        all[735] = d;
+
+        d = Define("75893a0e-a449-46b8-8e24-53c54c7886ce", "tdTrajectory_Lines_0", null, 5708);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_0"));
+        tdTrajectory_Lines_0 = d;
+        all[736] = d;
+
+        d = Define("758af7a0-98b6-400c-bdd5-92d00e5099d3", "sprite_Terrain_Green_39", null, 4707);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_39"));
+        sprite_Terrain_Green_39 = d;
+        all[737] = d;
+
+        d = Define("75903abc-93ba-4799-82b7-0945adf897e5", "sprite_Sludge_9", null, 8501);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_9"));
+        sprite_Sludge_9 = d;
+        all[738] = d;
+
+        d = Define("75941c6f-47eb-4ea2-9846-30783c2e76fd", "tdPipes_Green1_39", null, 289652508);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_39"));
+        tdPipes_Green1_39 = d;
+        all[739] = d;
+
+        d = Define("75ac23a6-dd27-4fae-9f05-85ba6cdfe130", "CatalogFireballGreen", """
+            set .color Green
+            !scriptFireball
+            """, 2610652650u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_40", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_41", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_42", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_43", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_44", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_45", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_46", 1f, 1f, true, false, null),
+        ]);
+        CatalogFireballGreen = d;
+        all[740] = d;
+
+        d = Define("75bd2758-2c8f-4bfc-aa96-afdc419695c9", "tdPipes_Red1_46", null, 2024526299);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_46"));
+        tdPipes_Red1_46 = d;
+        all[741] = d;
+
+        d = Define("75d575e4-17e8-4b66-82f9-69bc8f161145", "sprite_Floor_10", null, 8785);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_10"));
+        sprite_Floor_10 = d;
+        all[742] = d;
+
+        d = Define("76282d8d-9fda-4c87-b9aa-947f85db6b26", "tdElectricBoxTop", null, 4113323670u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Electric_Wall_0"));
+        tdElectricBoxTop = d;
+        all[743] = d;
+
+        d = Define("76782298-c190-4883-a6b1-a53bbb908ccf", "tdZoom2_5", """
+            end
+            :touch
+            zoom 2.5
+            """, 646215697);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom2_5"));
+        tdZoom2_5 = d;
+        all[744] = d;
+
+        d = Define("76e1b81a-1b1e-4f0c-b7b8-48fd3dfffd51", "tdGrassOrange4", null, 985417544);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_1"));
+        tdGrassOrange4 = d;
+        all[745] = d;
+
+        d = Define("770a92c8-2093-454b-bc2c-8584905c6536", "tdCrusher1x2", """
+            !scriptCrusher
+            """, 999857040);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f, Still("Crushers_1x2_0"));
+        tdCrusher1x2 = d;
+        all[746] = d;
+
+        d = Define("7719587e-412e-49ba-8742-42163b7bba9f", "tdPipes_Green1_5", null, 4035515675u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_5"));
+        tdPipes_Green1_5 = d;
+        all[747] = d;
+
+        d = Define("772bd234-a233-43da-a36d-15a350ec202e", "sprite__Bricks_bg_25", null, 4427);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_25"));
+        sprite__Bricks_bg_25 = d;
+        all[748] = d;
+
+        d = Define("77d1daad-5bde-468d-8e5f-b41dafcc9b6d", "tdSkill7", null, 3098);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Quick_Bomb1_sprite1"));
+        tdSkill7 = d;
+        all[749] = d;
     }
 }

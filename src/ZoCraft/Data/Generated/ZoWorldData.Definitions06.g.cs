@@ -6,3039 +6,1510 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions06()
+    private void CreateDefinitions06(ZoTileDef[] all)
     {
-        tdSkill18 = new ZoTileDef
-        {
-            Id = "77eb90ef-f2f8-4579-a484-582900e38143",
-            Ref = "tdSkill18",
-            Handle = 651253,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Wall_Grab1_sprite1"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesBlueMiddleReversed = new ZoTileDef
-        {
-            Id = "77f69270-0cf9-413b-9a77-1cb04da3040f",
-            Ref = "tdCrumblingTilesBlueMiddleReversed",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 8686,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_15"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_8", 4f, 4f),
-                ],
-            },
-        };
-
-        tdGuideDownRight = new ZoTileDef
-        {
-            Id = "780097e6-53de-4b00-a64a-e7165c752e58",
-            Ref = "tdGuideDownRight",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,-1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1771908862,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDownRight"),
-                ],
-            },
-        };
-
-        tdMagicBall = new ZoTileDef
-        {
-            Id = "7800d22d-6b47-489d-8a62-af4e8468f495",
-            Ref = "tdMagicBall",
-            Handle = 3401157073u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_3"),
-                    new ZoSpriteKeyFrame("Cultist_4"),
-                    new ZoSpriteKeyFrame("Cultist_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_36 = new ZoTileDef
-        {
-            Id = "7836f02a-9189-4203-8ed2-f25a0ae587ce",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_36",
-            Handle = 1007,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_36"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_1 = new ZoTileDef
-        {
-            Id = "783ed36c-28e7-4047-8888-1edf0da5e407",
-            Ref = "sprite_Terrain_Green_Variations_1",
-            Handle = 6466,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_3 = new ZoTileDef
-        {
-            Id = "785dd187-21cc-4f50-8a9f-4812715449a1",
-            Ref = "sprite_Terrain_Red_Variations_3",
-            Handle = 7372,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_3"),
-                ],
-            },
-        };
-
-        tdBubblesToxic = new ZoTileDef
-        {
-            Id = "78714e6c-a002-4fa7-81b7-588be6919bfe",
-            Ref = "tdBubblesToxic",
-            Handle = 3596949075u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_7", 5f, 5f),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_0"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_1"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_2"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_3"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_4"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_5"),
-                    new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_6"),
-                ],
-            },
-        };
-
-        tdPlayerWallClimb = new ZoTileDef
-        {
-            Id = "788ede09-1689-449f-8ffe-7d1c38769d8f",
-            Ref = "tdPlayerWallClimb",
-            Handle = 581682355,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_0", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_3", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_5", 0.75f, 0.75f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_1 = new ZoTileDef
-        {
-            Id = "78a7aa3a-def1-4881-a5af-5030458f2417",
-            Ref = "sprite_Terrain_Blue_Variations_1",
-            Handle = 157,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_1"),
-                ],
-            },
-        };
-
-        tdLockedSkill29 = new ZoTileDef
-        {
-            Id = "78ae0c9a-cfb1-4610-96da-8341b7162afc",
-            Ref = "tdLockedSkill29",
-            Handle = 2149159595u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Breathe_Underwater1_sprite2"),
-                ],
-            },
-        };
-
-        tdFireballExplosionGreen = new ZoTileDef
-        {
-            Id = "78b04f36-e0e3-402b-a6fa-29d950dfc8da",
-            Ref = "tdFireballExplosionGreen",
-            Script = """
-                !scriptFireballExplosion
-                """,
-            Handle = 1459,
-            TileFlags = (ZoTileFlags)0x8004600,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = -16f,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_8"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_9"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_10"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_11"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_12"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_13"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_14"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_15", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_7 = new ZoTileDef
-        {
-            Id = "78f8d2fd-663e-4084-b6f4-db6ebac5affe",
-            Ref = "sprite_Terrain_Red_BG_7",
-            Handle = 1935,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_7"),
-                ],
-            },
-        };
-
-        tdMushroomLeft2 = new ZoTileDef
-        {
-            Id = "792b4d0e-c746-408c-853b-9b712d9e942c",
-            Ref = "tdMushroomLeft2",
-            Handle = 4426,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_2 = new ZoTileDef
-        {
-            Id = "79367a68-f9f6-435b-9ffa-a2f06e935160",
-            Ref = "sprite_Terrain_Red_2",
-            Handle = 589,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_2"),
-                ],
-            },
-        };
-
-        tdMushroomCeiling4 = new ZoTileDef
-        {
-            Id = "79754221-27a4-4fd0-b376-1ca8402da664",
-            Ref = "tdMushroomCeiling4",
-            Handle = 3519529105u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_11"),
-                ],
-            },
-        };
-
-        tdFlowers1x2_4 = new ZoTileDef
-        {
-            Id = "798900be-4fda-4975-82a4-b64bb09733b6",
-            Ref = "tdFlowers1x2_4",
-            Handle = 2553456887u,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers1x2_4", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_30 = new ZoTileDef
-        {
-            Id = "798b41ce-7852-47e6-b9d0-ab1c9df6cb96",
-            Ref = "tdTrajectory_Lines_30",
-            Handle = 3726945675u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_30"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_39 = new ZoTileDef
-        {
-            Id = "79e32e2b-46af-4d08-a613-8e6f4f7729d6",
-            Ref = "sprite_Terrain_Red_BG_39",
-            Handle = 5229,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_39"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_12 = new ZoTileDef
-        {
-            Id = "79ef4252-3ae7-410e-af37-11012a3f5dcf",
-            Ref = "tdOne_Sided_Tiles_12",
-            Script = "",
-            Handle = 530991118,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdBigMushrooms2x3_5 = new ZoTileDef
-        {
-            Id = "7a02121d-c421-466d-80b0-eb58d32f0fb1",
-            Ref = "tdBigMushrooms2x3_5",
-            Handle = 2803344691u,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_2", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Windows1_13 = new ZoTileDef
-        {
-            Id = "7a4c9f0b-da03-4a46-a95a-a19c1eb5ee5e",
-            Ref = "sprite_Windows1_13",
-            Handle = 742,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_13"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_14 = new ZoTileDef
-        {
-            Id = "7a4e4205-7832-4fef-985c-029db8ca684e",
-            Ref = "sprite_Bricks_fg_14",
-            Handle = 3437,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_14"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkRight = new ZoTileDef
-        {
-            Id = "7a55221d-4d58-4e60-a165-3d68b3f2ce9a",
-            Ref = "tdCrumblingTilesPinkRight",
-            Script = """
-                :setup
-                set .side Right
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 1083543559,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_24 = new ZoTileDef
-        {
-            Id = "7a5e8a8d-58fd-42eb-9edd-c91c3d8e1770",
-            Ref = "tdTrajectory_Lines_24",
-            Handle = 3203861801u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_24"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_5 = new ZoTileDef
-        {
-            Id = "7a612995-c03c-4b8e-9fe1-6aa482757e21",
-            Ref = "tdDestroyable_Tiles_5",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 639,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_5"),
-                ],
-            },
-        };
-
-        tdElevatorH = new ZoTileDef
-        {
-            Id = "7a7dadbc-5d2c-4835-b39d-aa0c43591b2f",
-            Ref = "tdElevatorH",
-            Handle = 1957,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            DataContainerId = 1957,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Elevators_0", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Elevators_1", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Elevators_2", 0.3f, 0.3f),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_2 = new ZoTileDef
-        {
-            Id = "7a95fde1-ed6a-44ec-8a53-da2aa5aef158",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_2",
-            Handle = 1159221130,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_2"),
-                ],
-            },
-        };
-
-        tdLavaRockCeiling2 = new ZoTileDef
-        {
-            Id = "7ab70fc4-9b0c-4aa5-9390-0dcf9cb13861",
-            Ref = "tdLavaRockCeiling2",
-            Handle = 4198,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_5"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationParachuteGreen = new ZoTileDef
-        {
-            Id = "7ad0e307-f0b4-4596-b3c0-96a8250ed32c",
-            Ref = "tdPlayerAnimationParachuteGreen",
-            Handle = 1043671750,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_7"),
-                ],
-            },
-        };
-
-        tdLockedSkill20 = new ZoTileDef
-        {
-            Id = "7af96893-6441-4313-b232-854cb9ae8c29",
-            Ref = "tdLockedSkill20",
-            Handle = 2169513233u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Wall_Climb1_sprite2"),
-                ],
-            },
-        };
-
-        scriptSetup = new ZoTileDef
-        {
-            Id = "7b0c819e-fa0d-472f-a6c3-2767585854d7",
-            Ref = "scriptSetup",
-            Script = """
-                name monitor
-                set .ListenBroadcast true
-                message_font classified 100
-                #velka
-                set_color 1 #dc392d
-                #game accent
-                set_color 2 #dc392d
-                #hooded figure
-                set_color 3 #9de68f
-                #veduru
-                set_color 4 #ffffaa
-                #skeletons
-                set_color 5 #ffffbb
-                #joe
-                set_color 6 #ffffbb
-
-                set dialog_color #111111
-                set dialog_font classified
-                set dialog_image null
-                say_save player
-                say_save hooded_figure
-                say_save env
-                say_save veduru
-                say_save drunk1
-                say_save drunk2
-                say_save drunk3
-                say_save comedian
-                say_save joe
-                start
-                """,
-            Handle = 3814781284u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdScreens = new ZoTileDef
-        {
-            Id = "7b27629a-0aac-46c4-a36f-38d6b127ddbd",
-            Ref = "tdScreens",
-            Handle = 2874155161u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens1_0"),
-                    new ZoSpriteKeyFrame("Screens1_1"),
-                    new ZoSpriteKeyFrame("Screens1_2"),
-                    new ZoSpriteKeyFrame("Screens1_3"),
-                    new ZoSpriteKeyFrame("Screens1_4"),
-                    new ZoSpriteKeyFrame("Screens1_5"),
-                ],
-            },
-        };
-
-        tdBigMushrooms1x2_3 = new ZoTileDef
-        {
-            Id = "7b29810e-72b8-4fa4-aeda-d8b509bb1fc0",
-            Ref = "tdBigMushrooms1x2_3",
-            Handle = 278273754,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms1x2_2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_39 = new ZoTileDef
-        {
-            Id = "7b8724a4-86df-487d-99d0-067d686da9fd",
-            Ref = "sprite_Bricks_39",
-            Handle = 3752,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_39"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_2 = new ZoTileDef
-        {
-            Id = "7bb49d15-a272-4299-87c8-4cde89cc184d",
-            Ref = "sprite__Bricks_bg_2",
-            Handle = 2589,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_0 = new ZoTileDef
-        {
-            Id = "7c082eed-f0ee-47f1-af23-03cc39fc8d83",
-            Ref = "sprite_Terrain_Blue_Variations_0",
-            Handle = 1546,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_0"),
-                ],
-            },
-        };
-
-        tdBouncingBallGroundGreen = new ZoTileDef
-        {
-            Id = "7c26f807-7925-4abd-bc82-1d46f5e562ac",
-            Ref = "tdBouncingBallGroundGreen",
-            Script = """
-                :setup
-                set .TileType Fluffball
-                npc_create
-                set .TdDefault tdBouncingBallGroundGreen
-                set .TdDeath tdBouncingBallDeathGreen
-                init_tile
-                end
-
-                """,
-            Handle = 3784554751u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_3"),
-                ],
-            },
-        };
-
-        tdFireballGreenUp = new ZoTileDef
-        {
-            Id = "7c63f25e-ce8f-48c9-ad97-196a82289c90",
-            Ref = "tdFireballGreenUp",
-            Script = """
-                :update
-                yield
-                vec_split _ .vy {{.Velocity}}
-                if_cmp {{.vy}} < 0 goto flipy
-                goto update
-
-                :flipy
-                flipy
-                end
-                """,
-            Handle = 2038403776,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            LayerId = 12,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_99"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_100"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_101"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_102"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_103"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_104"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_105"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_39 = new ZoTileDef
-        {
-            Id = "7c678c27-0af2-4f8a-813f-7a2565127324",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_39",
-            Handle = 6148,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_39"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_13 = new ZoTileDef
-        {
-            Id = "7cd1370f-943f-4046-9138-007642b7de7c",
-            Ref = "sprite_Terrain_Blue_13",
-            Handle = 7608,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_13"),
-                ],
-            },
-        };
-
-        scriptBouncer = new ZoTileDef
-        {
-            Id = "7cd68796-94a9-447e-bebf-7764d28cf4b4",
-            Ref = "scriptBouncer",
-            Script = """
-                :setup
-                set .TileType Bouncer
-                npc_create
-                init_tile
-                end
-
-
-                """,
-            Handle = 1326590251,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Blue_7 = new ZoTileDef
-        {
-            Id = "7ce8ebe4-14f0-4a55-8458-a73805a2059e",
-            Ref = "sprite_Terrain_Blue_7",
-            Handle = 2856,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_7"),
-                ],
-            },
-        };
-
-        tdCrusherDustMirrored = new ZoTileDef
-        {
-            Id = "7cf56a13-44ba-4855-a96f-7c7c1e996cc0",
-            Ref = "tdCrusherDustMirrored",
-            Handle = 3184,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 25f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crusher_Dust_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crusher_Dust_9", 1f, 1f, true, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f, true, false, null),
-                ],
-            },
-        };
-
-        tdCrushers_1X2_2 = new ZoTileDef
-        {
-            Id = "7d19a75a-6071-4f25-a8c6-fca423817d88",
-            Ref = "tdCrushers_1X2_2",
-            Script = """
-                !scriptCrusher
-                """,
-            Handle = 3624400730u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crushers_1x2_0"),
-                ],
-            },
-        };
-
-        tdCoral4 = new ZoTileDef
-        {
-            Id = "7d4655f7-bea2-410c-9b1d-549c8a6a4044",
-            Ref = "tdCoral4",
-            Handle = 455494336,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_27 = new ZoTileDef
-        {
-            Id = "7dc193dc-be08-4f8d-bfac-758a8a2b7b9a",
-            Ref = "sprite_Terrain_Green_Clone_27",
-            Handle = 7754,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_27"),
-                ],
-            },
-        };
-
-        poseLeverBlue0 = new ZoTileDef
-        {
-            Id = "7dcd880f-5913-4add-9972-438825196bae",
-            Ref = "poseLeverBlue0",
-            Script = """
-                :setup
-                !scriptLever
-                """,
-            Handle = 1678,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024610,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_4"),
-                ],
-            },
-        };
-
-        sprite_Walls_4 = new ZoTileDef
-        {
-            Id = "7def59d3-5542-4d94-aae9-20f10fda3316",
-            Ref = "sprite_Walls_4",
-            Handle = 6171,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_4"),
-                ],
-            },
-        };
-
-        tdLockedSkill11 = new ZoTileDef
-        {
-            Id = "7e5e7726-2022-4c48-a520-ba70f7cebbf1",
-            Ref = "tdLockedSkill11",
-            Handle = 6797,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Dash1_sprite2"),
-                ],
-            },
-        };
-
-        tdSpider = new ZoTileDef
-        {
-            Id = "7e5e9f4a-42a4-45d6-9ab0-2f3883665adc",
-            Ref = " tdSpider",
-            Script = """
-                :setup
-                set .TileType Spider
-                init_tile
-                """,
-            Handle = 904,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spider_0", 1f, 1f, false, true, null),
-                    new ZoSpriteKeyFrame("Spider_1", 1f, 1f, false, true, null),
-                    new ZoSpriteKeyFrame("Spider_2", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_24 = new ZoTileDef
-        {
-            Id = "7ea58faf-6797-44b4-9dc7-b944616a4667",
-            Ref = "sprite_Terrain_Red_BG_24",
-            Handle = 7184,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_24"),
-                ],
-            },
-        };
-
-        tdBubblesEnd = new ZoTileDef
-        {
-            Id = "7ebf6f82-a63f-40f6-9ffb-4adf4e62efd0",
-            Ref = "tdBubblesEnd",
-            Handle = 6465,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bubbles_7"),
-                    new ZoSpriteKeyFrame("Bubbles_8"),
-                    new ZoSpriteKeyFrame("Bubbles_9"),
-                    new ZoSpriteKeyFrame("Bubbles_10"),
-                    new ZoSpriteKeyFrame("Bubbles_11"),
-                    new ZoSpriteKeyFrame("Bubbles_12"),
-                    new ZoSpriteKeyFrame("Bubbles_13"),
-                ],
-            },
-        };
-
-        tdLockedSkill21 = new ZoTileDef
-        {
-            Id = "7f54da3c-8d1f-489c-a27e-2c252edeab91",
-            Ref = "tdLockedSkill21",
-            Handle = 1347046291,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heart1_sprite2"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_6 = new ZoTileDef
-        {
-            Id = "7f78c360-299b-4845-b03e-84c1bca10c99",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_6",
-            Handle = 3399805724u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_6"),
-                ],
-            },
-        };
-
-        tdTurretWallYellow = new ZoTileDef
-        {
-            Id = "7f80e1e9-9a85-41ba-b34b-f4caac48313a",
-            Ref = "tdTurretWallYellow",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5629,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_32", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_33", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_34"),
-                    new ZoSpriteKeyFrame("Turrets_35", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_3 = new ZoTileDef
-        {
-            Id = "7f89c337-d95e-4a96-b59a-cfa72aacdcde",
-            Ref = "sprite_Terrain_Red_BG_Variations_3",
-            Handle = 2139,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_2 = new ZoTileDef
-        {
-            Id = "7fb69d53-a892-4a08-818b-612c8df8b5ab",
-            Ref = "sprite_Terrain_Green_2",
-            Handle = 8789,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_2"),
-                ],
-            },
-        };
-
-        tdBigMushrooms3x4_3 = new ZoTileDef
-        {
-            Id = "7fbe5ab4-1437-44a1-a955-44deab04f399",
-            Ref = "tdBigMushrooms3x4_3",
-            Handle = 1202382107,
-            RowSpan = 4f,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms3x4_0"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_1 = new ZoTileDef
-        {
-            Id = "7fda90fb-c0e1-4b65-9ef8-4c84dc682617",
-            Ref = "tdDestroyable_Tiles_1",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1683489076,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_2 = new ZoTileDef
-        {
-            Id = "8006dac2-9e28-48eb-8d97-2ab59fd30ef9",
-            Ref = "tdDestroyable_Tiles_Orange_2",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 7390,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_2"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOff4 = new ZoTileDef
-        {
-            Id = "802e3921-2784-4bce-a56e-3236c7e59dc2",
-            Ref = "tdRuneLevelsOff4",
-            Script = """
-                set .level_id 4
-                !scriptMapRune
-                """,
-            Handle = 8119,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rune_Levels_Off_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_15 = new ZoTileDef
-        {
-            Id = "80d156e6-58e3-43cd-9a48-043bd9520957",
-            Ref = "sprite_Terrain_Blue_15",
-            Handle = 7245,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_15"),
-                ],
-            },
-        };
-
-        tdBouncingBallGroundPink = new ZoTileDef
-        {
-            Id = "813a3b0c-b99b-4f90-9f34-8ea8b799b04f",
-            Ref = "tdBouncingBallGroundPink",
-            Script = """
-                :setup
-                set .TileType Fluffball3
-                npc_create
-                set .TdDefault tdBouncingBallGroundPink
-                set .TdIdle tdBouncingBallGroundPink
-                set .TdAttack tdBouncingBallAttackPink
-                set .TdDeath tdBouncingBallDeathPink
-                init_tile
-                end
-
-                """,
-            Handle = 4282519120u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3", 1f, 1f, false, false, "set .T4 0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_11 = new ZoTileDef
-        {
-            Id = "814f1107-dff0-4378-91d7-c617cd6424bd",
-            Ref = "tdFlowers_Ground2_11",
-            Handle = 6046,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_11"),
-                ],
-            },
-        };
-
-        tdRunesActivateStart = new ZoTileDef
-        {
-            Id = "8160adc4-5e62-4fb5-b702-f8d7c115ccf7",
-            Ref = "tdRunesActivateStart",
-            Handle = 3385927309u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Activate_9"),
-                    new ZoSpriteKeyFrame("Runes_Activate_10"),
-                    new ZoSpriteKeyFrame("Runes_Activate_11"),
-                    new ZoSpriteKeyFrame("Runes_Activate_12"),
-                    new ZoSpriteKeyFrame("Runes_Activate_13"),
-                    new ZoSpriteKeyFrame("Runes_Activate_14"),
-                    new ZoSpriteKeyFrame("Runes_Activate_15"),
-                    new ZoSpriteKeyFrame("Runes_Activate_16", 1f, 1f, false, false, "mimic tdRunesActivate"),
-                    new ZoSpriteKeyFrame("Runes_Activate_17"),
-                ],
-            },
-        };
-
-        tdHummingbirdDeath = new ZoTileDef
-        {
-            Id = "81664138-041c-41e0-b62b-37dae6dfc0d2",
-            Ref = "tdHummingbirdDeath",
-            Handle = 3960942731u,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_3", 1.25f, 1.25f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_4", 1.5f, 1.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_5", 2f, 2f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_8", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_9", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_10", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_11", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_12", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_13", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_14", 1.75f, 1.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Death1_15", 1.75f, 1.75f, true, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 6f, 6f, true, false, ""),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_3 = new ZoTileDef
-        {
-            Id = "8194d955-9f51-4241-889a-11bea213e78e",
-            Ref = "sprite_Terrain_Green_Variations_3",
-            Handle = 4026,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_3"),
-                ],
-            },
-        };
-
-        CatalogFireballBlue = new ZoTileDef
-        {
-            Id = "81a93d14-ee70-4764-a4d9-b6d46958acc4",
-            Ref = "CatalogFireballBlue",
-            Script = """
-                set .color Blue
-                !scriptFireball
-                """,
-            Handle = 2769,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Banners_0 = new ZoTileDef
-        {
-            Id = "81e32c08-7442-488a-a1c3-9351d23fd2d9",
-            Ref = "sprite_Banners_0",
-            Handle = 6638,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Banners_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_45 = new ZoTileDef
-        {
-            Id = "81ed69b8-b56b-49fb-a8ae-f735d5577718",
-            Ref = "sprite_Terrain_Red_45",
-            Handle = 7623,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_45"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_30 = new ZoTileDef
-        {
-            Id = "8210040c-a0bb-44f8-a3d0-cefc23684326",
-            Ref = "tdTerrain_Lava_Rocks_30",
-            Handle = 2020036314,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_30"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_2 = new ZoTileDef
-        {
-            Id = "821cf80c-68b0-45b0-9c06-b6f9ba3b3c69",
-            Ref = "sprite_Terrain_Red_Variations_2",
-            Handle = 5519,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_10 = new ZoTileDef
-        {
-            Id = "8222a9e6-3197-40d5-9ec5-471bd01a224d",
-            Ref = "sprite_Terrain_Pink_10",
-            Handle = 66,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Water_36 = new ZoTileDef
-        {
-            Id = "8249b0d0-1fb2-411f-92ff-0642504db749",
-            Ref = "sprite_Water_36",
-            Handle = 4128,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_36"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_22 = new ZoTileDef
-        {
-            Id = "8249ff11-bf48-4d45-acf9-911550be812c",
-            Ref = "sprite_Bricks_fg_22",
-            Handle = 1354,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_22"),
-                ],
-            },
-        };
-
-        sprite_Water1_39 = new ZoTileDef
-        {
-            Id = "825bee26-2e0f-41f8-ba34-68f8fc500fde",
-            Ref = "sprite_Water1_39",
-            Handle = 2805,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_39"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_24"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_7"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_24"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationPortalEnterGround = new ZoTileDef
-        {
-            Id = "827ef38c-7414-4ad1-a7fa-1b2ca2c1d7a8",
-            Ref = "tdPlayerAnimationPortalEnterGround",
-            Handle = 4008213192u,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_12"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_13"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_14"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_15"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_16"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                ],
-            },
-        };
-
-        tdPipes_Green1_6 = new ZoTileDef
-        {
-            Id = "82860a95-bc74-4178-830a-4c46b591b2a8",
-            Ref = "tdPipes_Green1_6",
-            Handle = 2408325273u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_6"),
-                ],
-            },
-        };
-
-        tdMushroomCeiling1 = new ZoTileDef
-        {
-            Id = "82914b49-1a8d-4f32-9a3b-eff5a03a6ddf",
-            Ref = "tdMushroomCeiling1",
-            Handle = 711123811,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_4"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_38 = new ZoTileDef
-        {
-            Id = "82de0591-0bba-4ded-9c9c-1c4fe22771aa",
-            Ref = "sprite__Bricks_bg_38",
-            Handle = 1594,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_38"),
-                ],
-            },
-        };
-
-        tdSpikesShowing = new ZoTileDef
-        {
-            Id = "82f5ddac-7913-485d-8b91-b2f946bb395e",
-            Ref = "tdSpikesShowing",
-            Handle = 7293,
-            TileFlags = (ZoTileFlags)0x8004700,
-            DataContainerId = 7293,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("metalspikes_19"),
-                    new ZoSpriteKeyFrame("metalspikes_18"),
-                    new ZoSpriteKeyFrame("metalspikes_17"),
-                    new ZoSpriteKeyFrame("metalspikes_16"),
-                    new ZoSpriteKeyFrame("metalspikes_15"),
-                    new ZoSpriteKeyFrame("metalspikes_14"),
-                    new ZoSpriteKeyFrame("metalspikes_13"),
-                    new ZoSpriteKeyFrame("metalspikes_12"),
-                    new ZoSpriteKeyFrame("metalspikes_11"),
-                    new ZoSpriteKeyFrame("metalspikes_10"),
-                    new ZoSpriteKeyFrame("metalspikes_9"),
-                    new ZoSpriteKeyFrame("metalspikes_8"),
-                    new ZoSpriteKeyFrame("metalspikes_7"),
-                    new ZoSpriteKeyFrame("metalspikes_6"),
-                    new ZoSpriteKeyFrame("metalspikes_5"),
-                    new ZoSpriteKeyFrame("metalspikes_4"),
-                    new ZoSpriteKeyFrame("metalspikes_3"),
-                    new ZoSpriteKeyFrame("metalspikes_2"),
-                    new ZoSpriteKeyFrame("metalspikes_1"),
-                    new ZoSpriteKeyFrame("metalspikes_0"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_8 = new ZoTileDef
-        {
-            Id = "82fd96f0-b949-45f2-9ed4-e0aa47cf3dea",
-            Ref = "tdDestroyable_Tiles_Pink_8",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 6135,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_8"),
-                ],
-            },
-        };
-
-        tdMushroom1 = new ZoTileDef
-        {
-            Id = "8309b42d-fbca-4f51-8e0a-6a48e823b176",
-            Ref = "tdMushroom1",
-            Handle = 1019349768,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_9 = new ZoTileDef
-        {
-            Id = "830fbe4a-03a6-414a-a4f4-53d941dfdfd8",
-            Ref = "sprite_Terrain_Pink_9",
-            Handle = 6621,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdFlowers2_10 = new ZoTileDef
-        {
-            Id = "837bb2e1-b2b3-4f00-9238-25df22b40f05",
-            Ref = "tdFlowers2_10",
-            Handle = 1917765987,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_10"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationDeathElectrocution = new ZoTileDef
-        {
-            Id = "83b31e9e-af2f-4369-9312-d00d6735f7aa",
-            Ref = "tdPlayerAnimationDeathElectrocution",
-            Handle = 3682,
-            TileFlags = (ZoTileFlags)0x8094F01,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_11"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_39 = new ZoTileDef
-        {
-            Id = "83c41d35-30f2-45ec-8ae8-67ceefd22af0",
-            Ref = "sprite__Bricks_bg_39",
-            Handle = 1810,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_39"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_24 = new ZoTileDef
-        {
-            Id = "83c61162-ac33-469a-8e09-a29cc3bdbdd0",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_24",
-            Handle = 5178,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_24"),
-                ],
-            },
-        };
-
-        tdGargoyleOrangeR = new ZoTileDef
-        {
-            Id = "83e29c07-fe2d-44c6-ae6f-045a10a82368",
-            Ref = "tdGargoyleOrangeR",
-            Script = """
-                :setup
-                set .right true
-                set .tdProjectile tdFireballOrange
-                !scriptGargoyle
-                """,
-            Handle = 3159754341u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_0", 5f, 5f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_3", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Vines_0 = new ZoTileDef
-        {
-            Id = "843b81dc-7e6d-4d87-8a57-695a35484928",
-            Ref = "sprite_Vines_0",
-            Handle = 4182,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines_0"),
-                ],
-            },
-        };
-
-        tdBouncingBallGroundRed = new ZoTileDef
-        {
-            Id = "84883207-653a-4f65-ab36-7597beb260b5",
-            Ref = "tdBouncingBallGroundRed",
-            Script = """
-                :setup
-                set .TileType Fluffball1
-                npc_create
-                set .TdDefault tdBouncingBallGroundRed
-                set .TdDeath tdBouncingBallDeathRed
-                init_tile
-                end
-
-                """,
-            Handle = 3457172362u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8094700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_1 = new ZoTileDef
-        {
-            Id = "84bbc3c4-5e14-45e5-8991-978ebb99201c",
-            Ref = "sprite_Terrain_Pink_1",
-            Handle = 6993,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdOne_Sided_Tiles_4 = new ZoTileDef
-        {
-            Id = "84bf02be-d1d0-4754-8fee-87cff81bfed4",
-            Ref = "tdOne_Sided_Tiles_4",
-            Script = "",
-            Handle = 2968762965u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_10 = new ZoTileDef
-        {
-            Id = "852d1597-0fed-452a-9120-96976ae79941",
-            Ref = "sprite_Terrain_Green_Clone_10",
-            Handle = 6138,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_12 = new ZoTileDef
-        {
-            Id = "8548a575-3766-4df5-a6e0-ad5a801a26c5",
-            Ref = "tdDestroyable_Tiles_Orange_12",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 4084470719u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_12"),
-                ],
-            },
-        };
-
-        tdTurretWallYellowL = new ZoTileDef
-        {
-            Id = "855913c4-b5f6-4096-b5cd-0d32e61d6687",
-            Ref = "tdTurretWallYellowL",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 915787826,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_32", 10f, 10f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_33", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_34", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_35", 3f, 3f, true, false, null),
-                ],
-            },
-        };
-
-        tdRunesActivate = new ZoTileDef
-        {
-            Id = "8625fd64-12cf-410d-9676-a5316c726af1",
-            Ref = "tdRunesActivate",
-            Handle = 2275283664u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 32f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Activate_0"),
-                    new ZoSpriteKeyFrame("Runes_Activate_1"),
-                    new ZoSpriteKeyFrame("Runes_Activate_2"),
-                    new ZoSpriteKeyFrame("Runes_Activate_3"),
-                    new ZoSpriteKeyFrame("Runes_Activate_4"),
-                    new ZoSpriteKeyFrame("Runes_Activate_5"),
-                    new ZoSpriteKeyFrame("Runes_Activate_6"),
-                    new ZoSpriteKeyFrame("Runes_Activate_7"),
-                    new ZoSpriteKeyFrame("Runes_Activate_8"),
-                ],
-            },
-        };
-
-        tdCentipedeHeadDeath = new ZoTileDef
-        {
-            Id = "8654e1af-61ac-45bf-85a0-6019cfa8db2c",
-            Ref = "tdCentipedeHeadDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 854077025,
-            TileFlags = (ZoTileFlags)0x8004200,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Head_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 1f, 8f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Bricks_20 = new ZoTileDef
-        {
-            Id = "869db99e-376c-45f3-b667-71d56ec4993e",
-            Ref = "sprite_Bricks_20",
-            Handle = 3581,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_20"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_10 = new ZoTileDef
-        {
-            Id = "86a2c6bb-2a5a-4027-8813-ad6142bf864d",
-            Ref = "tdDestroyable_Tiles_Blue_10",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2585,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_10"),
-                ],
-            },
-        };
-
-        sprite_Crystals_13 = new ZoTileDef
-        {
-            Id = "86c81fcc-cf63-45f0-a91d-3b4debf4bfb9",
-            Ref = "sprite_Crystals_13",
-            Handle = 4672,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_13"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_26 = new ZoTileDef
-        {
-            Id = "86e4515f-077f-49e1-8a8e-9f02f1b1659f",
-            Ref = "sprite_Terrain_Green_26",
-            Handle = 404,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_26"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_38 = new ZoTileDef
-        {
-            Id = "8716ce26-ba25-4a9d-b5bf-8a7077e9cd75",
-            Ref = "sprite_Terrain_Green_38",
-            Handle = 4371,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_38"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_15 = new ZoTileDef
-        {
-            Id = "872b2411-1f44-467c-93b5-67c52fb8e862",
-            Ref = "sprite_Terrain_Red_BG_15",
-            Handle = 5474,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_15"),
-                ],
-            },
-        };
-
-        sprite_Bricks_2 = new ZoTileDef
-        {
-            Id = "87373fee-3005-4448-8388-7a2c97a54f21",
-            Ref = "sprite_Bricks_2",
-            Handle = 5363,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_2"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_0 = new ZoTileDef
-        {
-            Id = "875b3d33-d375-4175-b2af-faa656867b15",
-            Ref = "sprite_Floor_Variations_0",
-            Handle = 1016,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_0"),
-                ],
-            },
-        };
-
-        tdSpikeTinyUpsideDown = new ZoTileDef
-        {
-            Id = "8761bd72-9923-43fe-8aee-f2e512a86989",
-            Ref = "tdSpikeTinyUpsideDown",
-            Script = """
-                :setup
-                !scriptSpikeBasic
-                """,
-            Handle = 3590586053u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x5104200,
-            ColliderPadding = new RectF(0.2f, 0f, 0.2f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_19 = new ZoTileDef
-        {
-            Id = "8804b36f-6adc-4dab-bb55-c73a4088a3dc",
-            Ref = "tdTerrain_Lava_Rocks_19",
-            Handle = 1372327869,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_19"),
-                ],
-            },
-        };
-
-        tdMushroom3 = new ZoTileDef
-        {
-            Id = "880c0296-9df4-4783-a7c7-5fc1a851916e",
-            Ref = "tdMushroom3",
-            Handle = 2404395537u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_18 = new ZoTileDef
-        {
-            Id = "881be5cb-e732-4d15-8252-2a0ac8389289",
-            Ref = "sprite_Terrain_Red_BG_18",
-            Handle = 3819,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_18"),
-                ],
-            },
-        };
-
-        tdFlowers1x2_3 = new ZoTileDef
-        {
-            Id = "885ab363-8574-463f-81fe-d4c9a2c2fcf7",
-            Ref = "tdFlowers1x2_3",
-            Handle = 1480306004,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers1x2_3", 1f, 1f, false, true, null),
-                ],
-            },
-        };
-
-        tdBarTable1 = new ZoTileDef
-        {
-            Id = "88706646-5b8d-434a-8ea7-f8eb27549a6c",
-            Ref = "tdBarTable1",
-            Handle = 4284201998u,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_Table1_0", 3f, 3f),
-                    new ZoSpriteKeyFrame("Bar_Table1_1"),
-                    new ZoSpriteKeyFrame("Bar_Table1_2"),
-                ],
-            },
-        };
-
-        tdFlowers2_3 = new ZoTileDef
-        {
-            Id = "88832e12-22c3-47e6-9d70-f199b2a5d1d3",
-            Ref = "tdFlowers2_3",
-            Handle = 301,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_3"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_1 = new ZoTileDef
-        {
-            Id = "88b39fc9-231c-4fa5-be83-26f26f7d2982",
-            Ref = "tdDestroyable_Tiles_Green_1",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1072119191,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_1"),
-                ],
-            },
-        };
-
-        tdPipesGreenLeaking3 = new ZoTileDef
-        {
-            Id = "88cd8428-7822-42ac-bc89-e1714e17f996",
-            Ref = "tdPipesGreenLeaking3",
-            Script = """
-                !tdPipesGreenLeaking5
-                """,
-            Handle = 1275139933,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_9"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_10"),
-                    new ZoSpriteKeyFrame("Pipes_Green_Leaking1_11", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdMonk = new ZoTileDef
-        {
-            Id = "88e4b84c-2aee-4c84-9ed8-157c632cdfeb",
-            Ref = "tdMonk",
-            Script = """
-                :setup
-                set .TileType Monk
-                npc_create
-                set .TdDefault tdCultistWalk
-                set .TdIdle tdCultistIdle
-                set .TdAttack tdCultistAttack
-                set .TdProjectile tdCultistFireball
-                init_tile
-                end
-
-                :endShoot
-                set .S2 4
-                mimic tdCultistWalk
-                ret
-                """,
-            Handle = 3855,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.1f, 0.2f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_0"),
-                    new ZoSpriteKeyFrame("Cultist_1"),
-                ],
-            },
-        };
-
-        sprite_Sludge_12 = new ZoTileDef
-        {
-            Id = "88fc0779-176d-4368-84af-8985196a149d",
-            Ref = "sprite_Sludge_12",
-            Handle = 433,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_12"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_10"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_11"),
-                ],
-            },
-        };
-
-        poseLeverYellow0 = new ZoTileDef
-        {
-            Id = "89178d9d-fffb-4de3-b1bb-6ab55f31a534",
-            Ref = "poseLeverYellow0",
-            Script = """
-                :setup
-                !scriptLever
-                """,
-            Handle = 2493,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024640,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_1"),
-                ],
-            },
-        };
-
-        tdLockedSkill18 = new ZoTileDef
-        {
-            Id = "8925b43e-6ea1-4270-952b-d267344fdda1",
-            Ref = "tdLockedSkill18",
-            Handle = 2885516390u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Wall_Grab1_sprite2"),
-                ],
-            },
-        };
-
-        tdPortalGreen = new ZoTileDef
-        {
-            Id = "897ea584-4e11-4f65-90c2-254110af6648",
-            Ref = "tdPortalGreen",
-            Handle = 347238137,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        tdSkill5 = new ZoTileDef
-        {
-            Id = "899cc6e8-cc9b-4812-9212-0c3330cc9c86",
-            Ref = "tdSkill5",
-            Handle = 2113,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Explode_On_Impact1_sprite1"),
-                ],
-            },
-        };
-
-        tdUIHeartsFull = new ZoTileDef
-        {
-            Id = "899d0b7c-4994-4ba6-84eb-006da242e98f",
-            Ref = "tdUIHeartsFull",
-            Handle = 1434355090,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("UI_Hearts_0"),
-                ],
-            },
-        };
-
-        tdLavaRockCeiling4 = new ZoTileDef
-        {
-            Id = "89ab6f27-5375-4988-802a-0365128deec5",
-            Ref = "tdLavaRockCeiling4",
-            Handle = 3964678610u,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_37 = new ZoTileDef
-        {
-            Id = "89b8345c-a2af-419a-96e8-39aba2efe06f",
-            Ref = "sprite_Terrain_Pink_37",
-            Handle = 3322,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSaucerLooper = new ZoTileDef
-        {
-            Id = "89c692db-bbe0-43fc-b73b-3a3046a0e0d4",
-            Ref = "tdSaucerLooper",
-            Script = """
-                :setup
-                set .V1 -2,0
-                set .S1 -1
-                !scriptBlade
-
-                """,
-            Handle = 1307373824,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f),
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
-                ],
-            },
-        };
-
-        tdSkill13 = new ZoTileDef
-        {
-            Id = "89d2f06c-7f77-4d66-9e81-1162cd922e6a",
-            Ref = "tdSkill13",
-            Handle = 3930168411u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Triple_Dash1_sprite1"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_4 = new ZoTileDef
-        {
-            Id = "89ecc171-2965-4196-a3f5-8b72020658f7",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_4",
-            Handle = 2992461674u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_4"),
-                ],
-            },
-        };
-
-        tdSkill29 = new ZoTileDef
-        {
-            Id = "89f28e51-fb27-4715-86c6-d6f377be42da",
-            Ref = "tdSkill29",
-            Handle = 696585441,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Breathe_Underwater1_sprite1"),
-                ],
-            },
-        };
-
-        tdCentipedeTailDeath = new ZoTileDef
-        {
-            Id = "8a327db2-bc27-46ae-a325-d5b94b2b1282",
-            Ref = "tdCentipedeTailDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 2537551385u,
-            TileFlags = (ZoTileFlags)0x8004200,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_0"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_1"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_2"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_3"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_4"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_5"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_6"),
-                    new ZoSpriteKeyFrame("Centipede_Tail_Death1_7"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
-                ],
-            },
-        };
-
-        tdLockedSkill16 = new ZoTileDef
-        {
-            Id = "8a997d5f-28ce-46e4-98d6-dd45a1b1b1ce",
-            Ref = "tdLockedSkill16",
-            Handle = 3497074685u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Long_Jump1_sprite2"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_22 = new ZoTileDef
-        {
-            Id = "8af35435-4726-4d52-9577-19cd2fe429f1",
-            Ref = "tdTerrain_Lava_Rocks_22",
-            Handle = 6606,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_22"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_0 = new ZoTileDef
-        {
-            Id = "8af6b1a7-8dcc-4078-bcc5-0f005b5c8b04",
-            Ref = "tdTerrain_Lava_Rocks_0",
-            Handle = 3482,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_0"),
-                ],
-            },
-        };
-
-        tdIce1_15 = new ZoTileDef
-        {
-            Id = "8b2d2d78-30d7-4727-be32-1a003dc75c87",
-            Ref = "tdIce1_15",
-            Handle = 2735461562u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdLockedSkill28 = new ZoTileDef
-        {
-            Id = "8bb4ff96-6981-462b-bc8f-c3afce87b7d3",
-            Ref = "tdLockedSkill28",
-            Handle = 2604,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_XP1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_23 = new ZoTileDef
-        {
-            Id = "8bd93e21-0f37-4e77-8781-6adde15eeedd",
-            Ref = "sprite_Bricks_Mossy_23",
-            Handle = 8053,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_23"),
-                ],
-            },
-        };
-
-        tdGuideRightToDown = new ZoTileDef
-        {
-            Id = "8bfac132-baf2-4ff4-9c9b-04a46b27eff3",
-            Ref = "tdGuideRightToDown",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,-1
-                set .V2 -1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 3752105629u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideRightToDown"),
-                ],
-            },
-        };
-
-        scriptMapLevelInteract = new ZoTileDef
-        {
-            Id = "8c4453e3-2afc-4879-8870-141a08e45bff",
-            Ref = "scriptMapLevelInteract",
-            Script = """
-                set .level {{.name}}
-                set warp_level {{.level}}
-                set last_level {{.level}}
-                spawn tdPortalOpening
-                z_offset -1
-                """,
-            Handle = 2196124421u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Water1_24 = new ZoTileDef
-        {
-            Id = "8c5b8f5d-9ed7-4c66-a92b-103b25a8dece",
-            Ref = "sprite_Water1_24",
-            Handle = 2292,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_24"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_20"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_21"),
-                ],
-            },
-        };
-
-        CatalogFireballExplosionPink = new ZoTileDef
-        {
-            Id = "8c920a7b-e369-4f67-8b6c-4d2353a89a22",
-            Ref = "CatalogFireballExplosionPink",
-            Script = """
-                !scriptFireballExplosion
-                """,
-            Handle = 962541628,
-            TileFlags = (ZoTileFlags)0x8004600,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Fireball_Explosion_24"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_25"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_26"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_27"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_28"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_29"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_30"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_31", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_4 = new ZoTileDef
-        {
-            Id = "8ca0180f-3669-4b8f-a691-a25998d4681b",
-            Ref = "tdDestroyable_Tiles_Blue_4",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3335018877u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_4"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_12 = new ZoTileDef
-        {
-            Id = "8ca18401-60f8-405f-b8a8-ae9edf44d89f",
-            Ref = "tdTerrain_Lava_Rocks_12",
-            Handle = 7136,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_12"),
-                ],
-            },
-        };
-
-        scriptLavaLevel = new ZoTileDef
-        {
-            Id = "8ce847d4-7060-45f2-b3de-3cb6884fa7c7",
-            Ref = "scriptLavaLevel",
-            Script = """
-                spawn_lava_particles
-                """,
-            Handle = 3998614931u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdFlowers2_7 = new ZoTileDef
-        {
-            Id = "8ce8a6aa-a0cb-4927-94aa-c3c06d894429",
-            Ref = "tdFlowers2_7",
-            Handle = 6387,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_21 = new ZoTileDef
-        {
-            Id = "8d2ed683-b7ef-4f24-b7f2-2705c49891ed",
-            Ref = "sprite_Terrain_Pink_21",
-            Handle = 7598,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdMobileUISwapPlayer = new ZoTileDef
-        {
-            Id = "8d3d00d9-a918-451f-82e5-be720fca6664",
-            Ref = "tdMobileUISwapPlayer",
-            Handle = 2264,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Swap_Player1_sprite1"),
-                ],
-            },
-        };
-
-        tdPlantGreen2 = new ZoTileDef
-        {
-            Id = "8d425b47-4a63-4f74-ae7c-947eefbbe6e9",
-            Ref = "tdPlantGreen2",
-            Handle = 6922,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Plants_2"),
-                ],
-            },
-        };
-
-        sprite_Green_Brick_0 = new ZoTileDef
-        {
-            Id = "8d433848-4be8-45d2-b6fa-f30e15de9f72",
-            Ref = "sprite_Green_Brick_0",
-            Handle = 1004,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_0"),
-                ],
-            },
-        };
-
-        sprite_Lava_22 = new ZoTileDef
-        {
-            Id = "8d4cf199-2522-4e49-aa63-b1927821445f",
-            Ref = "sprite_Lava_22",
-            Handle = 7573,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_22"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_14 = new ZoTileDef
-        {
-            Id = "8d56691b-1750-4a25-9f25-f974e6a8636a",
-            Ref = "tdDestroyable_Tiles_Blue_14",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1588800517,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_14"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("77eb90ef-f2f8-4579-a484-582900e38143", "tdSkill18", null, 651253);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Wall_Grab1_sprite1"));
+        tdSkill18 = d;
+        all[750] = d;
+
+        d = Define("77f69270-0cf9-413b-9a77-1cb04da3040f", "tdCrumblingTilesBlueMiddleReversed", """
+            :setup
+            set .side Middle
+            set .color Blue
+            !scriptCrumble
+            """, 8686);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_15"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_8", 4f, 4f),
+        ]);
+        tdCrumblingTilesBlueMiddleReversed = d;
+        all[751] = d;
+
+        d = Define("780097e6-53de-4b00-a64a-e7165c752e58", "tdGuideDownRight", """
+            :setup
+            set .TileType Guide
+            set .V1 1,-1
+            set .S1 0
+            init_tile
+            """, 1771908862);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDownRight"));
+        tdGuideDownRight = d;
+        all[752] = d;
+
+        d = Define("7800d22d-6b47-489d-8a62-af4e8468f495", "tdMagicBall", null, 3401157073u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Cultist_3"),
+            new ZoSpriteKeyFrame("Cultist_4"),
+            new ZoSpriteKeyFrame("Cultist_5"),
+        ]);
+        tdMagicBall = d;
+        all[753] = d;
+
+        d = Define("7836f02a-9189-4203-8ed2-f25a0ae587ce", "sprite_Terrain_Green_Hanging_Rocks_36", null, 1007);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_36"));
+        sprite_Terrain_Green_Hanging_Rocks_36 = d;
+        all[754] = d;
+
+        d = Define("783ed36c-28e7-4047-8888-1edf0da5e407", "sprite_Terrain_Green_Variations_1", null, 6466);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_1"));
+        sprite_Terrain_Green_Variations_1 = d;
+        all[755] = d;
+
+        d = Define("785dd187-21cc-4f50-8a9f-4812715449a1", "sprite_Terrain_Red_Variations_3", null, 7372);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_3"));
+        sprite_Terrain_Red_Variations_3 = d;
+        all[756] = d;
+
+        d = Define("78714e6c-a002-4fa7-81b7-588be6919bfe", "tdBubblesToxic", null, 3596949075u);
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_7", 5f, 5f),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_0"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_1"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_2"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_3"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_4"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_5"),
+            new ZoSpriteKeyFrame("Toxic_Bubbles_Paused_6"),
+        ]);
+        tdBubblesToxic = d;
+        all[757] = d;
+
+        d = Define("788ede09-1689-449f-8ffe-7d1c38769d8f", "tdPlayerWallClimb", null, 581682355);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_0", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_3", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Wall_Climb_5", 0.75f, 0.75f),
+        ]);
+        tdPlayerWallClimb = d;
+        all[758] = d;
+
+        d = Define("78a7aa3a-def1-4881-a5af-5030458f2417", "sprite_Terrain_Blue_Variations_1", null, 157);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_1"));
+        sprite_Terrain_Blue_Variations_1 = d;
+        all[759] = d;
+
+        d = Define("78ae0c9a-cfb1-4610-96da-8341b7162afc", "tdLockedSkill29", null, 2149159595u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Breathe_Underwater1_sprite2"));
+        tdLockedSkill29 = d;
+        all[760] = d;
+
+        d = Define("78b04f36-e0e3-402b-a6fa-29d950dfc8da", "tdFireballExplosionGreen", """
+            !scriptFireballExplosion
+            """, 1459);
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = -16f;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
+            new ZoSpriteKeyFrame("Fireball_Explosion_8"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_9"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_10"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_11"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_12"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_13"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_14"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_15", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        tdFireballExplosionGreen = d;
+        all[761] = d;
+
+        d = Define("78f8d2fd-663e-4084-b6f4-db6ebac5affe", "sprite_Terrain_Red_BG_7", null, 1935);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_7"));
+        sprite_Terrain_Red_BG_7 = d;
+        all[762] = d;
+
+        d = Define("792b4d0e-c746-408c-853b-9b712d9e942c", "tdMushroomLeft2", null, 4426);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_0"));
+        tdMushroomLeft2 = d;
+        all[763] = d;
+
+        d = Define("79367a68-f9f6-435b-9ffa-a2f06e935160", "sprite_Terrain_Red_2", null, 589);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_2"));
+        sprite_Terrain_Red_2 = d;
+        all[764] = d;
+
+        d = Define("79754221-27a4-4fd0-b376-1ca8402da664", "tdMushroomCeiling4", null, 3519529105u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_11"));
+        tdMushroomCeiling4 = d;
+        all[765] = d;
+
+        d = Define("798900be-4fda-4975-82a4-b64bb09733b6", "tdFlowers1x2_4", null, 2553456887u);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Flowers1x2_4", 1f, 1f, false, true, null),
+        ]);
+        tdFlowers1x2_4 = d;
+        all[766] = d;
+
+        d = Define("798b41ce-7852-47e6-b9d0-ab1c9df6cb96", "tdTrajectory_Lines_30", null, 3726945675u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_30"));
+        tdTrajectory_Lines_30 = d;
+        all[767] = d;
+
+        d = Define("79e32e2b-46af-4d08-a613-8e6f4f7729d6", "sprite_Terrain_Red_BG_39", null, 5229);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_39"));
+        sprite_Terrain_Red_BG_39 = d;
+        all[768] = d;
+
+        d = Define("79ef4252-3ae7-410e-af37-11012a3f5dcf", "tdOne_Sided_Tiles_12", "", 530991118);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_12 = d;
+        all[769] = d;
+
+        d = Define("7a02121d-c421-466d-80b0-eb58d32f0fb1", "tdBigMushrooms2x3_5", null, 2803344691u);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Big_Mushrooms2x3_2", 1f, 1f, true, false, null),
+        ]);
+        tdBigMushrooms2x3_5 = d;
+        all[770] = d;
+
+        d = Define("7a4c9f0b-da03-4a46-a95a-a19c1eb5ee5e", "sprite_Windows1_13", null, 742);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_13"));
+        sprite_Windows1_13 = d;
+        all[771] = d;
+
+        d = Define("7a4e4205-7832-4fef-985c-029db8ca684e", "sprite_Bricks_fg_14", null, 3437);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_14"));
+        sprite_Bricks_fg_14 = d;
+        all[772] = d;
+
+        d = Define("7a55221d-4d58-4e60-a165-3d68b3f2ce9a", "tdCrumblingTilesPinkRight", """
+            :setup
+            set .side Right
+            set .color Pink
+            !scriptCrumble
+            """, 1083543559);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+        ]);
+        tdCrumblingTilesPinkRight = d;
+        all[773] = d;
+
+        d = Define("7a5e8a8d-58fd-42eb-9edd-c91c3d8e1770", "tdTrajectory_Lines_24", null, 3203861801u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_24"));
+        tdTrajectory_Lines_24 = d;
+        all[774] = d;
+
+        d = Define("7a612995-c03c-4b8e-9fe1-6aa482757e21", "tdDestroyable_Tiles_5", """
+            !scriptBreakable
+            """, 639);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_5"));
+        tdDestroyable_Tiles_5 = d;
+        all[775] = d;
+
+        d = Define("7a7dadbc-5d2c-4835-b39d-aa0c43591b2f", "tdElevatorH", null, 1957);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.DataContainerId = 1957;
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f,
+        [
+            new ZoSpriteKeyFrame("Elevators_0", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Elevators_1", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Elevators_2", 0.3f, 0.3f),
+        ]);
+        tdElevatorH = d;
+        all[776] = d;
+
+        d = Define("7a95fde1-ed6a-44ec-8a53-da2aa5aef158", "tdTerrain_Red_Hanging_Rocks1_2", null, 1159221130);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_2"));
+        tdTerrain_Red_Hanging_Rocks1_2 = d;
+        all[777] = d;
+
+        d = Define("7ab70fc4-9b0c-4aa5-9390-0dcf9cb13861", "tdLavaRockCeiling2", null, 4198);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_5"));
+        tdLavaRockCeiling2 = d;
+        all[778] = d;
+
+        d = Define("7ad0e307-f0b4-4596-b3c0-96a8250ed32c", "tdPlayerAnimationParachuteGreen", null, 1043671750);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_Green_7"),
+        ]);
+        tdPlayerAnimationParachuteGreen = d;
+        all[779] = d;
+
+        d = Define("7af96893-6441-4313-b232-854cb9ae8c29", "tdLockedSkill20", null, 2169513233u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Wall_Climb1_sprite2"));
+        tdLockedSkill20 = d;
+        all[780] = d;
+
+        d = Define("7b0c819e-fa0d-472f-a6c3-2767585854d7", "scriptSetup", """
+            name monitor
+            set .ListenBroadcast true
+            message_font classified 100
+            #velka
+            set_color 1 #dc392d
+            #game accent
+            set_color 2 #dc392d
+            #hooded figure
+            set_color 3 #9de68f
+            #veduru
+            set_color 4 #ffffaa
+            #skeletons
+            set_color 5 #ffffbb
+            #joe
+            set_color 6 #ffffbb
+
+            set dialog_color #111111
+            set dialog_font classified
+            set dialog_image null
+            say_save player
+            say_save hooded_figure
+            say_save env
+            say_save veduru
+            say_save drunk1
+            say_save drunk2
+            say_save drunk3
+            say_save comedian
+            say_save joe
+            start
+            """, 3814781284u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptSetup = d;
+        all[781] = d;
+
+        d = Define("7b27629a-0aac-46c4-a36f-38d6b127ddbd", "tdScreens", null, 2874155161u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Screens1_0"),
+            new ZoSpriteKeyFrame("Screens1_1"),
+            new ZoSpriteKeyFrame("Screens1_2"),
+            new ZoSpriteKeyFrame("Screens1_3"),
+            new ZoSpriteKeyFrame("Screens1_4"),
+            new ZoSpriteKeyFrame("Screens1_5"),
+        ]);
+        tdScreens = d;
+        all[782] = d;
+
+        d = Define("7b29810e-72b8-4fa4-aeda-d8b509bb1fc0", "tdBigMushrooms1x2_3", null, 278273754);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f, Still("Big_Mushrooms1x2_2"));
+        tdBigMushrooms1x2_3 = d;
+        all[783] = d;
+
+        d = Define("7b8724a4-86df-487d-99d0-067d686da9fd", "sprite_Bricks_39", null, 3752);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_39"));
+        sprite_Bricks_39 = d;
+        all[784] = d;
+
+        d = Define("7bb49d15-a272-4299-87c8-4cde89cc184d", "sprite__Bricks_bg_2", null, 2589);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_2"));
+        sprite__Bricks_bg_2 = d;
+        all[785] = d;
+
+        d = Define("7c082eed-f0ee-47f1-af23-03cc39fc8d83", "sprite_Terrain_Blue_Variations_0", null, 1546);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_0"));
+        sprite_Terrain_Blue_Variations_0 = d;
+        all[786] = d;
+
+        d = Define("7c26f807-7925-4abd-bc82-1d46f5e562ac", "tdBouncingBallGroundGreen", """
+            :setup
+            set .TileType Fluffball
+            npc_create
+            set .TdDefault tdBouncingBallGroundGreen
+            set .TdDeath tdBouncingBallDeathGreen
+            init_tile
+            end
+
+            """, 3784554751u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Green1_3"),
+        ]);
+        tdBouncingBallGroundGreen = d;
+        all[787] = d;
+
+        d = Define("7c63f25e-ce8f-48c9-ad97-196a82289c90", "tdFireballGreenUp", """
+            :update
+            yield
+            vec_split _ .vy {{.Velocity}}
+            if_cmp {{.vy}} < 0 goto flipy
+            goto update
+
+            :flipy
+            flipy
+            end
+            """, 2038403776);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.LayerId = 12;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_99"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_100"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_101"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_102"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_103"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_104"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_105"),
+        ]);
+        tdFireballGreenUp = d;
+        all[788] = d;
+
+        d = Define("7c678c27-0af2-4f8a-813f-7a2565127324", "sprite_Terrain_Green_Hanging_Rocks_39", null, 6148);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_39"));
+        sprite_Terrain_Green_Hanging_Rocks_39 = d;
+        all[789] = d;
+
+        d = Define("7cd1370f-943f-4046-9138-007642b7de7c", "sprite_Terrain_Blue_13", null, 7608);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_13"));
+        sprite_Terrain_Blue_13 = d;
+        all[790] = d;
+
+        d = Define("7cd68796-94a9-447e-bebf-7764d28cf4b4", "scriptBouncer", """
+            :setup
+            set .TileType Bouncer
+            npc_create
+            init_tile
+            end
+
+
+            """, 1326590251);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptBouncer = d;
+        all[791] = d;
+
+        d = Define("7ce8ebe4-14f0-4a55-8458-a73805a2059e", "sprite_Terrain_Blue_7", null, 2856);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_7"));
+        sprite_Terrain_Blue_7 = d;
+        all[792] = d;
+
+        d = Define("7cf56a13-44ba-4855-a96f-7c7c1e996cc0", "tdCrusherDustMirrored", null, 3184);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 25f,
+        [
+            new ZoSpriteKeyFrame("Crusher_Dust_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crusher_Dust_9", 1f, 1f, true, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f, true, false, null),
+        ]);
+        tdCrusherDustMirrored = d;
+        all[793] = d;
+
+        d = Define("7d19a75a-6071-4f25-a8c6-fca423817d88", "tdCrushers_1X2_2", """
+            !scriptCrusher
+            """, 3624400730u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f, Still("Crushers_1x2_0"));
+        tdCrushers_1X2_2 = d;
+        all[794] = d;
+
+        d = Define("7d4655f7-bea2-410c-9b1d-549c8a6a4044", "tdCoral4", null, 455494336);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_5"));
+        tdCoral4 = d;
+        all[795] = d;
+
+        d = Define("7dc193dc-be08-4f8d-bfac-758a8a2b7b9a", "sprite_Terrain_Green_Clone_27", null, 7754);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_27"));
+        sprite_Terrain_Green_Clone_27 = d;
+        all[796] = d;
+
+        d = Define("7dcd880f-5913-4add-9972-438825196bae", "poseLeverBlue0", """
+            :setup
+            !scriptLever
+            """, 1678);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024610;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_4"));
+        poseLeverBlue0 = d;
+        all[797] = d;
+
+        d = Define("7def59d3-5542-4d94-aae9-20f10fda3316", "sprite_Walls_4", null, 6171);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_4"));
+        sprite_Walls_4 = d;
+        all[798] = d;
+
+        d = Define("7e5e7726-2022-4c48-a520-ba70f7cebbf1", "tdLockedSkill11", null, 6797);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Dash1_sprite2"));
+        tdLockedSkill11 = d;
+        all[799] = d;
+
+        d = Define("7e5e9f4a-42a4-45d6-9ab0-2f3883665adc", " tdSpider", """
+            :setup
+            set .TileType Spider
+            init_tile
+            """, 904);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 3f,
+        [
+            new ZoSpriteKeyFrame("Spider_0", 1f, 1f, false, true, null),
+            new ZoSpriteKeyFrame("Spider_1", 1f, 1f, false, true, null),
+            new ZoSpriteKeyFrame("Spider_2", 1f, 1f, false, true, null),
+        ]);
+        tdSpider = d;
+        all[800] = d;
+
+        d = Define("7ea58faf-6797-44b4-9dc7-b944616a4667", "sprite_Terrain_Red_BG_24", null, 7184);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_24"));
+        sprite_Terrain_Red_BG_24 = d;
+        all[801] = d;
+
+        d = Define("7ebf6f82-a63f-40f6-9ffb-4adf4e62efd0", "tdBubblesEnd", null, 6465);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Bubbles_7"),
+            new ZoSpriteKeyFrame("Bubbles_8"),
+            new ZoSpriteKeyFrame("Bubbles_9"),
+            new ZoSpriteKeyFrame("Bubbles_10"),
+            new ZoSpriteKeyFrame("Bubbles_11"),
+            new ZoSpriteKeyFrame("Bubbles_12"),
+            new ZoSpriteKeyFrame("Bubbles_13"),
+        ]);
+        tdBubblesEnd = d;
+        all[802] = d;
+
+        d = Define("7f54da3c-8d1f-489c-a27e-2c252edeab91", "tdLockedSkill21", null, 1347046291);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heart1_sprite2"));
+        tdLockedSkill21 = d;
+        all[803] = d;
+
+        d = Define("7f78c360-299b-4845-b03e-84c1bca10c99", "tdTerrain_Red_Hanging_Rocks1_6", null, 3399805724u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_6"));
+        tdTerrain_Red_Hanging_Rocks1_6 = d;
+        all[804] = d;
+
+        d = Define("7f80e1e9-9a85-41ba-b34b-f4caac48313a", "tdTurretWallYellow", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5629);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_32", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_33", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_34"),
+            new ZoSpriteKeyFrame("Turrets_35", 3f, 3f),
+        ]);
+        tdTurretWallYellow = d;
+        all[805] = d;
+
+        d = Define("7f89c337-d95e-4a96-b59a-cfa72aacdcde", "sprite_Terrain_Red_BG_Variations_3", null, 2139);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_3"));
+        sprite_Terrain_Red_BG_Variations_3 = d;
+        all[806] = d;
+
+        d = Define("7fb69d53-a892-4a08-818b-612c8df8b5ab", "sprite_Terrain_Green_2", null, 8789);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_2"));
+        sprite_Terrain_Green_2 = d;
+        all[807] = d;
+
+        d = Define("7fbe5ab4-1437-44a1-a955-44deab04f399", "tdBigMushrooms3x4_3", null, 1202382107);
+        d.RowSpan = 4f;
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms3x4_0"));
+        tdBigMushrooms3x4_3 = d;
+        all[808] = d;
+
+        d = Define("7fda90fb-c0e1-4b65-9ef8-4c84dc682617", "tdDestroyable_Tiles_1", """
+            !scriptBreakable
+            """, 1683489076);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_1"));
+        tdDestroyable_Tiles_1 = d;
+        all[809] = d;
+
+        d = Define("8006dac2-9e28-48eb-8d97-2ab59fd30ef9", "tdDestroyable_Tiles_Orange_2", """
+            !scriptBreakable
+            """, 7390);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_2"));
+        tdDestroyable_Tiles_Orange_2 = d;
+        all[810] = d;
+
+        d = Define("802e3921-2784-4bce-a56e-3236c7e59dc2", "tdRuneLevelsOff4", """
+            set .level_id 4
+            !scriptMapRune
+            """, 8119);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rune_Levels_Off_3"));
+        tdRuneLevelsOff4 = d;
+        all[811] = d;
+
+        d = Define("80d156e6-58e3-43cd-9a48-043bd9520957", "sprite_Terrain_Blue_15", null, 7245);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_15"));
+        sprite_Terrain_Blue_15 = d;
+        all[812] = d;
+
+        d = Define("813a3b0c-b99b-4f90-9f34-8ea8b799b04f", "tdBouncingBallGroundPink", """
+            :setup
+            set .TileType Fluffball3
+            npc_create
+            set .TdDefault tdBouncingBallGroundPink
+            set .TdIdle tdBouncingBallGroundPink
+            set .TdAttack tdBouncingBallAttackPink
+            set .TdDeath tdBouncingBallDeathPink
+            init_tile
+            end
+
+            """, 4282519120u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3", 1f, 1f, false, false, "set .T4 0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Pink1_3"),
+        ]);
+        tdBouncingBallGroundPink = d;
+        all[813] = d;
+
+        d = Define("814f1107-dff0-4378-91d7-c617cd6424bd", "tdFlowers_Ground2_11", null, 6046);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_11"));
+        tdFlowers_Ground2_11 = d;
+        all[814] = d;
+
+        d = Define("8160adc4-5e62-4fb5-b702-f8d7c115ccf7", "tdRunesActivateStart", null, 3385927309u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Runes_Activate_9"),
+            new ZoSpriteKeyFrame("Runes_Activate_10"),
+            new ZoSpriteKeyFrame("Runes_Activate_11"),
+            new ZoSpriteKeyFrame("Runes_Activate_12"),
+            new ZoSpriteKeyFrame("Runes_Activate_13"),
+            new ZoSpriteKeyFrame("Runes_Activate_14"),
+            new ZoSpriteKeyFrame("Runes_Activate_15"),
+            new ZoSpriteKeyFrame("Runes_Activate_16", 1f, 1f, false, false, "mimic tdRunesActivate"),
+            new ZoSpriteKeyFrame("Runes_Activate_17"),
+        ]);
+        tdRunesActivateStart = d;
+        all[815] = d;
+
+        d = Define("81664138-041c-41e0-b62b-37dae6dfc0d2", "tdHummingbirdDeath", null, 3960942731u);
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("Hummingbird_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_3", 1.25f, 1.25f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_4", 1.5f, 1.5f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_5", 2f, 2f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_8", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_9", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_10", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_11", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_12", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_13", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_14", 1.75f, 1.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Death1_15", 1.75f, 1.75f, true, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 6f, 6f, true, false, ""),
+        ]);
+        tdHummingbirdDeath = d;
+        all[816] = d;
+
+        d = Define("8194d955-9f51-4241-889a-11bea213e78e", "sprite_Terrain_Green_Variations_3", null, 4026);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_3"));
+        sprite_Terrain_Green_Variations_3 = d;
+        all[817] = d;
+
+        d = Define("81a93d14-ee70-4764-a4d9-b6d46958acc4", "CatalogFireballBlue", """
+            set .color Blue
+            !scriptFireball
+            """, 2769);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
+        ]);
+        CatalogFireballBlue = d;
+        all[818] = d;
+
+        d = Define("81e32c08-7442-488a-a1c3-9351d23fd2d9", "sprite_Banners_0", null, 6638);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Banners_0"));
+        sprite_Banners_0 = d;
+        all[819] = d;
+
+        d = Define("81ed69b8-b56b-49fb-a8ae-f735d5577718", "sprite_Terrain_Red_45", null, 7623);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_45"));
+        sprite_Terrain_Red_45 = d;
+        all[820] = d;
+
+        d = Define("8210040c-a0bb-44f8-a3d0-cefc23684326", "tdTerrain_Lava_Rocks_30", null, 2020036314);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_30"));
+        tdTerrain_Lava_Rocks_30 = d;
+        all[821] = d;
+
+        d = Define("821cf80c-68b0-45b0-9c06-b6f9ba3b3c69", "sprite_Terrain_Red_Variations_2", null, 5519);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_2"));
+        sprite_Terrain_Red_Variations_2 = d;
+        all[822] = d;
+
+        d = Define("8222a9e6-3197-40d5-9ec5-471bd01a224d", "sprite_Terrain_Pink_10", null, 66);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_10 = d;
+        all[823] = d;
+
+        d = Define("8249b0d0-1fb2-411f-92ff-0642504db749", "sprite_Water_36", null, 4128);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_36"));
+        sprite_Water_36 = d;
+        all[824] = d;
+
+        d = Define("8249ff11-bf48-4d45-acf9-911550be812c", "sprite_Bricks_fg_22", null, 1354);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_22"));
+        sprite_Bricks_fg_22 = d;
+        all[825] = d;
+
+        d = Define("825bee26-2e0f-41f8-ba34-68f8fc500fde", "sprite_Water1_39", null, 2805);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_39"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_24"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_7"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_24"),
+        ]);
+        sprite_Water1_39 = d;
+        all[826] = d;
+
+        d = Define("827ef38c-7414-4ad1-a7fa-1b2ca2c1d7a8", "tdPlayerAnimationPortalEnterGround", null, 4008213192u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_12"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_13"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_14"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_15"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_16"),
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+        ]);
+        tdPlayerAnimationPortalEnterGround = d;
+        all[827] = d;
+
+        d = Define("82860a95-bc74-4178-830a-4c46b591b2a8", "tdPipes_Green1_6", null, 2408325273u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_6"));
+        tdPipes_Green1_6 = d;
+        all[828] = d;
+
+        d = Define("82914b49-1a8d-4f32-9a3b-eff5a03a6ddf", "tdMushroomCeiling1", null, 711123811);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_4"));
+        tdMushroomCeiling1 = d;
+        all[829] = d;
+
+        d = Define("82de0591-0bba-4ded-9c9c-1c4fe22771aa", "sprite__Bricks_bg_38", null, 1594);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_38"));
+        sprite__Bricks_bg_38 = d;
+        all[830] = d;
+
+        d = Define("82f5ddac-7913-485d-8b91-b2f946bb395e", "tdSpikesShowing", null, 7293);
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.DataContainerId = 7293;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("metalspikes_19"),
+            new ZoSpriteKeyFrame("metalspikes_18"),
+            new ZoSpriteKeyFrame("metalspikes_17"),
+            new ZoSpriteKeyFrame("metalspikes_16"),
+            new ZoSpriteKeyFrame("metalspikes_15"),
+            new ZoSpriteKeyFrame("metalspikes_14"),
+            new ZoSpriteKeyFrame("metalspikes_13"),
+            new ZoSpriteKeyFrame("metalspikes_12"),
+            new ZoSpriteKeyFrame("metalspikes_11"),
+            new ZoSpriteKeyFrame("metalspikes_10"),
+            new ZoSpriteKeyFrame("metalspikes_9"),
+            new ZoSpriteKeyFrame("metalspikes_8"),
+            new ZoSpriteKeyFrame("metalspikes_7"),
+            new ZoSpriteKeyFrame("metalspikes_6"),
+            new ZoSpriteKeyFrame("metalspikes_5"),
+            new ZoSpriteKeyFrame("metalspikes_4"),
+            new ZoSpriteKeyFrame("metalspikes_3"),
+            new ZoSpriteKeyFrame("metalspikes_2"),
+            new ZoSpriteKeyFrame("metalspikes_1"),
+            new ZoSpriteKeyFrame("metalspikes_0"),
+        ]);
+        tdSpikesShowing = d;
+        all[831] = d;
+
+        d = Define("82fd96f0-b949-45f2-9ed4-e0aa47cf3dea", "tdDestroyable_Tiles_Pink_8", """
+            !scriptBreakable
+            """, 6135);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_8"));
+        tdDestroyable_Tiles_Pink_8 = d;
+        all[832] = d;
+
+        d = Define("8309b42d-fbca-4f51-8e0a-6a48e823b176", "tdMushroom1", null, 1019349768);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_9"));
+        tdMushroom1 = d;
+        all[833] = d;
+
+        d = Define("830fbe4a-03a6-414a-a4f4-53d941dfdfd8", "sprite_Terrain_Pink_9", null, 6621);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_9 = d;
+        all[834] = d;
+
+        d = Define("837bb2e1-b2b3-4f00-9238-25df22b40f05", "tdFlowers2_10", null, 1917765987);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_10"));
+        tdFlowers2_10 = d;
+        all[835] = d;
+
+        d = Define("83b31e9e-af2f-4369-9312-d00d6735f7aa", "tdPlayerAnimationDeathElectrocution", null, 3682);
+        d.TileFlags = (ZoTileFlags)0x8094F01;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_11"),
+        ]);
+        tdPlayerAnimationDeathElectrocution = d;
+        all[836] = d;
+
+        d = Define("83c41d35-30f2-45ec-8ae8-67ceefd22af0", "sprite__Bricks_bg_39", null, 1810);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_39"));
+        sprite__Bricks_bg_39 = d;
+        all[837] = d;
+
+        d = Define("83c61162-ac33-469a-8e09-a29cc3bdbdd0", "sprite_Terrain_Green_Hanging_Rocks_24", null, 5178);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_24"));
+        sprite_Terrain_Green_Hanging_Rocks_24 = d;
+        all[838] = d;
+
+        d = Define("83e29c07-fe2d-44c6-ae6f-045a10a82368", "tdGargoyleOrangeR", """
+            :setup
+            set .right true
+            set .tdProjectile tdFireballOrange
+            !scriptGargoyle
+            """, 3159754341u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_0", 5f, 5f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_3", 1f, 1f, true, false, null),
+        ]);
+        tdGargoyleOrangeR = d;
+        all[839] = d;
+
+        d = Define("843b81dc-7e6d-4d87-8a57-695a35484928", "sprite_Vines_0", null, 4182);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines_0"));
+        sprite_Vines_0 = d;
+        all[840] = d;
+
+        d = Define("84883207-653a-4f65-ab36-7597beb260b5", "tdBouncingBallGroundRed", """
+            :setup
+            set .TileType Fluffball1
+            npc_create
+            set .TdDefault tdBouncingBallGroundRed
+            set .TdDeath tdBouncingBallDeathRed
+            init_tile
+            end
+
+            """, 3457172362u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8094700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Ground_Red1_3"),
+        ]);
+        tdBouncingBallGroundRed = d;
+        all[841] = d;
+
+        d = Define("84bbc3c4-5e14-45e5-8991-978ebb99201c", "sprite_Terrain_Pink_1", null, 6993);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_1 = d;
+        all[842] = d;
+
+        d = Define("84bf02be-d1d0-4754-8fee-87cff81bfed4", "tdOne_Sided_Tiles_4", "", 2968762965u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_4 = d;
+        all[843] = d;
+
+        d = Define("852d1597-0fed-452a-9120-96976ae79941", "sprite_Terrain_Green_Clone_10", null, 6138);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_10"));
+        sprite_Terrain_Green_Clone_10 = d;
+        all[844] = d;
+
+        d = Define("8548a575-3766-4df5-a6e0-ad5a801a26c5", "tdDestroyable_Tiles_Orange_12", """
+            !scriptBreakable
+            """, 4084470719u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_12"));
+        tdDestroyable_Tiles_Orange_12 = d;
+        all[845] = d;
+
+        d = Define("855913c4-b5f6-4096-b5cd-0d32e61d6687", "tdTurretWallYellowL", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 3,0
+            set .T2 3.0
+            init_tile
+            """, 915787826);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_32", 10f, 10f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_33", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_34", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_35", 3f, 3f, true, false, null),
+        ]);
+        tdTurretWallYellowL = d;
+        all[846] = d;
+
+        d = Define("8625fd64-12cf-410d-9676-a5316c726af1", "tdRunesActivate", null, 2275283664u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 32f,
+        [
+            new ZoSpriteKeyFrame("Runes_Activate_0"),
+            new ZoSpriteKeyFrame("Runes_Activate_1"),
+            new ZoSpriteKeyFrame("Runes_Activate_2"),
+            new ZoSpriteKeyFrame("Runes_Activate_3"),
+            new ZoSpriteKeyFrame("Runes_Activate_4"),
+            new ZoSpriteKeyFrame("Runes_Activate_5"),
+            new ZoSpriteKeyFrame("Runes_Activate_6"),
+            new ZoSpriteKeyFrame("Runes_Activate_7"),
+            new ZoSpriteKeyFrame("Runes_Activate_8"),
+        ]);
+        tdRunesActivate = d;
+        all[847] = d;
+
+        d = Define("8654e1af-61ac-45bf-85a0-6019cfa8db2c", "tdCentipedeHeadDeath", """
+            !scriptDeath
+            """, 854077025);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Head_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 1f, 8f, true, false, null),
+        ]);
+        tdCentipedeHeadDeath = d;
+        all[848] = d;
+
+        d = Define("869db99e-376c-45f3-b667-71d56ec4993e", "sprite_Bricks_20", null, 3581);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_20"));
+        sprite_Bricks_20 = d;
+        all[849] = d;
+
+        d = Define("86a2c6bb-2a5a-4027-8813-ad6142bf864d", "tdDestroyable_Tiles_Blue_10", """
+            !scriptBreakable
+            """, 2585);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_10"));
+        tdDestroyable_Tiles_Blue_10 = d;
+        all[850] = d;
+
+        d = Define("86c81fcc-cf63-45f0-a91d-3b4debf4bfb9", "sprite_Crystals_13", null, 4672);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_13"));
+        sprite_Crystals_13 = d;
+        all[851] = d;
+
+        d = Define("86e4515f-077f-49e1-8a8e-9f02f1b1659f", "sprite_Terrain_Green_26", null, 404);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_26"));
+        sprite_Terrain_Green_26 = d;
+        all[852] = d;
+
+        d = Define("8716ce26-ba25-4a9d-b5bf-8a7077e9cd75", "sprite_Terrain_Green_38", null, 4371);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_38"));
+        sprite_Terrain_Green_38 = d;
+        all[853] = d;
+
+        d = Define("872b2411-1f44-467c-93b5-67c52fb8e862", "sprite_Terrain_Red_BG_15", null, 5474);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_15"));
+        sprite_Terrain_Red_BG_15 = d;
+        all[854] = d;
+
+        d = Define("87373fee-3005-4448-8388-7a2c97a54f21", "sprite_Bricks_2", null, 5363);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_2"));
+        sprite_Bricks_2 = d;
+        all[855] = d;
+
+        d = Define("875b3d33-d375-4175-b2af-faa656867b15", "sprite_Floor_Variations_0", null, 1016);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_0"));
+        sprite_Floor_Variations_0 = d;
+        all[856] = d;
+
+        d = Define("8761bd72-9923-43fe-8aee-f2e512a86989", "tdSpikeTinyUpsideDown", """
+            :setup
+            !scriptSpikeBasic
+            """, 3590586053u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x5104200;
+        d.ColliderPadding = new RectF(0.2f, 0f, 0.2f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdSpikeTinyUpsideDown = d;
+        all[857] = d;
+
+        d = Define("8804b36f-6adc-4dab-bb55-c73a4088a3dc", "tdTerrain_Lava_Rocks_19", null, 1372327869);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_19"));
+        tdTerrain_Lava_Rocks_19 = d;
+        all[858] = d;
+
+        d = Define("880c0296-9df4-4783-a7c7-5fc1a851916e", "tdMushroom3", null, 2404395537u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_3"));
+        tdMushroom3 = d;
+        all[859] = d;
+
+        d = Define("881be5cb-e732-4d15-8252-2a0ac8389289", "sprite_Terrain_Red_BG_18", null, 3819);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_18"));
+        sprite_Terrain_Red_BG_18 = d;
+        all[860] = d;
+
+        d = Define("885ab363-8574-463f-81fe-d4c9a2c2fcf7", "tdFlowers1x2_3", null, 1480306004);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Flowers1x2_3", 1f, 1f, false, true, null),
+        ]);
+        tdFlowers1x2_3 = d;
+        all[861] = d;
+
+        d = Define("88706646-5b8d-434a-8ea7-f8eb27549a6c", "tdBarTable1", null, 4284201998u);
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Bar_Table1_0", 3f, 3f),
+            new ZoSpriteKeyFrame("Bar_Table1_1"),
+            new ZoSpriteKeyFrame("Bar_Table1_2"),
+        ]);
+        tdBarTable1 = d;
+        all[862] = d;
+
+        d = Define("88832e12-22c3-47e6-9d70-f199b2a5d1d3", "tdFlowers2_3", null, 301);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_3"));
+        tdFlowers2_3 = d;
+        all[863] = d;
+
+        d = Define("88b39fc9-231c-4fa5-be83-26f26f7d2982", "tdDestroyable_Tiles_Green_1", """
+            !scriptBreakable
+            """, 1072119191);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_1"));
+        tdDestroyable_Tiles_Green_1 = d;
+        all[864] = d;
+
+        d = Define("88cd8428-7822-42ac-bc89-e1714e17f996", "tdPipesGreenLeaking3", """
+            !tdPipesGreenLeaking5
+            """, 1275139933);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_9"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_10"),
+            new ZoSpriteKeyFrame("Pipes_Green_Leaking1_11", 1.5f, 1.5f),
+        ]);
+        tdPipesGreenLeaking3 = d;
+        all[865] = d;
+
+        d = Define("88e4b84c-2aee-4c84-9ed8-157c632cdfeb", "tdMonk", """
+            :setup
+            set .TileType Monk
+            npc_create
+            set .TdDefault tdCultistWalk
+            set .TdIdle tdCultistIdle
+            set .TdAttack tdCultistAttack
+            set .TdProjectile tdCultistFireball
+            init_tile
+            end
+
+            :endShoot
+            set .S2 4
+            mimic tdCultistWalk
+            ret
+            """, 3855);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.1f, 0.2f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Cultist_0"),
+            new ZoSpriteKeyFrame("Cultist_1"),
+        ]);
+        tdMonk = d;
+        all[866] = d;
+
+        d = Define("88fc0779-176d-4368-84af-8985196a149d", "sprite_Sludge_12", null, 433);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_12"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_10"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_11"),
+        ]);
+        sprite_Sludge_12 = d;
+        all[867] = d;
+
+        d = Define("89178d9d-fffb-4de3-b1bb-6ab55f31a534", "poseLeverYellow0", """
+            :setup
+            !scriptLever
+            """, 2493);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024640;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Doors2_1"));
+        poseLeverYellow0 = d;
+        all[868] = d;
+
+        d = Define("8925b43e-6ea1-4270-952b-d267344fdda1", "tdLockedSkill18", null, 2885516390u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Wall_Grab1_sprite2"));
+        tdLockedSkill18 = d;
+        all[869] = d;
+
+        d = Define("897ea584-4e11-4f65-90c2-254110af6648", "tdPortalGreen", null, 347238137);
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalGreen = d;
+        all[870] = d;
+
+        d = Define("899cc6e8-cc9b-4812-9212-0c3330cc9c86", "tdSkill5", null, 2113);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Explode_On_Impact1_sprite1"));
+        tdSkill5 = d;
+        all[871] = d;
+
+        d = Define("899d0b7c-4994-4ba6-84eb-006da242e98f", "tdUIHeartsFull", null, 1434355090);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("UI_Hearts_0"));
+        tdUIHeartsFull = d;
+        all[872] = d;
+
+        d = Define("89ab6f27-5375-4988-802a-0365128deec5", "tdLavaRockCeiling4", null, 3964678610u);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_7"));
+        tdLavaRockCeiling4 = d;
+        all[873] = d;
+
+        d = Define("89b8345c-a2af-419a-96e8-39aba2efe06f", "sprite_Terrain_Pink_37", null, 3322);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_37 = d;
+        all[874] = d;
+
+        d = Define("89c692db-bbe0-43fc-b73b-3a3046a0e0d4", "tdSaucerLooper", """
+            :setup
+            set .V1 -2,0
+            set .S1 -1
+            !scriptBlade
+
+            """, 1307373824);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f);
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
+        ]);
+        tdSaucerLooper = d;
+        all[875] = d;
+
+        d = Define("89d2f06c-7f77-4d66-9e81-1162cd922e6a", "tdSkill13", null, 3930168411u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Triple_Dash1_sprite1"));
+        tdSkill13 = d;
+        all[876] = d;
+
+        d = Define("89ecc171-2965-4196-a3f5-8b72020658f7", "tdTerrain_Red_Hanging_Rocks1_4", null, 2992461674u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_4"));
+        tdTerrain_Red_Hanging_Rocks1_4 = d;
+        all[877] = d;
+
+        d = Define("89f28e51-fb27-4715-86c6-d6f377be42da", "tdSkill29", null, 696585441);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Breathe_Underwater1_sprite1"));
+        tdSkill29 = d;
+        all[878] = d;
+
+        d = Define("8a327db2-bc27-46ae-a325-d5b94b2b1282", "tdCentipedeTailDeath", """
+            !scriptDeath
+            """, 2537551385u);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_0"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_1"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_2"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_3"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_4"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_5"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_6"),
+            new ZoSpriteKeyFrame("Centipede_Tail_Death1_7"),
+            new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
+        ]);
+        tdCentipedeTailDeath = d;
+        all[879] = d;
+
+        d = Define("8a997d5f-28ce-46e4-98d6-dd45a1b1b1ce", "tdLockedSkill16", null, 3497074685u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Long_Jump1_sprite2"));
+        tdLockedSkill16 = d;
+        all[880] = d;
+
+        d = Define("8af35435-4726-4d52-9577-19cd2fe429f1", "tdTerrain_Lava_Rocks_22", null, 6606);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_22"));
+        tdTerrain_Lava_Rocks_22 = d;
+        all[881] = d;
+
+        d = Define("8af6b1a7-8dcc-4078-bcc5-0f005b5c8b04", "tdTerrain_Lava_Rocks_0", null, 3482);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_0"));
+        tdTerrain_Lava_Rocks_0 = d;
+        all[882] = d;
+
+        d = Define("8b2d2d78-30d7-4727-be32-1a003dc75c87", "tdIce1_15", null, 2735461562u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_15 = d;
+        all[883] = d;
+
+        d = Define("8bb4ff96-6981-462b-bc8f-c3afce87b7d3", "tdLockedSkill28", null, 2604);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_XP1_sprite2"));
+        tdLockedSkill28 = d;
+        all[884] = d;
+
+        d = Define("8bd93e21-0f37-4e77-8781-6adde15eeedd", "sprite_Bricks_Mossy_23", null, 8053);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_23"));
+        sprite_Bricks_Mossy_23 = d;
+        all[885] = d;
+
+        d = Define("8bfac132-baf2-4ff4-9c9b-04a46b27eff3", "tdGuideRightToDown", """
+            :setup
+            set .TileType Guide
+            set .V1 0,-1
+            set .V2 -1,0
+            set .S1 0
+            init_tile
+            """, 3752105629u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideRightToDown"));
+        tdGuideRightToDown = d;
+        all[886] = d;
+
+        d = Define("8c4453e3-2afc-4879-8870-141a08e45bff", "scriptMapLevelInteract", """
+            set .level {{.name}}
+            set warp_level {{.level}}
+            set last_level {{.level}}
+            spawn tdPortalOpening
+            z_offset -1
+            """, 2196124421u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptMapLevelInteract = d;
+        all[887] = d;
+
+        d = Define("8c5b8f5d-9ed7-4c66-a92b-103b25a8dece", "sprite_Water1_24", null, 2292);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_24"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_20"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_21"),
+        ]);
+        sprite_Water1_24 = d;
+        all[888] = d;
+
+        d = Define("8c920a7b-e369-4f67-8b6c-4d2353a89a22", "CatalogFireballExplosionPink", """
+            !scriptFireballExplosion
+            """, 962541628);
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Fireball_Explosion_24"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_25"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_26"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_27"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_28"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_29"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_30"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_31", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        CatalogFireballExplosionPink = d;
+        all[889] = d;
+
+        d = Define("8ca0180f-3669-4b8f-a691-a25998d4681b", "tdDestroyable_Tiles_Blue_4", """
+            !scriptBreakable
+            """, 3335018877u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_4"));
+        tdDestroyable_Tiles_Blue_4 = d;
+        all[890] = d;
+
+        d = Define("8ca18401-60f8-405f-b8a8-ae9edf44d89f", "tdTerrain_Lava_Rocks_12", null, 7136);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_12"));
+        tdTerrain_Lava_Rocks_12 = d;
+        all[891] = d;
+
+        d = Define("8ce847d4-7060-45f2-b3de-3cb6884fa7c7", "scriptLavaLevel", """
+            spawn_lava_particles
+            """, 3998614931u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptLavaLevel = d;
+        all[892] = d;
+
+        d = Define("8ce8a6aa-a0cb-4927-94aa-c3c06d894429", "tdFlowers2_7", null, 6387);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_7"));
+        tdFlowers2_7 = d;
+        all[893] = d;
+
+        d = Define("8d2ed683-b7ef-4f24-b7f2-2705c49891ed", "sprite_Terrain_Pink_21", null, 7598);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_21 = d;
+        all[894] = d;
+
+        d = Define("8d3d00d9-a918-451f-82e5-be720fca6664", "tdMobileUISwapPlayer", null, 2264);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Swap_Player1_sprite1"));
+        tdMobileUISwapPlayer = d;
+        all[895] = d;
+
+        d = Define("8d425b47-4a63-4f74-ae7c-947eefbbe6e9", "tdPlantGreen2", null, 6922);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Plants_2"));
+        tdPlantGreen2 = d;
+        all[896] = d;
+
+        d = Define("8d433848-4be8-45d2-b6fa-f30e15de9f72", "sprite_Green_Brick_0", null, 1004);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_0"));
+        sprite_Green_Brick_0 = d;
+        all[897] = d;
+
+        d = Define("8d4cf199-2522-4e49-aa63-b1927821445f", "sprite_Lava_22", null, 7573);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_22"));
+        sprite_Lava_22 = d;
+        all[898] = d;
+
+        d = Define("8d56691b-1750-4a25-9f25-f974e6a8636a", "tdDestroyable_Tiles_Blue_14", """
+            !scriptBreakable
+            """, 1588800517);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_14"));
+        tdDestroyable_Tiles_Blue_14 = d;
+        all[899] = d;
     }
 }

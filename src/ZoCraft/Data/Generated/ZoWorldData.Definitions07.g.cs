@@ -6,2962 +6,1385 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions07()
+    private void CreateDefinitions07(ZoTileDef[] all)
     {
-        sprite_Bricks_Mossy_21 = new ZoTileDef
-        {
-            Id = "8d6b5849-5f43-4eeb-abdf-8360eab4d136",
-            Ref = "sprite_Bricks_Mossy_21",
-            Handle = 191,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_21"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_12 = new ZoTileDef
-        {
-            Id = "8e04d114-547c-40c8-960a-0175d02c132a",
-            Ref = "tdDestroyable_Tiles_Blue_12",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 326927033,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_12"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_9 = new ZoTileDef
-        {
-            Id = "8e764a23-efc7-4ad6-a7f6-51d2529632a8",
-            Ref = "tdDestroyable_Tiles_Green_9",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3890162479u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_9"),
-                ],
-            },
-        };
-
-        tdMushroom2 = new ZoTileDef
-        {
-            Id = "8e9004a0-8bf6-4ff2-9501-1cdf7b21f2d3",
-            Ref = "tdMushroom2",
-            Handle = 14279061,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_8"),
-                ],
-            },
-        };
-
-        tdLockedSkill26 = new ZoTileDef
-        {
-            Id = "8ec0ba62-2a02-4593-a462-0e578852802f",
-            Ref = "tdLockedSkill26",
-            Handle = 1959651644,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Orb_Magnet1_sprite2"),
-                ],
-            },
-        };
-
-        tdRunesOff1 = new ZoTileDef
-        {
-            Id = "8efb84c0-e90c-4308-bb56-fbf4e48c678f",
-            Ref = "tdRunesOff1",
-            Script = """
-                set .level_id 1
-                !scriptLevelRune
-                """,
-            Handle = 446017167,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_0"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_36 = new ZoTileDef
-        {
-            Id = "8f1a70af-132a-47b3-93c6-62940cebe6b9",
-            Ref = "tdTerrain_Lava_Rocks_36",
-            Handle = 1914323032,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_36"),
-                ],
-            },
-        };
-
-        tdCoral1 = new ZoTileDef
-        {
-            Id = "8f3a1f8e-a55b-4591-8174-28c5929cf692",
-            Ref = "tdCoral1",
-            Handle = 514929830,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_1"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_4 = new ZoTileDef
-        {
-            Id = "8f4557c6-0761-4e23-811b-4b673213cb4b",
-            Ref = "tdFlowers_Ground2_4",
-            Handle = 2535131475u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_4"),
-                ],
-            },
-        };
-
-        tdStarsAnimated = new ZoTileDef
-        {
-            Id = "8f6a419b-5992-44be-bc44-425cea06743a",
-            Ref = "tdStarsAnimated",
-            Handle = 2716871808u,
-            TileFlags = (ZoTileFlags)0x200,
-            TintColor = 0xFF4A4A4Au,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stars_0"),
-                    new ZoSpriteKeyFrame("Stars_1"),
-                    new ZoSpriteKeyFrame("Stars_2"),
-                    new ZoSpriteKeyFrame("Stars_3"),
-                    new ZoSpriteKeyFrame("Stars_4"),
-                ],
-            },
-        };
-
-        sprite_Walls_26 = new ZoTileDef
-        {
-            Id = "8f7cece1-db90-45f9-8fdf-6385a770f6d0",
-            Ref = "sprite_Walls_26",
-            Handle = 5425,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_26"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_2 = new ZoTileDef
-        {
-            Id = "8fb5bf9f-ff82-4260-ab10-4d79a02b310a",
-            Ref = "sprite_Terrain_Red_BG_Variations_2",
-            Handle = 2212,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_2"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_15 = new ZoTileDef
-        {
-            Id = "8fc2309a-246d-474d-a744-4b850b79af9d",
-            Ref = "tdDestroyable_Tiles_15",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2131595926,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_25 = new ZoTileDef
-        {
-            Id = "8fd963ec-207f-4979-940d-45182a670732",
-            Ref = "sprite_Terrain_Green_Clone_25",
-            Handle = 5056,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_25"),
-                ],
-            },
-        };
-
-        scriptDeath = new ZoTileDef
-        {
-            Id = "8fe4809f-039e-4005-8d1a-aad5a17987b2",
-            Ref = "scriptDeath",
-            Script = """
-                wait 3.0
-                fade_over_time 2.0 @
-                wait 3.0
-                suicide
-                """,
-            Handle = 346107100,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite__Bricks_bg_24 = new ZoTileDef
-        {
-            Id = "9082ad12-1aaa-494d-9e7c-4ec22c0e2ec1",
-            Ref = "sprite__Bricks_bg_24",
-            Handle = 8128,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_24"),
-                ],
-            },
-        };
-
-        sprite_Lava_10 = new ZoTileDef
-        {
-            Id = "90916d73-8898-425c-a84d-3e49a6fda9ec",
-            Ref = "sprite_Lava_10",
-            Handle = 3984,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_10"),
-                ],
-            },
-        };
-
-        sprite_Floor_9 = new ZoTileDef
-        {
-            Id = "909b1d2c-21ae-4cb8-8aa0-9f94496b10be",
-            Ref = "sprite_Floor_9",
-            Handle = 7288,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_9"),
-                ],
-            },
-        };
-
-        tdInteractKeyboard = new ZoTileDef
-        {
-            Id = "90b8c74c-b53f-4b3a-b860-9bf8df05d07a",
-            Ref = "tdInteractKeyboard",
-            Handle = 2595849444u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("ui_assets_8"),
-                    new ZoSpriteKeyFrame("ui_assets_9"),
-                    new ZoSpriteKeyFrame("ui_assets_10"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_12 = new ZoTileDef
-        {
-            Id = "90c0d55f-d4e1-4dca-99e1-873934738537",
-            Ref = "tdTrajectory_Lines_12",
-            Handle = 7741,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_12"),
-                ],
-            },
-        };
-
-        tdDroppingCrusherGreen = new ZoTileDef
-        {
-            Id = "90dcfd5f-04dd-44c0-97a1-ac14b749095c",
-            Ref = "tdDroppingCrusherGreen",
-            Script = """
-                !scriptBouncer
-                """,
-            Handle = 1800359774,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            LayerId = 11,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dropping_Crusher_8", 15f, 15f),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_9"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_10"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_11", 10f, 10f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_44 = new ZoTileDef
-        {
-            Id = "90e18ab7-51e3-4121-82a5-73017e63589d",
-            Ref = "sprite_Terrain_Pink_44",
-            Handle = 8400,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Floor_Variations_10 = new ZoTileDef
-        {
-            Id = "90e205cd-91ee-47c1-a2c4-4d646678781a",
-            Ref = "sprite_Floor_Variations_10",
-            Handle = 8681,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_10"),
-                ],
-            },
-        };
-
-        sprite_Sludge_0 = new ZoTileDef
-        {
-            Id = "9159c427-0917-4116-a5e9-5cc2b5e1cfd8",
-            Ref = "sprite_Sludge_0",
-            Handle = 177,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_0"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_0"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_1"),
-                ],
-            },
-        };
-
-        tdDollarFloor2 = new ZoTileDef
-        {
-            Id = "91bce775-c591-49d1-819e-7e2528512831",
-            Ref = "tdDollarFloor2",
-            Handle = 7322,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            DataContainerId = 7322,
-            ColliderPadding = new RectF(0.1f, 0.8f, 0.1f, 0.1f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_Floor3_1"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_39 = new ZoTileDef
-        {
-            Id = "91df5dcb-ab22-48eb-8bf4-7872c9fdaeec",
-            Ref = "tdTrajectory_Lines_39",
-            Handle = 1861411662,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_39"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_0 = new ZoTileDef
-        {
-            Id = "9203622f-6e94-4fc6-a808-f4c9102bf0d7",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_0",
-            Handle = 1104,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_6 = new ZoTileDef
-        {
-            Id = "920871f0-e3ce-43cc-8e90-e53940534028",
-            Ref = "sprite_Terrain_Red_Variations_6",
-            Handle = 2890,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_6"),
-                ],
-            },
-        };
-
-        sprite_Base_Colors_6 = new ZoTileDef
-        {
-            Id = "9283f9b8-a267-4116-be11-99b0ee91d78f",
-            Ref = "sprite_Base_Colors_6",
-            Handle = 5112,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Base_Colors_6"),
-                ],
-            },
-        };
-
-        sprite_Crystals_up_12 = new ZoTileDef
-        {
-            Id = "92eeecdd-b18f-47ba-a3a5-0a7e93051834",
-            Ref = "sprite_Crystals_up_12",
-            Handle = 7842,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_up_12"),
-                ],
-            },
-        };
-
-        tdFireballExplosionPink = new ZoTileDef
-        {
-            Id = "92febf2d-22f9-418e-8b3b-68539d3f0364",
-            Ref = "tdFireballExplosionPink",
-            Script = """
-                !scriptFireballExplosion
-                """,
-            Handle = 1973162609,
-            TileFlags = (ZoTileFlags)0x8004600,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = -16f,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_24"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_25"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_26"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_27"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_28"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_29"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_30"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_31", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
-                ],
-            },
-        };
-
-        tdPlayerAnimationHurt = new ZoTileDef
-        {
-            Id = "9321a0bb-4246-4d52-9ed6-9768209ebac9",
-            Ref = "tdPlayerAnimationHurt",
-            Handle = 2426493060u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Hurt_0", 3f, 5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Hurt_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Hurt_2"),
-                ],
-            },
-        };
-
-        tdCrystalPearGreen = new ZoTileDef
-        {
-            Id = "9338790d-35b9-44f6-9c22-80be2b18c9bc",
-            Ref = "tdCrystalPearGreen",
-            Script = """
-                :setup
-                set .TileType Pickable
-                set .S2 0
-                set .S3 0
-                set .Floating true
-                init_tile
-                mark_generic
-                end
-
-                :pick
-                collect_generic
-                add_money_2 1 ~
-                """,
-            Handle = 3069,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x82A4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_2"),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_24 = new ZoTileDef
-        {
-            Id = "933d14a1-1261-4db1-af32-fb59a5b8b0c2",
-            Ref = "sprite_Wooden_Beams_24",
-            Handle = 6177,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_24"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_4 = new ZoTileDef
-        {
-            Id = "935112e2-da04-46c8-936b-3366a9b71726",
-            Ref = "sprite_Terrain_Green_Variations_4",
-            Handle = 1280,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_4"),
-                ],
-            },
-        };
-
-        tdLadder = new ZoTileDef
-        {
-            Id = "93570958-11fc-42f1-9a12-65b523c5135a",
-            Ref = "tdLadder",
-            Handle = 3136,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4104200,
-            DataContainerId = 3136,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSeaweedM = new ZoTileDef
-        {
-            Id = "93aacce7-2c66-4270-a2bf-bb66e842d0b4",
-            Ref = "tdSeaweedM",
-            Handle = 639100812,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("seaweed_0"),
-                    new ZoSpriteKeyFrame("seaweed_1"),
-                    new ZoSpriteKeyFrame("seaweed_2"),
-                    new ZoSpriteKeyFrame("seaweed_3"),
-                ],
-            },
-        };
-
-        tdCrumbling_Tiles_7 = new ZoTileDef
-        {
-            Id = "93c31e2f-a9b1-43f9-a745-10e32c1c972f",
-            Ref = "tdCrumbling_Tiles_7",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 3213531414u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_7"),
-                ],
-            },
-        };
-
-        poseDoorYellowClosed = new ZoTileDef
-        {
-            Id = "93d599e4-e945-433d-952e-41bbf70783be",
-            Ref = "poseDoorYellowClosed",
-            Script = """
-                :setup
-                set .S1 0
-                !scriptDoor
-                """,
-            Handle = 6929,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004240,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_0"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_27 = new ZoTileDef
-        {
-            Id = "93f39197-aedd-435a-b9dc-d691b19ac508",
-            Ref = "tdTerrain_Lava_Rocks_27",
-            Handle = 4115252731u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_27"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOff1 = new ZoTileDef
-        {
-            Id = "9401b5a0-f9fa-4649-bd51-d276154fd840",
-            Ref = "tdRuneLevelsOff1",
-            Script = """
-                set .level_id 1
-                !scriptMapRune
-                """,
-            Handle = 6898,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rune_Levels_Off_0"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_36 = new ZoTileDef
-        {
-            Id = "942dcfbd-2942-4bf5-92bc-bcdf332bab31",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_36",
-            Handle = 6436,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_36"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_39 = new ZoTileDef
-        {
-            Id = "943f5506-6584-4069-b873-c212d5ead6dd",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_39",
-            Handle = 3209955800u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_39"),
-                ],
-            },
-        };
-
-        tdTrigger5 = new ZoTileDef
-        {
-            Id = "94691ffb-064d-45a1-82c7-c72dd6a30091",
-            Ref = "tdTrigger5",
-            Script = """
-                :setup
-                set .S1 5
-                !scriptTrigger
-                """,
-            Handle = 1357,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP5"),
-                ],
-            },
-        };
-
-        tdCoinShed = new ZoTileDef
-        {
-            Id = "94863348-298b-4b57-8903-a885e3c6534e",
-            Ref = "tdCoinShed",
-            Handle = 7764,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 0.5f,
-            ColSpan = 0.5f,
-            DataContainerId = 7764,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_1"),
-                    new ZoSpriteKeyFrame("Coin_2"),
-                    new ZoSpriteKeyFrame("Coin_3"),
-                    new ZoSpriteKeyFrame("Coin_4"),
-                    new ZoSpriteKeyFrame("Coin_5"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_9"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_9"),
-                ],
-            },
-        };
-
-        sprite_Sludge_27 = new ZoTileDef
-        {
-            Id = "94afd7cd-c1b9-4ae6-86b9-dbedfceef47b",
-            Ref = "sprite_Sludge_27",
-            Handle = 8087,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_27"),
-                ],
-            },
-        };
-
-        tdXPPickup = new ZoTileDef
-        {
-            Id = "952fbb53-bcd2-499c-8f0b-eb89720748dc",
-            Ref = "tdXPPickup",
-            Script = """
-                :setup
-                set .TileType FallingBill
-                set .S2 0
-                set .S3 0
-                z_offset 1
-                init_tile
-                end
-
-                :pick
-                add ~.Points 1
-                ret
-
-                :die
-                spawn tdXPBurst
-                """,
-            Handle = 2729636485u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Currency_PickUp_0"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_1"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_2"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_3"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_4"),
-                    new ZoSpriteKeyFrame("Currency_PickUp_5"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_5 = new ZoTileDef
-        {
-            Id = "957e92df-e9e8-4358-a970-d43cd44fd503",
-            Ref = "sprite_Dead_Trees_5",
-            Handle = 5141,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_5"),
-                ],
-            },
-        };
-
-        sprite_Walls_44 = new ZoTileDef
-        {
-            Id = "95845a48-a29d-4f9f-bcd4-a74d7370ab05",
-            Ref = "sprite_Walls_44",
-            Handle = 2455,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_44"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_13 = new ZoTileDef
-        {
-            Id = "95c04c5c-2762-4ac6-86ff-dc99ca75315d",
-            Ref = "sprite_Dead_Trees_13",
-            Handle = 3323,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_13"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_6 = new ZoTileDef
-        {
-            Id = "95f7100d-8b6f-4c66-9d4f-761ae209d096",
-            Ref = "tdDestroyable_Tiles_Pink_6",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1561940184,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_6"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_5 = new ZoTileDef
-        {
-            Id = "96150018-18ac-48df-abce-4a57178ac8b5",
-            Ref = "tdDestroyable_Tiles_Blue_5",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1787757608,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_5"),
-                ],
-            },
-        };
-
-        scriptDoor = new ZoTileDef
-        {
-            Id = "96154cc8-3efd-4794-956b-eee18969f698",
-            Ref = "scriptDoor",
-            Script = """
-                set .States 2
-                set .TileType Door
-                init_tile
-                """,
-            Handle = 1152309355,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Torches_3 = new ZoTileDef
-        {
-            Id = "9637f4e4-50a1-4aa5-a2d0-1dbb027f3745",
-            Ref = "sprite_Torches_3",
-            Handle = 1895,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Torches_3"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_8 = new ZoTileDef
-        {
-            Id = "964cfeeb-b8c9-4f82-be89-8cc2cfeda181",
-            Ref = "sprite_Floor_Variations_8",
-            Handle = 4733,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_44 = new ZoTileDef
-        {
-            Id = "96807784-0295-4a48-99ab-a9007795edde",
-            Ref = "sprite_Terrain_Green_44",
-            Handle = 6662,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_44"),
-                ],
-            },
-        };
-
-        sprite_Lava_3 = new ZoTileDef
-        {
-            Id = "977fe3d9-1410-424d-b2ff-c88dea7ce7ee",
-            Ref = "sprite_Lava_3",
-            Handle = 5775,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_3"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_4"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_14"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_32 = new ZoTileDef
-        {
-            Id = "97ce6df0-5837-4a69-9772-dc8892fab71c",
-            Ref = "sprite_Terrain_Red_32",
-            Handle = 4609,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_32"),
-                ],
-            },
-        };
-
-        sprite_Floor_20 = new ZoTileDef
-        {
-            Id = "97dd257e-7c94-462d-8a6f-7d2d57f36cce",
-            Ref = "sprite_Floor_20",
-            Handle = 7708,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_20"),
-                ],
-            },
-        };
-
-        sprite_Lava_27 = new ZoTileDef
-        {
-            Id = "97fe6d8c-1168-484d-9c22-a1913e1a4328",
-            Ref = "sprite_Lava_27",
-            Handle = 7333,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_27"),
-                ],
-            },
-        };
-
-        sprite_Bricks_1 = new ZoTileDef
-        {
-            Id = "98e04ec1-a323-4b58-b941-9fd298e0fda4",
-            Ref = "sprite_Bricks_1",
-            Handle = 877,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_1"),
-                ],
-            },
-        };
-
-        sprite_Walls_21 = new ZoTileDef
-        {
-            Id = "990215e9-d7c1-4461-8c8f-352082971a61",
-            Ref = "sprite_Walls_21",
-            Handle = 908,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_21"),
-                ],
-            },
-        };
-
-        tdCultistWalk = new ZoTileDef
-        {
-            Id = "994e5900-4adb-45bd-9a23-b97ff4bcf304",
-            Ref = "tdCultistWalk",
-            Handle = 3157,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_Walk1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Walk1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Walk1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Walk1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Walk1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Walk1_5", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_12 = new ZoTileDef
-        {
-            Id = "99b95880-cde8-4eb2-92ab-0dfb53c0eccd",
-            Ref = "sprite_Terrain_Green_12",
-            Handle = 6581,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_12"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_20 = new ZoTileDef
-        {
-            Id = "9a0dc9a9-f523-40bb-946c-43f00af71489",
-            Ref = "sprite_Terrain_Green_Clone_20",
-            Handle = 7310,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_20"),
-                ],
-            },
-        };
-
-        tdCultist = new ZoTileDef
-        {
-            Id = "9a3b3e1f-1009-4dab-b5c6-6c8855b7719a",
-            Ref = "tdCultist",
-            Handle = 2271450600u,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist1_sprite1", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Bricks_19 = new ZoTileDef
-        {
-            Id = "9a56ec84-c020-4103-a9d1-a7dbf3744af0",
-            Ref = "sprite_Bricks_19",
-            Handle = 1015,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_19"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_40 = new ZoTileDef
-        {
-            Id = "9a579068-d33c-4fc4-872a-7b7a006df80d",
-            Ref = "sprite_Terrain_Green_Clone_40",
-            Handle = 7973,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_40"),
-                ],
-            },
-        };
-
-        scriptWaitPlayer = new ZoTileDef
-        {
-            Id = "9aa976cd-fef5-4bda-9b6a-c49c636ea144",
-            Ref = "scriptWaitPlayer",
-            Script = """
-                lock_land
-                mimic ~ tdPlayerStand
-                """,
-            Handle = 1619091386,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSkill3 = new ZoTileDef
-        {
-            Id = "9b526f92-9f80-4999-97ff-0d29ba027cde",
-            Ref = "tdSkill3",
-            Handle = 758579413,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Stand_Fight1_sprite1"),
-                ],
-            },
-        };
-
-        tdSaucer = new ZoTileDef
-        {
-            Id = "9b6eb4c8-c7e3-4c3d-ab7c-56b2803e7e3f",
-            Ref = "tdSaucer",
-            Script = """
-                !scriptBlade
-                """,
-            Handle = 2687326033u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f),
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_34 = new ZoTileDef
-        {
-            Id = "9bb0e3ae-640c-40e3-bb7c-07f12ed0cbe3",
-            Ref = "sprite__Bricks_bg_34",
-            Handle = 4416,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_34"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_9 = new ZoTileDef
-        {
-            Id = "9bea377b-b36a-4b92-ab36-9c77a6a781c8",
-            Ref = "sprite_Terrain_Green_Clone_9",
-            Handle = 2321,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_9"),
-                ],
-            },
-        };
-
-        tdRunesOn6 = new ZoTileDef
-        {
-            Id = "9c152ecd-f0cc-4de3-b332-de1567f649cb",
-            Ref = "tdRunesOn6",
-            Handle = 7306,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_5"),
-                ],
-            },
-        };
-
-        tdInteractTouch = new ZoTileDef
-        {
-            Id = "9c232f1f-e3e6-43bd-a098-31e13ac7febd",
-            Ref = "tdInteractTouch",
-            Handle = 2079956324,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("ui_assets_11"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_1 = new ZoTileDef
-        {
-            Id = "9c28e71e-7c77-4552-92a1-83ae637972e4",
-            Ref = "tdDestroyable_Tiles_Blue_1",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 755634781,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_1"),
-                ],
-            },
-        };
-
-        tdMonkeyBar = new ZoTileDef
-        {
-            Id = "9c299fcf-6c5f-409e-a49f-f9fd535b44d7",
-            Ref = "tdMonkeyBar",
-            Handle = 5918,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x200,
-            DataContainerId = 5918,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Monkey_Bar_2"),
-                ],
-            },
-        };
-
-        tdTurretWallBlue1 = new ZoTileDef
-        {
-            Id = "9c6b0422-aa3f-4538-abd9-1768b42dfb6f",
-            Ref = "tdTurretWallBlue1",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 7228,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_8", 10f, 10f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_9", 0.5f, 0.5f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_10", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Turrets_11", 3f, 3f, true, false, null),
-                ],
-            },
-        };
-
-        tdSkill19 = new ZoTileDef
-        {
-            Id = "9ca33ab3-6afd-475f-a387-afe45a92b6dd",
-            Ref = "tdSkill19",
-            Handle = 4727,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Advanced_Wall_Grab1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_4 = new ZoTileDef
-        {
-            Id = "9cd639a8-f853-41ae-af1d-a1e626cc3297",
-            Ref = "sprite_Terrain_Red_Variations_4",
-            Handle = 4205,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_4"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_3 = new ZoTileDef
-        {
-            Id = "9d502d94-4da6-4d95-a5de-19e4bdec82af",
-            Ref = "tdDestroyable_Tiles_Orange_3",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3338900877u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_3"),
-                ],
-            },
-        };
-
-        tdGuideDownToLeft = new ZoTileDef
-        {
-            Id = "9d689b23-80dc-450c-90f5-62f69bd0836e",
-            Ref = "tdGuideDownToLeft",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,0
-                set .V2 0,1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 4244614526u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDownToLeft"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_1 = new ZoTileDef
-        {
-            Id = "9d89208d-8fe1-4a37-a6ea-9799f00cdfcc",
-            Ref = "tdTerrain_Lava_Rocks_1",
-            Handle = 1389586992,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_41 = new ZoTileDef
-        {
-            Id = "9db17867-1e43-4442-9819-a7d3b6998842",
-            Ref = "sprite_Terrain_Green_Clone_41",
-            Handle = 7876,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_41"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationWakingUpFull = new ZoTileDef
-        {
-            Id = "9e2636c6-90f2-49b3-9028-6ea18cccb70a",
-            Ref = "tdPlayerAnimationWakingUpFull",
-            Handle = 1163071089,
-            TileFlags = (ZoTileFlags)0x200,
-            OffsetX = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 2f, 2f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 2f, 2f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_0", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 2f, 2f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 2f, 2f),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_8", 5f, 5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_10", 4f, 4f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1.5f, 1.5f, false, false, "call woke_up"),
-                    new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_7 = new ZoTileDef
-        {
-            Id = "9ee46860-b774-4b4b-abcb-6f664009b515",
-            Ref = "sprite_Terrain_Red_7",
-            Handle = 4021,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_7"),
-                ],
-            },
-        };
-
-        tdXPBag = new ZoTileDef
-        {
-            Id = "9ef861a2-0505-430d-9dce-fb660a1a079d",
-            Ref = "tdXPBag",
-            Script = """
-                :setup
-                set .TileType Pickable
-                set .S2 0
-                set .S3 0
-                set .Floating true
-                init_tile
-                mark_generic
-                end
-
-                :pick
-                collect_generic
-                add ~.Points 15
-                become tdXPBurst
-                """,
-            Handle = 3838380902u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8204200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("XPBag_0"),
-                    new ZoSpriteKeyFrame("XPBag_1"),
-                    new ZoSpriteKeyFrame("XPBag_2"),
-                    new ZoSpriteKeyFrame("XPBag_3"),
-                    new ZoSpriteKeyFrame("XPBag_4"),
-                    new ZoSpriteKeyFrame("XPBag_5"),
-                    new ZoSpriteKeyFrame("XPBag_6"),
-                    new ZoSpriteKeyFrame("XPBag_7"),
-                    new ZoSpriteKeyFrame("XPBag_8"),
-                    new ZoSpriteKeyFrame("XPBag_9"),
-                    new ZoSpriteKeyFrame("XPBag_10"),
-                    new ZoSpriteKeyFrame("XPBag_11"),
-                ],
-            },
-        };
-
-        tdKeyGreen = new ZoTileDef
-        {
-            Id = "9f0fb3ec-060f-4e3e-9a67-99514e8df7fd",
-            Ref = "tdKeyGreen",
-            Script = """
-                :setup
-                set .name tdKeyGreen
-                !scriptKey
-                """,
-            Handle = 3344927375u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Keys_18", 15f, 15f),
-                    new ZoSpriteKeyFrame("Keys_19"),
-                    new ZoSpriteKeyFrame("Keys_20"),
-                    new ZoSpriteKeyFrame("Keys_21"),
-                    new ZoSpriteKeyFrame("Keys_22"),
-                    new ZoSpriteKeyFrame("Keys_23"),
-                ],
-            },
-        };
-
-        tdFlowersLeft1 = new ZoTileDef
-        {
-            Id = "9f163224-f1d8-45f1-b86f-2e078da76bc9",
-            Ref = "tdFlowersLeft1",
-            Handle = 3155842700u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_1"),
-                ],
-            },
-        };
-
-        poseTeleporterYellowOff = new ZoTileDef
-        {
-            Id = "9f317dfe-3412-418f-b6ba-2d48a63996ca",
-            Ref = "poseTeleporterYellowOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 5365,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80E4608,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_6"),
-                    new ZoSpriteKeyFrame("Teleporters_7"),
-                    new ZoSpriteKeyFrame("Teleporters_8"),
-                    new ZoSpriteKeyFrame("Teleporters_9"),
-                    new ZoSpriteKeyFrame("Teleporters_10"),
-                    new ZoSpriteKeyFrame("Teleporters_11"),
-                ],
-            },
-        };
-
-        tdPlayerJump = new ZoTileDef
-        {
-            Id = "9f5b7335-2749-4067-a4ff-df1077979a31",
-            Ref = "tdPlayerJump",
-            Handle = 2624362602u,
-            TileFlags = (ZoTileFlags)0x10200,
-            OverrideSize = true,
-            OverrideWidth = 40f,
-            OverrideHeight = 40f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_1", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_2", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_7", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_8", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_9", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdSludgeDripMiddle = new ZoTileDef
-        {
-            Id = "9f957db4-5292-49fd-8892-2b27e5e6fe3f",
-            Ref = "tdSludgeDripMiddle",
-            Script = """
-                suicide
-                """,
-            Handle = 5433,
-            TileFlags = (ZoTileFlags)0x4000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_Drips_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_11 = new ZoTileDef
-        {
-            Id = "a0108384-54b1-4042-8464-c81afd5c83eb",
-            Ref = "sprite_Terrain_Red_BG_11",
-            Handle = 7898,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_11"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesOrangeLeft = new ZoTileDef
-        {
-            Id = "a0147bd2-61d1-4a87-81d8-e0ad6261ece4",
-            Ref = "tdCrumblingTilesOrangeLeft",
-            Script = """
-                :setup
-                set .side Left
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 7984,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_5 = new ZoTileDef
-        {
-            Id = "a027a01e-75fb-49fa-b998-477d74dce4ce",
-            Ref = "sprite_Terrain_Red_Variations_5",
-            Handle = 6803,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_5"),
-                ],
-            },
-        };
-
-        tdLockedSkill2 = new ZoTileDef
-        {
-            Id = "a0378db7-db4c-4f37-9c6b-3538dde2aa14",
-            Ref = "tdLockedSkill2",
-            Handle = 2001810957,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Cold_Flames1_sprite2"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationDeathLava1 = new ZoTileDef
-        {
-            Id = "a04e686e-bbab-4213-9a31-e482dcaa3e25",
-            Ref = "tdPlayerAnimationDeathLava1",
-            Handle = 7809,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_0", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_1", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_7", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_9", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_10", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_12", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_13", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_14", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Floor_13 = new ZoTileDef
-        {
-            Id = "a09e36ad-6a89-42ad-a2ab-51e91d838302",
-            Ref = "sprite_Floor_13",
-            Handle = 1552,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_13"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_24 = new ZoTileDef
-        {
-            Id = "a0bfeea1-6030-40bc-a3f2-5dce7048eafb",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_24",
-            Handle = 7206,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_24"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_37 = new ZoTileDef
-        {
-            Id = "a0cedd03-51d2-4866-ba70-318ceb3e3409",
-            Ref = "sprite_Terrain_Green_Clone_37",
-            Handle = 2908,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_37"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_23 = new ZoTileDef
-        {
-            Id = "a0db7d29-1640-423f-a05c-3ddbf6f0a54d",
-            Ref = "sprite__Bricks_bg_23",
-            Handle = 2899,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_23"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_12 = new ZoTileDef
-        {
-            Id = "a121dc06-5648-4409-8412-e010da4178b4",
-            Ref = "tdPipes_Red1_12",
-            Handle = 438729842,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_12"),
-                ],
-            },
-        };
-
-        tdBouncingBallDeathRed = new ZoTileDef
-        {
-            Id = "a1276447-da46-48a1-b17e-3bd63ab071f4",
-            Ref = "tdBouncingBallDeathRed",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 5571,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        tdVinesRight1 = new ZoTileDef
-        {
-            Id = "a141decb-5ab7-4cba-af95-9a5013c1ea67",
-            Ref = "tdVinesRight1",
-            Handle = 4190035476u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_0"),
-                ],
-            },
-        };
-
-        tdIceTileBreaking = new ZoTileDef
-        {
-            Id = "a150c048-6d9f-46cf-8333-a3f13ae5735e",
-            Ref = "tdIceTileBreaking",
-            Handle = 862418042,
-            TileFlags = (ZoTileFlags)0x4200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_0"),
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_1"),
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_2"),
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_3"),
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_4"),
-                    new ZoSpriteKeyFrame("Ice_Tile_Breaking1_5", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_10 = new ZoTileDef
-        {
-            Id = "a1771792-a1bd-446a-a80a-499b9b27de47",
-            Ref = "tdFlowers_Ground2_10",
-            Handle = 63161425,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_10"),
-                ],
-            },
-        };
-
-        tdHummingbirdAttack = new ZoTileDef
-        {
-            Id = "a190e1b1-9196-417c-b227-b9f77e4484e6",
-            Ref = "tdHummingbirdAttack",
-            Handle = 1536641822,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_1", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_2", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_3", 2f, 2f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_4", 2f, 2f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_6", 0.75f, 0.75f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Attack1_7", 0.75f, 0.75f, true, false, null),
-                ],
-            },
-        };
-
-        tdMobileUIStore = new ZoTileDef
-        {
-            Id = "a1ce80e9-6503-4a7e-820a-92fcec672000",
-            Ref = "tdMobileUIStore",
-            Handle = 5757,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Store1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Crystals_14 = new ZoTileDef
-        {
-            Id = "a21663c1-f67e-4d6d-b259-a4c2ea6070c4",
-            Ref = "sprite_Crystals_14",
-            Handle = 4865,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_14"),
-                ],
-            },
-        };
-
-        sprite_Crystals_up_13 = new ZoTileDef
-        {
-            Id = "a2441c63-0d3a-4cd1-96bb-09eb05ab8c3e",
-            Ref = "sprite_Crystals_up_13",
-            Handle = 3362,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_up_13"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOn2 = new ZoTileDef
-        {
-            Id = "a25aad42-738f-4f02-a115-dec048859974",
-            Ref = "tdRuneLevelsOn2",
-            Handle = 2779845618u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("RuneLevelsOn_1"),
-                ],
-            },
-        };
-
-        sprite_Sludge_36 = new ZoTileDef
-        {
-            Id = "a275840f-a1dc-4080-8a5f-3e0144987865",
-            Ref = "sprite_Sludge_36",
-            Handle = 8585,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_36"),
-                ],
-            },
-        };
-
-        tdSpikeTiny = new ZoTileDef
-        {
-            Id = "a2788eed-5ce3-471c-930e-4cc55e684c3c",
-            Ref = "tdSpikeTiny",
-            Script = """
-                !scriptSpike
-                """,
-            Handle = 122105421,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x1084700,
-            ColliderPadding = new RectF(0.2f, 0.5f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spikes_sprite"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_13 = new ZoTileDef
-        {
-            Id = "a27fd4b5-d88d-46c9-b7e1-d49f1338feca",
-            Ref = "tdPipes_Red1_13",
-            Handle = 1482238283,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_13"),
-                ],
-            },
-        };
-
-        sprite_Water_27 = new ZoTileDef
-        {
-            Id = "a293c3d9-162a-45cc-8f2b-db5858dbfbaa",
-            Ref = "sprite_Water_27",
-            Handle = 145,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_27"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_39 = new ZoTileDef
-        {
-            Id = "a2a2b404-a786-4d2b-a50a-af788e0437d6",
-            Ref = "sprite_Terrain_Pink_39",
-            Handle = 1159,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdKeyYellow = new ZoTileDef
-        {
-            Id = "a2aa0535-2d99-49f0-9022-0704efe963e7",
-            Ref = "tdKeyYellow",
-            Script = """
-                :setup
-                set .name tdKeyYellow
-                !scriptKey
-                """,
-            Handle = 4061804670u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Keys_0", 15f, 15f),
-                    new ZoSpriteKeyFrame("Keys_1"),
-                    new ZoSpriteKeyFrame("Keys_2"),
-                    new ZoSpriteKeyFrame("Keys_3"),
-                    new ZoSpriteKeyFrame("Keys_4"),
-                    new ZoSpriteKeyFrame("Keys_5"),
-                ],
-            },
-        };
-
-        sprite_Crystals_left_8 = new ZoTileDef
-        {
-            Id = "a2d8f130-76e4-4448-b315-4d965dcef0e4",
-            Ref = "sprite_Crystals_left_8",
-            Handle = 1726,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_left_8"),
-                ],
-            },
-        };
-
-        scriptScreenOff = new ZoTileDef
-        {
-            Id = "a2f34595-d8fe-45d3-b764-83a9aed41015",
-            Ref = "scriptScreenOff",
-            Script = """
-                sfx_play ScreenOff
-                mimic tdScreens
-                sayp env <i>[Screen fades.]</i>
-                set .is_interactive false
-                """,
-            Handle = 19190808,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Floor_Variations_1 = new ZoTileDef
-        {
-            Id = "a345c6c6-dcc1-497f-8fd1-e4ede5d4db11",
-            Ref = "sprite_Floor_Variations_1",
-            Handle = 571,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_42 = new ZoTileDef
-        {
-            Id = "a384d95f-e603-44dc-8023-1a3af3209011",
-            Ref = "sprite_Terrain_Blue_42",
-            Handle = 4183,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_42"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_40 = new ZoTileDef
-        {
-            Id = "a39bc9cf-593b-460f-9c8d-9c13d870b68f",
-            Ref = "sprite_Terrain_Green_40",
-            Handle = 5227,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_40"),
-                ],
-            },
-        };
-
-        tdCultistDeath = new ZoTileDef
-        {
-            Id = "a3e1fe7f-5358-408d-aaf5-b8307f5096a6",
-            Ref = "tdCultistDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 4034,
-            TileFlags = (ZoTileFlags)0x8004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_Death1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_8", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Death1_9", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
-                ],
-            },
-        };
-
-        sprite_Floor_1 = new ZoTileDef
-        {
-            Id = "a3eb7a45-1113-4eb8-afcb-bf75b5323dbe",
-            Ref = "sprite_Floor_1",
-            Handle = 8391,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_12 = new ZoTileDef
-        {
-            Id = "a49b5532-aa54-4721-b41c-d2f9a96e5d90",
-            Ref = "tdDestroyable_Tiles_Pink_12",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3432612091u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_12"),
-                ],
-            },
-        };
-
-        tdRunesOn7 = new ZoTileDef
-        {
-            Id = "a4f13a4a-eb22-4e4b-802b-d8abbfaf6863",
-            Ref = "tdRunesOn7",
-            Handle = 1233929511,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_6"),
-                ],
-            },
-        };
-
-        sprite_Ladders_2 = new ZoTileDef
-        {
-            Id = "a529ffda-b642-4c86-bed3-baa37b7aa3fd",
-            Ref = "sprite_Ladders_2",
-            Handle = 492,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            DataContainerId = 492,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ladders_2"),
-                ],
-            },
-        };
-
-        poseDoorOpenRed = new ZoTileDef
-        {
-            Id = "a53d4951-0753-41eb-b80a-49599b2e549c",
-            Ref = "poseDoorOpenRed",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 6559,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004220,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_10"),
-                    new ZoSpriteKeyFrame("Door_Open_11"),
-                    new ZoSpriteKeyFrame("Door_Open_12"),
-                    new ZoSpriteKeyFrame("Door_Open_13"),
-                    new ZoSpriteKeyFrame("Door_Open_14"),
-                ],
-            },
-        };
-
-        tdPlantPinkCeiling2 = new ZoTileDef
-        {
-            Id = "a54cc1c2-ecf0-4e6b-862c-3f3737e0c42b",
-            Ref = "tdPlantPinkCeiling2",
-            Handle = 845480537,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_4"),
-                ],
-            },
-        };
-
-        scriptBlueLevel = new ZoTileDef
-        {
-            Id = "a57a9bea-e8c9-4343-8517-340a70ee634c",
-            Ref = "scriptBlueLevel",
-            Script = """
-                spawn_blue_particles
-                """,
-            Handle = 1914515954,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Green_Brick_2 = new ZoTileDef
-        {
-            Id = "a57aab51-3307-4ddd-9909-6eb8528330de",
-            Ref = "sprite_Green_Brick_2",
-            Handle = 8572,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Brick_2"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_25 = new ZoTileDef
-        {
-            Id = "a5a351d0-9cba-4f1a-b2e5-e77014305850",
-            Ref = "tdPipes_Red1_25",
-            Handle = 1498130770,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_25"),
-                ],
-            },
-        };
-
-        tdSkill14 = new ZoTileDef
-        {
-            Id = "a5f274cf-83ec-49b7-b5f0-7a73a5174a99",
-            Ref = "tdSkill14",
-            Handle = 2645,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Jump1_sprite1"),
-                ],
-            },
-        };
-
-        tdCrumbling_Tiles_16 = new ZoTileDef
-        {
-            Id = "a61cff94-0ea5-4f01-a97e-5bbd440caf03",
-            Ref = "tdCrumbling_Tiles_16",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 1059584472,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_16"),
-                ],
-            },
-        };
-
-        tdVinesLeft3 = new ZoTileDef
-        {
-            Id = "a6235765-1334-4eb0-bf7f-3550f968bbbb",
-            Ref = "tdVinesLeft3",
-            Handle = 2721052557u,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_4"),
-                ],
-            },
-        };
-
-        sprite_Torches_1 = new ZoTileDef
-        {
-            Id = "a6531925-43a5-45f2-8667-bea419aeefd0",
-            Ref = "sprite_Torches_1",
-            Handle = 4375,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Torches_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_11 = new ZoTileDef
-        {
-            Id = "a6988960-a008-4423-9120-a4c076f4aeb6",
-            Ref = "tdDestroyable_Tiles_Orange_11",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1393736710,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_11"),
-                ],
-            },
-        };
-
-        tdGrassOrange3 = new ZoTileDef
-        {
-            Id = "a6991502-3951-422a-9a54-aa85c1505d89",
-            Ref = "tdGrassOrange3",
-            Handle = 1161387449,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored2_0"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_14 = new ZoTileDef
-        {
-            Id = "a6a79ab9-39b5-426a-bd62-049bbad308c4",
-            Ref = "tdTerrain_Lava_Rocks_14",
-            Handle = 431158155,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_14"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_1 = new ZoTileDef
-        {
-            Id = "a6d021c9-bea0-4303-8d4d-6920c8d23c9a",
-            Ref = "sprite__Bricks_bg_1",
-            Handle = 5158,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_14 = new ZoTileDef
-        {
-            Id = "a6d6493e-8ae4-4e51-8d8b-910cacf8fed3",
-            Ref = "tdDestroyable_Tiles_14",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1406593088,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_14"),
-                ],
-            },
-        };
-
-        sprite_Bricks_8 = new ZoTileDef
-        {
-            Id = "a6ea16f4-c7f6-43e5-a742-821890dfa8f7",
-            Ref = "sprite_Bricks_8",
-            Handle = 377,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_8"),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_1 = new ZoTileDef
-        {
-            Id = "a718e5ed-9e24-4578-a710-91c8cce0f576",
-            Ref = "tdFlowers_Ground2_1",
-            Handle = 2106844012,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_8 = new ZoTileDef
-        {
-            Id = "a726aea3-93d6-449c-8b20-ac4c30861eb5",
-            Ref = "tdDestroyable_Tiles_Green_8",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 108,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_15 = new ZoTileDef
-        {
-            Id = "a74c6d6c-4b10-4093-abba-62d8280b961b",
-            Ref = "sprite_Terrain_Green_15",
-            Handle = 3292,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_1 = new ZoTileDef
-        {
-            Id = "a791df78-5042-48dc-81e4-c3afc031286f",
-            Ref = "sprite_Terrain_Blue_1",
-            Handle = 6593,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_1"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationAttackUp = new ZoTileDef
-        {
-            Id = "a79b93d0-e763-4f8c-9d8a-33e3cef10cea",
-            Ref = "tdPlayerAnimationAttackUp",
-            Handle = 2151226215u,
-            TileFlags = (ZoTileFlags)0x10200,
-            OffsetX = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_Up_7"),
-                ],
-            },
-        };
-
-        tdGun = new ZoTileDef
-        {
-            Id = "a7a2dbc9-841a-48d9-ad45-5f3a2bad1605",
-            Ref = "tdGun",
-            Handle = 1989,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 1989,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Weapons_2"),
-                ],
-            },
-        };
-
-        tdLavaRockLeft1 = new ZoTileDef
-        {
-            Id = "a7b91c78-9bd2-464b-88fd-ae434a465967",
-            Ref = "tdLavaRockLeft1",
-            Handle = 1919520757,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_10"),
-                ],
-            },
-        };
-
-        tdDroppingCrusherBlue = new ZoTileDef
-        {
-            Id = "a81043ea-42a7-4da3-90b7-59459fae1f53",
-            Ref = "tdDroppingCrusherBlue",
-            Script = """
-                !scriptBouncer
-                """,
-            Handle = 422331055,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            LayerId = 11,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dropping_Crusher_4", 15f, 15f),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_5"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_6"),
-                    new ZoSpriteKeyFrame("Dropping_Crusher_7", 10f, 10f),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("8d6b5849-5f43-4eeb-abdf-8360eab4d136", "sprite_Bricks_Mossy_21", null, 191);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_21"));
+        sprite_Bricks_Mossy_21 = d;
+        all[900] = d;
+
+        d = Define("8e04d114-547c-40c8-960a-0175d02c132a", "tdDestroyable_Tiles_Blue_12", """
+            !scriptBreakable
+            """, 326927033);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_12"));
+        tdDestroyable_Tiles_Blue_12 = d;
+        all[901] = d;
+
+        d = Define("8e764a23-efc7-4ad6-a7f6-51d2529632a8", "tdDestroyable_Tiles_Green_9", """
+            !scriptBreakable
+            """, 3890162479u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_9"));
+        tdDestroyable_Tiles_Green_9 = d;
+        all[902] = d;
+
+        d = Define("8e9004a0-8bf6-4ff2-9501-1cdf7b21f2d3", "tdMushroom2", null, 14279061);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_8"));
+        tdMushroom2 = d;
+        all[903] = d;
+
+        d = Define("8ec0ba62-2a02-4593-a462-0e578852802f", "tdLockedSkill26", null, 1959651644);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Orb_Magnet1_sprite2"));
+        tdLockedSkill26 = d;
+        all[904] = d;
+
+        d = Define("8efb84c0-e90c-4308-bb56-fbf4e48c678f", "tdRunesOff1", """
+            set .level_id 1
+            !scriptLevelRune
+            """, 446017167);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_0"));
+        tdRunesOff1 = d;
+        all[905] = d;
+
+        d = Define("8f1a70af-132a-47b3-93c6-62940cebe6b9", "tdTerrain_Lava_Rocks_36", null, 1914323032);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_36"));
+        tdTerrain_Lava_Rocks_36 = d;
+        all[906] = d;
+
+        d = Define("8f3a1f8e-a55b-4591-8174-28c5929cf692", "tdCoral1", null, 514929830);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_1"));
+        tdCoral1 = d;
+        all[907] = d;
+
+        d = Define("8f4557c6-0761-4e23-811b-4b673213cb4b", "tdFlowers_Ground2_4", null, 2535131475u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_4"));
+        tdFlowers_Ground2_4 = d;
+        all[908] = d;
+
+        d = Define("8f6a419b-5992-44be-bc44-425cea06743a", "tdStarsAnimated", null, 2716871808u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.TintColor = 0xFF4A4A4Au;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 7f,
+        [
+            new ZoSpriteKeyFrame("Stars_0"),
+            new ZoSpriteKeyFrame("Stars_1"),
+            new ZoSpriteKeyFrame("Stars_2"),
+            new ZoSpriteKeyFrame("Stars_3"),
+            new ZoSpriteKeyFrame("Stars_4"),
+        ]);
+        tdStarsAnimated = d;
+        all[909] = d;
+
+        d = Define("8f7cece1-db90-45f9-8fdf-6385a770f6d0", "sprite_Walls_26", null, 5425);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_26"));
+        sprite_Walls_26 = d;
+        all[910] = d;
+
+        d = Define("8fb5bf9f-ff82-4260-ab10-4d79a02b310a", "sprite_Terrain_Red_BG_Variations_2", null, 2212);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_2"));
+        sprite_Terrain_Red_BG_Variations_2 = d;
+        all[911] = d;
+
+        d = Define("8fc2309a-246d-474d-a744-4b850b79af9d", "tdDestroyable_Tiles_15", """
+            !scriptBreakable
+            """, 2131595926);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_15"));
+        tdDestroyable_Tiles_15 = d;
+        all[912] = d;
+
+        d = Define("8fd963ec-207f-4979-940d-45182a670732", "sprite_Terrain_Green_Clone_25", null, 5056);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_25"));
+        sprite_Terrain_Green_Clone_25 = d;
+        all[913] = d;
+
+        d = Define("8fe4809f-039e-4005-8d1a-aad5a17987b2", "scriptDeath", """
+            wait 3.0
+            fade_over_time 2.0 @
+            wait 3.0
+            suicide
+            """, 346107100);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptDeath = d;
+        all[914] = d;
+
+        d = Define("9082ad12-1aaa-494d-9e7c-4ec22c0e2ec1", "sprite__Bricks_bg_24", null, 8128);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_24"));
+        sprite__Bricks_bg_24 = d;
+        all[915] = d;
+
+        d = Define("90916d73-8898-425c-a84d-3e49a6fda9ec", "sprite_Lava_10", null, 3984);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_10"));
+        sprite_Lava_10 = d;
+        all[916] = d;
+
+        d = Define("909b1d2c-21ae-4cb8-8aa0-9f94496b10be", "sprite_Floor_9", null, 7288);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_9"));
+        sprite_Floor_9 = d;
+        all[917] = d;
+
+        d = Define("90b8c74c-b53f-4b3a-b860-9bf8df05d07a", "tdInteractKeyboard", null, 2595849444u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("ui_assets_8"),
+            new ZoSpriteKeyFrame("ui_assets_9"),
+            new ZoSpriteKeyFrame("ui_assets_10"),
+        ]);
+        tdInteractKeyboard = d;
+        all[918] = d;
+
+        d = Define("90c0d55f-d4e1-4dca-99e1-873934738537", "tdTrajectory_Lines_12", null, 7741);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_12"));
+        tdTrajectory_Lines_12 = d;
+        all[919] = d;
+
+        d = Define("90dcfd5f-04dd-44c0-97a1-ac14b749095c", "tdDroppingCrusherGreen", """
+            !scriptBouncer
+            """, 1800359774);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.LayerId = 11;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 10f,
+        [
+            new ZoSpriteKeyFrame("Dropping_Crusher_8", 15f, 15f),
+            new ZoSpriteKeyFrame("Dropping_Crusher_9"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_10"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_11", 10f, 10f),
+        ]);
+        tdDroppingCrusherGreen = d;
+        all[920] = d;
+
+        d = Define("90e18ab7-51e3-4121-82a5-73017e63589d", "sprite_Terrain_Pink_44", null, 8400);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_44 = d;
+        all[921] = d;
+
+        d = Define("90e205cd-91ee-47c1-a2c4-4d646678781a", "sprite_Floor_Variations_10", null, 8681);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_10"));
+        sprite_Floor_Variations_10 = d;
+        all[922] = d;
+
+        d = Define("9159c427-0917-4116-a5e9-5cc2b5e1cfd8", "sprite_Sludge_0", null, 177);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_0"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_0"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_1"),
+        ]);
+        sprite_Sludge_0 = d;
+        all[923] = d;
+
+        d = Define("91bce775-c591-49d1-819e-7e2528512831", "tdDollarFloor2", null, 7322);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.DataContainerId = 7322;
+        d.ColliderPadding = new RectF(0.1f, 0.8f, 0.1f, 0.1f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_Floor3_1"));
+        tdDollarFloor2 = d;
+        all[924] = d;
+
+        d = Define("91df5dcb-ab22-48eb-8bf4-7872c9fdaeec", "tdTrajectory_Lines_39", null, 1861411662);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_39"));
+        tdTrajectory_Lines_39 = d;
+        all[925] = d;
+
+        d = Define("9203622f-6e94-4fc6-a808-f4c9102bf0d7", "sprite_Terrain_Green_Hanging_Rocks_Clone_0", null, 1104);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_0"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_0 = d;
+        all[926] = d;
+
+        d = Define("920871f0-e3ce-43cc-8e90-e53940534028", "sprite_Terrain_Red_Variations_6", null, 2890);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_6"));
+        sprite_Terrain_Red_Variations_6 = d;
+        all[927] = d;
+
+        d = Define("9283f9b8-a267-4116-be11-99b0ee91d78f", "sprite_Base_Colors_6", null, 5112);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Base_Colors_6"));
+        sprite_Base_Colors_6 = d;
+        all[928] = d;
+
+        d = Define("92eeecdd-b18f-47ba-a3a5-0a7e93051834", "sprite_Crystals_up_12", null, 7842);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_up_12"));
+        sprite_Crystals_up_12 = d;
+        all[929] = d;
+
+        d = Define("92febf2d-22f9-418e-8b3b-68539d3f0364", "tdFireballExplosionPink", """
+            !scriptFireballExplosion
+            """, 1973162609);
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = -16f;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
+            new ZoSpriteKeyFrame("Fireball_Explosion_24"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_25"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_26"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_27"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_28"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_29"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_30"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_31", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 10f),
+        ]);
+        tdFireballExplosionPink = d;
+        all[930] = d;
+
+        d = Define("9321a0bb-4246-4d52-9ed6-9768209ebac9", "tdPlayerAnimationHurt", null, 2426493060u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Hurt_0", 3f, 5f),
+            new ZoSpriteKeyFrame("Player_Animation_Hurt_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Hurt_2"),
+        ]);
+        tdPlayerAnimationHurt = d;
+        all[931] = d;
+
+        d = Define("9338790d-35b9-44f6-9c22-80be2b18c9bc", "tdCrystalPearGreen", """
+            :setup
+            set .TileType Pickable
+            set .S2 0
+            set .S3 0
+            set .Floating true
+            init_tile
+            mark_generic
+            end
+
+            :pick
+            collect_generic
+            add_money_2 1 ~
+            """, 3069);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x82A4700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_2"));
+        tdCrystalPearGreen = d;
+        all[932] = d;
+
+        d = Define("933d14a1-1261-4db1-af32-fb59a5b8b0c2", "sprite_Wooden_Beams_24", null, 6177);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_24"));
+        sprite_Wooden_Beams_24 = d;
+        all[933] = d;
+
+        d = Define("935112e2-da04-46c8-936b-3366a9b71726", "sprite_Terrain_Green_Variations_4", null, 1280);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_4"));
+        sprite_Terrain_Green_Variations_4 = d;
+        all[934] = d;
+
+        d = Define("93570958-11fc-42f1-9a12-65b523c5135a", "tdLadder", null, 3136);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4104200;
+        d.DataContainerId = 3136;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdLadder = d;
+        all[935] = d;
+
+        d = Define("93aacce7-2c66-4270-a2bf-bb66e842d0b4", "tdSeaweedM", null, 639100812);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("seaweed_0"),
+            new ZoSpriteKeyFrame("seaweed_1"),
+            new ZoSpriteKeyFrame("seaweed_2"),
+            new ZoSpriteKeyFrame("seaweed_3"),
+        ]);
+        tdSeaweedM = d;
+        all[936] = d;
+
+        d = Define("93c31e2f-a9b1-43f9-a745-10e32c1c972f", "tdCrumbling_Tiles_7", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 3213531414u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crumbling_Tiles_7"));
+        tdCrumbling_Tiles_7 = d;
+        all[937] = d;
+
+        d = Define("93d599e4-e945-433d-952e-41bbf70783be", "poseDoorYellowClosed", """
+            :setup
+            set .S1 0
+            !scriptDoor
+            """, 6929);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004240;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Doors2_0"));
+        poseDoorYellowClosed = d;
+        all[938] = d;
+
+        d = Define("93f39197-aedd-435a-b9dc-d691b19ac508", "tdTerrain_Lava_Rocks_27", null, 4115252731u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_27"));
+        tdTerrain_Lava_Rocks_27 = d;
+        all[939] = d;
+
+        d = Define("9401b5a0-f9fa-4649-bd51-d276154fd840", "tdRuneLevelsOff1", """
+            set .level_id 1
+            !scriptMapRune
+            """, 6898);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rune_Levels_Off_0"));
+        tdRuneLevelsOff1 = d;
+        all[940] = d;
+
+        d = Define("942dcfbd-2942-4bf5-92bc-bcdf332bab31", "tdTerrain_Red_Hanging_Rocks1_36", null, 6436);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_36"));
+        tdTerrain_Red_Hanging_Rocks1_36 = d;
+        all[941] = d;
+
+        d = Define("943f5506-6584-4069-b873-c212d5ead6dd", "tdTerrain_Red_Hanging_Rocks1_39", null, 3209955800u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_39"));
+        tdTerrain_Red_Hanging_Rocks1_39 = d;
+        all[942] = d;
+
+        d = Define("94691ffb-064d-45a1-82c7-c72dd6a30091", "tdTrigger5", """
+            :setup
+            set .S1 5
+            !scriptTrigger
+            """, 1357);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP5"));
+        tdTrigger5 = d;
+        all[943] = d;
+
+        d = Define("94863348-298b-4b57-8903-a885e3c6534e", "tdCoinShed", null, 7764);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 0.5f;
+        d.ColSpan = 0.5f;
+        d.DataContainerId = 7764;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 8f,
+        [
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_1"),
+            new ZoSpriteKeyFrame("Coin_2"),
+            new ZoSpriteKeyFrame("Coin_3"),
+            new ZoSpriteKeyFrame("Coin_4"),
+            new ZoSpriteKeyFrame("Coin_5"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_9"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_9"),
+        ]);
+        tdCoinShed = d;
+        all[944] = d;
+
+        d = Define("94afd7cd-c1b9-4ae6-86b9-dbedfceef47b", "sprite_Sludge_27", null, 8087);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_27"));
+        sprite_Sludge_27 = d;
+        all[945] = d;
+
+        d = Define("952fbb53-bcd2-499c-8f0b-eb89720748dc", "tdXPPickup", """
+            :setup
+            set .TileType FallingBill
+            set .S2 0
+            set .S3 0
+            z_offset 1
+            init_tile
+            end
+
+            :pick
+            add ~.Points 1
+            ret
+
+            :die
+            spawn tdXPBurst
+            """, 2729636485u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Currency_PickUp_0"),
+            new ZoSpriteKeyFrame("Currency_PickUp_1"),
+            new ZoSpriteKeyFrame("Currency_PickUp_2"),
+            new ZoSpriteKeyFrame("Currency_PickUp_3"),
+            new ZoSpriteKeyFrame("Currency_PickUp_4"),
+            new ZoSpriteKeyFrame("Currency_PickUp_5"),
+        ]);
+        tdXPPickup = d;
+        all[946] = d;
+
+        d = Define("957e92df-e9e8-4358-a970-d43cd44fd503", "sprite_Dead_Trees_5", null, 5141);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_5"));
+        sprite_Dead_Trees_5 = d;
+        all[947] = d;
+
+        d = Define("95845a48-a29d-4f9f-bcd4-a74d7370ab05", "sprite_Walls_44", null, 2455);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_44"));
+        sprite_Walls_44 = d;
+        all[948] = d;
+
+        d = Define("95c04c5c-2762-4ac6-86ff-dc99ca75315d", "sprite_Dead_Trees_13", null, 3323);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_13"));
+        sprite_Dead_Trees_13 = d;
+        all[949] = d;
+
+        d = Define("95f7100d-8b6f-4c66-9d4f-761ae209d096", "tdDestroyable_Tiles_Pink_6", """
+            !scriptBreakable
+            """, 1561940184);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_6"));
+        tdDestroyable_Tiles_Pink_6 = d;
+        all[950] = d;
+
+        d = Define("96150018-18ac-48df-abce-4a57178ac8b5", "tdDestroyable_Tiles_Blue_5", """
+            !scriptBreakable
+            """, 1787757608);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_5"));
+        tdDestroyable_Tiles_Blue_5 = d;
+        all[951] = d;
+
+        d = Define("96154cc8-3efd-4794-956b-eee18969f698", "scriptDoor", """
+            set .States 2
+            set .TileType Door
+            init_tile
+            """, 1152309355);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptDoor = d;
+        all[952] = d;
+
+        d = Define("9637f4e4-50a1-4aa5-a2d0-1dbb027f3745", "sprite_Torches_3", null, 1895);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Torches_3"));
+        sprite_Torches_3 = d;
+        all[953] = d;
+
+        d = Define("964cfeeb-b8c9-4f82-be89-8cc2cfeda181", "sprite_Floor_Variations_8", null, 4733);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_8"));
+        sprite_Floor_Variations_8 = d;
+        all[954] = d;
+
+        d = Define("96807784-0295-4a48-99ab-a9007795edde", "sprite_Terrain_Green_44", null, 6662);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_44"));
+        sprite_Terrain_Green_44 = d;
+        all[955] = d;
+
+        d = Define("977fe3d9-1410-424d-b2ff-c88dea7ce7ee", "sprite_Lava_3", null, 5775);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_3"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_4"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_14"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_4"),
+        ]);
+        sprite_Lava_3 = d;
+        all[956] = d;
+
+        d = Define("97ce6df0-5837-4a69-9772-dc8892fab71c", "sprite_Terrain_Red_32", null, 4609);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_32"));
+        sprite_Terrain_Red_32 = d;
+        all[957] = d;
+
+        d = Define("97dd257e-7c94-462d-8a6f-7d2d57f36cce", "sprite_Floor_20", null, 7708);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_20"));
+        sprite_Floor_20 = d;
+        all[958] = d;
+
+        d = Define("97fe6d8c-1168-484d-9c22-a1913e1a4328", "sprite_Lava_27", null, 7333);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_27"));
+        sprite_Lava_27 = d;
+        all[959] = d;
+
+        d = Define("98e04ec1-a323-4b58-b941-9fd298e0fda4", "sprite_Bricks_1", null, 877);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_1"));
+        sprite_Bricks_1 = d;
+        all[960] = d;
+
+        d = Define("990215e9-d7c1-4461-8c8f-352082971a61", "sprite_Walls_21", null, 908);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_21"));
+        sprite_Walls_21 = d;
+        all[961] = d;
+
+        d = Define("994e5900-4adb-45bd-9a23-b97ff4bcf304", "tdCultistWalk", null, 3157);
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Cultist_Walk1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Walk1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Walk1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Walk1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Walk1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Walk1_5", 1f, 1f, true, false, null),
+        ]);
+        tdCultistWalk = d;
+        all[962] = d;
+
+        d = Define("99b95880-cde8-4eb2-92ab-0dfb53c0eccd", "sprite_Terrain_Green_12", null, 6581);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_12"));
+        sprite_Terrain_Green_12 = d;
+        all[963] = d;
+
+        d = Define("9a0dc9a9-f523-40bb-946c-43f00af71489", "sprite_Terrain_Green_Clone_20", null, 7310);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_20"));
+        sprite_Terrain_Green_Clone_20 = d;
+        all[964] = d;
+
+        d = Define("9a3b3e1f-1009-4dab-b5c6-6c8855b7719a", "tdCultist", null, 2271450600u);
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Cultist1_sprite1", 1f, 1f, true, false, null),
+        ]);
+        tdCultist = d;
+        all[965] = d;
+
+        d = Define("9a56ec84-c020-4103-a9d1-a7dbf3744af0", "sprite_Bricks_19", null, 1015);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_19"));
+        sprite_Bricks_19 = d;
+        all[966] = d;
+
+        d = Define("9a579068-d33c-4fc4-872a-7b7a006df80d", "sprite_Terrain_Green_Clone_40", null, 7973);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_40"));
+        sprite_Terrain_Green_Clone_40 = d;
+        all[967] = d;
+
+        d = Define("9aa976cd-fef5-4bda-9b6a-c49c636ea144", "scriptWaitPlayer", """
+            lock_land
+            mimic ~ tdPlayerStand
+            """, 1619091386);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptWaitPlayer = d;
+        all[968] = d;
+
+        d = Define("9b526f92-9f80-4999-97ff-0d29ba027cde", "tdSkill3", null, 758579413);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Stand_Fight1_sprite1"));
+        tdSkill3 = d;
+        all[969] = d;
+
+        d = Define("9b6eb4c8-c7e3-4c3d-ab7c-56b2803e7e3f", "tdSaucer", """
+            !scriptBlade
+            """, 2687326033u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f);
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
+        ]);
+        tdSaucer = d;
+        all[970] = d;
+
+        d = Define("9bb0e3ae-640c-40e3-bb7c-07f12ed0cbe3", "sprite__Bricks_bg_34", null, 4416);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_34"));
+        sprite__Bricks_bg_34 = d;
+        all[971] = d;
+
+        d = Define("9bea377b-b36a-4b92-ab36-9c77a6a781c8", "sprite_Terrain_Green_Clone_9", null, 2321);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_9"));
+        sprite_Terrain_Green_Clone_9 = d;
+        all[972] = d;
+
+        d = Define("9c152ecd-f0cc-4de3-b332-de1567f649cb", "tdRunesOn6", null, 7306);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_5"));
+        tdRunesOn6 = d;
+        all[973] = d;
+
+        d = Define("9c232f1f-e3e6-43bd-a098-31e13ac7febd", "tdInteractTouch", null, 2079956324);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f, Still("ui_assets_11"));
+        tdInteractTouch = d;
+        all[974] = d;
+
+        d = Define("9c28e71e-7c77-4552-92a1-83ae637972e4", "tdDestroyable_Tiles_Blue_1", """
+            !scriptBreakable
+            """, 755634781);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_1"));
+        tdDestroyable_Tiles_Blue_1 = d;
+        all[975] = d;
+
+        d = Define("9c299fcf-6c5f-409e-a49f-f9fd535b44d7", "tdMonkeyBar", null, 5918);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.DataContainerId = 5918;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Monkey_Bar_2"));
+        tdMonkeyBar = d;
+        all[976] = d;
+
+        d = Define("9c6b0422-aa3f-4538-abd9-1768b42dfb6f", "tdTurretWallBlue1", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 3,0
+            set .T2 3.0
+            init_tile
+            """, 7228);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_8", 10f, 10f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_9", 0.5f, 0.5f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_10", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Turrets_11", 3f, 3f, true, false, null),
+        ]);
+        tdTurretWallBlue1 = d;
+        all[977] = d;
+
+        d = Define("9ca33ab3-6afd-475f-a387-afe45a92b6dd", "tdSkill19", null, 4727);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Advanced_Wall_Grab1_sprite1"));
+        tdSkill19 = d;
+        all[978] = d;
+
+        d = Define("9cd639a8-f853-41ae-af1d-a1e626cc3297", "sprite_Terrain_Red_Variations_4", null, 4205);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_4"));
+        sprite_Terrain_Red_Variations_4 = d;
+        all[979] = d;
+
+        d = Define("9d502d94-4da6-4d95-a5de-19e4bdec82af", "tdDestroyable_Tiles_Orange_3", """
+            !scriptBreakable
+            """, 3338900877u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_3"));
+        tdDestroyable_Tiles_Orange_3 = d;
+        all[980] = d;
+
+        d = Define("9d689b23-80dc-450c-90f5-62f69bd0836e", "tdGuideDownToLeft", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,0
+            set .V2 0,1
+            set .S1 0
+            init_tile
+            """, 4244614526u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDownToLeft"));
+        tdGuideDownToLeft = d;
+        all[981] = d;
+
+        d = Define("9d89208d-8fe1-4a37-a6ea-9799f00cdfcc", "tdTerrain_Lava_Rocks_1", null, 1389586992);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_1"));
+        tdTerrain_Lava_Rocks_1 = d;
+        all[982] = d;
+
+        d = Define("9db17867-1e43-4442-9819-a7d3b6998842", "sprite_Terrain_Green_Clone_41", null, 7876);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_41"));
+        sprite_Terrain_Green_Clone_41 = d;
+        all[983] = d;
+
+        d = Define("9e2636c6-90f2-49b3-9028-6ea18cccb70a", "tdPlayerAnimationWakingUpFull", null, 1163071089);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.OffsetX = 5f;
+        d.Animation = Animate(ZoAnimationMode.Once, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 2f, 2f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 2f, 2f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_0", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 2f, 2f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 2f, 2f),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_8", 5f, 5f),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Waking_Up1_10", 4f, 4f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_5", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_6", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_7", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_8", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_10", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_11", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_12", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_13", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_14", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_15", 1.5f, 1.5f, false, false, "call woke_up"),
+            new ZoSpriteKeyFrame("Player_Animation_Looking_Around1_16", 5f, 5f),
+        ]);
+        tdPlayerAnimationWakingUpFull = d;
+        all[984] = d;
+
+        d = Define("9ee46860-b774-4b4b-abcb-6f664009b515", "sprite_Terrain_Red_7", null, 4021);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_7"));
+        sprite_Terrain_Red_7 = d;
+        all[985] = d;
+
+        d = Define("9ef861a2-0505-430d-9dce-fb660a1a079d", "tdXPBag", """
+            :setup
+            set .TileType Pickable
+            set .S2 0
+            set .S3 0
+            set .Floating true
+            init_tile
+            mark_generic
+            end
+
+            :pick
+            collect_generic
+            add ~.Points 15
+            become tdXPBurst
+            """, 3838380902u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8204200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("XPBag_0"),
+            new ZoSpriteKeyFrame("XPBag_1"),
+            new ZoSpriteKeyFrame("XPBag_2"),
+            new ZoSpriteKeyFrame("XPBag_3"),
+            new ZoSpriteKeyFrame("XPBag_4"),
+            new ZoSpriteKeyFrame("XPBag_5"),
+            new ZoSpriteKeyFrame("XPBag_6"),
+            new ZoSpriteKeyFrame("XPBag_7"),
+            new ZoSpriteKeyFrame("XPBag_8"),
+            new ZoSpriteKeyFrame("XPBag_9"),
+            new ZoSpriteKeyFrame("XPBag_10"),
+            new ZoSpriteKeyFrame("XPBag_11"),
+        ]);
+        tdXPBag = d;
+        all[986] = d;
+
+        d = Define("9f0fb3ec-060f-4e3e-9a67-99514e8df7fd", "tdKeyGreen", """
+            :setup
+            set .name tdKeyGreen
+            !scriptKey
+            """, 3344927375u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Keys_18", 15f, 15f),
+            new ZoSpriteKeyFrame("Keys_19"),
+            new ZoSpriteKeyFrame("Keys_20"),
+            new ZoSpriteKeyFrame("Keys_21"),
+            new ZoSpriteKeyFrame("Keys_22"),
+            new ZoSpriteKeyFrame("Keys_23"),
+        ]);
+        tdKeyGreen = d;
+        all[987] = d;
+
+        d = Define("9f163224-f1d8-45f1-b86f-2e078da76bc9", "tdFlowersLeft1", null, 3155842700u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_1"));
+        tdFlowersLeft1 = d;
+        all[988] = d;
+
+        d = Define("9f317dfe-3412-418f-b6ba-2d48a63996ca", "poseTeleporterYellowOff", """
+            :setup
+            !scriptTeleporter
+            """, 5365);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80E4608;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_6"),
+            new ZoSpriteKeyFrame("Teleporters_7"),
+            new ZoSpriteKeyFrame("Teleporters_8"),
+            new ZoSpriteKeyFrame("Teleporters_9"),
+            new ZoSpriteKeyFrame("Teleporters_10"),
+            new ZoSpriteKeyFrame("Teleporters_11"),
+        ]);
+        poseTeleporterYellowOff = d;
+        all[989] = d;
+
+        d = Define("9f5b7335-2749-4067-a4ff-df1077979a31", "tdPlayerJump", null, 2624362602u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.OverrideSize = true;
+        d.OverrideWidth = 40f;
+        d.OverrideHeight = 40f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_1", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_2", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_7", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_8", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_9", 1.5f, 1.5f),
+        ]);
+        tdPlayerJump = d;
+        all[990] = d;
+
+        d = Define("9f957db4-5292-49fd-8892-2b27e5e6fe3f", "tdSludgeDripMiddle", """
+            suicide
+            """, 5433);
+        d.TileFlags = (ZoTileFlags)0x4000;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Sludge_Drips_4"));
+        tdSludgeDripMiddle = d;
+        all[991] = d;
+
+        d = Define("a0108384-54b1-4042-8464-c81afd5c83eb", "sprite_Terrain_Red_BG_11", null, 7898);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_11"));
+        sprite_Terrain_Red_BG_11 = d;
+        all[992] = d;
+
+        d = Define("a0147bd2-61d1-4a87-81d8-e0ad6261ece4", "tdCrumblingTilesOrangeLeft", """
+            :setup
+            set .side Left
+            set .color Orange
+            !scriptCrumble
+            """, 7984);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesOrangeLeft = d;
+        all[993] = d;
+
+        d = Define("a027a01e-75fb-49fa-b998-477d74dce4ce", "sprite_Terrain_Red_Variations_5", null, 6803);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_5"));
+        sprite_Terrain_Red_Variations_5 = d;
+        all[994] = d;
+
+        d = Define("a0378db7-db4c-4f37-9c6b-3538dde2aa14", "tdLockedSkill2", null, 2001810957);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Cold_Flames1_sprite2"));
+        tdLockedSkill2 = d;
+        all[995] = d;
+
+        d = Define("a04e686e-bbab-4213-9a31-e482dcaa3e25", "tdPlayerAnimationDeathLava1", null, 7809);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_0", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_1", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_7", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_9", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_10", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_12", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_13", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_14", 4f, 4f),
+        ]);
+        tdPlayerAnimationDeathLava1 = d;
+        all[996] = d;
+
+        d = Define("a09e36ad-6a89-42ad-a2ab-51e91d838302", "sprite_Floor_13", null, 1552);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_13"));
+        sprite_Floor_13 = d;
+        all[997] = d;
+
+        d = Define("a0bfeea1-6030-40bc-a3f2-5dce7048eafb", "sprite_Terrain_Green_Hanging_Rocks_Clone_24", null, 7206);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_24"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_24 = d;
+        all[998] = d;
+
+        d = Define("a0cedd03-51d2-4866-ba70-318ceb3e3409", "sprite_Terrain_Green_Clone_37", null, 2908);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_37"));
+        sprite_Terrain_Green_Clone_37 = d;
+        all[999] = d;
+
+        d = Define("a0db7d29-1640-423f-a05c-3ddbf6f0a54d", "sprite__Bricks_bg_23", null, 2899);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_23"));
+        sprite__Bricks_bg_23 = d;
+        all[1000] = d;
+
+        d = Define("a121dc06-5648-4409-8412-e010da4178b4", "tdPipes_Red1_12", null, 438729842);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_12"));
+        tdPipes_Red1_12 = d;
+        all[1001] = d;
+
+        d = Define("a1276447-da46-48a1-b17e-3bd63ab071f4", "tdBouncingBallDeathRed", """
+            !scriptDeath
+            """, 5571);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_red1_4", 5f, 5f),
+        ]);
+        tdBouncingBallDeathRed = d;
+        all[1002] = d;
+
+        d = Define("a141decb-5ab7-4cba-af95-9a5013c1ea67", "tdVinesRight1", null, 4190035476u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_0"));
+        tdVinesRight1 = d;
+        all[1003] = d;
+
+        d = Define("a150c048-6d9f-46cf-8333-a3f13ae5735e", "tdIceTileBreaking", null, 862418042);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_0"),
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_1"),
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_2"),
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_3"),
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_4"),
+            new ZoSpriteKeyFrame("Ice_Tile_Breaking1_5", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdIceTileBreaking = d;
+        all[1004] = d;
+
+        d = Define("a1771792-a1bd-446a-a80a-499b9b27de47", "tdFlowers_Ground2_10", null, 63161425);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_10"));
+        tdFlowers_Ground2_10 = d;
+        all[1005] = d;
+
+        d = Define("a190e1b1-9196-417c-b227-b9f77e4484e6", "tdHummingbirdAttack", null, 1536641822);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_1", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_2", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_3", 2f, 2f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_4", 2f, 2f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_6", 0.75f, 0.75f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Attack1_7", 0.75f, 0.75f, true, false, null),
+        ]);
+        tdHummingbirdAttack = d;
+        all[1006] = d;
+
+        d = Define("a1ce80e9-6503-4a7e-820a-92fcec672000", "tdMobileUIStore", null, 5757);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Store1_sprite1"));
+        tdMobileUIStore = d;
+        all[1007] = d;
+
+        d = Define("a21663c1-f67e-4d6d-b259-a4c2ea6070c4", "sprite_Crystals_14", null, 4865);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_14"));
+        sprite_Crystals_14 = d;
+        all[1008] = d;
+
+        d = Define("a2441c63-0d3a-4cd1-96bb-09eb05ab8c3e", "sprite_Crystals_up_13", null, 3362);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_up_13"));
+        sprite_Crystals_up_13 = d;
+        all[1009] = d;
+
+        d = Define("a25aad42-738f-4f02-a115-dec048859974", "tdRuneLevelsOn2", null, 2779845618u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("RuneLevelsOn_1"));
+        tdRuneLevelsOn2 = d;
+        all[1010] = d;
+
+        d = Define("a275840f-a1dc-4080-8a5f-3e0144987865", "sprite_Sludge_36", null, 8585);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_36"));
+        sprite_Sludge_36 = d;
+        all[1011] = d;
+
+        d = Define("a2788eed-5ce3-471c-930e-4cc55e684c3c", "tdSpikeTiny", """
+            !scriptSpike
+            """, 122105421);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x1084700;
+        d.ColliderPadding = new RectF(0.2f, 0.5f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Spikes_sprite"));
+        tdSpikeTiny = d;
+        all[1012] = d;
+
+        d = Define("a27fd4b5-d88d-46c9-b7e1-d49f1338feca", "tdPipes_Red1_13", null, 1482238283);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_13"));
+        tdPipes_Red1_13 = d;
+        all[1013] = d;
+
+        d = Define("a293c3d9-162a-45cc-8f2b-db5858dbfbaa", "sprite_Water_27", null, 145);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_27"));
+        sprite_Water_27 = d;
+        all[1014] = d;
+
+        d = Define("a2a2b404-a786-4d2b-a50a-af788e0437d6", "sprite_Terrain_Pink_39", null, 1159);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_39 = d;
+        all[1015] = d;
+
+        d = Define("a2aa0535-2d99-49f0-9022-0704efe963e7", "tdKeyYellow", """
+            :setup
+            set .name tdKeyYellow
+            !scriptKey
+            """, 4061804670u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Keys_0", 15f, 15f),
+            new ZoSpriteKeyFrame("Keys_1"),
+            new ZoSpriteKeyFrame("Keys_2"),
+            new ZoSpriteKeyFrame("Keys_3"),
+            new ZoSpriteKeyFrame("Keys_4"),
+            new ZoSpriteKeyFrame("Keys_5"),
+        ]);
+        tdKeyYellow = d;
+        all[1016] = d;
+
+        d = Define("a2d8f130-76e4-4448-b315-4d965dcef0e4", "sprite_Crystals_left_8", null, 1726);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_left_8"));
+        sprite_Crystals_left_8 = d;
+        all[1017] = d;
+
+        d = Define("a2f34595-d8fe-45d3-b764-83a9aed41015", "scriptScreenOff", """
+            sfx_play ScreenOff
+            mimic tdScreens
+            sayp env <i>[Screen fades.]</i>
+            set .is_interactive false
+            """, 19190808);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptScreenOff = d;
+        all[1018] = d;
+
+        d = Define("a345c6c6-dcc1-497f-8fd1-e4ede5d4db11", "sprite_Floor_Variations_1", null, 571);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_1"));
+        sprite_Floor_Variations_1 = d;
+        all[1019] = d;
+
+        d = Define("a384d95f-e603-44dc-8023-1a3af3209011", "sprite_Terrain_Blue_42", null, 4183);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_42"));
+        sprite_Terrain_Blue_42 = d;
+        all[1020] = d;
+
+        d = Define("a39bc9cf-593b-460f-9c8d-9c13d870b68f", "sprite_Terrain_Green_40", null, 5227);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_40"));
+        sprite_Terrain_Green_40 = d;
+        all[1021] = d;
+
+        d = Define("a3e1fe7f-5358-408d-aaf5-b8307f5096a6", "tdCultistDeath", """
+            !scriptDeath
+            """, 4034);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Cultist_Death1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_8", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Death1_9", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 8f, 8f),
+        ]);
+        tdCultistDeath = d;
+        all[1022] = d;
+
+        d = Define("a3eb7a45-1113-4eb8-afcb-bf75b5323dbe", "sprite_Floor_1", null, 8391);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_1"));
+        sprite_Floor_1 = d;
+        all[1023] = d;
+
+        d = Define("a49b5532-aa54-4721-b41c-d2f9a96e5d90", "tdDestroyable_Tiles_Pink_12", """
+            !scriptBreakable
+            """, 3432612091u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_12"));
+        tdDestroyable_Tiles_Pink_12 = d;
+        all[1024] = d;
+
+        d = Define("a4f13a4a-eb22-4e4b-802b-d8abbfaf6863", "tdRunesOn7", null, 1233929511);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_6"));
+        tdRunesOn7 = d;
+        all[1025] = d;
+
+        d = Define("a529ffda-b642-4c86-bed3-baa37b7aa3fd", "sprite_Ladders_2", null, 492);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.DataContainerId = 492;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ladders_2"));
+        sprite_Ladders_2 = d;
+        all[1026] = d;
+
+        d = Define("a53d4951-0753-41eb-b80a-49599b2e549c", "poseDoorOpenRed", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 6559);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004220;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Door_Open_10"),
+            new ZoSpriteKeyFrame("Door_Open_11"),
+            new ZoSpriteKeyFrame("Door_Open_12"),
+            new ZoSpriteKeyFrame("Door_Open_13"),
+            new ZoSpriteKeyFrame("Door_Open_14"),
+        ]);
+        poseDoorOpenRed = d;
+        all[1027] = d;
+
+        d = Define("a54cc1c2-ecf0-4e6b-862c-3f3737e0c42b", "tdPlantPinkCeiling2", null, 845480537);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_4"));
+        tdPlantPinkCeiling2 = d;
+        all[1028] = d;
+
+        d = Define("a57a9bea-e8c9-4343-8517-340a70ee634c", "scriptBlueLevel", """
+            spawn_blue_particles
+            """, 1914515954);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptBlueLevel = d;
+        all[1029] = d;
+
+        d = Define("a57aab51-3307-4ddd-9909-6eb8528330de", "sprite_Green_Brick_2", null, 8572);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Green_Brick_2"));
+        sprite_Green_Brick_2 = d;
+        all[1030] = d;
+
+        d = Define("a5a351d0-9cba-4f1a-b2e5-e77014305850", "tdPipes_Red1_25", null, 1498130770);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_25"));
+        tdPipes_Red1_25 = d;
+        all[1031] = d;
+
+        d = Define("a5f274cf-83ec-49b7-b5f0-7a73a5174a99", "tdSkill14", null, 2645);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Jump1_sprite1"));
+        tdSkill14 = d;
+        all[1032] = d;
+
+        d = Define("a61cff94-0ea5-4f01-a97e-5bbd440caf03", "tdCrumbling_Tiles_16", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 1059584472);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crumbling_Tiles_16"));
+        tdCrumbling_Tiles_16 = d;
+        all[1033] = d;
+
+        d = Define("a6235765-1334-4eb0-bf7f-3550f968bbbb", "tdVinesLeft3", null, 2721052557u);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_4"));
+        tdVinesLeft3 = d;
+        all[1034] = d;
+
+        d = Define("a6531925-43a5-45f2-8667-bea419aeefd0", "sprite_Torches_1", null, 4375);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Torches_1"));
+        sprite_Torches_1 = d;
+        all[1035] = d;
+
+        d = Define("a6988960-a008-4423-9120-a4c076f4aeb6", "tdDestroyable_Tiles_Orange_11", """
+            !scriptBreakable
+            """, 1393736710);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_11"));
+        tdDestroyable_Tiles_Orange_11 = d;
+        all[1036] = d;
+
+        d = Define("a6991502-3951-422a-9a54-aa85c1505d89", "tdGrassOrange3", null, 1161387449);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Grass_Colored2_0"));
+        tdGrassOrange3 = d;
+        all[1037] = d;
+
+        d = Define("a6a79ab9-39b5-426a-bd62-049bbad308c4", "tdTerrain_Lava_Rocks_14", null, 431158155);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_14"));
+        tdTerrain_Lava_Rocks_14 = d;
+        all[1038] = d;
+
+        d = Define("a6d021c9-bea0-4303-8d4d-6920c8d23c9a", "sprite__Bricks_bg_1", null, 5158);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_1"));
+        sprite__Bricks_bg_1 = d;
+        all[1039] = d;
+
+        d = Define("a6d6493e-8ae4-4e51-8d8b-910cacf8fed3", "tdDestroyable_Tiles_14", """
+            !scriptBreakable
+            """, 1406593088);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_14"));
+        tdDestroyable_Tiles_14 = d;
+        all[1040] = d;
+
+        d = Define("a6ea16f4-c7f6-43e5-a742-821890dfa8f7", "sprite_Bricks_8", null, 377);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_8"));
+        sprite_Bricks_8 = d;
+        all[1041] = d;
+
+        d = Define("a718e5ed-9e24-4578-a710-91c8cce0f576", "tdFlowers_Ground2_1", null, 2106844012);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_1"));
+        tdFlowers_Ground2_1 = d;
+        all[1042] = d;
+
+        d = Define("a726aea3-93d6-449c-8b20-ac4c30861eb5", "tdDestroyable_Tiles_Green_8", """
+            !scriptBreakable
+            """, 108);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_8"));
+        tdDestroyable_Tiles_Green_8 = d;
+        all[1043] = d;
+
+        d = Define("a74c6d6c-4b10-4093-abba-62d8280b961b", "sprite_Terrain_Green_15", null, 3292);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_15"));
+        sprite_Terrain_Green_15 = d;
+        all[1044] = d;
+
+        d = Define("a791df78-5042-48dc-81e4-c3afc031286f", "sprite_Terrain_Blue_1", null, 6593);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_1"));
+        sprite_Terrain_Blue_1 = d;
+        all[1045] = d;
+
+        d = Define("a79b93d0-e763-4f8c-9d8a-33e3cef10cea", "tdPlayerAnimationAttackUp", null, 2151226215u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.OffsetX = 5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_Up_7"),
+        ]);
+        tdPlayerAnimationAttackUp = d;
+        all[1046] = d;
+
+        d = Define("a7a2dbc9-841a-48d9-ad45-5f3a2bad1605", "tdGun", null, 1989);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 1989;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Weapons_2"));
+        tdGun = d;
+        all[1047] = d;
+
+        d = Define("a7b91c78-9bd2-464b-88fd-ae434a465967", "tdLavaRockLeft1", null, 1919520757);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_10"));
+        tdLavaRockLeft1 = d;
+        all[1048] = d;
+
+        d = Define("a81043ea-42a7-4da3-90b7-59459fae1f53", "tdDroppingCrusherBlue", """
+            !scriptBouncer
+            """, 422331055);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.LayerId = 11;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 10f,
+        [
+            new ZoSpriteKeyFrame("Dropping_Crusher_4", 15f, 15f),
+            new ZoSpriteKeyFrame("Dropping_Crusher_5"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_6"),
+            new ZoSpriteKeyFrame("Dropping_Crusher_7", 10f, 10f),
+        ]);
+        tdDroppingCrusherBlue = d;
+        all[1049] = d;
     }
 }

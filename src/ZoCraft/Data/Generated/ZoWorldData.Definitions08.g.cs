@@ -6,3094 +6,1535 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions08()
+    private void CreateDefinitions08(ZoTileDef[] all)
     {
-        tdLockedSkill7 = new ZoTileDef
-        {
-            Id = "a81851ad-a993-4830-8838-4389d63ea96e",
-            Ref = "tdLockedSkill7",
-            Handle = 1686003267,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Quick_Bomb1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_9 = new ZoTileDef
-        {
-            Id = "a83221ed-0511-47cb-9b1a-478450080a47",
-            Ref = "sprite_Bricks_9",
-            Handle = 228,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_9"),
-                ],
-            },
-        };
-
-        tdPlayerParachuting = new ZoTileDef
-        {
-            Id = "a862433a-4cef-414b-b363-cf7e29000e4f",
-            Ref = "tdPlayerParachuting",
-            Handle = 2463,
-            TileFlags = (ZoTileFlags)0x10200,
-            OverrideSize = true,
-            OverrideWidth = 40f,
-            OverrideHeight = 40f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Parachute_7"),
-                ],
-            },
-        };
-
-        tdTurretCeilingYellow = new ZoTileDef
-        {
-            Id = "a88212ab-431e-44fc-ae3f-c0a7da477579",
-            Ref = "tdTurretCeilingYellow",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5628,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0.5f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_28", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_29", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_30"),
-                    new ZoSpriteKeyFrame("Turrets_31", 3f, 3f),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_15 = new ZoTileDef
-        {
-            Id = "a882c371-09de-4541-b012-7bd5ccd14c5a",
-            Ref = "tdDestroyable_Tiles_Pink_15",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2139473366,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_15"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesOrangeMiddleReversed = new ZoTileDef
-        {
-            Id = "a8bacae0-612e-4a0e-81e5-52f4d09a4712",
-            Ref = "tdCrumblingTilesOrangeMiddleReversed",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 3656,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_15"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_8", 4f, 4f),
-                ],
-            },
-        };
-
-        tdIce1_25 = new ZoTileDef
-        {
-            Id = "a8bebb3a-f512-4e4f-9fef-84cd9a858391",
-            Ref = "tdIce1_25",
-            Handle = 993507346,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite__Bricks_bg_7 = new ZoTileDef
-        {
-            Id = "a8c2f049-f82c-44ad-9ee6-6fd81e9f7309",
-            Ref = "sprite__Bricks_bg_7",
-            Handle = 6771,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_7"),
-                ],
-            },
-        };
-
-        tdGrassPink1 = new ZoTileDef
-        {
-            Id = "a8c48b13-a9f6-4125-866c-02f70ee82a35",
-            Ref = "tdGrassPink1",
-            Handle = 141754544,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_2"),
-                ],
-            },
-        };
-
-        tdFlowers2_1 = new ZoTileDef
-        {
-            Id = "a8daad99-0bdf-4df0-8681-1d9a7e889f58",
-            Ref = "tdFlowers2_1",
-            Handle = 4069582884u,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_8 = new ZoTileDef
-        {
-            Id = "a90ae746-ebcb-441c-acdb-fbbd65ca0019",
-            Ref = "sprite_Terrain_Blue_Variations_8",
-            Handle = 5929,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_8"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_3 = new ZoTileDef
-        {
-            Id = "a92155a4-a29c-4b17-8027-c59192bc6d3a",
-            Ref = "sprite_Bricks_fg_3",
-            Handle = 5105,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_3"),
-                ],
-            },
-        };
-
-        tdFlowersRight1 = new ZoTileDef
-        {
-            Id = "a953480f-2a30-4b87-ab96-e504d3b2f1a6",
-            Ref = "tdFlowersRight1",
-            Handle = 1479447567,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_3"),
-                ],
-            },
-        };
-
-        sprite_Bricks_40 = new ZoTileDef
-        {
-            Id = "a9dbe984-970a-490c-85c4-1813b0aec9f7",
-            Ref = "sprite_Bricks_40",
-            Handle = 2092,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_40"),
-                ],
-            },
-        };
-
-        poseTeleporterBlueOn = new ZoTileDef
-        {
-            Id = "aa17f8ff-1932-4b2e-9b73-d0fa47273016",
-            Ref = "poseTeleporterBlueOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 4264,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_12"),
-                    new ZoSpriteKeyFrame("Teleporters_13"),
-                    new ZoSpriteKeyFrame("Teleporters_14"),
-                    new ZoSpriteKeyFrame("Teleporters_15"),
-                    new ZoSpriteKeyFrame("Teleporters_16"),
-                    new ZoSpriteKeyFrame("Teleporters_17"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_28 = new ZoTileDef
-        {
-            Id = "aa26b1e5-43e4-4f18-ba76-a9e99bb1abd0",
-            Ref = "tdTrajectory_Lines_28",
-            Handle = 1315636098,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_28"),
-                ],
-            },
-        };
-
-        tdGreenBurst = new ZoTileDef
-        {
-            Id = "aa55a4f1-2ae0-4e79-a7b2-2eb8ebb2b129",
-            Ref = "tdGreenBurst",
-            Handle = 3219652422u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Burst_1"),
-                    new ZoSpriteKeyFrame("Green_Burst_2"),
-                    new ZoSpriteKeyFrame("Green_Burst_3"),
-                    new ZoSpriteKeyFrame("Green_Burst_4"),
-                    new ZoSpriteKeyFrame("Green_Burst_5", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Green_Burst_5"),
-                ],
-            },
-        };
-
-        tdBigMushrooms2x3_6 = new ZoTileDef
-        {
-            Id = "aa5f8bbb-7dbd-4f43-8efe-8cb575df1cd9",
-            Ref = "tdBigMushrooms2x3_6",
-            Handle = 910566602,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_3", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdCrowInGameGreen = new ZoTileDef
-        {
-            Id = "aa72cc54-c13d-44e7-aaf3-8eb6b76cc9f7",
-            Ref = "tdCrowInGameGreen",
-            Script = """
-                :setup
-                set .TileType Crow
-                npc_create
-                set .TdDefault tdCrowInGameGreen
-                set .TdIdle tdCrowInGameGreen
-                set .TdAttack tdCrowInGameGreen
-                set .TdDeath tdCrowInGameDisappearGreen
-                init_tile
-                """,
-            Handle = 7535,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Green_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Green_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Green_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Green_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Green_4"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationDeathDrowning = new ZoTileDef
-        {
-            Id = "aae88f99-2d6d-4899-8479-59d804991720",
-            Ref = "tdPlayerAnimationDeathDrowning",
-            Handle = 1283092934,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.75f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_6", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_7", 0.75f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_8", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_9", 4f, 4f),
-                ],
-            },
-        };
-
-        tdStairs1 = new ZoTileDef
-        {
-            Id = "aaebca4b-f7bc-4858-90e0-c5d4fdeece8f",
-            Ref = "tdStairs1",
-            Handle = 783394869,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stairs_sprite"),
-                ],
-            },
-        };
-
-        tdZoom4 = new ZoTileDef
-        {
-            Id = "aaf1e639-f037-432b-8a4d-b90964223b14",
-            Ref = "tdZoom4",
-            Script = """
-                end
-                :touch
-                zoom 4
-                """,
-            Handle = 3465068906u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom4"),
-                ],
-            },
-        };
-
-        poseTeleporterRedOn = new ZoTileDef
-        {
-            Id = "ab6e5ae3-ce7b-498a-bf64-f62b8214cf37",
-            Ref = "poseTeleporterRedOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 2384,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_24"),
-                    new ZoSpriteKeyFrame("Teleporters_25"),
-                    new ZoSpriteKeyFrame("Teleporters_26"),
-                    new ZoSpriteKeyFrame("Teleporters_27"),
-                    new ZoSpriteKeyFrame("Teleporters_28"),
-                    new ZoSpriteKeyFrame("Teleporters_29"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_19 = new ZoTileDef
-        {
-            Id = "ab8a0249-191b-4e1a-a856-747e4b792dc5",
-            Ref = "sprite_Terrain_Pink_19",
-            Handle = 7353,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGlasses = new ZoTileDef
-        {
-            Id = "abf77119-d208-4691-8447-7b58c7189e39",
-            Ref = "tdGlasses",
-            Script = """
-                end
-
-                :touch
-                zap touch
-                player_lock
-                sfx_play PickMoney
-                pick
-                wait 0.1
-                set dialog_right true
-                set dialog_text You got the magic <color=#FFFF00>glasses</color>! Now you can see invisible platforms!
-                set dialog_image tdGlasses
-                set dialog_color #333333
-                set dialog_font default
-                become ^tdInvisible tdOneSided
-                say
-                player_unlock
-
-                """,
-            Handle = 7952,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("sGlasses"),
-                ],
-            },
-        };
-
-        tdSceneLvl1 = new ZoTileDef
-        {
-            Id = "ac0b0d47-8c37-4a71-90d5-96fbf2473f86",
-            Ref = "tdSceneLvl1",
-            Handle = 7761,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10000300,
-            DataContainerId = 7761,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dopefish_23"),
-                ],
-            },
-        };
-
-        sprite_Walls_19 = new ZoTileDef
-        {
-            Id = "ac1a9c5b-8185-4614-80a9-1c7f83f4f46e",
-            Ref = "sprite_Walls_19",
-            Handle = 3213,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_19"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_4 = new ZoTileDef
-        {
-            Id = "ac1c7062-1d88-4079-82d9-196e004a77e7",
-            Ref = "tdPipes_Green1_4",
-            Handle = 2268006932u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_4"),
-                ],
-            },
-        };
-
-        sprite_Sludge_38 = new ZoTileDef
-        {
-            Id = "ac8bb50b-5a6c-4d7f-abf6-3cacbee50205",
-            Ref = "sprite_Sludge_38",
-            Handle = 1473,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_38"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_23"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_6"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_23"),
-                ],
-            },
-        };
-
-        tdBigMushrooms2x3_2 = new ZoTileDef
-        {
-            Id = "ac986b25-5b46-4d11-8a48-df301964c88e",
-            Ref = "tdBigMushrooms2x3_2",
-            Handle = 467946783,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_7 = new ZoTileDef
-        {
-            Id = "aca657aa-a373-4ed8-9f06-4ee309c9a9ad",
-            Ref = "sprite_Terrain_Blue_Variations_7",
-            Handle = 6100,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_7"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_23 = new ZoTileDef
-        {
-            Id = "acab8959-3823-4b3b-8faa-8ced1165e2a8",
-            Ref = "tdTerrain_Lava_Rocks_23",
-            Handle = 8374,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_23"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_4 = new ZoTileDef
-        {
-            Id = "ad01a38a-c724-4c2c-b52e-cd666faec898",
-            Ref = "tdTerrain_Lava_Rocks_4",
-            Handle = 682758952,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_4"),
-                ],
-            },
-        };
-
-        tdGuideDown = new ZoTileDef
-        {
-            Id = "ad0bce22-9cf4-40a3-b0e8-f082ff9ecebd",
-            Ref = "tdGuideDown",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,-1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 770172321,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDown"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_9 = new ZoTileDef
-        {
-            Id = "ad22e0f8-562e-429c-b18c-82325c095f5f",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_9",
-            Handle = 1206,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_9"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_37 = new ZoTileDef
-        {
-            Id = "ad3bc1f7-aee6-4a56-83c3-71e8e87f6602",
-            Ref = "sprite_Bricks_Mossy_37",
-            Handle = 8379,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_37"),
-                ],
-            },
-        };
-
-        tdPortalOpeningPlatformer = new ZoTileDef
-        {
-            Id = "ad78c1b8-70f8-4508-be97-33a8bdd5922d",
-            Ref = "tdPortalOpeningPlatformer",
-            Script = """
-                sfx_play PortalOpen
-                set .is_interactive true
-                end
-
-                :spawn_portal
-                mimic tdPortalGreen
-                ret
-
-                :interact
-                if_not {{.dialog}} goto cont
-                mimic tdPortalGreen
-                call dialog
-                :cont
-                deafen ~
-                player_lock
-                stop_movements ~
-                teleport ~ @
-                mimic ~ tdPlayerAnimationPortalEnterInAir
-                sfx_play EnterPortal
-                wait 0.7
-                sfx_play PortalClose
-                mimic tdPortalClosing
-                wait 1.3
-                player_unlock
-                set warp_level WorldMap
-                #warp
-                win
-                end
-                """,
-            Handle = 3363060659u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_5"),
-                    new ZoSpriteKeyFrame("Portal_opening_6"),
-                    new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Portal_opening_8"),
-                    new ZoSpriteKeyFrame("Portal_opening_9"),
-                    new ZoSpriteKeyFrame("Portal_opening_10"),
-                    new ZoSpriteKeyFrame("Portal_opening_11"),
-                    new ZoSpriteKeyFrame("Portal_opening_12"),
-                    new ZoSpriteKeyFrame("Portal_opening_13"),
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "call spawn_portal"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        sprite_Windows1_12 = new ZoTileDef
-        {
-            Id = "adce3433-4ef2-415e-8d96-d01b07f45ff5",
-            Ref = "sprite_Windows1_12",
-            Handle = 2658,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_12"),
-                ],
-            },
-        };
-
-        sprite_Walls_30 = new ZoTileDef
-        {
-            Id = "adce4476-1270-4267-84f6-3a6de9eb3d1c",
-            Ref = "sprite_Walls_30",
-            Handle = 5779,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_30"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_31 = new ZoTileDef
-        {
-            Id = "ade7d1cf-5f06-4f1f-96da-5af641ccad49",
-            Ref = "sprite_Terrain_Green_31",
-            Handle = 7248,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_31"),
-                ],
-            },
-        };
-
-        scriptMapPortalPlayerToMe = new ZoTileDef
-        {
-            Id = "ae1ab088-02c9-4fc0-bdb7-95d213b39710",
-            Ref = "scriptMapPortalPlayerToMe",
-            Script = """
-                player_lock
-                stop_movements ~
-                teleport ~ @
-                spawn tdPortalOpeningMapEnter
-                z_offset -1
-                """,
-            Handle = 1904192286,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPlayerAnimationPortalEnterInAir = new ZoTileDef
-        {
-            Id = "ae46960f-d9ff-462c-ab2d-2ddfb3d76f09",
-            Ref = "tdPlayerAnimationPortalEnterInAir",
-            Handle = 1449198575,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_12"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_13"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_14"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_15"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_16"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                ],
-            },
-        };
-
-        tdGargoylePinkR = new ZoTileDef
-        {
-            Id = "ae4c0ba5-2dfb-4e2c-a588-65675e206e3b",
-            Ref = "tdGargoylePinkR",
-            Script = """
-                :setup
-                set .right true
-                set .tdProjectile tdFireballPink
-                !scriptGargoyle
-                """,
-            Handle = 7632,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_24", 5f, 5f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_25", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_26", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_27", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Crystals_left_12 = new ZoTileDef
-        {
-            Id = "aea4684d-7ce5-4881-a498-9546c4f385ad",
-            Ref = "sprite_Crystals_left_12",
-            Handle = 7800,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_left_12"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_23 = new ZoTileDef
-        {
-            Id = "aeb8a5ee-b805-4dda-841a-f167a28a8b7b",
-            Ref = "sprite_Terrain_Green_23",
-            Handle = 4775,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_23"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_12 = new ZoTileDef
-        {
-            Id = "aebcc914-77f9-45a2-be76-ae4888122a8a",
-            Ref = "tdDestroyable_Tiles_12",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1914195978,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_12"),
-                ],
-            },
-        };
-
-        tdRunesOff12 = new ZoTileDef
-        {
-            Id = "aed02036-7e32-43bb-841b-9cfb5bcceaf4",
-            Ref = "tdRunesOff12",
-            Script = """
-                set .level_id 12
-                !scriptLevelRune
-                """,
-            Handle = 109151951,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_11"),
-                ],
-            },
-        };
-
-        sprite_Windows1_3 = new ZoTileDef
-        {
-            Id = "aedd5f27-1014-49fe-80bf-4ed6785badd1",
-            Ref = "sprite_Windows1_3",
-            Handle = 6280,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_3"),
-                ],
-            },
-        };
-
-        tdGuideLeftToUp = new ZoTileDef
-        {
-            Id = "aede7582-1820-4adc-b582-2deff00d1c9e",
-            Ref = "tdGuideLeftToUp",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,1
-                set .V2 1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 2098897474,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideLeftToUp"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_27 = new ZoTileDef
-        {
-            Id = "aeeb819a-99be-45f5-bf06-84b253bd8d5f",
-            Ref = "sprite__Bricks_bg_27",
-            Handle = 8567,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_27"),
-                ],
-            },
-        };
-
-        tdBurntPlant4 = new ZoTileDef
-        {
-            Id = "af18f2eb-997b-4d26-b1b1-33cd4237b5cc",
-            Ref = "tdBurntPlant4",
-            Handle = 3481728668u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Burnt Plants_1"),
-                ],
-            },
-        };
-
-        tdHeart = new ZoTileDef
-        {
-            Id = "af1fa9b1-732d-4505-a249-d60a6cbb4df7",
-            Ref = "tdHeart",
-            Script = """
-                make_pickable
-                end
-                :die
-                set .lives {{~.MaxHealth}}
-                add .lives 1
-                set ~.MaxHealth {{.lives}}
-                set ~.Health {{.lives}}
-                log Lives added {{.lives}}
-                sfx_play PickMoney
-
-                """,
-            Handle = 7953,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Heart_0", 10f, 10f),
-                    new ZoSpriteKeyFrame("Heart_1"),
-                    new ZoSpriteKeyFrame("Heart_2"),
-                    new ZoSpriteKeyFrame("Heart_3"),
-                    new ZoSpriteKeyFrame("Heart_4"),
-                    new ZoSpriteKeyFrame("Heart_5"),
-                    new ZoSpriteKeyFrame("Heart_6"),
-                    new ZoSpriteKeyFrame("Heart_7"),
-                    new ZoSpriteKeyFrame("Heart_8"),
-                    new ZoSpriteKeyFrame("Heart_9"),
-                    new ZoSpriteKeyFrame("Heart_10"),
-                    new ZoSpriteKeyFrame("Heart_11"),
-                    new ZoSpriteKeyFrame("Heart_12"),
-                    new ZoSpriteKeyFrame("Heart_13"),
-                    new ZoSpriteKeyFrame("Heart_14"),
-                ],
-            },
-        };
-
-        scriptCastleLevel = new ZoTileDef
-        {
-            Id = "af2175dd-76d6-4cfc-9016-b1820e5afa94",
-            Ref = "scriptCastleLevel",
-            Script = "",
-            Handle = 4053760567u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdGreenTileBreaking = new ZoTileDef
-        {
-            Id = "af23a3f8-c998-434a-9e4d-55cec6e8d508",
-            Ref = "tdGreenTileBreaking",
-            Handle = 1451030402,
-            TileFlags = (ZoTileFlags)0x4200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Green_Tile_Breaking_1"),
-                    new ZoSpriteKeyFrame("Green_Tile_Breaking_2"),
-                    new ZoSpriteKeyFrame("Green_Tile_Breaking_3"),
-                    new ZoSpriteKeyFrame("Green_Tile_Breaking_4"),
-                    new ZoSpriteKeyFrame("Green_Tile_Breaking_5", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdFlowers2_6 = new ZoTileDef
-        {
-            Id = "af981b3f-a185-489d-8303-adf3b91ea784",
-            Ref = "tdFlowers2_6",
-            Handle = 2112,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_6"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_38 = new ZoTileDef
-        {
-            Id = "afa933d8-ac83-4f43-b381-e392e6145537",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_38",
-            Handle = 8289,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_38"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_10 = new ZoTileDef
-        {
-            Id = "afe105bb-3ffb-4e47-ac87-a986bc6d5081",
-            Ref = "sprite_Bricks_Mossy_10",
-            Handle = 7958,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_10"),
-                ],
-            },
-        };
-
-        tdBombExplode = new ZoTileDef
-        {
-            Id = "afee23df-2d10-4baa-8b77-68896b911b17",
-            Ref = "tdBombExplode",
-            Script = "",
-            Handle = 4559,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x82D4700,
-            RowSpan = 2f,
-            ColSpan = 4f,
-            OffsetY = -16f,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_explosion_0"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_1"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_2"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_3"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_4"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_5"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_6"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_7", 1f, 1f, false, false, "goto finish"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_8"),
-                ],
-            },
-        };
-
-        sprite_Walls_7 = new ZoTileDef
-        {
-            Id = "aff610d8-15bf-4c56-aff3-523d1c1dba61",
-            Ref = "sprite_Walls_7",
-            Handle = 3017,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_7"),
-                ],
-            },
-        };
-
-        sprite_Vines_2 = new ZoTileDef
-        {
-            Id = "b023caa5-7214-45aa-9ead-0ddc61cd2aba",
-            Ref = "sprite_Vines_2",
-            Handle = 6116,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_41 = new ZoTileDef
-        {
-            Id = "b0409eea-af43-4f84-93dc-8864c6d598d4",
-            Ref = "sprite_Terrain_Blue_41",
-            Handle = 7469,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_41"),
-                ],
-            },
-        };
-
-        tdGuideStop = new ZoTileDef
-        {
-            Id = "b06af86c-1bfd-4c87-8f6d-0a433984ed18",
-            Ref = "tdGuideStop",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1000587122,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideStop"),
-                ],
-            },
-        };
-
-        tdBouncingBallAttackBlue = new ZoTileDef
-        {
-            Id = "b07f220b-9b58-4861-96cb-d7d02c56f136",
-            Ref = "tdBouncingBallAttackBlue",
-            Handle = 1745161149,
-            TileFlags = (ZoTileFlags)0x200,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 13f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_4"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_5"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_6"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_7"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_8"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_9"),
-                ],
-            },
-        };
-
-        tdKnight = new ZoTileDef
-        {
-            Id = "b0bdeef9-7a26-4c1d-8bc6-42326b179fff",
-            Ref = "tdKnight",
-            Script = """
-                :setup
-                set .TileType Garg
-                npc_create
-                set .TdDefault tdKnightWalk
-                set .TdIdle tdKnightIdle
-                set .TdAttack tdKnightAttack
-                init_tile
-                end
-
-                :endShoot
-                set .S2 0
-                mimic tdKnightWalk
-                ret
-                """,
-            Handle = 889,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8054700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Walk1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Walk1_1", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_19 = new ZoTileDef
-        {
-            Id = "b0c212f7-07c0-40c8-bf5c-ecf647fa5a76",
-            Ref = "sprite_Terrain_Red_19",
-            Handle = 2029,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_19"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_23 = new ZoTileDef
-        {
-            Id = "b1379ab3-ed75-45d4-a603-7a91c22abbbf",
-            Ref = "sprite_Terrain_Green_Clone_23",
-            Handle = 8463,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_23"),
-                ],
-            },
-        };
-
-        tdScreensCultist = new ZoTileDef
-        {
-            Id = "b142a406-4d89-4e36-98b3-16c82862dede",
-            Ref = "tdScreensCultist",
-            Script = """
-                :setup
-                set .is_interactive true
-                end
-                """,
-            Handle = 2946527201u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_Cultist1_0"),
-                    new ZoSpriteKeyFrame("Screens_Cultist1_1"),
-                    new ZoSpriteKeyFrame("Screens_Cultist1_2"),
-                    new ZoSpriteKeyFrame("Screens_Cultist1_3"),
-                    new ZoSpriteKeyFrame("Screens_Cultist1_4"),
-                    new ZoSpriteKeyFrame("Screens_Cultist1_5"),
-                ],
-            },
-        };
-
-        sprite_Sludge_14 = new ZoTileDef
-        {
-            Id = "b1b78371-6dac-442b-bb16-94a8e4f58b22",
-            Ref = "sprite_Sludge_14",
-            Handle = 5393,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_14"),
-                ],
-            },
-        };
-
-        tdGargoyleBlue2 = new ZoTileDef
-        {
-            Id = "b1facd91-83b6-4cc7-a5a4-1ea4e2a9c2df",
-            Ref = "tdGargoyleBlue2",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballBlue
-                !scriptGargoyle
-                """,
-            Handle = 1650256161,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_20", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_21"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_22"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_23"),
-                ],
-            },
-        };
-
-        sprite_Crystals_12 = new ZoTileDef
-        {
-            Id = "b226b2cb-a402-472f-9beb-2744bcd0cea8",
-            Ref = "sprite_Crystals_12",
-            Handle = 2280,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_12"),
-                ],
-            },
-        };
-
-        tdIce1_27 = new ZoTileDef
-        {
-            Id = "b243d74c-93c9-40ec-96b6-9d6344c9f72c",
-            Ref = "tdIce1_27",
-            Handle = 627299286,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSeaweedS = new ZoTileDef
-        {
-            Id = "b2e25c82-9999-4c67-8f8c-8edc4c48b920",
-            Ref = "tdSeaweedS",
-            Handle = 2128774404,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("seaweed_4"),
-                    new ZoSpriteKeyFrame("seaweed_5"),
-                    new ZoSpriteKeyFrame("seaweed_6"),
-                    new ZoSpriteKeyFrame("seaweed_7"),
-                ],
-            },
-        };
-
-        sprite_Crystals_15 = new ZoTileDef
-        {
-            Id = "b33ea365-b45d-4ee9-8bc6-0d55e7ccb9e9",
-            Ref = "sprite_Crystals_15",
-            Handle = 6734,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_15"),
-                ],
-            },
-        };
-
-        scriptPlayerLevelEnter = new ZoTileDef
-        {
-            Id = "b3992120-fb9a-4499-92a5-f85c9256a3dd",
-            Ref = "scriptPlayerLevelEnter",
-            Script = """
-                !tdPlayer
-                !scriptResetKeys
-                set hud true
-                yield
-                player_lock
-                stop_movements
-                wait 0.5
-                spawn tdPortalOpeningLevelEnter
-                mimic tdPlayerAnimationPortalExitGameplay
-                wait 1.68
-                player_unlock
-                set_locomotion Falling ~
-                wait 0.5
-                lock_land
-                mimic ~ tdPlayerStand
-                if {{.dialog}} call dialog
-                destroy tdPortalOpeningLevelEnter
-                end
-                """,
-            Handle = 1886929986,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Dead_Trees_11 = new ZoTileDef
-        {
-            Id = "b3a7a62c-1580-47a3-9cb7-a955c8beeb34",
-            Ref = "sprite_Dead_Trees_11",
-            Handle = 634,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_11"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationPortalExit = new ZoTileDef
-        {
-            Id = "b3c8ac1f-a323-4fb9-9cb7-a5c14b6989e8",
-            Ref = "tdPlayerAnimationPortalExit",
-            Handle = 5726,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_12"),
-                ],
-            },
-        };
-
-        poseTeleporterBlueOff = new ZoTileDef
-        {
-            Id = "b4134069-a4b0-4f9a-bc6e-ac9dc29288e4",
-            Ref = "poseTeleporterBlueOff",
-            Script = """
-                :setup
-                !scriptTeleporter
-                """,
-            Handle = 2727,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_18"),
-                    new ZoSpriteKeyFrame("Teleporters_19"),
-                    new ZoSpriteKeyFrame("Teleporters_20"),
-                    new ZoSpriteKeyFrame("Teleporters_21"),
-                    new ZoSpriteKeyFrame("Teleporters_22"),
-                    new ZoSpriteKeyFrame("Teleporters_23"),
-                ],
-            },
-        };
-
-        sprite_Water1_26 = new ZoTileDef
-        {
-            Id = "b4358aba-bd2f-4c40-897b-2c0092b93233",
-            Ref = "sprite_Water1_26",
-            Handle = 8693,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_26"),
-                ],
-            },
-        };
-
-        tdLockedSkill6 = new ZoTileDef
-        {
-            Id = "b4c109e0-79ec-4586-a371-23bfbcb360bd",
-            Ref = "tdLockedSkill6",
-            Handle = 3285,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Bomb1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_32 = new ZoTileDef
-        {
-            Id = "b506031b-b00d-41ae-a6e4-9e923a37e3fd",
-            Ref = "sprite_Terrain_Blue_32",
-            Handle = 7974,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_32"),
-                ],
-            },
-        };
-
-        tdPearl = new ZoTileDef
-        {
-            Id = "b56f58c1-0f60-4272-b643-4fb30020f724",
-            Ref = "tdPearl",
-            Handle = 7022,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8204200,
-            RowSpan = 0.75f,
-            ColSpan = 0.75f,
-            DataContainerId = 7022,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pearl_9", 10f, 10f),
-                    new ZoSpriteKeyFrame("Pearl_10"),
-                    new ZoSpriteKeyFrame("Pearl_11"),
-                    new ZoSpriteKeyFrame("Pearl_12"),
-                    new ZoSpriteKeyFrame("Pearl_13"),
-                    new ZoSpriteKeyFrame("Pearl_14"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_44 = new ZoTileDef
-        {
-            Id = "b572cc41-effa-4fdd-b432-bd82126ac265",
-            Ref = "tdPipes_Red1_44",
-            Handle = 8215,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_44"),
-                ],
-            },
-        };
-
-        tdTurretCeilingRed = new ZoTileDef
-        {
-            Id = "b5897dda-78a1-4e11-a0f3-11dbe3554fe2",
-            Ref = "tdTurretCeilingRed",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5625,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0.5f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_16", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_17", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Turrets_18"),
-                    new ZoSpriteKeyFrame("Turrets_19", 3f, 3f),
-                ],
-            },
-        };
-
-        tdCoralLeft2 = new ZoTileDef
-        {
-            Id = "b5dee42a-6726-4c41-aa25-fe10d67e82a7",
-            Ref = "tdCoralLeft2",
-            Handle = 171597009,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_6"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_17 = new ZoTileDef
-        {
-            Id = "b5e3e86f-e643-41ef-b4f8-f01b02f550a9",
-            Ref = "tdPipes_Red1_17",
-            Handle = 3143496125u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_17"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_40 = new ZoTileDef
-        {
-            Id = "b64b8d71-c9c2-4cda-b55a-5e2cbe9a6187",
-            Ref = "sprite_Terrain_Red_40",
-            Handle = 5403,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_40"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesPinkLeft = new ZoTileDef
-        {
-            Id = "b68e1ad8-9545-4d25-875d-b9fc4ff42ae9",
-            Ref = "tdCrumblingTilesPinkLeft",
-            Script = """
-                :setup
-                set .side Left
-                set .color Pink
-                !scriptCrumble
-                """,
-            Handle = 3081983617u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdGuideUpLeft = new ZoTileDef
-        {
-            Id = "b6d73606-29f7-4f50-87bd-244d51c80798",
-            Ref = "tdGuideUpLeft",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1388862270,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideUpLeft"),
-                ],
-            },
-        };
-
-        tdSkill27 = new ZoTileDef
-        {
-            Id = "b6fcb7f5-052e-44f3-9f59-f90db078e4e8",
-            Ref = "tdSkill27",
-            Handle = 1741584611,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heavy_Magnet1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Bricks_26 = new ZoTileDef
-        {
-            Id = "b749fdd8-644d-45e3-8ab7-15ea82e9c2e0",
-            Ref = "sprite_Bricks_26",
-            Handle = 4554,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_26"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_25 = new ZoTileDef
-        {
-            Id = "b766d2bf-f031-4ed3-924a-97eefb293212",
-            Ref = "sprite_Bricks_Mossy_25",
-            Handle = 2879,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_25"),
-                ],
-            },
-        };
-
-        tdBigMushrooms3x4_2 = new ZoTileDef
-        {
-            Id = "b7682bda-e36d-4c19-b45b-de9bc16e74ac",
-            Ref = "tdBigMushrooms3x4_2",
-            Handle = 1850,
-            RowSpan = 4f,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms3x4_2"),
-                ],
-            },
-        };
-
-        tdBigMushrooms6x7_2 = new ZoTileDef
-        {
-            Id = "b77bd1be-abcb-45d9-ae3e-d79f0530b98b",
-            Ref = "tdBigMushrooms6x7_2",
-            Handle = 7272,
-            RowSpan = 7f,
-            ColSpan = 6f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms6x7_1"),
-                ],
-            },
-        };
-
-        tdTurretFloorRed = new ZoTileDef
-        {
-            Id = "b7a85480-a9cd-4633-a9e0-5bb41daa781f",
-            Ref = "tdTurretFloorRed",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5532,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_12", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_13", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_14"),
-                    new ZoSpriteKeyFrame("Turrets_15", 3f, 3f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_31 = new ZoTileDef
-        {
-            Id = "b7ef2720-5f8e-4095-a146-225b4e04d620",
-            Ref = "sprite_Terrain_Blue_31",
-            Handle = 2066,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_31"),
-                ],
-            },
-        };
-
-        tdPlantGreen3 = new ZoTileDef
-        {
-            Id = "b8bddc99-3097-4339-b54b-0545546089dc",
-            Ref = "tdPlantGreen3",
-            Handle = 5130,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Plants_0"),
-                ],
-            },
-        };
-
-        tdZoom2 = new ZoTileDef
-        {
-            Id = "b8ddab6b-6917-4a59-9f5c-67d120aef9a6",
-            Ref = "tdZoom2",
-            Script = """
-                end
-                :touch
-                zoom 2
-                """,
-            Handle = 3143478930u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom2"),
-                ],
-            },
-        };
-
-        tdSpike7 = new ZoTileDef
-        {
-            Id = "b8e3d8df-4b6f-4983-9516-ff2856f831fe",
-            Ref = "tdSpike7",
-            Script = """
-                !scriptSpike
-                """,
-            Handle = 370342429,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x1084700,
-            ColliderPadding = new RectF(0.2f, 0.1f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spikes3_1"),
-                ],
-            },
-        };
-
-        tdKnightIdle = new ZoTileDef
-        {
-            Id = "b91e5221-8d4f-44f4-9e22-26375bee1583",
-            Ref = "tdKnightIdle",
-            Handle = 685477669,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8054700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.3f, 0.5f, 0.2f, 0f),
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Knight_Idle1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Idle1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Idle1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Idle1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Idle1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Knight_Idle1_5", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdFlowers_Ground2_3 = new ZoTileDef
-        {
-            Id = "b9246b56-7907-41fd-93cf-652f2579a3dd",
-            Ref = "tdFlowers_Ground2_3",
-            Handle = 6378,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_3"),
-                ],
-            },
-        };
-
-        tdFlowers2_4 = new ZoTileDef
-        {
-            Id = "b92999aa-0123-407d-a337-886fe8f4b514",
-            Ref = "tdFlowers2_4",
-            Handle = 1928102280,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_32 = new ZoTileDef
-        {
-            Id = "b952ee75-dd53-4963-aadf-7b0ad472f9cf",
-            Ref = "sprite_Terrain_Green_Clone_32",
-            Handle = 8733,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_32"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_31 = new ZoTileDef
-        {
-            Id = "b9531271-38f2-42ba-871c-bbe7fa088696",
-            Ref = "sprite_Terrain_Green_Clone_31",
-            Handle = 6819,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_31"),
-                ],
-            },
-        };
-
-        tdExplosion = new ZoTileDef
-        {
-            Id = "b9566b6b-b046-496c-905d-0d01df8cf5bf",
-            Ref = "tdExplosion",
-            Script = """
-                end
-                :finish
-                explode
-                yield
-                destroy
-                """,
-            Handle = 294709910,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8254700,
-            GravityMultiplierY = 1f,
-            RowSpan = 3f,
-            ColSpan = 4f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Explosion_0"),
-                    new ZoSpriteKeyFrame("Explosion_1"),
-                    new ZoSpriteKeyFrame("Explosion_2"),
-                    new ZoSpriteKeyFrame("Explosion_3"),
-                    new ZoSpriteKeyFrame("Explosion_4"),
-                    new ZoSpriteKeyFrame("Explosion_5"),
-                    new ZoSpriteKeyFrame("Explosion_6", 1f, 1f, false, false, "goto finish"),
-                    new ZoSpriteKeyFrame(""),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_2 = new ZoTileDef
-        {
-            Id = "b96af058-83fe-47b5-9773-40ab8ec71f4e",
-            Ref = "sprite_Terrain_Green_Variations_2",
-            Handle = 622,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_2"),
-                ],
-            },
-        };
-
-        tdGrassGreen2 = new ZoTileDef
-        {
-            Id = "b9783531-b4a8-46df-9caa-1ad40d8e5b50",
-            Ref = "tdGrassGreen2",
-            Handle = 3404195716u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Grass_Colored_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_9 = new ZoTileDef
-        {
-            Id = "b9864190-99d3-4fe3-bfd8-5eb95e0b347c",
-            Ref = "sprite_Terrain_Red_9",
-            Handle = 8502,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_0 = new ZoTileDef
-        {
-            Id = "b9f43be1-62bf-4cf1-830a-a02225c70163",
-            Ref = "sprite_Terrain_Red_Variations_0",
-            Handle = 425,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_0"),
-                ],
-            },
-        };
-
-        sprite_Vines_1 = new ZoTileDef
-        {
-            Id = "ba5b4000-3805-4b94-bf58-5eee973d58db",
-            Ref = "sprite_Vines_1",
-            Handle = 543,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines_1"),
-                ],
-            },
-        };
-
-        sprite_Water_13 = new ZoTileDef
-        {
-            Id = "bac49879-f170-4884-ad07-01d711f38516",
-            Ref = "sprite_Water_13",
-            Handle = 8825,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_13"),
-                ],
-            },
-        };
-
-        tdCrowInGameDisappearBlue = new ZoTileDef
-        {
-            Id = "baec058e-5d66-42c5-a6c3-d186beb1f35d",
-            Ref = "tdCrowInGameDisappearBlue",
-            Handle = 2748,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_5", 0.5f, 0.5f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_6", 0.5f, 0.5f),
-                ],
-            },
-        };
-
-        tdSkill6 = new ZoTileDef
-        {
-            Id = "baf4574d-5e52-48ea-868a-fac559ba1e04",
-            Ref = "tdSkill6",
-            Handle = 1059962299,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Bomb1_sprite1"),
-                ],
-            },
-        };
-
-        tdSpinningBladeLargeStill = new ZoTileDef
-        {
-            Id = "bafaad69-cb2a-40b6-a724-d8690082eb01",
-            Ref = "tdSpinningBladeLargeStill",
-            Script = """
-                !scriptBlade
-                """,
-            Handle = 1098462231,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_2x2_sprite"),
-                ],
-            },
-        };
-
-        sprite_Crystals_left_4 = new ZoTileDef
-        {
-            Id = "bb013081-360f-4f79-8458-d25a37280411",
-            Ref = "sprite_Crystals_left_4",
-            Handle = 6379,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_left_4"),
-                ],
-            },
-        };
-
-        sprite_Water_9 = new ZoTileDef
-        {
-            Id = "bb4ac2bd-a9a3-4cc3-8d77-c72d14bbf4ab",
-            Ref = "sprite_Water_9",
-            Handle = 7244,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_9"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_0 = new ZoTileDef
-        {
-            Id = "bb4bb291-27c0-40e0-a57a-e692f91855e7",
-            Ref = "tdOne_Sided_Tiles_0",
-            Script = "",
-            Handle = 1503933952,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_8 = new ZoTileDef
-        {
-            Id = "bb57e3d9-9907-4ec5-ae7d-c8c2126e7c62",
-            Ref = "tdTerrain_Lava_Rocks_8",
-            Handle = 3757192543u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_8"),
-                ],
-            },
-        };
-
-        tdElevatorBlock = new ZoTileDef
-        {
-            Id = "bb5a0d25-77e3-4236-9565-1f2e20dfc7ed",
-            Ref = "tdElevatorBlock",
-            Handle = 156508009,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x10000300,
-            LayerId = 14,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideBlock"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_2 = new ZoTileDef
-        {
-            Id = "bbf2d73b-9f07-47de-bcd3-a88ba6fc82aa",
-            Ref = "tdDestroyable_Tiles_Blue_2",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 7432,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_2"),
-                ],
-            },
-        };
-
-        sprite_Walls_35 = new ZoTileDef
-        {
-            Id = "bbfadebc-5bbd-46a6-b828-0e8875dfdb7e",
-            Ref = "sprite_Walls_35",
-            Handle = 665,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_35"),
-                ],
-            },
-        };
-
-        sprite_Lava_2 = new ZoTileDef
-        {
-            Id = "bc129b06-5f02-486c-a579-19ab8f2dfe1e",
-            Ref = "sprite_Lava_2",
-            Handle = 8295,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_2"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_3"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_13"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_3"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_27 = new ZoTileDef
-        {
-            Id = "bc16251e-d704-43ce-a8a5-8398e89d5b69",
-            Ref = "sprite_Bricks_Mossy_27",
-            Handle = 7779,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_27"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_3 = new ZoTileDef
-        {
-            Id = "bc3cebdc-29b4-444b-8b1f-7e5394a80663",
-            Ref = "sprite_Floor_Variations_3",
-            Handle = 3602,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_3"),
-                ],
-            },
-        };
-
-        tdCoral3 = new ZoTileDef
-        {
-            Id = "bc78d1b9-ecda-402b-9c65-d2fee6678a76",
-            Ref = "tdCoral3",
-            Handle = 7935,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_7 = new ZoTileDef
-        {
-            Id = "bcabd0c1-b142-4870-bf26-85dea1d0ec73",
-            Ref = "sprite_Terrain_Pink_Variations_7",
-            Handle = 4434,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_28 = new ZoTileDef
-        {
-            Id = "bcc5e55d-c5fe-4656-ba60-3be0e740f5bb",
-            Ref = "sprite_Terrain_Pink_28",
-            Handle = 2299,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_0 = new ZoTileDef
-        {
-            Id = "bcd0bba3-f21b-4647-9101-3d8e7dd629e8",
-            Ref = "tdDestroyable_Tiles_Pink_0",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2660350773u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_0"),
-                ],
-            },
-        };
-
-        tdMushroomRight1 = new ZoTileDef
-        {
-            Id = "bce47159-d407-460b-aa19-4bc209642485",
-            Ref = "tdMushroomRight1",
-            Handle = 1910096255,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_7"),
-                ],
-            },
-        };
-
-        tdIce_Variations1_7 = new ZoTileDef
-        {
-            Id = "bcf45367-6c0d-4642-9e96-d729754e828e",
-            Ref = "tdIce_Variations1_7",
-            Handle = 1232534497,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdIce1_3 = new ZoTileDef
-        {
-            Id = "bd87e41e-bfa9-4b42-bab0-56dc0e8aad11",
-            Ref = "tdIce1_3",
-            Handle = 5585,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdMobileUIArrowUp = new ZoTileDef
-        {
-            Id = "bdc9cb5c-9de5-46d4-8e62-8001eb7bef92",
-            Ref = "tdMobileUIArrowUp",
-            Handle = 3480377647u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Arrow_Up1_sprite1"),
-                ],
-            },
-        };
-
-        tdLeverGreen1 = new ZoTileDef
-        {
-            Id = "bdffbcf0-5263-4c44-b996-997769094f31",
-            Ref = "tdLeverGreen1",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptLever
-                """,
-            Handle = 2952938069u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8000608,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_26 = new ZoTileDef
-        {
-            Id = "be000845-bd23-4a15-8d23-f20f974e08b1",
-            Ref = "sprite_Terrain_Red_26",
-            Handle = 4467,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_26"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_42 = new ZoTileDef
-        {
-            Id = "be102fec-26d2-42b2-830f-462f860fce89",
-            Ref = "sprite_Terrain_Green_Clone_42",
-            Handle = 2433,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_42"),
-                ],
-            },
-        };
-
-        tdLevelMonitor = new ZoTileDef
-        {
-            Id = "be2e250f-b2e4-4aca-a76a-f77c743c5bb2",
-            Ref = "tdLevelMonitor",
-            Script = """
-                :setup
-                !scriptSetup
-
-                """,
-            Handle = 3349657598u,
-            TileFlags = (ZoTileFlags)0x18004700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("sLevelMonitor"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_31 = new ZoTileDef
-        {
-            Id = "be3fa8ae-5f4d-4803-9294-48935dde877e",
-            Ref = "tdTerrain_Lava_Rocks_31",
-            Handle = 1825955639,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_31"),
-                ],
-            },
-        };
-
-        tdPlantPinkCeiling1 = new ZoTileDef
-        {
-            Id = "be7c692d-353e-4db7-b619-d864578590a3",
-            Ref = "tdPlantPinkCeiling1",
-            Handle = 2422,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_15 = new ZoTileDef
-        {
-            Id = "bedeace3-cfec-41b4-be42-ea2593f642f3",
-            Ref = "tdDestroyable_Tiles_Green_15",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1136840518,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_15"),
-                ],
-            },
-        };
-
-        sprite_Bricks_28 = new ZoTileDef
-        {
-            Id = "bf1c888b-702e-4ea8-a429-b00e92761b4e",
-            Ref = "sprite_Bricks_28",
-            Handle = 2243,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_28"),
-                ],
-            },
-        };
-
-        tdLockedSkill1 = new ZoTileDef
-        {
-            Id = "bf1f2056-998c-4faa-9af6-0226782c5b5f",
-            Ref = "tdLockedSkill1",
-            Handle = 2205704498u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Magic1_sprite2"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_16 = new ZoTileDef
-        {
-            Id = "bf67e64f-f0f0-461a-86e5-e95ddc5a0c28",
-            Ref = "tdPipes_Green1_16",
-            Handle = 3280,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_16"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_7 = new ZoTileDef
-        {
-            Id = "bfc2966a-c6a5-4219-aea4-be2c39feec9b",
-            Ref = "sprite_Terrain_Green_Clone_7",
-            Handle = 1817,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_14 = new ZoTileDef
-        {
-            Id = "bfcc2ffe-5cc9-40f4-8125-c50f6f40f536",
-            Ref = "sprite_Terrain_Green_Clone_14",
-            Handle = 6069,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_14"),
-                ],
-            },
-        };
-
-        tdPortalSpawn = new ZoTileDef
-        {
-            Id = "bfeb9755-0e6f-4b8e-b326-d4401f591067",
-            Ref = "tdPortalSpawn",
-            Script = """
-                name portal_spawn
-                end
-
-                :open_portal
-                set .portal_open true
-                set warp_level WorldMap
-                spawn tdPortalOpeningPlatformer
-                end
-
-                """,
-            Handle = 3718995380u,
-            TileFlags = (ZoTileFlags)0x18004700,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_30 = new ZoTileDef
-        {
-            Id = "c00465cf-0d23-46b1-b494-136d3e828190",
-            Ref = "tdPipes_Green1_30",
-            Handle = 456713939,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_30"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_9 = new ZoTileDef
-        {
-            Id = "c01d8c4a-a80e-437a-9695-fa786c896cda",
-            Ref = "tdDestroyable_Tiles_9",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2932,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_9"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_38 = new ZoTileDef
-        {
-            Id = "c06e883a-5a9f-42fc-9c29-0bd899d637cc",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_38",
-            Handle = 2406209573u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_38"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_1 = new ZoTileDef
-        {
-            Id = "c09a30d4-c2d6-4be5-9d73-9b522c201bc9",
-            Ref = "tdOne_Sided_Tiles_1",
-            Script = "",
-            Handle = 5063,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdCrumblingTilesOrangeRightReversed = new ZoTileDef
-        {
-            Id = "c0bb3834-f92f-4a7f-b614-5c36b3309100",
-            Ref = "tdCrumblingTilesOrangeRightReversed",
-            Script = """
-                :setup
-                set .side Right
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 3217,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f, true, false, null),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_0 = new ZoTileDef
-        {
-            Id = "c0fcf5be-230f-4655-92c1-121897c3b3eb",
-            Ref = "tdDestroyable_Tiles_Blue_0",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3599193031u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_0"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("a81851ad-a993-4830-8838-4389d63ea96e", "tdLockedSkill7", null, 1686003267);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Quick_Bomb1_sprite2"));
+        tdLockedSkill7 = d;
+        all[1050] = d;
+
+        d = Define("a83221ed-0511-47cb-9b1a-478450080a47", "sprite_Bricks_9", null, 228);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_9"));
+        sprite_Bricks_9 = d;
+        all[1051] = d;
+
+        d = Define("a862433a-4cef-414b-b363-cf7e29000e4f", "tdPlayerParachuting", null, 2463);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.OverrideSize = true;
+        d.OverrideWidth = 40f;
+        d.OverrideHeight = 40f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Parachute_7"),
+        ]);
+        tdPlayerParachuting = d;
+        all[1052] = d;
+
+        d = Define("a88212ab-431e-44fc-ae3f-c0a7da477579", "tdTurretCeilingYellow", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5628);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0.5f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_28", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_29", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_30"),
+            new ZoSpriteKeyFrame("Turrets_31", 3f, 3f),
+        ]);
+        tdTurretCeilingYellow = d;
+        all[1053] = d;
+
+        d = Define("a882c371-09de-4541-b012-7bd5ccd14c5a", "tdDestroyable_Tiles_Pink_15", """
+            !scriptBreakable
+            """, 2139473366);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_15"));
+        tdDestroyable_Tiles_Pink_15 = d;
+        all[1054] = d;
+
+        d = Define("a8bacae0-612e-4a0e-81e5-52f4d09a4712", "tdCrumblingTilesOrangeMiddleReversed", """
+            :setup
+            set .side Middle
+            set .color Orange
+            !scriptCrumble
+            """, 3656);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_15"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_8", 4f, 4f),
+        ]);
+        tdCrumblingTilesOrangeMiddleReversed = d;
+        all[1055] = d;
+
+        d = Define("a8bebb3a-f512-4e4f-9fef-84cd9a858391", "tdIce1_25", null, 993507346);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_25 = d;
+        all[1056] = d;
+
+        d = Define("a8c2f049-f82c-44ad-9ee6-6fd81e9f7309", "sprite__Bricks_bg_7", null, 6771);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_7"));
+        sprite__Bricks_bg_7 = d;
+        all[1057] = d;
+
+        d = Define("a8c48b13-a9f6-4125-866c-02f70ee82a35", "tdGrassPink1", null, 141754544);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_2"));
+        tdGrassPink1 = d;
+        all[1058] = d;
+
+        d = Define("a8daad99-0bdf-4df0-8681-1d9a7e889f58", "tdFlowers2_1", null, 4069582884u);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_1"));
+        tdFlowers2_1 = d;
+        all[1059] = d;
+
+        d = Define("a90ae746-ebcb-441c-acdb-fbbd65ca0019", "sprite_Terrain_Blue_Variations_8", null, 5929);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_8"));
+        sprite_Terrain_Blue_Variations_8 = d;
+        all[1060] = d;
+
+        d = Define("a92155a4-a29c-4b17-8027-c59192bc6d3a", "sprite_Bricks_fg_3", null, 5105);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_3"));
+        sprite_Bricks_fg_3 = d;
+        all[1061] = d;
+
+        d = Define("a953480f-2a30-4b87-ab96-e504d3b2f1a6", "tdFlowersRight1", null, 1479447567);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_3"));
+        tdFlowersRight1 = d;
+        all[1062] = d;
+
+        d = Define("a9dbe984-970a-490c-85c4-1813b0aec9f7", "sprite_Bricks_40", null, 2092);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_40"));
+        sprite_Bricks_40 = d;
+        all[1063] = d;
+
+        d = Define("aa17f8ff-1932-4b2e-9b73-d0fa47273016", "poseTeleporterBlueOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 4264);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_12"),
+            new ZoSpriteKeyFrame("Teleporters_13"),
+            new ZoSpriteKeyFrame("Teleporters_14"),
+            new ZoSpriteKeyFrame("Teleporters_15"),
+            new ZoSpriteKeyFrame("Teleporters_16"),
+            new ZoSpriteKeyFrame("Teleporters_17"),
+        ]);
+        poseTeleporterBlueOn = d;
+        all[1064] = d;
+
+        d = Define("aa26b1e5-43e4-4f18-ba76-a9e99bb1abd0", "tdTrajectory_Lines_28", null, 1315636098);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_28"));
+        tdTrajectory_Lines_28 = d;
+        all[1065] = d;
+
+        d = Define("aa55a4f1-2ae0-4e79-a7b2-2eb8ebb2b129", "tdGreenBurst", null, 3219652422u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Green_Burst_1"),
+            new ZoSpriteKeyFrame("Green_Burst_2"),
+            new ZoSpriteKeyFrame("Green_Burst_3"),
+            new ZoSpriteKeyFrame("Green_Burst_4"),
+            new ZoSpriteKeyFrame("Green_Burst_5", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Green_Burst_5"),
+        ]);
+        tdGreenBurst = d;
+        all[1066] = d;
+
+        d = Define("aa5f8bbb-7dbd-4f43-8efe-8cb575df1cd9", "tdBigMushrooms2x3_6", null, 910566602);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f,
+        [
+            new ZoSpriteKeyFrame("Big_Mushrooms2x3_3", 1f, 1f, true, false, null),
+        ]);
+        tdBigMushrooms2x3_6 = d;
+        all[1067] = d;
+
+        d = Define("aa72cc54-c13d-44e7-aaf3-8eb6b76cc9f7", "tdCrowInGameGreen", """
+            :setup
+            set .TileType Crow
+            npc_create
+            set .TdDefault tdCrowInGameGreen
+            set .TdIdle tdCrowInGameGreen
+            set .TdAttack tdCrowInGameGreen
+            set .TdDeath tdCrowInGameDisappearGreen
+            init_tile
+            """, 7535);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0f, 0.4f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Green_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Green_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Green_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Green_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Crow_InGame_Green_4"),
+        ]);
+        tdCrowInGameGreen = d;
+        all[1068] = d;
+
+        d = Define("aae88f99-2d6d-4899-8479-59d804991720", "tdPlayerAnimationDeathDrowning", null, 1283092934);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.75f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_0", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_2", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_5", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_6", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_7", 0.75f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_8", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Drowning_9", 4f, 4f),
+        ]);
+        tdPlayerAnimationDeathDrowning = d;
+        all[1069] = d;
+
+        d = Define("aaebca4b-f7bc-4858-90e0-c5d4fdeece8f", "tdStairs1", null, 783394869);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Stairs_sprite"));
+        tdStairs1 = d;
+        all[1070] = d;
+
+        d = Define("aaf1e639-f037-432b-8a4d-b90964223b14", "tdZoom4", """
+            end
+            :touch
+            zoom 4
+            """, 3465068906u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom4"));
+        tdZoom4 = d;
+        all[1071] = d;
+
+        d = Define("ab6e5ae3-ce7b-498a-bf64-f62b8214cf37", "poseTeleporterRedOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 2384);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_24"),
+            new ZoSpriteKeyFrame("Teleporters_25"),
+            new ZoSpriteKeyFrame("Teleporters_26"),
+            new ZoSpriteKeyFrame("Teleporters_27"),
+            new ZoSpriteKeyFrame("Teleporters_28"),
+            new ZoSpriteKeyFrame("Teleporters_29"),
+        ]);
+        poseTeleporterRedOn = d;
+        all[1072] = d;
+
+        d = Define("ab8a0249-191b-4e1a-a856-747e4b792dc5", "sprite_Terrain_Pink_19", null, 7353);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_19 = d;
+        all[1073] = d;
+
+        d = Define("abf77119-d208-4691-8447-7b58c7189e39", "tdGlasses", """
+            end
+
+            :touch
+            zap touch
+            player_lock
+            sfx_play PickMoney
+            pick
+            wait 0.1
+            set dialog_right true
+            set dialog_text You got the magic <color=#FFFF00>glasses</color>! Now you can see invisible platforms!
+            set dialog_image tdGlasses
+            set dialog_color #333333
+            set dialog_font default
+            become ^tdInvisible tdOneSided
+            say
+            player_unlock
+
+            """, 7952);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("sGlasses"));
+        tdGlasses = d;
+        all[1074] = d;
+
+        d = Define("ac0b0d47-8c37-4a71-90d5-96fbf2473f86", "tdSceneLvl1", null, 7761);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10000300;
+        d.DataContainerId = 7761;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dopefish_23"));
+        tdSceneLvl1 = d;
+        all[1075] = d;
+
+        d = Define("ac1a9c5b-8185-4614-80a9-1c7f83f4f46e", "sprite_Walls_19", null, 3213);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_19"));
+        sprite_Walls_19 = d;
+        all[1076] = d;
+
+        d = Define("ac1c7062-1d88-4079-82d9-196e004a77e7", "tdPipes_Green1_4", null, 2268006932u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_4"));
+        tdPipes_Green1_4 = d;
+        all[1077] = d;
+
+        d = Define("ac8bb50b-5a6c-4d7f-abf6-3cacbee50205", "sprite_Sludge_38", null, 1473);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_38"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_23"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_6"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_23"),
+        ]);
+        sprite_Sludge_38 = d;
+        all[1078] = d;
+
+        d = Define("ac986b25-5b46-4d11-8a48-df301964c88e", "tdBigMushrooms2x3_2", null, 467946783);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms2x3_1"));
+        tdBigMushrooms2x3_2 = d;
+        all[1079] = d;
+
+        d = Define("aca657aa-a373-4ed8-9f06-4ee309c9a9ad", "sprite_Terrain_Blue_Variations_7", null, 6100);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_7"));
+        sprite_Terrain_Blue_Variations_7 = d;
+        all[1080] = d;
+
+        d = Define("acab8959-3823-4b3b-8faa-8ced1165e2a8", "tdTerrain_Lava_Rocks_23", null, 8374);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_23"));
+        tdTerrain_Lava_Rocks_23 = d;
+        all[1081] = d;
+
+        d = Define("ad01a38a-c724-4c2c-b52e-cd666faec898", "tdTerrain_Lava_Rocks_4", null, 682758952);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_4"));
+        tdTerrain_Lava_Rocks_4 = d;
+        all[1082] = d;
+
+        d = Define("ad0bce22-9cf4-40a3-b0e8-f082ff9ecebd", "tdGuideDown", """
+            :setup
+            set .TileType Guide
+            set .V1 0,-1
+            set .S1 0
+            init_tile
+            """, 770172321);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDown"));
+        tdGuideDown = d;
+        all[1083] = d;
+
+        d = Define("ad22e0f8-562e-429c-b18c-82325c095f5f", "tdTerrain_Red_Hanging_Rocks1_9", null, 1206);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_9"));
+        tdTerrain_Red_Hanging_Rocks1_9 = d;
+        all[1084] = d;
+
+        d = Define("ad3bc1f7-aee6-4a56-83c3-71e8e87f6602", "sprite_Bricks_Mossy_37", null, 8379);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_37"));
+        sprite_Bricks_Mossy_37 = d;
+        all[1085] = d;
+
+        d = Define("ad78c1b8-70f8-4508-be97-33a8bdd5922d", "tdPortalOpeningPlatformer", """
+            sfx_play PortalOpen
+            set .is_interactive true
+            end
+
+            :spawn_portal
+            mimic tdPortalGreen
+            ret
+
+            :interact
+            if_not {{.dialog}} goto cont
+            mimic tdPortalGreen
+            call dialog
+            :cont
+            deafen ~
+            player_lock
+            stop_movements ~
+            teleport ~ @
+            mimic ~ tdPlayerAnimationPortalEnterInAir
+            sfx_play EnterPortal
+            wait 0.7
+            sfx_play PortalClose
+            mimic tdPortalClosing
+            wait 1.3
+            player_unlock
+            set warp_level WorldMap
+            #warp
+            win
+            end
+            """, 3363060659u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 11f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_5"),
+            new ZoSpriteKeyFrame("Portal_opening_6"),
+            new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Portal_opening_8"),
+            new ZoSpriteKeyFrame("Portal_opening_9"),
+            new ZoSpriteKeyFrame("Portal_opening_10"),
+            new ZoSpriteKeyFrame("Portal_opening_11"),
+            new ZoSpriteKeyFrame("Portal_opening_12"),
+            new ZoSpriteKeyFrame("Portal_opening_13"),
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "call spawn_portal"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalOpeningPlatformer = d;
+        all[1086] = d;
+
+        d = Define("adce3433-4ef2-415e-8d96-d01b07f45ff5", "sprite_Windows1_12", null, 2658);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_12"));
+        sprite_Windows1_12 = d;
+        all[1087] = d;
+
+        d = Define("adce4476-1270-4267-84f6-3a6de9eb3d1c", "sprite_Walls_30", null, 5779);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_30"));
+        sprite_Walls_30 = d;
+        all[1088] = d;
+
+        d = Define("ade7d1cf-5f06-4f1f-96da-5af641ccad49", "sprite_Terrain_Green_31", null, 7248);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_31"));
+        sprite_Terrain_Green_31 = d;
+        all[1089] = d;
+
+        d = Define("ae1ab088-02c9-4fc0-bdb7-95d213b39710", "scriptMapPortalPlayerToMe", """
+            player_lock
+            stop_movements ~
+            teleport ~ @
+            spawn tdPortalOpeningMapEnter
+            z_offset -1
+            """, 1904192286);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptMapPortalPlayerToMe = d;
+        all[1090] = d;
+
+        d = Define("ae46960f-d9ff-462c-ab2d-2ddfb3d76f09", "tdPlayerAnimationPortalEnterInAir", null, 1449198575);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 11f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_12"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_13"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_14"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_15"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Enter_In_Air_16"),
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+        ]);
+        tdPlayerAnimationPortalEnterInAir = d;
+        all[1091] = d;
+
+        d = Define("ae4c0ba5-2dfb-4e2c-a588-65675e206e3b", "tdGargoylePinkR", """
+            :setup
+            set .right true
+            set .tdProjectile tdFireballPink
+            !scriptGargoyle
+            """, 7632);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_24", 5f, 5f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_25", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_26", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_27", 1f, 1f, true, false, null),
+        ]);
+        tdGargoylePinkR = d;
+        all[1092] = d;
+
+        d = Define("aea4684d-7ce5-4881-a498-9546c4f385ad", "sprite_Crystals_left_12", null, 7800);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_left_12"));
+        sprite_Crystals_left_12 = d;
+        all[1093] = d;
+
+        d = Define("aeb8a5ee-b805-4dda-841a-f167a28a8b7b", "sprite_Terrain_Green_23", null, 4775);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_23"));
+        sprite_Terrain_Green_23 = d;
+        all[1094] = d;
+
+        d = Define("aebcc914-77f9-45a2-be76-ae4888122a8a", "tdDestroyable_Tiles_12", """
+            !scriptBreakable
+            """, 1914195978);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_12"));
+        tdDestroyable_Tiles_12 = d;
+        all[1095] = d;
+
+        d = Define("aed02036-7e32-43bb-841b-9cfb5bcceaf4", "tdRunesOff12", """
+            set .level_id 12
+            !scriptLevelRune
+            """, 109151951);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_11"));
+        tdRunesOff12 = d;
+        all[1096] = d;
+
+        d = Define("aedd5f27-1014-49fe-80bf-4ed6785badd1", "sprite_Windows1_3", null, 6280);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_3"));
+        sprite_Windows1_3 = d;
+        all[1097] = d;
+
+        d = Define("aede7582-1820-4adc-b582-2deff00d1c9e", "tdGuideLeftToUp", """
+            :setup
+            set .TileType Guide
+            set .V1 0,1
+            set .V2 1,0
+            set .S1 0
+            init_tile
+            """, 2098897474);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideLeftToUp"));
+        tdGuideLeftToUp = d;
+        all[1098] = d;
+
+        d = Define("aeeb819a-99be-45f5-bf06-84b253bd8d5f", "sprite__Bricks_bg_27", null, 8567);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_27"));
+        sprite__Bricks_bg_27 = d;
+        all[1099] = d;
+
+        d = Define("af18f2eb-997b-4d26-b1b1-33cd4237b5cc", "tdBurntPlant4", null, 3481728668u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Burnt Plants_1"));
+        tdBurntPlant4 = d;
+        all[1100] = d;
+
+        d = Define("af1fa9b1-732d-4505-a249-d60a6cbb4df7", "tdHeart", """
+            make_pickable
+            end
+            :die
+            set .lives {{~.MaxHealth}}
+            add .lives 1
+            set ~.MaxHealth {{.lives}}
+            set ~.Health {{.lives}}
+            log Lives added {{.lives}}
+            sfx_play PickMoney
+
+            """, 7953);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Heart_0", 10f, 10f),
+            new ZoSpriteKeyFrame("Heart_1"),
+            new ZoSpriteKeyFrame("Heart_2"),
+            new ZoSpriteKeyFrame("Heart_3"),
+            new ZoSpriteKeyFrame("Heart_4"),
+            new ZoSpriteKeyFrame("Heart_5"),
+            new ZoSpriteKeyFrame("Heart_6"),
+            new ZoSpriteKeyFrame("Heart_7"),
+            new ZoSpriteKeyFrame("Heart_8"),
+            new ZoSpriteKeyFrame("Heart_9"),
+            new ZoSpriteKeyFrame("Heart_10"),
+            new ZoSpriteKeyFrame("Heart_11"),
+            new ZoSpriteKeyFrame("Heart_12"),
+            new ZoSpriteKeyFrame("Heart_13"),
+            new ZoSpriteKeyFrame("Heart_14"),
+        ]);
+        tdHeart = d;
+        all[1101] = d;
+
+        d = Define("af2175dd-76d6-4cfc-9016-b1820e5afa94", "scriptCastleLevel", "", 4053760567u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptCastleLevel = d;
+        all[1102] = d;
+
+        d = Define("af23a3f8-c998-434a-9e4d-55cec6e8d508", "tdGreenTileBreaking", null, 1451030402);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Green_Tile_Breaking_1"),
+            new ZoSpriteKeyFrame("Green_Tile_Breaking_2"),
+            new ZoSpriteKeyFrame("Green_Tile_Breaking_3"),
+            new ZoSpriteKeyFrame("Green_Tile_Breaking_4"),
+            new ZoSpriteKeyFrame("Green_Tile_Breaking_5", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdGreenTileBreaking = d;
+        all[1103] = d;
+
+        d = Define("af981b3f-a185-489d-8303-adf3b91ea784", "tdFlowers2_6", null, 2112);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_6"));
+        tdFlowers2_6 = d;
+        all[1104] = d;
+
+        d = Define("afa933d8-ac83-4f43-b381-e392e6145537", "sprite_Terrain_Green_Hanging_Rocks_Clone_38", null, 8289);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_38"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_38 = d;
+        all[1105] = d;
+
+        d = Define("afe105bb-3ffb-4e47-ac87-a986bc6d5081", "sprite_Bricks_Mossy_10", null, 7958);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_10"));
+        sprite_Bricks_Mossy_10 = d;
+        all[1106] = d;
+
+        d = Define("afee23df-2d10-4baa-8b77-68896b911b17", "tdBombExplode", "", 4559);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x82D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 4f;
+        d.OffsetY = -16f;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Bomb_explosion_0"),
+            new ZoSpriteKeyFrame("Bomb_explosion_1"),
+            new ZoSpriteKeyFrame("Bomb_explosion_2"),
+            new ZoSpriteKeyFrame("Bomb_explosion_3"),
+            new ZoSpriteKeyFrame("Bomb_explosion_4"),
+            new ZoSpriteKeyFrame("Bomb_explosion_5"),
+            new ZoSpriteKeyFrame("Bomb_explosion_6"),
+            new ZoSpriteKeyFrame("Bomb_explosion_7", 1f, 1f, false, false, "goto finish"),
+            new ZoSpriteKeyFrame("Bomb_explosion_8"),
+        ]);
+        tdBombExplode = d;
+        all[1107] = d;
+
+        d = Define("aff610d8-15bf-4c56-aff3-523d1c1dba61", "sprite_Walls_7", null, 3017);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_7"));
+        sprite_Walls_7 = d;
+        all[1108] = d;
+
+        d = Define("b023caa5-7214-45aa-9ead-0ddc61cd2aba", "sprite_Vines_2", null, 6116);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines_2"));
+        sprite_Vines_2 = d;
+        all[1109] = d;
+
+        d = Define("b0409eea-af43-4f84-93dc-8864c6d598d4", "sprite_Terrain_Blue_41", null, 7469);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_41"));
+        sprite_Terrain_Blue_41 = d;
+        all[1110] = d;
+
+        d = Define("b06af86c-1bfd-4c87-8f6d-0a433984ed18", "tdGuideStop", """
+            :setup
+            set .TileType Guide
+            set .V1 0,0
+            set .S1 0
+            init_tile
+            """, 1000587122);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideStop"));
+        tdGuideStop = d;
+        all[1111] = d;
+
+        d = Define("b07f220b-9b58-4861-96cb-d7d02c56f136", "tdBouncingBallAttackBlue", null, 1745161149);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 13f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_4"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_5"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_6"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_7"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_8"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Blue1_9"),
+        ]);
+        tdBouncingBallAttackBlue = d;
+        all[1112] = d;
+
+        d = Define("b0bdeef9-7a26-4c1d-8bc6-42326b179fff", "tdKnight", """
+            :setup
+            set .TileType Garg
+            npc_create
+            set .TdDefault tdKnightWalk
+            set .TdIdle tdKnightIdle
+            set .TdAttack tdKnightAttack
+            init_tile
+            end
+
+            :endShoot
+            set .S2 0
+            mimic tdKnightWalk
+            ret
+            """, 889);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8054700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Knight_Walk1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Walk1_1", 1f, 1f, true, false, null),
+        ]);
+        tdKnight = d;
+        all[1113] = d;
+
+        d = Define("b0c212f7-07c0-40c8-bf5c-ecf647fa5a76", "sprite_Terrain_Red_19", null, 2029);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_19"));
+        sprite_Terrain_Red_19 = d;
+        all[1114] = d;
+
+        d = Define("b1379ab3-ed75-45d4-a603-7a91c22abbbf", "sprite_Terrain_Green_Clone_23", null, 8463);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_23"));
+        sprite_Terrain_Green_Clone_23 = d;
+        all[1115] = d;
+
+        d = Define("b142a406-4d89-4e36-98b3-16c82862dede", "tdScreensCultist", """
+            :setup
+            set .is_interactive true
+            end
+            """, 2946527201u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Screens_Cultist1_0"),
+            new ZoSpriteKeyFrame("Screens_Cultist1_1"),
+            new ZoSpriteKeyFrame("Screens_Cultist1_2"),
+            new ZoSpriteKeyFrame("Screens_Cultist1_3"),
+            new ZoSpriteKeyFrame("Screens_Cultist1_4"),
+            new ZoSpriteKeyFrame("Screens_Cultist1_5"),
+        ]);
+        tdScreensCultist = d;
+        all[1116] = d;
+
+        d = Define("b1b78371-6dac-442b-bb16-94a8e4f58b22", "sprite_Sludge_14", null, 5393);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_14"));
+        sprite_Sludge_14 = d;
+        all[1117] = d;
+
+        d = Define("b1facd91-83b6-4cc7-a5a4-1ea4e2a9c2df", "tdGargoyleBlue2", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballBlue
+            !scriptGargoyle
+            """, 1650256161);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_20", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_21"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_22"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_23"),
+        ]);
+        tdGargoyleBlue2 = d;
+        all[1118] = d;
+
+        d = Define("b226b2cb-a402-472f-9beb-2744bcd0cea8", "sprite_Crystals_12", null, 2280);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_12"));
+        sprite_Crystals_12 = d;
+        all[1119] = d;
+
+        d = Define("b243d74c-93c9-40ec-96b6-9d6344c9f72c", "tdIce1_27", null, 627299286);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_27 = d;
+        all[1120] = d;
+
+        d = Define("b2e25c82-9999-4c67-8f8c-8edc4c48b920", "tdSeaweedS", null, 2128774404);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("seaweed_4"),
+            new ZoSpriteKeyFrame("seaweed_5"),
+            new ZoSpriteKeyFrame("seaweed_6"),
+            new ZoSpriteKeyFrame("seaweed_7"),
+        ]);
+        tdSeaweedS = d;
+        all[1121] = d;
+
+        d = Define("b33ea365-b45d-4ee9-8bc6-0d55e7ccb9e9", "sprite_Crystals_15", null, 6734);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_15"));
+        sprite_Crystals_15 = d;
+        all[1122] = d;
+
+        d = Define("b3992120-fb9a-4499-92a5-f85c9256a3dd", "scriptPlayerLevelEnter", """
+            !tdPlayer
+            !scriptResetKeys
+            set hud true
+            yield
+            player_lock
+            stop_movements
+            wait 0.5
+            spawn tdPortalOpeningLevelEnter
+            mimic tdPlayerAnimationPortalExitGameplay
+            wait 1.68
+            player_unlock
+            set_locomotion Falling ~
+            wait 0.5
+            lock_land
+            mimic ~ tdPlayerStand
+            if {{.dialog}} call dialog
+            destroy tdPortalOpeningLevelEnter
+            end
+            """, 1886929986);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptPlayerLevelEnter = d;
+        all[1123] = d;
+
+        d = Define("b3a7a62c-1580-47a3-9cb7-a955c8beeb34", "sprite_Dead_Trees_11", null, 634);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_11"));
+        sprite_Dead_Trees_11 = d;
+        all[1124] = d;
+
+        d = Define("b3c8ac1f-a323-4fb9-9cb7-a5c14b6989e8", "tdPlayerAnimationPortalExit", null, 5726);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Portal_Exit_12"),
+        ]);
+        tdPlayerAnimationPortalExit = d;
+        all[1125] = d;
+
+        d = Define("b4134069-a4b0-4f9a-bc6e-ac9dc29288e4", "poseTeleporterBlueOff", """
+            :setup
+            !scriptTeleporter
+            """, 2727);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_18"),
+            new ZoSpriteKeyFrame("Teleporters_19"),
+            new ZoSpriteKeyFrame("Teleporters_20"),
+            new ZoSpriteKeyFrame("Teleporters_21"),
+            new ZoSpriteKeyFrame("Teleporters_22"),
+            new ZoSpriteKeyFrame("Teleporters_23"),
+        ]);
+        poseTeleporterBlueOff = d;
+        all[1126] = d;
+
+        d = Define("b4358aba-bd2f-4c40-897b-2c0092b93233", "sprite_Water1_26", null, 8693);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_26"));
+        sprite_Water1_26 = d;
+        all[1127] = d;
+
+        d = Define("b4c109e0-79ec-4586-a371-23bfbcb360bd", "tdLockedSkill6", null, 3285);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Bomb1_sprite2"));
+        tdLockedSkill6 = d;
+        all[1128] = d;
+
+        d = Define("b506031b-b00d-41ae-a6e4-9e923a37e3fd", "sprite_Terrain_Blue_32", null, 7974);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_32"));
+        sprite_Terrain_Blue_32 = d;
+        all[1129] = d;
+
+        d = Define("b56f58c1-0f60-4272-b643-4fb30020f724", "tdPearl", null, 7022);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8204200;
+        d.RowSpan = 0.75f;
+        d.ColSpan = 0.75f;
+        d.DataContainerId = 7022;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Pearl_9", 10f, 10f),
+            new ZoSpriteKeyFrame("Pearl_10"),
+            new ZoSpriteKeyFrame("Pearl_11"),
+            new ZoSpriteKeyFrame("Pearl_12"),
+            new ZoSpriteKeyFrame("Pearl_13"),
+            new ZoSpriteKeyFrame("Pearl_14"),
+        ]);
+        tdPearl = d;
+        all[1130] = d;
+
+        d = Define("b572cc41-effa-4fdd-b432-bd82126ac265", "tdPipes_Red1_44", null, 8215);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_44"));
+        tdPipes_Red1_44 = d;
+        all[1131] = d;
+
+        d = Define("b5897dda-78a1-4e11-a0f3-11dbe3554fe2", "tdTurretCeilingRed", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5625);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0.5f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_16", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_17", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Turrets_18"),
+            new ZoSpriteKeyFrame("Turrets_19", 3f, 3f),
+        ]);
+        tdTurretCeilingRed = d;
+        all[1132] = d;
+
+        d = Define("b5dee42a-6726-4c41-aa25-fe10d67e82a7", "tdCoralLeft2", null, 171597009);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_6"));
+        tdCoralLeft2 = d;
+        all[1133] = d;
+
+        d = Define("b5e3e86f-e643-41ef-b4f8-f01b02f550a9", "tdPipes_Red1_17", null, 3143496125u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_17"));
+        tdPipes_Red1_17 = d;
+        all[1134] = d;
+
+        d = Define("b64b8d71-c9c2-4cda-b55a-5e2cbe9a6187", "sprite_Terrain_Red_40", null, 5403);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_40"));
+        sprite_Terrain_Red_40 = d;
+        all[1135] = d;
+
+        d = Define("b68e1ad8-9545-4d25-875d-b9fc4ff42ae9", "tdCrumblingTilesPinkLeft", """
+            :setup
+            set .side Left
+            set .color Pink
+            !scriptCrumble
+            """, 3081983617u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Pink_7"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesPinkLeft = d;
+        all[1136] = d;
+
+        d = Define("b6d73606-29f7-4f50-87bd-244d51c80798", "tdGuideUpLeft", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,1
+            set .S1 0
+            init_tile
+            """, 1388862270);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideUpLeft"));
+        tdGuideUpLeft = d;
+        all[1137] = d;
+
+        d = Define("b6fcb7f5-052e-44f3-9f59-f90db078e4e8", "tdSkill27", null, 1741584611);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heavy_Magnet1_sprite1"));
+        tdSkill27 = d;
+        all[1138] = d;
+
+        d = Define("b749fdd8-644d-45e3-8ab7-15ea82e9c2e0", "sprite_Bricks_26", null, 4554);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_26"));
+        sprite_Bricks_26 = d;
+        all[1139] = d;
+
+        d = Define("b766d2bf-f031-4ed3-924a-97eefb293212", "sprite_Bricks_Mossy_25", null, 2879);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_25"));
+        sprite_Bricks_Mossy_25 = d;
+        all[1140] = d;
+
+        d = Define("b7682bda-e36d-4c19-b45b-de9bc16e74ac", "tdBigMushrooms3x4_2", null, 1850);
+        d.RowSpan = 4f;
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms3x4_2"));
+        tdBigMushrooms3x4_2 = d;
+        all[1141] = d;
+
+        d = Define("b77bd1be-abcb-45d9-ae3e-d79f0530b98b", "tdBigMushrooms6x7_2", null, 7272);
+        d.RowSpan = 7f;
+        d.ColSpan = 6f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms6x7_1"));
+        tdBigMushrooms6x7_2 = d;
+        all[1142] = d;
+
+        d = Define("b7a85480-a9cd-4633-a9e0-5bb41daa781f", "tdTurretFloorRed", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5532);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_12", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_13", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_14"),
+            new ZoSpriteKeyFrame("Turrets_15", 3f, 3f),
+        ]);
+        tdTurretFloorRed = d;
+        all[1143] = d;
+
+        d = Define("b7ef2720-5f8e-4095-a146-225b4e04d620", "sprite_Terrain_Blue_31", null, 2066);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_31"));
+        sprite_Terrain_Blue_31 = d;
+        all[1144] = d;
+
+        d = Define("b8bddc99-3097-4339-b54b-0545546089dc", "tdPlantGreen3", null, 5130);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Plants_0"));
+        tdPlantGreen3 = d;
+        all[1145] = d;
+
+        d = Define("b8ddab6b-6917-4a59-9f5c-67d120aef9a6", "tdZoom2", """
+            end
+            :touch
+            zoom 2
+            """, 3143478930u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom2"));
+        tdZoom2 = d;
+        all[1146] = d;
+
+        d = Define("b8e3d8df-4b6f-4983-9516-ff2856f831fe", "tdSpike7", """
+            !scriptSpike
+            """, 370342429);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x1084700;
+        d.ColliderPadding = new RectF(0.2f, 0.1f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Spikes3_1"));
+        tdSpike7 = d;
+        all[1147] = d;
+
+        d = Define("b91e5221-8d4f-44f4-9e22-26375bee1583", "tdKnightIdle", null, 685477669);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8054700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.3f, 0.5f, 0.2f, 0f);
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Knight_Idle1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Idle1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Idle1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Idle1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Idle1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Knight_Idle1_5", 1f, 1f, true, false, null),
+        ]);
+        tdKnightIdle = d;
+        all[1148] = d;
+
+        d = Define("b9246b56-7907-41fd-93cf-652f2579a3dd", "tdFlowers_Ground2_3", null, 6378);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_3"));
+        tdFlowers_Ground2_3 = d;
+        all[1149] = d;
+
+        d = Define("b92999aa-0123-407d-a337-886fe8f4b514", "tdFlowers2_4", null, 1928102280);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_4"));
+        tdFlowers2_4 = d;
+        all[1150] = d;
+
+        d = Define("b952ee75-dd53-4963-aadf-7b0ad472f9cf", "sprite_Terrain_Green_Clone_32", null, 8733);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_32"));
+        sprite_Terrain_Green_Clone_32 = d;
+        all[1151] = d;
+
+        d = Define("b9531271-38f2-42ba-871c-bbe7fa088696", "sprite_Terrain_Green_Clone_31", null, 6819);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_31"));
+        sprite_Terrain_Green_Clone_31 = d;
+        all[1152] = d;
+
+        d = Define("b9566b6b-b046-496c-905d-0d01df8cf5bf", "tdExplosion", """
+            end
+            :finish
+            explode
+            yield
+            destroy
+            """, 294709910);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8254700;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 3f;
+        d.ColSpan = 4f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Explosion_0"),
+            new ZoSpriteKeyFrame("Explosion_1"),
+            new ZoSpriteKeyFrame("Explosion_2"),
+            new ZoSpriteKeyFrame("Explosion_3"),
+            new ZoSpriteKeyFrame("Explosion_4"),
+            new ZoSpriteKeyFrame("Explosion_5"),
+            new ZoSpriteKeyFrame("Explosion_6", 1f, 1f, false, false, "goto finish"),
+            new ZoSpriteKeyFrame(""),
+        ]);
+        tdExplosion = d;
+        all[1153] = d;
+
+        d = Define("b96af058-83fe-47b5-9773-40ab8ec71f4e", "sprite_Terrain_Green_Variations_2", null, 622);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_2"));
+        sprite_Terrain_Green_Variations_2 = d;
+        all[1154] = d;
+
+        d = Define("b9783531-b4a8-46df-9caa-1ad40d8e5b50", "tdGrassGreen2", null, 3404195716u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Grass_Colored_4"));
+        tdGrassGreen2 = d;
+        all[1155] = d;
+
+        d = Define("b9864190-99d3-4fe3-bfd8-5eb95e0b347c", "sprite_Terrain_Red_9", null, 8502);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_9"));
+        sprite_Terrain_Red_9 = d;
+        all[1156] = d;
+
+        d = Define("b9f43be1-62bf-4cf1-830a-a02225c70163", "sprite_Terrain_Red_Variations_0", null, 425);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_0"));
+        sprite_Terrain_Red_Variations_0 = d;
+        all[1157] = d;
+
+        d = Define("ba5b4000-3805-4b94-bf58-5eee973d58db", "sprite_Vines_1", null, 543);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines_1"));
+        sprite_Vines_1 = d;
+        all[1158] = d;
+
+        d = Define("bac49879-f170-4884-ad07-01d711f38516", "sprite_Water_13", null, 8825);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_13"));
+        sprite_Water_13 = d;
+        all[1159] = d;
+
+        d = Define("baec058e-5d66-42c5-a6c3-d186beb1f35d", "tdCrowInGameDisappearBlue", null, 2748);
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Animation = Animate(ZoAnimationMode.Once, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_5", 0.5f, 0.5f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_6", 0.5f, 0.5f),
+        ]);
+        tdCrowInGameDisappearBlue = d;
+        all[1160] = d;
+
+        d = Define("baf4574d-5e52-48ea-868a-fac559ba1e04", "tdSkill6", null, 1059962299);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Bomb1_sprite1"));
+        tdSkill6 = d;
+        all[1161] = d;
+
+        d = Define("bafaad69-cb2a-40b6-a724-d8690082eb01", "tdSpinningBladeLargeStill", """
+            !scriptBlade
+            """, 1098462231);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Spinning_Blade_2x2_sprite"));
+        tdSpinningBladeLargeStill = d;
+        all[1162] = d;
+
+        d = Define("bb013081-360f-4f79-8458-d25a37280411", "sprite_Crystals_left_4", null, 6379);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_left_4"));
+        sprite_Crystals_left_4 = d;
+        all[1163] = d;
+
+        d = Define("bb4ac2bd-a9a3-4cc3-8d77-c72d14bbf4ab", "sprite_Water_9", null, 7244);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_9"));
+        sprite_Water_9 = d;
+        all[1164] = d;
+
+        d = Define("bb4bb291-27c0-40e0-a57a-e692f91855e7", "tdOne_Sided_Tiles_0", "", 1503933952);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_0 = d;
+        all[1165] = d;
+
+        d = Define("bb57e3d9-9907-4ec5-ae7d-c8c2126e7c62", "tdTerrain_Lava_Rocks_8", null, 3757192543u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_8"));
+        tdTerrain_Lava_Rocks_8 = d;
+        all[1166] = d;
+
+        d = Define("bb5a0d25-77e3-4236-9565-1f2e20dfc7ed", "tdElevatorBlock", null, 156508009);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x10000300;
+        d.LayerId = 14;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideBlock"));
+        tdElevatorBlock = d;
+        all[1167] = d;
+
+        d = Define("bbf2d73b-9f07-47de-bcd3-a88ba6fc82aa", "tdDestroyable_Tiles_Blue_2", """
+            !scriptBreakable
+            """, 7432);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_2"));
+        tdDestroyable_Tiles_Blue_2 = d;
+        all[1168] = d;
+
+        d = Define("bbfadebc-5bbd-46a6-b828-0e8875dfdb7e", "sprite_Walls_35", null, 665);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_35"));
+        sprite_Walls_35 = d;
+        all[1169] = d;
+
+        d = Define("bc129b06-5f02-486c-a579-19ab8f2dfe1e", "sprite_Lava_2", null, 8295);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_2"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_3"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_13"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_3"),
+        ]);
+        sprite_Lava_2 = d;
+        all[1170] = d;
+
+        d = Define("bc16251e-d704-43ce-a8a5-8398e89d5b69", "sprite_Bricks_Mossy_27", null, 7779);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_27"));
+        sprite_Bricks_Mossy_27 = d;
+        all[1171] = d;
+
+        d = Define("bc3cebdc-29b4-444b-8b1f-7e5394a80663", "sprite_Floor_Variations_3", null, 3602);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_3"));
+        sprite_Floor_Variations_3 = d;
+        all[1172] = d;
+
+        d = Define("bc78d1b9-ecda-402b-9c65-d2fee6678a76", "tdCoral3", null, 7935);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_4"));
+        tdCoral3 = d;
+        all[1173] = d;
+
+        d = Define("bcabd0c1-b142-4870-bf26-85dea1d0ec73", "sprite_Terrain_Pink_Variations_7", null, 4434);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_7"));
+        sprite_Terrain_Pink_Variations_7 = d;
+        all[1174] = d;
+
+        d = Define("bcc5e55d-c5fe-4656-ba60-3be0e740f5bb", "sprite_Terrain_Pink_28", null, 2299);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_28 = d;
+        all[1175] = d;
+
+        d = Define("bcd0bba3-f21b-4647-9101-3d8e7dd629e8", "tdDestroyable_Tiles_Pink_0", """
+            !scriptBreakable
+            """, 2660350773u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_0"));
+        tdDestroyable_Tiles_Pink_0 = d;
+        all[1176] = d;
+
+        d = Define("bce47159-d407-460b-aa19-4bc209642485", "tdMushroomRight1", null, 1910096255);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_7"));
+        tdMushroomRight1 = d;
+        all[1177] = d;
+
+        d = Define("bcf45367-6c0d-4642-9e96-d729754e828e", "tdIce_Variations1_7", null, 1232534497);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_7 = d;
+        all[1178] = d;
+
+        d = Define("bd87e41e-bfa9-4b42-bab0-56dc0e8aad11", "tdIce1_3", null, 5585);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_3 = d;
+        all[1179] = d;
+
+        d = Define("bdc9cb5c-9de5-46d4-8e62-8001eb7bef92", "tdMobileUIArrowUp", null, 3480377647u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Arrow_Up1_sprite1"));
+        tdMobileUIArrowUp = d;
+        all[1180] = d;
+
+        d = Define("bdffbcf0-5263-4c44-b996-997769094f31", "tdLeverGreen1", """
+            :setup
+            set .S1 1
+            !scriptLever
+            """, 2952938069u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8000608;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_11"));
+        tdLeverGreen1 = d;
+        all[1181] = d;
+
+        d = Define("be000845-bd23-4a15-8d23-f20f974e08b1", "sprite_Terrain_Red_26", null, 4467);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_26"));
+        sprite_Terrain_Red_26 = d;
+        all[1182] = d;
+
+        d = Define("be102fec-26d2-42b2-830f-462f860fce89", "sprite_Terrain_Green_Clone_42", null, 2433);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_42"));
+        sprite_Terrain_Green_Clone_42 = d;
+        all[1183] = d;
+
+        d = Define("be2e250f-b2e4-4aca-a76a-f77c743c5bb2", "tdLevelMonitor", """
+            :setup
+            !scriptSetup
+
+            """, 3349657598u);
+        d.TileFlags = (ZoTileFlags)0x18004700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("sLevelMonitor"));
+        tdLevelMonitor = d;
+        all[1184] = d;
+
+        d = Define("be3fa8ae-5f4d-4803-9294-48935dde877e", "tdTerrain_Lava_Rocks_31", null, 1825955639);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_31"));
+        tdTerrain_Lava_Rocks_31 = d;
+        all[1185] = d;
+
+        d = Define("be7c692d-353e-4db7-b619-d864578590a3", "tdPlantPinkCeiling1", null, 2422);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_10"));
+        tdPlantPinkCeiling1 = d;
+        all[1186] = d;
+
+        d = Define("bedeace3-cfec-41b4-be42-ea2593f642f3", "tdDestroyable_Tiles_Green_15", """
+            !scriptBreakable
+            """, 1136840518);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_15"));
+        tdDestroyable_Tiles_Green_15 = d;
+        all[1187] = d;
+
+        d = Define("bf1c888b-702e-4ea8-a429-b00e92761b4e", "sprite_Bricks_28", null, 2243);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_28"));
+        sprite_Bricks_28 = d;
+        all[1188] = d;
+
+        d = Define("bf1f2056-998c-4faa-9af6-0226782c5b5f", "tdLockedSkill1", null, 2205704498u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Magic1_sprite2"));
+        tdLockedSkill1 = d;
+        all[1189] = d;
+
+        d = Define("bf67e64f-f0f0-461a-86e5-e95ddc5a0c28", "tdPipes_Green1_16", null, 3280);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_16"));
+        tdPipes_Green1_16 = d;
+        all[1190] = d;
+
+        d = Define("bfc2966a-c6a5-4219-aea4-be2c39feec9b", "sprite_Terrain_Green_Clone_7", null, 1817);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_7"));
+        sprite_Terrain_Green_Clone_7 = d;
+        all[1191] = d;
+
+        d = Define("bfcc2ffe-5cc9-40f4-8125-c50f6f40f536", "sprite_Terrain_Green_Clone_14", null, 6069);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_14"));
+        sprite_Terrain_Green_Clone_14 = d;
+        all[1192] = d;
+
+        d = Define("bfeb9755-0e6f-4b8e-b326-d4401f591067", "tdPortalSpawn", """
+            name portal_spawn
+            end
+
+            :open_portal
+            set .portal_open true
+            set warp_level WorldMap
+            spawn tdPortalOpeningPlatformer
+            end
+
+            """, 3718995380u);
+        d.TileFlags = (ZoTileFlags)0x18004700;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 11f,
+        [
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalSpawn = d;
+        all[1193] = d;
+
+        d = Define("c00465cf-0d23-46b1-b494-136d3e828190", "tdPipes_Green1_30", null, 456713939);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_30"));
+        tdPipes_Green1_30 = d;
+        all[1194] = d;
+
+        d = Define("c01d8c4a-a80e-437a-9695-fa786c896cda", "tdDestroyable_Tiles_9", """
+            !scriptBreakable
+            """, 2932);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_9"));
+        tdDestroyable_Tiles_9 = d;
+        all[1195] = d;
+
+        d = Define("c06e883a-5a9f-42fc-9c29-0bd899d637cc", "tdTerrain_Red_Hanging_Rocks1_38", null, 2406209573u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_38"));
+        tdTerrain_Red_Hanging_Rocks1_38 = d;
+        all[1196] = d;
+
+        d = Define("c09a30d4-c2d6-4be5-9d73-9b522c201bc9", "tdOne_Sided_Tiles_1", "", 5063);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_1 = d;
+        all[1197] = d;
+
+        d = Define("c0bb3834-f92f-4a7f-b614-5c36b3309100", "tdCrumblingTilesOrangeRightReversed", """
+            :setup
+            set .side Right
+            set .color Orange
+            !scriptCrumble
+            """, 3217);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f, true, false, null),
+        ]);
+        tdCrumblingTilesOrangeRightReversed = d;
+        all[1198] = d;
+
+        d = Define("c0fcf5be-230f-4655-92c1-121897c3b3eb", "tdDestroyable_Tiles_Blue_0", """
+            !scriptBreakable
+            """, 3599193031u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_0"));
+        tdDestroyable_Tiles_Blue_0 = d;
+        all[1199] = d;
     }
 }

@@ -6,3163 +6,1620 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions09()
+    private void CreateDefinitions09(ZoTileDef[] all)
     {
-        sprite_Crystals_right_8 = new ZoTileDef
-        {
-            Id = "c12b51c2-2905-4730-a31d-953974cbaf56",
-            Ref = "sprite_Crystals_right_8",
-            Handle = 7628,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_right_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_2 = new ZoTileDef
-        {
-            Id = "c169c3bf-998a-4d4f-b2da-f7039235e747",
-            Ref = "sprite_Terrain_Pink_Variations_2",
-            Handle = 6202,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_2"),
-                ],
-            },
-        };
-
-        tdBlobGreenDeath = new ZoTileDef
-        {
-            Id = "c17d6c90-2141-440c-855b-662b6bb9d2b5",
-            Ref = "tdBlobGreenDeath",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 3589582710u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        tdBigMushrooms2x3_1 = new ZoTileDef
-        {
-            Id = "c18aeedf-7789-47da-a8f8-b91708917e98",
-            Ref = "tdBigMushrooms2x3_1",
-            Handle = 1544,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_0"),
-                ],
-            },
-        };
-
-        tdBarTable3 = new ZoTileDef
-        {
-            Id = "c1f49478-05f5-4c19-8603-c72365c716de",
-            Ref = "tdBarTable3",
-            Handle = 4859,
-            ColSpan = 3f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bar_Table3_0"),
-                    new ZoSpriteKeyFrame("Bar_Table3_1"),
-                    new ZoSpriteKeyFrame("Bar_Table3_2"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_14 = new ZoTileDef
-        {
-            Id = "c21ad639-3080-45eb-ae46-810a0c918550",
-            Ref = "sprite__Bricks_bg_14",
-            Handle = 6700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_14"),
-                ],
-            },
-        };
-
-        tdFlameBlue = new ZoTileDef
-        {
-            Id = "c2449fa9-38dc-4ddd-bd71-8f35dadd5376",
-            Ref = "tdFlameBlue",
-            Script = """
-                end
-
-                :touch
-                hurt 1 ~
-                """,
-            Handle = 4177,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4700,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flames_14"),
-                    new ZoSpriteKeyFrame("Flames_15"),
-                    new ZoSpriteKeyFrame("Flames_16"),
-                    new ZoSpriteKeyFrame("Flames_17"),
-                    new ZoSpriteKeyFrame("Flames_18"),
-                    new ZoSpriteKeyFrame("Flames_19"),
-                    new ZoSpriteKeyFrame("Flames_20"),
-                ],
-            },
-        };
-
-        tdTrigger7 = new ZoTileDef
-        {
-            Id = "c24fd5e8-f014-4b97-8fc1-60df9ba8fb16",
-            Ref = "tdTrigger7",
-            Script = """
-                :setup
-                set .S1 7
-                !scriptTrigger
-                """,
-            Handle = 855234195,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP7"),
-                ],
-            },
-        };
-
-        tdScreensGreen = new ZoTileDef
-        {
-            Id = "c26a0ec0-728e-4a26-a708-b054b01ed960",
-            Ref = "tdScreensGreen",
-            Handle = 3009,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Screens_Green1_sprite1"),
-                ],
-            },
-        };
-
-        tdSpike = new ZoTileDef
-        {
-            Id = "c271adfb-5e26-4f7c-a6a5-1991aa4c960b",
-            Ref = "tdSpike",
-            Script = """
-                !scriptSpike
-                """,
-            Handle = 702340031,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x1084700,
-            ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spikes2_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_5 = new ZoTileDef
-        {
-            Id = "c2dd2090-fbe3-43d1-9432-b1ba6aced527",
-            Ref = "sprite_Terrain_Pink_Variations_5",
-            Handle = 1525,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_5"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_3 = new ZoTileDef
-        {
-            Id = "c2e453ea-d01d-48b5-a3dc-f369580df629",
-            Ref = "tdDestroyable_Tiles_Green_3",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3410425230u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_3"),
-                ],
-            },
-        };
-
-        tdGargoyleOrange1 = new ZoTileDef
-        {
-            Id = "c371accb-2b79-4f31-8d6e-75205502980c",
-            Ref = "tdGargoyleOrange1",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballOrange
-                !scriptGargoyle
-                """,
-            Handle = 4589,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_0", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_1"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_2"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_3"),
-                ],
-            },
-        };
-
-        tdCandle4 = new ZoTileDef
-        {
-            Id = "c3748c52-5314-4aaa-84c8-00b444ede5ae",
-            Ref = "tdCandle4",
-            Handle = 1851103324,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Candles_9"),
-                    new ZoSpriteKeyFrame("Candles_10"),
-                    new ZoSpriteKeyFrame("Candles_11"),
-                ],
-            },
-        };
-
-        tdFlameGreen = new ZoTileDef
-        {
-            Id = "c37ae063-a734-46c1-9fda-cacef7e1c4f1",
-            Ref = "tdFlameGreen",
-            Script = """
-                end
-
-                :touch
-                hurt 1 ~
-                """,
-            Handle = 4176,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4700,
-            ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flames_7"),
-                    new ZoSpriteKeyFrame("Flames_8"),
-                    new ZoSpriteKeyFrame("Flames_9"),
-                    new ZoSpriteKeyFrame("Flames_10"),
-                    new ZoSpriteKeyFrame("Flames_11"),
-                    new ZoSpriteKeyFrame("Flames_12"),
-                    new ZoSpriteKeyFrame("Flames_13"),
-                ],
-            },
-        };
-
-        tdTestTagCounter = new ZoTileDef
-        {
-            Id = "c3b12503-63da-4390-8fa1-d689fc1f6250",
-            Ref = "tdTestTagCounter",
-            Handle = 603,
-            TileFlags = (ZoTileFlags)0x18004600,
-            OffsetY = -16f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Shark_7"),
-                ],
-            },
-        };
-
-        tdEvilIconBlue = new ZoTileDef
-        {
-            Id = "c412d2c8-52d9-443a-806c-1cb868ff2809",
-            Ref = "tdEvilIconBlue",
-            Script = """
-                :setup
-                set .S1 1
-                set .V1 0,0
-                set .V2 12,5
-                set .V41 5,0,0,0
-                !scriptEvilIcon
-                """,
-            Handle = 1354762707,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Evil_Icon1_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_19 = new ZoTileDef
-        {
-            Id = "c429958f-d9a6-488b-9d65-7a7acadda3e9",
-            Ref = "sprite_Terrain_Green_19",
-            Handle = 7105,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_19"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_0 = new ZoTileDef
-        {
-            Id = "c49af2c7-0b4a-4d1f-916f-4d23b859d896",
-            Ref = "tdDestroyable_Tiles_Green_0",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2936431691u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_21 = new ZoTileDef
-        {
-            Id = "c49c35aa-63a5-4c2b-ac2a-f55a0c2938bd",
-            Ref = "sprite_Terrain_Green_Clone_21",
-            Handle = 1680,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_21"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_12 = new ZoTileDef
-        {
-            Id = "c4daf3fa-186d-4fc3-9230-aec32a6cfd50",
-            Ref = "sprite_Terrain_Red_12",
-            Handle = 5851,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_12"),
-                ],
-            },
-        };
-
-        tdMonkeyBarMiddle = new ZoTileDef
-        {
-            Id = "c5683488-99f9-4ecd-9c79-310133f40cf0",
-            Ref = "tdMonkeyBarMiddle",
-            Handle = 5917,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x200,
-            DataContainerId = 5917,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Monkey_Bar_1"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_20 = new ZoTileDef
-        {
-            Id = "c593b115-438f-43fa-98b0-66c32aee513a",
-            Ref = "tdTerrain_Lava_Rocks_20",
-            Handle = 1666254904,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_20"),
-                ],
-            },
-        };
-
-        sprite_Sludge_10 = new ZoTileDef
-        {
-            Id = "c5b246f6-0be1-47f7-b013-03099ece16ec",
-            Ref = "sprite_Sludge_10",
-            Handle = 3386,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_14 = new ZoTileDef
-        {
-            Id = "c5e07ec2-5f69-4e08-8354-8353e3bf8d7a",
-            Ref = "tdDestroyable_Tiles_Orange_14",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 6636,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_14"),
-                ],
-            },
-        };
-
-        tdShootableGreen = new ZoTileDef
-        {
-            Id = "c609d663-d11d-4ece-a502-81c41d97f6f7",
-            Ref = "tdShootableGreen",
-            Script = """
-                end
-                :pshot
-                :blast
-                spawn tdGreenTileBreaking
-                sfx_play IceBreak
-                suicide
-                """,
-            Handle = 4168135830u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8080700,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Jungle_fg_36"),
-                ],
-            },
-        };
-
-        tdSeaweedL = new ZoTileDef
-        {
-            Id = "c637d26c-6d15-42d0-a400-c5f5e8f8cb88",
-            Ref = "tdSeaweedL",
-            Handle = 1433883361,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Seaweed2_0"),
-                    new ZoSpriteKeyFrame("Seaweed2_1"),
-                    new ZoSpriteKeyFrame("Seaweed2_2"),
-                    new ZoSpriteKeyFrame("Seaweed2_3"),
-                    new ZoSpriteKeyFrame("Seaweed2_4"),
-                    new ZoSpriteKeyFrame("Seaweed2_5"),
-                ],
-            },
-        };
-
-        sprite_Stars_6 = new ZoTileDef
-        {
-            Id = "c644af94-213a-408f-b867-03c3cb30a298",
-            Ref = "sprite_Stars_6",
-            Handle = 1304,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stars_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_0 = new ZoTileDef
-        {
-            Id = "c66f3493-74e6-4b21-81af-a3467aa14c05",
-            Ref = "sprite_Terrain_Pink_Variations_0",
-            Handle = 187,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_0"),
-                ],
-            },
-        };
-
-        tdCrystalClassicBlue = new ZoTileDef
-        {
-            Id = "c6921239-4881-4783-b50c-ab46e1d2d571",
-            Ref = "tdCrystalClassicBlue",
-            Handle = 3637,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 3637,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_4"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_11 = new ZoTileDef
-        {
-            Id = "c6c46698-432e-42ae-a1f4-87d3b547dc83",
-            Ref = "tdDestroyable_Tiles_11",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3518039325u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_11"),
-                ],
-            },
-        };
-
-        tdBouncingBallAirBlue = new ZoTileDef
-        {
-            Id = "c73d370d-6023-4f6f-be40-08221f85c31d",
-            Ref = "tdBouncingBallAirBlue",
-            Handle = 3904147478u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Air_Blue1_0"),
-                ],
-            },
-        };
-
-        tdEvilIconGreen = new ZoTileDef
-        {
-            Id = "c7d2392a-cbd5-46ca-9677-16f89c43c6c2",
-            Ref = "tdEvilIconGreen",
-            Script = """
-                :setup
-                set .S1 2
-                set .V1 0,0
-                set .V2 0,0.3
-                set .T1 4
-                set .V41 5,50,1.0,0
-                !scriptEvilIcon
-                """,
-            Handle = 2498051044u,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Evil_Icon1_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_43 = new ZoTileDef
-        {
-            Id = "c83c908d-61fb-43cf-9ca1-2b8c5faaf938",
-            Ref = "sprite_Terrain_Green_43",
-            Handle = 459,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_43"),
-                ],
-            },
-        };
-
-        tdGuideRightToUp = new ZoTileDef
-        {
-            Id = "c844d5da-54dd-42ae-b813-c841b40ec3cb",
-            Ref = "tdGuideRightToUp",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 0,1
-                set .V2 -1,0
-                set .S1 0
-                init_tile
-                """,
-            Handle = 3454761758u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideRightToUp"),
-                ],
-            },
-        };
-
-        tdBouncingBallDeathBlue = new ZoTileDef
-        {
-            Id = "c8461b38-11ca-470f-a806-587c6b5ab6da",
-            Ref = "tdBouncingBallDeathBlue",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 3967656527u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        tdSpikesRetracting = new ZoTileDef
-        {
-            Id = "c8542908-4bd9-4c25-bbb3-e82724632daf",
-            Ref = "tdSpikesRetracting",
-            Handle = 7292,
-            TileFlags = (ZoTileFlags)0x8004700,
-            DataContainerId = 7292,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("metalspikes_0"),
-                    new ZoSpriteKeyFrame("metalspikes_1"),
-                    new ZoSpriteKeyFrame("metalspikes_2"),
-                    new ZoSpriteKeyFrame("metalspikes_3"),
-                    new ZoSpriteKeyFrame("metalspikes_4"),
-                    new ZoSpriteKeyFrame("metalspikes_5"),
-                    new ZoSpriteKeyFrame("metalspikes_6"),
-                    new ZoSpriteKeyFrame("metalspikes_7"),
-                    new ZoSpriteKeyFrame("metalspikes_8"),
-                    new ZoSpriteKeyFrame("metalspikes_9"),
-                    new ZoSpriteKeyFrame("metalspikes_10"),
-                    new ZoSpriteKeyFrame("metalspikes_11"),
-                    new ZoSpriteKeyFrame("metalspikes_12"),
-                    new ZoSpriteKeyFrame("metalspikes_13"),
-                    new ZoSpriteKeyFrame("metalspikes_14"),
-                    new ZoSpriteKeyFrame("metalspikes_15"),
-                    new ZoSpriteKeyFrame("metalspikes_16"),
-                    new ZoSpriteKeyFrame("metalspikes_17"),
-                    new ZoSpriteKeyFrame("metalspikes_18"),
-                    new ZoSpriteKeyFrame("metalspikes_19"),
-                ],
-            },
-        };
-
-        tdRunesOn12 = new ZoTileDef
-        {
-            Id = "c85773e5-4d19-4eba-a68f-8ce4ac6d46fc",
-            Ref = "tdRunesOn12",
-            Handle = 3303117816u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_11"),
-                ],
-            },
-        };
-
-        sprite_Windows1_1 = new ZoTileDef
-        {
-            Id = "c86d58f3-26c9-4a38-b59c-294868870e5e",
-            Ref = "sprite_Windows1_1",
-            Handle = 4308,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_1"),
-                ],
-            },
-        };
-
-        sprite_Lava_26 = new ZoTileDef
-        {
-            Id = "c8b0eb57-ea4c-4eed-8b1d-62771d114b1e",
-            Ref = "sprite_Lava_26",
-            Handle = 4144,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_26"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOff2 = new ZoTileDef
-        {
-            Id = "c8c26c47-e037-4fca-be23-166daf50a375",
-            Ref = "tdRuneLevelsOff2",
-            Script = """
-                set .level_id 2
-                !scriptMapRune
-                """,
-            Handle = 897464271,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rune_Levels_Off_1"),
-                ],
-            },
-        };
-
-        CatalogPlayerDeath = new ZoTileDef
-        {
-            Id = "c97ea7dd-7cd7-457d-82f4-b2392b33892b",
-            Ref = "CatalogPlayerDeath",
-            Handle = 1178144821,
-            TileFlags = (ZoTileFlags)0x8094F01,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Dying_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dying_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dying_2", 6f, 7f),
-                ],
-            },
-        };
-
-        sprite_Wooden_Beams_6 = new ZoTileDef
-        {
-            Id = "c9916a9d-1694-48ac-aee2-81c7979ed4db",
-            Ref = "sprite_Wooden_Beams_6",
-            Handle = 6872,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_6"),
-                ],
-            },
-        };
-
-        sprite_Sludge_22 = new ZoTileDef
-        {
-            Id = "ca1e3bcf-7b7a-4f29-994c-02b83b0739c5",
-            Ref = "sprite_Sludge_22",
-            Handle = 8809,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_22"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_28 = new ZoTileDef
-        {
-            Id = "ca3a2bd2-dd89-421f-943b-3c789d64da4d",
-            Ref = "tdPipes_Red1_28",
-            Handle = 6399,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_28"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_3 = new ZoTileDef
-        {
-            Id = "ca4c9799-e651-4e82-9adf-0d2529f02504",
-            Ref = "sprite_Terrain_Green_Clone_3",
-            Handle = 4909,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_3"),
-                ],
-            },
-        };
-
-        tdPlayerCarrotMan = new ZoTileDef
-        {
-            Id = "ca65fe7d-75b3-43a5-9863-c93702a1b151",
-            Ref = "tdPlayerCarrotMan",
-            Script = """
-                :setup
-                set .S4 1
-                set .TileType Player
-                attach_component Player
-                init_tile
-                player_set_all_td tdPlayerCarrotMan
-                set .Ammo 9999
-
-                """,
-            Handle = 3154,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014701,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Players_4"),
-                    new ZoSpriteKeyFrame("Players_3"),
-                    new ZoSpriteKeyFrame("Players_4"),
-                    new ZoSpriteKeyFrame("Players_5"),
-                ],
-            },
-        };
-
-        sprite_Water1_41 = new ZoTileDef
-        {
-            Id = "ca8d90f0-5709-4302-8958-7d03cc281531",
-            Ref = "sprite_Water1_41",
-            Handle = 645,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_41"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_28"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_29"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_44 = new ZoTileDef
-        {
-            Id = "cac0fd97-c926-4e2f-bc7a-0400e4a656d4",
-            Ref = "sprite_Terrain_Blue_44",
-            Handle = 7472,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_44"),
-                ],
-            },
-        };
-
-        sprite_Sludge_28 = new ZoTileDef
-        {
-            Id = "caeb1d07-8901-46cf-bd04-ffd6df09ee79",
-            Ref = "sprite_Sludge_28",
-            Handle = 4810,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_28"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_0 = new ZoTileDef
-        {
-            Id = "cb61c52e-0431-4391-ac0a-b35161526d2d",
-            Ref = "sprite_Terrain_Green_Clone_0",
-            Handle = 1976,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_0"),
-                ],
-            },
-        };
-
-        sprite_Floor_3 = new ZoTileDef
-        {
-            Id = "cbdaffe3-b49f-4acb-b21d-ea2f93768414",
-            Ref = "sprite_Floor_3",
-            Handle = 2306,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_3"),
-                ],
-            },
-        };
-
-        tdRunesActivateEnd = new ZoTileDef
-        {
-            Id = "cbf20931-ce13-4129-aad2-ef331f364d62",
-            Ref = "tdRunesActivateEnd",
-            Handle = 3918313188u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Activate_18"),
-                    new ZoSpriteKeyFrame("Runes_Activate_19"),
-                    new ZoSpriteKeyFrame("Runes_Activate_20"),
-                    new ZoSpriteKeyFrame("Runes_Activate_21"),
-                    new ZoSpriteKeyFrame("Runes_Activate_22"),
-                    new ZoSpriteKeyFrame("Runes_Activate_23"),
-                    new ZoSpriteKeyFrame("Runes_Activate_24"),
-                    new ZoSpriteKeyFrame("Runes_Activate_25"),
-                    new ZoSpriteKeyFrame("Runes_Activate_26"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesGreenLeft = new ZoTileDef
-        {
-            Id = "cc1de6b8-16c7-4aee-a1a3-2434ffdef58d",
-            Ref = "tdCrumblingTilesGreenLeft",
-            Script = """
-                :setup
-                set .side Left
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 2202022507u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_7"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdPlantGreen1 = new ZoTileDef
-        {
-            Id = "cc3ceca3-1c5a-4920-b5da-54d5d31bc33c",
-            Ref = "tdPlantGreen1",
-            Handle = 1446572125,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Plants_3"),
-                ],
-            },
-        };
-
-        sprite_Dead_Trees_4 = new ZoTileDef
-        {
-            Id = "cc5fa19d-a2ad-470d-bd06-a907b61c79f2",
-            Ref = "sprite_Dead_Trees_4",
-            Handle = 854,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_9 = new ZoTileDef
-        {
-            Id = "cce3fd11-2428-4773-828a-d0fb9f183918",
-            Ref = "sprite_Terrain_Blue_9",
-            Handle = 647,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_26 = new ZoTileDef
-        {
-            Id = "cd5fa632-6491-429b-9d6b-232d57bc6cad",
-            Ref = "sprite_Terrain_Green_Clone_26",
-            Handle = 381,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_26"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_28 = new ZoTileDef
-        {
-            Id = "cd60a693-db04-4f78-8f1d-231871762ce5",
-            Ref = "sprite_Terrain_Red_BG_28",
-            Handle = 7437,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_28"),
-                ],
-            },
-        };
-
-        tdPlayerDropDown = new ZoTileDef
-        {
-            Id = "cdb34f44-ec43-4fe0-b6c3-6964f267dfdf",
-            Ref = "tdPlayerDropDown",
-            Handle = 6384,
-            TileFlags = (ZoTileFlags)0x10200,
-            OverrideSize = true,
-            OverrideWidth = 40f,
-            OverrideHeight = 40f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_8", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_7", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_4", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_2", 0.25f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_1", 0.5f, 1f),
-                    new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_0"),
-                ],
-            },
-        };
-
-        tdCoin = new ZoTileDef
-        {
-            Id = "cdb852b1-c2f5-4d24-b1e8-903f9ecb0094",
-            Ref = "tdCoin",
-            Handle = 364779764,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coin_0", 3f, 3f),
-                    new ZoSpriteKeyFrame("Coin_1"),
-                    new ZoSpriteKeyFrame("Coin_2"),
-                    new ZoSpriteKeyFrame("Coin_3"),
-                    new ZoSpriteKeyFrame("Coin_4"),
-                    new ZoSpriteKeyFrame("Coin_5"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_9"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_0"),
-                    new ZoSpriteKeyFrame("Coin_6"),
-                    new ZoSpriteKeyFrame("Coin_7"),
-                    new ZoSpriteKeyFrame("Coin_8"),
-                    new ZoSpriteKeyFrame("Coin_9"),
-                ],
-            },
-        };
-
-        tdTentacleShake = new ZoTileDef
-        {
-            Id = "cdcf9b3b-bad1-4399-a97f-7bd644eb0b6f",
-            Ref = "tdTentacleShake",
-            Handle = 389478049,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            RowSpan = 4f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 14f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Tentacle_Shake_0"),
-                    new ZoSpriteKeyFrame("Tentacle_Shake_1"),
-                    new ZoSpriteKeyFrame("Tentacle_Shake_2"),
-                    new ZoSpriteKeyFrame("Tentacle_Shake_3"),
-                    new ZoSpriteKeyFrame("Tentacle_Shake_4"),
-                    new ZoSpriteKeyFrame("Tentacle_Shake_5"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_10 = new ZoTileDef
-        {
-            Id = "cdd20c69-6f83-4ce1-b952-4289212325e2",
-            Ref = "sprite_Bricks_fg_10",
-            Handle = 1296,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_10"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesBlueMiddle = new ZoTileDef
-        {
-            Id = "cddd4972-2924-475a-970a-80c9fa56e1ad",
-            Ref = "tdCrumblingTilesBlueMiddle",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 2933,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_15"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdZoom4_5 = new ZoTileDef
-        {
-            Id = "cdfbff5f-f143-4ae0-bb8d-b51a6aa4163f",
-            Ref = "tdZoom4_5",
-            Script = """
-                end
-                :touch
-                zoom 4.5
-                """,
-            Handle = 3322123206u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10004200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideZoom4_5"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_1 = new ZoTileDef
-        {
-            Id = "ce25a042-96ff-482b-b942-4d729ef17779",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_1",
-            Handle = 1086141657,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_1"),
-                ],
-            },
-        };
-
-        tdGuideReverse = new ZoTileDef
-        {
-            Id = "ce4adadb-402d-40d7-9849-6f140f7ed898",
-            Ref = "tdGuideReverse",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 -1,-1
-                set .S1 1
-                init_tile
-                """,
-            Handle = 2225027225u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideReverse"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_3 = new ZoTileDef
-        {
-            Id = "ce9a9bd1-a24e-41f8-aa8a-368bd98f311d",
-            Ref = "sprite_Terrain_Red_BG_3",
-            Handle = 5337,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_3"),
-                ],
-            },
-        };
-
-        scriptTurret = new ZoTileDef
-        {
-            Id = "cea4a500-cdc8-49dc-8645-33230475e894",
-            Ref = "scriptTurret",
-            Script = """
-                set .shoot_tiledef {{.PtrTileDef}}
-                set .shoot_velocity {{.V1}}
-                set .shoot_damage 1
-                set .shoot_lifetime 10
-                set .shoot_passthru 1
-                set .shoot_offset 0
-                set .shoot_rotate_for_vertical true
-                set .shake_duration 0.3
-                set .shake_frequency 1.0
-                set .shake_amplitude 0.3
-
-                set .S1 0
-                set .T1 {{.T2}}
-                init_tile
-                anim_stop
-
-                :turret_update
-                yield
-                dec_dt .T1
-                if_cmp {{.T1}} >= 0 goto turret_cont 
-                if_cmp {{.S1}} = 0 goto logic_0
-                if_cmp {{.S1}} = 1 goto logic_1
-                goto turret_cont
-                :logic_0
-                set .S1 1
-                set .T1 1.35
-                anim_play
-                goto turret_cont
-                :logic_1
-                if_cmp {{.T1}} < 0 call shoot
-                :turret_cont
-                goto turret_update
-
-                :shoot
-                set .S1 0
-                anim_stop
-                anim_rewind
-                set .T1 {{.T2}}
-                shoot
-                shake
-                sfx_play Explosion
-                ret
-                """,
-            Handle = 2901478496u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdMobileUIJump = new ZoTileDef
-        {
-            Id = "ceb13576-304f-4880-85e5-e88d6c051c86",
-            Ref = "tdMobileUIJump",
-            Handle = 5274,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Jump1_sprite1"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationDeath = new ZoTileDef
-        {
-            Id = "cec28c26-8aaf-451a-9873-1f6bde20e597",
-            Ref = "tdPlayerAnimationDeath",
-            Handle = 7940,
-            TileFlags = (ZoTileFlags)0x8094F01,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_2", 5f, 5f),
-                ],
-            },
-        };
-
-        tdPortalOpeningLevelEnter = new ZoTileDef
-        {
-            Id = "cecbde1d-9a62-46d5-9a05-d56173f63fa1",
-            Ref = "tdPortalOpeningLevelEnter",
-            Script = """
-                z_offset -1
-                wait 1.8
-                wait 0.4
-                wait 0.3
-                sfx_play PortalClose
-                mimic tdPortalClosing
-                wait 1.3
-
-                """,
-            Handle = 8636,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f, false, false, "sfx_play PortalOpen"),
-                    new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_5"),
-                    new ZoSpriteKeyFrame("Portal_opening_6"),
-                    new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Portal_opening_8"),
-                    new ZoSpriteKeyFrame("Portal_opening_9"),
-                    new ZoSpriteKeyFrame("Portal_opening_10"),
-                    new ZoSpriteKeyFrame("Portal_opening_11"),
-                    new ZoSpriteKeyFrame("Portal_opening_12"),
-                    new ZoSpriteKeyFrame("Portal_opening_13"),
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5", 1f, 1f, false, false, "sfx_play EnterPortal"),
-                    new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "mimic tdPortalGreen"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_10 = new ZoTileDef
-        {
-            Id = "cf78051c-0450-410d-89ef-fb57bb899283",
-            Ref = "sprite_Terrain_Red_BG_10",
-            Handle = 3452,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_10"),
-                ],
-            },
-        };
-
-        tdFlameOrange = new ZoTileDef
-        {
-            Id = "cf9525c0-dd70-4041-844a-c3168b725668",
-            Ref = "tdFlameOrange",
-            Script = """
-                end
-
-                :touch
-                hurt 1 ~
-                """,
-            Handle = 4175,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4700,
-            ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flames_0"),
-                    new ZoSpriteKeyFrame("Flames_1"),
-                    new ZoSpriteKeyFrame("Flames_2"),
-                    new ZoSpriteKeyFrame("Flames_3"),
-                    new ZoSpriteKeyFrame("Flames_4"),
-                    new ZoSpriteKeyFrame("Flames_5"),
-                    new ZoSpriteKeyFrame("Flames_6"),
-                ],
-            },
-        };
-
-        sprite_Ghost_1 = new ZoTileDef
-        {
-            Id = "cfa112ae-21e2-421b-a649-7c38cdf4a655",
-            Ref = "sprite_Ghost_1",
-            Handle = 5721,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ghost_1"),
-                ],
-            },
-        };
-
-        sprite_Water1_10 = new ZoTileDef
-        {
-            Id = "cfaf6b29-2366-4258-85f9-da63894e0f45",
-            Ref = "sprite_Water1_10",
-            Handle = 3409,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_10"),
-                ],
-            },
-        };
-
-        tdGargoyleGreen2 = new ZoTileDef
-        {
-            Id = "cfd74c03-33d8-4c2b-aa0f-b742d80b409c",
-            Ref = "tdGargoyleGreen2",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballGreen
-                !scriptGargoyle
-                """,
-            Handle = 4121,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Gargoyle1_6"),
-                    new ZoSpriteKeyFrame("Gargoyle1_7"),
-                    new ZoSpriteKeyFrame("Gargoyle1_8"),
-                    new ZoSpriteKeyFrame("Gargoyle1_9"),
-                    new ZoSpriteKeyFrame("Gargoyle1_10"),
-                    new ZoSpriteKeyFrame("Gargoyle1_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_Variations_1 = new ZoTileDef
-        {
-            Id = "cfdaf90f-458a-4842-831c-84629cddd4bd",
-            Ref = "sprite_Terrain_Red_BG_Variations_1",
-            Handle = 7172,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_Variations_1"),
-                ],
-            },
-        };
-
-        tdSkill9 = new ZoTileDef
-        {
-            Id = "d007c80a-2ea3-43a9-acb6-2ca3b11edf90",
-            Ref = "tdSkill9",
-            Handle = 6674,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Explosion_Immunity1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_13 = new ZoTileDef
-        {
-            Id = "d01ed865-aa79-4fb4-86d2-f62e70aebc26",
-            Ref = "sprite_Terrain_Red_BG_13",
-            Handle = 4241,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_13"),
-                ],
-            },
-        };
-
-        tdPipes_Green1_18 = new ZoTileDef
-        {
-            Id = "d027d755-5a95-412f-80ca-cd11022f753d",
-            Ref = "tdPipes_Green1_18",
-            Handle = 3273362911u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_18"),
-                ],
-            },
-        };
-
-        tdFireballExplosionOrange = new ZoTileDef
-        {
-            Id = "d04fe328-0a48-47f5-9424-18da2a424a63",
-            Ref = "tdFireballExplosionOrange",
-            Script = """
-                !scriptFireballExplosion
-                """,
-            Handle = 1608486846,
-            TileFlags = (ZoTileFlags)0x8004600,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OffsetX = -16f,
-            Anchor = TileAnchor.MiddleLeft,
-            CellAnchor = TileAnchor.MiddleLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_0"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_1"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_2"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_3"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_4"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_5"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_6"),
-                    new ZoSpriteKeyFrame("Fireball_Explosion_7", 1f, 1f, false, false, "destroy"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 10f, 15f),
-                ],
-            },
-        };
-
-        tdFlamePink = new ZoTileDef
-        {
-            Id = "d062bea0-9ec5-4f6a-b0fb-6a9d3d7dab67",
-            Ref = "tdFlamePink",
-            Script = """
-                end
-
-                :touch
-                hurt 1 ~
-                """,
-            Handle = 4178,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4700,
-            ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flames_21"),
-                    new ZoSpriteKeyFrame("Flames_22"),
-                    new ZoSpriteKeyFrame("Flames_23"),
-                    new ZoSpriteKeyFrame("Flames_24"),
-                    new ZoSpriteKeyFrame("Flames_25"),
-                    new ZoSpriteKeyFrame("Flames_26"),
-                    new ZoSpriteKeyFrame("Flames_27"),
-                ],
-            },
-        };
-
-        tdIce_Variations1_6 = new ZoTileDef
-        {
-            Id = "d0e6c28a-c758-49aa-a7eb-fa67084f839f",
-            Ref = "tdIce_Variations1_6",
-            Handle = 4112249382u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdMushroomCeiling2 = new ZoTileDef
-        {
-            Id = "d1298a26-6b60-4c34-a124-b2924747933c",
-            Ref = "tdMushroomCeiling2",
-            Handle = 2696829980u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_13 = new ZoTileDef
-        {
-            Id = "d1e7f398-380c-4d9c-a3ae-cc277b3a3f2c",
-            Ref = "sprite_Terrain_Green_Clone_13",
-            Handle = 2436,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_13"),
-                ],
-            },
-        };
-
-        CatalogPortalClosing = new ZoTileDef
-        {
-            Id = "d1fd65ec-a7ba-4074-b56d-079c923ff4e1",
-            Ref = "CatalogPortalClosing",
-            Handle = 2104969452,
-            TileFlags = (ZoTileFlags)0x8000200,
-            RowSpan = 1.5f,
-            ColSpan = 1.5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Portal_Closing_0"),
-                    new ZoSpriteKeyFrame("Portal_Closing_1"),
-                    new ZoSpriteKeyFrame("Portal_Closing_2"),
-                    new ZoSpriteKeyFrame("Portal_Closing_3"),
-                    new ZoSpriteKeyFrame("Portal_Closing_4"),
-                    new ZoSpriteKeyFrame("Portal_Closing_5"),
-                    new ZoSpriteKeyFrame("Portal_Closing_6"),
-                    new ZoSpriteKeyFrame("Portal_Closing_7"),
-                    new ZoSpriteKeyFrame("Portal_Closing_8", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_10", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_Closing_11", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Base_Colors_7 = new ZoTileDef
-        {
-            Id = "d20131f7-578a-4900-9366-ef078510ab2a",
-            Ref = "sprite_Base_Colors_7",
-            Handle = 5223,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Base_Colors_7"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationAttackInAir = new ZoTileDef
-        {
-            Id = "d203073c-dbfd-4ba3-92a3-c3f3c6e1c3e4",
-            Ref = "tdPlayerAnimationAttackInAir",
-            Handle = 1329908434,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_2", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_3", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_5", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        tdFlowers1x2_0 = new ZoTileDef
-        {
-            Id = "d20de15a-9245-49c0-9566-cb379fd7c6e8",
-            Ref = "tdFlowers1x2_0",
-            Handle = 2817134573u,
-            RowSpan = 2f,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers1x2_0"),
-                ],
-            },
-        };
-
-        tdSpinningBladeLarge = new ZoTileDef
-        {
-            Id = "d216ca31-a03a-4027-a8cc-660502c69680",
-            Ref = "tdSpinningBladeLarge",
-            Script = """
-                !scriptBlade
-                """,
-            Handle = 151968251,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            DataContainerId = 151968251,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f),
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 18f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_0"),
-                    new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_1"),
-                    new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_22 = new ZoTileDef
-        {
-            Id = "d240805c-9eea-46bb-b70a-359a4744c849",
-            Ref = "sprite_Bricks_22",
-            Handle = 59,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_22"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_43 = new ZoTileDef
-        {
-            Id = "d2622892-c70f-443e-9e54-314b28cef04e",
-            Ref = "sprite_Terrain_Green_Clone_43",
-            Handle = 815,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_43"),
-                ],
-            },
-        };
-
-        tdCoinChest = new ZoTileDef
-        {
-            Id = "d28f5b07-413b-47e0-a919-a1babe6600b9",
-            Ref = "tdCoinChest",
-            Script = """
-                :setup
-                init_tile
-                set .shake_duration 1.0
-                set .shake_frequency 1.0
-                set .shake_amplitude 0.3
-                set .Health 4
-                mark_collectable
-                z_offset -1
-                end
-
-                :blast
-                set .Health 1
-                sfx_play ChestHit
-                :shockwave
-                shake
-                dec1 .Health
-                blink 1.0 @
-                if_cmp {{.Health}} > 0 goto lose_health
-                collect
-                become tdCoinChestOpening
-                ret
-
-                :lose_health
-                sfx_play ChestHit
-                ret
-
-                :pshot
-                sfx_play ChestHit
-                shake
-                ret
-                """,
-            Handle = 2206729276u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coin_Chest_0", 10f, 10f),
-                    new ZoSpriteKeyFrame("Coin_Chest_1"),
-                    new ZoSpriteKeyFrame("Coin_Chest_2"),
-                    new ZoSpriteKeyFrame("Coin_Chest_3"),
-                    new ZoSpriteKeyFrame("Coin_Chest_4"),
-                    new ZoSpriteKeyFrame("Coin_Chest_5"),
-                    new ZoSpriteKeyFrame("Coin_Chest_6"),
-                    new ZoSpriteKeyFrame("Coin_Chest_0", 3f, 3f),
-                ],
-            },
-        };
-
-        tdSkill1 = new ZoTileDef
-        {
-            Id = "d2af626b-49cc-4042-b222-03e3ba3719ea",
-            Ref = "tdSkill1",
-            Handle = 6632,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Magic1_sprite1"),
-                ],
-            },
-        };
-
-        tdBigMushrooms6x7_1 = new ZoTileDef
-        {
-            Id = "d30eb8da-bd72-4504-b2fd-33409872021e",
-            Ref = "tdBigMushrooms6x7_1",
-            Handle = 3014450349u,
-            RowSpan = 7f,
-            ColSpan = 6f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms6x7_0"),
-                ],
-            },
-        };
-
-        tdSnappingPlantRetract = new ZoTileDef
-        {
-            Id = "d321d6c8-8cfc-41be-8aff-141868a21814",
-            Ref = "tdSnappingPlantRetract",
-            Handle = 3499,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 2f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_Plant_4"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_3", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_2", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_1", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_0"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_32 = new ZoTileDef
-        {
-            Id = "d33f7464-1269-48fd-9ddc-17fe83c5047b",
-            Ref = "sprite_Terrain_Green_32",
-            Handle = 1136,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_32"),
-                ],
-            },
-        };
-
-        tdFlowers2_11 = new ZoTileDef
-        {
-            Id = "d397564a-f5ad-40e8-93d2-0e36898690c2",
-            Ref = "tdFlowers2_11",
-            Handle = 3920547113u,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_11"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Orange_5 = new ZoTileDef
-        {
-            Id = "d39ecc0e-eeb0-4ccc-aa91-ee33b850f37c",
-            Ref = "tdDestroyable_Tiles_Orange_5",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 5578,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_5"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_6 = new ZoTileDef
-        {
-            Id = "d40f2eef-380f-43dc-98cc-e102c58e10eb",
-            Ref = "sprite_Floor_Variations_6",
-            Handle = 2109,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_6"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesGreenMiddle = new ZoTileDef
-        {
-            Id = "d42741db-419a-4bf1-aef2-c290ed65518f",
-            Ref = "tdCrumblingTilesGreenMiddle",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 3954696307u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_8", 4f, 4f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_15"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
-
-        tdIce_Variations1_4 = new ZoTileDef
-        {
-            Id = "d43168b7-d460-4801-84e6-1aa739d468b0",
-            Ref = "tdIce_Variations1_4",
-            Handle = 3633703924u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Sludge_2 = new ZoTileDef
-        {
-            Id = "d462683f-8b88-41ce-8168-60679110361c",
-            Ref = "sprite_Sludge_2",
-            Handle = 3734,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_2"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_3"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_13"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_3"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationAttackInAirDown = new ZoTileDef
-        {
-            Id = "d470aebb-0b25-482c-a34d-f1a3c7982fad",
-            Ref = "tdPlayerAnimationAttackInAirDown",
-            Handle = 2971709279u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_2", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_4", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_5", 0.25f, 0.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_8"),
-                ],
-            },
-        };
-
-        sprite_Water1_2 = new ZoTileDef
-        {
-            Id = "d4e68cb2-a810-4704-a901-50911fbc8a58",
-            Ref = "sprite_Water1_2",
-            Handle = 2735,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_2"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_3"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_13"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_3"),
-                ],
-            },
-        };
-
-        tdLockedSkill4 = new ZoTileDef
-        {
-            Id = "d4f38b9c-b330-4d29-9b7e-cbe39fb35bdd",
-            Ref = "tdLockedSkill4",
-            Handle = 1818804434,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Double_Magic1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Walls_2 = new ZoTileDef
-        {
-            Id = "d52ebae1-df92-4e20-affa-f0e5116c0c4b",
-            Ref = "sprite_Walls_2",
-            Handle = 174,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_2"),
-                ],
-            },
-        };
-
-        tdBigMushrooms2x3_3 = new ZoTileDef
-        {
-            Id = "d5b413cd-26dd-49a7-9b44-fda897d5d8d2",
-            Ref = "tdBigMushrooms2x3_3",
-            Handle = 3294,
-            RowSpan = 3f,
-            ColSpan = 2f,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms2x3_2"),
-                ],
-            },
-        };
-
-        tdBigMushrooms1x2_7 = new ZoTileDef
-        {
-            Id = "d60520d3-5f15-4b11-a035-2cffd9f64c76",
-            Ref = "tdBigMushrooms1x2_7",
-            Handle = 312313952,
-            RowSpan = 2f,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms1x2_3", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdVinesCeiling4 = new ZoTileDef
-        {
-            Id = "d62b4ac6-756b-4d83-92e2-f14850d9b664",
-            Ref = "tdVinesCeiling4",
-            Handle = 5356,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_9"),
-                ],
-            },
-        };
-
-        tdFence = new ZoTileDef
-        {
-            Id = "d652041a-9e09-4af8-8a68-d8940c7c675b",
-            Ref = "tdFence",
-            Handle = 5910,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x10200,
-            DataContainerId = 5910,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Fence_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_28 = new ZoTileDef
-        {
-            Id = "d6771ccb-1258-4a19-89ea-02d55694dc3c",
-            Ref = "sprite_Terrain_Blue_28",
-            Handle = 6843,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_28"),
-                ],
-            },
-        };
-
-        sprite_Walls_37 = new ZoTileDef
-        {
-            Id = "d6a1113f-9b8d-4f5e-9da6-75a06e9d135c",
-            Ref = "sprite_Walls_37",
-            Handle = 7841,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_37"),
-                ],
-            },
-        };
-
-        tdFlowers2_5 = new ZoTileDef
-        {
-            Id = "d6ebc04d-6f06-4e23-b5da-be322b195eaf",
-            Ref = "tdFlowers2_5",
-            Handle = 1689,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_5"),
-                ],
-            },
-        };
-
-        tdBlueProjectile = new ZoTileDef
-        {
-            Id = "d74a1491-f44d-4eb3-8e1a-071fc23c0159",
-            Ref = "tdBlueProjectile",
-            Handle = 3154860136u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 0.9f,
-            ColSpan = 0.9f,
-            ColliderPadding = new RectF(0f, 0.1f, 0.1f, 0.1f),
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdPipes_Red1_0 = new ZoTileDef
-        {
-            Id = "d76243cb-d959-44af-bc69-5cbe1ab17982",
-            Ref = "tdPipes_Red1_0",
-            Handle = 977358821,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_0"),
-                ],
-            },
-        };
-
-        tdRunesOn1 = new ZoTileDef
-        {
-            Id = "d7720b70-3fca-47b1-a1cc-545b7602421c",
-            Ref = "tdRunesOn1",
-            Handle = 3009954903u,
-            TileFlags = (ZoTileFlags)0x200,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_0"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationAttack = new ZoTileDef
-        {
-            Id = "d78cc777-4b9c-4a0e-b2fc-9e4b6e6a4672",
-            Ref = "tdPlayerAnimationAttack",
-            Handle = 3103540824u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_5", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Attack_7"),
-                ],
-            },
-        };
-
-        tdCoralRight2 = new ZoTileDef
-        {
-            Id = "d7b4acd8-83b8-4f66-bb21-e394d975c89f",
-            Ref = "tdCoralRight2",
-            Handle = 1269863676,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_7"),
-                ],
-            },
-        };
-
-        sprite_Floor_27 = new ZoTileDef
-        {
-            Id = "d7babaa1-c5c7-40ec-83b9-2a727342ca00",
-            Ref = "sprite_Floor_27",
-            Handle = 7868,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_27"),
-                ],
-            },
-        };
-
-        tdPlayerTopDownPortalExit = new ZoTileDef
-        {
-            Id = "d7f2dd00-0a3b-4fb4-9c8e-c3e118814499",
-            Ref = "tdPlayerTopDownPortalExit",
-            Handle = 3934628633u,
-            TileFlags = (ZoTileFlags)0x14300,
-            RowSpan = 1.1f,
-            ColSpan = 1.1f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_0", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_6"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_7"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_8", 1f, 1f, false, false, "player_unlock"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_9"),
-                ],
-            },
-        };
-
-        sprite_Walls_5 = new ZoTileDef
-        {
-            Id = "d7f511b8-36be-47fc-8f33-0311bd123ef2",
-            Ref = "sprite_Walls_5",
-            Handle = 2595,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_5"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationSleeping = new ZoTileDef
-        {
-            Id = "d7f9225b-6dd3-48c1-998b-3369bc069866",
-            Ref = "tdPlayerAnimationSleeping",
-            Script = """
-                !tdPlayer
-                """,
-            Handle = 3809020747u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014701,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            OffsetX = 5f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_0", 2f, 2f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 1.75f, 1.75f),
-                    new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 0.75f, 0.75f),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_40 = new ZoTileDef
-        {
-            Id = "d7fe3fc8-7c27-4aa0-9308-2fe7f901cab3",
-            Ref = "sprite_Bricks_Mossy_40",
-            Handle = 7061,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_40"),
-                ],
-            },
-        };
-
-        sprite_Walls_12 = new ZoTileDef
-        {
-            Id = "d804ca1b-e999-4691-916f-ff615f1cdcd9",
-            Ref = "sprite_Walls_12",
-            Handle = 8207,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_12"),
-                ],
-            },
-        };
-
-        tdElectricVFFT1 = new ZoTileDef
-        {
-            Id = "d8149362-fb8b-4ae5-9fc7-83407160a906",
-            Ref = "tdElectricVFFT1",
-            Handle = 7944,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004300,
-            TintColor = 0xFFEFFF02u,
-            DataContainerId = 7944,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 20f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Electric_Wall_2"),
-                    new ZoSpriteKeyFrame("Electric_Wall_3"),
-                    new ZoSpriteKeyFrame("Electric_Wall_4"),
-                    new ZoSpriteKeyFrame("Electric_Wall_5"),
-                    new ZoSpriteKeyFrame("Electric_Wall_6"),
-                    new ZoSpriteKeyFrame("Electric_Wall_7"),
-                    new ZoSpriteKeyFrame("Electric_Wall_8"),
-                ],
-            },
-        };
-
-        tdSnappingPlant = new ZoTileDef
-        {
-            Id = "d82afc8b-98a7-412a-a749-38ed162e557f",
-            Ref = "tdSnappingPlant",
-            Handle = 2601543644u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_Plant_0"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_1"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_2"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_3"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_4"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_1 = new ZoTileDef
-        {
-            Id = "d89424d4-a994-4dae-bd15-55f62f0aeb7c",
-            Ref = "sprite_Bricks_fg_1",
-            Handle = 5318,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_1"),
-                ],
-            },
-        };
-
-        tdGuideUpRight = new ZoTileDef
-        {
-            Id = "d8da12b3-fa21-4371-9667-d562012a85b0",
-            Ref = "tdGuideUpRight",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 1204669126,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideUpRight"),
-                ],
-            },
-        };
-
-        CatalogPlayerAnimationBurnedByMagic2 = new ZoTileDef
-        {
-            Id = "d943f711-a393-45c3-8a22-04a821627571",
-            Ref = "CatalogPlayerAnimationBurnedByMagic2",
-            Handle = 2990274445u,
-            TileFlags = (ZoTileFlags)0x14200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 16f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_12", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_13", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_14", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_15", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_16", 1.5f, 1.5f, false, false, "killf"),
-                    new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_17", 5f, 5f),
-                ],
-            },
-        };
-
-        poseLeverBlue1 = new ZoTileDef
-        {
-            Id = "d957f0c1-ff79-45d2-8294-b3343b27689f",
-            Ref = "poseLeverBlue1",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptLever
-                """,
-            Handle = 4066,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004610,
-            Tags = [2],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_5"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_13 = new ZoTileDef
-        {
-            Id = "d959a5ae-f85e-4f09-93f8-7b8501bf5cc1",
-            Ref = "tdDestroyable_Tiles_Pink_13",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 4252428584u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_13"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_38 = new ZoTileDef
-        {
-            Id = "d95fa5d3-afa9-45e3-bb65-ce9eac39f13d",
-            Ref = "sprite_Bricks_Mossy_38",
-            Handle = 5387,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_38"),
-                ],
-            },
-        };
-
-        sprite_Bricks_Mossy_1 = new ZoTileDef
-        {
-            Id = "d9bb3f66-58cf-4c81-a1cd-d42fec105d61",
-            Ref = "sprite_Bricks_Mossy_1",
-            Handle = 3228,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_Mossy_1"),
-                ],
-            },
-        };
-
-        sprite_Water_22 = new ZoTileDef
-        {
-            Id = "d9bbd750-6c07-49cb-9165-1b458dbbdceb",
-            Ref = "sprite_Water_22",
-            Handle = 6114,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_22"),
-                ],
-            },
-        };
-
-        CatalogPlayerElectrocution = new ZoTileDef
-        {
-            Id = "d9f91133-2df2-48cc-8a6e-9c96dce395ea",
-            Ref = "CatalogPlayerElectrocution",
-            Handle = 8371,
-            TileFlags = (ZoTileFlags)0x8094F01,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_4"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_6"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_7"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_9"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_10"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_11"),
-                ],
-            },
-        };
-
-        sprite_Water_21 = new ZoTileDef
-        {
-            Id = "da0b3ea0-307c-4024-9377-5847d83d3451",
-            Ref = "sprite_Water_21",
-            Handle = 6557,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_21"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_37 = new ZoTileDef
-        {
-            Id = "da779f5b-a772-4fc5-a920-36900b68e219",
-            Ref = "sprite_Terrain_Green_37",
-            Handle = 5243,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_37"),
-                ],
-            },
-        };
-
-        sprite_Walls_3 = new ZoTileDef
-        {
-            Id = "da959bcb-6c46-4904-99c3-86dabaf9e502",
-            Ref = "sprite_Walls_3",
-            Handle = 5825,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_3"),
-                ],
-            },
-        };
-
-        scriptEvilIcon = new ZoTileDef
-        {
-            Id = "da9ef205-27be-4dad-9e15-72b7fcb639d5",
-            Ref = "scriptEvilIcon",
-            Script = """
-                set .TileType EvilIcon
-                set .PtrTileDef tdTrajectoryProjectiles
-                z_offset 1
-                init_tile
-                """,
-            Handle = 2954203408u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Green_Variations_6 = new ZoTileDef
-        {
-            Id = "daeda660-1aff-409f-b6ee-44312f75f37d",
-            Ref = "sprite_Terrain_Green_Variations_6",
-            Handle = 771,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Variations_6"),
-                ],
-            },
-        };
-
-        tdDollarFloor4 = new ZoTileDef
-        {
-            Id = "db4e3f82-f614-42fa-8a60-b566a683fb8f",
-            Ref = "tdDollarFloor4",
-            Handle = 7324,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            DataContainerId = 7324,
-            ColliderPadding = new RectF(0.1f, 0.8f, 0.2f, 0.05f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_Floor3_2"),
-                ],
-            },
-        };
-
-        sprite_Lava_15 = new ZoTileDef
-        {
-            Id = "db993e1f-b240-4168-9389-48fa7dbcb1f4",
-            Ref = "sprite_Lava_15",
-            Handle = 315,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_15"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_3 = new ZoTileDef
-        {
-            Id = "dbbc0fdc-063c-4e0b-87c1-837ed1df86a6",
-            Ref = "sprite_Terrain_Green_3",
-            Handle = 3562,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_3"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_3 = new ZoTileDef
-        {
-            Id = "dbc71ab0-5976-487c-9229-b0bcf0fc2755",
-            Ref = "tdOne_Sided_Tiles_3",
-            Script = "",
-            Handle = 1699006675,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_9 = new ZoTileDef
-        {
-            Id = "dbec19e2-a4d9-4178-b173-122f26ccf1d3",
-            Ref = "tdTerrain_Lava_Rocks_9",
-            Handle = 1330977004,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_9"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesOrangeLeftReversed = new ZoTileDef
-        {
-            Id = "dbf8c059-f463-4c96-a71e-00a54e45c3a3",
-            Ref = "tdCrumblingTilesOrangeLeftReversed",
-            Script = """
-                :setup
-                set .side Left
-                set .color Orange
-                !scriptCrumble
-                """,
-            Handle = 291456061,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f),
-                ],
-            },
-        };
-
-        tdPipes_Red1_16 = new ZoTileDef
-        {
-            Id = "dc0a032e-c021-4e9f-b65b-dc1f80dce163",
-            Ref = "tdPipes_Red1_16",
-            Handle = 3288406276u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_16"),
-                ],
-            },
-        };
-
-        poseLeverRed0 = new ZoTileDef
-        {
-            Id = "dc17668a-0540-4a04-ad90-99a5134e4a66",
-            Ref = "poseLeverRed0",
-            Script = """
-                :setup
-                !scriptLever
-                """,
-            Handle = 6112,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024620,
-            Tags = [3],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Doors2_7"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("c12b51c2-2905-4730-a31d-953974cbaf56", "sprite_Crystals_right_8", null, 7628);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_right_8"));
+        sprite_Crystals_right_8 = d;
+        all[1200] = d;
+
+        d = Define("c169c3bf-998a-4d4f-b2da-f7039235e747", "sprite_Terrain_Pink_Variations_2", null, 6202);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_2"));
+        sprite_Terrain_Pink_Variations_2 = d;
+        all[1201] = d;
+
+        d = Define("c17d6c90-2141-440c-855b-662b6bb9d2b5", "tdBlobGreenDeath", """
+            !scriptDeath
+            """, 3589582710u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_Green1_4", 5f, 5f),
+        ]);
+        tdBlobGreenDeath = d;
+        all[1202] = d;
+
+        d = Define("c18aeedf-7789-47da-a8f8-b91708917e98", "tdBigMushrooms2x3_1", null, 1544);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms2x3_0"));
+        tdBigMushrooms2x3_1 = d;
+        all[1203] = d;
+
+        d = Define("c1f49478-05f5-4c19-8603-c72365c716de", "tdBarTable3", null, 4859);
+        d.ColSpan = 3f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Bar_Table3_0"),
+            new ZoSpriteKeyFrame("Bar_Table3_1"),
+            new ZoSpriteKeyFrame("Bar_Table3_2"),
+        ]);
+        tdBarTable3 = d;
+        all[1204] = d;
+
+        d = Define("c21ad639-3080-45eb-ae46-810a0c918550", "sprite__Bricks_bg_14", null, 6700);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_14"));
+        sprite__Bricks_bg_14 = d;
+        all[1205] = d;
+
+        d = Define("c2449fa9-38dc-4ddd-bd71-8f35dadd5376", "tdFlameBlue", """
+            end
+
+            :touch
+            hurt 1 ~
+            """, 4177);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4700;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Flames_14"),
+            new ZoSpriteKeyFrame("Flames_15"),
+            new ZoSpriteKeyFrame("Flames_16"),
+            new ZoSpriteKeyFrame("Flames_17"),
+            new ZoSpriteKeyFrame("Flames_18"),
+            new ZoSpriteKeyFrame("Flames_19"),
+            new ZoSpriteKeyFrame("Flames_20"),
+        ]);
+        tdFlameBlue = d;
+        all[1206] = d;
+
+        d = Define("c24fd5e8-f014-4b97-8fc1-60df9ba8fb16", "tdTrigger7", """
+            :setup
+            set .S1 7
+            !scriptTrigger
+            """, 855234195);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP7"));
+        tdTrigger7 = d;
+        all[1207] = d;
+
+        d = Define("c26a0ec0-728e-4a26-a708-b054b01ed960", "tdScreensGreen", null, 3009);
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Screens_Green1_sprite1"));
+        tdScreensGreen = d;
+        all[1208] = d;
+
+        d = Define("c271adfb-5e26-4f7c-a6a5-1991aa4c960b", "tdSpike", """
+            !scriptSpike
+            """, 702340031);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x1084700;
+        d.ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Spikes2_1"));
+        tdSpike = d;
+        all[1209] = d;
+
+        d = Define("c2dd2090-fbe3-43d1-9432-b1ba6aced527", "sprite_Terrain_Pink_Variations_5", null, 1525);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_5"));
+        sprite_Terrain_Pink_Variations_5 = d;
+        all[1210] = d;
+
+        d = Define("c2e453ea-d01d-48b5-a3dc-f369580df629", "tdDestroyable_Tiles_Green_3", """
+            !scriptBreakable
+            """, 3410425230u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_3"));
+        tdDestroyable_Tiles_Green_3 = d;
+        all[1211] = d;
+
+        d = Define("c371accb-2b79-4f31-8d6e-75205502980c", "tdGargoyleOrange1", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballOrange
+            !scriptGargoyle
+            """, 4589);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_0", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_1"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_2"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_3"),
+        ]);
+        tdGargoyleOrange1 = d;
+        all[1212] = d;
+
+        d = Define("c3748c52-5314-4aaa-84c8-00b444ede5ae", "tdCandle4", null, 1851103324);
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Candles_9"),
+            new ZoSpriteKeyFrame("Candles_10"),
+            new ZoSpriteKeyFrame("Candles_11"),
+        ]);
+        tdCandle4 = d;
+        all[1213] = d;
+
+        d = Define("c37ae063-a734-46c1-9fda-cacef7e1c4f1", "tdFlameGreen", """
+            end
+
+            :touch
+            hurt 1 ~
+            """, 4176);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4700;
+        d.ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Flames_7"),
+            new ZoSpriteKeyFrame("Flames_8"),
+            new ZoSpriteKeyFrame("Flames_9"),
+            new ZoSpriteKeyFrame("Flames_10"),
+            new ZoSpriteKeyFrame("Flames_11"),
+            new ZoSpriteKeyFrame("Flames_12"),
+            new ZoSpriteKeyFrame("Flames_13"),
+        ]);
+        tdFlameGreen = d;
+        all[1214] = d;
+
+        d = Define("c3b12503-63da-4390-8fa1-d689fc1f6250", "tdTestTagCounter", null, 603);
+        d.TileFlags = (ZoTileFlags)0x18004600;
+        d.OffsetY = -16f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Shark_7"));
+        tdTestTagCounter = d;
+        all[1215] = d;
+
+        d = Define("c412d2c8-52d9-443a-806c-1cb868ff2809", "tdEvilIconBlue", """
+            :setup
+            set .S1 1
+            set .V1 0,0
+            set .V2 12,5
+            set .V41 5,0,0,0
+            !scriptEvilIcon
+            """, 1354762707);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Evil_Icon1_2"));
+        tdEvilIconBlue = d;
+        all[1216] = d;
+
+        d = Define("c429958f-d9a6-488b-9d65-7a7acadda3e9", "sprite_Terrain_Green_19", null, 7105);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_19"));
+        sprite_Terrain_Green_19 = d;
+        all[1217] = d;
+
+        d = Define("c49af2c7-0b4a-4d1f-916f-4d23b859d896", "tdDestroyable_Tiles_Green_0", """
+            !scriptBreakable
+            """, 2936431691u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_0"));
+        tdDestroyable_Tiles_Green_0 = d;
+        all[1218] = d;
+
+        d = Define("c49c35aa-63a5-4c2b-ac2a-f55a0c2938bd", "sprite_Terrain_Green_Clone_21", null, 1680);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_21"));
+        sprite_Terrain_Green_Clone_21 = d;
+        all[1219] = d;
+
+        d = Define("c4daf3fa-186d-4fc3-9230-aec32a6cfd50", "sprite_Terrain_Red_12", null, 5851);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_12"));
+        sprite_Terrain_Red_12 = d;
+        all[1220] = d;
+
+        d = Define("c5683488-99f9-4ecd-9c79-310133f40cf0", "tdMonkeyBarMiddle", null, 5917);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.DataContainerId = 5917;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Monkey_Bar_1"));
+        tdMonkeyBarMiddle = d;
+        all[1221] = d;
+
+        d = Define("c593b115-438f-43fa-98b0-66c32aee513a", "tdTerrain_Lava_Rocks_20", null, 1666254904);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_20"));
+        tdTerrain_Lava_Rocks_20 = d;
+        all[1222] = d;
+
+        d = Define("c5b246f6-0be1-47f7-b013-03099ece16ec", "sprite_Sludge_10", null, 3386);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_10"));
+        sprite_Sludge_10 = d;
+        all[1223] = d;
+
+        d = Define("c5e07ec2-5f69-4e08-8354-8353e3bf8d7a", "tdDestroyable_Tiles_Orange_14", """
+            !scriptBreakable
+            """, 6636);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_14"));
+        tdDestroyable_Tiles_Orange_14 = d;
+        all[1224] = d;
+
+        d = Define("c609d663-d11d-4ece-a502-81c41d97f6f7", "tdShootableGreen", """
+            end
+            :pshot
+            :blast
+            spawn tdGreenTileBreaking
+            sfx_play IceBreak
+            suicide
+            """, 4168135830u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8080700;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Jungle_fg_36"));
+        tdShootableGreen = d;
+        all[1225] = d;
+
+        d = Define("c637d26c-6d15-42d0-a400-c5f5e8f8cb88", "tdSeaweedL", null, 1433883361);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Seaweed2_0"),
+            new ZoSpriteKeyFrame("Seaweed2_1"),
+            new ZoSpriteKeyFrame("Seaweed2_2"),
+            new ZoSpriteKeyFrame("Seaweed2_3"),
+            new ZoSpriteKeyFrame("Seaweed2_4"),
+            new ZoSpriteKeyFrame("Seaweed2_5"),
+        ]);
+        tdSeaweedL = d;
+        all[1226] = d;
+
+        d = Define("c644af94-213a-408f-b867-03c3cb30a298", "sprite_Stars_6", null, 1304);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Stars_5"));
+        sprite_Stars_6 = d;
+        all[1227] = d;
+
+        d = Define("c66f3493-74e6-4b21-81af-a3467aa14c05", "sprite_Terrain_Pink_Variations_0", null, 187);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_0"));
+        sprite_Terrain_Pink_Variations_0 = d;
+        all[1228] = d;
+
+        d = Define("c6921239-4881-4783-b50c-ab46e1d2d571", "tdCrystalClassicBlue", null, 3637);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 3637;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_4"));
+        tdCrystalClassicBlue = d;
+        all[1229] = d;
+
+        d = Define("c6c46698-432e-42ae-a1f4-87d3b547dc83", "tdDestroyable_Tiles_11", """
+            !scriptBreakable
+            """, 3518039325u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_11"));
+        tdDestroyable_Tiles_11 = d;
+        all[1230] = d;
+
+        d = Define("c73d370d-6023-4f6f-be40-08221f85c31d", "tdBouncingBallAirBlue", null, 3904147478u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Bouncing_Ball_Air_Blue1_0"));
+        tdBouncingBallAirBlue = d;
+        all[1231] = d;
+
+        d = Define("c7d2392a-cbd5-46ca-9677-16f89c43c6c2", "tdEvilIconGreen", """
+            :setup
+            set .S1 2
+            set .V1 0,0
+            set .V2 0,0.3
+            set .T1 4
+            set .V41 5,50,1.0,0
+            !scriptEvilIcon
+            """, 2498051044u);
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Evil_Icon1_1"));
+        tdEvilIconGreen = d;
+        all[1232] = d;
+
+        d = Define("c83c908d-61fb-43cf-9ca1-2b8c5faaf938", "sprite_Terrain_Green_43", null, 459);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_43"));
+        sprite_Terrain_Green_43 = d;
+        all[1233] = d;
+
+        d = Define("c844d5da-54dd-42ae-b813-c841b40ec3cb", "tdGuideRightToUp", """
+            :setup
+            set .TileType Guide
+            set .V1 0,1
+            set .V2 -1,0
+            set .S1 0
+            init_tile
+            """, 3454761758u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideRightToUp"));
+        tdGuideRightToUp = d;
+        all[1234] = d;
+
+        d = Define("c8461b38-11ca-470f-a806-587c6b5ab6da", "tdBouncingBallDeathBlue", """
+            !scriptDeath
+            """, 3967656527u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_blue1_4", 5f, 5f),
+        ]);
+        tdBouncingBallDeathBlue = d;
+        all[1235] = d;
+
+        d = Define("c8542908-4bd9-4c25-bbb3-e82724632daf", "tdSpikesRetracting", null, 7292);
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.DataContainerId = 7292;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("metalspikes_0"),
+            new ZoSpriteKeyFrame("metalspikes_1"),
+            new ZoSpriteKeyFrame("metalspikes_2"),
+            new ZoSpriteKeyFrame("metalspikes_3"),
+            new ZoSpriteKeyFrame("metalspikes_4"),
+            new ZoSpriteKeyFrame("metalspikes_5"),
+            new ZoSpriteKeyFrame("metalspikes_6"),
+            new ZoSpriteKeyFrame("metalspikes_7"),
+            new ZoSpriteKeyFrame("metalspikes_8"),
+            new ZoSpriteKeyFrame("metalspikes_9"),
+            new ZoSpriteKeyFrame("metalspikes_10"),
+            new ZoSpriteKeyFrame("metalspikes_11"),
+            new ZoSpriteKeyFrame("metalspikes_12"),
+            new ZoSpriteKeyFrame("metalspikes_13"),
+            new ZoSpriteKeyFrame("metalspikes_14"),
+            new ZoSpriteKeyFrame("metalspikes_15"),
+            new ZoSpriteKeyFrame("metalspikes_16"),
+            new ZoSpriteKeyFrame("metalspikes_17"),
+            new ZoSpriteKeyFrame("metalspikes_18"),
+            new ZoSpriteKeyFrame("metalspikes_19"),
+        ]);
+        tdSpikesRetracting = d;
+        all[1236] = d;
+
+        d = Define("c85773e5-4d19-4eba-a68f-8ce4ac6d46fc", "tdRunesOn12", null, 3303117816u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_11"));
+        tdRunesOn12 = d;
+        all[1237] = d;
+
+        d = Define("c86d58f3-26c9-4a38-b59c-294868870e5e", "sprite_Windows1_1", null, 4308);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_1"));
+        sprite_Windows1_1 = d;
+        all[1238] = d;
+
+        d = Define("c8b0eb57-ea4c-4eed-8b1d-62771d114b1e", "sprite_Lava_26", null, 4144);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_26"));
+        sprite_Lava_26 = d;
+        all[1239] = d;
+
+        d = Define("c8c26c47-e037-4fca-be23-166daf50a375", "tdRuneLevelsOff2", """
+            set .level_id 2
+            !scriptMapRune
+            """, 897464271);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rune_Levels_Off_1"));
+        tdRuneLevelsOff2 = d;
+        all[1240] = d;
+
+        d = Define("c97ea7dd-7cd7-457d-82f4-b2392b33892b", "CatalogPlayerDeath", null, 1178144821);
+        d.TileFlags = (ZoTileFlags)0x8094F01;
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Dying_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Dying_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Dying_2", 6f, 7f),
+        ]);
+        CatalogPlayerDeath = d;
+        all[1241] = d;
+
+        d = Define("c9916a9d-1694-48ac-aee2-81c7979ed4db", "sprite_Wooden_Beams_6", null, 6872);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_6"));
+        sprite_Wooden_Beams_6 = d;
+        all[1242] = d;
+
+        d = Define("ca1e3bcf-7b7a-4f29-994c-02b83b0739c5", "sprite_Sludge_22", null, 8809);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_22"));
+        sprite_Sludge_22 = d;
+        all[1243] = d;
+
+        d = Define("ca3a2bd2-dd89-421f-943b-3c789d64da4d", "tdPipes_Red1_28", null, 6399);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_28"));
+        tdPipes_Red1_28 = d;
+        all[1244] = d;
+
+        d = Define("ca4c9799-e651-4e82-9adf-0d2529f02504", "sprite_Terrain_Green_Clone_3", null, 4909);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_3"));
+        sprite_Terrain_Green_Clone_3 = d;
+        all[1245] = d;
+
+        d = Define("ca65fe7d-75b3-43a5-9863-c93702a1b151", "tdPlayerCarrotMan", """
+            :setup
+            set .S4 1
+            set .TileType Player
+            attach_component Player
+            init_tile
+            player_set_all_td tdPlayerCarrotMan
+            set .Ammo 9999
+
+            """, 3154);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014701;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Players_4"),
+            new ZoSpriteKeyFrame("Players_3"),
+            new ZoSpriteKeyFrame("Players_4"),
+            new ZoSpriteKeyFrame("Players_5"),
+        ]);
+        tdPlayerCarrotMan = d;
+        all[1246] = d;
+
+        d = Define("ca8d90f0-5709-4302-8958-7d03cc281531", "sprite_Water1_41", null, 645);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_41"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_28"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_29"),
+        ]);
+        sprite_Water1_41 = d;
+        all[1247] = d;
+
+        d = Define("cac0fd97-c926-4e2f-bc7a-0400e4a656d4", "sprite_Terrain_Blue_44", null, 7472);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_44"));
+        sprite_Terrain_Blue_44 = d;
+        all[1248] = d;
+
+        d = Define("caeb1d07-8901-46cf-bd04-ffd6df09ee79", "sprite_Sludge_28", null, 4810);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_28"));
+        sprite_Sludge_28 = d;
+        all[1249] = d;
+
+        d = Define("cb61c52e-0431-4391-ac0a-b35161526d2d", "sprite_Terrain_Green_Clone_0", null, 1976);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_0"));
+        sprite_Terrain_Green_Clone_0 = d;
+        all[1250] = d;
+
+        d = Define("cbdaffe3-b49f-4acb-b21d-ea2f93768414", "sprite_Floor_3", null, 2306);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_3"));
+        sprite_Floor_3 = d;
+        all[1251] = d;
+
+        d = Define("cbf20931-ce13-4129-aad2-ef331f364d62", "tdRunesActivateEnd", null, 3918313188u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Runes_Activate_18"),
+            new ZoSpriteKeyFrame("Runes_Activate_19"),
+            new ZoSpriteKeyFrame("Runes_Activate_20"),
+            new ZoSpriteKeyFrame("Runes_Activate_21"),
+            new ZoSpriteKeyFrame("Runes_Activate_22"),
+            new ZoSpriteKeyFrame("Runes_Activate_23"),
+            new ZoSpriteKeyFrame("Runes_Activate_24"),
+            new ZoSpriteKeyFrame("Runes_Activate_25"),
+            new ZoSpriteKeyFrame("Runes_Activate_26"),
+        ]);
+        tdRunesActivateEnd = d;
+        all[1252] = d;
+
+        d = Define("cc1de6b8-16c7-4aee-a1a3-2434ffdef58d", "tdCrumblingTilesGreenLeft", """
+            :setup
+            set .side Left
+            set .color Green
+            !scriptCrumble
+            """, 2202022507u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_7"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesGreenLeft = d;
+        all[1253] = d;
+
+        d = Define("cc3ceca3-1c5a-4920-b5da-54d5d31bc33c", "tdPlantGreen1", null, 1446572125);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Plants_3"));
+        tdPlantGreen1 = d;
+        all[1254] = d;
+
+        d = Define("cc5fa19d-a2ad-470d-bd06-a907b61c79f2", "sprite_Dead_Trees_4", null, 854);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_4"));
+        sprite_Dead_Trees_4 = d;
+        all[1255] = d;
+
+        d = Define("cce3fd11-2428-4773-828a-d0fb9f183918", "sprite_Terrain_Blue_9", null, 647);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_9"));
+        sprite_Terrain_Blue_9 = d;
+        all[1256] = d;
+
+        d = Define("cd5fa632-6491-429b-9d6b-232d57bc6cad", "sprite_Terrain_Green_Clone_26", null, 381);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_26"));
+        sprite_Terrain_Green_Clone_26 = d;
+        all[1257] = d;
+
+        d = Define("cd60a693-db04-4f78-8f1d-231871762ce5", "sprite_Terrain_Red_BG_28", null, 7437);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_28"));
+        sprite_Terrain_Red_BG_28 = d;
+        all[1258] = d;
+
+        d = Define("cdb34f44-ec43-4fe0-b6c3-6964f267dfdf", "tdPlayerDropDown", null, 6384);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.OverrideSize = true;
+        d.OverrideWidth = 40f;
+        d.OverrideHeight = 40f;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_8", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_7", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_4", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_2", 0.25f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_1", 0.5f, 1f),
+            new ZoSpriteKeyFrame("Player_Animation_Jump(in place)_0"),
+        ]);
+        tdPlayerDropDown = d;
+        all[1259] = d;
+
+        d = Define("cdb852b1-c2f5-4d24-b1e8-903f9ecb0094", "tdCoin", null, 364779764);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 8f,
+        [
+            new ZoSpriteKeyFrame("Coin_0", 3f, 3f),
+            new ZoSpriteKeyFrame("Coin_1"),
+            new ZoSpriteKeyFrame("Coin_2"),
+            new ZoSpriteKeyFrame("Coin_3"),
+            new ZoSpriteKeyFrame("Coin_4"),
+            new ZoSpriteKeyFrame("Coin_5"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_9"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_0"),
+            new ZoSpriteKeyFrame("Coin_6"),
+            new ZoSpriteKeyFrame("Coin_7"),
+            new ZoSpriteKeyFrame("Coin_8"),
+            new ZoSpriteKeyFrame("Coin_9"),
+        ]);
+        tdCoin = d;
+        all[1260] = d;
+
+        d = Define("cdcf9b3b-bad1-4399-a97f-7bd644eb0b6f", "tdTentacleShake", null, 389478049);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.RowSpan = 4f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 14f,
+        [
+            new ZoSpriteKeyFrame("Tentacle_Shake_0"),
+            new ZoSpriteKeyFrame("Tentacle_Shake_1"),
+            new ZoSpriteKeyFrame("Tentacle_Shake_2"),
+            new ZoSpriteKeyFrame("Tentacle_Shake_3"),
+            new ZoSpriteKeyFrame("Tentacle_Shake_4"),
+            new ZoSpriteKeyFrame("Tentacle_Shake_5"),
+        ]);
+        tdTentacleShake = d;
+        all[1261] = d;
+
+        d = Define("cdd20c69-6f83-4ce1-b952-4289212325e2", "sprite_Bricks_fg_10", null, 1296);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_10"));
+        sprite_Bricks_fg_10 = d;
+        all[1262] = d;
+
+        d = Define("cddd4972-2924-475a-970a-80c9fa56e1ad", "tdCrumblingTilesBlueMiddle", """
+            :setup
+            set .side Middle
+            set .color Blue
+            !scriptCrumble
+            """, 2933);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_15"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesBlueMiddle = d;
+        all[1263] = d;
+
+        d = Define("cdfbff5f-f143-4ae0-bb8d-b51a6aa4163f", "tdZoom4_5", """
+            end
+            :touch
+            zoom 4.5
+            """, 3322123206u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10004200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideZoom4_5"));
+        tdZoom4_5 = d;
+        all[1264] = d;
+
+        d = Define("ce25a042-96ff-482b-b942-4d729ef17779", "tdTerrain_Red_Hanging_Rocks1_1", null, 1086141657);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_1"));
+        tdTerrain_Red_Hanging_Rocks1_1 = d;
+        all[1265] = d;
+
+        d = Define("ce4adadb-402d-40d7-9849-6f140f7ed898", "tdGuideReverse", """
+            :setup
+            set .TileType Guide
+            set .V1 -1,-1
+            set .S1 1
+            init_tile
+            """, 2225027225u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideReverse"));
+        tdGuideReverse = d;
+        all[1266] = d;
+
+        d = Define("ce9a9bd1-a24e-41f8-aa8a-368bd98f311d", "sprite_Terrain_Red_BG_3", null, 5337);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_3"));
+        sprite_Terrain_Red_BG_3 = d;
+        all[1267] = d;
+
+        d = Define("cea4a500-cdc8-49dc-8645-33230475e894", "scriptTurret", """
+            set .shoot_tiledef {{.PtrTileDef}}
+            set .shoot_velocity {{.V1}}
+            set .shoot_damage 1
+            set .shoot_lifetime 10
+            set .shoot_passthru 1
+            set .shoot_offset 0
+            set .shoot_rotate_for_vertical true
+            set .shake_duration 0.3
+            set .shake_frequency 1.0
+            set .shake_amplitude 0.3
+
+            set .S1 0
+            set .T1 {{.T2}}
+            init_tile
+            anim_stop
+
+            :turret_update
+            yield
+            dec_dt .T1
+            if_cmp {{.T1}} >= 0 goto turret_cont 
+            if_cmp {{.S1}} = 0 goto logic_0
+            if_cmp {{.S1}} = 1 goto logic_1
+            goto turret_cont
+            :logic_0
+            set .S1 1
+            set .T1 1.35
+            anim_play
+            goto turret_cont
+            :logic_1
+            if_cmp {{.T1}} < 0 call shoot
+            :turret_cont
+            goto turret_update
+
+            :shoot
+            set .S1 0
+            anim_stop
+            anim_rewind
+            set .T1 {{.T2}}
+            shoot
+            shake
+            sfx_play Explosion
+            ret
+            """, 2901478496u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptTurret = d;
+        all[1268] = d;
+
+        d = Define("ceb13576-304f-4880-85e5-e88d6c051c86", "tdMobileUIJump", null, 5274);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Jump1_sprite1"));
+        tdMobileUIJump = d;
+        all[1269] = d;
+
+        d = Define("cec28c26-8aaf-451a-9873-1f6bde20e597", "tdPlayerAnimationDeath", null, 7940);
+        d.TileFlags = (ZoTileFlags)0x8094F01;
+        d.Animation = Animate(ZoAnimationMode.Once, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_2", 5f, 5f),
+        ]);
+        tdPlayerAnimationDeath = d;
+        all[1270] = d;
+
+        d = Define("cecbde1d-9a62-46d5-9a05-d56173f63fa1", "tdPortalOpeningLevelEnter", """
+            z_offset -1
+            wait 1.8
+            wait 0.4
+            wait 0.3
+            sfx_play PortalClose
+            mimic tdPortalClosing
+            wait 1.3
+
+            """, 8636);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 11f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f, false, false, "sfx_play PortalOpen"),
+            new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_5"),
+            new ZoSpriteKeyFrame("Portal_opening_6"),
+            new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Portal_opening_8"),
+            new ZoSpriteKeyFrame("Portal_opening_9"),
+            new ZoSpriteKeyFrame("Portal_opening_10"),
+            new ZoSpriteKeyFrame("Portal_opening_11"),
+            new ZoSpriteKeyFrame("Portal_opening_12"),
+            new ZoSpriteKeyFrame("Portal_opening_13"),
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5", 1f, 1f, false, false, "sfx_play EnterPortal"),
+            new ZoSpriteKeyFrame("Portals_6", 1f, 1f, false, false, "mimic tdPortalGreen"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalOpeningLevelEnter = d;
+        all[1271] = d;
+
+        d = Define("cf78051c-0450-410d-89ef-fb57bb899283", "sprite_Terrain_Red_BG_10", null, 3452);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_10"));
+        sprite_Terrain_Red_BG_10 = d;
+        all[1272] = d;
+
+        d = Define("cf9525c0-dd70-4041-844a-c3168b725668", "tdFlameOrange", """
+            end
+
+            :touch
+            hurt 1 ~
+            """, 4175);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4700;
+        d.ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Flames_0"),
+            new ZoSpriteKeyFrame("Flames_1"),
+            new ZoSpriteKeyFrame("Flames_2"),
+            new ZoSpriteKeyFrame("Flames_3"),
+            new ZoSpriteKeyFrame("Flames_4"),
+            new ZoSpriteKeyFrame("Flames_5"),
+            new ZoSpriteKeyFrame("Flames_6"),
+        ]);
+        tdFlameOrange = d;
+        all[1273] = d;
+
+        d = Define("cfa112ae-21e2-421b-a649-7c38cdf4a655", "sprite_Ghost_1", null, 5721);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ghost_1"));
+        sprite_Ghost_1 = d;
+        all[1274] = d;
+
+        d = Define("cfaf6b29-2366-4258-85f9-da63894e0f45", "sprite_Water1_10", null, 3409);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_10"));
+        sprite_Water1_10 = d;
+        all[1275] = d;
+
+        d = Define("cfd74c03-33d8-4c2b-aa0f-b742d80b409c", "tdGargoyleGreen2", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballGreen
+            !scriptGargoyle
+            """, 4121);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 5f,
+        [
+            new ZoSpriteKeyFrame("Gargoyle1_6"),
+            new ZoSpriteKeyFrame("Gargoyle1_7"),
+            new ZoSpriteKeyFrame("Gargoyle1_8"),
+            new ZoSpriteKeyFrame("Gargoyle1_9"),
+            new ZoSpriteKeyFrame("Gargoyle1_10"),
+            new ZoSpriteKeyFrame("Gargoyle1_11"),
+        ]);
+        tdGargoyleGreen2 = d;
+        all[1276] = d;
+
+        d = Define("cfdaf90f-458a-4842-831c-84629cddd4bd", "sprite_Terrain_Red_BG_Variations_1", null, 7172);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_Variations_1"));
+        sprite_Terrain_Red_BG_Variations_1 = d;
+        all[1277] = d;
+
+        d = Define("d007c80a-2ea3-43a9-acb6-2ca3b11edf90", "tdSkill9", null, 6674);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Explosion_Immunity1_sprite1"));
+        tdSkill9 = d;
+        all[1278] = d;
+
+        d = Define("d01ed865-aa79-4fb4-86d2-f62e70aebc26", "sprite_Terrain_Red_BG_13", null, 4241);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_13"));
+        sprite_Terrain_Red_BG_13 = d;
+        all[1279] = d;
+
+        d = Define("d027d755-5a95-412f-80ca-cd11022f753d", "tdPipes_Green1_18", null, 3273362911u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_18"));
+        tdPipes_Green1_18 = d;
+        all[1280] = d;
+
+        d = Define("d04fe328-0a48-47f5-9424-18da2a424a63", "tdFireballExplosionOrange", """
+            !scriptFireballExplosion
+            """, 1608486846);
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OffsetX = -16f;
+        d.Anchor = TileAnchor.MiddleLeft;
+        d.CellAnchor = TileAnchor.MiddleLeft;
+        d.Animation = Animate(ZoAnimationMode.Once, 20f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 0f, 0f),
+            new ZoSpriteKeyFrame("Fireball_Explosion_0"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_1"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_2"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_3"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_4"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_5"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_6"),
+            new ZoSpriteKeyFrame("Fireball_Explosion_7", 1f, 1f, false, false, "destroy"),
+            new ZoSpriteKeyFrame("Empty_sprite", 10f, 15f),
+        ]);
+        tdFireballExplosionOrange = d;
+        all[1281] = d;
+
+        d = Define("d062bea0-9ec5-4f6a-b0fb-6a9d3d7dab67", "tdFlamePink", """
+            end
+
+            :touch
+            hurt 1 ~
+            """, 4178);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4700;
+        d.ColliderPadding = new RectF(0.2f, 0.2f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Flames_21"),
+            new ZoSpriteKeyFrame("Flames_22"),
+            new ZoSpriteKeyFrame("Flames_23"),
+            new ZoSpriteKeyFrame("Flames_24"),
+            new ZoSpriteKeyFrame("Flames_25"),
+            new ZoSpriteKeyFrame("Flames_26"),
+            new ZoSpriteKeyFrame("Flames_27"),
+        ]);
+        tdFlamePink = d;
+        all[1282] = d;
+
+        d = Define("d0e6c28a-c758-49aa-a7eb-fa67084f839f", "tdIce_Variations1_6", null, 4112249382u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_6 = d;
+        all[1283] = d;
+
+        d = Define("d1298a26-6b60-4c34-a124-b2924747933c", "tdMushroomCeiling2", null, 2696829980u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_5"));
+        tdMushroomCeiling2 = d;
+        all[1284] = d;
+
+        d = Define("d1e7f398-380c-4d9c-a3ae-cc277b3a3f2c", "sprite_Terrain_Green_Clone_13", null, 2436);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_13"));
+        sprite_Terrain_Green_Clone_13 = d;
+        all[1285] = d;
+
+        d = Define("d1fd65ec-a7ba-4074-b56d-079c923ff4e1", "CatalogPortalClosing", null, 2104969452);
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.RowSpan = 1.5f;
+        d.ColSpan = 1.5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Portal_Closing_0"),
+            new ZoSpriteKeyFrame("Portal_Closing_1"),
+            new ZoSpriteKeyFrame("Portal_Closing_2"),
+            new ZoSpriteKeyFrame("Portal_Closing_3"),
+            new ZoSpriteKeyFrame("Portal_Closing_4"),
+            new ZoSpriteKeyFrame("Portal_Closing_5"),
+            new ZoSpriteKeyFrame("Portal_Closing_6"),
+            new ZoSpriteKeyFrame("Portal_Closing_7"),
+            new ZoSpriteKeyFrame("Portal_Closing_8", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_10", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_Closing_11", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+        ]);
+        CatalogPortalClosing = d;
+        all[1286] = d;
+
+        d = Define("d20131f7-578a-4900-9366-ef078510ab2a", "sprite_Base_Colors_7", null, 5223);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Base_Colors_7"));
+        sprite_Base_Colors_7 = d;
+        all[1287] = d;
+
+        d = Define("d203073c-dbfd-4ba3-92a3-c3f3c6e1c3e4", "tdPlayerAnimationAttackInAir", null, 1329908434);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_2", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_3", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_5", 1.5f, 1.5f),
+        ]);
+        tdPlayerAnimationAttackInAir = d;
+        all[1288] = d;
+
+        d = Define("d20de15a-9245-49c0-9566-cb379fd7c6e8", "tdFlowers1x2_0", null, 2817134573u);
+        d.RowSpan = 2f;
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers1x2_0"));
+        tdFlowers1x2_0 = d;
+        all[1289] = d;
+
+        d = Define("d216ca31-a03a-4027-a8cc-660502c69680", "tdSpinningBladeLarge", """
+            !scriptBlade
+            """, 151968251);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.DataContainerId = 151968251;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f);
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 18f,
+        [
+            new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_0"),
+            new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_1"),
+            new ZoSpriteKeyFrame("Spinning_Blade_2x2_SpriteSheet_2"),
+        ]);
+        tdSpinningBladeLarge = d;
+        all[1290] = d;
+
+        d = Define("d240805c-9eea-46bb-b70a-359a4744c849", "sprite_Bricks_22", null, 59);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_22"));
+        sprite_Bricks_22 = d;
+        all[1291] = d;
+
+        d = Define("d2622892-c70f-443e-9e54-314b28cef04e", "sprite_Terrain_Green_Clone_43", null, 815);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_43"));
+        sprite_Terrain_Green_Clone_43 = d;
+        all[1292] = d;
+
+        d = Define("d28f5b07-413b-47e0-a919-a1babe6600b9", "tdCoinChest", """
+            :setup
+            init_tile
+            set .shake_duration 1.0
+            set .shake_frequency 1.0
+            set .shake_amplitude 0.3
+            set .Health 4
+            mark_collectable
+            z_offset -1
+            end
+
+            :blast
+            set .Health 1
+            sfx_play ChestHit
+            :shockwave
+            shake
+            dec1 .Health
+            blink 1.0 @
+            if_cmp {{.Health}} > 0 goto lose_health
+            collect
+            become tdCoinChestOpening
+            ret
+
+            :lose_health
+            sfx_play ChestHit
+            ret
+
+            :pshot
+            sfx_play ChestHit
+            shake
+            ret
+            """, 2206729276u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Coin_Chest_0", 10f, 10f),
+            new ZoSpriteKeyFrame("Coin_Chest_1"),
+            new ZoSpriteKeyFrame("Coin_Chest_2"),
+            new ZoSpriteKeyFrame("Coin_Chest_3"),
+            new ZoSpriteKeyFrame("Coin_Chest_4"),
+            new ZoSpriteKeyFrame("Coin_Chest_5"),
+            new ZoSpriteKeyFrame("Coin_Chest_6"),
+            new ZoSpriteKeyFrame("Coin_Chest_0", 3f, 3f),
+        ]);
+        tdCoinChest = d;
+        all[1293] = d;
+
+        d = Define("d2af626b-49cc-4042-b222-03e3ba3719ea", "tdSkill1", null, 6632);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Magic1_sprite1"));
+        tdSkill1 = d;
+        all[1294] = d;
+
+        d = Define("d30eb8da-bd72-4504-b2fd-33409872021e", "tdBigMushrooms6x7_1", null, 3014450349u);
+        d.RowSpan = 7f;
+        d.ColSpan = 6f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms6x7_0"));
+        tdBigMushrooms6x7_1 = d;
+        all[1295] = d;
+
+        d = Define("d321d6c8-8cfc-41be-8aff-141868a21814", "tdSnappingPlantRetract", null, 3499);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 2f,
+        [
+            new ZoSpriteKeyFrame("Enemy_Plant_4"),
+            new ZoSpriteKeyFrame("Enemy_Plant_3", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_2", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_1", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_0"),
+        ]);
+        tdSnappingPlantRetract = d;
+        all[1296] = d;
+
+        d = Define("d33f7464-1269-48fd-9ddc-17fe83c5047b", "sprite_Terrain_Green_32", null, 1136);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_32"));
+        sprite_Terrain_Green_32 = d;
+        all[1297] = d;
+
+        d = Define("d397564a-f5ad-40e8-93d2-0e36898690c2", "tdFlowers2_11", null, 3920547113u);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_11"));
+        tdFlowers2_11 = d;
+        all[1298] = d;
+
+        d = Define("d39ecc0e-eeb0-4ccc-aa91-ee33b850f37c", "tdDestroyable_Tiles_Orange_5", """
+            !scriptBreakable
+            """, 5578);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_5"));
+        tdDestroyable_Tiles_Orange_5 = d;
+        all[1299] = d;
+
+        d = Define("d40f2eef-380f-43dc-98cc-e102c58e10eb", "sprite_Floor_Variations_6", null, 2109);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_6"));
+        sprite_Floor_Variations_6 = d;
+        all[1300] = d;
+
+        d = Define("d42741db-419a-4bf1-aef2-c290ed65518f", "tdCrumblingTilesGreenMiddle", """
+            :setup
+            set .side Middle
+            set .color Green
+            !scriptCrumble
+            """, 3954696307u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_8", 4f, 4f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_15"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdCrumblingTilesGreenMiddle = d;
+        all[1301] = d;
+
+        d = Define("d43168b7-d460-4801-84e6-1aa739d468b0", "tdIce_Variations1_4", null, 3633703924u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_4 = d;
+        all[1302] = d;
+
+        d = Define("d462683f-8b88-41ce-8168-60679110361c", "sprite_Sludge_2", null, 3734);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_2"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_3"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_13"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_3"),
+        ]);
+        sprite_Sludge_2 = d;
+        all[1303] = d;
+
+        d = Define("d470aebb-0b25-482c-a34d-f1a3c7982fad", "tdPlayerAnimationAttackInAirDown", null, 2971709279u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_2", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_4", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_5", 0.25f, 0.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_InAir_Down_8"),
+        ]);
+        tdPlayerAnimationAttackInAirDown = d;
+        all[1304] = d;
+
+        d = Define("d4e68cb2-a810-4704-a901-50911fbc8a58", "sprite_Water1_2", null, 2735);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_2"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_3"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_13"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_3"),
+        ]);
+        sprite_Water1_2 = d;
+        all[1305] = d;
+
+        d = Define("d4f38b9c-b330-4d29-9b7e-cbe39fb35bdd", "tdLockedSkill4", null, 1818804434);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Double_Magic1_sprite2"));
+        tdLockedSkill4 = d;
+        all[1306] = d;
+
+        d = Define("d52ebae1-df92-4e20-affa-f0e5116c0c4b", "sprite_Walls_2", null, 174);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_2"));
+        sprite_Walls_2 = d;
+        all[1307] = d;
+
+        d = Define("d5b413cd-26dd-49a7-9b44-fda897d5d8d2", "tdBigMushrooms2x3_3", null, 3294);
+        d.RowSpan = 3f;
+        d.ColSpan = 2f;
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms2x3_2"));
+        tdBigMushrooms2x3_3 = d;
+        all[1308] = d;
+
+        d = Define("d60520d3-5f15-4b11-a035-2cffd9f64c76", "tdBigMushrooms1x2_7", null, 312313952);
+        d.RowSpan = 2f;
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Big_Mushrooms1x2_3", 1f, 1f, true, false, null),
+        ]);
+        tdBigMushrooms1x2_7 = d;
+        all[1309] = d;
+
+        d = Define("d62b4ac6-756b-4d83-92e2-f14850d9b664", "tdVinesCeiling4", null, 5356);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_9"));
+        tdVinesCeiling4 = d;
+        all[1310] = d;
+
+        d = Define("d652041a-9e09-4af8-8a68-d8940c7c675b", "tdFence", null, 5910);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.DataContainerId = 5910;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Fence_sprite"));
+        tdFence = d;
+        all[1311] = d;
+
+        d = Define("d6771ccb-1258-4a19-89ea-02d55694dc3c", "sprite_Terrain_Blue_28", null, 6843);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_28"));
+        sprite_Terrain_Blue_28 = d;
+        all[1312] = d;
+
+        d = Define("d6a1113f-9b8d-4f5e-9da6-75a06e9d135c", "sprite_Walls_37", null, 7841);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_37"));
+        sprite_Walls_37 = d;
+        all[1313] = d;
+
+        d = Define("d6ebc04d-6f06-4e23-b5da-be322b195eaf", "tdFlowers2_5", null, 1689);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_5"));
+        tdFlowers2_5 = d;
+        all[1314] = d;
+
+        d = Define("d74a1491-f44d-4eb3-8e1a-071fc23c0159", "tdBlueProjectile", null, 3154860136u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 0.9f;
+        d.ColSpan = 0.9f;
+        d.ColliderPadding = new RectF(0f, 0.1f, 0.1f, 0.1f);
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_48", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_49", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_50", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_51", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_52", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_53", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_54", 1f, 1f, true, false, null),
+        ]);
+        tdBlueProjectile = d;
+        all[1315] = d;
+
+        d = Define("d76243cb-d959-44af-bc69-5cbe1ab17982", "tdPipes_Red1_0", null, 977358821);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_0"));
+        tdPipes_Red1_0 = d;
+        all[1316] = d;
+
+        d = Define("d7720b70-3fca-47b1-a1cc-545b7602421c", "tdRunesOn1", null, 3009954903u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_0"));
+        tdRunesOn1 = d;
+        all[1317] = d;
+
+        d = Define("d78cc777-4b9c-4a0e-b2fc-9e4b6e6a4672", "tdPlayerAnimationAttack", null, 3103540824u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Attack_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_5", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Attack_7"),
+        ]);
+        tdPlayerAnimationAttack = d;
+        all[1318] = d;
+
+        d = Define("d7b4acd8-83b8-4f66-bb21-e394d975c89f", "tdCoralRight2", null, 1269863676);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_7"));
+        tdCoralRight2 = d;
+        all[1319] = d;
+
+        d = Define("d7babaa1-c5c7-40ec-83b9-2a727342ca00", "sprite_Floor_27", null, 7868);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_27"));
+        sprite_Floor_27 = d;
+        all[1320] = d;
+
+        d = Define("d7f2dd00-0a3b-4fb4-9c8e-c3e118814499", "tdPlayerTopDownPortalExit", null, 3934628633u);
+        d.TileFlags = (ZoTileFlags)0x14300;
+        d.RowSpan = 1.1f;
+        d.ColSpan = 1.1f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_0", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_6"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_7"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_8", 1f, 1f, false, false, "player_unlock"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_9"),
+        ]);
+        tdPlayerTopDownPortalExit = d;
+        all[1321] = d;
+
+        d = Define("d7f511b8-36be-47fc-8f33-0311bd123ef2", "sprite_Walls_5", null, 2595);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_5"));
+        sprite_Walls_5 = d;
+        all[1322] = d;
+
+        d = Define("d7f9225b-6dd3-48c1-998b-3369bc069866", "tdPlayerAnimationSleeping", """
+            !tdPlayer
+            """, 3809020747u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014701;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.OffsetX = 5f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_0", 2f, 2f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_2", 1.75f, 1.75f),
+            new ZoSpriteKeyFrame("Player_Animation_Sleeping1_3", 0.75f, 0.75f),
+        ]);
+        tdPlayerAnimationSleeping = d;
+        all[1323] = d;
+
+        d = Define("d7fe3fc8-7c27-4aa0-9308-2fe7f901cab3", "sprite_Bricks_Mossy_40", null, 7061);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_40"));
+        sprite_Bricks_Mossy_40 = d;
+        all[1324] = d;
+
+        d = Define("d804ca1b-e999-4691-916f-ff615f1cdcd9", "sprite_Walls_12", null, 8207);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_12"));
+        sprite_Walls_12 = d;
+        all[1325] = d;
+
+        d = Define("d8149362-fb8b-4ae5-9fc7-83407160a906", "tdElectricVFFT1", null, 7944);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004300;
+        d.TintColor = 0xFFEFFF02u;
+        d.DataContainerId = 7944;
+        d.Animation = Animate(ZoAnimationMode.Loop, 20f,
+        [
+            new ZoSpriteKeyFrame("Electric_Wall_2"),
+            new ZoSpriteKeyFrame("Electric_Wall_3"),
+            new ZoSpriteKeyFrame("Electric_Wall_4"),
+            new ZoSpriteKeyFrame("Electric_Wall_5"),
+            new ZoSpriteKeyFrame("Electric_Wall_6"),
+            new ZoSpriteKeyFrame("Electric_Wall_7"),
+            new ZoSpriteKeyFrame("Electric_Wall_8"),
+        ]);
+        tdElectricVFFT1 = d;
+        all[1326] = d;
+
+        d = Define("d82afc8b-98a7-412a-a749-38ed162e557f", "tdSnappingPlant", null, 2601543644u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("Enemy_Plant_0"),
+            new ZoSpriteKeyFrame("Enemy_Plant_1"),
+            new ZoSpriteKeyFrame("Enemy_Plant_2"),
+            new ZoSpriteKeyFrame("Enemy_Plant_3"),
+            new ZoSpriteKeyFrame("Enemy_Plant_4"),
+        ]);
+        tdSnappingPlant = d;
+        all[1327] = d;
+
+        d = Define("d89424d4-a994-4dae-bd15-55f62f0aeb7c", "sprite_Bricks_fg_1", null, 5318);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_1"));
+        sprite_Bricks_fg_1 = d;
+        all[1328] = d;
+
+        d = Define("d8da12b3-fa21-4371-9667-d562012a85b0", "tdGuideUpRight", """
+            :setup
+            set .TileType Guide
+            set .V1 1,1
+            set .S1 0
+            init_tile
+            """, 1204669126);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideUpRight"));
+        tdGuideUpRight = d;
+        all[1329] = d;
+
+        d = Define("d943f711-a393-45c3-8a22-04a821627571", "CatalogPlayerAnimationBurnedByMagic2", null, 2990274445u);
+        d.TileFlags = (ZoTileFlags)0x14200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 16f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_12", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_13", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_14", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_15", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_16", 1.5f, 1.5f, false, false, "killf"),
+            new ZoSpriteKeyFrame("Player_Animation_Burned_Magic1_17", 5f, 5f),
+        ]);
+        CatalogPlayerAnimationBurnedByMagic2 = d;
+        all[1330] = d;
+
+        d = Define("d957f0c1-ff79-45d2-8294-b3343b27689f", "poseLeverBlue1", """
+            :setup
+            set .S1 1
+            !scriptLever
+            """, 4066);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004610;
+        d.Tags = [2];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_5"));
+        poseLeverBlue1 = d;
+        all[1331] = d;
+
+        d = Define("d959a5ae-f85e-4f09-93f8-7b8501bf5cc1", "tdDestroyable_Tiles_Pink_13", """
+            !scriptBreakable
+            """, 4252428584u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_13"));
+        tdDestroyable_Tiles_Pink_13 = d;
+        all[1332] = d;
+
+        d = Define("d95fa5d3-afa9-45e3-bb65-ce9eac39f13d", "sprite_Bricks_Mossy_38", null, 5387);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_38"));
+        sprite_Bricks_Mossy_38 = d;
+        all[1333] = d;
+
+        d = Define("d9bb3f66-58cf-4c81-a1cd-d42fec105d61", "sprite_Bricks_Mossy_1", null, 3228);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_Mossy_1"));
+        sprite_Bricks_Mossy_1 = d;
+        all[1334] = d;
+
+        d = Define("d9bbd750-6c07-49cb-9165-1b458dbbdceb", "sprite_Water_22", null, 6114);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_22"));
+        sprite_Water_22 = d;
+        all[1335] = d;
+
+        d = Define("d9f91133-2df2-48cc-8a6e-9c96dce395ea", "CatalogPlayerElectrocution", null, 8371);
+        d.TileFlags = (ZoTileFlags)0x8094F01;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_4"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_6"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_7"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_9"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_10"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Electrocution_11"),
+        ]);
+        CatalogPlayerElectrocution = d;
+        all[1336] = d;
+
+        d = Define("da0b3ea0-307c-4024-9377-5847d83d3451", "sprite_Water_21", null, 6557);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_21"));
+        sprite_Water_21 = d;
+        all[1337] = d;
+
+        d = Define("da779f5b-a772-4fc5-a920-36900b68e219", "sprite_Terrain_Green_37", null, 5243);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_37"));
+        sprite_Terrain_Green_37 = d;
+        all[1338] = d;
+
+        d = Define("da959bcb-6c46-4904-99c3-86dabaf9e502", "sprite_Walls_3", null, 5825);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_3"));
+        sprite_Walls_3 = d;
+        all[1339] = d;
+
+        d = Define("da9ef205-27be-4dad-9e15-72b7fcb639d5", "scriptEvilIcon", """
+            set .TileType EvilIcon
+            set .PtrTileDef tdTrajectoryProjectiles
+            z_offset 1
+            init_tile
+            """, 2954203408u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptEvilIcon = d;
+        all[1340] = d;
+
+        d = Define("daeda660-1aff-409f-b6ee-44312f75f37d", "sprite_Terrain_Green_Variations_6", null, 771);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_Variations_6"));
+        sprite_Terrain_Green_Variations_6 = d;
+        all[1341] = d;
+
+        d = Define("db4e3f82-f614-42fa-8a60-b566a683fb8f", "tdDollarFloor4", null, 7324);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.DataContainerId = 7324;
+        d.ColliderPadding = new RectF(0.1f, 0.8f, 0.2f, 0.05f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_Floor3_2"));
+        tdDollarFloor4 = d;
+        all[1342] = d;
+
+        d = Define("db993e1f-b240-4168-9389-48fa7dbcb1f4", "sprite_Lava_15", null, 315);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_15"));
+        sprite_Lava_15 = d;
+        all[1343] = d;
+
+        d = Define("dbbc0fdc-063c-4e0b-87c1-837ed1df86a6", "sprite_Terrain_Green_3", null, 3562);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_3"));
+        sprite_Terrain_Green_3 = d;
+        all[1344] = d;
+
+        d = Define("dbc71ab0-5976-487c-9229-b0bcf0fc2755", "tdOne_Sided_Tiles_3", "", 1699006675);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_3 = d;
+        all[1345] = d;
+
+        d = Define("dbec19e2-a4d9-4178-b173-122f26ccf1d3", "tdTerrain_Lava_Rocks_9", null, 1330977004);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_9"));
+        tdTerrain_Lava_Rocks_9 = d;
+        all[1346] = d;
+
+        d = Define("dbf8c059-f463-4c96-a71e-00a54e45c3a3", "tdCrumblingTilesOrangeLeftReversed", """
+            :setup
+            set .side Left
+            set .color Orange
+            !scriptCrumble
+            """, 291456061);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_7"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Orange_0", 4f, 4f),
+        ]);
+        tdCrumblingTilesOrangeLeftReversed = d;
+        all[1347] = d;
+
+        d = Define("dc0a032e-c021-4e9f-b65b-dc1f80dce163", "tdPipes_Red1_16", null, 3288406276u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_16"));
+        tdPipes_Red1_16 = d;
+        all[1348] = d;
+
+        d = Define("dc17668a-0540-4a04-ad90-99a5134e4a66", "poseLeverRed0", """
+            :setup
+            !scriptLever
+            """, 6112);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024620;
+        d.Tags = [3];
+        d.Animation = Animate(ZoAnimationMode.Loop, 1f, Still("Doors2_7"));
+        poseLeverRed0 = d;
+        all[1349] = d;
     }
 }

@@ -6,2930 +6,1377 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions10()
+    private void CreateDefinitions10(ZoTileDef[] all)
     {
-        sprite_Terrain_Red_BG_42 = new ZoTileDef
-        {
-            Id = "dc913e58-2650-4efa-bade-47de768b8289",
-            Ref = "sprite_Terrain_Red_BG_42",
-            Handle = 2980,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_42"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_10 = new ZoTileDef
-        {
-            Id = "dd21f343-1af7-422d-b854-452f63e2e1eb",
-            Ref = "sprite_Terrain_Red_Variations_10",
-            Handle = 7732,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_10"),
-                ],
-            },
-        };
-
-        tdCrowInGameDisappearRed = new ZoTileDef
-        {
-            Id = "dd282f06-5ac8-43a7-9fef-a1661b23c633",
-            Ref = "tdCrowInGameDisappearRed",
-            Handle = 2216770156u,
-            TileFlags = (ZoTileFlags)0x8024700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_0"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_5", 0.5f, 0.5f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_6", 0.5f, 0.5f),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_11 = new ZoTileDef
-        {
-            Id = "dd90ba06-aa3d-40a8-85e6-28e9cae3aa67",
-            Ref = "sprite__Bricks_bg_11",
-            Handle = 2263,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_11"),
-                ],
-            },
-        };
-
-        scriptPinkLevel = new ZoTileDef
-        {
-            Id = "ddae310c-8c9d-40d6-b430-3800bda59ae3",
-            Ref = "scriptPinkLevel",
-            Script = """
-                spawn_pink_particles
-                """,
-            Handle = 2825125676u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Crystals_right_0 = new ZoTileDef
-        {
-            Id = "ddc90532-75b6-4c2d-a600-cdd972144077",
-            Ref = "sprite_Crystals_right_0",
-            Handle = 8760,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals_right_0"),
-                ],
-            },
-        };
-
-        tdHummingbirdIdle = new ZoTileDef
-        {
-            Id = "ddeddcfe-a6ef-4970-b522-7f03b8d34cf7",
-            Ref = "tdHummingbirdIdle",
-            Handle = 3688,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Hummingbird_Idle1_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        tdRunesOff11 = new ZoTileDef
-        {
-            Id = "ddeed7a2-2ca0-428a-b8b7-5d2830bb738a",
-            Ref = "tdRunesOff11",
-            Script = """
-                set .level_id 11
-                !scriptLevelRune
-                """,
-            Handle = 6079,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_10"),
-                ],
-            },
-        };
-
-        tdCentipedeBodyWalk = new ZoTileDef
-        {
-            Id = "ddf6db7d-542a-4ecf-89e8-4b42723a128e",
-            Ref = "tdCentipedeBodyWalk",
-            Handle = 4043779618u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Centipede_Body_Walk1_7", 1f, 1f, true, false, null),
-                ],
-            },
-        };
-
-        scriptPowerRune = new ZoTileDef
-        {
-            Id = "dec4d020-f4d6-4791-ba84-df3ec0fcc5cd",
-            Ref = "scriptPowerRune",
-            Script = """
-                set .rune_name Rune{{.rune_id}}
-                set .rune_active {{{{.rune_name}}}}
-
-                if {{.rune_active}} goto turn_on
-                set .is_interactive true
-                end
-
-                :interact
-                set {{.rune_name}} true
-                if {{.pre_activate}} call pre_activate
-                sfx_play ActivateRune
-                call turn_on
-                call activate
-                ret
-
-                :turn_on
-                yield
-                set .is_interactive false
-                mimic tdRunesOn{{.rune_id}}
-                spawn tdRunesActivateStart
-                yield
-                z_offset -1
-                ret
-                """,
-            Handle = 3685029275u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDoorGreenOpen = new ZoTileDef
-        {
-            Id = "df04c7e1-e48d-4e25-9e7d-24f4f0313dd4",
-            Ref = "tdDoorGreenOpen",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 1933313324,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004208,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_19"),
-                ],
-            },
-        };
-
-        sprite_Water1_28 = new ZoTileDef
-        {
-            Id = "df37afea-519d-406f-affc-fb1b82e5d39a",
-            Ref = "sprite_Water1_28",
-            Handle = 5713,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_28"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_23 = new ZoTileDef
-        {
-            Id = "df7e5cab-797f-4f57-9a14-76a692a136a1",
-            Ref = "sprite_Terrain_Red_23",
-            Handle = 8281,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_23"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_1 = new ZoTileDef
-        {
-            Id = "dfadbcf6-0dee-485a-a5d3-9e9108897eb4",
-            Ref = "sprite_Terrain_Pink_Variations_1",
-            Handle = 417,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_1"),
-                ],
-            },
-        };
-
-        sprite_Banners_4 = new ZoTileDef
-        {
-            Id = "dfaf7af5-25f4-48be-aff7-0d5bd5090a46",
-            Ref = "sprite_Banners_4",
-            Handle = 7777,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Banners_4"),
-                ],
-            },
-        };
-
-        tdSpinningBladeSmall = new ZoTileDef
-        {
-            Id = "dff20819-7f8d-4847-b958-272167d47fb7",
-            Ref = "tdSpinningBladeSmall",
-            Script = """
-                !scriptBlade
-                """,
-            Handle = 803981407,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084300,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            DataContainerId = 803981407,
-            ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
-                    new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
-                ],
-            },
-        };
-
-        tdHeartsOld = new ZoTileDef
-        {
-            Id = "e00c5c75-1815-4a4e-ab76-554f69ee0c93",
-            Ref = "tdHeartsOld",
-            Handle = 1462641479,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("hearts_red"),
-                    new ZoSpriteKeyFrame("hearts_empty"),
-                    new ZoSpriteKeyFrame("hearts_blue"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_10 = new ZoTileDef
-        {
-            Id = "e02ee6c4-8802-4b01-8542-9414fa1fbf82",
-            Ref = "tdTerrain_Lava_Rocks_10",
-            Handle = 1565157552,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_10"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_7 = new ZoTileDef
-        {
-            Id = "e0574e35-8d87-4084-9bbd-59a46c46706e",
-            Ref = "sprite_Terrain_Green_7",
-            Handle = 7072,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_7"),
-                ],
-            },
-        };
-
-        tdCrumbling_Tiles_0 = new ZoTileDef
-        {
-            Id = "e0640923-86f6-477c-a253-26aed34f0fc7",
-            Ref = "tdCrumbling_Tiles_0",
-            Script = """
-                :setup
-                set .side Left
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 819877386,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_0"),
-                ],
-            },
-        };
-
-        tdPlayerTopDownPortalEnter = new ZoTileDef
-        {
-            Id = "e0a1fac2-029c-435a-abd6-aff98798d795",
-            Ref = "tdPlayerTopDownPortalEnter",
-            Handle = 7052,
-            TileFlags = (ZoTileFlags)0x8010200,
-            RowSpan = 1.2f,
-            ColSpan = 1.2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_0", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_2"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_6", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_7", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_8", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_9", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                ],
-            },
-        };
-
-        tdInvisibleOneWay = new ZoTileDef
-        {
-            Id = "e0accea0-4156-41c0-b75b-f63f0f6d6a0b",
-            Ref = "tdInvisibleOneWay",
-            Handle = 1277272722,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x10000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Base_Colors_3"),
-                ],
-            },
-        };
-
-        tdDollarFloor1 = new ZoTileDef
-        {
-            Id = "e0aeb74b-ef8c-408d-be48-241eb3881e66",
-            Ref = "tdDollarFloor1",
-            Handle = 7321,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            DataContainerId = 7321,
-            ColliderPadding = new RectF(0.1f, 0.8f, 0.2f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("DollarBill_Floor3_0"),
-                ],
-            },
-        };
-
-        poseDoorOpenYellow = new ZoTileDef
-        {
-            Id = "e0ba5c93-1f63-405c-a604-170093867cce",
-            Ref = "poseDoorOpenYellow",
-            Script = """
-                :setup
-                set .S1 1
-                !scriptDoor
-                """,
-            Handle = 3135,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004240,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Door_Open_0"),
-                    new ZoSpriteKeyFrame("Door_Open_1"),
-                    new ZoSpriteKeyFrame("Door_Open_2"),
-                    new ZoSpriteKeyFrame("Door_Open_3"),
-                    new ZoSpriteKeyFrame("Door_Open_4"),
-                ],
-            },
-        };
-
-        tdBomb = new ZoTileDef
-        {
-            Id = "e0c07018-360d-4793-aae3-b6665ef0d1ee",
-            Ref = "tdBomb",
-            Script = """
-                make_pickable
-                end
-                :die
-                give ~ 1 tdBombLit
-                sfx_play PickMoney
-
-                """,
-            Handle = 7036,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_sprite"),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_6 = new ZoTileDef
-        {
-            Id = "e0f19b8e-7d8d-43a9-a744-da37bfdef7bf",
-            Ref = "tdOne_Sided_Tiles_6",
-            Script = "",
-            Handle = 355618448,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdLockedSkill5 = new ZoTileDef
-        {
-            Id = "e1184d76-2d10-4646-94bb-1316b99067f6",
-            Ref = "tdLockedSkill5",
-            Handle = 1149127913,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Explode_On_Impact1_sprite2"),
-                ],
-            },
-        };
-
-        sprite_Water_3 = new ZoTileDef
-        {
-            Id = "e1212219-d023-46e6-abaa-bafd1e45296c",
-            Ref = "sprite_Water_3",
-            Handle = 2883,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_3"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_4"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_14"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_4"),
-                ],
-            },
-        };
-
-        tdBigMushrooms1x2_1 = new ZoTileDef
-        {
-            Id = "e12e1af9-09b6-48ac-b7d8-0e07e6cd7dd1",
-            Ref = "tdBigMushrooms1x2_1",
-            Handle = 1004482832,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms1x2_0"),
-                ],
-            },
-        };
-
-        sprite_Floor_2 = new ZoTileDef
-        {
-            Id = "e14877f9-c448-4ad4-9965-8c3e0749df62",
-            Ref = "sprite_Floor_2",
-            Handle = 4843,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_21 = new ZoTileDef
-        {
-            Id = "e17e1649-8d6e-4f7d-bc7e-55d51da0eff6",
-            Ref = "sprite_Terrain_Red_BG_21",
-            Handle = 995,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_21"),
-                ],
-            },
-        };
-
-        tdBouncingBallAttackGreen = new ZoTileDef
-        {
-            Id = "e1b2fbb0-dbc3-43d3-b863-a9427c5d9c78",
-            Ref = "tdBouncingBallAttackGreen",
-            Handle = 3633586248u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_4"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_5"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_6"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_7"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_8"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_9"),
-                ],
-            },
-        };
-
-        sprite_Water1_38 = new ZoTileDef
-        {
-            Id = "e23d724b-caa0-4a24-8d3b-ae941114cfcb",
-            Ref = "sprite_Water1_38",
-            Handle = 3880,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_38"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_23"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_6"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_23"),
-                ],
-            },
-        };
-
-        tdGooMonsterIdle = new ZoTileDef
-        {
-            Id = "e2452c8b-baa8-4a7d-804a-ee33209fb761",
-            Ref = "tdGooMonsterIdle",
-            Script = """
-                :setup
-                set .TileType Garg
-                npc_create
-                set .TdDefault tdGooMonsterIdle
-                set .TdIdle tdGooMonsterIdle
-                set .TdAttack tdGooMonsterIdle
-                set .Speed 2
-                init_tile
-                end
-
-                :endShoot
-                set .S2 0
-                mimic tdGooMonsterIdle
-                ret
-
-                :die
-                become tdGooMonsterDeath
-                ret
-                """,
-            Handle = 535718573,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            ColSpan = 2f,
-            ColliderPadding = new RectF(0.25f, 0.35f, 0.1f, 0.22f),
-            Anchor = TileAnchor.TopCenter,
-            CellAnchor = TileAnchor.TopCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goo_Monster_Idle_0", 2f, 2f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Idle_1"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Idle_2"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Idle_3", 2f, 2f),
-                ],
-            },
-        };
-
-        tdMobileUIBomb = new ZoTileDef
-        {
-            Id = "e25a2a2f-b53f-4fb6-a2d3-7ebdaa14ad93",
-            Ref = "tdMobileUIBomb",
-            Handle = 560130713,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Bomb1_sprite1"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_2 = new ZoTileDef
-        {
-            Id = "e2abf63f-6441-4910-81d0-77943e9483ab",
-            Ref = "tdDestroyable_Tiles_Green_2",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 635941628,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_4 = new ZoTileDef
-        {
-            Id = "e2bdacf7-9959-467e-b6d9-b77ad3f0e8c4",
-            Ref = "sprite_Terrain_Green_Clone_4",
-            Handle = 1488,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_4"),
-                ],
-            },
-        };
-
-        tdCandle1 = new ZoTileDef
-        {
-            Id = "e334238b-9129-4036-a388-9e54d3007fae",
-            Ref = "tdCandle1",
-            Handle = 3395477939u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Candles_0"),
-                    new ZoSpriteKeyFrame("Candles_1"),
-                    new ZoSpriteKeyFrame("Candles_2"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_2 = new ZoTileDef
-        {
-            Id = "e3361d37-a407-487c-bb66-2fa776096cd2",
-            Ref = "sprite_Bricks_fg_2",
-            Handle = 2085,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_8 = new ZoTileDef
-        {
-            Id = "e376a7e8-8881-40d7-b831-e6cdfff67b0c",
-            Ref = "sprite_Terrain_Green_Clone_8",
-            Handle = 2185,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_8"),
-                ],
-            },
-        };
-
-        tdSkill2 = new ZoTileDef
-        {
-            Id = "e39d589d-0ed3-4188-83eb-bf9d6e81980c",
-            Ref = "tdSkill2",
-            Handle = 1335,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Cold_Flames1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_41 = new ZoTileDef
-        {
-            Id = "e3a52984-ea48-40ff-9844-c6d727f17fd7",
-            Ref = "sprite_Terrain_Pink_41",
-            Handle = 2484,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipes_Green1_17 = new ZoTileDef
-        {
-            Id = "e3acb180-30fd-4a59-907b-5d1a9911af2e",
-            Ref = "tdPipes_Green1_17",
-            Handle = 2550135807u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_17"),
-                ],
-            },
-        };
-
-        tdPortalOpening = new ZoTileDef
-        {
-            Id = "e3b8cfe8-7f2e-435c-a6eb-f8245d9a8dda",
-            Ref = "tdPortalOpening",
-            Script = """
-                player_lock
-                stop_movements ~
-                teleport ~ @
-                sfx_play PortalOpen
-                wait 1.8
-                mimic ~ tdPlayerTopDownPortalEnter
-                sfx_play EnterPortal
-                wait 0.4
-                mimic tdPortalGreen
-                wait 0.3
-                sfx_play PortalClose
-                mimic tdPortalClosing
-                wait 1.3
-                player_unlock
-                warp
-
-                """,
-            Handle = 8016,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 11f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
-                    new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
-                    new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Portal_opening_5"),
-                    new ZoSpriteKeyFrame("Portal_opening_6"),
-                    new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
-                    new ZoSpriteKeyFrame("Portal_opening_8"),
-                    new ZoSpriteKeyFrame("Portal_opening_9"),
-                    new ZoSpriteKeyFrame("Portal_opening_10"),
-                    new ZoSpriteKeyFrame("Portal_opening_11"),
-                    new ZoSpriteKeyFrame("Portal_opening_12"),
-                    new ZoSpriteKeyFrame("Portal_opening_13"),
-                    new ZoSpriteKeyFrame("Portals_0"),
-                    new ZoSpriteKeyFrame("Portals_1"),
-                    new ZoSpriteKeyFrame("Portals_2"),
-                    new ZoSpriteKeyFrame("Portals_3"),
-                    new ZoSpriteKeyFrame("Portals_4"),
-                    new ZoSpriteKeyFrame("Portals_5"),
-                    new ZoSpriteKeyFrame("Portals_6"),
-                    new ZoSpriteKeyFrame("Portals_7"),
-                ],
-            },
-        };
-
-        tdBigMushrooms4x5 = new ZoTileDef
-        {
-            Id = "e3c5bca9-7ca5-4acb-a3b5-6a32d39965eb",
-            Ref = "tdBigMushrooms4x5",
-            Handle = 2951,
-            RowSpan = 5f,
-            ColSpan = 4f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms4x5_sprite"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_8 = new ZoTileDef
-        {
-            Id = "e3d6f1b1-d234-41c9-878f-a2a77f68d556",
-            Ref = "sprite_Terrain_Red_8",
-            Handle = 6951,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_40 = new ZoTileDef
-        {
-            Id = "e3d89dbb-faf5-4e0f-839a-11ba1ac4b139",
-            Ref = "sprite_Terrain_Pink_40",
-            Handle = 7444,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdSkill26 = new ZoTileDef
-        {
-            Id = "e3dce1a6-68e7-44a9-9b99-8d61b68b28f8",
-            Ref = "tdSkill26",
-            Handle = 678569381,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Orb_Magnet1_sprite1"),
-                ],
-            },
-        };
-
-        tdTeleporterGreenOn = new ZoTileDef
-        {
-            Id = "e464a992-112d-4985-b0b7-50415035e319",
-            Ref = "tdTeleporterGreenOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 3662093786u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [1],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_36"),
-                    new ZoSpriteKeyFrame("Teleporters_37"),
-                    new ZoSpriteKeyFrame("Teleporters_38"),
-                    new ZoSpriteKeyFrame("Teleporters_39"),
-                    new ZoSpriteKeyFrame("Teleporters_40"),
-                    new ZoSpriteKeyFrame("Teleporters_41"),
-                ],
-            },
-        };
-
-        tdPlayerAnimationThrowInAir = new ZoTileDef
-        {
-            Id = "e495cfda-eb74-4775-a479-eac45f95ce6d",
-            Ref = "tdPlayerAnimationThrowInAir",
-            Handle = 3474474476u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_1", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_2", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_3", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_5", 1.5f, 1.5f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_2 = new ZoTileDef
-        {
-            Id = "e4b6ced0-7a69-4ccc-912e-11e49ef124f1",
-            Ref = "sprite_Terrain_Blue_2",
-            Handle = 3186,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_2"),
-                ],
-            },
-        };
-
-        CatalogSnappingPlant1 = new ZoTileDef
-        {
-            Id = "e521fc37-302a-44c0-9e1b-0607d1cddb2f",
-            Ref = "CatalogSnappingPlant1",
-            Handle = 403474564,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Enemy_Plant_0"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_1", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_2", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_3", 0.3f, 0.3f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_4", 5f, 5f),
-                    new ZoSpriteKeyFrame("Enemy_Plant_3"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_2"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_1"),
-                    new ZoSpriteKeyFrame("Enemy_Plant_0", 5f, 5f),
-                ],
-            },
-        };
-
-        tdOne_Sided_Tiles_14 = new ZoTileDef
-        {
-            Id = "e5234656-2f1a-4de6-942e-0f874c7fee59",
-            Ref = "tdOne_Sided_Tiles_14",
-            Script = "",
-            Handle = 3029982912u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Wooden_Beams_5 = new ZoTileDef
-        {
-            Id = "e53a7bab-cfd1-4237-af07-81da2edd6e43",
-            Ref = "sprite_Wooden_Beams_5",
-            Handle = 882,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Wooden_Beams_5"),
-                ],
-            },
-        };
-
-        sprite_Lava_14 = new ZoTileDef
-        {
-            Id = "e573c1ab-9fae-407e-b054-4eaf505ea9b5",
-            Ref = "sprite_Lava_14",
-            Handle = 6704,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_14"),
-                ],
-            },
-        };
-
-        tdOneSided = new ZoTileDef
-        {
-            Id = "e5ad0c8e-b2f6-45ef-afee-553b4e338ca3",
-            Ref = "tdOneSided",
-            Script = "",
-            Handle = 3746005021u,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x50700,
-            LayerId = 20,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("onesided"),
-                ],
-            },
-        };
-
-        tdTrigger8 = new ZoTileDef
-        {
-            Id = "e5ae04e9-2030-4c01-a8b3-bdc4461b594e",
-            Ref = "tdTrigger8",
-            Script = """
-                :setup
-                set .S1 8
-                !scriptTrigger
-                """,
-            Handle = 4191446699u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x180D0700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideP8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_11 = new ZoTileDef
-        {
-            Id = "e5ae208a-06f5-4740-b904-fea4b5fae49a",
-            Ref = "sprite_Terrain_Green_11",
-            Handle = 6633,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_11"),
-                ],
-            },
-        };
-
-        sprite_Walls_32 = new ZoTileDef
-        {
-            Id = "e5db363a-0731-4447-81b0-c6d55566f983",
-            Ref = "sprite_Walls_32",
-            Handle = 3159,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_32"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_29 = new ZoTileDef
-        {
-            Id = "e5df7b39-f332-47de-ab33-f5a2b59dcdfe",
-            Ref = "tdTerrain_Lava_Rocks_29",
-            Handle = 1791981476,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_29"),
-                ],
-            },
-        };
-
-        tdMobileUIArrowDown = new ZoTileDef
-        {
-            Id = "e5f4d078-1086-4181-94f8-bcca32513af8",
-            Ref = "tdMobileUIArrowDown",
-            Handle = 3692735985u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Arrow_Down1_sprite1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_1 = new ZoTileDef
-        {
-            Id = "e613edb7-624a-4764-b919-46a4f64649d7",
-            Ref = "sprite_Terrain_Green_1",
-            Handle = 6374,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_1"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_28 = new ZoTileDef
-        {
-            Id = "e653263d-9279-43ba-92c8-9339d887fa4e",
-            Ref = "tdTerrain_Lava_Rocks_28",
-            Handle = 4265145077u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_28"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_7 = new ZoTileDef
-        {
-            Id = "e66f2e8a-854b-4c00-8c63-ef3f736bbbe0",
-            Ref = "sprite_Terrain_Red_Variations_7",
-            Handle = 3351,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_7"),
-                ],
-            },
-        };
-
-        sprite_Sludge_7 = new ZoTileDef
-        {
-            Id = "e672c67f-e310-4d39-aab6-d0eeb5013f32",
-            Ref = "sprite_Sludge_7",
-            Handle = 6972,
-            ColliderPadding = new RectF(0f, 0.2f, 0f, 0f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_7"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_8"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_18"),
-                    new ZoSpriteKeyFrame("Sludge_Keyframes_8"),
-                ],
-            },
-        };
-
-        sprite_Water1_14 = new ZoTileDef
-        {
-            Id = "e67ffb81-9003-43be-90f2-ac2fe86a4770",
-            Ref = "sprite_Water1_14",
-            Handle = 5135,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_14"),
-                ],
-            },
-        };
-
-        tdCrumblingTilesGreenMiddleReversed = new ZoTileDef
-        {
-            Id = "e6b9ac47-424d-472e-a0ac-b2bb296b8529",
-            Ref = "tdCrumblingTilesGreenMiddleReversed",
-            Script = """
-                :setup
-                set .side Middle
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 3526571138u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_15"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_14"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_13"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_12"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_11"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_10"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_9"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_8", 4f, 4f),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_11 = new ZoTileDef
-        {
-            Id = "e6cc9cec-55d1-448d-ab09-a23a13ffef55",
-            Ref = "sprite_Terrain_Red_11",
-            Handle = 4386,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_11"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_16 = new ZoTileDef
-        {
-            Id = "e6f5eb5c-a517-41f1-a4ec-651c747d8f90",
-            Ref = "tdDestroyable_Tiles_Green_16",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 8492,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_16"),
-                ],
-            },
-        };
-
-        sprite_Walls_23 = new ZoTileDef
-        {
-            Id = "e714e599-96f8-42e2-ae81-8750a3042f43",
-            Ref = "sprite_Walls_23",
-            Handle = 2750,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_23"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_12 = new ZoTileDef
-        {
-            Id = "e7509153-8b4a-4fe5-8438-c700dea850fc",
-            Ref = "sprite_Terrain_Blue_12",
-            Handle = 3545,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_12"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_38 = new ZoTileDef
-        {
-            Id = "e77ed69d-c13a-4f2c-a0c4-56ee0d156eab",
-            Ref = "sprite_Terrain_Pink_38",
-            Handle = 7380,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdCastleTorch = new ZoTileDef
-        {
-            Id = "e78cbbbb-3ee1-409f-8e66-1fb72f3d74f9",
-            Ref = "tdCastleTorch",
-            Handle = 3419083367u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Torches_0"),
-                ],
-            },
-        };
-
-        tdCandle3 = new ZoTileDef
-        {
-            Id = "e7b53815-51ae-4b40-8716-323604a30a3a",
-            Ref = "tdCandle3",
-            Handle = 3072365238u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Candles_6"),
-                    new ZoSpriteKeyFrame("Candles_7"),
-                    new ZoSpriteKeyFrame("Candles_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_6 = new ZoTileDef
-        {
-            Id = "e7fb4c7e-d3ff-4724-8e7e-e15fca9472c7",
-            Ref = "sprite_Terrain_Pink_6",
-            Handle = 3223,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_1 = new ZoTileDef
-        {
-            Id = "e80debd5-f589-45b2-a4d0-77e4f9ed3063",
-            Ref = "tdDestroyable_Tiles_Pink_1",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 338357182,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_1"),
-                ],
-            },
-        };
-
-        tdCameraCorner = new ZoTileDef
-        {
-            Id = "e89111d6-21d3-4165-b6b3-c83be0066731",
-            Ref = "tdCameraCorner",
-            Handle = 1942658487,
-            TileFlags = (ZoTileFlags)0x12000310,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideCam"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Clone_22 = new ZoTileDef
-        {
-            Id = "e8b1e1fc-2d05-4fdd-b885-f57ffc6306e7",
-            Ref = "sprite_Terrain_Green_Clone_22",
-            Handle = 4807,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_22"),
-                ],
-            },
-        };
-
-        tdFlowers2_2 = new ZoTileDef
-        {
-            Id = "e8b691bf-e2f3-4b1c-98b2-35f03ebed0f9",
-            Ref = "tdFlowers2_2",
-            Handle = 45034995,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers2_2"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_12 = new ZoTileDef
-        {
-            Id = "e8d43ad2-9294-4726-b30c-b5c017c14c29",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_12",
-            Handle = 1922,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_12"),
-                ],
-            },
-        };
-
-        sprite_Sludge_19 = new ZoTileDef
-        {
-            Id = "e93ec6d2-b6d0-4c59-b225-771acb5ab99c",
-            Ref = "sprite_Sludge_19",
-            Handle = 7156,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Sludge_19"),
-                ],
-            },
-        };
-
-        tdLavaRockCeiling1 = new ZoTileDef
-        {
-            Id = "e96299c4-5b58-49ad-8070-e29c5d88bea1",
-            Ref = "tdLavaRockCeiling1",
-            Handle = 5441,
-            OffsetY = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_8 = new ZoTileDef
-        {
-            Id = "e9780502-c765-4af2-a772-510273632efe",
-            Ref = "sprite_Terrain_Pink_8",
-            Handle = 4814,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipes_Red1_5 = new ZoTileDef
-        {
-            Id = "e9a2f5de-a90f-4267-bf7c-e277e81dfec0",
-            Ref = "tdPipes_Red1_5",
-            Handle = 3890,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_5"),
-                ],
-            },
-        };
-
-        sprite_Water1_27 = new ZoTileDef
-        {
-            Id = "e9c6aac5-0335-4ccf-b363-6ce33b5f2789",
-            Ref = "sprite_Water1_27",
-            Handle = 2352,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_27"),
-                ],
-            },
-        };
-
-        tdTrajectory_Lines_4 = new ZoTileDef
-        {
-            Id = "ea1fc44a-cb1d-465c-9096-190aa3bdf0cc",
-            Ref = "tdTrajectory_Lines_4",
-            Handle = 2735756368u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Lines_4"),
-                ],
-            },
-        };
-
-        sprite_Lava_12 = new ZoTileDef
-        {
-            Id = "ea20ce84-346a-4e16-b397-b3bcf7fea8e9",
-            Ref = "sprite_Lava_12",
-            Handle = 6030,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 3f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Lava_12"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_10"),
-                    new ZoSpriteKeyFrame("Lava_Keyframes_11"),
-                ],
-            },
-        };
-
-        tdIce1_1 = new ZoTileDef
-        {
-            Id = "ea3f32a3-d81f-49d6-90bb-f7ddb15ebae6",
-            Ref = "tdIce1_1",
-            Handle = 2833,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdPipes_Green1_0 = new ZoTileDef
-        {
-            Id = "ea4166a3-75c5-4014-aa90-01ea5bc65da0",
-            Ref = "tdPipes_Green1_0",
-            Handle = 414315252,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Green1_0"),
-                ],
-            },
-        };
-
-        tdRunesOff5 = new ZoTileDef
-        {
-            Id = "eabda3f4-cf7f-4414-a14f-72038c578ca5",
-            Ref = "tdRunesOff5",
-            Script = """
-                set .level_id 5
-                !scriptLevelRune
-                """,
-            Handle = 1959111534,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_Off_4"),
-                ],
-            },
-        };
-
-        tdPipes_Red1_42 = new ZoTileDef
-        {
-            Id = "eb0f9d26-0ab4-48cb-a994-4f230e2e86ef",
-            Ref = "tdPipes_Red1_42",
-            Handle = 8166,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_42"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_13 = new ZoTileDef
-        {
-            Id = "eb620458-9b63-4dcd-b0cb-a667b6ce5211",
-            Ref = "tdDestroyable_Tiles_Blue_13",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 256751204,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_13"),
-                ],
-            },
-        };
-
-        sprite__Bricks_bg_22 = new ZoTileDef
-        {
-            Id = "ebb1610f-ceac-4805-8e4a-b0fca606a710",
-            Ref = "sprite__Bricks_bg_22",
-            Handle = 2689,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_22"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Green_11 = new ZoTileDef
-        {
-            Id = "ebe6f326-8b46-4f4f-bfbe-1b0fbce29b08",
-            Ref = "tdDestroyable_Tiles_Green_11",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1222722851,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Green_11"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_3 = new ZoTileDef
-        {
-            Id = "ebf6bf11-93f5-46e8-88de-0c0eb7705d69",
-            Ref = "sprite_Terrain_Pink_3",
-            Handle = 3906,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        tdTrajectoryProjectiles = new ZoTileDef
-        {
-            Id = "ebfdaec7-81f5-4187-b00b-e25a12631c3d",
-            Ref = "tdTrajectoryProjectiles",
-            Handle = 4288808615u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Trajectory_Projectiles1_sprite1"),
-                ],
-            },
-        };
-
-        scriptGargoyle = new ZoTileDef
-        {
-            Id = "ebfffec3-a3e5-4d26-80aa-48397fe7b04d",
-            Ref = "scriptGargoyle",
-            Script = """
-                if {{.right}} goto right
-                set .V1 -4,0
-                goto cont
-                :right
-                set .V1 4,0
-                :cont
-                set .T2 3.0
-                set .PtrTileDef {{.tdProjectile}}
-                !scriptTurret
-                """,
-            Handle = 3535416856u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Terrain_Green_28 = new ZoTileDef
-        {
-            Id = "ec749e7c-23b3-4498-bd95-37ea2cfe68d9",
-            Ref = "sprite_Terrain_Green_28",
-            Handle = 674,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_28"),
-                ],
-            },
-        };
-
-        sprite_Stars_1 = new ZoTileDef
-        {
-            Id = "ec7d7ea0-56c2-47fd-9c83-8ee0455b3325",
-            Ref = "sprite_Stars_1",
-            Handle = 7429,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Stars_0"),
-                ],
-            },
-        };
-
-        sprite_Walls_36 = new ZoTileDef
-        {
-            Id = "ec94c52f-46a1-40fb-b006-a3c26270bfa4",
-            Ref = "sprite_Walls_36",
-            Handle = 3474,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_36"),
-                ],
-            },
-        };
-
-        tdPlayerLadderClimb = new ZoTileDef
-        {
-            Id = "ecd5515b-c4ad-437e-85ce-0fad43f9cb73",
-            Ref = "tdPlayerLadderClimb",
-            Handle = 1128601926,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_0", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_1", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_3", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Climb_5"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_Variations_8 = new ZoTileDef
-        {
-            Id = "ecd6def1-650e-4635-843b-52e268f7ced6",
-            Ref = "sprite_Terrain_Red_Variations_8",
-            Handle = 1769,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_8"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_19 = new ZoTileDef
-        {
-            Id = "ece506ef-a709-491a-ad61-f3d77e5131be",
-            Ref = "sprite_Terrain_Red_BG_19",
-            Handle = 621,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_19"),
-                ],
-            },
-        };
-
-        tdRuneLevelsOff3 = new ZoTileDef
-        {
-            Id = "ece76c01-9e24-4268-bd91-ca61f8774db8",
-            Ref = "tdRuneLevelsOff3",
-            Script = """
-                set .level_id 3
-                !scriptMapRune
-                """,
-            Handle = 6904,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rune_Levels_Off_2"),
-                ],
-            },
-        };
-
-        sprite_Windows1_6 = new ZoTileDef
-        {
-            Id = "ed00c833-2944-4c2b-80c3-6dc176d97d43",
-            Ref = "sprite_Windows1_6",
-            Handle = 3282,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Windows1_6"),
-                ],
-            },
-        };
-
-        tdTestbill = new ZoTileDef
-        {
-            Id = "ed197042-7139-41e0-8d44-e561c5aed748",
-            Ref = "tdTestbill",
-            Handle = 7495,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004F00,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            DataContainerId = 7495,
-            ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0.2f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("testbill_sprite"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Pink_7 = new ZoTileDef
-        {
-            Id = "ed9c6e43-d270-42e8-b348-543449f06f72",
-            Ref = "tdDestroyable_Tiles_Pink_7",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 3055,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Pink_7"),
-                ],
-            },
-        };
-
-        tdTerrain_Red_Hanging_Rocks1_0 = new ZoTileDef
-        {
-            Id = "ee2e9c49-b23e-430f-adae-f7b9fabd1387",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_0",
-            Handle = 2922645874u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_0"),
-                ],
-            },
-        };
-
-        tdMetalSpikes = new ZoTileDef
-        {
-            Id = "ee5da046-7e7d-4cd1-ba33-bb83279bad11",
-            Ref = "tdMetalSpikes",
-            Script = """
-                set .hazard true
-                !scriptSpike
-
-                """,
-            Handle = 1402081957,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8084700,
-            ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0.1f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("metalspikes_9"),
-                    new ZoSpriteKeyFrame("metalspikes_8"),
-                    new ZoSpriteKeyFrame("metalspikes_7"),
-                    new ZoSpriteKeyFrame("metalspikes_6"),
-                    new ZoSpriteKeyFrame("metalspikes_5"),
-                    new ZoSpriteKeyFrame("metalspikes_4"),
-                    new ZoSpriteKeyFrame("metalspikes_3"),
-                    new ZoSpriteKeyFrame("metalspikes_2"),
-                    new ZoSpriteKeyFrame("metalspikes_1"),
-                    new ZoSpriteKeyFrame("metalspikes_0"),
-                ],
-            },
-        };
-
-        tdVinesRight4 = new ZoTileDef
-        {
-            Id = "eede4a28-a5ca-488f-918b-622e02f3f082",
-            Ref = "tdVinesRight4",
-            Handle = 957176470,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Vines2_11"),
-                ],
-            },
-        };
-
-        sprite_Water_26 = new ZoTileDef
-        {
-            Id = "ef4f1d9a-5786-45a6-9577-296e7329eac7",
-            Ref = "sprite_Water_26",
-            Handle = 5675,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_26"),
-                ],
-            },
-        };
-
-        tdBombLit2 = new ZoTileDef
-        {
-            Id = "ef51e380-62ff-4176-ba6b-0bd326dbd551",
-            Ref = "tdBombLit2",
-            Script = "",
-            Handle = 1580122164,
-            TileFlags = (ZoTileFlags)0x10200,
-            Anchor = TileAnchor.BottomCenter,
-            CellAnchor = TileAnchor.BottomCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_lit_6"),
-                    new ZoSpriteKeyFrame("Bomb_lit_7"),
-                    new ZoSpriteKeyFrame("Bomb_lit_8"),
-                    new ZoSpriteKeyFrame("Bomb_lit_9"),
-                    new ZoSpriteKeyFrame("Bomb_lit_10", 1f, 1f, false, false, "goto explode"),
-                    new ZoSpriteKeyFrame("Bomb_lit_11"),
-                ],
-            },
-        };
-
-        sprite_Bricks_fg_26 = new ZoTileDef
-        {
-            Id = "efc40a12-81ff-449a-91dd-ed0ad67c9ef8",
-            Ref = "sprite_Bricks_fg_26",
-            Handle = 7236,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_26"),
-                ],
-            },
-        };
-
-        tdFlowersLeft2 = new ZoTileDef
-        {
-            Id = "efcc986c-7af9-443c-816b-7ebf9e57bd45",
-            Ref = "tdFlowersLeft2",
-            Handle = 3030061700u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_7"),
-                ],
-            },
-        };
-
-        tdTerrain_Lava_Rocks_24 = new ZoTileDef
-        {
-            Id = "f01b6ac2-ee1a-403b-a2a4-6eddca62fa0d",
-            Ref = "tdTerrain_Lava_Rocks_24",
-            Handle = 989075324,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_24"),
-                ],
-            },
-        };
-
-        tdRunesOn11 = new ZoTileDef
-        {
-            Id = "f0cbd253-b3e6-4e0b-8315-41b2e741db64",
-            Ref = "tdRunesOn11",
-            Handle = 5342,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_10"),
-                ],
-            },
-        };
-
-        tdCoralRight1 = new ZoTileDef
-        {
-            Id = "f1077c9c-b290-4016-a098-56d3d07d313c",
-            Ref = "tdCoralRight1",
-            Handle = 356980496,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Coral_3"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_Hanging_Rocks_Clone_6 = new ZoTileDef
-        {
-            Id = "f11369c1-32fc-453c-9cad-fdc105a5ac0d",
-            Ref = "sprite_Terrain_Green_Hanging_Rocks_Clone_6",
-            Handle = 67,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Hanging_Rocks_Clone_6"),
-                ],
-            },
-        };
-
-        sprite_Walls_28 = new ZoTileDef
-        {
-            Id = "f114fc90-1d7c-4ad7-bea5-594e47ce7f64",
-            Ref = "sprite_Walls_28",
-            Handle = 4335,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_28"),
-                ],
-            },
-        };
-
-        tdGargoyleOrange2 = new ZoTileDef
-        {
-            Id = "f1176dee-834d-49a7-a11c-c9607b4ba2aa",
-            Ref = "tdGargoyleOrange2",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballOrange
-                !scriptGargoyle
-                """,
-            Handle = 1584434520,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_4", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_5"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_6"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_7"),
-                ],
-            },
-        };
-
-        tdFlowersCeiling1 = new ZoTileDef
-        {
-            Id = "f1567a74-0502-4f3d-a57f-d8c8dbe34fef",
-            Ref = "tdFlowersCeiling1",
-            Handle = 299543002,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_11"),
-                ],
-            },
-        };
-
-        sprite_Water1_9 = new ZoTileDef
-        {
-            Id = "f167a9a4-300e-4985-b457-68e950cd7ef4",
-            Ref = "sprite_Water1_9",
-            Handle = 5882,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_9"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_BG_20 = new ZoTileDef
-        {
-            Id = "f20072ca-acc9-4646-a5a5-c2de2c1eaa6e",
-            Ref = "sprite_Terrain_Red_BG_20",
-            Handle = 1747,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_20"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_1 = new ZoTileDef
-        {
-            Id = "f2288178-e60f-42f3-8a63-a40c7c588c27",
-            Ref = "sprite_Terrain_Red_1",
-            Handle = 5077,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Blue_Variations_9 = new ZoTileDef
-        {
-            Id = "f24de87c-f631-415b-8bcc-24fd249b95e9",
-            Ref = "sprite_Terrain_Blue_Variations_9",
-            Handle = 7128,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_9"),
-                ],
-            },
-        };
-
-        tdSteamWater = new ZoTileDef
-        {
-            Id = "f25c06da-5bad-4e34-841b-db2da9620554",
-            Ref = "tdSteamWater",
-            Handle = 5502,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            DataContainerId = 5502,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Steam_Water_0"),
-                    new ZoSpriteKeyFrame("Steam_Water_1"),
-                    new ZoSpriteKeyFrame("Steam_Water_2"),
-                    new ZoSpriteKeyFrame("Steam_Water_3"),
-                    new ZoSpriteKeyFrame("Steam_Water_4"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Pink_Variations_8 = new ZoTileDef
-        {
-            Id = "f261101f-c636-4ed0-8a37-2e5fc1b3c2f9",
-            Ref = "sprite_Terrain_Pink_Variations_8",
-            Handle = 3087,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_8"),
-                ],
-            },
-        };
-
-        tdLevelEntryPoint = new ZoTileDef
-        {
-            Id = "f274dac1-922d-4b05-ab5c-c75009d66df9",
-            Ref = "tdLevelEntryPoint",
-            Handle = 3445015362u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8024700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            OverrideSize = true,
-            OverrideWidth = 48f,
-            OverrideHeight = 48f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pentagram_Portal_0", 2f, 2f),
-                    new ZoSpriteKeyFrame("Pentagram_Portal_1"),
-                    new ZoSpriteKeyFrame("Pentagram_Portal_2"),
-                    new ZoSpriteKeyFrame("Pentagram_Portal_3"),
-                    new ZoSpriteKeyFrame("Pentagram_Portal_4", 2f, 2f),
-                ],
-            },
-        };
-
-        tdPlayer = new ZoTileDef
-        {
-            Id = "f30cbf37-357a-47cd-bb35-0b79e54f0c29",
-            Ref = "tdPlayer",
-            Script = """
-                :setup
-                set .S4 0
-                set .TileType Player
-                attach_component Player
-                init_tile
-                set .Ammo 9999
-                z_offset 1
-                """,
-            Handle = 3143,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014701,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animations_1"),
-                    new ZoSpriteKeyFrame("Player_Animations_2"),
-                    new ZoSpriteKeyFrame("Player_Animations_3"),
-                    new ZoSpriteKeyFrame("Player_Animations_4"),
-                    new ZoSpriteKeyFrame("Player_Animations_5"),
-                    new ZoSpriteKeyFrame("Player_Animations_6"),
-                    new ZoSpriteKeyFrame("Player_Animations_7"),
-                    new ZoSpriteKeyFrame("Player_Animations_0"),
-                ],
-            },
-        };
-
-        sprite_Walls_22 = new ZoTileDef
-        {
-            Id = "f313a3e6-d691-4473-a149-aa3709eb7831",
-            Ref = "sprite_Walls_22",
-            Handle = 5462,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_22"),
-                ],
-            },
-        };
-
-        tdBouncingBallDeathPink = new ZoTileDef
-        {
-            Id = "f33d1545-eeed-454a-95c1-62df255d4eaf",
-            Ref = "tdBouncingBallDeathPink",
-            Script = """
-                !scriptDeath
-                """,
-            Handle = 128428215,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8014200,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic,
-            GravityMultiplierY = 1f,
-            LayerId = 27,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_0"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_1"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_2"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_3"),
-                    new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_4", 5f, 5f),
-                ],
-            },
-        };
-
-        sprite_Bricks_15 = new ZoTileDef
-        {
-            Id = "f396dd5c-061d-4dc9-9b77-d17a35911168",
-            Ref = "sprite_Bricks_15",
-            Handle = 4432,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_15"),
-                ],
-            },
-        };
-
-        tdLockedSkill17 = new ZoTileDef
-        {
-            Id = "f39845f0-e231-49b4-bf10-38b54f51340c",
-            Ref = "tdLockedSkill17",
-            Handle = 464441644,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Glide1_sprite2"),
-                ],
-            },
-        };
-
-        tdMobileUIMenuPaused = new ZoTileDef
-        {
-            Id = "f39b3500-64a4-4361-b91f-a146eb741467",
-            Ref = "tdMobileUIMenuPaused",
-            Handle = 1118233737,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Menu1_0"),
-                ],
-            },
-        };
-
-        tdLavaRockRight1 = new ZoTileDef
-        {
-            Id = "f3a3ec7c-288b-4108-9260-abd0d4a9bae5",
-            Ref = "tdLavaRockRight1",
-            Handle = 2797565494u,
-            OffsetX = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_8"),
-                ],
-            },
-        };
-
-        sprite_Walls_27 = new ZoTileDef
-        {
-            Id = "f3b9d6cd-9bc9-49f4-ab8a-6b562175e26d",
-            Ref = "sprite_Walls_27",
-            Handle = 1706,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_27"),
-                ],
-            },
-        };
-
-        scriptTrigger = new ZoTileDef
-        {
-            Id = "f41add88-6411-493b-92df-ad1066890cf1",
-            Ref = "scriptTrigger",
-            Script = """
-                :setup
-                name t{{.S1}}
-                set .TileType Trigger
-                init_tile
-                end
-
-                :touch
-                call monitor Trigger{{.S1}}
-                :done
-                ret
-                """,
-            Handle = 2520669837u,
-            TileFlags = (ZoTileFlags)0x4200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
-
-        sprite_Floor_Variations_9 = new ZoTileDef
-        {
-            Id = "f460f496-7eaf-4e33-adfa-0bc92fff0190",
-            Ref = "sprite_Floor_Variations_9",
-            Handle = 7132,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_9"),
-                ],
-            },
-        };
-
-        sprite_Walls_8 = new ZoTileDef
-        {
-            Id = "f48c11de-408e-45ce-ad56-337c255f0d7e",
-            Ref = "sprite_Walls_8",
-            Handle = 3513,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_8"),
-                ],
-            },
-        };
-
-        sprite_Floor_Variations_11 = new ZoTileDef
-        {
-            Id = "f498c590-352f-49e1-9795-cdca9c9d350f",
-            Ref = "sprite_Floor_Variations_11",
-            Handle = 7766,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_11"),
-                ],
-            },
-        };
-
-        tdXPShoot = new ZoTileDef
-        {
-            Id = "f4b3d7e0-5ec3-406f-a5f8-8229228f6b77",
-            Ref = "tdXPShoot",
-            Script = """
-                end
-
-                :die
-                spawn tdXPBurst
-                """,
-            Handle = 1839219882,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            ColliderPadding = new RectF(0.3f, 0.4f, 0.3f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 13f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Currency_Shoot_0"),
-                    new ZoSpriteKeyFrame("Currency_Shoot_1"),
-                    new ZoSpriteKeyFrame("Currency_Shoot_2"),
-                    new ZoSpriteKeyFrame("Currency_Shoot_3"),
-                    new ZoSpriteKeyFrame("Currency_Shoot_4"),
-                    new ZoSpriteKeyFrame("Currency_Shoot_5"),
-                ],
-            },
-        };
-
-        tdBigMushrooms1x2_2 = new ZoTileDef
-        {
-            Id = "f514c7f1-e387-4b8c-af34-6401b0bd122c",
-            Ref = "tdBigMushrooms1x2_2",
-            Handle = 3202232141u,
-            RowSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Big_Mushrooms1x2_1"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Red_10 = new ZoTileDef
-        {
-            Id = "f5390bae-47e5-447b-ab8d-dca150bbff13",
-            Ref = "sprite_Terrain_Red_10",
-            Handle = 6859,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_10"),
-                ],
-            },
-        };
-
-        tdDestroyable_Tiles_Blue_9 = new ZoTileDef
-        {
-            Id = "f561d0cc-3073-40d4-af59-3d1a977e4a91",
-            Ref = "tdDestroyable_Tiles_Blue_9",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 2716863819u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Blue_9"),
-                ],
-            },
-        };
-
-        tdBow = new ZoTileDef
-        {
-            Id = "f58c5d26-2b30-4dd3-b1a6-4164efa465ab",
-            Ref = "tdBow",
-            Handle = 3708019036u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Weapons_0"),
-                ],
-            },
-        };
-
-        sprite_Bricks_38 = new ZoTileDef
-        {
-            Id = "f592f1a3-5f63-4945-aded-f772a93f9622",
-            Ref = "sprite_Bricks_38",
-            Handle = 2375,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_38"),
-                ],
-            },
-        };
-
-        sprite_Terrain_Green_22 = new ZoTileDef
-        {
-            Id = "f59458dd-d2b3-40ca-a209-39ef2ce51579",
-            Ref = "sprite_Terrain_Green_22",
-            Handle = 8188,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_22"),
-                ],
-            },
-        };
-
-        tdRunesOn3 = new ZoTileDef
-        {
-            Id = "f5c5fbe9-b8ca-41ad-9d8a-e5e1b96d22f1",
-            Ref = "tdRunesOn3",
-            Handle = 1347,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_2"),
-                ],
-            },
-        };
-
-        tdTurretFloorYellow = new ZoTileDef
-        {
-            Id = "f5db61eb-7af5-4dc7-bfaa-e10b5689e828",
-            Ref = "tdTurretFloorYellow",
-            Script = """
-                :setup
-                set .TileType Turret
-                set .PtrTileDef tdTrajectoryProjectiles
-                set .V1 -3,0
-                set .T2 3.0
-                init_tile
-                """,
-            Handle = 5627,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.5f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Turrets_24", 10f, 10f),
-                    new ZoSpriteKeyFrame("Turrets_25", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Turrets_26"),
-                    new ZoSpriteKeyFrame("Turrets_27", 3f, 3f),
-                ],
-            },
-        };
-
-        tdPipes_Red1_37 = new ZoTileDef
-        {
-            Id = "f5f87425-8fe5-43af-bfe9-55887c91af3d",
-            Ref = "tdPipes_Red1_37",
-            Handle = 383767318,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Pipes_Red1_37"),
-                ],
-            },
-        };
+        ZoTileDef d;
+
+        d = Define("dc913e58-2650-4efa-bade-47de768b8289", "sprite_Terrain_Red_BG_42", null, 2980);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_42"));
+        sprite_Terrain_Red_BG_42 = d;
+        all[1350] = d;
+
+        d = Define("dd21f343-1af7-422d-b854-452f63e2e1eb", "sprite_Terrain_Red_Variations_10", null, 7732);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_10"));
+        sprite_Terrain_Red_Variations_10 = d;
+        all[1351] = d;
+
+        d = Define("dd282f06-5ac8-43a7-9fef-a1661b23c633", "tdCrowInGameDisappearRed", null, 2216770156u);
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.Animation = Animate(ZoAnimationMode.Once, 6f,
+        [
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_0"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_5", 0.5f, 0.5f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Crow_InGame_Disappear_Red_6", 0.5f, 0.5f),
+        ]);
+        tdCrowInGameDisappearRed = d;
+        all[1352] = d;
+
+        d = Define("dd90ba06-aa3d-40a8-85e6-28e9cae3aa67", "sprite__Bricks_bg_11", null, 2263);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_11"));
+        sprite__Bricks_bg_11 = d;
+        all[1353] = d;
+
+        d = Define("ddae310c-8c9d-40d6-b430-3800bda59ae3", "scriptPinkLevel", """
+            spawn_pink_particles
+            """, 2825125676u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptPinkLevel = d;
+        all[1354] = d;
+
+        d = Define("ddc90532-75b6-4c2d-a600-cdd972144077", "sprite_Crystals_right_0", null, 8760);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals_right_0"));
+        sprite_Crystals_right_0 = d;
+        all[1355] = d;
+
+        d = Define("ddeddcfe-a6ef-4970-b522-7f03b8d34cf7", "tdHummingbirdIdle", null, 3688);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Hummingbird_Idle1_7", 1f, 1f, true, false, null),
+        ]);
+        tdHummingbirdIdle = d;
+        all[1356] = d;
+
+        d = Define("ddeed7a2-2ca0-428a-b8b7-5d2830bb738a", "tdRunesOff11", """
+            set .level_id 11
+            !scriptLevelRune
+            """, 6079);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_10"));
+        tdRunesOff11 = d;
+        all[1357] = d;
+
+        d = Define("ddf6db7d-542a-4ecf-89e8-4b42723a128e", "tdCentipedeBodyWalk", null, 4043779618u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Centipede_Body_Walk1_7", 1f, 1f, true, false, null),
+        ]);
+        tdCentipedeBodyWalk = d;
+        all[1358] = d;
+
+        d = Define("dec4d020-f4d6-4791-ba84-df3ec0fcc5cd", "scriptPowerRune", """
+            set .rune_name Rune{{.rune_id}}
+            set .rune_active {{{{.rune_name}}}}
+
+            if {{.rune_active}} goto turn_on
+            set .is_interactive true
+            end
+
+            :interact
+            set {{.rune_name}} true
+            if {{.pre_activate}} call pre_activate
+            sfx_play ActivateRune
+            call turn_on
+            call activate
+            ret
+
+            :turn_on
+            yield
+            set .is_interactive false
+            mimic tdRunesOn{{.rune_id}}
+            spawn tdRunesActivateStart
+            yield
+            z_offset -1
+            ret
+            """, 3685029275u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptPowerRune = d;
+        all[1359] = d;
+
+        d = Define("df04c7e1-e48d-4e25-9e7d-24f4f0313dd4", "tdDoorGreenOpen", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 1933313324);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004208;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Door_Open_19"));
+        tdDoorGreenOpen = d;
+        all[1360] = d;
+
+        d = Define("df37afea-519d-406f-affc-fb1b82e5d39a", "sprite_Water1_28", null, 5713);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_28"));
+        sprite_Water1_28 = d;
+        all[1361] = d;
+
+        d = Define("df7e5cab-797f-4f57-9a14-76a692a136a1", "sprite_Terrain_Red_23", null, 8281);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_23"));
+        sprite_Terrain_Red_23 = d;
+        all[1362] = d;
+
+        d = Define("dfadbcf6-0dee-485a-a5d3-9e9108897eb4", "sprite_Terrain_Pink_Variations_1", null, 417);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_1"));
+        sprite_Terrain_Pink_Variations_1 = d;
+        all[1363] = d;
+
+        d = Define("dfaf7af5-25f4-48be-aff7-0d5bd5090a46", "sprite_Banners_4", null, 7777);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Banners_4"));
+        sprite_Banners_4 = d;
+        all[1364] = d;
+
+        d = Define("dff20819-7f8d-4847-b958-272167d47fb7", "tdSpinningBladeSmall", """
+            !scriptBlade
+            """, 803981407);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084300;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.DataContainerId = 803981407;
+        d.ColliderPadding = new RectF(0.1f, 0.1f, 0.1f, 0.1f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_0"),
+            new ZoSpriteKeyFrame("Spinning_Blade_1x1_SpriteSheet_1"),
+        ]);
+        tdSpinningBladeSmall = d;
+        all[1365] = d;
+
+        d = Define("e00c5c75-1815-4a4e-ab76-554f69ee0c93", "tdHeartsOld", null, 1462641479);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("hearts_red"),
+            new ZoSpriteKeyFrame("hearts_empty"),
+            new ZoSpriteKeyFrame("hearts_blue"),
+        ]);
+        tdHeartsOld = d;
+        all[1366] = d;
+
+        d = Define("e02ee6c4-8802-4b01-8542-9414fa1fbf82", "tdTerrain_Lava_Rocks_10", null, 1565157552);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_10"));
+        tdTerrain_Lava_Rocks_10 = d;
+        all[1367] = d;
+
+        d = Define("e0574e35-8d87-4084-9bbd-59a46c46706e", "sprite_Terrain_Green_7", null, 7072);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_7"));
+        sprite_Terrain_Green_7 = d;
+        all[1368] = d;
+
+        d = Define("e0640923-86f6-477c-a253-26aed34f0fc7", "tdCrumbling_Tiles_0", """
+            :setup
+            set .side Left
+            set .color Blue
+            !scriptCrumble
+            """, 819877386);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Crumbling_Tiles_0"));
+        tdCrumbling_Tiles_0 = d;
+        all[1369] = d;
+
+        d = Define("e0a1fac2-029c-435a-abd6-aff98798d795", "tdPlayerTopDownPortalEnter", null, 7052);
+        d.TileFlags = (ZoTileFlags)0x8010200;
+        d.RowSpan = 1.2f;
+        d.ColSpan = 1.2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_0", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_2"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_6", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_7", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_8", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Enter_9", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+        ]);
+        tdPlayerTopDownPortalEnter = d;
+        all[1370] = d;
+
+        d = Define("e0accea0-4156-41c0-b75b-f63f0f6d6a0b", "tdInvisibleOneWay", null, 1277272722);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x10000200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Base_Colors_3"));
+        tdInvisibleOneWay = d;
+        all[1371] = d;
+
+        d = Define("e0aeb74b-ef8c-408d-be48-241eb3881e66", "tdDollarFloor1", null, 7321);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.DataContainerId = 7321;
+        d.ColliderPadding = new RectF(0.1f, 0.8f, 0.2f, 0f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("DollarBill_Floor3_0"));
+        tdDollarFloor1 = d;
+        all[1372] = d;
+
+        d = Define("e0ba5c93-1f63-405c-a604-170093867cce", "poseDoorOpenYellow", """
+            :setup
+            set .S1 1
+            !scriptDoor
+            """, 3135);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004240;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Door_Open_0"),
+            new ZoSpriteKeyFrame("Door_Open_1"),
+            new ZoSpriteKeyFrame("Door_Open_2"),
+            new ZoSpriteKeyFrame("Door_Open_3"),
+            new ZoSpriteKeyFrame("Door_Open_4"),
+        ]);
+        poseDoorOpenYellow = d;
+        all[1373] = d;
+
+        d = Define("e0c07018-360d-4793-aae3-b6665ef0d1ee", "tdBomb", """
+            make_pickable
+            end
+            :die
+            give ~ 1 tdBombLit
+            sfx_play PickMoney
+
+            """, 7036);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Bomb_sprite"));
+        tdBomb = d;
+        all[1374] = d;
+
+        d = Define("e0f19b8e-7d8d-43a9-a744-da37bfdef7bf", "tdOne_Sided_Tiles_6", "", 355618448);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_6 = d;
+        all[1375] = d;
+
+        d = Define("e1184d76-2d10-4646-94bb-1316b99067f6", "tdLockedSkill5", null, 1149127913);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Explode_On_Impact1_sprite2"));
+        tdLockedSkill5 = d;
+        all[1376] = d;
+
+        d = Define("e1212219-d023-46e6-abaa-bafd1e45296c", "sprite_Water_3", null, 2883);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_3"),
+            new ZoSpriteKeyFrame("Water_Keyframes_4"),
+            new ZoSpriteKeyFrame("Water_Keyframes_14"),
+            new ZoSpriteKeyFrame("Water_Keyframes_4"),
+        ]);
+        sprite_Water_3 = d;
+        all[1377] = d;
+
+        d = Define("e12e1af9-09b6-48ac-b7d8-0e07e6cd7dd1", "tdBigMushrooms1x2_1", null, 1004482832);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms1x2_0"));
+        tdBigMushrooms1x2_1 = d;
+        all[1378] = d;
+
+        d = Define("e14877f9-c448-4ad4-9965-8c3e0749df62", "sprite_Floor_2", null, 4843);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_2"));
+        sprite_Floor_2 = d;
+        all[1379] = d;
+
+        d = Define("e17e1649-8d6e-4f7d-bc7e-55d51da0eff6", "sprite_Terrain_Red_BG_21", null, 995);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_21"));
+        sprite_Terrain_Red_BG_21 = d;
+        all[1380] = d;
+
+        d = Define("e1b2fbb0-dbc3-43d3-b863-a9427c5d9c78", "tdBouncingBallAttackGreen", null, 3633586248u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 12f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_4"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_5"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_6"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_7"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_8"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Attack_Green1_9"),
+        ]);
+        tdBouncingBallAttackGreen = d;
+        all[1381] = d;
+
+        d = Define("e23d724b-caa0-4a24-8d3b-ae941114cfcb", "sprite_Water1_38", null, 3880);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_38"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_23"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_6"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_23"),
+        ]);
+        sprite_Water1_38 = d;
+        all[1382] = d;
+
+        d = Define("e2452c8b-baa8-4a7d-804a-ee33209fb761", "tdGooMonsterIdle", """
+            :setup
+            set .TileType Garg
+            npc_create
+            set .TdDefault tdGooMonsterIdle
+            set .TdIdle tdGooMonsterIdle
+            set .TdAttack tdGooMonsterIdle
+            set .Speed 2
+            init_tile
+            end
+
+            :endShoot
+            set .S2 0
+            mimic tdGooMonsterIdle
+            ret
+
+            :die
+            become tdGooMonsterDeath
+            ret
+            """, 535718573);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.ColSpan = 2f;
+        d.ColliderPadding = new RectF(0.25f, 0.35f, 0.1f, 0.22f);
+        d.Anchor = TileAnchor.TopCenter;
+        d.CellAnchor = TileAnchor.TopCenter;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 7f,
+        [
+            new ZoSpriteKeyFrame("Goo_Monster_Idle_0", 2f, 2f),
+            new ZoSpriteKeyFrame("Goo_Monster_Idle_1"),
+            new ZoSpriteKeyFrame("Goo_Monster_Idle_2"),
+            new ZoSpriteKeyFrame("Goo_Monster_Idle_3", 2f, 2f),
+        ]);
+        tdGooMonsterIdle = d;
+        all[1383] = d;
+
+        d = Define("e25a2a2f-b53f-4fb6-a2d3-7ebdaa14ad93", "tdMobileUIBomb", null, 560130713);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Bomb1_sprite1"));
+        tdMobileUIBomb = d;
+        all[1384] = d;
+
+        d = Define("e2abf63f-6441-4910-81d0-77943e9483ab", "tdDestroyable_Tiles_Green_2", """
+            !scriptBreakable
+            """, 635941628);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_2"));
+        tdDestroyable_Tiles_Green_2 = d;
+        all[1385] = d;
+
+        d = Define("e2bdacf7-9959-467e-b6d9-b77ad3f0e8c4", "sprite_Terrain_Green_Clone_4", null, 1488);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_4"));
+        sprite_Terrain_Green_Clone_4 = d;
+        all[1386] = d;
+
+        d = Define("e334238b-9129-4036-a388-9e54d3007fae", "tdCandle1", null, 3395477939u);
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Candles_0"),
+            new ZoSpriteKeyFrame("Candles_1"),
+            new ZoSpriteKeyFrame("Candles_2"),
+        ]);
+        tdCandle1 = d;
+        all[1387] = d;
+
+        d = Define("e3361d37-a407-487c-bb66-2fa776096cd2", "sprite_Bricks_fg_2", null, 2085);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_2"));
+        sprite_Bricks_fg_2 = d;
+        all[1388] = d;
+
+        d = Define("e376a7e8-8881-40d7-b831-e6cdfff67b0c", "sprite_Terrain_Green_Clone_8", null, 2185);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_8"));
+        sprite_Terrain_Green_Clone_8 = d;
+        all[1389] = d;
+
+        d = Define("e39d589d-0ed3-4188-83eb-bf9d6e81980c", "tdSkill2", null, 1335);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Cold_Flames1_sprite1"));
+        tdSkill2 = d;
+        all[1390] = d;
+
+        d = Define("e3a52984-ea48-40ff-9844-c6d727f17fd7", "sprite_Terrain_Pink_41", null, 2484);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_41 = d;
+        all[1391] = d;
+
+        d = Define("e3acb180-30fd-4a59-907b-5d1a9911af2e", "tdPipes_Green1_17", null, 2550135807u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_17"));
+        tdPipes_Green1_17 = d;
+        all[1392] = d;
+
+        d = Define("e3b8cfe8-7f2e-435c-a6eb-f8245d9a8dda", "tdPortalOpening", """
+            player_lock
+            stop_movements ~
+            teleport ~ @
+            sfx_play PortalOpen
+            wait 1.8
+            mimic ~ tdPlayerTopDownPortalEnter
+            sfx_play EnterPortal
+            wait 0.4
+            mimic tdPortalGreen
+            wait 0.3
+            sfx_play PortalClose
+            mimic tdPortalClosing
+            wait 1.3
+            player_unlock
+            warp
+
+            """, 8016);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Once, 11f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 4f, 4f),
+            new ZoSpriteKeyFrame("Portal_opening_0", 0.75f, 1.25f),
+            new ZoSpriteKeyFrame("Portal_opening_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_3", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_4", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Portal_opening_5"),
+            new ZoSpriteKeyFrame("Portal_opening_6"),
+            new ZoSpriteKeyFrame("Portal_opening_7", 1f, 1.5f),
+            new ZoSpriteKeyFrame("Portal_opening_8"),
+            new ZoSpriteKeyFrame("Portal_opening_9"),
+            new ZoSpriteKeyFrame("Portal_opening_10"),
+            new ZoSpriteKeyFrame("Portal_opening_11"),
+            new ZoSpriteKeyFrame("Portal_opening_12"),
+            new ZoSpriteKeyFrame("Portal_opening_13"),
+            new ZoSpriteKeyFrame("Portals_0"),
+            new ZoSpriteKeyFrame("Portals_1"),
+            new ZoSpriteKeyFrame("Portals_2"),
+            new ZoSpriteKeyFrame("Portals_3"),
+            new ZoSpriteKeyFrame("Portals_4"),
+            new ZoSpriteKeyFrame("Portals_5"),
+            new ZoSpriteKeyFrame("Portals_6"),
+            new ZoSpriteKeyFrame("Portals_7"),
+        ]);
+        tdPortalOpening = d;
+        all[1393] = d;
+
+        d = Define("e3c5bca9-7ca5-4acb-a3b5-6a32d39965eb", "tdBigMushrooms4x5", null, 2951);
+        d.RowSpan = 5f;
+        d.ColSpan = 4f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Big_Mushrooms4x5_sprite"));
+        tdBigMushrooms4x5 = d;
+        all[1394] = d;
+
+        d = Define("e3d6f1b1-d234-41c9-878f-a2a77f68d556", "sprite_Terrain_Red_8", null, 6951);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_8"));
+        sprite_Terrain_Red_8 = d;
+        all[1395] = d;
+
+        d = Define("e3d89dbb-faf5-4e0f-839a-11ba1ac4b139", "sprite_Terrain_Pink_40", null, 7444);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_40 = d;
+        all[1396] = d;
+
+        d = Define("e3dce1a6-68e7-44a9-9b99-8d61b68b28f8", "tdSkill26", null, 678569381);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Orb_Magnet1_sprite1"));
+        tdSkill26 = d;
+        all[1397] = d;
+
+        d = Define("e464a992-112d-4985-b0b7-50415035e319", "tdTeleporterGreenOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 3662093786u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [1];
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_36"),
+            new ZoSpriteKeyFrame("Teleporters_37"),
+            new ZoSpriteKeyFrame("Teleporters_38"),
+            new ZoSpriteKeyFrame("Teleporters_39"),
+            new ZoSpriteKeyFrame("Teleporters_40"),
+            new ZoSpriteKeyFrame("Teleporters_41"),
+        ]);
+        tdTeleporterGreenOn = d;
+        all[1398] = d;
+
+        d = Define("e495cfda-eb74-4775-a479-eac45f95ce6d", "tdPlayerAnimationThrowInAir", null, 3474474476u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_1", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_2", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_3", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Throw_InAir_5", 1.5f, 1.5f),
+        ]);
+        tdPlayerAnimationThrowInAir = d;
+        all[1399] = d;
+
+        d = Define("e4b6ced0-7a69-4ccc-912e-11e49ef124f1", "sprite_Terrain_Blue_2", null, 3186);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_2"));
+        sprite_Terrain_Blue_2 = d;
+        all[1400] = d;
+
+        d = Define("e521fc37-302a-44c0-9e1b-0607d1cddb2f", "CatalogSnappingPlant1", null, 403474564);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Enemy_Plant_0"),
+            new ZoSpriteKeyFrame("Enemy_Plant_1", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_2", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_3", 0.3f, 0.3f),
+            new ZoSpriteKeyFrame("Enemy_Plant_4", 5f, 5f),
+            new ZoSpriteKeyFrame("Enemy_Plant_3"),
+            new ZoSpriteKeyFrame("Enemy_Plant_2"),
+            new ZoSpriteKeyFrame("Enemy_Plant_1"),
+            new ZoSpriteKeyFrame("Enemy_Plant_0", 5f, 5f),
+        ]);
+        CatalogSnappingPlant1 = d;
+        all[1401] = d;
+
+        d = Define("e5234656-2f1a-4de6-942e-0f874c7fee59", "tdOne_Sided_Tiles_14", "", 3029982912u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_14 = d;
+        all[1402] = d;
+
+        d = Define("e53a7bab-cfd1-4237-af07-81da2edd6e43", "sprite_Wooden_Beams_5", null, 882);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Wooden_Beams_5"));
+        sprite_Wooden_Beams_5 = d;
+        all[1403] = d;
+
+        d = Define("e573c1ab-9fae-407e-b054-4eaf505ea9b5", "sprite_Lava_14", null, 6704);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Lava_14"));
+        sprite_Lava_14 = d;
+        all[1404] = d;
+
+        d = Define("e5ad0c8e-b2f6-45ef-afee-553b4e338ca3", "tdOneSided", "", 3746005021u);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x50700;
+        d.LayerId = 20;
+        d.Animation = Animate(ZoAnimationMode.None, 10f, Still("onesided"));
+        tdOneSided = d;
+        all[1405] = d;
+
+        d = Define("e5ae04e9-2030-4c01-a8b3-bdc4461b594e", "tdTrigger8", """
+            :setup
+            set .S1 8
+            !scriptTrigger
+            """, 4191446699u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x180D0700;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("GuideP8"));
+        tdTrigger8 = d;
+        all[1406] = d;
+
+        d = Define("e5ae208a-06f5-4740-b904-fea4b5fae49a", "sprite_Terrain_Green_11", null, 6633);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_11"));
+        sprite_Terrain_Green_11 = d;
+        all[1407] = d;
+
+        d = Define("e5db363a-0731-4447-81b0-c6d55566f983", "sprite_Walls_32", null, 3159);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_32"));
+        sprite_Walls_32 = d;
+        all[1408] = d;
+
+        d = Define("e5df7b39-f332-47de-ab33-f5a2b59dcdfe", "tdTerrain_Lava_Rocks_29", null, 1791981476);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_29"));
+        tdTerrain_Lava_Rocks_29 = d;
+        all[1409] = d;
+
+        d = Define("e5f4d078-1086-4181-94f8-bcca32513af8", "tdMobileUIArrowDown", null, 3692735985u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Arrow_Down1_sprite1"));
+        tdMobileUIArrowDown = d;
+        all[1410] = d;
+
+        d = Define("e613edb7-624a-4764-b919-46a4f64649d7", "sprite_Terrain_Green_1", null, 6374);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_1"));
+        sprite_Terrain_Green_1 = d;
+        all[1411] = d;
+
+        d = Define("e653263d-9279-43ba-92c8-9339d887fa4e", "tdTerrain_Lava_Rocks_28", null, 4265145077u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_28"));
+        tdTerrain_Lava_Rocks_28 = d;
+        all[1412] = d;
+
+        d = Define("e66f2e8a-854b-4c00-8c63-ef3f736bbbe0", "sprite_Terrain_Red_Variations_7", null, 3351);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_7"));
+        sprite_Terrain_Red_Variations_7 = d;
+        all[1413] = d;
+
+        d = Define("e672c67f-e310-4d39-aab6-d0eeb5013f32", "sprite_Sludge_7", null, 6972);
+        d.ColliderPadding = new RectF(0f, 0.2f, 0f, 0f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f,
+        [
+            new ZoSpriteKeyFrame("Sludge_7"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_8"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_18"),
+            new ZoSpriteKeyFrame("Sludge_Keyframes_8"),
+        ]);
+        sprite_Sludge_7 = d;
+        all[1414] = d;
+
+        d = Define("e67ffb81-9003-43be-90f2-ac2fe86a4770", "sprite_Water1_14", null, 5135);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_14"));
+        sprite_Water1_14 = d;
+        all[1415] = d;
+
+        d = Define("e6b9ac47-424d-472e-a0ac-b2bb296b8529", "tdCrumblingTilesGreenMiddleReversed", """
+            :setup
+            set .side Middle
+            set .color Green
+            !scriptCrumble
+            """, 3526571138u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_15"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_14"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_13"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_12"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_11"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_10"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_9"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_8", 4f, 4f),
+        ]);
+        tdCrumblingTilesGreenMiddleReversed = d;
+        all[1416] = d;
+
+        d = Define("e6cc9cec-55d1-448d-ab09-a23a13ffef55", "sprite_Terrain_Red_11", null, 4386);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_11"));
+        sprite_Terrain_Red_11 = d;
+        all[1417] = d;
+
+        d = Define("e6f5eb5c-a517-41f1-a4ec-651c747d8f90", "tdDestroyable_Tiles_Green_16", """
+            !scriptBreakable
+            """, 8492);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_16"));
+        tdDestroyable_Tiles_Green_16 = d;
+        all[1418] = d;
+
+        d = Define("e714e599-96f8-42e2-ae81-8750a3042f43", "sprite_Walls_23", null, 2750);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_23"));
+        sprite_Walls_23 = d;
+        all[1419] = d;
+
+        d = Define("e7509153-8b4a-4fe5-8438-c700dea850fc", "sprite_Terrain_Blue_12", null, 3545);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Blue_12"));
+        sprite_Terrain_Blue_12 = d;
+        all[1420] = d;
+
+        d = Define("e77ed69d-c13a-4f2c-a0c4-56ee0d156eab", "sprite_Terrain_Pink_38", null, 7380);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_38 = d;
+        all[1421] = d;
+
+        d = Define("e78cbbbb-3ee1-409f-8e66-1fb72f3d74f9", "tdCastleTorch", null, 3419083367u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Torches_0"));
+        tdCastleTorch = d;
+        all[1422] = d;
+
+        d = Define("e7b53815-51ae-4b40-8716-323604a30a3a", "tdCandle3", null, 3072365238u);
+        d.Animation = Animate(ZoAnimationMode.PingPong, 6f,
+        [
+            new ZoSpriteKeyFrame("Candles_6"),
+            new ZoSpriteKeyFrame("Candles_7"),
+            new ZoSpriteKeyFrame("Candles_8"),
+        ]);
+        tdCandle3 = d;
+        all[1423] = d;
+
+        d = Define("e7fb4c7e-d3ff-4724-8e7e-e15fca9472c7", "sprite_Terrain_Pink_6", null, 3223);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_6 = d;
+        all[1424] = d;
+
+        d = Define("e80debd5-f589-45b2-a4d0-77e4f9ed3063", "tdDestroyable_Tiles_Pink_1", """
+            !scriptBreakable
+            """, 338357182);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_1"));
+        tdDestroyable_Tiles_Pink_1 = d;
+        all[1425] = d;
+
+        d = Define("e89111d6-21d3-4165-b6b3-c83be0066731", "tdCameraCorner", null, 1942658487);
+        d.TileFlags = (ZoTileFlags)0x12000310;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideCam"));
+        tdCameraCorner = d;
+        all[1426] = d;
+
+        d = Define("e8b1e1fc-2d05-4fdd-b885-f57ffc6306e7", "sprite_Terrain_Green_Clone_22", null, 4807);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_22"));
+        sprite_Terrain_Green_Clone_22 = d;
+        all[1427] = d;
+
+        d = Define("e8b691bf-e2f3-4b1c-98b2-35f03ebed0f9", "tdFlowers2_2", null, 45034995);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers2_2"));
+        tdFlowers2_2 = d;
+        all[1428] = d;
+
+        d = Define("e8d43ad2-9294-4726-b30c-b5c017c14c29", "sprite_Terrain_Green_Hanging_Rocks_12", null, 1922);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_12"));
+        sprite_Terrain_Green_Hanging_Rocks_12 = d;
+        all[1429] = d;
+
+        d = Define("e93ec6d2-b6d0-4c59-b225-771acb5ab99c", "sprite_Sludge_19", null, 7156);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Sludge_19"));
+        sprite_Sludge_19 = d;
+        all[1430] = d;
+
+        d = Define("e96299c4-5b58-49ad-8070-e29c5d88bea1", "tdLavaRockCeiling1", null, 5441);
+        d.OffsetY = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_4"));
+        tdLavaRockCeiling1 = d;
+        all[1431] = d;
+
+        d = Define("e9780502-c765-4af2-a772-510273632efe", "sprite_Terrain_Pink_8", null, 4814);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_8 = d;
+        all[1432] = d;
+
+        d = Define("e9a2f5de-a90f-4267-bf7c-e277e81dfec0", "tdPipes_Red1_5", null, 3890);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_5"));
+        tdPipes_Red1_5 = d;
+        all[1433] = d;
+
+        d = Define("e9c6aac5-0335-4ccf-b363-6ce33b5f2789", "sprite_Water1_27", null, 2352);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_27"));
+        sprite_Water1_27 = d;
+        all[1434] = d;
+
+        d = Define("ea1fc44a-cb1d-465c-9096-190aa3bdf0cc", "tdTrajectory_Lines_4", null, 2735756368u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Lines_4"));
+        tdTrajectory_Lines_4 = d;
+        all[1435] = d;
+
+        d = Define("ea20ce84-346a-4e16-b397-b3bcf7fea8e9", "sprite_Lava_12", null, 6030);
+        d.Animation = Animate(ZoAnimationMode.Loop, 3f,
+        [
+            new ZoSpriteKeyFrame("Lava_12"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_10"),
+            new ZoSpriteKeyFrame("Lava_Keyframes_11"),
+        ]);
+        sprite_Lava_12 = d;
+        all[1436] = d;
+
+        d = Define("ea3f32a3-d81f-49d6-90bb-f7ddb15ebae6", "tdIce1_1", null, 2833);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_1 = d;
+        all[1437] = d;
+
+        d = Define("ea4166a3-75c5-4014-aa90-01ea5bc65da0", "tdPipes_Green1_0", null, 414315252);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Green1_0"));
+        tdPipes_Green1_0 = d;
+        all[1438] = d;
+
+        d = Define("eabda3f4-cf7f-4414-a14f-72038c578ca5", "tdRunesOff5", """
+            set .level_id 5
+            !scriptLevelRune
+            """, 1959111534);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_Off_4"));
+        tdRunesOff5 = d;
+        all[1439] = d;
+
+        d = Define("eb0f9d26-0ab4-48cb-a994-4f230e2e86ef", "tdPipes_Red1_42", null, 8166);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_42"));
+        tdPipes_Red1_42 = d;
+        all[1440] = d;
+
+        d = Define("eb620458-9b63-4dcd-b0cb-a667b6ce5211", "tdDestroyable_Tiles_Blue_13", """
+            !scriptBreakable
+            """, 256751204);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_13"));
+        tdDestroyable_Tiles_Blue_13 = d;
+        all[1441] = d;
+
+        d = Define("ebb1610f-ceac-4805-8e4a-b0fca606a710", "sprite__Bricks_bg_22", null, 2689);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_22"));
+        sprite__Bricks_bg_22 = d;
+        all[1442] = d;
+
+        d = Define("ebe6f326-8b46-4f4f-bfbe-1b0fbce29b08", "tdDestroyable_Tiles_Green_11", """
+            !scriptBreakable
+            """, 1222722851);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Green_11"));
+        tdDestroyable_Tiles_Green_11 = d;
+        all[1443] = d;
+
+        d = Define("ebf6bf11-93f5-46e8-88de-0c0eb7705d69", "sprite_Terrain_Pink_3", null, 3906);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        sprite_Terrain_Pink_3 = d;
+        all[1444] = d;
+
+        d = Define("ebfdaec7-81f5-4187-b00b-e25a12631c3d", "tdTrajectoryProjectiles", null, 4288808615u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.3f, 0.3f, 0.3f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Trajectory_Projectiles1_sprite1"));
+        tdTrajectoryProjectiles = d;
+        all[1445] = d;
+
+        d = Define("ebfffec3-a3e5-4d26-80aa-48397fe7b04d", "scriptGargoyle", """
+            if {{.right}} goto right
+            set .V1 -4,0
+            goto cont
+            :right
+            set .V1 4,0
+            :cont
+            set .T2 3.0
+            set .PtrTileDef {{.tdProjectile}}
+            !scriptTurret
+            """, 3535416856u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptGargoyle = d;
+        all[1446] = d;
+
+        d = Define("ec749e7c-23b3-4498-bd95-37ea2cfe68d9", "sprite_Terrain_Green_28", null, 674);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_28"));
+        sprite_Terrain_Green_28 = d;
+        all[1447] = d;
+
+        d = Define("ec7d7ea0-56c2-47fd-9c83-8ee0455b3325", "sprite_Stars_1", null, 7429);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Stars_0"));
+        sprite_Stars_1 = d;
+        all[1448] = d;
+
+        d = Define("ec94c52f-46a1-40fb-b006-a3c26270bfa4", "sprite_Walls_36", null, 3474);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_36"));
+        sprite_Walls_36 = d;
+        all[1449] = d;
+
+        d = Define("ecd5515b-c4ad-437e-85ce-0fad43f9cb73", "tdPlayerLadderClimb", null, 1128601926);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Climb_0", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Climb_1", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Climb_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Climb_3", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Climb_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Climb_5"),
+        ]);
+        tdPlayerLadderClimb = d;
+        all[1450] = d;
+
+        d = Define("ecd6def1-650e-4635-843b-52e268f7ced6", "sprite_Terrain_Red_Variations_8", null, 1769);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_8"));
+        sprite_Terrain_Red_Variations_8 = d;
+        all[1451] = d;
+
+        d = Define("ece506ef-a709-491a-ad61-f3d77e5131be", "sprite_Terrain_Red_BG_19", null, 621);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_19"));
+        sprite_Terrain_Red_BG_19 = d;
+        all[1452] = d;
+
+        d = Define("ece76c01-9e24-4268-bd91-ca61f8774db8", "tdRuneLevelsOff3", """
+            set .level_id 3
+            !scriptMapRune
+            """, 6904);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rune_Levels_Off_2"));
+        tdRuneLevelsOff3 = d;
+        all[1453] = d;
+
+        d = Define("ed00c833-2944-4c2b-80c3-6dc176d97d43", "sprite_Windows1_6", null, 3282);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Windows1_6"));
+        sprite_Windows1_6 = d;
+        all[1454] = d;
+
+        d = Define("ed197042-7139-41e0-8d44-e561c5aed748", "tdTestbill", null, 7495);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004F00;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.DataContainerId = 7495;
+        d.ColliderPadding = new RectF(0.1f, 0.3f, 0.1f, 0.2f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("testbill_sprite"));
+        tdTestbill = d;
+        all[1455] = d;
+
+        d = Define("ed9c6e43-d270-42e8-b348-543449f06f72", "tdDestroyable_Tiles_Pink_7", """
+            !scriptBreakable
+            """, 3055);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Pink_7"));
+        tdDestroyable_Tiles_Pink_7 = d;
+        all[1456] = d;
+
+        d = Define("ee2e9c49-b23e-430f-adae-f7b9fabd1387", "tdTerrain_Red_Hanging_Rocks1_0", null, 2922645874u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_0"));
+        tdTerrain_Red_Hanging_Rocks1_0 = d;
+        all[1457] = d;
+
+        d = Define("ee5da046-7e7d-4cd1-ba33-bb83279bad11", "tdMetalSpikes", """
+            set .hazard true
+            !scriptSpike
+
+            """, 1402081957);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8084700;
+        d.ColliderPadding = new RectF(0.1f, 0.2f, 0.1f, 0.1f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("metalspikes_9"),
+            new ZoSpriteKeyFrame("metalspikes_8"),
+            new ZoSpriteKeyFrame("metalspikes_7"),
+            new ZoSpriteKeyFrame("metalspikes_6"),
+            new ZoSpriteKeyFrame("metalspikes_5"),
+            new ZoSpriteKeyFrame("metalspikes_4"),
+            new ZoSpriteKeyFrame("metalspikes_3"),
+            new ZoSpriteKeyFrame("metalspikes_2"),
+            new ZoSpriteKeyFrame("metalspikes_1"),
+            new ZoSpriteKeyFrame("metalspikes_0"),
+        ]);
+        tdMetalSpikes = d;
+        all[1458] = d;
+
+        d = Define("eede4a28-a5ca-488f-918b-622e02f3f082", "tdVinesRight4", null, 957176470);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Vines2_11"));
+        tdVinesRight4 = d;
+        all[1459] = d;
+
+        d = Define("ef4f1d9a-5786-45a6-9577-296e7329eac7", "sprite_Water_26", null, 5675);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water_26"));
+        sprite_Water_26 = d;
+        all[1460] = d;
+
+        d = Define("ef51e380-62ff-4176-ba6b-0bd326dbd551", "tdBombLit2", "", 1580122164);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Anchor = TileAnchor.BottomCenter;
+        d.CellAnchor = TileAnchor.BottomCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Bomb_lit_6"),
+            new ZoSpriteKeyFrame("Bomb_lit_7"),
+            new ZoSpriteKeyFrame("Bomb_lit_8"),
+            new ZoSpriteKeyFrame("Bomb_lit_9"),
+            new ZoSpriteKeyFrame("Bomb_lit_10", 1f, 1f, false, false, "goto explode"),
+            new ZoSpriteKeyFrame("Bomb_lit_11"),
+        ]);
+        tdBombLit2 = d;
+        all[1461] = d;
+
+        d = Define("efc40a12-81ff-449a-91dd-ed0ad67c9ef8", "sprite_Bricks_fg_26", null, 7236);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_26"));
+        sprite_Bricks_fg_26 = d;
+        all[1462] = d;
+
+        d = Define("efcc986c-7af9-443c-816b-7ebf9e57bd45", "tdFlowersLeft2", null, 3030061700u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_7"));
+        tdFlowersLeft2 = d;
+        all[1463] = d;
+
+        d = Define("f01b6ac2-ee1a-403b-a2a4-6eddca62fa0d", "tdTerrain_Lava_Rocks_24", null, 989075324);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_24"));
+        tdTerrain_Lava_Rocks_24 = d;
+        all[1464] = d;
+
+        d = Define("f0cbd253-b3e6-4e0b-8315-41b2e741db64", "tdRunesOn11", null, 5342);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_10"));
+        tdRunesOn11 = d;
+        all[1465] = d;
+
+        d = Define("f1077c9c-b290-4016-a098-56d3d07d313c", "tdCoralRight1", null, 356980496);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Coral_3"));
+        tdCoralRight1 = d;
+        all[1466] = d;
+
+        d = Define("f11369c1-32fc-453c-9cad-fdc105a5ac0d", "sprite_Terrain_Green_Hanging_Rocks_Clone_6", null, 67);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Hanging_Rocks_Clone_6"));
+        sprite_Terrain_Green_Hanging_Rocks_Clone_6 = d;
+        all[1467] = d;
+
+        d = Define("f114fc90-1d7c-4ad7-bea5-594e47ce7f64", "sprite_Walls_28", null, 4335);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_28"));
+        sprite_Walls_28 = d;
+        all[1468] = d;
+
+        d = Define("f1176dee-834d-49a7-a11c-c9607b4ba2aa", "tdGargoyleOrange2", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballOrange
+            !scriptGargoyle
+            """, 1584434520);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_4", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_5"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_6"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_7"),
+        ]);
+        tdGargoyleOrange2 = d;
+        all[1469] = d;
+
+        d = Define("f1567a74-0502-4f3d-a57f-d8c8dbe34fef", "tdFlowersCeiling1", null, 299543002);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Flowers_11"));
+        tdFlowersCeiling1 = d;
+        all[1470] = d;
+
+        d = Define("f167a9a4-300e-4985-b457-68e950cd7ef4", "sprite_Water1_9", null, 5882);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Water1_9"));
+        sprite_Water1_9 = d;
+        all[1471] = d;
+
+        d = Define("f20072ca-acc9-4646-a5a5-c2de2c1eaa6e", "sprite_Terrain_Red_BG_20", null, 1747);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_20"));
+        sprite_Terrain_Red_BG_20 = d;
+        all[1472] = d;
+
+        d = Define("f2288178-e60f-42f3-8a63-a40c7c588c27", "sprite_Terrain_Red_1", null, 5077);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_1"));
+        sprite_Terrain_Red_1 = d;
+        all[1473] = d;
+
+        d = Define("f24de87c-f631-415b-8bcc-24fd249b95e9", "sprite_Terrain_Blue_Variations_9", null, 7128);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_9"));
+        sprite_Terrain_Blue_Variations_9 = d;
+        all[1474] = d;
+
+        d = Define("f25c06da-5bad-4e34-841b-db2da9620554", "tdSteamWater", null, 5502);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.DataContainerId = 5502;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Steam_Water_0"),
+            new ZoSpriteKeyFrame("Steam_Water_1"),
+            new ZoSpriteKeyFrame("Steam_Water_2"),
+            new ZoSpriteKeyFrame("Steam_Water_3"),
+            new ZoSpriteKeyFrame("Steam_Water_4"),
+        ]);
+        tdSteamWater = d;
+        all[1475] = d;
+
+        d = Define("f261101f-c636-4ed0-8a37-2e5fc1b3c2f9", "sprite_Terrain_Pink_Variations_8", null, 3087);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_8"));
+        sprite_Terrain_Pink_Variations_8 = d;
+        all[1476] = d;
+
+        d = Define("f274dac1-922d-4b05-ab5c-c75009d66df9", "tdLevelEntryPoint", null, 3445015362u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8024700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.OverrideSize = true;
+        d.OverrideWidth = 48f;
+        d.OverrideHeight = 48f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 8f,
+        [
+            new ZoSpriteKeyFrame("Pentagram_Portal_0", 2f, 2f),
+            new ZoSpriteKeyFrame("Pentagram_Portal_1"),
+            new ZoSpriteKeyFrame("Pentagram_Portal_2"),
+            new ZoSpriteKeyFrame("Pentagram_Portal_3"),
+            new ZoSpriteKeyFrame("Pentagram_Portal_4", 2f, 2f),
+        ]);
+        tdLevelEntryPoint = d;
+        all[1477] = d;
+
+        d = Define("f30cbf37-357a-47cd-bb35-0b79e54f0c29", "tdPlayer", """
+            :setup
+            set .S4 0
+            set .TileType Player
+            attach_component Player
+            init_tile
+            set .Ammo 9999
+            z_offset 1
+            """, 3143);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014701;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animations_1"),
+            new ZoSpriteKeyFrame("Player_Animations_2"),
+            new ZoSpriteKeyFrame("Player_Animations_3"),
+            new ZoSpriteKeyFrame("Player_Animations_4"),
+            new ZoSpriteKeyFrame("Player_Animations_5"),
+            new ZoSpriteKeyFrame("Player_Animations_6"),
+            new ZoSpriteKeyFrame("Player_Animations_7"),
+            new ZoSpriteKeyFrame("Player_Animations_0"),
+        ]);
+        tdPlayer = d;
+        all[1478] = d;
+
+        d = Define("f313a3e6-d691-4473-a149-aa3709eb7831", "sprite_Walls_22", null, 5462);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_22"));
+        sprite_Walls_22 = d;
+        all[1479] = d;
+
+        d = Define("f33d1545-eeed-454a-95c1-62df255d4eaf", "tdBouncingBallDeathPink", """
+            !scriptDeath
+            """, 128428215);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8014200;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        d.GravityMultiplierY = 1f;
+        d.LayerId = 27;
+        d.Animation = Animate(ZoAnimationMode.Once, 8f,
+        [
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_0"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_1"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_2"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_3"),
+            new ZoSpriteKeyFrame("Bouncing_Ball_Death_pink1_4", 5f, 5f),
+        ]);
+        tdBouncingBallDeathPink = d;
+        all[1480] = d;
+
+        d = Define("f396dd5c-061d-4dc9-9b77-d17a35911168", "sprite_Bricks_15", null, 4432);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_15"));
+        sprite_Bricks_15 = d;
+        all[1481] = d;
+
+        d = Define("f39845f0-e231-49b4-bf10-38b54f51340c", "tdLockedSkill17", null, 464441644);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Glide1_sprite2"));
+        tdLockedSkill17 = d;
+        all[1482] = d;
+
+        d = Define("f39b3500-64a4-4361-b91f-a146eb741467", "tdMobileUIMenuPaused", null, 1118233737);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Menu1_0"));
+        tdMobileUIMenuPaused = d;
+        all[1483] = d;
+
+        d = Define("f3a3ec7c-288b-4108-9260-abd0d4a9bae5", "tdLavaRockRight1", null, 2797565494u);
+        d.OffsetX = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_8"));
+        tdLavaRockRight1 = d;
+        all[1484] = d;
+
+        d = Define("f3b9d6cd-9bc9-49f4-ab8a-6b562175e26d", "sprite_Walls_27", null, 1706);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_27"));
+        sprite_Walls_27 = d;
+        all[1485] = d;
+
+        d = Define("f41add88-6411-493b-92df-ad1066890cf1", "scriptTrigger", """
+            :setup
+            name t{{.S1}}
+            set .TileType Trigger
+            init_tile
+            end
+
+            :touch
+            call monitor Trigger{{.S1}}
+            :done
+            ret
+            """, 2520669837u);
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptTrigger = d;
+        all[1486] = d;
+
+        d = Define("f460f496-7eaf-4e33-adfa-0bc92fff0190", "sprite_Floor_Variations_9", null, 7132);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_9"));
+        sprite_Floor_Variations_9 = d;
+        all[1487] = d;
+
+        d = Define("f48c11de-408e-45ce-ad56-337c255f0d7e", "sprite_Walls_8", null, 3513);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_8"));
+        sprite_Walls_8 = d;
+        all[1488] = d;
+
+        d = Define("f498c590-352f-49e1-9795-cdca9c9d350f", "sprite_Floor_Variations_11", null, 7766);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_11"));
+        sprite_Floor_Variations_11 = d;
+        all[1489] = d;
+
+        d = Define("f4b3d7e0-5ec3-406f-a5f8-8229228f6b77", "tdXPShoot", """
+            end
+
+            :die
+            spawn tdXPBurst
+            """, 1839219882);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.ColliderPadding = new RectF(0.3f, 0.4f, 0.3f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.Loop, 13f,
+        [
+            new ZoSpriteKeyFrame("Currency_Shoot_0"),
+            new ZoSpriteKeyFrame("Currency_Shoot_1"),
+            new ZoSpriteKeyFrame("Currency_Shoot_2"),
+            new ZoSpriteKeyFrame("Currency_Shoot_3"),
+            new ZoSpriteKeyFrame("Currency_Shoot_4"),
+            new ZoSpriteKeyFrame("Currency_Shoot_5"),
+        ]);
+        tdXPShoot = d;
+        all[1490] = d;
+
+        d = Define("f514c7f1-e387-4b8c-af34-6401b0bd122c", "tdBigMushrooms1x2_2", null, 3202232141u);
+        d.RowSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.Loop, 4f, Still("Big_Mushrooms1x2_1"));
+        tdBigMushrooms1x2_2 = d;
+        all[1491] = d;
+
+        d = Define("f5390bae-47e5-447b-ab8d-dca150bbff13", "sprite_Terrain_Red_10", null, 6859);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_10"));
+        sprite_Terrain_Red_10 = d;
+        all[1492] = d;
+
+        d = Define("f561d0cc-3073-40d4-af59-3d1a977e4a91", "tdDestroyable_Tiles_Blue_9", """
+            !scriptBreakable
+            """, 2716863819u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Blue_9"));
+        tdDestroyable_Tiles_Blue_9 = d;
+        all[1493] = d;
+
+        d = Define("f58c5d26-2b30-4dd3-b1a6-4164efa465ab", "tdBow", null, 3708019036u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Weapons_0"));
+        tdBow = d;
+        all[1494] = d;
+
+        d = Define("f592f1a3-5f63-4945-aded-f772a93f9622", "sprite_Bricks_38", null, 2375);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_38"));
+        sprite_Bricks_38 = d;
+        all[1495] = d;
+
+        d = Define("f59458dd-d2b3-40ca-a209-39ef2ce51579", "sprite_Terrain_Green_22", null, 8188);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_22"));
+        sprite_Terrain_Green_22 = d;
+        all[1496] = d;
+
+        d = Define("f5c5fbe9-b8ca-41ad-9d8a-e5e1b96d22f1", "tdRunesOn3", null, 1347);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_2"));
+        tdRunesOn3 = d;
+        all[1497] = d;
+
+        d = Define("f5db61eb-7af5-4dc7-bfaa-e10b5689e828", "tdTurretFloorYellow", """
+            :setup
+            set .TileType Turret
+            set .PtrTileDef tdTrajectoryProjectiles
+            set .V1 -3,0
+            set .T2 3.0
+            init_tile
+            """, 5627);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.5f);
+        d.Animation = Animate(ZoAnimationMode.Once, 10f,
+        [
+            new ZoSpriteKeyFrame("Turrets_24", 10f, 10f),
+            new ZoSpriteKeyFrame("Turrets_25", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Turrets_26"),
+            new ZoSpriteKeyFrame("Turrets_27", 3f, 3f),
+        ]);
+        tdTurretFloorYellow = d;
+        all[1498] = d;
+
+        d = Define("f5f87425-8fe5-43af-bfe9-55887c91af3d", "tdPipes_Red1_37", null, 383767318);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Pipes_Red1_37"));
+        tdPipes_Red1_37 = d;
+        all[1499] = d;
     }
 }

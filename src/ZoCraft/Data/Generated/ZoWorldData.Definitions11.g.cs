@@ -6,1162 +6,563 @@ namespace ZoCraft.Data;
 
 public sealed partial class ZoWorldData
 {
-    private void CreateDefinitions11()
+    private void CreateDefinitions11(ZoTileDef[] all)
     {
-        sprite_Terrain_Blue_Variations_6 = new ZoTileDef
-        {
-            Id = "f63ac31d-7aaa-4c54-bc08-502310a74dc5",
-            Ref = "sprite_Terrain_Blue_Variations_6",
-            Handle = 6179,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Blue_Variations_6"),
-                ],
-            },
-        };
+        ZoTileDef d;
 
-        tdFireballPink = new ZoTileDef
-        {
-            Id = "f66d8c36-27df-4af2-85e3-bc182aee3a1d",
-            Ref = "tdFireballPink",
-            Script = """
-                set .color Pink
-                !scriptFireball
-                """,
-            Handle = 2990229465u,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8004600,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
-                ],
-            },
-        };
+        d = Define("f63ac31d-7aaa-4c54-bc08-502310a74dc5", "sprite_Terrain_Blue_Variations_6", null, 6179);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Blue_Variations_6"));
+        sprite_Terrain_Blue_Variations_6 = d;
+        all[1500] = d;
 
-        sprite_Floor_23 = new ZoTileDef
-        {
-            Id = "f6b33eda-d3cf-4cb8-a3e9-8c4211de5541",
-            Ref = "sprite_Floor_23",
-            Handle = 3398,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_23"),
-                ],
-            },
-        };
+        d = Define("f66d8c36-27df-4af2-85e3-bc182aee3a1d", "tdFireballPink", """
+            set .color Pink
+            !scriptFireball
+            """, 2990229465u);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8004600;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_56", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_57", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_58", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_59", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_60", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_61", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_62", 1f, 1f, true, false, null),
+        ]);
+        tdFireballPink = d;
+        all[1501] = d;
 
-        scriptMapLevelSpot = new ZoTileDef
-        {
-            Id = "f6cef0e0-f776-4cef-bf76-c24ba4c59e7b",
-            Ref = "scriptMapLevelSpot",
-            Script = """
-                set .is_interactive true
-                if_cmp {{.name}} = {{last_level}} goto enter_player
-                end
+        d = Define("f6b33eda-d3cf-4cb8-a3e9-8c4211de5541", "sprite_Floor_23", null, 3398);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_23"));
+        sprite_Floor_23 = d;
+        all[1502] = d;
 
-                :enter_player
-                !scriptMapPortalPlayerToMe
-                end
+        d = Define("f6cef0e0-f776-4cef-bf76-c24ba4c59e7b", "scriptMapLevelSpot", """
+            set .is_interactive true
+            if_cmp {{.name}} = {{last_level}} goto enter_player
+            end
 
-                :interact
-                !scriptMapLevelInteract
-                end
-                """,
-            Handle = 4043053829u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+            :enter_player
+            !scriptMapPortalPlayerToMe
+            end
 
-        sprite_Water_1 = new ZoTileDef
-        {
-            Id = "f736c344-d241-4139-a5ae-65cefd863e5e",
-            Ref = "sprite_Water_1",
-            Handle = 2582,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water_1"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_2"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_12"),
-                    new ZoSpriteKeyFrame("Water_Keyframes_2"),
-                ],
-            },
-        };
+            :interact
+            !scriptMapLevelInteract
+            end
+            """, 4043053829u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        scriptMapLevelSpot = d;
+        all[1503] = d;
 
-        tdTerrain_Red_Hanging_Rocks1_27 = new ZoTileDef
-        {
-            Id = "f7526ef1-b2f4-49f1-852c-806ad1915d9d",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_27",
-            Handle = 2750991368u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_27"),
-                ],
-            },
-        };
+        d = Define("f736c344-d241-4139-a5ae-65cefd863e5e", "sprite_Water_1", null, 2582);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water_1"),
+            new ZoSpriteKeyFrame("Water_Keyframes_2"),
+            new ZoSpriteKeyFrame("Water_Keyframes_12"),
+            new ZoSpriteKeyFrame("Water_Keyframes_2"),
+        ]);
+        sprite_Water_1 = d;
+        all[1504] = d;
 
-        CatalogPlayerTopDownPortalExit = new ZoTileDef
-        {
-            Id = "f7957344-69fd-474d-948b-f6a03345f873",
-            Ref = "CatalogPlayerTopDownPortalExit",
-            Handle = 2727181982u,
-            TileFlags = (ZoTileFlags)0x10200,
-            RowSpan = 1.1f,
-            ColSpan = 1.1f,
-            Anchor = TileAnchor.MiddleCenter,
-            CellAnchor = TileAnchor.MiddleCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_0", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_1", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_2", 0.75f, 0.75f),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_3"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_4"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_5"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_6"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_7"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_8"),
-                    new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_9"),
-                ],
-            },
-        };
+        d = Define("f7526ef1-b2f4-49f1-852c-806ad1915d9d", "tdTerrain_Red_Hanging_Rocks1_27", null, 2750991368u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_27"));
+        tdTerrain_Red_Hanging_Rocks1_27 = d;
+        all[1505] = d;
 
-        tdMobile_Half_Jump = new ZoTileDef
-        {
-            Id = "f7c40e23-1f9d-4775-b9d2-a8a61d143233",
-            Ref = "tdMobile_Half_Jump",
-            Handle = 2566783789u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mobile_half_jump1_sprite1"),
-                ],
-            },
-        };
+        d = Define("f7957344-69fd-474d-948b-f6a03345f873", "CatalogPlayerTopDownPortalExit", null, 2727181982u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.RowSpan = 1.1f;
+        d.ColSpan = 1.1f;
+        d.Anchor = TileAnchor.MiddleCenter;
+        d.CellAnchor = TileAnchor.MiddleCenter;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 3f, 3f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_0", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_1", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_2", 0.75f, 0.75f),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_3"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_4"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_5"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_6"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_7"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_8"),
+            new ZoSpriteKeyFrame("Player_TopDown_Portal_Exit_9"),
+        ]);
+        CatalogPlayerTopDownPortalExit = d;
+        all[1506] = d;
 
-        tdIce1_14 = new ZoTileDef
-        {
-            Id = "f7f31827-fa6f-4fe0-a6b4-cf6c641db73a",
-            Ref = "tdIce1_14",
-            Handle = 1066320935,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        d = Define("f7c40e23-1f9d-4775-b9d2-a8a61d143233", "tdMobile_Half_Jump", null, 2566783789u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("mobile_half_jump1_sprite1"));
+        tdMobile_Half_Jump = d;
+        all[1507] = d;
 
-        tdCrumblingTilesBlueRight = new ZoTileDef
-        {
-            Id = "f7f64b49-974c-4181-8a73-53bbe2b83fcb",
-            Ref = "tdCrumblingTilesBlueRight",
-            Script = """
-                :setup
-                set .side Right
-                set .color Blue
-                !scriptCrumble
-                """,
-            Handle = 3705358511u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
-                ],
-            },
-        };
+        d = Define("f7f31827-fa6f-4fe0-a6b4-cf6c641db73a", "tdIce1_14", null, 1066320935);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce1_14 = d;
+        all[1508] = d;
 
-        sprite_Dead_Trees_1 = new ZoTileDef
-        {
-            Id = "f7fb8fa7-3591-4daa-857f-39122c1bb012",
-            Ref = "sprite_Dead_Trees_1",
-            Handle = 1022,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_1"),
-                ],
-            },
-        };
+        d = Define("f7f64b49-974c-4181-8a73-53bbe2b83fcb", "tdCrumblingTilesBlueRight", """
+            :setup
+            set .side Right
+            set .color Blue
+            !scriptCrumble
+            """, 3705358511u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_0", 4f, 4f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_5", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_6", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_Blue_7", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f, true, false, null),
+        ]);
+        tdCrumblingTilesBlueRight = d;
+        all[1509] = d;
 
-        tdTeleportersRedOn = new ZoTileDef
-        {
-            Id = "f807d249-6ec3-478d-b336-8427f0bfbb28",
-            Ref = "tdTeleportersRedOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 1954197229,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            RowSpan = 2f,
-            Tags = [3],
-            Anchor = TileAnchor.BottomLeft,
-            CellAnchor = TileAnchor.BottomLeft,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 7f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters2_24"),
-                    new ZoSpriteKeyFrame("Teleporters2_25"),
-                    new ZoSpriteKeyFrame("Teleporters2_26"),
-                    new ZoSpriteKeyFrame("Teleporters2_27"),
-                    new ZoSpriteKeyFrame("Teleporters2_28"),
-                    new ZoSpriteKeyFrame("Teleporters2_29"),
-                ],
-            },
-        };
+        d = Define("f7fb8fa7-3591-4daa-857f-39122c1bb012", "sprite_Dead_Trees_1", null, 1022);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_1"));
+        sprite_Dead_Trees_1 = d;
+        all[1510] = d;
 
-        sprite_Terrain_Red_31 = new ZoTileDef
-        {
-            Id = "f8217e06-8f2d-4f5f-9453-86f9f834f72b",
-            Ref = "sprite_Terrain_Red_31",
-            Handle = 1097,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_31"),
-                ],
-            },
-        };
+        d = Define("f807d249-6ec3-478d-b336-8427f0bfbb28", "tdTeleportersRedOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 1954197229);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.RowSpan = 2f;
+        d.Tags = [3];
+        d.Anchor = TileAnchor.BottomLeft;
+        d.CellAnchor = TileAnchor.BottomLeft;
+        d.Animation = Animate(ZoAnimationMode.Loop, 7f,
+        [
+            new ZoSpriteKeyFrame("Teleporters2_24"),
+            new ZoSpriteKeyFrame("Teleporters2_25"),
+            new ZoSpriteKeyFrame("Teleporters2_26"),
+            new ZoSpriteKeyFrame("Teleporters2_27"),
+            new ZoSpriteKeyFrame("Teleporters2_28"),
+            new ZoSpriteKeyFrame("Teleporters2_29"),
+        ]);
+        tdTeleportersRedOn = d;
+        all[1511] = d;
 
-        tdLavaRock1 = new ZoTileDef
-        {
-            Id = "f82aa753-fd22-4433-81d1-94df7669df47",
-            Ref = "tdLavaRock1",
-            Handle = 2695771554u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Rocks_0"),
-                ],
-            },
-        };
+        d = Define("f8217e06-8f2d-4f5f-9453-86f9f834f72b", "sprite_Terrain_Red_31", null, 1097);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_31"));
+        sprite_Terrain_Red_31 = d;
+        all[1512] = d;
 
-        sprite_Terrain_Green_Clone_2 = new ZoTileDef
-        {
-            Id = "f84c2e66-0a06-44d1-a350-3f742274171b",
-            Ref = "sprite_Terrain_Green_Clone_2",
-            Handle = 1530,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_Clone_2"),
-                ],
-            },
-        };
+        d = Define("f82aa753-fd22-4433-81d1-94df7669df47", "tdLavaRock1", null, 2695771554u);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Rocks_0"));
+        tdLavaRock1 = d;
+        all[1513] = d;
 
-        tdPlayerDash = new ZoTileDef
-        {
-            Id = "f870b315-04ff-44ac-a42b-d837e4c4625f",
-            Ref = "tdPlayerDash",
-            Handle = 3709938637u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Dash_0"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dash_1"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dash_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dash_3"),
-                    new ZoSpriteKeyFrame("Player_Animation_Dash_4"),
-                ],
-            },
-        };
+        d = Define("f84c2e66-0a06-44d1-a350-3f742274171b", "sprite_Terrain_Green_Clone_2", null, 1530);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Green_Clone_2"));
+        sprite_Terrain_Green_Clone_2 = d;
+        all[1514] = d;
 
-        tdCrumblingTilesGreenLeftReversed = new ZoTileDef
-        {
-            Id = "f87a43ee-1a9e-4fc2-b650-7578dde8c8be",
-            Ref = "tdCrumblingTilesGreenLeftReversed",
-            Script = """
-                :setup
-                set .side Left
-                set .color Green
-                !scriptCrumble
-                """,
-            Handle = 4264772564u,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x80C4700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_7"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_6"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_5"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_4"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_3"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_2"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_1"),
-                    new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f),
-                ],
-            },
-        };
+        d = Define("f870b315-04ff-44ac-a42b-d837e4c4625f", "tdPlayerDash", null, 3709938637u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 15f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Dash_0"),
+            new ZoSpriteKeyFrame("Player_Animation_Dash_1"),
+            new ZoSpriteKeyFrame("Player_Animation_Dash_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Dash_3"),
+            new ZoSpriteKeyFrame("Player_Animation_Dash_4"),
+        ]);
+        tdPlayerDash = d;
+        all[1515] = d;
 
-        tdFlowers_Ground2_6 = new ZoTileDef
-        {
-            Id = "f88185c5-bb59-4699-a6f1-f0e87d6257e1",
-            Ref = "tdFlowers_Ground2_6",
-            Handle = 1970647195,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_6"),
-                ],
-            },
-        };
+        d = Define("f87a43ee-1a9e-4fc2-b650-7578dde8c8be", "tdCrumblingTilesGreenLeftReversed", """
+            :setup
+            set .side Left
+            set .color Green
+            !scriptCrumble
+            """, 4264772564u);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x80C4700;
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_7"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_6"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_5"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_4"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_3"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_2"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_1"),
+            new ZoSpriteKeyFrame("Crumbling_Tiles_0", 4f, 4f),
+        ]);
+        tdCrumblingTilesGreenLeftReversed = d;
+        all[1516] = d;
 
-        tdOne_Sided_Tiles_9 = new ZoTileDef
-        {
-            Id = "f8b6064f-5b6a-4944-a955-d567cdf533fb",
-            Ref = "tdOne_Sided_Tiles_9",
-            Script = "",
-            Handle = 42979518,
-            CollisionMode = ZoTileCollisionMode.OneWay,
-            TileFlags = (ZoTileFlags)0x4150700,
-            LayerId = 25,
-            ColliderPadding = new RectF(0f, 0f, 0f, 0.3f),
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        d = Define("f88185c5-bb59-4699-a6f1-f0e87d6257e1", "tdFlowers_Ground2_6", null, 1970647195);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_6"));
+        tdFlowers_Ground2_6 = d;
+        all[1517] = d;
 
-        tdTerrain_Lava_Rocks_26 = new ZoTileDef
-        {
-            Id = "f8d98a96-5d4e-4925-8560-d6617e0c0556",
-            Ref = "tdTerrain_Lava_Rocks_26",
-            Handle = 2979,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Lava_Rocks_26"),
-                ],
-            },
-        };
+        d = Define("f8b6064f-5b6a-4944-a955-d567cdf533fb", "tdOne_Sided_Tiles_9", "", 42979518);
+        d.CollisionMode = ZoTileCollisionMode.OneWay;
+        d.TileFlags = (ZoTileFlags)0x4150700;
+        d.LayerId = 25;
+        d.ColliderPadding = new RectF(0f, 0f, 0f, 0.3f);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdOne_Sided_Tiles_9 = d;
+        all[1518] = d;
 
-        tdSky_Sprite = new ZoTileDef
-        {
-            Id = "f942b060-0277-4144-a57e-ed16cca71d25",
-            Ref = "tdSky_Sprite",
-            Handle = 7392,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("sky_sprite"),
-                ],
-            },
-        };
+        d = Define("f8d98a96-5d4e-4925-8560-d6617e0c0556", "tdTerrain_Lava_Rocks_26", null, 2979);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Lava_Rocks_26"));
+        tdTerrain_Lava_Rocks_26 = d;
+        all[1519] = d;
 
-        tdMobileUIMenuUnpaused = new ZoTileDef
-        {
-            Id = "f94e4ffd-474d-418a-8d37-76df2d8ece1d",
-            Ref = "tdMobileUIMenuUnpaused",
-            Handle = 5469,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Mobile_UI_Menu2_sprite1"),
-                ],
-            },
-        };
+        d = Define("f942b060-0277-4144-a57e-ed16cca71d25", "tdSky_Sprite", null, 7392);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("sky_sprite"));
+        tdSky_Sprite = d;
+        all[1520] = d;
 
-        tdLockedSkill27 = new ZoTileDef
-        {
-            Id = "f9531a0b-7648-4595-8832-659858354a27",
-            Ref = "tdLockedSkill27",
-            Handle = 3536246893u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Heavy_Magnet1_sprite2"),
-                ],
-            },
-        };
+        d = Define("f94e4ffd-474d-418a-8d37-76df2d8ece1d", "tdMobileUIMenuUnpaused", null, 5469);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Mobile_UI_Menu2_sprite1"));
+        tdMobileUIMenuUnpaused = d;
+        all[1521] = d;
 
-        tdGooMonsterDeath = new ZoTileDef
-        {
-            Id = "f958216d-049d-44d4-995c-5c63781b5927",
-            Ref = "tdGooMonsterDeath",
-            Handle = 251299259,
-            TileFlags = (ZoTileFlags)0x8004200,
-            GravityMultiplierY = 1f,
-            ColSpan = 2f,
-            Anchor = TileAnchor.TopCenter,
-            CellAnchor = TileAnchor.TopCenter,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 15f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_0"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_1", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_2", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_3", 3.5f, 3.5f),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_4"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_5"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_6"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_7"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_8"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_9"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_10"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_11"),
-                    new ZoSpriteKeyFrame("Goo_Monster_Death_12", 1f, 1f, false, false, "suicide"),
-                    new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
-                ],
-            },
-        };
+        d = Define("f9531a0b-7648-4595-8832-659858354a27", "tdLockedSkill27", null, 3536246893u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Heavy_Magnet1_sprite2"));
+        tdLockedSkill27 = d;
+        all[1522] = d;
 
-        tdCultistIdle = new ZoTileDef
-        {
-            Id = "f96ed9cd-7d66-4e20-83cd-579791cd9782",
-            Ref = "tdCultistIdle",
-            Handle = 755726585,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 6f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Cultist_Idle1_0", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Idle1_1", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Idle1_2", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Idle1_3", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Idle1_4", 1f, 1f, true, false, null),
-                    new ZoSpriteKeyFrame("Cultist_Idle1_5", 1f, 1f, true, false, null),
-                ],
-            },
-        };
+        d = Define("f958216d-049d-44d4-995c-5c63781b5927", "tdGooMonsterDeath", null, 251299259);
+        d.TileFlags = (ZoTileFlags)0x8004200;
+        d.GravityMultiplierY = 1f;
+        d.ColSpan = 2f;
+        d.Anchor = TileAnchor.TopCenter;
+        d.CellAnchor = TileAnchor.TopCenter;
+        d.Animation = Animate(ZoAnimationMode.Once, 15f,
+        [
+            new ZoSpriteKeyFrame("Goo_Monster_Death_0"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_1", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_2", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_3", 3.5f, 3.5f),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_4"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_5"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_6"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_7"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_8"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_9"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_10"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_11"),
+            new ZoSpriteKeyFrame("Goo_Monster_Death_12", 1f, 1f, false, false, "suicide"),
+            new ZoSpriteKeyFrame("Empty_sprite", 5f, 5f),
+        ]);
+        tdGooMonsterDeath = d;
+        all[1523] = d;
 
-        CatalogPlayerAnimationDeathLava2 = new ZoTileDef
-        {
-            Id = "f97c57a5-b816-4900-aa0f-4cf51241b8de",
-            Ref = "CatalogPlayerAnimationDeathLava2",
-            Handle = 2985481290u,
-            TileFlags = (ZoTileFlags)0x10200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 10f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_0", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_1", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_2"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_3", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_4", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_5"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_6", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_7", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_8"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_9", 1.25f, 1.25f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_10", 0.5f, 0.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_11"),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_12", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_13", 1.5f, 1.5f),
-                    new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_14", 4f, 4f),
-                ],
-            },
-        };
+        d = Define("f96ed9cd-7d66-4e20-83cd-579791cd9782", "tdCultistIdle", null, 755726585);
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 6f,
+        [
+            new ZoSpriteKeyFrame("Cultist_Idle1_0", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Idle1_1", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Idle1_2", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Idle1_3", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Idle1_4", 1f, 1f, true, false, null),
+            new ZoSpriteKeyFrame("Cultist_Idle1_5", 1f, 1f, true, false, null),
+        ]);
+        tdCultistIdle = d;
+        all[1524] = d;
 
-        tdIce_Variations1_5 = new ZoTileDef
-        {
-            Id = "f9a42c3a-a421-4f2b-99f1-8829cecb7058",
-            Ref = "tdIce_Variations1_5",
-            Handle = 3527046541u,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        d = Define("f97c57a5-b816-4900-aa0f-4cf51241b8de", "CatalogPlayerAnimationDeathLava2", null, 2985481290u);
+        d.TileFlags = (ZoTileFlags)0x10200;
+        d.Animation = Animate(ZoAnimationMode.Loop, 10f,
+        [
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_0", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_1", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_2"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_3", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_4", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_5"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_6", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_7", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_8"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_9", 1.25f, 1.25f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_10", 0.5f, 0.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_11"),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_12", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_13", 1.5f, 1.5f),
+            new ZoSpriteKeyFrame("Player_Animation_Death_Lava1_14", 4f, 4f),
+        ]);
+        CatalogPlayerAnimationDeathLava2 = d;
+        all[1525] = d;
 
-        tdSkill11 = new ZoTileDef
-        {
-            Id = "f9a4cc71-ef25-442b-b55f-4b6bbf6e2566",
-            Ref = "tdSkill11",
-            Handle = 25425095,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Dash1_sprite1"),
-                ],
-            },
-        };
+        d = Define("f9a42c3a-a421-4f2b-99f1-8829cecb7058", "tdIce_Variations1_5", null, 3527046541u);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_5 = d;
+        all[1526] = d;
 
-        tdSkill16 = new ZoTileDef
-        {
-            Id = "f9f40b85-551a-443e-8870-331a99ca856b",
-            Ref = "tdSkill16",
-            Handle = 3989055123u,
-            TileFlags = (ZoTileFlags)0x200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Upgrades_Long_Jump1_sprite1"),
-                ],
-            },
-        };
+        d = Define("f9a4cc71-ef25-442b-b55f-4b6bbf6e2566", "tdSkill11", null, 25425095);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Dash1_sprite1"));
+        tdSkill11 = d;
+        all[1527] = d;
 
-        sprite_Dead_Trees_7 = new ZoTileDef
-        {
-            Id = "fa18e6b3-6c01-412c-a307-2152b15ed298",
-            Ref = "sprite_Dead_Trees_7",
-            Handle = 6554,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_7"),
-                ],
-            },
-        };
+        d = Define("f9f40b85-551a-443e-8870-331a99ca856b", "tdSkill16", null, 3989055123u);
+        d.TileFlags = (ZoTileFlags)0x200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Upgrades_Long_Jump1_sprite1"));
+        tdSkill16 = d;
+        all[1528] = d;
 
-        tdFlowers_Ground2_8 = new ZoTileDef
-        {
-            Id = "fa78ab97-b8a8-47ba-a8da-b75f60918c71",
-            Ref = "tdFlowers_Ground2_8",
-            Handle = 1931,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Flowers_Ground2_8"),
-                ],
-            },
-        };
+        d = Define("fa18e6b3-6c01-412c-a307-2152b15ed298", "sprite_Dead_Trees_7", null, 6554);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_7"));
+        sprite_Dead_Trees_7 = d;
+        all[1529] = d;
 
-        poseTeleporterYellowOn = new ZoTileDef
-        {
-            Id = "fa959916-5b21-4808-9088-d9bba61a65d7",
-            Ref = "poseTeleporterYellowOn",
-            Script = """
-                :setup
-                !scriptTeleporterOn
-                """,
-            Handle = 2053,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80C4608,
-            Tags = [4],
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 8f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Teleporters_0"),
-                    new ZoSpriteKeyFrame("Teleporters_1"),
-                    new ZoSpriteKeyFrame("Teleporters_2"),
-                    new ZoSpriteKeyFrame("Teleporters_3"),
-                    new ZoSpriteKeyFrame("Teleporters_4"),
-                    new ZoSpriteKeyFrame("Teleporters_5"),
-                ],
-            },
-        };
+        d = Define("fa78ab97-b8a8-47ba-a8da-b75f60918c71", "tdFlowers_Ground2_8", null, 1931);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Flowers_Ground2_8"));
+        tdFlowers_Ground2_8 = d;
+        all[1530] = d;
 
-        tdIce_Variations1_8 = new ZoTileDef
-        {
-            Id = "facb6337-48e5-4f1f-884f-8c3a5c0e8f43",
-            Ref = "tdIce_Variations1_8",
-            Handle = 4765,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        d = Define("fa959916-5b21-4808-9088-d9bba61a65d7", "poseTeleporterYellowOn", """
+            :setup
+            !scriptTeleporterOn
+            """, 2053);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80C4608;
+        d.Tags = [4];
+        d.Animation = Animate(ZoAnimationMode.Loop, 8f,
+        [
+            new ZoSpriteKeyFrame("Teleporters_0"),
+            new ZoSpriteKeyFrame("Teleporters_1"),
+            new ZoSpriteKeyFrame("Teleporters_2"),
+            new ZoSpriteKeyFrame("Teleporters_3"),
+            new ZoSpriteKeyFrame("Teleporters_4"),
+            new ZoSpriteKeyFrame("Teleporters_5"),
+        ]);
+        poseTeleporterYellowOn = d;
+        all[1531] = d;
 
-        sprite_Terrain_Red_Variations_1 = new ZoTileDef
-        {
-            Id = "fad10fc8-f0bc-43f0-ab2f-cda7d1de705c",
-            Ref = "sprite_Terrain_Red_Variations_1",
-            Handle = 3423,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Variations_1"),
-                ],
-            },
-        };
+        d = Define("facb6337-48e5-4f1f-884f-8c3a5c0e8f43", "tdIce_Variations1_8", null, 4765);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_8 = d;
+        all[1532] = d;
 
-        tdDoorOpen = new ZoTileDef
-        {
-            Id = "fb1e7c22-3116-4d51-9a70-f88fc5b4cd06",
-            Ref = "tdDoorOpen",
-            Handle = 2906517034u,
-            TileFlags = (ZoTileFlags)0x8024608,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Exit_3"),
-                ],
-            },
-        };
+        d = Define("fad10fc8-f0bc-43f0-ab2f-cda7d1de705c", "sprite_Terrain_Red_Variations_1", null, 3423);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_Variations_1"));
+        sprite_Terrain_Red_Variations_1 = d;
+        all[1533] = d;
 
-        tdDestroyable_Tiles_Orange_1 = new ZoTileDef
-        {
-            Id = "fbb841ff-6861-4ff3-9382-c9b74c45f3de",
-            Ref = "tdDestroyable_Tiles_Orange_1",
-            Script = """
-                !scriptBreakable
-                """,
-            Handle = 1669038138,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8000200,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Destroyable_Tiles_Orange_1"),
-                ],
-            },
-        };
+        d = Define("fb1e7c22-3116-4d51-9a70-f88fc5b4cd06", "tdDoorOpen", null, 2906517034u);
+        d.TileFlags = (ZoTileFlags)0x8024608;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Exit_3"));
+        tdDoorOpen = d;
+        all[1534] = d;
 
-        sprite_Water1_12 = new ZoTileDef
-        {
-            Id = "fbbc367a-2b7f-4b7a-8e01-eb1967c7483f",
-            Ref = "sprite_Water1_12",
-            Handle = 2864,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Loop,
-                Rate = 5f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Water1_12"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_10"),
-                    new ZoSpriteKeyFrame("Water_Keyframes1_11"),
-                ],
-            },
-        };
+        d = Define("fbb841ff-6861-4ff3-9382-c9b74c45f3de", "tdDestroyable_Tiles_Orange_1", """
+            !scriptBreakable
+            """, 1669038138);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8000200;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Destroyable_Tiles_Orange_1"));
+        tdDestroyable_Tiles_Orange_1 = d;
+        all[1535] = d;
 
-        sprite_Walls_1 = new ZoTileDef
-        {
-            Id = "fc3f3356-1cf1-4bca-9092-6694703e5e11",
-            Ref = "sprite_Walls_1",
-            Handle = 2795,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Walls_1"),
-                ],
-            },
-        };
+        d = Define("fbbc367a-2b7f-4b7a-8e01-eb1967c7483f", "sprite_Water1_12", null, 2864);
+        d.Animation = Animate(ZoAnimationMode.Loop, 5f,
+        [
+            new ZoSpriteKeyFrame("Water1_12"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_10"),
+            new ZoSpriteKeyFrame("Water_Keyframes1_11"),
+        ]);
+        sprite_Water1_12 = d;
+        all[1536] = d;
 
-        sprite_Terrain_Green_10 = new ZoTileDef
-        {
-            Id = "fc723179-d746-4133-b887-e58cc37843c5",
-            Ref = "sprite_Terrain_Green_10",
-            Handle = 4766,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Green_10"),
-                ],
-            },
-        };
+        d = Define("fc3f3356-1cf1-4bca-9092-6694703e5e11", "sprite_Walls_1", null, 2795);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Walls_1"));
+        sprite_Walls_1 = d;
+        all[1537] = d;
 
-        sprite_Bricks_fg_15 = new ZoTileDef
-        {
-            Id = "fc8e35d2-c227-4100-92eb-454073b66ff3",
-            Ref = "sprite_Bricks_fg_15",
-            Handle = 3110,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_fg_15"),
-                ],
-            },
-        };
+        d = Define("fc723179-d746-4133-b887-e58cc37843c5", "sprite_Terrain_Green_10", null, 4766);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Green_10"));
+        sprite_Terrain_Green_10 = d;
+        all[1538] = d;
 
-        tdGuideDelete = new ZoTileDef
-        {
-            Id = "fc9a2253-daa5-46af-865e-b799b94951cd",
-            Ref = "tdGuideDelete",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .S1 2
-                init_tile
-                """,
-            Handle = 2695799020u,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideDelete"),
-                ],
-            },
-        };
+        d = Define("fc8e35d2-c227-4100-92eb-454073b66ff3", "sprite_Bricks_fg_15", null, 3110);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_fg_15"));
+        sprite_Bricks_fg_15 = d;
+        all[1539] = d;
 
-        tdRunesOn8 = new ZoTileDef
-        {
-            Id = "fc9f189e-8f3e-428b-b69a-f01a364f5355",
-            Ref = "tdRunesOn8",
-            Handle = 1500,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x80D4700,
-            RowSpan = 2f,
-            ColSpan = 2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Runes_On_7"),
-                ],
-            },
-        };
+        d = Define("fc9a2253-daa5-46af-865e-b799b94951cd", "tdGuideDelete", """
+            :setup
+            set .TileType Guide
+            set .S1 2
+            init_tile
+            """, 2695799020u);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideDelete"));
+        tdGuideDelete = d;
+        all[1540] = d;
 
-        sprite_Ladders_5 = new ZoTileDef
-        {
-            Id = "fcddbda2-2d40-4e97-98ea-8b2b20f8b17a",
-            Ref = "sprite_Ladders_5",
-            Handle = 493,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x4200,
-            DataContainerId = 493,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Ladders_5"),
-                ],
-            },
-        };
+        d = Define("fc9f189e-8f3e-428b-b69a-f01a364f5355", "tdRunesOn8", null, 1500);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x80D4700;
+        d.RowSpan = 2f;
+        d.ColSpan = 2f;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Runes_On_7"));
+        tdRunesOn8 = d;
+        all[1541] = d;
 
-        tdMushroomLeft1 = new ZoTileDef
-        {
-            Id = "fd1ca299-9841-4763-92ab-18bee13f47c0",
-            Ref = "tdMushroomLeft1",
-            Handle = 1539536315,
-            OffsetX = -2f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("mushrooms_6"),
-                ],
-            },
-        };
+        d = Define("fcddbda2-2d40-4e97-98ea-8b2b20f8b17a", "sprite_Ladders_5", null, 493);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x4200;
+        d.DataContainerId = 493;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Ladders_5"));
+        sprite_Ladders_5 = d;
+        all[1542] = d;
 
-        tdBurntPlant3 = new ZoTileDef
-        {
-            Id = "fd2efe76-763f-4f6e-97dd-f20ebb6b0ba5",
-            Ref = "tdBurntPlant3",
-            Handle = 2302602482u,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Burnt Plants_0"),
-                ],
-            },
-        };
+        d = Define("fd1ca299-9841-4763-92ab-18bee13f47c0", "tdMushroomLeft1", null, 1539536315);
+        d.OffsetX = -2f;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("mushrooms_6"));
+        tdMushroomLeft1 = d;
+        all[1543] = d;
 
-        tdIce_Variations1_1 = new ZoTileDef
-        {
-            Id = "fd7abb8b-acda-44ee-bb05-4638ffa97ac3",
-            Ref = "tdIce_Variations1_1",
-            Handle = 1946013940,
-            CollisionMode = ZoTileCollisionMode.OptimizedWall,
-            TileFlags = (ZoTileFlags)0x4000000,
-            LayerId = 26,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames = new ZoSpriteKeyFrame[0],
-            },
-        };
+        d = Define("fd2efe76-763f-4f6e-97dd-f20ebb6b0ba5", "tdBurntPlant3", null, 2302602482u);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Burnt Plants_0"));
+        tdBurntPlant3 = d;
+        all[1544] = d;
 
-        tdBurntPlant2 = new ZoTileDef
-        {
-            Id = "fdb7995f-e58d-4fbd-8d2f-0effb2d443f0",
-            Ref = "tdBurntPlant2",
-            Handle = 2123574378,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Burnt Plants_2"),
-                ],
-            },
-        };
+        d = Define("fd7abb8b-acda-44ee-bb05-4638ffa97ac3", "tdIce_Variations1_1", null, 1946013940);
+        d.CollisionMode = ZoTileCollisionMode.OptimizedWall;
+        d.TileFlags = (ZoTileFlags)0x4000000;
+        d.LayerId = 26;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, new ZoSpriteKeyFrame[0]);
+        tdIce_Variations1_1 = d;
+        all[1545] = d;
 
-        sprite_Dead_Trees_0 = new ZoTileDef
-        {
-            Id = "fdba994d-21a8-4275-b178-9da8e8d9d0e9",
-            Ref = "sprite_Dead_Trees_0",
-            Handle = 8815,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Dead_Trees_0"),
-                ],
-            },
-        };
+        d = Define("fdb7995f-e58d-4fbd-8d2f-0effb2d443f0", "tdBurntPlant2", null, 2123574378);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Burnt Plants_2"));
+        tdBurntPlant2 = d;
+        all[1546] = d;
 
-        sprite__Bricks_bg_37 = new ZoTileDef
-        {
-            Id = "fde2e291-6c81-4f20-a8f4-0adffbb10b12",
-            Ref = "sprite__Bricks_bg_37",
-            Handle = 5642,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_37"),
-                ],
-            },
-        };
+        d = Define("fdba994d-21a8-4275-b178-9da8e8d9d0e9", "sprite_Dead_Trees_0", null, 8815);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Dead_Trees_0"));
+        sprite_Dead_Trees_0 = d;
+        all[1547] = d;
 
-        sprite_Terrain_Red_BG_14 = new ZoTileDef
-        {
-            Id = "fdf234c0-f1d9-49d9-80c0-827d27cd79e7",
-            Ref = "sprite_Terrain_Red_BG_14",
-            Handle = 8699,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_BG_14"),
-                ],
-            },
-        };
+        d = Define("fde2e291-6c81-4f20-a8f4-0adffbb10b12", "sprite__Bricks_bg_37", null, 5642);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_37"));
+        sprite__Bricks_bg_37 = d;
+        all[1548] = d;
 
-        sprite__Bricks_bg_13 = new ZoTileDef
-        {
-            Id = "fe0bd242-10dd-4c3f-a5ff-ee4ff40bcc03",
-            Ref = "sprite__Bricks_bg_13",
-            Handle = 1938,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("_Bricks_bg_13"),
-                ],
-            },
-        };
+        d = Define("fdf234c0-f1d9-49d9-80c0-827d27cd79e7", "sprite_Terrain_Red_BG_14", null, 8699);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Terrain_Red_BG_14"));
+        sprite_Terrain_Red_BG_14 = d;
+        all[1549] = d;
 
-        sprite_Floor_Variations_7 = new ZoTileDef
-        {
-            Id = "fe0d1a01-5473-4d5c-9853-92c3d2c6fd29",
-            Ref = "sprite_Floor_Variations_7",
-            Handle = 6897,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Floor_Variations_7"),
-                ],
-            },
-        };
+        d = Define("fe0bd242-10dd-4c3f-a5ff-ee4ff40bcc03", "sprite__Bricks_bg_13", null, 1938);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("_Bricks_bg_13"));
+        sprite__Bricks_bg_13 = d;
+        all[1550] = d;
 
-        tdGargoyleBlue1 = new ZoTileDef
-        {
-            Id = "fe73675f-0d13-4527-84a0-95a81ce9c2e7",
-            Ref = "tdGargoyleBlue1",
-            Script = """
-                :setup
-                set .right false
-                set .tdProjectile tdFireballBlue
-                !scriptGargoyle
-                """,
-            Handle = 7624,
-            CollisionMode = ZoTileCollisionMode.Solid,
-            TileFlags = (ZoTileFlags)0x8004700,
-            PhysicsSimulationMode = ZoPhysicsSimulationMode.Static,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.PingPong,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_16", 5f, 5f),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_17"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_18"),
-                    new ZoSpriteKeyFrame("FireBall_Gargoyle_19"),
-                ],
-            },
-        };
+        d = Define("fe0d1a01-5473-4d5c-9853-92c3d2c6fd29", "sprite_Floor_Variations_7", null, 6897);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Floor_Variations_7"));
+        sprite_Floor_Variations_7 = d;
+        all[1551] = d;
 
-        tdExplosionOld = new ZoTileDef
-        {
-            Id = "ff0c5b30-181a-462d-99c9-e3e939639b65",
-            Ref = "tdExplosionOld",
-            Script = "",
-            Handle = 1581704559,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8254700,
-            GravityMultiplierY = 1f,
-            RowSpan = 2f,
-            ColSpan = 4f,
-            OffsetY = 128f,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.Once,
-                Rate = 12f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bomb_explosion_3"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_3"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_4"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_5"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_6"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_7", 1f, 1f, false, false, "goto finish"),
-                    new ZoSpriteKeyFrame("Bomb_explosion_8"),
-                ],
-            },
-        };
+        d = Define("fe73675f-0d13-4527-84a0-95a81ce9c2e7", "tdGargoyleBlue1", """
+            :setup
+            set .right false
+            set .tdProjectile tdFireballBlue
+            !scriptGargoyle
+            """, 7624);
+        d.CollisionMode = ZoTileCollisionMode.Solid;
+        d.TileFlags = (ZoTileFlags)0x8004700;
+        d.PhysicsSimulationMode = ZoPhysicsSimulationMode.Static;
+        d.Animation = Animate(ZoAnimationMode.PingPong, 4f,
+        [
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_16", 5f, 5f),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_17"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_18"),
+            new ZoSpriteKeyFrame("FireBall_Gargoyle_19"),
+        ]);
+        tdGargoyleBlue1 = d;
+        all[1552] = d;
 
-        tdTerrain_Red_Hanging_Rocks1_21 = new ZoTileDef
-        {
-            Id = "ff4ac498-974f-4e6f-bb2b-95d8faa201d8",
-            Ref = "tdTerrain_Red_Hanging_Rocks1_21",
-            Handle = 1583345781,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Red_Hanging_Rocks1_21"),
-                ],
-            },
-        };
+        d = Define("ff0c5b30-181a-462d-99c9-e3e939639b65", "tdExplosionOld", "", 1581704559);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8254700;
+        d.GravityMultiplierY = 1f;
+        d.RowSpan = 2f;
+        d.ColSpan = 4f;
+        d.OffsetY = 128f;
+        d.Animation = Animate(ZoAnimationMode.Once, 12f,
+        [
+            new ZoSpriteKeyFrame("Bomb_explosion_3"),
+            new ZoSpriteKeyFrame("Bomb_explosion_3"),
+            new ZoSpriteKeyFrame("Bomb_explosion_4"),
+            new ZoSpriteKeyFrame("Bomb_explosion_5"),
+            new ZoSpriteKeyFrame("Bomb_explosion_6"),
+            new ZoSpriteKeyFrame("Bomb_explosion_7", 1f, 1f, false, false, "goto finish"),
+            new ZoSpriteKeyFrame("Bomb_explosion_8"),
+        ]);
+        tdExplosionOld = d;
+        all[1553] = d;
 
-        tdCrystalClassicPink = new ZoTileDef
-        {
-            Id = "ff67993c-be31-43f4-ab85-3f1033ee7d6a",
-            Ref = "tdCrystalClassicPink",
-            Handle = 3121,
-            CollisionMode = ZoTileCollisionMode.Trigger,
-            TileFlags = (ZoTileFlags)0x8224600,
-            DataContainerId = 3121,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Crystals1_5"),
-                ],
-            },
-        };
+        d = Define("ff4ac498-974f-4e6f-bb2b-95d8faa201d8", "tdTerrain_Red_Hanging_Rocks1_21", null, 1583345781);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Red_Hanging_Rocks1_21"));
+        tdTerrain_Red_Hanging_Rocks1_21 = d;
+        all[1554] = d;
 
-        sprite_Terrain_Pink_Variations_3 = new ZoTileDef
-        {
-            Id = "ff7dc8db-39c3-4420-831b-c44120af6024",
-            Ref = "sprite_Terrain_Pink_Variations_3",
-            Handle = 8841,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Terrain_Pink_Variations_3"),
-                ],
-            },
-        };
+        d = Define("ff67993c-be31-43f4-ab85-3f1033ee7d6a", "tdCrystalClassicPink", null, 3121);
+        d.CollisionMode = ZoTileCollisionMode.Trigger;
+        d.TileFlags = (ZoTileFlags)0x8224600;
+        d.DataContainerId = 3121;
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Crystals1_5"));
+        tdCrystalClassicPink = d;
+        all[1555] = d;
 
-        sprite_Bricks_3 = new ZoTileDef
-        {
-            Id = "ff84506c-9a23-4121-9c71-c8ae33511acc",
-            Ref = "sprite_Bricks_3",
-            Handle = 8830,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 1f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("Bricks_3"),
-                ],
-            },
-        };
+        d = Define("ff7dc8db-39c3-4420-831b-c44120af6024", "sprite_Terrain_Pink_Variations_3", null, 8841);
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("Terrain_Pink_Variations_3"));
+        sprite_Terrain_Pink_Variations_3 = d;
+        all[1556] = d;
 
-        tdGuideUpToRight = new ZoTileDef
-        {
-            Id = "ffca0b40-ffd8-49cd-81ec-39c252158443",
-            Ref = "tdGuideUpToRight",
-            Script = """
-                :setup
-                set .TileType Guide
-                set .V1 1,0
-                set .V2 0,-1
-                set .S1 0
-                init_tile
-                """,
-            Handle = 307033107,
-            TileFlags = (ZoTileFlags)0x18084700,
-            Animation = new ZoTileAnimation
-            {
-                Mode = ZoAnimationMode.None,
-                Rate = 4f,
-                KeyFrames =
-                [
-                    new ZoSpriteKeyFrame("GuideUpToRight"),
-                ],
-            },
-        };
+        d = Define("ff84506c-9a23-4121-9c71-c8ae33511acc", "sprite_Bricks_3", null, 8830);
+        d.Animation = Animate(ZoAnimationMode.None, 1f, Still("Bricks_3"));
+        sprite_Bricks_3 = d;
+        all[1557] = d;
+
+        d = Define("ffca0b40-ffd8-49cd-81ec-39c252158443", "tdGuideUpToRight", """
+            :setup
+            set .TileType Guide
+            set .V1 1,0
+            set .V2 0,-1
+            set .S1 0
+            init_tile
+            """, 307033107);
+        d.TileFlags = (ZoTileFlags)0x18084700;
+        d.Animation = Animate(ZoAnimationMode.None, 4f, Still("GuideUpToRight"));
+        tdGuideUpToRight = d;
+        all[1558] = d;
     }
 }
