@@ -759,6 +759,34 @@ public static partial class LibraryChecks
         foreach (var c in cycles) yield return $"include cycle {c}";
     }
 
+    // Script lines whose last word, or the word after the command, names a definition by Ref.
+    [GeneratedRegex(@"^(?:spawn|mimic(?: ~)?|become(?: \^\w+)?|player_set_all_td|player_mimic|give ~ \d+|take_all ~|splash) (\w+)|^set \.(?:PtrTileDef\w*|Td\w+|tdProjectile|shoot_tiledef) (\w+)$|^set dialog_image (td\w+)$")]
+    private static partial Regex DefinitionArgument();
+
+    private static IEnumerable<string> NamedInScripts(LibraryView v)
+    {
+        var lines = v.Entries.SelectMany(e => (e.Def.Script ?? "").Split('\n').Select(l => (e.Def.Ref, Line: l)))
+            .Concat(v.Entries.SelectMany(e => (e.Def.Animation.KeyFrames ?? []).Select(f => (e.Def.Ref, Line: f.Script ?? ""))));
+        var named = 0;
+        foreach (var (owner, line) in lines)
+        {
+            var m = DefinitionArgument().Match(line);
+            if (!m.Success) continue;
+            var name = m.Groups.Cast<Group>().Skip(1).First(g => g.Success).Value;
+            named++;
+            if (!v.ByRef.ContainsKey(name) && !line.Contains("{{", StringComparison.Ordinal)) yield return $"{owner} names unknown {name} in '{line}'";
+        }
+
+        if (named == 0) yield return "no script names a definition";
+
+        // The definitions that script lines reach through a variable: a fireball's explosion by its colour,
+        // runes and map spots by their number.
+        var composed = new[] { "Blue", "Green", "Orange", "Pink" }.Select(c => $"tdFireballExplosion{c}")
+            .Concat(Enumerable.Range(1, 12).Select(n => $"tdRunesOn{n}"))
+            .Concat(Enumerable.Range(1, 4).SelectMany(n => new[] { $"tdRuneLevelsOn{n}", $"tdRuneLevelsOff{n}" }));
+        foreach (var r in composed.Where(r => !v.ByRef.ContainsKey(r))) yield return $"no definition {r}";
+    }
+
     private static IEnumerable<string> NamedByCode(LibraryView v)
     {
         var fields = v.Entries.Select(e => e.Field).ToHashSet();
@@ -831,6 +859,7 @@ public static partial class LibraryChecks
         new("Scripts", Scripts),
         new("Shared-program includes", Includes),
         new("Includes resolve without cycles", IncludeGraph),
+        new("Definitions named in scripts exist", NamedInScripts),
         new("Definitions named by code", NamedByCode),
         new("Names that must be absent", AbsentNames),
         new("Player look defaults", PlayerLooks),
