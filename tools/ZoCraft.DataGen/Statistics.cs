@@ -8,7 +8,7 @@ public static class Statistics
     private static readonly HashSet<string> IdentityChecks =
     [
         "Ids are version-4 GUID texts in ascending order", "Fixed ids", "Handles unique, in their two ranges",
-        "Small and large handles by prefix", "Fixed handles", "Reference names unique and well formed",
+        "Small and large handles by prefix", "Fixed handles", "Reference names unique and well formed", "Data containers",
     ];
 
     public static void Print(IReadOnlyList<DefSpec> defs, TextWriter output)
