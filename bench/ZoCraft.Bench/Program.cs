@@ -2,5 +2,5 @@ namespace ZoCraft.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => args.Contains("--dataset") ? DataSetBench.Run(args) : 0;
 }
