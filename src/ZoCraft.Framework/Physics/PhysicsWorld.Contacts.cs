@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
+        if (FixtureData.ColliderOf(fa) is not { } ca || FixtureData.ColliderOf(fb) is not { } cb) return true;
         var pair = PairFor(ca, cb, fa.IsSensor || fb.IsSensor);
         RefreshReceivers(pair);
         if (contactOwners.TryAdd(contact, pair))
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
         for (var e = c.Body.ContactList; e is not null; e = e.Next)
         {
             var contact = e.Contact;
-            if (!ReferenceEquals(contact.FixtureA.Tag, c) && !ReferenceEquals(contact.FixtureB.Tag, c)) continue;
+            if (!ReferenceEquals(FixtureData.ColliderOf(contact.FixtureA), c) && !ReferenceEquals(FixtureData.ColliderOf(contact.FixtureB), c)) continue;
             if (!contactOwners.ContainsKey(contact)) continue;
             OnEndContact(contact);
             OnBeginContact(contact);
@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld
         foreach (var g in kinematicCandidates)
         {
             var other = g.Body;
-            if (other == body || other.BodyType == BodyType.Dynamic || g.Tag is not Collider2D oc) continue;
+            if (other == body || other.BodyType == BodyType.Dynamic || FixtureData.ColliderOf(g) is not { } oc) continue;
             var otherKinematic = other.BodyType == BodyType.Kinematic;
             // Two kinematic bodies: the pair is looked at from the one with the lower id only.
             if (otherKinematic && oc.Attached is { } orb && orb.InstanceId < rb.InstanceId) continue;
@@ -390,7 +390,7 @@ public sealed partial class PhysicsWorld
         {
             c.GetWorldManifold(out var normal, out var world);
             // Aether's normal points from fixture A to fixture B; ours points at the receiver.
-            var n = ReferenceEquals(c.FixtureA.Tag, own) ? -normal.ToNumerics() : normal.ToNumerics();
+            var n = ReferenceEquals(FixtureData.ColliderOf(c.FixtureA), own) ? -normal.ToNumerics() : normal.ToNumerics();
             for (var i = 0; i < c.Manifold.PointCount; i++) points[k++] = new ContactPoint2D(world[i].ToNumerics(), n, other, own);
         }
         foreach (var m in manifolds ?? EmptyManifolds)
