@@ -35,6 +35,8 @@ namespace ZoCraft.Framework.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private static readonly List<ManifoldPoints> EmptyManifolds = new();
+
     private readonly Dictionary<long, ContactPair> triggerPairs = new();
     private readonly Dictionary<long, ContactPair> collisionPairs = new();
     private readonly Dictionary<Contact, ContactPair> contactOwners = new(ReferenceEqualityComparer.Instance);
@@ -45,7 +47,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> deliveries = new();
     private readonly List<Fixture> kinematicCandidates = new();
     private QueryReportFixtureDelegate collectKinematicCandidate = null!;
-    private static readonly List<ManifoldPoints> EmptyManifolds = new();
     private int stepIndex;
     private int listenerEpoch;
     private (int Count, Component? Last) componentSignature;
