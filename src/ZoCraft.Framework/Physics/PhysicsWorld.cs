@@ -196,6 +196,15 @@ public sealed partial class PhysicsWorld
         FlushReattach();
     }
 
+    /// <summary>Brings one collider's body up to date with the transforms.</summary>
+    internal void SyncCollider(Collider2D c)
+    {
+        if (disposed || c.World != this) return;
+        if (c.Attached is { } rb) SyncRigidbodyCore(rb);
+        else if (c.Transform.Version != c.SyncedVersion) SyncStatic(c);
+        FlushReattach();
+    }
+
     internal Body AddRigidbody(Rigidbody2D rb, BodyType type)
     {
         var t = rb.Transform;
