@@ -127,7 +127,8 @@ public abstract class Collider2D : Component
             return false;
         }
         if (World is null) return false;
-        World.SyncTransforms();
+        World.SyncCollider(this);
+        if (World is null) return false;
         var p = point.ToAether();
         foreach (var f in Fixtures)
         {

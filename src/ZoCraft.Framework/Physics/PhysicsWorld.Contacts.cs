@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -37,6 +35,8 @@ namespace ZoCraft.Framework.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private static readonly List<ManifoldPoints> EmptyManifolds = new();
+
     private readonly Dictionary<long, ContactPair> triggerPairs = new();
     private readonly Dictionary<long, ContactPair> collisionPairs = new();
     private readonly Dictionary<Contact, ContactPair> contactOwners = new(ReferenceEqualityComparer.Instance);
@@ -47,7 +47,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> deliveries = new();
     private readonly List<Fixture> kinematicCandidates = new();
     private QueryReportFixtureDelegate collectKinematicCandidate = null!;
-    private static readonly List<ManifoldPoints> EmptyManifolds = new();
     private int stepIndex;
     private int listenerEpoch;
     private (int Count, Component? Last) componentSignature;
@@ -57,7 +56,7 @@ public sealed partial class PhysicsWorld
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
+        if (FixtureData.ColliderOf(fa) is not { } ca || FixtureData.ColliderOf(fb) is not { } cb) return true;
         var pair = PairFor(ca, cb, fa.IsSensor || fb.IsSensor);
         RefreshReceivers(pair);
         if (contactOwners.TryAdd(contact, pair))
@@ -83,7 +82,7 @@ public sealed partial class PhysicsWorld
         for (var e = c.Body.ContactList; e is not null; e = e.Next)
         {
             var contact = e.Contact;
-            if (!ReferenceEquals(contact.FixtureA.Tag, c) && !ReferenceEquals(contact.FixtureB.Tag, c)) continue;
+            if (!ReferenceEquals(FixtureData.ColliderOf(contact.FixtureA), c) && !ReferenceEquals(FixtureData.ColliderOf(contact.FixtureB), c)) continue;
             if (!contactOwners.ContainsKey(contact)) continue;
             OnEndContact(contact);
             OnBeginContact(contact);
@@ -208,7 +207,7 @@ public sealed partial class PhysicsWorld
         foreach (var g in kinematicCandidates)
         {
             var other = g.Body;
-            if (other == body || other.BodyType == BodyType.Dynamic || g.Tag is not Collider2D oc) continue;
+            if (other == body || other.BodyType == BodyType.Dynamic || FixtureData.ColliderOf(g) is not { } oc) continue;
             var otherKinematic = other.BodyType == BodyType.Kinematic;
             // Two kinematic bodies: the pair is looked at from the one with the lower id only.
             if (otherKinematic && oc.Attached is { } orb && orb.InstanceId < rb.InstanceId) continue;
@@ -390,7 +389,7 @@ public sealed partial class PhysicsWorld
         {
             c.GetWorldManifold(out var normal, out var world);
             // Aether's normal points from fixture A to fixture B; ours points at the receiver.
-            var n = ReferenceEquals(c.FixtureA.Tag, own) ? -normal.ToNumerics() : normal.ToNumerics();
+            var n = ReferenceEquals(FixtureData.ColliderOf(c.FixtureA), own) ? -normal.ToNumerics() : normal.ToNumerics();
             for (var i = 0; i < c.Manifold.PointCount; i++) points[k++] = new ContactPoint2D(world[i].ToNumerics(), n, other, own);
         }
         foreach (var m in manifolds ?? EmptyManifolds)
@@ -534,73 +533,5 @@ public sealed partial class PhysicsWorld
             points = new ManifoldPoints(normal.ToNumerics(), world[0].ToNumerics(), world[1].ToNumerics(), m.PointCount);
             return true;
         }
-    }
-}
-
-internal enum ContactPhase
-{
-    Exit,
-    Enter,
-    Stay,
-}
-
-[Flags]
-internal enum ContactCallbacks
-{
-    TriggerEnter = 1,
-    TriggerStay = 2,
-    TriggerExit = 4,
-    CollisionEnter = 8,
-    CollisionStay = 16,
-    CollisionExit = 32,
-}
-
-/// <summary>Which contact callbacks a component type overrides, found once per type.</summary>
-internal static class ContactListeners
-{
-    private static readonly ConcurrentDictionary<Type, ContactCallbacks> Cache = new();
-
-    public static ContactCallbacks Of(Component c)
-    {
-        var type = c.GetType();
-        return Cache.TryGetValue(type, out var flags) ? flags : Cache.GetOrAdd(type, Find);
-    }
-
-    public static ContactCallbacks Needed(ContactPhase phase, bool trigger) => (phase, trigger) switch
-    {
-        (ContactPhase.Enter, true) => ContactCallbacks.TriggerEnter,
-        (ContactPhase.Stay, true) => ContactCallbacks.TriggerStay,
-        (ContactPhase.Exit, true) => ContactCallbacks.TriggerExit,
-        (ContactPhase.Enter, false) => ContactCallbacks.CollisionEnter,
-        (ContactPhase.Stay, false) => ContactCallbacks.CollisionStay,
-        _ => ContactCallbacks.CollisionExit,
-    };
-
-    public static string NameOf(ContactCallbacks callback) => callback switch
-    {
-        ContactCallbacks.TriggerEnter => nameof(Component.OnTriggerEnter2D),
-        ContactCallbacks.TriggerStay => nameof(Component.OnTriggerStay2D),
-        ContactCallbacks.TriggerExit => nameof(Component.OnTriggerExit2D),
-        ContactCallbacks.CollisionEnter => nameof(Component.OnCollisionEnter2D),
-        ContactCallbacks.CollisionStay => nameof(Component.OnCollisionStay2D),
-        _ => nameof(Component.OnCollisionExit2D),
-    };
-
-    private static ContactCallbacks Find(Type type)
-    {
-        ContactCallbacks flags = 0;
-        if (Overrides(type, nameof(Component.OnTriggerEnter2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerEnter;
-        if (Overrides(type, nameof(Component.OnTriggerStay2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerStay;
-        if (Overrides(type, nameof(Component.OnTriggerExit2D), typeof(Collider2D))) flags |= ContactCallbacks.TriggerExit;
-        if (Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionEnter;
-        if (Overrides(type, nameof(Component.OnCollisionStay2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionStay;
-        if (Overrides(type, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) flags |= ContactCallbacks.CollisionExit;
-        return flags;
-    }
-
-    private static bool Overrides(Type type, string name, Type parameter)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { parameter }, null);
-        return m is not null && m.DeclaringType != typeof(Component);
     }
 }

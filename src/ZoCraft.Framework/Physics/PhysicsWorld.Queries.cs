@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit2D> hitBuffer = new();
     private readonly List<Collider2D> colliderBuffer = new();
     private readonly TOIInput toiInput = new();
+    private readonly QueryShapes queryShapes = new();
     private QueryReportFixtureDelegate collectQueryFixture = null!;
     private RayCastReportFixtureDelegate reportRayHit = null!;
     private int queryStamp;
@@ -140,7 +141,7 @@ public sealed partial class PhysicsWorld
         var o = origin.ToAether();
         foreach (var f in queryFixtures)
         {
-            if (f.Tag is not Collider2D c || c.QueryStamp == stamp || !InMask(c, mask) || !f.TestPoint(ref o)) continue;
+            if (FixtureData.ColliderOf(f) is not { } c || c.QueryStamp == stamp || !InMask(c, mask) || !f.TestPoint(ref o)) continue;
             c.QueryStamp = stamp;
             c.QueryIndex = hitBuffer.Count;
             hitBuffer.Add(new RaycastHit2D(c, origin, normal, 0f, 0f));
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld
 
     private float ReportRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || !InMask(c, rayMask)) return -1f;
+        if (FixtureData.ColliderOf(f) is not { } c || !InMask(c, rayMask)) return -1f;
         var d = fraction * rayLength;
         if (rayLength > 100f) RefineRay(f, ref d, ref point, ref normal);
         var hit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), d, rayRequested > 0 ? d / rayRequested : 0f);
@@ -195,14 +196,14 @@ public sealed partial class PhysicsWorld
         hitBuffer.Clear();
         if (!Valid(query, origin, "origin") || !Valid(query, size, "size") || !Valid(query, angle, "angle")
             || !Valid(query, direction, "direction") || !ValidDistance(query, distance)) return 0;
-        return Cast(QueryShape.Box(origin, size, angle), direction, distance, mask);
+        return Cast(QueryShape.Box(queryShapes, origin, size, angle), direction, distance, mask);
     }
 
     private int CircleQuery(string query, Vector2 origin, float radius, Vector2 direction, float distance, int mask)
     {
         hitBuffer.Clear();
         if (!Valid(query, origin, "origin") || !Valid(query, radius, "radius") || !Valid(query, direction, "direction") || !ValidDistance(query, distance)) return 0;
-        return Cast(QueryShape.Circle(origin, radius), direction, distance, mask);
+        return Cast(QueryShape.Circle(queryShapes, origin, radius), direction, distance, mask);
     }
 
     private int CapsuleQuery(string query, Vector2 origin, Vector2 size, CapsuleDirection2D capsuleDirection, float angle, Vector2 direction, float distance, int mask)
@@ -210,21 +211,21 @@ public sealed partial class PhysicsWorld
         hitBuffer.Clear();
         if (!Valid(query, origin, "origin") || !Valid(query, size, "size") || !Valid(query, angle, "angle")
             || !Valid(query, direction, "direction") || !ValidDistance(query, distance)) return 0;
-        return Cast(QueryShape.Capsule(origin, size, capsuleDirection, angle), direction, distance, mask);
+        return Cast(QueryShape.Capsule(queryShapes, origin, size, capsuleDirection, angle), direction, distance, mask);
     }
 
     private int BoxOverlap(string query, Vector2 point, Vector2 size, float angle, int mask)
     {
         colliderBuffer.Clear();
         if (!Valid(query, point, "point") || !Valid(query, size, "size") || !Valid(query, angle, "angle")) return 0;
-        return Overlap(QueryShape.Box(point, size, angle), mask);
+        return Overlap(QueryShape.Box(queryShapes, point, size, angle), mask);
     }
 
     private int CircleOverlap(string query, Vector2 point, float radius, int mask)
     {
         colliderBuffer.Clear();
         if (!Valid(query, point, "point") || !Valid(query, radius, "radius")) return 0;
-        return Overlap(QueryShape.Circle(point, radius), mask);
+        return Overlap(QueryShape.Circle(queryShapes, point, radius), mask);
     }
 
     private int PointOverlap(string query, Vector2 point, int mask)
@@ -237,7 +238,7 @@ public sealed partial class PhysicsWorld
         var p = point.ToAether();
         foreach (var f in queryFixtures)
         {
-            if (f.Tag is not Collider2D c || c.QueryStamp == stamp || !InMask(c, mask) || !f.TestPoint(ref p)) continue;
+            if (FixtureData.ColliderOf(f) is not { } c || c.QueryStamp == stamp || !InMask(c, mask) || !f.TestPoint(ref p)) continue;
             c.QueryStamp = stamp;
             colliderBuffer.Add(c);
         }
@@ -256,7 +257,7 @@ public sealed partial class PhysicsWorld
         var proxy = new DistanceProxy(q.Shape, 0);
         foreach (var f in queryFixtures)
         {
-            if (f.Tag is not Collider2D c || c.QueryStamp == stamp || !InMask(c, mask)) continue;
+            if (FixtureData.ColliderOf(f) is not { } c || c.QueryStamp == stamp || !InMask(c, mask)) continue;
             if (Separation(proxy, q, q.Transform, f, out _) > TouchTolerance) continue;
             c.QueryStamp = stamp;
             colliderBuffer.Add(c);
@@ -286,7 +287,7 @@ public sealed partial class PhysicsWorld
         var requested = float.IsPositiveInfinity(distance) ? 0f : distance;
         foreach (var f in queryFixtures)
         {
-            if (f.Tag is not Collider2D c || !InMask(c, mask)) continue;
+            if (FixtureData.ColliderOf(f) is not { } c || !InMask(c, mask)) continue;
             RaycastHit2D hit;
             if (Separation(proxy, q, q.Transform, f, out var closest) <= TouchTolerance)
             {
@@ -335,7 +336,7 @@ public sealed partial class PhysicsWorld
         var body = f.Body;
         var angle = q.Angle;
         toiInput.ProxyA = proxy;
-        toiInput.ProxyB = new DistanceProxy(f.Shape, 0);
+        toiInput.ProxyB = ((FixtureData)f.Tag).Proxy;
         toiInput.SweepA = new Sweep { LocalCenter = AVector2.Zero, C0 = origin + dir * from, C = origin + dir * to, A0 = angle, A = angle, Alpha0 = 0f };
         var p = body.Position;
         var a = body.Rotation;
@@ -367,7 +368,7 @@ public sealed partial class PhysicsWorld
         var nb = closest.Distance > 1e-7f ? (closest.PointA - closest.PointB) * (1f / closest.Distance) : -dir;
         distance = d;
         normal = nb.ToNumerics();
-        point = (closest.PointB + nb * ExactRadius(f)).ToNumerics();
+        point = (closest.PointB + nb * ((FixtureData)f.Tag).Radius).ToNumerics();
         return true;
     }
 
@@ -390,15 +391,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Gap between the query shape placed at <paramref name="xf"/> and the fixture, both with their exact radii (negative: overlap).</summary>
     private static float Separation(DistanceProxy proxy, in QueryShape q, ATransform xf, Fixture f, out DistanceOutput output)
     {
-        var input = new DistanceInput { ProxyA = proxy, ProxyB = new DistanceProxy(f.Shape, 0), TransformA = xf, UseRadii = false };
+        var data = (FixtureData)f.Tag;
+        var input = new DistanceInput { ProxyA = proxy, ProxyB = data.Proxy, TransformA = xf, UseRadii = false };
         f.Body.GetTransform(out input.TransformB);
         Distance.ComputeDistance(out output, out _, input);
-        return output.Distance - q.Radius - ExactRadius(f);
+        return output.Distance - q.Radius - data.Radius;
     }
 
     /// <summary>The radius that belongs to the collider's shape; Aether's polygon skin does not count.</summary>
-    private static float ExactRadius(Fixture f)
-        => f.Shape.ShapeType == ShapeType.Circle ? f.Shape.Radius : f.Tag is Collider2D c ? c.PolygonRadius : 0f;
 
     /// <summary>The part [from, to] of the ray origin + dir·[0, max] that runs inside the box.</summary>
     private static bool ClipToBox(AVector2 origin, AVector2 dir, float max, AABB box, out float from, out float to)
@@ -496,6 +496,17 @@ public sealed partial class PhysicsWorld
         public int Compare(Collider2D? x, Collider2D? y) => x!.InstanceId.CompareTo(y!.InstanceId);
     }
 
+    /// <summary>
+    /// The shapes queries are made of, one of each, reshaped per query. Only their corners and radius
+    /// are read (by distance, time of impact and bounds), so the box's normals are left as they are.
+    /// </summary>
+    private sealed class QueryShapes
+    {
+        public readonly PolygonShape Box = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f) { Radius = 0f };
+        public readonly CircleShape Circle = new(0.5f, 0f);
+        public readonly EdgeShape Capsule = new(new AVector2(0f, -0.5f), new AVector2(0f, 0.5f));
+    }
+
     /// <summary>A query shape at its start pose, with the exact radius that rounds it.</summary>
     private readonly struct QueryShape
     {
@@ -520,31 +531,37 @@ public sealed partial class PhysicsWorld
 
         public AVector2 HalfExtents { get; }
 
-        public static QueryShape Box(Vector2 center, Vector2 size, float degrees)
+        public static QueryShape Box(QueryShapes cache, Vector2 center, Vector2 size, float degrees)
         {
             var hx = MathF.Max(MathF.Abs(size.X) * 0.5f, 1e-5f);
             var hy = MathF.Max(MathF.Abs(size.Y) * 0.5f, 1e-5f);
-            var shape = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 0f) { Radius = 0f };
-            return new QueryShape(shape, 0f, center.ToAether(), degrees * AetherMath.DegToRad);
+            var corners = cache.Box.Vertices;
+            corners[0] = new AVector2(-hx, -hy);
+            corners[1] = new AVector2(hx, -hy);
+            corners[2] = new AVector2(hx, hy);
+            corners[3] = new AVector2(-hx, hy);
+            return new QueryShape(cache.Box, 0f, center.ToAether(), degrees * AetherMath.DegToRad);
         }
 
-        public static QueryShape Circle(Vector2 center, float radius)
+        public static QueryShape Circle(QueryShapes cache, Vector2 center, float radius)
         {
             var r = MathF.Abs(radius);
-            return new QueryShape(new CircleShape(r, 0f), r, center.ToAether(), 0f);
+            cache.Circle.Radius = r;
+            return new QueryShape(cache.Circle, r, center.ToAether(), 0f);
         }
 
-        public static QueryShape Capsule(Vector2 center, Vector2 size, CapsuleDirection2D direction, float degrees)
+        public static QueryShape Capsule(QueryShapes cache, Vector2 center, Vector2 size, CapsuleDirection2D direction, float degrees)
         {
             var vertical = direction == CapsuleDirection2D.Vertical;
             var across = MathF.Abs(vertical ? size.X : size.Y);
             var along = MathF.Abs(vertical ? size.Y : size.X);
             var r = across * 0.5f;
             var half = along * 0.5f - r;
-            if (half <= 1e-5f) return Circle(center, r);
+            if (half <= 1e-5f) return Circle(cache, center, r);
             var axis = vertical ? new AVector2(0f, half) : new AVector2(half, 0f);
-            var edge = new EdgeShape(-axis, axis) { Radius = r };
-            return new QueryShape(edge, r, center.ToAether(), degrees * AetherMath.DegToRad);
+            cache.Capsule.Set(-axis, axis);
+            cache.Capsule.Radius = r;
+            return new QueryShape(cache.Capsule, r, center.ToAether(), degrees * AetherMath.DegToRad);
         }
 
         /// <summary>The shape's box when its centre is at <paramref name="position"/>.</summary>

@@ -196,6 +196,15 @@ public sealed partial class PhysicsWorld
         FlushReattach();
     }
 
+    /// <summary>Brings one collider's body up to date with the transforms.</summary>
+    internal void SyncCollider(Collider2D c)
+    {
+        if (disposed || c.World != this) return;
+        if (c.Attached is { } rb) SyncRigidbodyCore(rb);
+        else if (c.Transform.Version != c.SyncedVersion) SyncStatic(c);
+        FlushReattach();
+    }
+
     internal Body AddRigidbody(Rigidbody2D rb, BodyType type)
     {
         var t = rb.Transform;
@@ -339,7 +348,7 @@ public sealed partial class PhysicsWorld
         for (var e = c.Body.ContactList; e is not null; e = e.Next)
         {
             var contact = e.Contact;
-            if (!ReferenceEquals(contact.FixtureA.Tag, c) && !ReferenceEquals(contact.FixtureB.Tag, c)) continue;
+            if (!ReferenceEquals(FixtureData.ColliderOf(contact.FixtureA), c) && !ReferenceEquals(FixtureData.ColliderOf(contact.FixtureB), c)) continue;
             contact.ResetFriction();
             contact.ResetRestitution();
         }
@@ -386,7 +395,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool ContactFilter(Fixture a, Fixture b)
-        => a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || ShouldCollide(ca, cb);
+        => FixtureData.ColliderOf(a) is not { } ca || FixtureData.ColliderOf(b) is not { } cb || ShouldCollide(ca, cb);
 
     private void RefilterAll()
     {
@@ -509,7 +518,7 @@ public sealed partial class PhysicsWorld
             try
             {
                 var f = body.CreateFixture(shape);
-                f.Tag = c;
+                f.Tag = new FixtureData(c, shape);
                 f.IsSensor = c.IsTrigger;
                 f.Friction = c.Friction;
                 f.Restitution = c.Bounciness;

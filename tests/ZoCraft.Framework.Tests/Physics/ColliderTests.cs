@@ -34,10 +34,12 @@ public sealed class ColliderTests : PhysicsScene
         var collider = (Collider2D)go.AddComponent(kind)!;
         var probe = new Vector2(0, height / 2 - 0.1f);
         Assert.Null(Physics2D.OverlapPoint(probe));
+        Assert.False(collider.OverlapPoint(probe));
 
         go.Transform.LocalScale = new Vector3(2, 2, 1);
 
         Assert.Equal(new Vector2(width, height), collider.Bounds.Size);
+        Assert.True(collider.OverlapPoint(probe));
         Assert.Same(collider, Physics2D.OverlapPoint(probe));
         Assert.Same(collider, Physics2D.OverlapBox(new Vector2(width / 2 - 0.05f, 0), new Vector2(0.05f, 0.05f), 0));
     }
