@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> staticColliders = new();
     private readonly List<Collider2D> reattach = new();
     private readonly List<Shape> shapeScratch = new();
+    private long syncedChangeCount = -1;
     private readonly uint[] layerCollides = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
     private Vector2 gravity = new(0f, -9.81f);
@@ -106,7 +107,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Moves every body whose transform was written since the last sync and rebuilds rescaled shapes.</summary>
     public void SyncTransforms()
     {
-        if (disposed) return;
+        if (disposed || Transform.ChangeCount == syncedChangeCount) return;
         for (var i = 0; i < rigidbodies.Count; i++) SyncRigidbodyCore(rigidbodies[i]);
         for (var i = 0; i < staticColliders.Count; i++)
         {
@@ -114,6 +115,7 @@ public sealed partial class PhysicsWorld
             if (c.Transform.Version != c.SyncedVersion) SyncStatic(c);
         }
         FlushReattach();
+        syncedChangeCount = Transform.ChangeCount;
     }
 
     /// <summary>Makes colliders on <paramref name="layer1"/> and <paramref name="layer2"/> pass through each other (or collide again).</summary>

@@ -31,6 +31,9 @@ public sealed class Transform
     /// <summary>Grows whenever the world position, rotation or scale of this transform changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows whenever any transform anywhere changes; lets physics skip its sync when nothing moved.</summary>
+    internal static long ChangeCount { get; private set; }
+
     /// <summary>Grows whenever the local or world scale changes (colliders rebuild their shapes on it).</summary>
     public int ScaleVersion { get; private set; }
 
@@ -240,6 +243,7 @@ public sealed class Transform
     {
         dirty = true;
         Version++;
+        ChangeCount++;
         if (scaleChanged) ScaleVersion++;
         foreach (var c in children) c.MarkDirty(scaleChanged);
     }
