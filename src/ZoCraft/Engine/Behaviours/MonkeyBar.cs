@@ -1,0 +1,14 @@
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Scenes;
+
+namespace ZoCraft.Engine.Behaviours;
+
+/// <summary>Makes its tile a monkey bar at "Init" (tile type MonkeyBar).</summary>
+public sealed class MonkeyBar : Component
+{
+    public override void OnMessage(string name, object? arg)
+    {
+        base.OnMessage(name, arg);
+        if (name == TileBehaviour.InitMessage && TileBehaviour.TileOf(this) is { } tile) TileBehaviour.InitializeTile(tile, TileType.MonkeyBar);
+    }
+}

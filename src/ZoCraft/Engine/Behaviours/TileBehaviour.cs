@@ -1,0 +1,27 @@
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+
+namespace ZoCraft.Engine.Behaviours;
+
+/// <summary>What the tile behaviour components share when their tile sends them "Init".</summary>
+public static class TileBehaviour
+{
+    /// <summary>The message a tile sends its components once its own initialisation and its setup script have run.</summary>
+    public const string InitMessage = "Init";
+
+    /// <summary>The tile of <paramref name="behaviour"/>'s object; none, with an error naming the behaviour, when the object is not a tile.</summary>
+    public static Tile? TileOf(Component behaviour)
+    {
+        var tile = behaviour.GetComponent<Tile>();
+        if (tile is null) Log.Error($"[{behaviour.GetType().Name}] '{behaviour.Name}' is not a tile; its \"Init\" does nothing.");
+        return tile;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="tile"/> the behaviour kind <paramref name="tileType"/>. Only the kind is set here; what
+    /// each kind sets up for itself (a ladder's trigger and layer, a spawn point's registration) is done by the
+    /// tile dispatch, which takes this call over once it exists.
+    /// </summary>
+    public static void InitializeTile(Tile tile, TileType tileType) => tile.Data.Payload.TileType = tileType;
+}
