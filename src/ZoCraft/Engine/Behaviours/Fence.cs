@@ -3,7 +3,7 @@ using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
-/// <summary>Makes its tile a climbable fence at "Init" (tile type Fence).</summary>
+/// <summary>At "Init", makes its tile a climbable fence (tile type Fence).</summary>
 public sealed class Fence : Component
 {
     public override void OnMessage(string name, object? arg)

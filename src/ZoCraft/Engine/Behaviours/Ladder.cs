@@ -3,7 +3,7 @@ using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
-/// <summary>Makes its tile a ladder at "Init" (tile type Ladder).</summary>
+/// <summary>At "Init", makes its tile a ladder (tile type Ladder).</summary>
 public sealed class Ladder : Component
 {
     public override void OnMessage(string name, object? arg)

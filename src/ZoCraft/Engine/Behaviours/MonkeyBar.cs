@@ -3,7 +3,7 @@ using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
-/// <summary>Makes its tile a monkey bar at "Init" (tile type MonkeyBar).</summary>
+/// <summary>At "Init", makes its tile a monkey bar (tile type MonkeyBar).</summary>
 public sealed class MonkeyBar : Component
 {
     public override void OnMessage(string name, object? arg)

@@ -3,7 +3,7 @@ using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
-/// <summary>Makes its tile a spawn point the players can start at at "Init" (tile type Spawn).</summary>
+/// <summary>At "Init", makes its tile a spawn point the players can start at (tile type Spawn).</summary>
 public sealed class Spawn : Component
 {
     public override void OnMessage(string name, object? arg)
