@@ -197,14 +197,19 @@ public sealed class InputSystem
 
     private void Raise(InputDevice device, InputDeviceChange change)
     {
-        Log.Info($"[Input] {device}: {change}");
-        try
+        if (device.Kind == InputDeviceKind.Gamepad) Log.Info($"[Input] {device}: {change}");
+        if (DeviceChanged is not { } listeners) return;
+        // One by one, so that a failing listener does not keep the news from the others.
+        foreach (var listener in listeners.GetInvocationList())
         {
-            DeviceChanged?.Invoke(device, change);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"[Input] A listener failed on {device} {change}", e);
+            try
+            {
+                ((Action<InputDevice, InputDeviceChange>)listener)(device, change);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"[Input] A listener failed on {device} {change}", e);
+            }
         }
     }
 }
