@@ -18,6 +18,9 @@ public static class InputExtensions
     /// <summary>Stick rules compare strictly with this.</summary>
     private const float StickThreshold = 0.1f;
 
+    /// <summary>The buttons that continue a dialog or a waiting script, in this order.</summary>
+    public static readonly InputButton[] InteractionContinueButtons = [InputButton.Select, InputButton.Start, InputButton.Jump, InputButton.Interact];
+
     /// <summary>Each button's keyboard and gamepad side.</summary>
     private static readonly Dictionary<InputButton, ButtonMapping> mappings;
 
@@ -51,9 +54,6 @@ public static class InputExtensions
         tapAction.Enable();
         cancelAction.Enable();
     }
-
-    /// <summary>The buttons that continue a dialog or a waiting script, in this order.</summary>
-    public static readonly InputButton[] InteractionContinueButtons = [InputButton.Select, InputButton.Start, InputButton.Jump, InputButton.Interact];
 
     /// <summary>The current model; without arrays until the first poll or <see cref="CreateEmptyInputModel"/>.</summary>
     public static InputModel Instance { get; set; }
