@@ -4,20 +4,57 @@ using ZoCraft.Framework.Input;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;
 using RlMouse = Raylib_cs.MouseButton;
+using ZoAxis = ZoCraft.Framework.Input.GamepadAxis;
+using ZoButton = ZoCraft.Framework.Input.GamepadButton;
+using ZoMouse = ZoCraft.Framework.Input.MouseButton;
 
 namespace ZoCraft.Desktop.Platform;
 
-/// <summary>Keyboard, mouse, touch and gamepads through Raylib; Raylib gathers the events when a frame is shown.</summary>
+/// <summary>
+/// Keyboard, mouse, touch and gamepads through Raylib. Raylib gathers the events when a frame is shown;
+/// <see cref="Poll"/> then takes the sticks, triggers, pointer and fingers once, so that every read of a
+/// frame sees the same state. Sticks get a round dead zone, triggers a small one.
+/// </summary>
 internal sealed class RaylibInput : IInputBackend
 {
+    /// <summary>Stick travel, as a fraction of full, that still reads as rest; beyond it the travel is rescaled to start from 0.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>Trigger travel that still reads as released.</summary>
+    public const float TriggerDeadZone = 0.05f;
+
+    private const int Pads = 4;
+    private const int MaxTouches = Touchscreen.MaxTouches;
+
     private static readonly KeyboardKey[] Keys = BuildKeyTable();
 
-    public Vector2 MousePosition => Raylib.GetMousePosition();
+    private readonly bool[] connected = new bool[Pads];
+    private readonly float[,] axes = new float[Pads, Enum.GetValues<ZoAxis>().Length];
+    private readonly Vector2[] touches = new Vector2[MaxTouches];
+    private int touchCount;
+    private bool touchSeen;
 
-    public int TouchCount => Raylib.GetTouchPointCount();
+    public bool HasKeyboard => true;
+
+    public bool HasMouse => true;
+
+    /// <summary>
+    /// Known once a finger was reported. On desktops Raylib has no touch input of its own (it mirrors the
+    /// mouse as touch point 0 without counting it), so the mouse never passes for a finger.
+    /// </summary>
+    public bool HasTouchscreen => touchSeen;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public int TouchCount => touchCount;
 
     public void Poll()
     {
+        MousePosition = Raylib.GetMousePosition();
+        touchCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, MaxTouches);
+        touchSeen |= touchCount > 0;
+        for (var i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i);
+        for (var pad = 0; pad < Pads; pad++) PollPad(pad);
     }
 
     public bool IsKeyDown(Key key)
@@ -26,65 +63,91 @@ internal sealed class RaylibInput : IInputBackend
         return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
     }
 
-    public bool IsMouseButtonDown(ZoCraft.Framework.Input.MouseButton button) => Raylib.IsMouseButtonDown(button switch
+    public bool IsMouseButtonDown(ZoMouse button) => Raylib.IsMouseButtonDown(button switch
     {
-        ZoCraft.Framework.Input.MouseButton.Right => RlMouse.Right,
-        ZoCraft.Framework.Input.MouseButton.Middle => RlMouse.Middle,
+        ZoMouse.Right => RlMouse.Right,
+        ZoMouse.Middle => RlMouse.Middle,
         _ => RlMouse.Left,
     });
 
-    public Vector2 GetTouchPosition(int index) => Raylib.GetTouchPosition(index);
+    public Vector2 GetTouchPosition(int index) => (uint)index < (uint)touchCount ? touches[index] : default;
 
-    public bool IsGamepadConnected(int pad) => Raylib.IsGamepadAvailable(pad);
+    public bool IsGamepadConnected(int pad) => (uint)pad < Pads && connected[pad];
 
-    public bool IsGamepadButtonDown(int pad, ZoCraft.Framework.Input.GamepadButton button)
-        => Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, Map(button));
-
-    public float GetGamepadAxis(int pad, ZoCraft.Framework.Input.GamepadAxis axis)
+    public bool IsGamepadButtonDown(int pad, ZoButton button) => IsGamepadConnected(pad) && button switch
     {
-        if (!Raylib.IsGamepadAvailable(pad)) return 0f;
-        return axis switch
-        {
-            ZoCraft.Framework.Input.GamepadAxis.LeftX => Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftX),
-            // Devices report y downwards; the game reads up as positive.
-            ZoCraft.Framework.Input.GamepadAxis.LeftY => -Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftY),
-            ZoCraft.Framework.Input.GamepadAxis.RightX => Raylib.GetGamepadAxisMovement(pad, RlAxis.RightX),
-            ZoCraft.Framework.Input.GamepadAxis.RightY => -Raylib.GetGamepadAxisMovement(pad, RlAxis.RightY),
-            // Triggers rest at −1 and read 1 fully pressed.
-            ZoCraft.Framework.Input.GamepadAxis.LeftTrigger => (Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftTrigger) + 1f) * 0.5f,
-            ZoCraft.Framework.Input.GamepadAxis.RightTrigger => (Raylib.GetGamepadAxisMovement(pad, RlAxis.RightTrigger) + 1f) * 0.5f,
-            _ => 0f,
-        };
+        // Raylib calls a trigger down from a tenth of its travel; the trigger axis is read instead.
+        ZoButton.LeftTrigger => axes[pad, (int)ZoAxis.LeftTrigger] >= 0.5f,
+        ZoButton.RightTrigger => axes[pad, (int)ZoAxis.RightTrigger] >= 0.5f,
+        _ => (bool)Raylib.IsGamepadButtonDown(pad, Map(button)),
+    };
+
+    public float GetGamepadAxis(int pad, ZoAxis axis) => IsGamepadConnected(pad) && (uint)axis < (uint)axes.GetLength(1) ? axes[pad, (int)axis] : 0f;
+
+    /// <summary>A stick with a round dead zone: small travel in any direction is rest, and the rest is rescaled to reach 1.</summary>
+    internal static Vector2 ApplyStickDeadZone(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y)) return Vector2.Zero;
+        var length = raw.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return raw / length * scaled;
     }
 
-    private static RlButton Map(ZoCraft.Framework.Input.GamepadButton button) => button switch
+    /// <summary>A trigger from Raylib's −1 (rest) to 1 (full) as 0 to 1, with a small dead zone.</summary>
+    internal static float ApplyTriggerDeadZone(float raw)
     {
-        ZoCraft.Framework.Input.GamepadButton.South => RlButton.RightFaceDown,
-        ZoCraft.Framework.Input.GamepadButton.East => RlButton.RightFaceRight,
-        ZoCraft.Framework.Input.GamepadButton.West => RlButton.RightFaceLeft,
-        ZoCraft.Framework.Input.GamepadButton.North => RlButton.RightFaceUp,
-        ZoCraft.Framework.Input.GamepadButton.DpadUp => RlButton.LeftFaceUp,
-        ZoCraft.Framework.Input.GamepadButton.DpadDown => RlButton.LeftFaceDown,
-        ZoCraft.Framework.Input.GamepadButton.DpadLeft => RlButton.LeftFaceLeft,
-        ZoCraft.Framework.Input.GamepadButton.DpadRight => RlButton.LeftFaceRight,
-        ZoCraft.Framework.Input.GamepadButton.LeftShoulder => RlButton.LeftTrigger1,
-        ZoCraft.Framework.Input.GamepadButton.RightShoulder => RlButton.RightTrigger1,
-        ZoCraft.Framework.Input.GamepadButton.LeftTrigger => RlButton.LeftTrigger2,
-        ZoCraft.Framework.Input.GamepadButton.RightTrigger => RlButton.RightTrigger2,
-        ZoCraft.Framework.Input.GamepadButton.Select => RlButton.MiddleLeft,
-        ZoCraft.Framework.Input.GamepadButton.Start => RlButton.MiddleRight,
-        ZoCraft.Framework.Input.GamepadButton.Guide => RlButton.Middle,
-        ZoCraft.Framework.Input.GamepadButton.LeftStick => RlButton.LeftThumb,
-        ZoCraft.Framework.Input.GamepadButton.RightStick => RlButton.RightThumb,
+        if (!float.IsFinite(raw)) return 0f;
+        var travel = Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+        return travel <= TriggerDeadZone ? 0f : (travel - TriggerDeadZone) / (1f - TriggerDeadZone);
+    }
+
+    private void PollPad(int pad)
+    {
+        connected[pad] = Raylib.IsGamepadAvailable(pad);
+        if (!connected[pad])
+        {
+            for (var a = 0; a < axes.GetLength(1); a++) axes[pad, a] = 0f;
+            return;
+        }
+        // Devices report y downwards; the game reads up as positive.
+        var left = ApplyStickDeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftY)));
+        var right = ApplyStickDeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, RlAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, RlAxis.RightY)));
+        axes[pad, (int)ZoAxis.LeftX] = left.X;
+        axes[pad, (int)ZoAxis.LeftY] = left.Y;
+        axes[pad, (int)ZoAxis.RightX] = right.X;
+        axes[pad, (int)ZoAxis.RightY] = right.Y;
+        axes[pad, (int)ZoAxis.LeftTrigger] = ApplyTriggerDeadZone(Raylib.GetGamepadAxisMovement(pad, RlAxis.LeftTrigger));
+        axes[pad, (int)ZoAxis.RightTrigger] = ApplyTriggerDeadZone(Raylib.GetGamepadAxisMovement(pad, RlAxis.RightTrigger));
+    }
+
+    private static RlButton Map(ZoButton button) => button switch
+    {
+        ZoButton.South => RlButton.RightFaceDown,
+        ZoButton.East => RlButton.RightFaceRight,
+        ZoButton.West => RlButton.RightFaceLeft,
+        ZoButton.North => RlButton.RightFaceUp,
+        ZoButton.DpadUp => RlButton.LeftFaceUp,
+        ZoButton.DpadDown => RlButton.LeftFaceDown,
+        ZoButton.DpadLeft => RlButton.LeftFaceLeft,
+        ZoButton.DpadRight => RlButton.LeftFaceRight,
+        ZoButton.LeftShoulder => RlButton.LeftTrigger1,
+        ZoButton.RightShoulder => RlButton.RightTrigger1,
+        ZoButton.Select => RlButton.MiddleLeft,
+        ZoButton.Start => RlButton.MiddleRight,
+        ZoButton.Guide => RlButton.Middle,
+        ZoButton.LeftStick => RlButton.LeftThumb,
+        ZoButton.RightStick => RlButton.RightThumb,
         _ => RlButton.Unknown,
     };
 
     private static KeyboardKey[] BuildKeyTable()
     {
-        var table = new KeyboardKey[Enum.GetValues<Key>().Length];
+        var table = new KeyboardKey[Enum.GetValues<Key>().Max(k => (int)k) + 1];
         for (var i = 0; i < 26; i++) table[(int)Key.A + i] = KeyboardKey.A + i;
         for (var i = 0; i < 10; i++) table[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
         for (var i = 0; i < 12; i++) table[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        for (var i = 0; i < 10; i++) table[(int)Key.Numpad0 + i] = KeyboardKey.Kp0 + i;
         (Key, KeyboardKey)[] named =
         [
             (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
@@ -97,6 +160,14 @@ internal sealed class RaylibInput : IInputBackend
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
             (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backquote, KeyboardKey.Grave),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.CapsLock, KeyboardKey.CapsLock), (Key.ScrollLock, KeyboardKey.ScrollLock), (Key.NumLock, KeyboardKey.NumLock),
+            (Key.PrintScreen, KeyboardKey.PrintScreen), (Key.Pause, KeyboardKey.Pause), (Key.Menu, KeyboardKey.KeyboardMenu),
+            (Key.LeftSuper, KeyboardKey.LeftSuper), (Key.RightSuper, KeyboardKey.RightSuper),
+            (Key.NumpadDecimal, KeyboardKey.KpDecimal), (Key.NumpadDivide, KeyboardKey.KpDivide),
+            (Key.NumpadMultiply, KeyboardKey.KpMultiply), (Key.NumpadMinus, KeyboardKey.KpSubtract),
+            (Key.NumpadPlus, KeyboardKey.KpAdd), (Key.NumpadEnter, KeyboardKey.KpEnter), (Key.NumpadEqual, KeyboardKey.KpEqual),
         ];
         foreach (var (k, rl) in named) table[(int)k] = rl;
         return table;

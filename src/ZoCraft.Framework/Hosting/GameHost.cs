@@ -8,7 +8,7 @@ namespace ZoCraft.Framework.Hosting;
 
 /// <summary>
 /// The main loop shared by the desktop window and headless runs. Each frame: the viewport size
-/// from the window, an input poll, then the runtime's frame (posted work, scene loads, clock,
+/// from the window, an input poll that updates the runtime's <see cref="Input.InputSystem"/>, then the runtime's frame (posted work, scene loads, clock,
 /// starts, fixed ticks, updates, routines, late updates, destroy flush) whose render step draws
 /// the scene through <see cref="Camera.Main"/> on the render back end.
 /// </summary>
@@ -47,6 +47,7 @@ public sealed class GameHost
     {
         Runtime.SetScreenSize(Window.Width, Window.Height);
         Input.Poll();
+        Runtime.Input.Update(Input, dt);
         Runtime.RunFrame(dt, renderCallback);
     }
 

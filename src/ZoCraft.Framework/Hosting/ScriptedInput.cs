@@ -15,6 +15,14 @@ public sealed class ScriptedInput : IInputBackend
     private readonly HashSet<GamepadButton>[] padButtons = [new(), new(), new(), new()];
     private readonly float[,] axes = new float[Pads, Enum.GetValues<GamepadAxis>().Length];
 
+    /// <summary>True unless a test takes the keyboard away.</summary>
+    public bool HasKeyboard { get; set; } = true;
+
+    public bool HasMouse { get; set; } = true;
+
+    /// <summary>False until a test sets it or puts fingers on the screen with <see cref="SetTouches"/>.</summary>
+    public bool HasTouchscreen { get; set; }
+
     /// <summary>Polls so far; one per frame.</summary>
     public int Polls { get; private set; }
 
@@ -42,9 +50,10 @@ public sealed class ScriptedInput : IInputBackend
 
     public Vector2 GetTouchPosition(int index) => (uint)index < (uint)touches.Count ? touches[index] : default;
 
-    /// <summary>Replaces the fingers on the screen.</summary>
+    /// <summary>Replaces the fingers on the screen (none lifts them all); attaches the touch screen.</summary>
     public void SetTouches(params Vector2[] positions)
     {
+        HasTouchscreen = true;
         touches.Clear();
         touches.AddRange(positions);
     }

@@ -11,6 +11,15 @@ public interface IInputBackend
     /// <summary>Takes the state of every device for the coming frame.</summary>
     void Poll();
 
+    /// <summary>True when a keyboard is attached.</summary>
+    bool HasKeyboard { get; }
+
+    /// <summary>True when a mouse (or another pointer that is not a finger) is attached.</summary>
+    bool HasMouse { get; }
+
+    /// <summary>True when the screen reports fingers of its own; a mouse standing in for touch does not count.</summary>
+    bool HasTouchscreen { get; }
+
     bool IsKeyDown(Key key);
 
     Vector2 MousePosition { get; }
@@ -28,6 +37,9 @@ public interface IInputBackend
 
     bool IsGamepadButtonDown(int pad, GamepadButton button);
 
-    /// <summary>Axis value from −1 to 1 (triggers 0 to 1); stick y is positive upwards.</summary>
+    /// <summary>
+    /// Axis value from −1 to 1 (triggers 0 to 1); stick y is positive upwards. A stick at rest reads
+    /// exactly 0: the back end removes the drift of worn sticks.
+    /// </summary>
     float GetGamepadAxis(int pad, GamepadAxis axis);
 }

@@ -51,11 +51,17 @@ public sealed class GameWorld : Component
     /// <summary>The game world of the loaded game scene; compares equal to null once it is destroyed.</summary>
     public static GameWorld? Instance { get; private set; }
 
+    /// <summary>Shows the touch controls on any device.</summary>
+    public static bool ForceShowTouchControls { get; set; }
+
     /// <summary>Friction and bounce of board walls and of falling bills and similar bodies.</summary>
     public PhysicsMaterial2D? PhysicsMaterial;
 
     /// <summary>Interrupt numbers of the current playing frame, first in first out.</summary>
     public readonly Queue<int> InterruptQueue = new();
+
+    /// <summary>True when the touch controls are forced on or the platform is a phone.</summary>
+    public static bool GetIsDeviceTouchFirst() => ForceShowTouchControls || OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 
     protected override void Awake() => Instance = this;
 }
