@@ -26,6 +26,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--spawn") return SpawnBench.Run(args);
+        if (args.Length > 0 && args[0] == "--game") return GameWorldBench.Run(args);
         if (args.Contains("--dataset")) return DataSetBench.Run(args);
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;

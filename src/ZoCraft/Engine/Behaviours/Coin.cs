@@ -16,9 +16,9 @@ public sealed class Coin : Component
     public override void OnMessage(string name, object? arg)
     {
         base.OnMessage(name, arg);
-        if (name != TileBehaviour.InitMessage || TileBehaviour.TileOf(this) is not { } tile) return;
+        if (name != BehaviourInit.InitMessage || BehaviourInit.TileOf(this) is not { } tile) return;
         tile.Data.Payload.Points = 1;
         tile.Data.Payload.PickSoundEffect = SoundEffectId.PickMoney;
-        TileBehaviour.InitializeTile(tile, TileType.Pickable);
+        BehaviourInit.InitializeTile(tile, TileType.Pickable);
     }
 }

@@ -9,6 +9,6 @@ public sealed class Fence : Component
     public override void OnMessage(string name, object? arg)
     {
         base.OnMessage(name, arg);
-        if (name == TileBehaviour.InitMessage && TileBehaviour.TileOf(this) is { } tile) TileBehaviour.InitializeTile(tile, TileType.Fence);
+        if (name == BehaviourInit.InitMessage && BehaviourInit.TileOf(this) is { } tile) BehaviourInit.InitializeTile(tile, TileType.Fence);
     }
 }

@@ -22,9 +22,9 @@ public sealed class JumpPad : Component
     public override void OnMessage(string name, object? arg)
     {
         base.OnMessage(name, arg);
-        if (name != TileBehaviour.InitMessage || TileBehaviour.TileOf(this) is not { } tile) return;
+        if (name != BehaviourInit.InitMessage || BehaviourInit.TileOf(this) is not { } tile) return;
         tile.Data.Payload.T2 = Delay;
         tile.Data.Payload.V1.Y = PowerMultiplier;
-        TileBehaviour.InitializeTile(tile, TileType.JumpPad);
+        BehaviourInit.InitializeTile(tile, TileType.JumpPad);
     }
 }

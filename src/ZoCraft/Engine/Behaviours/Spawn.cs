@@ -9,6 +9,6 @@ public sealed class Spawn : Component
     public override void OnMessage(string name, object? arg)
     {
         base.OnMessage(name, arg);
-        if (name == TileBehaviour.InitMessage && TileBehaviour.TileOf(this) is { } tile) TileBehaviour.InitializeTile(tile, TileType.Spawn);
+        if (name == BehaviourInit.InitMessage && BehaviourInit.TileOf(this) is { } tile) BehaviourInit.InitializeTile(tile, TileType.Spawn);
     }
 }

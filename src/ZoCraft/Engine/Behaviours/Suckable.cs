@@ -8,6 +8,6 @@ public sealed class Suckable : Component
     public override void OnMessage(string name, object? arg)
     {
         base.OnMessage(name, arg);
-        if (name == TileBehaviour.InitMessage && TileBehaviour.TileOf(this) is { } tile) tile.Data.Payload.IsSuckable = true;
+        if (name == BehaviourInit.InitMessage && BehaviourInit.TileOf(this) is { } tile) tile.Data.Payload.IsSuckable = true;
     }
 }

@@ -5,7 +5,7 @@ using ZoCraft.Framework.Scenes;
 namespace ZoCraft.Engine.Behaviours;
 
 /// <summary>What the tile behaviour components share when their tile sends them "Init".</summary>
-public static class TileBehaviour
+public static class BehaviourInit
 {
     /// <summary>The message a tile sends its components once its own initialisation and its setup script have run.</summary>
     public const string InitMessage = "Init";
@@ -18,10 +18,6 @@ public static class TileBehaviour
         return tile;
     }
 
-    /// <summary>
-    /// Gives <paramref name="tile"/> the behaviour kind <paramref name="tileType"/>. Only the kind is set here; what
-    /// each kind sets up for itself (a ladder's trigger and layer, a spawn point's registration) is done by the
-    /// tile dispatch, which takes this call over once it exists.
-    /// </summary>
-    public static void InitializeTile(Tile tile, TileType tileType) => tile.Data.Payload.TileType = tileType;
+    /// <summary>Gives <paramref name="tile"/> the behaviour kind <paramref name="tileType"/> and that kind's set-up.</summary>
+    public static void InitializeTile(Tile tile, TileType tileType) => GameTileExtensions.InitializeTileFromKilnBehaviour(tile, tileType);
 }
