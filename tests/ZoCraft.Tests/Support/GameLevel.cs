@@ -1,10 +1,10 @@
-using ZoCraft.Framework.Input;
 using ZoCraft.Content;
 using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
