@@ -84,11 +84,14 @@ public sealed class LevelCompiler
         {
             foreach (var map in board.Maps)
             {
-                if (map.Rows.Count != source.Rows) throw new LevelSourceException(map.Where, $"the map has {map.Rows.Count} rows, the level {source.Rows}");
-                for (var y = 0; y < map.Rows.Count; y++)
+                var top = map.Top ?? 0;
+                if (map.Top is null && map.Rows.Count != source.Rows) throw new LevelSourceException(map.Where, $"the map has {map.Rows.Count} rows, the level {source.Rows}");
+                if (top < 0 || top + map.Rows.Count > source.Rows) throw new LevelSourceException(map.Where, $"rows {top} to {top + map.Rows.Count - 1} are not all in the level's {source.Rows} rows");
+                for (var i = 0; i < map.Rows.Count; i++)
                 {
-                    var row = map.Rows[y];
-                    var where = $"{source.File}:{map.Lines[y]}";
+                    var y = top + i;
+                    var row = map.Rows[i];
+                    var where = $"{source.File}:{map.Lines[i]}";
                     if (row.Length != source.Columns) throw new LevelSourceException(where, $"the row has {row.Length} columns, the level {source.Columns}");
                     for (var x = 0; x < row.Length; x++)
                     {

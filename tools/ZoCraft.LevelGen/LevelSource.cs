@@ -144,10 +144,16 @@ public sealed class BoardSource : ThingSource
     public (int X0, int Y0, int X1, int Y1)? Camera { get; set; }
 }
 
-/// <summary>A grid of characters, one per cell, as many rows and columns as the level.</summary>
+/// <summary>
+/// A grid of characters, one per cell, as many columns as the level: all its rows, or when <see cref="Top"/> is
+/// given, rows from there on.
+/// </summary>
 public sealed class MapSource
 {
     public required string Where { get; init; }
+
+    /// <summary>The level row of the first map row; none means the map holds every row of the level.</summary>
+    public int? Top { get; init; }
 
     public List<string> Rows { get; } = new();
 

@@ -82,7 +82,7 @@ public sealed class LevelSourceReader
                 CurrentBoard().Camera = (args.Int("a left column"), args.Int("a top row"), args.Int("a right column"), args.Int("a bottom row"));
                 break;
             case "map":
-                map = new MapSource { Where = Here };
+                map = new MapSource { Where = Here, Top = args.HasMore ? args.Int("a first row") : null };
                 CurrentBoard().Maps.Add(map);
                 break;
             default: throw Fault($"unknown statement '{words[0]}'");
