@@ -11,7 +11,7 @@ namespace ZoCraft.Desktop;
 
 /// <summary>
 /// A scene that shows one level asset by name, with the camera following one of its tiles: the first camera
-/// target, else the first tile with an id. For looking at levels until the game scene exists.
+/// target, else the first player, else the first tile with an id. For looking at levels until the game scene exists.
 /// </summary>
 internal static class LevelViewScene
 {
@@ -55,6 +55,7 @@ internal static class LevelViewScene
             }
             var tiles = world.Spawn(level)?.GetComponentsInChildren<Tile>() ?? [];
             followed = tiles.FirstOrDefault(t => t.Data.TileDef?.TileFlags.HasFlag(ZoTileFlags.CameraTarget) == true)
+                ?? tiles.FirstOrDefault(t => t.Data.TileDef?.TileFlags.HasFlag(ZoTileFlags.Player) == true)
                 ?? tiles.FirstOrDefault(t => t.Data.Id != 0);
             if (followed is not null && cameraman is not null)
             {

@@ -1,0 +1,70 @@
+using ZoCraft.Content;
+using ZoCraft.Data;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Tests.Support;
+
+namespace ZoCraft.Tests.Content;
+
+/// <summary>The level assets the game ships: one per built-in level name, each loading and spawning cleanly.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class LevelAssetsTests
+{
+    public static TheoryData<string> LevelNames => new(ZoWorldData.Instance.LevelNames);
+
+    private static ZoLevel Asset(string name)
+    {
+        var asset = LevelAssets.Load(name);
+        Assert.True(asset?.LevelDef is not null, $"no level asset '{name}'");
+        return asset!.LevelDef!;
+    }
+
+    private static IEnumerable<ZoTile> Placements(ZoLevel level) => (level.Boards ?? []).SelectMany(b => b?.Tiles ?? []);
+
+    private static IEnumerable<ZoTileDef?> Definitions(ZoLevel level) => Placements(level).Select(t => ZoWorldData.Instance.GetTileDef(t.Handle));
+
+    [Fact]
+    public void EveryBuiltInLevelHasItsAssetUnderItsNameAndIdAndTheFirstLevelAloneIsTheEntryPoint()
+    {
+        var data = ZoWorldData.Instance;
+        using var log = new LogCapture();
+
+        var levels = data.LevelNames.Select(Asset).ToList();
+
+        Assert.Empty(log.Messages);
+        Assert.Equal(data.LevelNames, levels.Select(l => l.Name));
+        Assert.Equal(data.LevelGuids, levels.Select(l => l.Id));
+        Assert.Equal([data.Lvl0], levels.Where(l => l.IsEntryPoint).Select(l => l.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void TheLevelSpawnsHeadlessWithoutAnErrorAndEveryPlacementBecomesATile(string name)
+    {
+        var level = Asset(name);
+        Assert.All(Placements(level), t => Assert.True(ZoWorldData.Instance.GetTileDef(t.Handle) is not null, $"{name}: no definition of handle {t.Handle} at ({t.X}, {t.Y})"));
+        using var scene = new LevelScene();
+        using var log = new LogCapture();
+
+        var root = scene.World.Spawn(level);
+        scene.Host.Step(2);
+
+        Assert.NotNull(root);
+        Assert.Equal(Placements(level).Count(), root!.GetComponentsInChildren<Tile>().Count);
+        Assert.Empty(log.Messages);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void TheLevelCanBeStartedPlayedAndWon(string name)
+    {
+        var defs = Definitions(Asset(name)).ToList();
+
+        // The monitor's set-up runs "start", without which the level never shows; the exit portal's script wins.
+        Assert.Single(defs, d => d?.TileFlags.HasFlag(ZoTileFlags.Player) == true);
+        Assert.Single(defs, d => d?.Ref == nameof(ZoWorldData.tdLevelMonitor));
+        Assert.Contains(defs, d => d?.Ref == nameof(ZoWorldData.tdPortalOpeningPlatformer));
+        Assert.Equal(2, defs.Count(d => d?.TileFlags.HasFlag(ZoTileFlags.CameraCorner) == true));
+    }
+}
