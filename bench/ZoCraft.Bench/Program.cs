@@ -6,7 +6,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--spawn")) return SpawnBench.Run(args);
-        Console.WriteLine("Usage: ZoCraft.Bench --spawn");
+        if (args.Contains("--dataset")) return DataSetBench.Run(args);
+        Console.WriteLine("Usage: ZoCraft.Bench --spawn | --dataset");
         return 0;
     }
 }
