@@ -84,10 +84,15 @@ public sealed partial class VuZaze
     /// </summary>
     public void Run(ZoProgram program, float dt)
     {
-        if (!Enter(program)) return;
+        // Exception filters run before the nested runs unwind, so the outermost run is told by its own depth.
+        var depth = Enter(program);
         try
         {
             RunLoop(program, dt);
+        }
+        catch (NestingTooDeepException e) when (depth == 1)
+        {
+            Error(e.Message);
         }
         finally
         {
@@ -172,7 +177,15 @@ public sealed partial class VuZaze
     /// </summary>
     public void RunLine(ZoLine line)
     {
-        if (Execute(line) == Flow.Continue) line.RunNextLine();
+        var outermost = nesting == 0;
+        try
+        {
+            if (Execute(line) == Flow.Continue) line.RunNextLine();
+        }
+        catch (NestingTooDeepException e) when (outermost)
+        {
+            Error(e.Message);
+        }
     }
 
     /// <summary>
@@ -198,7 +211,7 @@ public sealed partial class VuZaze
             Error(string.Format(CultureInfo.InvariantCulture, "Unknown command at {0}@{1}: {2}", program.TileName, Position(line), line.Line));
             return Flow.Continue;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not NestingTooDeepException)
         {
             ReportFailure(line, e);
             return Flow.Stop;
@@ -316,15 +329,17 @@ public sealed partial class VuZaze
     /// <summary>The line number a report names: the index of the line, or the program counter for text from elsewhere.</summary>
     internal static int Position(ZoLine line) => line.Index >= 0 ? line.Index : line.Program.PC;
 
-    private bool Enter(ZoProgram program)
+    // Counts one more level of programs running each other; past the limit the program is halted and the whole
+    // chain is dropped back to the outermost run, which reports it once.
+    private int Enter(ZoProgram program)
     {
         if (nesting >= MaxNesting)
         {
-            Error(string.Format(CultureInfo.InvariantCulture, "Scripts run each other too deeply at {0}@{1}; that run is left out.", program.TileName, program.PC));
-            return false;
+            program.IsHalted = true;
+            throw new NestingTooDeepException(string.Format(CultureInfo.InvariantCulture,
+                "Scripts run each other more than {0} deep at {1}@{2}; {1} is halted.", MaxNesting, program.TileName, program.PC));
         }
-        nesting++;
-        return true;
+        return ++nesting;
     }
 
     // Counts a line against its program's budget for the frame; past the budget the program is reported and halted.
@@ -374,7 +389,7 @@ public sealed partial class VuZaze
     /// </summary>
     public Flow RunNextLineInQueue(ZoLine mainLine, string[] queue, int start)
     {
-        if (!Enter(mainLine.Program)) return Flow.Continue;
+        Enter(mainLine.Program);
         try
         {
             for (var i = start; i < queue.Length; i++)
@@ -397,4 +412,6 @@ public sealed partial class VuZaze
     {
         if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
     }
+
+    private sealed class NestingTooDeepException(string message) : Exception(message);
 }
