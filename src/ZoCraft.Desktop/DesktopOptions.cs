@@ -3,9 +3,9 @@ using System.Globalization;
 namespace ZoCraft.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
-internal sealed record DesktopOptions(int Frames, string? Screenshot)
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Level = null)
 {
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -34,6 +34,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot)
                         return false;
                     }
                     options = options with { Screenshot = value };
+                    i++;
+                    break;
+                case "--level":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--level needs a level asset name.";
+                        return false;
+                    }
+                    options = options with { Level = value };
                     i++;
                     break;
                 default:

@@ -8,7 +8,7 @@ using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and, for now, the demo scene.</summary>
+/// <summary>The desktop program: one window, the frame loop and, for now, the demo scene or one level asset (--level).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -44,8 +44,16 @@ public static class Program
             var runtime = Runtime.Reset();
             runtime.Time.TargetFrameRate = FramesPerSecond;
             var host = new GameHost(runtime, window, renderer, new RaylibInput());
-            DemoScene.Register(runtime.Scenes);
-            runtime.Scenes.LoadNow(DemoScene.Name);
+            if (options.Level is { } level)
+            {
+                LevelViewScene.Register(runtime.Scenes, level);
+                runtime.Scenes.LoadNow(LevelViewScene.Name);
+            }
+            else
+            {
+                DemoScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(DemoScene.Name);
+            }
             // A run of a set length advances by whole frames, so that screenshots repeat.
             float? fixedDelta = options.Frames > 0 ? 1f / FramesPerSecond : null;
             var ran = host.Run(options.Frames, fixedDelta, options.Screenshot);

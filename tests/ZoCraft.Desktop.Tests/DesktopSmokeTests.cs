@@ -51,7 +51,24 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("ran 60 frames", File.ReadAllText(logFile));
     }
 
+    [Fact]
+    public void TheTestLevelShowsWithTheCameraOnItsKey()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "level.png");
+
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "30", "--screenshot", shot, "--level", "TestLevel");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var image = Texture.FromFile(shot)!;
+        // The camera stands on the key, held one unit and a bit right of it by the level's left edge.
+        var key = image.GetPixel(485, image.Height / 2);
+        var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
+        Assert.Contains(frames, f => Close(ZoCraft.Content.PlaceholderSprites.ColorOf(f.SpriteId!), key));
+    }
+
     [Theory]
+    [InlineData("--level")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
@@ -69,7 +86,12 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(120, "shot.png"), options);
         Assert.True(DesktopOptions.TryParse(["--screenshot", "shot.png"], out options, out _));
         Assert.Equal(60, options.Frames);
+        Assert.True(DesktopOptions.TryParse(["--level", "TestLevel"], out options, out _));
+        Assert.Equal(new DesktopOptions(0, null, "TestLevel"), options);
     }
+
+    private static bool Close(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
 
     private bool HasDisplay()
     {

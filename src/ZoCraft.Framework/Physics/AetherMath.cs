@@ -18,5 +18,13 @@ internal static class AetherMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static System.Numerics.Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
 
+    /// <summary>A transform position on the physics plane (z is left behind).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static AVector2 ToAether(this System.Numerics.Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A physics position back in 3D at depth <paramref name="z"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static System.Numerics.Vector3 ToNumerics(this AVector2 v, float z) => new(v.X, v.Y, z);
+
     public static bool IsFinite(System.Numerics.Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

@@ -32,7 +32,8 @@ public abstract class Collider2D : Component
             if (isTrigger == value) return;
             isTrigger = value;
             foreach (var f in Fixtures) f.IsSensor = value;
-            if (Body is not null) Body.Awake = true;
+            if (Body is not null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) Body.Awake = true;
+            World?.RefileContacts(this);
         }
     }
 

@@ -17,10 +17,11 @@ using Vector2 = System.Numerics.Vector2;
 namespace ZoCraft.Framework.Physics;
 
 /// <summary>
-/// Contact bookkeeping. After each step every touching pair of colliders is compared with the
-/// pairs of the step before: new pairs enter, continuing pairs stay, missing pairs exit. Pairs are
-/// kept per collider (not per Aether fixture), so a collider made of several pieces, or one whose
-/// shape was rebuilt, does not flicker.
+/// Contact bookkeeping. Aether reports fixture contacts that start or stop touching; each pair of
+/// colliders counts its touching fixture contacts, so a collider made of several pieces, or one
+/// whose shape was rebuilt between steps, does not flicker. After each step a pair that appeared
+/// enters, one that still touches stays (every step, asleep or not), one that no longer touches
+/// exits. The per-step cost is one look at each touching pair.
 /// <para>Delivery, after the step with the world unlocked, is ordered by the instance ids of the two
 /// colliders (lower first), then exits before enters before stays, then triggers before
 /// collisions; side A (the lower id) is told first. Each side's callbacks go to every component of the collider's
@@ -38,78 +39,149 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, ContactPair> triggerPairs = new();
     private readonly Dictionary<long, ContactPair> collisionPairs = new();
+    private readonly Dictionary<Contact, ContactPair> contactOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ContactPair> activePairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactPair> retired = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<ContactEvent> deliveries = new();
     private readonly List<Fixture> kinematicCandidates = new();
     private QueryReportFixtureDelegate collectKinematicCandidate = null!;
+    private static readonly List<ManifoldPoints> EmptyManifolds = new();
     private int stepIndex;
+    private int listenerEpoch;
+    private (int Count, Component? Last) componentSignature;
 
-    private void CollectContacts()
+    /// <summary>Aether reports a fixture contact that started touching (during a step).</summary>
+    private bool OnBeginContact(Contact contact)
     {
-        stepIndex++;
-        events.Clear();
-        var head = Aether.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
+        var pair = PairFor(ca, cb, fa.IsSensor || fb.IsSensor);
+        RefreshReceivers(pair);
+        if (contactOwners.TryAdd(contact, pair))
         {
-            if (!c.IsTouching || !c.Enabled) continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) continue;
-            Touch(ca, cb, fa.IsSensor || fb.IsSensor, c, default);
+            pair.Contacts.Add(contact);
+            pair.Touching++;
         }
-        CollectKinematicContacts();
-        Sweep(triggerPairs);
-        Sweep(collisionPairs);
+        return true;
     }
 
-    private void Touch(Collider2D ca, Collider2D cb, bool trigger, Contact? contact, in ManifoldPoints manifold)
+    /// <summary>Aether reports a fixture contact that stopped touching or was destroyed (during a step or outside).</summary>
+    private void OnEndContact(Contact contact)
     {
-        var flipped = ca.InstanceId > cb.InstanceId;
-        if (flipped) (ca, cb) = (cb, ca);
+        if (!contactOwners.Remove(contact, out var pair)) return;
+        pair.Contacts.Remove(contact);
+        pair.Touching--;
+    }
+
+    /// <summary>A collider became a trigger or stopped being one: its touching contacts change kind of pair.</summary>
+    internal void RefileContacts(Collider2D c)
+    {
+        if (disposed || c.World != this || c.Body is null) return;
+        for (var e = c.Body.ContactList; e is not null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (!ReferenceEquals(contact.FixtureA.Tag, c) && !ReferenceEquals(contact.FixtureB.Tag, c)) continue;
+            if (!contactOwners.ContainsKey(contact)) continue;
+            OnEndContact(contact);
+            OnBeginContact(contact);
+        }
+    }
+
+    /// <summary>The pair record of two colliders for one kind of contact, made (and activated) on first use.</summary>
+    private ContactPair PairFor(Collider2D ca, Collider2D cb, bool trigger)
+    {
+        if (ca.InstanceId > cb.InstanceId) (ca, cb) = (cb, ca);
         var key = ((long)ca.InstanceId << 32) | (uint)cb.InstanceId;
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(trigger ? triggerPairs : collisionPairs, key, out var exists);
         if (!exists)
         {
-            slot = Rent(ca, cb, trigger);
-            events.Add(new ContactEvent(slot, ContactPhase.Enter));
+            var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            pair.A = ca;
+            pair.B = cb;
+            pair.Key = key;
+            pair.Trigger = trigger;
+            pair.IsNew = true;
+            pair.EnterDelivered = false;
+            pair.CustomStep = 0;
+            activePairs.Add(pair);
+            slot = pair;
+            RefreshReceivers(pair);
         }
-        var pair = slot!;
-        if (pair.LastStep != stepIndex)
-        {
-            if (exists) events.Add(new ContactEvent(pair, ContactPhase.Stay));
-            pair.LastStep = stepIndex;
-            pair.Contacts.Clear();
-            pair.Manifolds.Clear();
-        }
-        if (trigger) return;
-        if (contact is not null) pair.Contacts.Add(contact);
-        else if (manifold.Count > 0) pair.Manifolds.Add(flipped ? manifold.Reversed() : manifold);
+        return slot!;
     }
 
-    private ContactPair Rent(Collider2D a, Collider2D b, bool trigger)
+    /// <summary>Notes which objects hear this pair (a rigidbody may have come or gone since it was made).</summary>
+    private static void RefreshReceivers(ContactPair pair)
     {
-        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
-        pair.A = a;
-        pair.B = b;
-        pair.BodyObjectA = a.Attached is { } ra && ra.GameObject != a.GameObject ? ra.GameObject : null;
-        pair.BodyObjectB = b.Attached is { } rb && rb.GameObject != b.GameObject ? rb.GameObject : null;
-        pair.Trigger = trigger;
-        pair.LastStep = 0;
-        pair.EnterDelivered = false;
-        return pair;
+        pair.BodyObjectA = BodyObjectOf(pair.A);
+        pair.BodyObjectB = BodyObjectOf(pair.B);
+        pair.FlagsEpoch = -1;
     }
 
-    private void Sweep(Dictionary<long, ContactPair> pairs)
+    private static GameObject? BodyObjectOf(Collider2D c)
+        => c.Attached is { } rb && rb.GameObject != c.GameObject ? rb.GameObject : null;
+
+    /// <summary>
+    /// Turns the touching state after a step into events: new pairs enter, pairs that touch no more
+    /// exit, continuing pairs stay (queued only where someone listens).
+    /// </summary>
+    private void CollectContacts()
     {
-        foreach (var (key, pair) in pairs)
+        stepIndex++;
+        events.Clear();
+        RefreshListenerEpoch();
+        CollectKinematicContacts();
+        for (var i = activePairs.Count - 1; i >= 0; i--)
         {
-            if (pair.LastStep == stepIndex) continue;
-            pairs.Remove(key);
-            events.Add(new ContactEvent(pair, ContactPhase.Exit));
+            var pair = activePairs[i];
+            pair.LastCollect = stepIndex;
+            if (pair.Touching > 0 || pair.CustomStep == stepIndex)
+            {
+                if (pair.IsNew)
+                {
+                    pair.IsNew = false;
+                    events.Add(new ContactEvent(pair, ContactPhase.Enter));
+                }
+                else if ((Listeners(pair) & (pair.Trigger ? ContactCallbacks.TriggerStay : ContactCallbacks.CollisionStay)) != 0)
+                {
+                    events.Add(new ContactEvent(pair, ContactPhase.Stay));
+                }
+                continue;
+            }
+            (pair.Trigger ? triggerPairs : collisionPairs).Remove(pair.Key);
+            activePairs[i] = activePairs[^1];
+            activePairs.RemoveAt(activePairs.Count - 1);
             retired.Add(pair);
+            if (!pair.IsNew) events.Add(new ContactEvent(pair, ContactPhase.Exit));
         }
+    }
+
+    /// <summary>
+    /// Listener flags are cached per pair until the set of components changes anywhere. Components are
+    /// only ever appended to the runtime's list and removed by compaction, so its length and last
+    /// entry change whenever one is added, and a removal can only leave a flag standing that no
+    /// longer has a receiver, which delivery skips anyway.
+    /// </summary>
+    private void RefreshListenerEpoch()
+    {
+        var signature = runtime.ComponentSignature;
+        if (signature == componentSignature) return;
+        componentSignature = signature;
+        listenerEpoch++;
+    }
+
+    private ContactCallbacks Listeners(ContactPair pair)
+    {
+        if (pair.FlagsEpoch != listenerEpoch)
+        {
+            pair.FlagsEpoch = listenerEpoch;
+            pair.FlagsA = Listening(pair.A, pair.BodyObjectA);
+            pair.FlagsB = Listening(pair.B, pair.BodyObjectB);
+        }
+        return pair.FlagsA | pair.FlagsB;
     }
 
     private void CollectKinematicContacts()
@@ -147,13 +219,26 @@ public sealed partial class PhysicsWorld
             other.GetTransform(out var xfB);
             if (trigger)
             {
-                if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref xfA, ref xfB)) Touch(c, oc, true, null, default);
+                if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref xfA, ref xfB)) TouchCustom(c, oc, true, default);
             }
             else if (ManifoldPoints.TryCollide(f.Shape, ref xfA, g.Shape, ref xfB, out var m))
             {
-                Touch(c, oc, false, null, m);
+                TouchCustom(c, oc, false, m);
             }
         }
+    }
+
+    /// <summary>A touching pair found by our own kinematic pass; <paramref name="manifold"/> has its normal from <paramref name="ca"/> to <paramref name="cb"/>.</summary>
+    private void TouchCustom(Collider2D ca, Collider2D cb, bool trigger, in ManifoldPoints manifold)
+    {
+        var pair = PairFor(ca, cb, trigger);
+        if (pair.CustomStep != stepIndex)
+        {
+            pair.CustomStep = stepIndex;
+            pair.Manifolds?.Clear();
+        }
+        if (trigger || manifold.Count == 0) return;
+        (pair.Manifolds ??= new List<ManifoldPoints>()).Add(ReferenceEquals(pair.A, ca) ? manifold : manifold.Reversed());
     }
 
     private void DeliverContacts()
@@ -163,8 +248,9 @@ public sealed partial class PhysicsWorld
         {
             var pair = e.Pair;
             var need = ContactListeners.Needed(e.Phase, pair.Trigger);
-            var onA = Listening(pair.A, pair.BodyObjectA) & need;
-            var onB = Listening(pair.B, pair.BodyObjectB) & need;
+            Listeners(pair);
+            var onA = pair.FlagsA & need;
+            var onB = pair.FlagsB & need;
             if (onA == 0 && onB == 0)
             {
                 if (e.Phase == ContactPhase.Enter && !Gone(pair.A) && !Gone(pair.B)) pair.EnterDelivered = true;
@@ -293,7 +379,11 @@ public sealed partial class PhysicsWorld
         if (phase == ContactPhase.Exit) return new Collision2D(other, own, otherBody, ownBody, relative, Array.Empty<ContactPoint2D>());
         var count = 0;
         foreach (var c in pair.Contacts) count += c.Manifold.PointCount;
-        foreach (var m in pair.Manifolds) count += m.Count;
+        var manifolds = pair.CustomStep == pair.LastCollect ? pair.Manifolds : null;
+        if (manifolds is not null)
+        {
+            foreach (var m in manifolds) count += m.Count;
+        }
         var points = new ContactPoint2D[count];
         var k = 0;
         foreach (var c in pair.Contacts)
@@ -303,7 +393,7 @@ public sealed partial class PhysicsWorld
             var n = ReferenceEquals(c.FixtureA.Tag, own) ? -normal.ToNumerics() : normal.ToNumerics();
             for (var i = 0; i < c.Manifold.PointCount; i++) points[k++] = new ContactPoint2D(world[i].ToNumerics(), n, other, own);
         }
-        foreach (var m in pair.Manifolds)
+        foreach (var m in manifolds ?? EmptyManifolds)
         {
             var n = forA ? -m.Normal : m.Normal;
             if (m.Count > 0) points[k++] = new ContactPoint2D(m.Point0, n, other, own);
@@ -321,13 +411,26 @@ public sealed partial class PhysicsWorld
     {
         public Collider2D A = null!;
         public Collider2D B = null!;
+        public long Key;
         public GameObject? BodyObjectA;
         public GameObject? BodyObjectB;
         public bool Trigger;
-        public int LastStep;
+
+        /// <summary>Made since the last collection; its enter has not been queued.</summary>
+        public bool IsNew;
         public bool EnterDelivered;
+
+        /// <summary>Aether contacts of the pair that touch now.</summary>
+        public int Touching;
+
+        /// <summary>The step at which our kinematic pass last found the pair touching.</summary>
+        public int CustomStep;
+        public int LastCollect;
+        public int FlagsEpoch = -1;
+        public ContactCallbacks FlagsA;
+        public ContactCallbacks FlagsB;
         public readonly List<Contact> Contacts = new();
-        public readonly List<ManifoldPoints> Manifolds = new();
+        public List<ManifoldPoints>? Manifolds;
 
         public void Clear()
         {
@@ -335,8 +438,10 @@ public sealed partial class PhysicsWorld
             B = null!;
             BodyObjectA = null;
             BodyObjectB = null;
+            Touching = 0;
+            FlagsEpoch = -1;
             Contacts.Clear();
-            Manifolds.Clear();
+            Manifolds?.Clear();
         }
     }
 

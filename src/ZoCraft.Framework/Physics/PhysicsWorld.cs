@@ -16,14 +16,16 @@ namespace ZoCraft.Framework.Physics;
 /// <item>per-body work: gravity scale, frozen axes, <see cref="Rigidbody2D.MovePosition"/>;</item>
 /// <item>the Aether step;</item>
 /// <item>dynamic and kinematic bodies write their pose back to their transforms;</item>
-/// <item>contacts are compared with the last step and the callbacks delivered (see
-/// <see cref="Component.OnTriggerEnter2D"/>), with the world unlocked.</item>
+/// <item>contacts that began, went on or ended become callbacks, delivered with the world
+/// unlocked (see <see cref="Component.OnTriggerEnter2D"/>).</item>
 /// </list>
 /// Queries see the transforms as they are when called. Layers 0–31 collide with each other unless
-/// <see cref="IgnoreLayerCollision"/> says otherwise.
+/// <see cref="IgnoreLayerCollision"/> says otherwise. Bodies and shapes are only added or removed
+/// outside the Aether step, since every script callback runs outside it.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly Runtime runtime;
     private readonly List<Rigidbody2D> rigidbodies = new();
     private readonly List<Collider2D> staticColliders = new();
     private readonly List<Collider2D> reattach = new();
@@ -36,8 +38,13 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(Runtime runtime)
     {
+        this.runtime = runtime;
         Aether = new World(gravity.ToAether());
         Aether.ContactManager.ContactFilter = ContactFilter;
+        Aether.ContactManager.BeginContact = OnBeginContact;
+        Aether.ContactManager.EndContact = OnEndContact;
+        // Contact callbacks fill plain collections: keep Aether's contact update on this thread.
+        Aether.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         Array.Fill(layerCollides, uint.MaxValue);
         runtime.Disposing += () => disposed = true;
         InitQueries();
@@ -192,8 +199,7 @@ public sealed partial class PhysicsWorld
     internal Body AddRigidbody(Rigidbody2D rb, BodyType type)
     {
         var t = rb.Transform;
-        var p = t.Position;
-        var body = Aether.CreateBody(new AVector2(p.X, p.Y), t.Rotation * AetherMath.DegToRad, type);
+        var body = Aether.CreateBody(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad, type);
         body.Tag = rb;
         body.Enabled = false;
         rb.ListIndex = rigidbodies.Count;
@@ -246,8 +252,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var p = t.Position;
-            var body = Aether.CreateBody(new AVector2(p.X, p.Y), t.Rotation * AetherMath.DegToRad, BodyType.Static);
+            var body = Aether.CreateBody(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad, BodyType.Static);
             body.Tag = c;
             c.Attached = null;
             c.Body = body;
@@ -402,14 +407,13 @@ public sealed partial class PhysicsWorld
         if (version != rb.SyncedVersion)
         {
             rb.SyncedVersion = version;
-            var p = t.Position;
-            var pos = new AVector2(p.X, p.Y);
+            var pos = t.Position.ToAether();
             var angle = t.Rotation * AetherMath.DegToRad;
             if (pos != body.Position || MathF.Abs(angle - body.Rotation) > 1e-6f)
             {
-                body.SetTransform(ref pos, angle);
                 WakeTouching(body);
-                if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+                body.SetTransform(ref pos, angle);
+                if (body.BodyType != BodyType.Static) body.Awake = true;
             }
             rb.LastPosition = body.Position;
             rb.LastAngle = body.Rotation;
@@ -458,12 +462,11 @@ public sealed partial class PhysicsWorld
         }
         if (t.ScaleVersion != c.SyncedScaleVersion) Rebuild(c);
         var body = c.Body!;
-        var p = t.Position;
-        var pos = new AVector2(p.X, p.Y);
+        var pos = t.Position.ToAether();
         var angle = t.Rotation * AetherMath.DegToRad;
         if (pos == body.Position && MathF.Abs(angle - body.Rotation) <= 1e-6f) return;
-        body.SetTransform(ref pos, angle);
         WakeTouching(body);
+        body.SetTransform(ref pos, angle);
     }
 
     private void FlushReattach()
@@ -605,7 +608,7 @@ public sealed partial class PhysicsWorld
         var turned = angle != rb.LastAngle;
         if (!moved && !turned) return;
         var t = rb.Transform;
-        if (moved) t.Position = new System.Numerics.Vector3(p.X, p.Y, t.Position.Z);
+        if (moved) t.Position = p.ToNumerics(t.Position.Z);
         if (turned) t.Rotation = angle * AetherMath.RadToDeg;
         rb.LastPosition = p;
         rb.LastAngle = angle;

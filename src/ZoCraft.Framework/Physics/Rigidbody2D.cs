@@ -247,12 +247,6 @@ public sealed class Rigidbody2D : Component
         HasMoveTarget = true;
     }
 
-    /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp()
-    {
-        if (Body is not null) Body.Awake = true;
-    }
-
     protected internal override void Awake()
     {
         World = Runtime.Current.Physics;

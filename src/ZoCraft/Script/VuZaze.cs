@@ -41,17 +41,19 @@ public sealed partial class VuZaze
     private readonly Action<ZoProgram> runContinuation;
     private int nesting;
 
+    /// <summary>An interpreter of the current game world (<see cref="Engine.Game.GameWorld.Instance"/>).</summary>
+    public VuZaze()
+        : this(new GameWorldScripting())
+    {
+    }
+
     internal VuZaze(IScriptWorld world)
     {
         this.world = world;
         runContinuation = Run;
         foreach (var id in Enum.GetValues<SoundEffectId>()) sounds[id.ToString()] = id;
         AddBaseCommands();
-        Current = this;
     }
-
-    /// <summary>The interpreter of the running game scene; a program loaded at a tile's start runs its <c>setup</c> through it.</summary>
-    internal static VuZaze? Current { get; private set; }
 
     /// <summary>Command words (exact, case-sensitive) and their handlers.</summary>
     public Dictionary<string, CommandHandler> Commands { get; } = new(StringComparer.Ordinal);
@@ -171,10 +173,13 @@ public sealed partial class VuZaze
         }
     }
 
-    /// <summary>
-    /// Processes one line and runs its continuation when the command lets the program go on: how the engine runs a
-    /// key frame's script line (with no continuation).
-    /// </summary>
+    /// <summary>Runs <paramref name="line"/> as one line of <paramref name="program"/> with no continuation: how a key frame's script runs.</summary>
+    public void RunLine(ZoProgram? program, string line)
+    {
+        if (program is not null) RunLine(new ZoLine(program, line, null));
+    }
+
+    /// <summary>Processes one line and runs its continuation when the command lets the program go on.</summary>
     public void RunLine(ZoLine line)
     {
         var outermost = nesting == 0;

@@ -1,4 +1,5 @@
 using ZoCraft.Data;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Logging;
@@ -158,7 +159,7 @@ public sealed class ZoProgram
         if (setup is null) return;
         IsHalted = false;
         PC = setup.Line + 1;
-        VuZaze.Current?.Run(this, 0f);
+        GameWorld.Instance?.VuZaze.Run(this, 0f);
     }
 
     /// <summary>

@@ -141,6 +141,29 @@ public sealed class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void Sleeping_body_wakes_when_its_support_moves_away_or_a_wall_appears_in_it()
+    {
+        var floor = Floor();
+        var sleeper = Box("Sleeper", new Vector2(0, 0.5f), Vector2.One, RigidbodyType2D.Dynamic);
+        var rb = sleeper.GetComponent<Rigidbody2D>()!;
+        Step(180);
+        Assert.True(rb.IsSleeping);
+
+        floor.Transform.Position = new Vector3(0, -10, 0);
+        Step(20);
+        Assert.True(sleeper.Transform.Position.Y < 0, $"still at {sleeper.Transform.Position.Y}");
+
+        floor.Transform.Position = new Vector3(0, -5.5f, 0);
+        Step(240);
+        Assert.True(rb.IsSleeping);
+        var wedge = Box("Wedge", new Vector2(5f, sleeper.Transform.Position.Y), Vector2.One);
+        Step(1);
+        wedge.Transform.Position = new Vector3(0.9f, sleeper.Transform.Position.Y, 0);
+        Step(30);
+        Assert.True(sleeper.Transform.Position.X < -0.05f, $"not pushed out: {sleeper.Transform.Position.X}");
+    }
+
+    [Fact]
     public void Continuous_detection_stops_a_fast_body_at_a_thin_wall()
     {
         Box("Wall", new Vector2(5, 0), new Vector2(0.1f, 4));

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ZoCraft.Data;
-using ZoCraft.Script;
 
 namespace ZoCraft.Tests.Scripts;
 
@@ -9,7 +8,8 @@ namespace ZoCraft.Tests.Scripts;
 /// with its <c># expect:</c> lines. Directives are comment lines, so a corpus file is itself a script:
 /// <list type="bullet">
 /// <item><c># frames: N</c> frames to run (default 1);</item>
-/// <item><c># expect: text</c> one logged line, in order: "frame text" for <c>log</c>, "frame error: text" for a report, "frame trace: text" for a traced line; frame 0 is the load;</item>
+/// <item><c># expect: text</c> one logged line, in order: "frame text" for <c>log</c> and "frame error: text" for a report
+/// (frame 0 is the load), then "trace: text" for each line of the script trace;</item>
 /// <item><c># press: 3 4 9</c> frames in which the continue input is down;</item>
 /// <item><c># interrupt: frame n…</c> interrupt numbers queued in a frame, in order;</item>
 /// <item><c># world: name=value</c> a world variable;</item>
@@ -40,7 +40,7 @@ public sealed class ScriptCorpusTests
         using var stage = new ScriptStage();
         corpus.SetUp(stage);
         stage.Step(corpus.Frames);
-        Assert.Equal(corpus.Expected, stage.Output);
+        Assert.Equal(corpus.Expected, stage.Output.Concat(stage.Trace.Select(t => "trace: " + t)));
     }
 
     private sealed class CorpusFile
@@ -107,23 +107,19 @@ public sealed class ScriptCorpusTests
             string? Option(string key) => options.FirstOrDefault(o => o.StartsWith(key + "=", StringComparison.Ordinal))?[(key.Length + 1)..];
 
             var def = Option("def") is { } reference ? ZoWorldData.Instance.TileDefs[reference] : null;
-            var tile = stage.AddBareTile(section.Name, def);
-            if (Option("id") is { } id) tile.Data.Id = long.Parse(id, CultureInfo.InvariantCulture);
-            if (Option("tags") is { } tags) tile.Data.Tags = Numbers(tags.Replace(',', ' ')).ToArray();
-            foreach (var o in options.Where(o => o.StartsWith("var:", StringComparison.Ordinal)))
+            var tile = stage.AddTile(section.Name, section.Script, def, t =>
             {
-                var eq = o.IndexOf('=');
-                (tile.Data.Variables ??= new())[o[4..eq]] = o[(eq + 1)..];
-            }
-            if (options.Contains("listen")) stage.Listeners.Add(tile);
-            if (options.Contains("dead")) stage.Dead.Add(tile);
-            if (options.Contains("player") || options.Contains("active")) stage.PlayerTiles.Add(tile);
-            if (options.Contains("active")) stage.Active = tile;
-
-            var program = new ZoProgram(tile);
-            tile.Data.Payload.Program = program;
-            program.SetScript(section.Script);
-            program.RunConstructor();
+                if (Option("id") is { } id) t.Data.Id = long.Parse(id, CultureInfo.InvariantCulture);
+                if (Option("tags") is { } tags) t.Data.Tags = Numbers(tags.Replace(',', ' ')).ToArray();
+                foreach (var o in options.Where(o => o.StartsWith("var:", StringComparison.Ordinal)))
+                {
+                    var eq = o.IndexOf('=');
+                    (t.Data.Variables ??= new())[o[4..eq]] = o[(eq + 1)..];
+                }
+            });
+            if (options.Contains("listen")) stage.Listen(tile);
+            if (options.Contains("dead")) ScriptStage.Kill(tile);
+            if (options.Contains("player") || options.Contains("active")) stage.AddPlayer(tile, options.Contains("active"));
         }
 
         private static bool TryDirective(string line, out string key, out string value)

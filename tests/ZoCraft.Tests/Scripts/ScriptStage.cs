@@ -1,41 +1,61 @@
 using ZoCraft.Data;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Player;
 using ZoCraft.Script;
+using ZoCraft.Shell.Input;
+using ZoCraft.Shell.Ui;
 using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Scripts;
 
 /// <summary>
-/// A headless stage for scripts: tiles on plain objects, each with a program, run by one interpreter frame by
-/// frame at 60 frames per second in the order they were added, with the interrupts and continue-input presses a
-/// test scripts. Everything logged meanwhile is kept with its frame number.
+/// A headless game world for scripts: tiles with game tiles whose programs the world's interpreter runs, frame by
+/// frame at 60 frames per second, in the order of the world's simulated tiles, with the interrupts and presses of
+/// the continue input that a test scripts. The level is never spawned, so the world's own frame step leaves the
+/// tiles alone and the stage runs the tile pass itself: each tile's step (interrupt labels, then its program), then
+/// the frame's interrupts are gone. Everything logged meanwhile is kept with its frame number.
 /// </summary>
-internal sealed class ScriptStage : IScriptWorld, IDisposable
+internal sealed class ScriptStage : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
     private readonly HeadlessHost host;
     private readonly List<string> addedKeys = new();
-    private readonly Queue<int> interruptQueue = new();
+    private uint nextHandle = 0x5C000000;
 
     public ScriptStage()
     {
         ExportFolder.Install();
-        host = new HeadlessHost(FrameTime);
         Log.ToConsole = false;
+        host = new HeadlessHost(FrameTime);
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera = cameraObject.AddComponent<Camera>();
+        Camera.OrthographicSize = 4f;
+        Cameraman = cameraObject.AddComponent<Cameraman>();
+        var worldObject = new GameObject("GameWorld");
+        worldObject.AddComponent<ZoWorld>().DontSpawnAnythingOnStart = true;
+        World = worldObject.AddComponent<GameWorld>();
+        worldObject.AddComponent<InteractiveHint>();
+        InputExtensions.ButtonSource = button => button == InputButton.Jump && Presses.Contains(Frame);
+        host.Step();
         Log.Written += Collect;
-        Vm = new VuZaze(this);
     }
 
-    public VuZaze Vm { get; }
+    public Camera Camera { get; }
 
-    /// <summary>The tiles in running order.</summary>
-    public List<Tile> Tiles { get; } = new();
+    public Cameraman Cameraman { get; }
 
+    public GameWorld World { get; }
+
+    public VuZaze Vm => World.VuZaze;
+
+    /// <summary>The frames run so far; frame 0 is the set-up, when tiles load and run their setup.</summary>
     public int Frame { get; private set; }
 
     /// <summary>Everything logged, as "frame text" for information and "frame error: text" for errors.</summary>
@@ -44,23 +64,16 @@ internal sealed class ScriptStage : IScriptWorld, IDisposable
     /// <summary>Interrupt numbers queued per frame.</summary>
     public Dictionary<int, int[]> Interrupts { get; } = new();
 
-    /// <summary>Frames in which the continue input is down.</summary>
+    /// <summary>Frames in which the continue input goes down.</summary>
     public HashSet<int> Presses { get; } = new();
 
-    public HashSet<Tile> Dead { get; } = new();
-
-    public HashSet<Tile> Listeners { get; } = new();
-
-    public List<Tile> PlayerTiles { get; } = new();
-
-    public Tile? Active { get; set; }
-
-    public List<string> Messages { get; } = new();
+    /// <summary>The world variables.</summary>
+    public Dictionary<string, string> Variables => World.Data.Variables!;
 
     /// <summary>A built-in definition found by its reference name, for includes and inline runs.</summary>
     public ZoTileDef AddDef(string reference, string? script)
     {
-        var def = new ZoTileDef { Id = "id-" + reference, Ref = reference, Script = script };
+        var def = new ZoTileDef { Id = "id-" + reference, Ref = reference, Script = script, Handle = nextHandle++ };
         ZoWorldData.Instance.TileDefs[reference] = def;
         ZoWorldData.Instance.TileDefs[def.Id] = def;
         addedKeys.Add(reference);
@@ -68,49 +81,70 @@ internal sealed class ScriptStage : IScriptWorld, IDisposable
         return def;
     }
 
-    /// <summary>A tile named <paramref name="name"/> without a program yet.</summary>
-    public Tile AddBareTile(string name, ZoTileDef? def = null)
+    /// <summary>A tile named <paramref name="name"/>, set up by <paramref name="configure"/>, that the world registers and keeps for selectors; no game tile.</summary>
+    public Tile AddBareTile(string name, ZoTileDef? def = null, Action<Tile>? configure = null)
     {
         var tile = new GameObject(name).AddComponent<Tile>();
-        tile.Data.TileDef = def;
-        Tiles.Add(tile);
+        tile.Data.TileDef = def ?? new ZoTileDef { Ref = "td" + name, Handle = nextHandle++ };
+        configure?.Invoke(tile);
+        World.ReportNewTile(tile);
+        World.KeepPtrTiles.Add(tile);
         return tile;
     }
 
-    /// <summary>A tile whose program loads <paramref name="script"/> and runs its <c>setup</c> at once.</summary>
-    public Tile AddTile(string name, string? script, ZoTileDef? def = null)
+    /// <summary>
+    /// A simulated tile whose placement script is <paramref name="script"/> (the definition's when none): after
+    /// <paramref name="configure"/> its game tile initialises at once, which loads the program and runs its <c>setup</c>.
+    /// </summary>
+    public Tile AddTile(string name, string? script, ZoTileDef? def = null, Action<Tile>? configure = null)
     {
-        var tile = AddBareTile(name, def);
-        var program = new ZoProgram(tile);
-        tile.Data.Payload.Program = program;
-        program.SetScript(script);
-        program.RunConstructor();
+        var tile = AddBareTile(name, def, t =>
+        {
+            t.Data.Script = script;
+            configure?.Invoke(t);
+        });
+        var gt = tile.GameObject.AddComponent<GameTile>();
+        gt.Initialize();
+        World.AddSimulatedTile(gt);
         return tile;
     }
 
     public static ZoProgram ProgramOf(Tile tile) => tile.Data.Payload.Program!;
 
-    /// <summary>Runs <paramref name="frames"/> frames: each tile's interrupt labels for the frame's queue, then its program unless halted.</summary>
+    /// <summary>Makes the tile a player, with player data when <paramref name="withData"/>, and the active one when <paramref name="active"/>.</summary>
+    public void AddPlayer(Tile tile, bool active, bool withData = true)
+    {
+        World.Players.Add(tile);
+        if (withData) World.SetPlayerData(tile, new PlayerData());
+        if (active) World.ActivePlayer = tile;
+    }
+
+    /// <summary>The tile stays registered but is no longer alive.</summary>
+    public static void Kill(Tile tile) => tile.Data.Payload.IsDeleted = true;
+
+    public void Listen(Tile tile) => World.AddBroadcastTile(tile.GetComponent<GameTile>());
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Frame++;
-            if (Interrupts.TryGetValue(Frame, out var numbers)) foreach (var n in numbers) interruptQueue.Enqueue(n);
-            foreach (var tile in Tiles.ToArray())
-            {
-                if (tile.Data.Payload.Program is not { } program) continue;
-                foreach (var n in interruptQueue) Vm.CallInterrupt(program, n, null);
-                if (!program.IsHalted) Vm.Run(program, FrameTime);
-            }
-            interruptQueue.Clear();
+            host.Step();
+            if (Interrupts.TryGetValue(Frame, out var numbers)) foreach (var n in numbers) World.InterruptQueue.Enqueue(n);
+            for (var t = 0; t < World.SimulatedTiles.Count; t++) World.SimulatedTiles[t].Simulate(FrameTime);
+            World.InterruptQueue.Clear();
         }
     }
+
+    /// <summary>The script trace, oldest first.</summary>
+    public IEnumerable<string> Trace => World.RecentLog(World.LogCount).Reverse();
 
     public void Dispose()
     {
         Log.Written -= Collect;
         Log.ToConsole = true;
+        InputExtensions.ButtonSource = null;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
         Runtime.Reset();
     }
@@ -120,56 +154,4 @@ internal sealed class ScriptStage : IScriptWorld, IDisposable
         if (level == LogLevel.Error) Output.Add($"{Frame} error: {message}");
         else if (level == LogLevel.Info) Output.Add($"{Frame} {message}");
     }
-
-    float IScriptWorld.DeltaTime => FrameTime;
-
-    int IScriptWorld.FrameCount => Frame;
-
-    bool IScriptWorld.IsContinuePressed => Presses.Contains(Frame);
-
-    public Dictionary<string, string> Variables { get; } = new();
-
-    bool IScriptWorld.IsInterruptQueued(int number) => interruptQueue.Contains(number);
-
-    Tile? IScriptWorld.ActivePlayer => Active;
-
-    IReadOnlyList<Tile> IScriptWorld.Players => PlayerTiles;
-
-    Tile? IScriptWorld.FindTileById(long id) => Tiles.FirstOrDefault(t => t.Data.Id == id && id != 0);
-
-    IEnumerable<Tile> IScriptWorld.KeepPtrTiles => Tiles;
-
-    IEnumerable<Tile> IScriptWorld.BroadcastTiles => Tiles.Where(Listeners.Contains);
-
-    bool IScriptWorld.IsAlive(Tile tile) => tile.IsAlive && !Dead.Contains(tile);
-
-    bool IScriptWorld.HasPlayerData(Tile tile) => PlayerTiles.Contains(tile);
-
-    void IScriptWorld.SetMessage(string text, float seconds) => Messages.Add(text);
-
-    void IScriptWorld.Trace(string text) => Output.Add($"{Frame} trace: {text}");
-
-    public float Zoom { get; set; } = 4f;
-
-    void IScriptWorld.ZoomInstantly(float size) => Zoom = size;
-
-    public float ZoomSpeed { get; set; } = 1f;
-
-    float IScriptWorld.UnitScale => 0.02f;
-
-    public bool IsXPEnabled { get; set; }
-
-    public bool IsHUDEnabled { get; set; } = true;
-
-    public string LogicMode { get; private set; } = "Platformer";
-
-    bool IScriptWorld.TrySetLogicMode(string name)
-    {
-        var mode = new[] { "Platformer", "Survivor" }.FirstOrDefault(m => string.Equals(m, name, StringComparison.OrdinalIgnoreCase));
-        if (mode is null) return false;
-        LogicMode = mode;
-        return true;
-    }
-
-    public bool LockLand { get; set; }
 }

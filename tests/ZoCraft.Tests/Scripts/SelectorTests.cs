@@ -21,13 +21,13 @@ public sealed class SelectorTests : IDisposable
         var b = Add("b", defA, 0.5f, 0f, tags: [1, 2]);
         // Within the circle around a's bounds (radius √0.5) but outside its box.
         var c = Add("c", null, 0f, 1.15f, tags: [2]);
-        stage.Dead.Add(c);
+        ScriptStage.Kill(c);
         Add("id:7", null, 20f, 0f);
         var far = Add("far", defB, 10f, 0f);
         var p1 = stage.AddTile("p1", null);
         var p2 = stage.AddTile("p2", null);
-        stage.PlayerTiles.AddRange([p1, p2]);
-        stage.Active = p1;
+        stage.AddPlayer(p1, active: true);
+        stage.AddPlayer(p2, active: false);
         stage.AddBareTile("unseen");
         a.Data.Payload.Program = new ZoProgram(a) { LastSpawn = [far, b] };
     }
@@ -36,11 +36,13 @@ public sealed class SelectorTests : IDisposable
 
     private Tile Add(string name, ZoTileDef? def, float x, float y, long id = 0, int[]? tags = null)
     {
-        var tile = stage.AddBareTile(name, def);
+        var tile = stage.AddBareTile(name, def, t =>
+        {
+            t.Data.Id = id;
+            t.Data.Tags = tags;
+        });
         tile.Transform.LocalPosition = new Vector3(x, y, 0f);
         tile.Collider = tile.GameObject.AddComponent<BoxCollider2D>();
-        tile.Data.Id = id;
-        tile.Data.Tags = tags;
         return tile;
     }
 
@@ -77,7 +79,7 @@ public sealed class SelectorTests : IDisposable
     [Fact]
     public void WithoutAnActivePlayerTheEntryIsMissingAndReadsTheWorldVariable()
     {
-        stage.Active = null;
+        stage.World.ActivePlayer = null;
         stage.Variables["x"] = "world x";
         Assert.Equal([null], stage.Vm.ParseTiles("~", a));
         Assert.Same(a, stage.Vm.ParseTile("~", a));
@@ -89,9 +91,9 @@ public sealed class SelectorTests : IDisposable
     }
 
     [Fact]
-    public void ABadIdIsReportedAndSelectsNothing()
+    public void ABadIdIsReportedAndReadsAsZero()
     {
-        Assert.Empty(stage.Vm.ParseTiles("id:x", a));
+        Assert.Equal(stage.Vm.ParseTiles("id:0", a), stage.Vm.ParseTiles("id:x", a));
         Assert.Equal(["0 error: Invalid integer value: x"], stage.Output);
     }
 

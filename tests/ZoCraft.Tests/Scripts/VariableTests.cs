@@ -1,3 +1,4 @@
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Script;
@@ -49,7 +50,7 @@ public sealed class VariableTests : IDisposable
         tile.Data.Payload.TileType = TileType.Player;
 
         Assert.Equal("var", Vm.Get(tile, ".Money", "var"));
-        stage.PlayerTiles.Add(tile);
+        stage.AddPlayer(tile, active: false);
         Assert.Equal("12", Vm.Get(tile, ".Money", "var"));
         Vm.Set(tile, ".Money", "5");
         Assert.Equal("5", tile.Data.Variables!["Money"]);
@@ -63,7 +64,8 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void SpecialNamesReadLiveStateOnTilesAndInTheWorld()
     {
-        stage.IsXPEnabled = true;
+        stage.World.IsXPEnabled = true;
+        stage.World.IsHUDEnabled = true;
         tile.Data.Variables = new() { ["dt"] = "stored" };
         Assert.Equal(["0.01666667", "0.01666667", "4", "1", "0.02", "true", "true", "Platformer"],
             new[] { ".dt", "dt", "zoom", "zoom_speed", "unit", "xp", "hud", "logic" }.Select(n => Vm.Get(tile, n, null)));
@@ -72,18 +74,22 @@ public sealed class VariableTests : IDisposable
     [Fact]
     public void WorldSpecialNamesActAndAreStoredToo()
     {
+        stage.World.IsHUDEnabled = true;
         Vm.Set(tile, "zoom", "6");
         Vm.Set(tile, "zoom_speed", "0");
         Vm.Set(tile, "hud", "FALSE");
-        Vm.Set(tile, "LogicMode", "survivor");
-        Vm.Set(tile, "dt", "5");
-        Vm.Set(tile, "LogicMode", "Arcade");
+        Vm.Set(tile, "LogicMode", "PLATFORMER");
+        Assert.Equal((6f, 1f, false), (stage.Camera.OrthographicSize, stage.Cameraman.ZoomSpeed, stage.World.IsHUDEnabled));
+        Assert.Equal(("0", "FALSE", "PLATFORMER"), (stage.Variables["zoom_speed"], stage.Variables["hud"], stage.Variables["LogicMode"]));
 
-        Assert.Equal((6f, 1f, false, "Survivor"), (stage.Zoom, stage.ZoomSpeed, stage.IsHUDEnabled, stage.LogicMode));
+        Vm.Set(tile, "dt", "5");
+        Assert.Equal("dt can't be set", stage.World.Message);
         Assert.Equal("0.01666667", Vm.Get(tile, "dt", null));
+
+        Vm.Set(tile, "LogicMode", "Arcade");
+        Assert.Equal(GameLogicMode.Platformer, stage.World.LogicMode);
         Assert.Equal("Arcade", stage.Variables["LogicMode"]);
-        Assert.Equal("0", stage.Variables["zoom_speed"]);
-        Assert.Equal(["dt can't be set", "Invalid LogicMode value: Arcade"], stage.Messages);
+        Assert.Equal(["0 error: Invalid LogicMode value: Arcade"], stage.Output);
     }
 
     [Fact]

@@ -58,7 +58,6 @@ public static partial class TileExtensions
 
         // 3. Foreground, tinted by the definition and the board.
         var foreground = EnsureForeground(tile);
-        foreground.SortingOrder = 2 * data.SortingOrder + 1;
         foreground.Color = WithOpacity(ZoExtensions.GetColor(def.TintColor) * ZoExtensions.GetColor(board.TintColor), board.Opacity);
 
         // 4. The tile's local space becomes a unit square covering it.
@@ -112,7 +111,7 @@ public static partial class TileExtensions
         t.LocalPosition = new Vector3(data.RealX, data.RealY, t.LocalPosition.Z);
     }
 
-    /// <summary>The foreground child and renderer, made when missing.</summary>
+    /// <summary>The foreground child and its renderer at the tile's sprite sorting order, made when missing.</summary>
     private static SpriteRenderer EnsureForeground(Tile tile)
     {
         var go = tile.GameObject;
@@ -120,6 +119,7 @@ public static partial class TileExtensions
         tile.GOForeground = foreground;
         var renderer = Alive(tile.SRForeground) ?? foreground.GetOrAddComponent<SpriteRenderer>();
         tile.SRForeground = renderer;
+        renderer.SortingOrder = 2 * tile.Data.SortingOrder + 1;
         return renderer;
     }
 

@@ -27,7 +27,7 @@ public static partial class ZoWorldExtensions
     /// </summary>
     public static GameObject? Spawn(this ZoWorld world, ZoLevel? level)
     {
-        // 1. Flatten (a second board or quad of the same id is left out, with an error naming both).
+        // 1. Flatten (a board or quad repeating an id is left out, with an error naming the level and the id).
         if (level is null) return null;
         var clock = Stopwatch.StartNew();
         var flat = ZoExtensions.FlattenLevel(WithoutRepeatedIds(level));
@@ -40,7 +40,8 @@ public static partial class ZoWorldExtensions
         // 3. The level object.
         var root = new GameObject(flat.Name ?? "");
 
-        // 4. The draw list; every thing takes a draw index, an absent one too.
+        // 4. The draw list; every thing takes a draw index, an absent one too. Boards spawn tile by tile: baked
+        //    board meshes are not read yet, whatever UseMeshTiles says.
         var z = -1;
         foreach (var thing in flat.Things ?? [])
         {

@@ -55,7 +55,7 @@ public sealed class TestLevelTests : IDisposable
         var wall = things[3].GetComponentsInChildren<SpriteRenderer>().Single();
         Assert.Equal((7, SpriteDrawMode.Tiled, new Vector2(16f, 16f)), (wall.SortingOrder, wall.DrawMode, wall.Size));
         var tiles = things[4].GetComponentsInChildren<Tile>();
-        Assert.Equal(78, tiles.Count);
+        Assert.Equal(118, tiles.Count);
         Assert.All(tiles, t => Assert.Equal(9, t.SRForeground!.SortingOrder));
         Assert.Equal([0.5f, 0.5f], things.Skip(1).Take(2).Select(t => t.GetComponent<Board>()!.ParallaxX));
         Assert.DoesNotContain(scene.Warnings, w => w.Contains("Sprite"));
@@ -93,7 +93,7 @@ public sealed class TestLevelTests : IDisposable
         Assert.Contains(Physics2D.OverlapPointAll(new Vector2(4f, 0.5f)), c => c == walls);
         Assert.DoesNotContain(Physics2D.OverlapPointAll(new Vector2(4f, 1.5f)), c => c == walls);
         Near(new Vector2(0f, -0.32f), scene.Cameraman.MinCameraPos);
-        Near(new Vector2(9.6f, 3.2f), scene.Cameraman.MaxCameraPos);
+        Near(new Vector2(12.8f, 6.4f), scene.Cameraman.MaxCameraPos);
     }
 
     [Fact]

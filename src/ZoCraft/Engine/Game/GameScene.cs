@@ -1,0 +1,42 @@
+using System.Numerics;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Rendering;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Ui;
+
+namespace ZoCraft.Engine.Game;
+
+/// <summary>
+/// "GameScene", the scene that plays a level: the main camera with its <see cref="Cameraman"/>, and the world
+/// object holding the <see cref="ZoWorld"/> that spawns <see cref="GameWorld.NextLevelName"/>, the
+/// <see cref="GameWorld"/> that runs it, and the interaction hint.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Half the height of the view in world units.</summary>
+    public const float CameraSize = 2.5f;
+
+    /// <summary>
+    /// Registers the scene's builder under <see cref="Name"/>. <paramref name="configure"/>, when given, sees the
+    /// new world and game world before any of their start-up runs (a level source of its own, templates).
+    /// </summary>
+    public static void Register(SceneRegistry scenes, Action<ZoWorld, GameWorld>? configure = null) => scenes.Register(Name, _ => Build(configure));
+
+    private static void Build(Action<ZoWorld, GameWorld>? configure)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = Color.Black;
+        cameraObject.AddComponent<Cameraman>();
+
+        var worldObject = new GameObject("GameWorld");
+        var world = worldObject.AddComponent<ZoWorld>();
+        var gameWorld = worldObject.AddComponent<GameWorld>();
+        worldObject.AddComponent<InteractiveHint>();
+        configure?.Invoke(world, gameWorld);
+    }
+}

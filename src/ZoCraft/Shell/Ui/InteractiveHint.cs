@@ -1,0 +1,52 @@
+using System.Numerics;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Scenes;
+
+namespace ZoCraft.Shell.Ui;
+
+/// <summary>
+/// The interaction hint shown over the tile the player may interact with. It remembers its target and keeps one
+/// hint object on it, made from the template <see cref="Template"/> when that is registered; the shell's
+/// interface gives the template its look.
+/// </summary>
+public sealed class InteractiveHint : Component
+{
+    /// <summary>Name of the hint's template.</summary>
+    public string Template = "InteractiveHint";
+
+    private GameObject? instance;
+
+    /// <summary>The object the hint points at; none when hidden.</summary>
+    public GameObject? Target { get; private set; }
+
+    /// <summary>Remembers <paramref name="target"/> and places the hint there, making the hint object on first use.</summary>
+    public void MoveTo(GameObject? target)
+    {
+        if (target == null) return;
+        Target = target;
+        if (instance == null)
+        {
+            instance = Templates.Contains(Template) ? Templates.Instantiate(Template, Transform) : new GameObject(Template);
+            if (instance is not null && instance.Transform.Parent is null) instance.Transform.SetParent(Transform, false);
+        }
+        if (instance is null) return;
+        var p = target!.Transform.Position;
+        instance.Transform.Position = new Vector3(p.X, p.Y, instance.Transform.Position.Z);
+    }
+
+    /// <summary>When <paramref name="target"/> is the remembered one, removes the hint and forgets the target.</summary>
+    public void HideIfTargetIs(GameObject? target)
+    {
+        if (target is null || !ReferenceEquals(target, Target)) return;
+        Destroy(instance);
+        instance = null;
+        Target = null;
+    }
+}
+
+/// <summary>The key-hint icon inside the interaction hint; the game world sets its definition per input device.</summary>
+public static class InteractiveHintKeyHintIconController
+{
+    /// <summary>The icon definition the key-hint icon shows.</summary>
+    public static ZoTileDef? TileDef;
+}
