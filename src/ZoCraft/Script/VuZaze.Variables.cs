@@ -1,4 +1,5 @@
 using ZoCraft.Data;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 
@@ -126,7 +127,7 @@ public sealed partial class VuZaze
         switch (name)
         {
             case "dt":
-                world.SetMessage("dt can't be set", 3f);
+                world.SetMessage("dt can't be set", GameWorld.ErrorMessageLife);
                 break;
             case "zoom":
                 world.ZoomInstantly(ParseFloat(value, 4f));

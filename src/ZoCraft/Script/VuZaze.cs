@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZoCraft.Data;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
 using ZoCraft.Shell.Audio;
 
@@ -41,7 +42,7 @@ public sealed partial class VuZaze
     private readonly Action<ZoProgram> runContinuation;
     private int nesting;
 
-    /// <summary>An interpreter of the current game world (<see cref="Engine.Game.GameWorld.Instance"/>).</summary>
+    /// <summary>An interpreter of the current game world (<see cref="GameWorld.Instance"/>).</summary>
     public VuZaze()
         : this(new GameWorldScripting())
     {
@@ -95,6 +96,10 @@ public sealed partial class VuZaze
         catch (NestingTooDeepException e) when (depth == 1)
         {
             Error(e.Message);
+        }
+        catch (Exception e) when (e is not NestingTooDeepException)
+        {
+            ReportFailure(program, program.PC, e);
         }
         finally
         {
@@ -325,7 +330,7 @@ public sealed partial class VuZaze
     public void Error(string text)
     {
         Framework.Logging.Log.Error(text);
-        world.SetMessage(text, 3f);
+        world.SetMessage(text, GameWorld.ErrorMessageLife);
     }
 
     /// <summary>Writes <paramref name="text"/> to the information log.</summary>
@@ -364,14 +369,16 @@ public sealed partial class VuZaze
         return false;
     }
 
-    private void ReportFailure(ZoLine line, Exception e)
+    private void ReportFailure(ZoLine line, Exception e) => ReportFailure(line.Program, Position(line), e);
+
+    private void ReportFailure(ZoProgram program, int position, Exception e)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, "Script error at {0}@{1}: {2}", line.Program.TileName, Position(line), e.Message);
+        var text = string.Format(CultureInfo.InvariantCulture, "Script error at {0}@{1}: {2}", program.TileName, position, e.Message);
         if (e is ScriptException) Error(text);
         else
         {
             Framework.Logging.Log.Error(text, e);
-            world.SetMessage(text, 3f);
+            world.SetMessage(text, GameWorld.ErrorMessageLife);
         }
     }
 

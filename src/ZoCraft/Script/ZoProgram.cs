@@ -184,7 +184,7 @@ public sealed class ZoProgram
     }
 
     /// <summary>The owning tile's object name, for reports; "(no tile)" without one.</summary>
-    public string TileName => Tile is { IsAlive: true } tile ? tile.Name : "(no tile)";
+    public string TileName => Tile?.GameObject?.Name ?? "(no tile)";
 
     /// <summary>The pieces of a script text: CR LF pairs become LF, then the text is split at every LF.</summary>
     public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');

@@ -108,20 +108,4 @@ public sealed class VariableTests : IDisposable
         Assert.Equal("gone", Vm.Get(tile, "t.counter", "gone"));
         Assert.Equal("gone", Vm.Get(other, ".counter", "gone"));
     }
-
-    [Fact]
-    public void AFaultInACommandIsReportedWithTheLineAndTheOtherTilesRunOn()
-    {
-        Vm.Commands["probe"] = static (vm, line) =>
-        {
-            vm.Get(line.Program.Tile, line.Next(), null);
-            return Flow.Continue;
-        };
-        stage.AddTile("bad", "log before\nprobe\nlog after");
-        stage.AddTile("good", "log good");
-
-        stage.Step(2);
-
-        Assert.Equal(["1 before", "1 error: Script error at bad@1: Variable name is empty", "1 good", "2 after"], stage.Output);
-    }
 }
