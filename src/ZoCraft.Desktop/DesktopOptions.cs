@@ -3,9 +3,9 @@ using System.Globalization;
 namespace ZoCraft.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Level = null)
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Level = null, string? Game = null)
 {
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME | --game NAME]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -43,6 +43,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Le
                         return false;
                     }
                     options = options with { Level = value };
+                    i++;
+                    break;
+                case "--game":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--game needs a level asset name.";
+                        return false;
+                    }
+                    options = options with { Game = value };
                     i++;
                     break;
                 default:

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
+using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
@@ -8,7 +9,7 @@ using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and, for now, the demo scene or one level asset (--level).</summary>
+/// <summary>The desktop program: one window, the frame loop and, for now, the demo scene, one level asset (--level) or the game scene playing one (--game).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -44,7 +45,12 @@ public static class Program
             var runtime = Runtime.Reset();
             runtime.Time.TargetFrameRate = FramesPerSecond;
             var host = new GameHost(runtime, window, renderer, new RaylibInput());
-            if (options.Level is { } level)
+            if (options.Game is { } game)
+            {
+                GameLaunch.Register(runtime.Scenes, game);
+                runtime.Scenes.LoadNow(GameScene.Name);
+            }
+            else if (options.Level is { } level)
             {
                 LevelViewScene.Register(runtime.Scenes, level);
                 runtime.Scenes.LoadNow(LevelViewScene.Name);

@@ -67,8 +67,26 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(frames, f => Close(ZoCraft.Content.PlaceholderSprites.ColorOf(f.SpriteId!), key));
     }
 
+    [Fact]
+    public void TheGameScenePlaysTheTestLevelWithTheCameraOnItsKey()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "game.png");
+        var data = Path.Combine(folder, "data");
+
+        var (exitCode, log) = RunDesktop(data, "--frames", "30", "--screenshot", shot, "--game", "TestLevel");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        Assert.Contains("GameMode.Playing", File.ReadAllText(Path.Combine(data, "ZoCraft.log")));
+        var image = Texture.FromFile(shot)!;
+        var key = image.GetPixel(485, image.Height / 2);
+        var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
+        Assert.Contains(frames, f => Close(ZoCraft.Content.PlaceholderSprites.ColorOf(f.SpriteId!), key));
+    }
+
     [Theory]
     [InlineData("--level")]
+    [InlineData("--game")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
@@ -88,6 +106,8 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(60, options.Frames);
         Assert.True(DesktopOptions.TryParse(["--level", "TestLevel"], out options, out _));
         Assert.Equal(new DesktopOptions(0, null, "TestLevel"), options);
+        Assert.True(DesktopOptions.TryParse(["--game", "TestLevel"], out options, out _));
+        Assert.Equal(new DesktopOptions(0, null, null, "TestLevel"), options);
     }
 
     private static bool Close(Color a, Color b) =>

@@ -35,6 +35,8 @@ public sealed partial class GameWorld
     /// <summary>Seconds the world's messages for script errors stay.</summary>
     public const float ErrorMessageLife = 3f;
 
+    private bool touchCanvasSearched;
+
     /// <summary>Shows <paramref name="message"/>, macros replaced, for <paramref name="life"/> seconds; a life of 0 or less never runs out.</summary>
     public void SetMessage(string? message, float life)
     {
@@ -107,16 +109,19 @@ public sealed partial class GameWorld
     /// <summary>Shows the touch controls while a living, unlocked player plays by touch with the HUD on; hides them otherwise.</summary>
     public void UpdateTouchCanvas()
     {
-        // 1. The canvas of the scene, when there is one.
-        if (touchCanvas == null) touchCanvas = GameObject.FindWithTag(TouchCanvasTag);
-
-        // 2. Whether the controls should show.
+        // 1. - 2. Whether the controls should show; the scene's own canvas is searched for the first time and
+        // whenever the controls are wanted without one, not in every frame.
         var show = World is { DontSpawnAnythingOnStart: false, IsPaused: false }
             && IsHUDEnabled
             && ActivePlayer is { IsAlive: true } player && GameTileExtensions.IsAlive(player, true)
             && GetPlayerData(player) is not { IsLocked: true }
             && Mode != GameMode.Dialog
             && (ForceShowTouchControls || InputExtensions.Instance.LastInputDevice == SupportedInputDevice.Touch);
+        if (touchCanvas == null && (show || !touchCanvasSearched))
+        {
+            touchCanvasSearched = true;
+            touchCanvas = GameObject.FindWithTag(TouchCanvasTag);
+        }
 
         // 3. - 4. Made on demand, shown or hidden.
         if (show)

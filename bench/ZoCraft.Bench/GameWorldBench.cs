@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ZoCraft.Content;
+using ZoCraft.Data;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+
+namespace ZoCraft.Bench;
+
+/// <summary>
+/// Plays a level of 3,000 tiles headless in the game scene, 300 of them simulated (200 plain, 100 on kinematic
+/// bodies that move back and forth), for 600 frames, and prints the median and the 95th percentile of the game
+/// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame.
+/// </summary>
+public static class GameWorldBench
+{
+    private const int Columns = 100;
+    private const int Rows = 30;
+    private const int Frames = 600;
+    private const int Warmup = 60;
+    private const float Dt = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        Log.ToConsole = false;
+        var defs = AddDefinitions();
+        var level = BuildLevel(defs);
+        var host = new HeadlessHost(Dt);
+        GameScene.Register(host.Runtime.Scenes, (world, _) =>
+        {
+            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
+            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
+        });
+        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
+        GameWorld.NextLevelName = level.Name;
+        host.Runtime.Scenes.LoadNow(GameScene.Name);
+        host.Step();
+        var gameWorld = GameWorld.Instance!;
+        var movers = gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
+        foreach (var tile in movers)
+        {
+            var phase = tile.Data.Id * 0.37f;
+            tile.Data.Payload.Ticks = [_ => tile.Data.Payload.Velocity = new Vector2(MathF.Sin(Time.GameTime * 2f + phase), 0f)];
+        }
+
+        // The world's own step is timed apart from the rest of the frame (tile animation, drawing).
+        gameWorld.Enabled = false;
+        var steps = new List<double>();
+        var frames = new List<double>();
+        var clock = new Stopwatch();
+        long stepBytes = 0;
+        for (var f = 0; f < Warmup + Frames; f++)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            gameWorld.FrameStep(Dt);
+            var step = clock.Elapsed.TotalMilliseconds;
+            if (f >= Warmup) stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            host.Step();
+            if (f < Warmup) continue;
+            steps.Add(step);
+            frames.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        }
+        var tiles = gameWorld.Tiles.Count;
+        var simulated = gameWorld.SimulatedTiles.Count;
+        Runtime.Reset();
+        Log.ToConsole = true;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game world: {tiles} tiles, {simulated} simulated ({movers.Count} on kinematic bodies), {Frames} frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under 1.5 ms), {stepBytes / Frames} B allocated per step"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"whole headless frame: median {Percentile(frames, 0.5):F3} ms, 95th percentile {Percentile(frames, 0.95):F3} ms"));
+        return 0;
+    }
+
+    private static (ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) AddDefinitions()
+    {
+        var d = ZoWorldData.Instance;
+        var key = ZoTileDef.Clone(d.tdKeyGreen);
+        key.Id = "bench-key";
+        key.Ref = "benchKey";
+        key.Handle = 4_100_000_001;
+        key.TileFlags |= ZoTileFlags.Simulate;
+        var mover = ZoTileDef.Clone(d.sprite_Bricks_22);
+        mover.Id = "bench-mover";
+        mover.Ref = "benchMover";
+        mover.Handle = 4_100_000_002;
+        mover.TileFlags |= ZoTileFlags.Simulate;
+        mover.CollisionMode = ZoTileCollisionMode.Solid;
+        mover.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        foreach (var def in new[] { key, mover })
+        {
+            d.TileDefHandles[def.Handle] = def;
+            d.TileDefs[def.Id!] = def;
+        }
+        return (d.sprite_Bricks_22, key, mover);
+    }
+
+    /// <summary>A 100 × 30 board: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>
+    private static ZoLevel BuildLevel((ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) defs)
+    {
+        var tiles = new ZoTile[Columns * Rows];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var def = i % 10 != 0 ? defs.Brick : i % 30 == 0 ? defs.Mover : defs.Key;
+            tiles[i] = new ZoTile { X = i % Columns, Y = i / Columns, Handle = def.Handle, Id = i + 1 };
+        }
+        var board = new ZoBoard
+        {
+            Id = "bench-board",
+            Name = "Bench",
+            TileWidth = 16,
+            TileHeight = 16,
+            Opacity = 1f,
+            IsVisible = true,
+            ParallaxX = 1f,
+            ParallaxY = 1f,
+            Tiles = tiles,
+        };
+        return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = Rows * 16, Boards = [board], Children = ["bench-board"] };
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
+    }
+}

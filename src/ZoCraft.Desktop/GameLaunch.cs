@@ -1,0 +1,50 @@
+using ZoCraft.Content;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Boot;
+
+namespace ZoCraft.Desktop;
+
+/// <summary>
+/// Plays a level asset in "GameScene", for trying levels until the menus exist. The asset is handed to the world
+/// as a play-test level (the built-in level list holds only the built-in names). Until players are built, a tile
+/// of the level directs the camera: the first camera target, else the first tile with an id.
+/// </summary>
+internal static class GameLaunch
+{
+    public static void Register(SceneRegistry scenes, string levelName)
+    {
+        if (LevelAssets.Load(levelName)?.LevelDef is { } level)
+        {
+            ZoPlayLoaderFactory.Instance.Levels[level.Id ?? levelName] = level;
+            ZoPlayLoaderFactory.Instance.Levels[levelName] = level;
+        }
+        else
+        {
+            Log.Error($"[GameLaunch] There is no level asset named '{levelName}'.");
+        }
+        GameWorld.NextLevelName = levelName;
+        GameScene.Register(scenes, (_, gameWorld) => gameWorld.GameObject.AddComponent<CameraDirector>());
+        LoadingScene.Register(scenes);
+    }
+
+    /// <summary>Once the level has spawned, makes one of its tiles the camera's director and looks at it.</summary>
+    private sealed class CameraDirector : Component
+    {
+        protected override void Start()
+        {
+            if (GameWorld.Instance is not { } world || world.ActivePlayer is not null) return;
+            var tiles = world.Tiles.Where(t => t.IsAlive).ToList();
+            var tile = tiles.FirstOrDefault(t => t.Data.TileDef?.TileFlags.HasFlag(ZoTileFlags.CameraTarget) == true)
+                ?? tiles.FirstOrDefault(t => t.Data.Id != 0);
+            if (tile is null) return;
+            Log.Info($"[GameLaunch] The camera looks at '{tile.Name}' ({tile.Data.Id}).");
+            world.BecomeDirector(tile);
+            world.GetCameraman()?.TeleportTo(tile.Transform.Position2D);
+            world.LookAt(tile);
+        }
+    }
+}

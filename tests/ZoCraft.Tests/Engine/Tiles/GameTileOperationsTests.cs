@@ -1,0 +1,107 @@
+using System.Numerics;
+using ZoCraft.Data;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Tests.Support;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Engine.Tiles;
+
+/// <summary>Shared tile operations: sucking, blinking, killing, liveness, shooting and flip counters.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class GameTileOperationsTests : IDisposable
+{
+    private readonly GameLevel game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void AKineticSuckLandsOnTheSuckerInOneStepAndAFrameWithoutTimeGivesNoVelocity()
+    {
+        var def = game.Typed(game.Def(99101), TileType.Misc);
+        var tiles = game.Start(At(def, 0, id: 11), At(def, 1, id: 12));
+        var (suckee, sucker) = (tiles[0], tiles[1]);
+        suckee.Data.Payload.IsSuckKinetic = true;
+        suckee.SuckIn(sucker, 100f);
+
+        suckee.UpdateSuck(0f);
+        Assert.Equal(Vector2.Zero, suckee.Data.Payload.Velocity);
+        suckee.UpdateSuck(0.5f);
+
+        var landed = suckee.Pos() + suckee.Data.Payload.Velocity * 0.5f;
+        Assert.True(Vector2.Distance(sucker.Pos(), landed) < 1e-5f);
+        Assert.True(suckee.Collider is null || suckee.Collider.IsTrigger);
+    }
+
+    [Fact]
+    public void ABlinkIsExtendedNeverShortenedAndStopsAtZero()
+    {
+        var tile = game.Start(At(game.Def(99111), 0)).Single();
+
+        tile.SetBlinking(5f);
+        tile.SetBlinking(2f);
+        Assert.Equal(5f, tile.Data.Payload.T_Blink);
+        Assert.Same(game.World.MatSpriteBlinking, tile.SRForeground!.Material);
+
+        tile.SetBlinking(0f);
+        Assert.Equal(0f, tile.Data.Payload.T_Blink);
+        Assert.Same(game.World.MatSpriteNormal, tile.SRForeground.Material);
+    }
+
+    [Theory]
+    [InlineData(ZoTileFlags.GenerateId, false, true)]
+    [InlineData(ZoTileFlags.Save, false, false)]
+    [InlineData(ZoTileFlags.Save, true, true)]
+    public void OnlyASavedTileKilledSoftlyStaysRegistered(ZoTileFlags flags, bool hard, bool deleted)
+    {
+        var tile = game.Start(At(game.Def(99121, flags, ZoTileCollisionMode.Solid), 0)).Single();
+
+        tile.DestroyTile(hard);
+        game.Host.Step();
+
+        Assert.Equal(deleted, tile.Data.Payload.IsDeleted);
+        Assert.Equal(!deleted, game.World.Tiles.Contains(tile));
+        Assert.False(tile.GameObject.ActiveSelf);
+        Assert.Null(tile.Collider);
+    }
+
+    [Theory]
+    [InlineData(Locomotion.Drowning, false, true)]
+    [InlineData(Locomotion.Drowning, true, false)]
+    [InlineData(Locomotion.Hurt, true, true)]
+    public void TheDeathStatesCountAsDeadOnlyWhenAsked(Locomotion state, bool checkLocomotion, bool alive)
+    {
+        var tile = game.Start(At(game.Def(99131), 0)).Single();
+        tile.Data.Payload.Locomotion = state;
+
+        Assert.Equal(alive, GameTileExtensions.IsAlive(tile, checkLocomotion));
+    }
+
+    [Fact]
+    public void AShotWithoutVelocityOrDefinitionIsAFireballAtTheOwner()
+    {
+        var owner = game.Start(At(game.Def(99141), 3)).Single();
+
+        var shot = owner.Shoot(null, Vector2.Zero, 2f, 4, 1.5f, 2, false)!;
+
+        Assert.Equal(ZoWorldData.Instance.pFireball.Handle, shot.Data.Pose);
+        Assert.Equal(owner.Transform.LocalPosition, shot.Transform.LocalPosition);
+        Assert.Equal((TileType.Projectile, 4, 1.5f, 2, Vector2.Zero), (shot.Data.Payload.TileType, shot.Data.Payload.Damage, shot.Data.Payload.T1, shot.Data.Payload.S2, shot.Data.Payload.V1));
+        Assert.Same(owner, shot.Data.Payload.Owner);
+        Assert.Equal(GameWorld.ProjectileLayerId, shot.GameObject.Layer);
+        Assert.True(shot.GetComponent<GameTile>()!.IsInitialized);
+    }
+
+    [Theory]
+    [InlineData(3, 2, 0)]
+    [InlineData(3, 0, 1)]
+    [InlineData(-1, 5, 0)]
+    [InlineData(0, 5, 6)]
+    public void FlipCountersWrapAtTheirCount(int count, int start, int next)
+    {
+        var s = start;
+        GameTileExtensions.FlipState(ref s, count);
+        Assert.Equal(next, s);
+    }
+}

@@ -1,0 +1,180 @@
+using ZoCraft.Content;
+using ZoCraft.Data;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Input;
+using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
+
+namespace ZoCraft.Tests.Support;
+
+/// <summary>
+/// A level played headless in a real "GameScene": tiny levels built in code are handed to the world as editor-export
+/// levels (every built-in level name gets an empty stand-in asset, so the level list is complete), definitions and
+/// data containers go into the built-in world for the test's length, and the process-wide state the game world
+/// touches (next level, captured state, save store, input, loading slot) starts fresh and is put back on dispose.
+/// Analytics events, slot writes and log entries are collected.
+/// </summary>
+internal sealed class GameLevel : IDisposable
+{
+    public const string SpriteId = "a";
+
+    private readonly List<uint> addedHandles = new();
+    private readonly List<string> addedKeys = new();
+    private readonly List<long> addedContainers = new();
+    private readonly HashSet<InputButton> held = new();
+    private readonly float timeout = GameWorld.LevelLoadTimeoutSeconds;
+    private long nextContainer = 900_200_000;
+
+    public GameLevel()
+    {
+        ExportFolder.Install();
+        Log.ToConsole = false;
+        Log.Written += Collect;
+        AnalyticsManager.EventLogged += Events.Add;
+        GameWorld.NextLevelName = null;
+        GameWorld.NextLevelSpawnPoint = null;
+        GameWorld.SurvivorPlayerData = null;
+        GameWorld.SurvivorPlayerPayload = null;
+        SaveDriver.CurrentState = new SavedGameState();
+        SaveDriver.Store = Store;
+        InputExtensions.ButtonSource = held.Contains;
+        InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
+        LoadingLabelController.CoRoutine = null;
+        Host = new HeadlessHost();
+        GameScene.Register(Host.Runtime.Scenes, Configure);
+        LoadingScene.Register(Host.Runtime.Scenes);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>The game world of the game scene loaded last.</summary>
+    public GameWorld World => GameWorld.Instance ?? throw new InvalidOperationException("No game world is loaded.");
+
+    public RecordingStore Store { get; } = new();
+
+    public List<string> Events { get; } = new();
+
+    public List<(LogLevel Level, string Message)> Logged { get; } = new();
+
+    public IEnumerable<string> Errors => Logged.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>A definition with one sprite frame, made built-in for the test.</summary>
+    public ZoTileDef Def(uint handle, ZoTileFlags flags = ZoTileFlags.None, ZoTileCollisionMode collision = ZoTileCollisionMode.None, string? reference = null)
+    {
+        var def = new ZoTileDef
+        {
+            Id = "game-" + handle,
+            Ref = reference ?? "game" + handle,
+            Handle = handle,
+            TileFlags = flags,
+            CollisionMode = collision,
+            Animation = new ZoTileAnimation { KeyFrames = [new ZoSpriteKeyFrame(SpriteId)] },
+        };
+        var world = ZoWorldData.Instance;
+        world.TileDefHandles.Add(handle, def);
+        addedHandles.Add(handle);
+        foreach (var key in new[] { def.Id, def.Ref })
+        {
+            world.TileDefs.Add(key!, def);
+            addedKeys.Add(key!);
+        }
+        return def;
+    }
+
+    /// <summary>Tiles of <paramref name="def"/> get <paramref name="type"/> from a behaviour component when their game tile initialises.</summary>
+    public ZoTileDef Typed(ZoTileDef def, TileType type)
+    {
+        var id = nextContainer++;
+        var container = new ZoDataContainer();
+        container.KilnBehaviourInitializers.Add(typeof(TypeMark), c => ((TypeMark)c).Type = type);
+        ZoWorldData.Instance.DataContainers.Add(id, container);
+        addedContainers.Add(id);
+        def.DataContainerId = id;
+        return def;
+    }
+
+    /// <summary>Makes a level of one board holding <paramref name="tiles"/> available under <paramref name="name"/>.</summary>
+    public ZoLevel AddLevel(string name, params ZoTile[] tiles)
+    {
+        var level = LevelScene.Level(name, 320f, LevelScene.Board(name + "-board", tiles));
+        ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
+        ZoPlayLoaderFactory.Instance.Levels[name] = level;
+        return level;
+    }
+
+    /// <summary>Loads the game scene on a level of <paramref name="tiles"/> and runs its first frame; returns the tiles in placement order.</summary>
+    public List<Tile> Start(params ZoTile[] tiles)
+    {
+        AddLevel("Test", tiles);
+        GameWorld.NextLevelName = "Test";
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
+        Host.Step();
+        return TilesInPlacementOrder();
+    }
+
+    /// <summary>The tiles of the loaded level, in placement order.</summary>
+    public List<Tile> TilesInPlacementOrder() =>
+        World.Tiles.Where(t => t.IsAlive).OrderBy(t => t.Transform.GetSiblingIndex()).ToList();
+
+    public static ZoTile At(ZoTileDef def, int x, long id = 0, int y = 0, params int[] tags) => new() { X = x, Y = y, Handle = def.Handle, Id = id, Tags = tags };
+
+    public void Press(InputButton button) => held.Add(button);
+
+    public void Release(InputButton button) => held.Remove(button);
+
+    public void Dispose()
+    {
+        AnalyticsManager.EventLogged -= Events.Add;
+        Log.Written -= Collect;
+        Log.ToConsole = true;
+        var world = ZoWorldData.Instance;
+        foreach (var handle in addedHandles) world.TileDefHandles.Remove(handle);
+        foreach (var key in addedKeys) world.TileDefs.Remove(key);
+        foreach (var id in addedContainers) world.DataContainers.Remove(id);
+        GameWorld.NextLevelName = null;
+        GameWorld.NextLevelSpawnPoint = null;
+        GameWorld.LevelLoadTimeoutSeconds = timeout;
+        SaveDriver.CurrentState = new SavedGameState();
+        SaveDriver.Store = null;
+        InputExtensions.ButtonSource = null;
+        LoadingLabelController.CoRoutine = null;
+        Runtime.Reset();
+        ExportFolder.Install();
+    }
+
+    private static void Configure(ZoWorld world, GameWorld gameWorld)
+    {
+        world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames
+            .Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = "stand-in-" + n, Name = n, Width = 16, Height = 16 } })
+            .ToList();
+        world.SpriteMaps = [PlaceholderSprites.CreateMap("test", [ZoWorld.WhiteSpriteRef, SpriteId])];
+    }
+
+    private void Collect(LogLevel level, string message) => Logged.Add((level, message));
+
+    /// <summary>A behaviour component that gives its tile a type on "Init", as the game's behaviour components do.</summary>
+    internal sealed class TypeMark : Component
+    {
+        public TileType Type;
+
+        protected override void Awake() => Handle("Init", () => GameTileExtensions.InitializeTileFromKilnBehaviour(this, Type));
+    }
+
+    /// <summary>A progress store that remembers what it was asked to write.</summary>
+    internal sealed class RecordingStore : ISaveSlotStore
+    {
+        public List<SavedGameState> Slots { get; } = new();
+
+        public List<(int Level, LevelStat Stat)> Stats { get; } = new();
+
+        public void StoreSlot(SavedGameState state, string saveName) => Slots.Add(state);
+
+        public void SaveBestLevelStat(int levelId, LevelStat stat) => Stats.Add((levelId, stat));
+    }
+}
