@@ -1,36 +1,429 @@
+using System.Globalization;
+using ZoCraft.Data;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Shell.Audio;
+
 namespace ZoCraft.Script;
 
+/// <summary>A command word's handler: it reads its arguments from the line and says what the program does next.</summary>
+public delegate Flow CommandHandler(VuZaze vm, ZoLine line);
+
 /// <summary>
-/// The script interpreter, one held by the game world: it runs programs, calls their labels and delivers
-/// interrupts. Until the interpreter is built every operation leaves the program as it is.
+/// The VuZaze interpreter, one per game scene, held by the game world. Every simulated tile runs its
+/// <see cref="ZoProgram"/> through <see cref="Run(ZoProgram, float)"/> once per frame.
 /// </summary>
-public sealed class VuZaze
+/// <remarks>
+/// A program runs line after line in a loop until a command stops it for the frame: a command that lets the
+/// program go on returns <see cref="Flow.Continue"/>, and the loop takes the next line with the frame's delta
+/// time. No line nests a call inside the one before, so no script can exhaust the stack. A program may run at most
+/// <see cref="MaxLinesPerFrame"/> lines in one frame; one that runs more is reported and halted. An error that
+/// escapes a command is reported like any script error and ends that program's work for the frame; the frame
+/// and every other program go on.
+/// </remarks>
+public sealed partial class VuZaze
 {
-    /// <summary>Runs <paramref name="program"/> for one frame of <paramref name="dt"/> seconds.</summary>
-    public void Run(ZoProgram? program, float dt)
+    /// <summary>What a macro expands to when nothing answers to its name.</summary>
+    public const string Undefined = "undefined";
+
+    /// <summary>The default of <see cref="MaxLinesPerFrame"/>.</summary>
+    public const int DefaultMaxLinesPerFrame = 10_000;
+
+    /// <summary>Expansion passes of one line before its macros are taken for endless.</summary>
+    public const int MaxMacroPasses = 64;
+
+    /// <summary>Length of an expanded line beyond which its macros are taken for endless.</summary>
+    public const int MaxMacroLength = 65_536;
+
+    /// <summary>How deeply programs may run each other at once (broadcasts, immediate calls, inline runs).</summary>
+    public const int MaxNesting = 64;
+
+    private readonly IScriptWorld world;
+    private readonly Action<ZoProgram> runContinuation;
+    private int nesting;
+
+    /// <summary>An interpreter of the current game world (<see cref="GameWorld.Instance"/>).</summary>
+    public VuZaze()
+        : this(new GameWorldScripting())
     {
     }
 
-    /// <summary>Calls <paramref name="label"/> of <paramref name="program"/>, returning to where it was; ignored when the label is missing.</summary>
-    public void Call(ZoProgram? program, string label, ZoProgram? caller)
+    internal VuZaze(IScriptWorld world)
     {
+        this.world = world;
+        runContinuation = Run;
+        foreach (var id in Enum.GetValues<SoundEffectId>()) sounds[id.ToString()] = id;
+        AddBaseCommands();
     }
 
-    /// <summary>Jumps <paramref name="program"/> to <paramref name="label"/>; the script continues there when it next runs.</summary>
-    public void Goto(ZoProgram? program, string label, bool silent)
+    /// <summary>Command words (exact, case-sensitive) and their handlers.</summary>
+    public Dictionary<string, CommandHandler> Commands { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Sound names (exact case) of every <see cref="SoundEffectId"/>, for the sound commands.</summary>
+    public readonly Dictionary<string, SoundEffectId> sounds = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Whether the continue input was found down at the last check, one flag for every program: an input wait
+    /// needs a press that begins after the last program that got past its waits.
+    /// </summary>
+    public bool wasPressed = true;
+
+    /// <summary>The property names that read and write live tile state before variables.</summary>
+    public ScriptProperties Properties { get; } = new();
+
+    /// <summary>Lines one program may run in one frame; one that runs more is reported and halted.</summary>
+    public int MaxLinesPerFrame { get; set; } = DefaultMaxLinesPerFrame;
+
+    internal IScriptWorld World => world;
+
+    /// <summary>Runs <paramref name="program"/> for this frame with the engine's frame delta time: the continuation of every line.</summary>
+    public void Run(ZoProgram program) => Run(program, world.DeltaTime);
+
+    /// <summary>
+    /// Runs <paramref name="program"/> from its <see cref="ZoProgram.PC"/> for this frame, first counting
+    /// <paramref name="dt"/> seconds off its wait. The waits are checked in this order: a new press of the continue
+    /// input, the time, the interrupt; then a halted program stays put and one past its last line halts and returns
+    /// from its call.
+    /// </summary>
+    public void Run(ZoProgram program, float dt)
     {
+        // Exception filters run before the nested runs unwind, so the outermost run is told by its own depth.
+        var depth = Enter(program);
+        try
+        {
+            RunLoop(program, dt);
+        }
+        catch (NestingTooDeepException e) when (depth == 1)
+        {
+            Error(e.Message);
+        }
+        catch (Exception e) when (e is not NestingTooDeepException)
+        {
+            ReportFailure(program, program.PC, e);
+        }
+        finally
+        {
+            nesting--;
+        }
     }
 
-    /// <summary>Calls the label of interrupt <paramref name="number"/> when <paramref name="program"/> has one.</summary>
-    public void CallInterrupt(ZoProgram? program, int number, ZoProgram? caller)
+    private void RunLoop(ZoProgram program, float dt)
     {
+        while (true)
+        {
+            // 1. Waiting for a new press of the continue input.
+            if (program.WaitForHardInput)
+            {
+                program.WaitLeft = 0f;
+                var pressed = world.IsContinuePressed;
+                if (!pressed || wasPressed)
+                {
+                    wasPressed = pressed;
+                    return;
+                }
+                program.WaitForHardInput = false;
+                wasPressed = true;
+            }
+
+            // 2. Waiting on time, which a new press may cut short.
+            if (program.WaitLeft > 0f)
+            {
+                program.WaitLeft -= dt;
+                if (program.InputsCancelsWaitTime)
+                {
+                    var pressed = world.IsContinuePressed;
+                    if (pressed && !wasPressed) program.WaitLeft = 0f;
+                    wasPressed = pressed;
+                }
+            }
+
+            // 3.
+            if (program.WaitLeft > 0f) return;
+
+            // 4. Waiting for an interrupt of this frame.
+            if (program.Interrupt > 0)
+            {
+                if (!world.IsInterruptQueued(program.Interrupt)) return;
+                program.Interrupt = 0;
+            }
+
+            // 5. Whatever input is down now has been seen.
+            wasPressed = true;
+
+            // 6.
+            if (program.IsHalted) return;
+
+            // 7. Past the last line: halt, and return from a call.
+            if (program.PC >= program.Lines.Count)
+            {
+                program.IsHalted = true;
+                if (program.CallStack.Count > 0) Return(program);
+                return;
+            }
+
+            // 8.
+            var index = program.PC;
+            var text = program.Lines[index];
+            if (text.Length == 0)
+            {
+                program.PC++;
+                dt = 0f;
+                continue;
+            }
+
+            // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
+            program.PC++;
+            if (Execute(new ZoLine(program, text, runContinuation, index)) != Flow.Continue) return;
+            dt = world.DeltaTime;
+        }
     }
 
-    /// <summary>Runs one line of script text as a line of <paramref name="program"/> (the script of a key frame left by the animation).</summary>
+    /// <summary>Runs <paramref name="line"/> as one line of <paramref name="program"/> with no continuation: how a key frame's script runs.</summary>
     public void RunLine(ZoProgram? program, string line)
     {
+        if (program is not null) RunLine(new ZoLine(program, line, null));
     }
 
-    /// <summary>"true" or "false".</summary>
-    public static string BoolToString(bool value) => value ? "true" : "false";
+    /// <summary>Processes one line and runs its continuation when the command lets the program go on.</summary>
+    public void RunLine(ZoLine line)
+    {
+        var outermost = nesting == 0;
+        try
+        {
+            if (Execute(line) == Flow.Continue) line.RunNextLine();
+        }
+        catch (NestingTooDeepException e) when (outermost)
+        {
+            Error(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Processes one line and says what the program does next, without running the continuation: macros are
+    /// expanded, the line is traced in debug mode, and its first word runs a command, passes over a comment or a
+    /// label, runs another definition's script inline ('!' and its name) or is reported as unknown. A command that
+    /// runs the rest of its line as a command of its own hands that line here and returns the result.
+    /// </summary>
+    public Flow Execute(ZoLine line)
+    {
+        var program = line.Program;
+        if (!CountLine(program, line)) return Flow.Stop;
+        try
+        {
+            if (!ReplaceLineMacros(line)) return Flow.Continue;
+            if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
+
+            var word = line.Next();
+            if (Commands.TryGetValue(word, out var handler)) return handler(this, line);
+            if (word.StartsWith('#') || word.StartsWith(':')) return Flow.Continue;
+            if (word.StartsWith('!')) return RunInline(line, word[1..].Trim());
+
+            Error(string.Format(CultureInfo.InvariantCulture, "Unknown command at {0}@{1}: {2}", program.TileName, Position(line), line.Line));
+            return Flow.Continue;
+        }
+        catch (Exception e) when (e is not NestingTooDeepException)
+        {
+            ReportFailure(line, e);
+            return Flow.Stop;
+        }
+    }
+
+    /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
+    public bool ReplaceLineMacros(ZoLine line)
+    {
+        var text = line.Line;
+        if (!VarParser.HasMacros(text)) return true;
+
+        var tile = line.Program.Tile;
+        Func<string, string> resolve = name => string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
+        for (var pass = 1; ; pass++)
+        {
+            var result = VarParser.Parse(text, resolve);
+            if (result == text) break;
+            text = result;
+            if (pass >= MaxMacroPasses || text.Length > MaxMacroLength)
+            {
+                Error(string.Format(CultureInfo.InvariantCulture, "Macros do not stop expanding at {0}@{1}: {2}; the line is passed over.",
+                    line.Program.TileName, Position(line), line.Line));
+                return false;
+            }
+        }
+        line.Line = text;
+        return true;
+    }
+
+    /// <summary>
+    /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a
+    /// halted program wakes unless that label is its last line. Waits and the call stack stay. A missing label is
+    /// reported unless <paramref name="silent"/>.
+    /// </summary>
+    public void Goto(ZoProgram? program, string? label, bool silent)
+    {
+        if (program is null || string.IsNullOrWhiteSpace(label)) return;
+        var found = program.FindLabel(label);
+        if (found is null)
+        {
+            if (!silent) Error("Label not found: " + program.TileName + "." + label);
+            return;
+        }
+        program.PC = found.Line + 1;
+        program.IsHalted = program.PC >= program.Lines.Count;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="label"/> in <paramref name="program"/>: pushes a call record, halts a caller from
+    /// another program until the return, jumps and clears the time and interrupt waits. The called code runs when
+    /// the program next runs. False, doing nothing, for a missing program or label or a deaf program.
+    /// </summary>
+    public bool Call(ZoProgram? program, string? label, ZoProgram? callerProgram)
+    {
+        if (program is null || string.IsNullOrWhiteSpace(label) || program.IsDeaf || program.FindLabel(label) is null) return false;
+
+        var external = ReferenceEquals(callerProgram, program) ? null : callerProgram;
+        program.CallStack.Push(new CallStackRecord
+        {
+            ExternalProgram = external,
+            ExternalPC = external?.PC ?? 0,
+            InternalProgram = program,
+            InternalPC = program.PC,
+            WasInternalHalted = program.IsHalted,
+            InternalWaitLeft = program.WaitLeft,
+            InternalInterrupt = program.Interrupt,
+        });
+        if (external is not null) external.IsHalted = true;
+        Goto(program, label, false);
+        program.WaitLeft = 0f;
+        program.Interrupt = 0;
+        return true;
+    }
+
+    /// <summary>Calls the label of interrupt <paramref name="interrupt"/> ("int" and its number, as "int3").</summary>
+    public bool CallInterrupt(ZoProgram? program, int interrupt, ZoProgram? callerProgram)
+        => Call(program, "int" + interrupt.ToString(CultureInfo.InvariantCulture), callerProgram);
+
+    /// <summary>
+    /// Returns from the most recent call: releases a caller from another program at its position and restores the
+    /// program's position, halt flag and waits as they were at the call. With no call open the program halts at the
+    /// end of its lines.
+    /// </summary>
+    public void Return(ZoProgram program)
+    {
+        if (program.CallStack.Count == 0)
+        {
+            program.IsHalted = true;
+            program.PC = program.Lines.Count;
+            return;
+        }
+        var record = program.CallStack.Pop();
+        if (record.ExternalProgram is { } external)
+        {
+            external.IsHalted = false;
+            external.PC = record.ExternalPC;
+        }
+        program.PC = record.InternalPC;
+        program.IsHalted = record.WasInternalHalted;
+        program.WaitLeft = record.InternalWaitLeft;
+        program.Interrupt = record.InternalInterrupt;
+    }
+
+    /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
+    public void Error(string text)
+    {
+        Framework.Logging.Log.Error(text);
+        world.SetMessage(text, GameWorld.ErrorMessageLife);
+    }
+
+    /// <summary>Writes <paramref name="text"/> to the information log.</summary>
+    public void Log(string text) => Framework.Logging.Log.Info(text);
+
+    /// <summary>The line number a report names: the index of the line, or the program counter for text from elsewhere.</summary>
+    internal static int Position(ZoLine line) => line.Index >= 0 ? line.Index : line.Program.PC;
+
+    // Counts one more level of programs running each other; past the limit the program is halted and the whole
+    // chain is dropped back to the outermost run, which reports it once.
+    private int Enter(ZoProgram program)
+    {
+        if (nesting >= MaxNesting)
+        {
+            program.IsHalted = true;
+            throw new NestingTooDeepException(string.Format(CultureInfo.InvariantCulture,
+                "Scripts run each other more than {0} deep at {1}@{2}; {1} is halted.", MaxNesting, program.TileName, program.PC));
+        }
+        return ++nesting;
+    }
+
+    // Counts a line against its program's budget for the frame; past the budget the program is reported and halted.
+    private bool CountLine(ZoProgram program, ZoLine line)
+    {
+        var frame = world.FrameCount;
+        if (program.LinesRunFrame != frame)
+        {
+            program.LinesRunFrame = frame;
+            program.LinesRunThisFrame = 0;
+        }
+        if (++program.LinesRunThisFrame <= MaxLinesPerFrame) return true;
+
+        program.IsHalted = true;
+        Error(string.Format(CultureInfo.InvariantCulture, "Script ran more than {0} lines in one frame at {1}@{2}: {3}; it is halted.",
+            MaxLinesPerFrame, program.TileName, Position(line), line.Line));
+        return false;
+    }
+
+    private void ReportFailure(ZoLine line, Exception e) => ReportFailure(line.Program, Position(line), e);
+
+    private void ReportFailure(ZoProgram program, int position, Exception e)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, "Script error at {0}@{1}: {2}", program.TileName, position, e.Message);
+        if (e is ScriptException) Error(text);
+        else
+        {
+            Framework.Logging.Log.Error(text, e);
+            world.SetMessage(text, GameWorld.ErrorMessageLife);
+        }
+    }
+
+    // Runs another definition's script inline, line after line, then lets the program go on after the '!' line.
+    private Flow RunInline(ZoLine line, string name)
+    {
+        var def = ZoWorldData.Instance.GetTileDef(name);
+        if (def is null)
+        {
+            Error("TileDef not found: " + name);
+            return Flow.Continue;
+        }
+        return RunNextLineInQueue(line, ZoProgram.SplitLines(def.Script ?? ""), 0);
+    }
+
+    /// <summary>
+    /// Runs the pieces of <paramref name="queue"/> from <paramref name="start"/> as lines of the program, passing
+    /// over blank ones; when one stops the program for this frame, the rest of the queue is left out (a dialog that
+    /// resumes such a line runs the rest first). Continue when the whole queue ran.
+    /// </summary>
+    public Flow RunNextLineInQueue(ZoLine mainLine, string[] queue, int start)
+    {
+        Enter(mainLine.Program);
+        try
+        {
+            for (var i = start; i < queue.Length; i++)
+            {
+                if (string.IsNullOrWhiteSpace(queue[i])) continue;
+                var next = i + 1;
+                var piece = new ZoLine(mainLine.Program, queue[i], _ => ResumeQueue(mainLine, queue, next), mainLine.Index);
+                var flow = Execute(piece);
+                if (flow != Flow.Continue) return flow;
+            }
+            return Flow.Continue;
+        }
+        finally
+        {
+            nesting--;
+        }
+    }
+
+    private void ResumeQueue(ZoLine mainLine, string[] queue, int next)
+    {
+        if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
+    }
+
+    private sealed class NestingTooDeepException(string message) : Exception(message);
 }

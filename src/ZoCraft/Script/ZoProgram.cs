@@ -1,37 +1,195 @@
+using ZoCraft.Data;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
 
 namespace ZoCraft.Script;
 
 /// <summary>
-/// One tile's running script: its source, and whether it is halted. Its lines, labels, program counter, call
-/// stack and wait state come with the interpreter; until then a program holds its source and runs nothing.
+/// One tile's running script: the kept lines of its text, its labels, program counter and call stack, and the
+/// waits and switches the interpreter (<see cref="VuZaze"/>) works with.
 /// </summary>
+/// <remarks>
+/// Script text is split at line feeds (a CR LF pair counts as one). Blank lines are dropped and do not count:
+/// line numbers, labels and <see cref="PC"/> refer to the kept lines only. A line whose first non-blank character
+/// is '!' is replaced at load time by the lines of the definition it names ("!!" names the tile's own
+/// definition), to any depth; an include of a definition that is already being included is refused. A kept line
+/// whose very first character is ':' declares a label.
+/// </remarks>
 public sealed class ZoProgram
 {
-    public ZoProgram(Tile tile)
+    /// <summary>The label run at once when the program is loaded.</summary>
+    public const string SetupLabel = "setup";
+
+    private static int counter;
+
+    // Definitions whose script is being included right now, to refuse include cycles.
+    private List<ZoTileDef>? including;
+
+    public ZoProgram(Tile? tile)
     {
         Tile = tile;
     }
 
-    /// <summary>The tile the program belongs to.</summary>
-    public Tile Tile { get; }
+    /// <summary>The running number handed out by <see cref="NextCounter"/>, one for the whole process.</summary>
+    public static int Counter => counter;
 
-    /// <summary>The script text the program was given.</summary>
-    public string? Source { get; private set; }
+    /// <summary>The text the program was loaded from; empty for a blank script.</summary>
+    public string Script { get; set; } = "";
 
-    /// <summary>A halted program is not run by the tile's frame step.</summary>
-    public bool IsHalted { get; set; }
+    /// <summary>The owning tile.</summary>
+    public Tile? Tile { get; set; }
 
-    /// <summary>Gives the program its script text.</summary>
-    public void Load(string? source) => Source = source;
+    /// <summary>The kept lines in order, untrimmed.</summary>
+    public List<string> Lines { get; } = new();
 
-    /// <summary>Runs the <c>setup</c> label at once, with no elapsed time.</summary>
+    /// <summary>The labels in line order; the first of a name wins every lookup.</summary>
+    public List<ZoLabel> Labels { get; } = new();
+
+    public Stack<CallStackRecord> CallStack { get; } = new();
+
+    /// <summary>Index in <see cref="Lines"/> of the next line to run.</summary>
+    public int PC;
+
+    /// <summary>The program does not run; calls and interrupts can still start it.</summary>
+    public bool IsHalted;
+
+    /// <summary>Seconds still to wait before the next line; 0 or less means no wait.</summary>
+    public float WaitLeft;
+
+    /// <summary>The interrupt number the program waits for; 0 means none.</summary>
+    public int Interrupt;
+
+    /// <summary>A new press of the continue input ends the current wait early.</summary>
+    public bool InputsCancelsWaitTime;
+
+    /// <summary>The program waits for a new press of the continue input.</summary>
+    public bool WaitForHardInput;
+
+    /// <summary>Calls into the program, interrupts and engine event labels included, are refused.</summary>
+    public bool IsDeaf;
+
+    /// <summary>Each line is traced before it runs.</summary>
+    public bool IsDebug;
+
+    /// <summary>The tiles made by the program's most recent <c>spawn</c>; the '&lt;' selector reads them.</summary>
+    public List<Tile> LastSpawn { get; set; } = new();
+
+    // The interpreter's count of the lines run in one frame, against its per-frame cap.
+    internal int LinesRunThisFrame;
+    internal int LinesRunFrame = -1;
+
+    /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
+    public static int NextCounter() => counter++;
+
+    /// <summary>
+    /// Loads <paramref name="text"/>: a blank text gives a halted program with no lines; the text the program
+    /// already holds changes nothing; any other text replaces the lines and labels and starts at line 0.
+    /// </summary>
+    public void SetScript(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Script = "";
+            Lines.Clear();
+            IsHalted = true;
+            return;
+        }
+        if (text == Script) return;
+
+        Script = text;
+        Lines.Clear();
+        including = new List<ZoTileDef>();
+        // A definition's own script is already being included: a line of it that names it adds nothing.
+        if (Tile?.Data.TileDef is { } own && own.Script == text) including.Add(own);
+        foreach (var piece in SplitLines(text)) AddScriptLine(piece);
+        including = null;
+        ReparseLabels();
+        PC = 0;
+        IsHalted = false;
+        IsDeaf = false;
+    }
+
+    /// <summary>One step of loading: keeps a line, expands an include line, or drops a blank line.</summary>
+    public void AddScriptLine(string line)
+    {
+        if (string.IsNullOrWhiteSpace(line)) return;
+        var trimmed = line.AsSpan().TrimStart();
+        if (trimmed[0] != '!')
+        {
+            Lines.Add(line);
+            return;
+        }
+
+        var name = trimmed[1..].Trim().ToString();
+        if (name == "!") name = OwnDefinitionName() ?? "";
+        var def = ZoWorldData.Instance.GetTileDef(name);
+        if (def is null || string.IsNullOrEmpty(def.Script)) return;
+
+        including ??= new List<ZoTileDef>();
+        if (including.Contains(def))
+        {
+            var text = $"Include cycle: {TileName}'s script includes {name} again while including it; that include is left out.";
+            if (GameWorld.Instance is { } world) world.VuZaze.Error(text);
+            else Log.Error(text);
+            return;
+        }
+        including.Add(def);
+        foreach (var piece in SplitLines(def.Script)) AddScriptLine(piece);
+        including.RemoveAt(including.Count - 1);
+    }
+
+    /// <summary>The other step of loading: collects the labels from the kept lines.</summary>
+    public void ReparseLabels()
+    {
+        Labels.Clear();
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            if (line.Length > 0 && line[0] == ':') Labels.Add(new ZoLabel(line[1..].Trim(), i));
+        }
+    }
+
+    /// <summary>
+    /// Runs the first <c>setup</c> label at once, with no elapsed time, through the game world's interpreter;
+    /// without one nothing runs until the tile's first simulated frame.
+    /// </summary>
     public void RunConstructor()
     {
+        var setup = FindLabel(SetupLabel);
+        if (setup is null) return;
+        IsHalted = false;
+        PC = setup.Line + 1;
+        GameWorld.Instance?.VuZaze.Run(this, 0f);
     }
 
-    /// <summary>Starts the program over from its beginning.</summary>
+    /// <summary>
+    /// Sends the program back to line 0 and wakes it; the call stack, waits, <see cref="IsDebug"/>,
+    /// <see cref="LastSpawn"/> and disabled labels stay as they are.
+    /// </summary>
     public void Restart()
     {
+        PC = 0;
+        IsHalted = false;
+        IsDeaf = false;
     }
+
+    /// <summary>The first label named <paramref name="name"/>, or none.</summary>
+    public ZoLabel? FindLabel(string name)
+    {
+        foreach (var label in Labels)
+        {
+            if (label.Label == name) return label;
+        }
+        return null;
+    }
+
+    /// <summary>The owning tile's object name, for reports; "(no tile)" without one.</summary>
+    public string TileName => Tile?.GameObject?.Name ?? "(no tile)";
+
+    /// <summary>The pieces of a script text: CR LF pairs become LF, then the text is split at every LF.</summary>
+    public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');
+
+    private string? OwnDefinitionName() => Tile?.Data.TileDef is { } def ? def.Ref ?? def.Id : null;
 }

@@ -63,7 +63,7 @@ public sealed class GameTile : Component
         var def = tile.Data.TileDef;
         Program = new ZoProgram(tile);
         tile.Data.Payload.Program = Program;
-        Program.Load(!string.IsNullOrEmpty(tile.Data.Script) ? tile.Data.Script : def?.Script);
+        Program.SetScript(!string.IsNullOrEmpty(tile.Data.Script) ? tile.Data.Script : def?.Script);
         Program.RunConstructor();
 
         // 6. - 7. Simulated list, layer.

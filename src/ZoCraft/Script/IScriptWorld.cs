@@ -1,0 +1,72 @@
+using ZoCraft.Engine.Tiles;
+
+namespace ZoCraft.Script;
+
+/// <summary>The game world as the interpreter sees it: time, input, registries, world variables and the few effects scripts reach.</summary>
+internal interface IScriptWorld
+{
+    /// <summary>The engine's frame delta time in seconds.</summary>
+    float DeltaTime { get; }
+
+    /// <summary>The engine's frame number, to count the lines a program runs per frame.</summary>
+    int FrameCount { get; }
+
+    /// <summary>The continue input (a jump press or a screen tap) is down.</summary>
+    bool IsContinuePressed { get; }
+
+    /// <summary>The world variables.</summary>
+    Dictionary<string, string> Variables { get; }
+
+    /// <summary>The interrupt queue of the current frame holds <paramref name="number"/>.</summary>
+    bool IsInterruptQueued(int number);
+
+    Tile? ActivePlayer { get; }
+
+    /// <summary>The player tiles in registration order.</summary>
+    IReadOnlyList<Tile> Players { get; }
+
+    /// <summary>The tile registered under <paramref name="id"/>, or none.</summary>
+    Tile? FindTileById(long id);
+
+    /// <summary>The tiles that selectors search, in the registry's order.</summary>
+    IEnumerable<Tile> KeepPtrTiles { get; }
+
+    /// <summary>The tiles that listen to broadcasts, in the registry's order.</summary>
+    IEnumerable<Tile> BroadcastTiles { get; }
+
+    /// <summary>Not gone, collected, deleted or in a dying locomotion.</summary>
+    bool IsAlive(Tile tile);
+
+    /// <summary>The tile's player data exists, so that player properties apply to it.</summary>
+    bool HasPlayerData(Tile tile);
+
+    /// <summary>Shows <paramref name="text"/> as the on-screen message for <paramref name="seconds"/>.</summary>
+    void SetMessage(string text, float seconds);
+
+    /// <summary>Adds a line to the script trace of the status display.</summary>
+    void Trace(string text);
+
+    /// <summary>The camera's orthographic size.</summary>
+    float Zoom { get; }
+
+    /// <summary>Sets the camera's size at once, which also signals the zoom's completion.</summary>
+    void ZoomInstantly(float size);
+
+    float ZoomSpeed { get; set; }
+
+    /// <summary>World units per level pixel.</summary>
+    float UnitScale { get; }
+
+    bool IsXPEnabled { get; set; }
+
+    bool IsHUDEnabled { get; set; }
+
+    /// <summary>The name of the game logic mode.</summary>
+    string LogicMode { get; }
+
+    /// <summary>Switches to the logic mode of that name, ignoring case; false when no mode has it.</summary>
+    bool TrySetLogicMode(string name);
+
+    /// <summary>A script waits for every living player to land.</summary>
+    bool LockLand { get; set; }
+}

@@ -1,0 +1,55 @@
+using ZoCraft.Engine.Tiles;
+
+namespace ZoCraft.Script;
+
+/// <summary>
+/// A name that reads and writes live state of a tile instead of one of its variables. A name without a reader
+/// reads the variable of that name; a name without a writer stores a variable when written.
+/// </summary>
+public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write);
+
+/// <summary>
+/// The property names that <see cref="VuZaze.Get"/> and <see cref="VuZaze.Set(Tile?, string, string)"/> try
+/// before variables: the tile's own first, then those of its player data (for a player tile that has it) or of
+/// its enemy definition (for another tile that has one). Names are exact and case-sensitive.
+/// </summary>
+public sealed class ScriptProperties
+{
+    /// <summary>Properties of every tile.</summary>
+    public Dictionary<string, ScriptProperty> TileProperties { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Properties of a tile's enemy definition, for a tile that is not a player and has one.</summary>
+    public Dictionary<string, ScriptProperty> EnemyProperties { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Properties of a player tile's player data, once the game world has a record for it.</summary>
+    public Dictionary<string, ScriptProperty> PlayerProperties { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>True when <paramref name="name"/> is a readable property of <paramref name="tile"/>; its value may be none.</summary>
+    internal bool TryRead(VuZaze vm, Tile tile, string name, out string? value)
+    {
+        if (Find(vm, tile, name, forWrite: false) is { Read: { } read })
+        {
+            value = read(vm, tile);
+            return true;
+        }
+        value = null;
+        return false;
+    }
+
+    /// <summary>True when <paramref name="name"/> is a writable property of <paramref name="tile"/>, which is then written.</summary>
+    internal bool TryWrite(VuZaze vm, Tile tile, string name, string value)
+    {
+        if (Find(vm, tile, name, forWrite: true) is not { Write: { } write }) return false;
+        write(vm, tile, value);
+        return true;
+    }
+
+    private ScriptProperty? Find(VuZaze vm, Tile tile, string name, bool forWrite)
+    {
+        if (TileProperties.TryGetValue(name, out var p) && (forWrite ? p.Write : (object?)p.Read) is not null) return p;
+        var records = tile.Data.Payload.TileType == TileType.Player
+            ? vm.World.HasPlayerData(tile) ? PlayerProperties : null
+            : tile.Data.Payload.NPCDef is not null ? EnemyProperties : null;
+        return records is not null && records.TryGetValue(name, out p) ? p : null;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using ZoCraft.Framework.Rendering;
+
+namespace ZoCraft.Script;
+
+// Values are text: parsed when a command needs a number, a flag, a vector or a colour, always with the invariant
+// culture, and written back in the forms below.
+public sealed partial class VuZaze
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>True exactly when the text is "true" in any case; anything else, none included, is false.</summary>
+    public static bool ParseBool(string? text) => string.Equals(text, "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A 32-bit integer: white space, a leading or trailing sign, parentheses for a negative number, "," between
+    /// digit groups, an exponent and the currency sign are accepted, a fractional part only when all its digits
+    /// are zero ("5.0" is 5). Blank text gives <paramref name="default"/> silently, other bad text is reported.
+    /// </summary>
+    public int ParseInt(string? text, int @default = 0)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return @default;
+        if (int.TryParse(text, NumberStyles.Any, Invariant, out var value)) return value;
+        Error("Invalid integer value: " + text);
+        return @default;
+    }
+
+    /// <summary>A 32-bit float in the forms of <see cref="ParseInt"/>, any fraction allowed; bad text is reported unless <paramref name="silent"/>.</summary>
+    public float ParseFloat(string? text, float @default = 0f, bool silent = false)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return @default;
+        if (float.TryParse(text, NumberStyles.Any, Invariant, out var value)) return value;
+        if (!silent) Error("Invalid float value: " + text);
+        return @default;
+    }
+
+    /// <summary>"x,y"; one number stands for both. More parts than two are reported and give <paramref name="default"/>.</summary>
+    public Vector2 ParseVec2(string? text, Vector2 @default)
+    {
+        Span<float> c = stackalloc float[2];
+        return ParseComponents(text, c, "vector2") ? new Vector2(c[0], c[1]) : @default;
+    }
+
+    /// <summary>"x,y,z"; one number stands for all three, missing last components are 0.</summary>
+    public Vector3 ParseVec3(string? text, Vector3 @default)
+    {
+        Span<float> c = stackalloc float[3];
+        return ParseComponents(text, c, "vector3") ? new Vector3(c[0], c[1], c[2]) : @default;
+    }
+
+    /// <summary>"x,y,z,w"; one number stands for all four, missing last components are 0.</summary>
+    public Vector4 ParseVec4(string? text, Vector4 @default)
+    {
+        Span<float> c = stackalloc float[4];
+        return ParseComponents(text, c, "vector4") ? new Vector4(c[0], c[1], c[2], c[3]) : @default;
+    }
+
+    /// <summary>An HTML colour: '#' and three, four, six or eight hexadecimal digits (RGB, RGBA, RRGGBB, RRGGBBAA).</summary>
+    public Color ParseColor(string? text, Color @default)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return @default;
+        if (TryParseHtmlColor(text.Trim(), out var color)) return color;
+        Error("Invalid color value: " + text);
+        return @default;
+    }
+
+    /// <summary>"true" or "false".</summary>
+    public static string BoolToString(bool flag) => flag ? "true" : "false";
+
+    /// <summary>Decimal digits with a leading "-" when negative.</summary>
+    public static string IntToString(int value) => value.ToString(Invariant);
+
+    /// <summary>
+    /// At most 7 significant digits, trailing zeros and point dropped, and the exponent form (1E-05,
+    /// 1.234568E+07) when the decimal exponent is below −4 or 7 and above.
+    /// </summary>
+    public static string FloatToString(float value) => value.ToString("G7", Invariant);
+
+    /// <summary>"x,y" with each component written as a float.</summary>
+    public static string Vec2ToString(Vector2 v) => FloatToString(v.X) + "," + FloatToString(v.Y);
+
+    /// <summary>"x,y,z,w" with each component written as a float.</summary>
+    public static string Vec4ToString(Vector4 v) => FloatToString(v.X) + "," + FloatToString(v.Y) + "," + FloatToString(v.Z) + "," + FloatToString(v.W);
+
+    // Fills the components from comma-separated text; false when the caller's default applies.
+    private bool ParseComponents(string? text, Span<float> into, string kind)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var parts = text.Split(',');
+        if (parts.Length > into.Length)
+        {
+            Error("Invalid " + kind + " value: " + text);
+            return false;
+        }
+        if (parts.Length == 1)
+        {
+            into.Fill(ParseFloat(parts[0]));
+            return true;
+        }
+        into.Clear();
+        for (var i = 0; i < parts.Length; i++) into[i] = ParseFloat(parts[i]);
+        return true;
+    }
+
+    private static bool TryParseHtmlColor(string text, out Color color)
+    {
+        color = Color.White;
+        if (text.Length < 2 || text[0] != '#') return false;
+        var hex = text.AsSpan(1);
+        if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, Invariant, out var v)) return false;
+        switch (hex.Length)
+        {
+            case 3:
+                color = new Color(Nibble(v, 8), Nibble(v, 4), Nibble(v, 0));
+                return true;
+            case 4:
+                color = new Color(Nibble(v, 12), Nibble(v, 8), Nibble(v, 4), Nibble(v, 0));
+                return true;
+            case 6:
+                color = new Color(Byte(v, 16), Byte(v, 8), Byte(v, 0));
+                return true;
+            case 8:
+                color = new Color(Byte(v, 24), Byte(v, 16), Byte(v, 8), Byte(v, 0));
+                return true;
+            default:
+                return false;
+        }
+
+        static float Nibble(uint v, int shift) => ((v >> shift) & 0xF) * 17 / 255f;
+        static float Byte(uint v, int shift) => ((v >> shift) & 0xFF) / 255f;
+    }
+}

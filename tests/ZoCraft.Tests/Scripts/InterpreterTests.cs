@@ -1,0 +1,42 @@
+using ZoCraft.Script;
+
+namespace ZoCraft.Tests.Scripts;
+
+/// <summary>How the interpreter runs lines that do not come from the program's own run, and what it does with a fault.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class InterpreterTests : IDisposable
+{
+    private readonly ScriptStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void AKeyFrameLineRunsAsALineOfTheProgramWithoutMovingIt()
+    {
+        var program = ScriptStage.ProgramOf(stage.AddTile("t", "log start\nwait 10\nlog after"));
+        stage.Step();
+        var (pc, wait) = (program.PC, program.WaitLeft);
+
+        stage.Vm.RunLine(program, "log key frame");
+        stage.Vm.RunLine(program, "frobnicate");
+
+        Assert.Equal((pc, wait), (program.PC, program.WaitLeft));
+        Assert.Equal(["1 start", "1 key frame", "1 error: Unknown command at t@2: frobnicate"], stage.Output);
+    }
+
+    [Fact]
+    public void AFaultInACommandIsReportedWithTheLineAndTheOtherTilesRunOn()
+    {
+        stage.Vm.Commands["probe"] = static (vm, line) =>
+        {
+            vm.Get(line.Program.Tile, line.Next(), null);
+            return Flow.Continue;
+        };
+        stage.AddTile("bad", "log before\nprobe\nlog after");
+        stage.AddTile("good", "log good");
+
+        stage.Step(2);
+
+        Assert.Equal(["1 before", "1 error: Script error at bad@1: Variable name is empty", "1 good", "2 after"], stage.Output);
+    }
+}
