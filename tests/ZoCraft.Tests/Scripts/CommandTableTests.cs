@@ -36,7 +36,7 @@ public sealed class CommandTableTests
         Assert.All(flow, w => Assert.Equal(typeof(FlowCommands), vm.Commands[w].Method.DeclaringType));
         Assert.Equal(vm.Commands["int"], vm.Commands["interrupt"]);
         Assert.All(later, w => Assert.NotEqual(typeof(FlowCommands), vm.Commands[w].Method.DeclaringType));
-        Assert.Equal(Enum.GetValues<Shell.Audio.SoundEffectId>().Length, vm.sounds.Count);
-        Assert.Equal(Shell.Audio.SoundEffectId.Explosion, vm.sounds["Explosion"]);
+        Assert.Equal(Enum.GetValues<ZoCraft.Shell.Audio.SoundEffectId>().Length, vm.sounds.Count);
+        Assert.Equal(ZoCraft.Shell.Audio.SoundEffectId.Explosion, vm.sounds["Explosion"]);
     }
 }

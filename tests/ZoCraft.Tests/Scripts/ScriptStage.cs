@@ -3,6 +3,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -42,7 +43,6 @@ internal sealed class ScriptStage : IDisposable
         worldObject.AddComponent<ZoWorld>().DontSpawnAnythingOnStart = true;
         World = worldObject.AddComponent<GameWorld>();
         worldObject.AddComponent<InteractiveHint>();
-        InputExtensions.ButtonSource = button => button == InputButton.Jump && Presses.Contains(Frame);
         host.Step();
         Log.Written += Collect;
     }
@@ -130,7 +130,9 @@ internal sealed class ScriptStage : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Frame++;
+            host.Input.SetKey(Key.Space, Presses.Contains(Frame));
             host.Step();
+            InputExtensions.Instance = InputExtensions.ProcessInput(InputExtensions.Instance);
             if (Interrupts.TryGetValue(Frame, out var numbers)) foreach (var n in numbers) World.InterruptQueue.Enqueue(n);
             for (var t = 0; t < World.SimulatedTiles.Count; t++) World.SimulatedTiles[t].Simulate(FrameTime);
             World.InterruptQueue.Clear();
@@ -144,7 +146,6 @@ internal sealed class ScriptStage : IDisposable
     {
         Log.Written -= Collect;
         Log.ToConsole = true;
-        InputExtensions.ButtonSource = null;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
         Runtime.Reset();
     }
