@@ -13,7 +13,6 @@ namespace ZoCraft.Script;
 internal sealed class GameWorldScripting : IScriptWorld
 {
     // The buttons that continue a dialog or a waiting script.
-    private static readonly InputButton[] ContinueButtons = [InputButton.Select, InputButton.Start, InputButton.Jump, InputButton.Interact];
 
     private readonly Dictionary<string, string> noWorldVariables = new(StringComparer.Ordinal);
 
@@ -23,18 +22,7 @@ internal sealed class GameWorldScripting : IScriptWorld
 
     public int FrameCount => Time.FrameCount;
 
-    public bool IsContinuePressed
-    {
-        get
-        {
-            var input = InputExtensions.Instance;
-            foreach (var button in ContinueButtons)
-            {
-                if (input.GetButton(button).IsPressedThisFrame) return true;
-            }
-            return false;
-        }
-    }
+    public bool IsContinuePressed => InputExtensions.IsPressed();
 
     public Dictionary<string, string> Variables => W is { } w ? w.Data.Variables ??= new Dictionary<string, string>(StringComparer.Ordinal) : noWorldVariables;
 

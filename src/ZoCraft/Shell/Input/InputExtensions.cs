@@ -199,8 +199,8 @@ public static class InputExtensions
         }
         catch (Exception e)
         {
-            // TODO: show e.Message as the game world's on-screen message for 3 s once the game world has its message line.
             Log.Error("[Input] Reading the tap failed", e);
+            GameWorld.Instance?.SetMessage(e.Message, 3f);
             return false;
         }
     }
