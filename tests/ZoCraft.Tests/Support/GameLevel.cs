@@ -98,6 +98,19 @@ internal sealed class GameLevel : IDisposable
         return def;
     }
 
+    /// <summary>Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions do.</summary>
+    public ZoTileDef With<T>(ZoTileDef def)
+        where T : Component
+    {
+        var id = nextContainer++;
+        var container = new ZoDataContainer();
+        container.KilnBehaviourInitializers.Add(typeof(T), _ => { });
+        ZoWorldData.Instance.DataContainers.Add(id, container);
+        addedContainers.Add(id);
+        def.DataContainerId = id;
+        return def;
+    }
+
     /// <summary>Makes a level of one board holding <paramref name="tiles"/> available under <paramref name="name"/>.</summary>
     public ZoLevel AddLevel(string name, params ZoTile[] tiles)
     {
@@ -108,9 +121,14 @@ internal sealed class GameLevel : IDisposable
     }
 
     /// <summary>Loads the game scene on a level of <paramref name="tiles"/> and runs its first frame; returns the tiles in placement order.</summary>
-    public List<Tile> Start(params ZoTile[] tiles)
+    public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
+
+    /// <summary>As <see cref="Start(ZoTile[])"/>, on a level <paramref name="height"/> pixels high.</summary>
+    public List<Tile> Start(float height, params ZoTile[] tiles)
     {
-        AddLevel("Test", tiles);
+        var level = LevelScene.Level("Test", height, LevelScene.Board("Test-board", tiles));
+        ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
+        ZoPlayLoaderFactory.Instance.Levels["Test"] = level;
         GameWorld.NextLevelName = "Test";
         Host.Runtime.Scenes.LoadNow(GameScene.Name);
         Host.Step();
@@ -130,10 +148,11 @@ internal sealed class GameLevel : IDisposable
 
     private static Key KeyOf(InputButton button) => button switch
     {
-        InputButton.Up => Key.Up,
-        InputButton.Down => Key.Down,
-        InputButton.Left => Key.Left,
-        InputButton.Right => Key.Right,
+        // The directions are the left stick's keys; the arrows drive the d-pad axis, which no button reads.
+        InputButton.Up => Key.W,
+        InputButton.Down => Key.S,
+        InputButton.Left => Key.A,
+        InputButton.Right => Key.D,
         InputButton.Jump => Key.Space,
         InputButton.ShortJump => Key.C,
         InputButton.Interact => Key.E,

@@ -313,6 +313,17 @@ public static partial class GameTileExtensions
     }
 
     /// <summary>
+    /// The death state of a collected pickup: it rises at 3 × <paramref name="translateUpFactor"/> units per second
+    /// (not at all for 0) and fades out over <paramref name="deathDuration"/> seconds.
+    /// </summary>
+    public static void SetPickupDeathLocomotion(this Tile tile, float deathDuration, float translateUpFactor)
+    {
+        tile.SetDeathLocomotion(deathDuration);
+        if (translateUpFactor != 0f) TranslateOverTime.AddTo(tile.GameObject, new Vector2(0f, 3f * translateUpFactor));
+        FadeOverTime.AddTo(tile.GameObject, tile.SRForeground, 1f / deathDuration);
+    }
+
+    /// <summary>
     /// The tile and its object exist and it was not deleted or collected; with <paramref name="checkLocomotionDeath"/>
     /// the death, electrocuted, drowning and burning states count as dead too.
     /// </summary>

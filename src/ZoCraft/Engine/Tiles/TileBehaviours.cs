@@ -1,3 +1,4 @@
+using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Gameplay.Enemies;
@@ -166,8 +167,7 @@ public static class TileBehaviours
             // Elevators: the set-up and the step come with the elevators.
             /* 6 ElevatorV */ new("elevators"),
             /* 7 ElevatorH */ new("elevators") { Initialize = tile => tile.Data.Payload.S1 = 1 },
-            // Pickables: the step and the restore come with the pickables.
-            /* 8 Pickable */ new("pickables", EnemyPrecedence.Tick | EnemyPrecedence.Restore),
+            /* 8 Pickable */ new("pickables", EnemyPrecedence.Tick | EnemyPrecedence.Restore) { Tick = PickableExtensions.Update, Restore = PickableExtensions.Restore },
             // Doors: the set-up, the step (without a time step), the flip and the restore come with the doors.
             /* 9 Door */ new("doors", EnemyPrecedence.Restore),
             /* 10 Gun */ Nothing,

@@ -66,14 +66,24 @@ public static partial class TileExtensions
         body.GravityScale = tile.Data.GravityMultiplierY;
     }
 
-    /// <summary>After a change of the tile's scale, shrinks or grows the box back to its size in the world.</summary>
+    /// <summary>
+    /// After a change of the tile's scale, shrinks or grows the box, or the capsule a player carries instead, back
+    /// to its size in the world, so that a new look never changes what the tile collides with.
+    /// </summary>
     private static void KeepColliderWorldSize(Tile tile, Vector3 oldScale)
     {
-        if (Alive(tile.BoxCollider) is not { } box) return;
         var scale = tile.Transform.LocalScale;
-        if (oldScale.X == 0f || oldScale.Y == 0f || scale.X == 0f || scale.Y == 0f) return;
+        if (oldScale.X == 0f || oldScale.Y == 0f || scale.X == 0f || scale.Y == 0f || scale == oldScale) return;
         var ratio = new Vector2(scale.X / oldScale.X, scale.Y / oldScale.Y);
-        box.Size /= ratio;
-        box.Offset /= ratio;
+        if (Alive(tile.BoxCollider) is { } box)
+        {
+            box.Size /= ratio;
+            box.Offset /= ratio;
+        }
+        else if (Alive(tile.Collider) is CapsuleCollider2D capsule)
+        {
+            capsule.Size /= ratio;
+            capsule.Offset /= ratio;
+        }
     }
 }

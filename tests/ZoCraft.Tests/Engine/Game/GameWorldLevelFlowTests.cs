@@ -137,7 +137,9 @@ public sealed class GameWorldLevelFlowTests : IDisposable
         Assert.NotSame(first, next);
         Assert.Equal("Next", GameWorld.NextLevelName);
         var hero = next.ActivePlayer!;
-        Assert.Equal(next.SpawnPoint!.Transform.LocalPosition, hero.Transform.LocalPosition);
+        // The hero started at the spawn point and has been falling since, as this level has no floor.
+        Assert.Equal(next.SpawnPoint!.Transform.LocalPosition.X, hero.Transform.LocalPosition.X, 0.001f);
+        Assert.True(hero.Transform.LocalPosition.Y <= next.SpawnPoint.Transform.LocalPosition.Y);
         Assert.Equal(41, next.GetPlayerData(hero)!.Money);
         Assert.Null(LoadingLabelController.CoRoutine);
         Assert.Empty(game.Errors);

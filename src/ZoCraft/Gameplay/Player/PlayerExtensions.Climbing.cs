@@ -1,0 +1,138 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Physics;
+using ZoCraft.Shell.Input;
+
+namespace ZoCraft.Gameplay.Player;
+
+public static partial class PlayerExtensions
+{
+    private const int LadderLayerMask = 1 << GameWorld.LadderLayerId;
+
+    /// <summary>
+    /// Grabs the nearest overlapped ladder, fence or monkey bar when the active player holds Up without Jump and
+    /// the ladder layer is just above: the climbing state, the player snapped to the climbable's position.
+    /// </summary>
+    public static bool CheckAndGrab(Tile tile)
+    {
+        if (!Held(tile, InputButton.Up) || Held(tile, InputButton.Jump) || tile.Collider is not { IsAlive: true } collider) return false;
+        if (tile.GetComponent<Player>() is not { } player || GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return false;
+
+        // 1. - 2. The ladder layer above, and the nearest climbable.
+        var height = collider.Bounds.Size.Y;
+        if (Physics2D.Raycast(tile.Transform.Position2D, Vector2.UnitY, 0.4f * height, LadderLayerMask).Collider is null) return false;
+        if (tile.GetClosest(player.Climbables) is not { } target) return false;
+
+        // 3. The state of its kind.
+        Locomotion? next = target.Data.Payload.TileType switch
+        {
+            TileType.Ladder => Locomotion.Ladder,
+            TileType.Fence => Locomotion.Fence,
+            TileType.MonkeyBar when !tile.Data.Payload.IsGravityFlipped => Locomotion.Monkeybar,
+            _ => null,
+        };
+        tile.Data.RealX = target.Data.RealX;
+        tile.Data.RealY = target.Data.RealY;
+        if (next is not { } locomotion) return false;
+
+        // 4.
+        SetPlayerLocomotion(tile, locomotion);
+        pd.PlayerShouldIgnoreGrabUntilButtonRelease = true;
+        return true;
+    }
+
+    /// <summary>The ladder layer continues a little way along <paramref name="direction"/> from the player; its hit, or an empty one.</summary>
+    public static RaycastHit2D IsLadderLayerInDirection(Tile tile, Vector2 direction)
+    {
+        if (tile.Collider is not { IsAlive: true } collider) return default;
+        var size = collider.Bounds.Size;
+        var from = tile.Transform.Position2D + new Vector2(direction.X * size.X * 0.05f, direction.Y * size.Y * 0.05f);
+        var hit = Physics2D.Raycast(from, direction, 0f, LadderLayerMask);
+        if (hit.Collider is not { IsAlive: true } c || ReferenceEquals(c.GameObject, tile.GameObject) || c.GameObject.Layer != GameWorld.LadderLayerId) return default;
+        return hit;
+    }
+
+    /// <summary>Ladder: up and down while it continues, centred on it; leaving it or a jump ends the climb.</summary>
+    public static void UpdatePlayerLocomotionLadder(Tile tile)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        ref var payload = ref tile.Data.Payload;
+
+        // 1. - 2.
+        RaycastHit2D last = default;
+        if (Held(tile, InputButton.Up) && (last = IsLadderLayerInDirection(tile, Vector2.UnitY)).Collider is not null)
+        {
+            payload.Velocity = new Vector2(0f, pd.ClimbSpeed);
+        }
+        else if (!Held(tile, InputButton.Down))
+        {
+            payload.Velocity = Vector2.Zero;
+        }
+        else
+        {
+            last = IsLadderLayerInDirection(tile, -Vector2.UnitY);
+            payload.Velocity = last.Collider is not null ? new Vector2(0f, -pd.ClimbSpeed) : Vector2.Zero;
+        }
+
+        // 3. Centred on the ladder.
+        if (last.Collider?.GetComponent<Tile>() is { } ladder) tile.Data.RealX = ladder.Data.RealX;
+
+        // 4.
+        FlipSpriteBasedOnDirection(tile, true);
+        CheckIfExitClimbable(tile, pd.OverlappingLadders);
+    }
+
+    /// <summary>Monkey bar: hanging at the bar's height, left and right while it continues; Down and Jump let go.</summary>
+    public static void UpdatePlayerLocomotionMonkeybar(Tile tile)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        ref var payload = ref tile.Data.Payload;
+
+        // 1. - 2.
+        RaycastHit2D last = default;
+        if (Held(tile, InputButton.Left) && (last = IsLadderLayerInDirection(tile, -Vector2.UnitX)).Collider is not null) payload.Velocity.X = -pd.ClimbSpeed;
+        else if (Held(tile, InputButton.Right) && (last = IsLadderLayerInDirection(tile, Vector2.UnitX)).Collider is not null) payload.Velocity.X = pd.ClimbSpeed;
+        else payload.Velocity.X = 0f;
+        payload.Velocity.Y = 0f;
+
+        // 3. - 4.
+        if (last.Collider?.GetComponent<Tile>() is { } bar) tile.Data.RealY = bar.Data.RealY;
+        FlipSpriteBasedOnDirection(tile, true);
+        if (Held(tile, InputButton.Down) && PressedNow(tile, InputButton.Jump)) SetPlayerLocomotion(tile, Locomotion.Falling);
+        else CheckIfExitClimbable(tile, pd.OverlappingMonkeyBars);
+    }
+
+    /// <summary>Fence: free movement in four directions while it continues, without centring.</summary>
+    public static void UpdatePlayerLocomotionFence(Tile tile)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        ref var payload = ref tile.Data.Payload;
+        var up = Held(tile, InputButton.Up) && IsLadderLayerInDirection(tile, Vector2.UnitY).Collider is not null;
+        var down = !up && Held(tile, InputButton.Down) && IsLadderLayerInDirection(tile, -Vector2.UnitY).Collider is not null;
+        payload.Velocity.Y = up ? pd.ClimbSpeed : down ? -pd.ClimbSpeed : 0f;
+        var left = Held(tile, InputButton.Left) && IsLadderLayerInDirection(tile, -Vector2.UnitX).Collider is not null;
+        var right = !left && Held(tile, InputButton.Right) && IsLadderLayerInDirection(tile, Vector2.UnitX).Collider is not null;
+        payload.Velocity.X = left ? -pd.ClimbSpeed : right ? pd.ClimbSpeed : 0f;
+        FlipSpriteBasedOnDirection(tile, true);
+        CheckIfExitClimbable(tile, pd.OverlappingFences);
+    }
+
+    /// <summary>With no climbable of this kind left under the player, Walking (true); otherwise a jump press may leave it.</summary>
+    public static bool CheckIfExitClimbable(Tile tile, int count)
+    {
+        if (count != 0) return CheckIfJumpToExitClimbable(tile);
+        SetPlayerLocomotion(tile, Locomotion.Walking);
+        return true;
+    }
+
+    /// <summary>Leaves a climbable on a jump press: with Down held by falling, otherwise by a jump.</summary>
+    public static bool CheckIfJumpToExitClimbable(Tile tile)
+    {
+        if (!PressedNow(tile, InputButton.Jump) && !PressedNow(tile, InputButton.ShortJump)) return false;
+        CheckAndDoHorizontalMovement(tile, true);
+        if (Held(tile, InputButton.Down)) SetPlayerLocomotion(tile, Locomotion.Falling);
+        else CheckAndDoJumpIfRequested(tile);
+        return true;
+    }
+}

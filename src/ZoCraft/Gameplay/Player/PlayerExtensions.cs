@@ -1,0 +1,376 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Physics;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Survivor;
+using ZoCraft.Shell.Audio;
+using ZoCraft.Shell.Input;
+using FrameworkLog = ZoCraft.Framework.Logging.Log;
+
+namespace ZoCraft.Gameplay.Player;
+
+/// <summary>
+/// The player controller: functions over the player's tile, with the live state in the tile's payload and the
+/// tuning in the player's <see cref="PlayerData"/>. The heart is the locomotion state machine: the state in
+/// <see cref="GameTilePayload.Locomotion"/>, an entry action run by <see cref="SetPlayerLocomotion"/>, one update per
+/// state chosen by <see cref="UpdatePlayerLocomotion"/>, a gravity scale and a look per state.
+/// </summary>
+/// <remarks>Only the active player reads input; for any other player tile every button reads as released.</remarks>
+public static partial class PlayerExtensions
+{
+    /// <summary>Sets up a tile of type Player once: registration, tag and layer, body, capsule collider, health, Walking.</summary>
+    public static void InitializePlayer(Tile tile)
+    {
+        if (tile.Data.Payload.IsInitialized || GameWorld.Instance is not { } world) return;
+
+        // 1. Registration and the record.
+        world.AddPlayer(tile);
+        if (world.GetPlayerData(tile) is not { } pd)
+        {
+            FrameworkLog.Error("[Player] No PlayerData for " + tile.Name);
+            return;
+        }
+
+        // 2. Tag and layer.
+        tile.GameObject.Tag = TileExtensions.PlayerTag;
+        tile.GameObject.Layer = GameWorld.PlayerLayerId;
+
+        // 3. The body.
+        var body = tile.Rigidbody is { IsAlive: true } rb ? rb : tile.GetComponent<Rigidbody2D>() ?? tile.GameObject.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        body.Mass = pd.Mass;
+        body.SleepingAllowed = false;
+        body.FreezeRotation = true;
+        tile.Rigidbody = body;
+
+        // 4. The capsule replaces every box collider at once.
+        var capsule = tile.GameObject.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(pd.ColliderSizeX, pd.ColliderSizeY);
+        foreach (var box in tile.GameObject.GetComponents<BoxCollider2D>()) SceneObject.DestroyImmediate(box);
+        tile.Collider = capsule;
+        tile.BoxCollider = null;
+
+        // 5. Payload.
+        ref var payload = ref tile.Data.Payload;
+        payload.Health = pd.MaxHealth;
+        payload.Damage = pd.ProjectileDamage;
+        payload.TrackedColliders = new List<Collider2D>();
+        payload.TrackedCollidersUntilFallCompletes = new List<Collider2D>();
+
+        // 6. - 7. Survivor shooting, then Walking.
+        if (world.LogicMode == GameLogicMode.Survivor) SurvivorShoot.InitializeSurvivorShooting(tile);
+        SetPlayerLocomotion(tile, Locomotion.Walking);
+    }
+
+    /// <summary>One tick of the player, in the order below; the look is updated last, also when the player is dead.</summary>
+    public static void UpdatePlayer(Tile tile, float dt)
+    {
+        if (GameWorld.Instance is not { } world || world.GetPlayerData(tile) is not { } pd) return;
+
+        // 1. Lock until landed: only settle into Walking on ground or Falling in the air.
+        if (world.LockLand)
+        {
+            var grounded = ProbeForGround(tile);
+            tile.Mimic(grounded ? pd.TileDefs.TdStand : pd.TileDefs.TdFall, false);
+            SetPlayerLocomotion(tile, grounded ? Locomotion.Walking : Locomotion.Falling);
+            return;
+        }
+
+        // 2. Locked: nothing at all.
+        if (pd.IsLocked) return;
+
+        // 3. Bomb cooldown.
+        if (pd.BombTimer > 0f)
+        {
+            pd.BombTimer -= dt;
+            if (pd.BombTimer <= 0f) pd.BombTimer = 0f;
+        }
+
+        // 4. One-way bookkeeping, then the state machine.
+        UpdateTrackedColliders(tile);
+        UpdatePlayerLocomotion(tile, dt);
+
+        // 5. The living player's actions.
+        if (GameTileExtensions.IsAlive(tile, true))
+        {
+            if (world.LogicMode != GameLogicMode.Survivor)
+            {
+                // a. - b. Shooting waits for its own work; interaction on its button.
+                if (pd.LastShotFireTimer <= 0f)
+                {
+                    pd.FireKeyDownTimer = 0f;
+                    pd.ShotsFiredThisRound = 0;
+                }
+                CheckAndInteractIf(tile);
+
+                // c. Jump pads.
+                UpdateJumpPadLogic(tile, pd, dt);
+
+                // d. No health left.
+                if (tile.Data.Payload.Health <= 0) Kill(tile, false);
+            }
+            UpdateKick(tile, pd, dt);
+        }
+
+        // 6. The look.
+        UpdateAnimation(tile, dt);
+    }
+
+    /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
+    public static void UpdatePlayerLocomotion(Tile tile, float dt)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        var start = tile.Data.Payload.Locomotion;
+
+        // 1. - 3.
+        RaycastUpToOpenOneWayTiles(tile);
+        if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
+        if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);
+
+        // 4. - 5. Dashes come with their own work; the lock still follows the button.
+        if (pd.IsDashLocked && !Held(tile, InputButton.Dash)) pd.IsDashLocked = false;
+
+        // 6. The update of the current state, read anew.
+        switch (tile.Data.Payload.Locomotion)
+        {
+            case Locomotion.Walking: UpdatePlayerLocomotionWalking(tile, dt); break;
+            case Locomotion.Jumping: UpdatePlayerLocomotionJumping(tile); break;
+            case Locomotion.Falling: UpdatePlayerLocomotionFalling(tile); break;
+            case Locomotion.Ladder: UpdatePlayerLocomotionLadder(tile); break;
+            case Locomotion.Monkeybar: UpdatePlayerLocomotionMonkeybar(tile); break;
+            case Locomotion.Fence: UpdatePlayerLocomotionFence(tile); break;
+            case Locomotion.Balloon: UpdatePlayerLocomotionBalloon(tile); break;
+            case Locomotion.Glide: UpdatePlayerLocomotionGliding(tile, dt); break;
+            case Locomotion.Death: UpdatePlayerLocomotionDeath(tile, dt); break;
+            case Locomotion.Electrocuted: UpdatePlayerLocomotionElectrocuted(tile, dt); break;
+            case Locomotion.Hurt: UpdatePlayerLocomotionHurt(tile, dt); break;
+            case Locomotion.Drowning: UpdatePlayerLocomotionDrowning(tile, dt); break;
+        }
+    }
+
+    /// <summary>Sets the state and runs its entry action: the state's gravity, then what the state does on entry.</summary>
+    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        ref var payload = ref tile.Data.Payload;
+        var old = payload.Locomotion;
+
+        // 1. State and gravity.
+        payload.Locomotion = newLocomotion;
+        tile.Data.GravityMultiplierY = GetBaseGravityScaleForLocomotion(tile, newLocomotion);
+
+        // 2. The entry action.
+        switch (newLocomotion)
+        {
+            case Locomotion.Walking or Locomotion.WallClimbing or Locomotion.Ladder or Locomotion.Monkeybar or Locomotion.Fence:
+                pd.DashCounter = 0;
+                pd.DashCooldownTimer = 0f;
+                ResetJumps(pd);
+                ResetCrows(pd);
+                break;
+            case Locomotion.Glide:
+                EnterGlide(tile, pd, old);
+                break;
+            case Locomotion.Death when old != Locomotion.Death:
+                SetupDeath(tile);
+                break;
+            case Locomotion.PostDashFloat:
+                payload.T1 = pd.PostDashFloatDuration;
+                break;
+            case Locomotion.Electrocuted when old != Locomotion.Electrocuted:
+                payload.T1 = pd.ElectrocutionDuration;
+                StopMovements(tile);
+                break;
+            case Locomotion.Hurt when old != Locomotion.Hurt:
+                StopMovements(tile);
+                InitiateKick(tile, pd, new Vector2(tile.Data.SpriteFlipX ? -1f : 1f, 0f));
+                break;
+            case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance.LogicMode == GameLogicMode.Survivor:
+                SurvivorShoot.InitializeSurvivorShooting(tile);
+                break;
+        }
+    }
+
+    /// <summary>The state's gravity scale: the base of the table, times the water scale while swimming, negated when gravity is flipped.</summary>
+    public static float GetBaseGravityScaleForLocomotion(Tile tPlayer, Locomotion locomotion)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tPlayer) is not { } pd) return 1f;
+        ref var payload = ref tPlayer.Data.Payload;
+        var g = GetAbsBaseGravityScaleForLocomotion(pd, locomotion);
+        if (payload.S5 > 0) g *= pd.WaterGravityScale;
+        return payload.IsGravityFlipped ? -g : g;
+    }
+
+    /// <summary>The base gravity scale of each state.</summary>
+    public static float GetAbsBaseGravityScaleForLocomotion(PlayerData pd, Locomotion locomotion) => locomotion switch
+    {
+        Locomotion.Walking or Locomotion.Jumping => pd.JumpGravityScale,
+        Locomotion.Falling => pd.FallGravityScale,
+        Locomotion.WallClimbing => pd.WallClimbGravityScale,
+        Locomotion.Balloon => pd.BalloonGravityScale,
+        Locomotion.Glide => pd.GlideGravityFactor * pd.FallGravityScale,
+        Locomotion.Death => pd.DeathGravityScale,
+        Locomotion.Drowning => 0.03f,
+        Locomotion.Animation => 1f,
+        _ => 0f,
+    };
+
+    /// <summary>The first ground under a box 0.02 narrower than the player's collider; false when there is none.</summary>
+    public static bool ProbeForGround(Tile tPlayer) => tPlayer.ProbeForGround(-0.02f).Collider is not null;
+
+    /// <summary>The point the camera follows: the player object's position.</summary>
+    public static Vector2 Eyes(Tile tPlayer) => tPlayer.Transform.Position2D;
+
+    /// <summary>The player reads input: there is no director and it is the game world's active player.</summary>
+    public static bool IsActivePlayer(Tile tPlayer) =>
+        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id && ReferenceEquals(world.ActivePlayer, tPlayer);
+
+    /// <summary>No velocity, in the payload (both slots) and the body.</summary>
+    public static void StopMovements(Tile tile)
+    {
+        tile.Data.Payload.V1 = Vector2.Zero;
+        tile.Data.Payload.Velocity = Vector2.Zero;
+        if (tile.Rigidbody is { IsAlive: true } body) body.Velocity = Vector2.Zero;
+    }
+
+    public static void ResetJumps(PlayerData pd) => pd.JumpCount = 0;
+
+    public static void ResetCrows(PlayerData pd) => pd.Crows = 0;
+
+    /// <summary>Clamps the vertical speed to −<paramref name="cap"/> … <paramref name="cap"/>.</summary>
+    public static void CapVerticalSpeed(Tile tile, float cap)
+    {
+        ref var v = ref tile.Data.Payload.Velocity;
+        v.Y = Math.Clamp(v.Y, -cap, cap);
+    }
+
+    /// <summary>
+    /// The horizontal flip of the look, relative to the shown key frame's own flip: from Left and Right of the
+    /// active player with <paramref name="useInput"/>, else from the sign of the horizontal velocity.
+    /// </summary>
+    public static void FlipSpriteBasedOnDirection(Tile tile, bool useInput)
+    {
+        var frameFlip = tile.GetCurrentSpriteFrame()?.FlipX ?? false;
+        ref var data = ref tile.Data;
+        if (useInput)
+        {
+            if (Held(tile, InputButton.Right)) data.SpriteFlipX = frameFlip;
+            else if (Held(tile, InputButton.Left)) data.SpriteFlipX = !frameFlip;
+            return;
+        }
+        var vx = data.Payload.Velocity.X;
+        if (vx > 0f) data.SpriteFlipX = frameFlip;
+        else if (vx < 0f) data.SpriteFlipX = !frameFlip;
+    }
+
+    /// <summary>The look of the current state, never forced; the vertical flip follows the gravity.</summary>
+    public static void UpdateAnimation(Tile tPlayer, float dt)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tPlayer) is not { } pd) return;
+        ref var payload = ref tPlayer.Data.Payload;
+        var look = LookOf(tPlayer, pd, payload.Locomotion);
+        if (look is { } definition)
+        {
+            if (tPlayer.Data.AnimationInstance is { } animation)
+            {
+                animation.IsPlaying = payload.Locomotion is not (Locomotion.Ladder or Locomotion.Fence) || HeldAnyDirection(tPlayer);
+            }
+            tPlayer.Mimic(definition, false);
+        }
+        tPlayer.Data.SpriteFlipY = payload.IsGravityFlipped;
+    }
+
+    /// <summary>The look of <paramref name="locomotion"/>, or none where the state keeps the look it has.</summary>
+    private static ZoTileDef? LookOf(Tile tPlayer, PlayerData pd, Locomotion locomotion)
+    {
+        var td = pd.TileDefs;
+        var attacking = pd.IsAttacking;
+        var aimY = pd.AttackVector.Y;
+        return locomotion switch
+        {
+            Locomotion.Walking when attacking => aimY > 0f ? td.TdAttackUp : td.TdAttack,
+            Locomotion.Walking => Held(tPlayer, InputButton.Left) || Held(tPlayer, InputButton.Right) ? td.TdWalk : td.TdStand,
+            Locomotion.Jumping => attacking ? AirAttackLook(td, aimY) : td.TdJump,
+            Locomotion.Falling => attacking ? AirAttackLook(td, aimY) : td.TdFall,
+            Locomotion.WallClimbing => pd.CanCrawlWalls && (Held(tPlayer, InputButton.Up) || Held(tPlayer, InputButton.Down)) ? td.TdWallClimb : td.TdWallClimbIdle,
+            Locomotion.Ladder or Locomotion.Fence => td.TdLadder,
+            Locomotion.Monkeybar => Held(tPlayer, InputButton.Left) || Held(tPlayer, InputButton.Right) ? td.TdWallMonkeyBar : td.TdWallMonkeyBarIdle,
+            Locomotion.TopDownWalking => HeldAnyDirection(tPlayer) ? td.TdTopDownWalk : td.TdTopDownIdle,
+            Locomotion.Dash or Locomotion.GroundDash => td.TdDash,
+            Locomotion.Glide => td.TdGlide,
+            Locomotion.Death => tPlayer.Data.Payload.S2 == 1 ? null : td.TdDeath,
+            Locomotion.Electrocuted => td.TdDeathElectrocution,
+            Locomotion.Drowning => (LiquidType)tPlayer.Data.Payload.S3 == LiquidType.Lava ? td.TdLavaDrowning : td.TdDrowning,
+            Locomotion.Burning => td.TdBurning,
+            _ => null,
+        };
+    }
+
+    private static ZoTileDef? AirAttackLook(PlayerTileDefs td, float aimY) =>
+        aimY > 0f ? td.TdAttackInAirUp : aimY < 0f ? td.TdAttackInAirDown : td.TdAttackInAir;
+
+    /// <summary>Death: the timer runs out, then the game world is asked to enter Dying on every tick.</summary>
+    public static void UpdatePlayerLocomotionDeath(Tile tile, float dt)
+    {
+        ref var payload = ref tile.Data.Payload;
+        payload.T1 -= dt;
+        if (payload.T1 <= 0f) GameWorld.Instance?.SetGameMode(GameMode.Dying);
+    }
+
+    /// <summary>Electrocuted: when the timer runs out the damage is dealt (forced); then Death or Falling.</summary>
+    public static void UpdatePlayerLocomotionElectrocuted(Tile tile, float dt)
+    {
+        ref var payload = ref tile.Data.Payload;
+        payload.T1 -= dt;
+        if (payload.T1 > 0f) return;
+        GameWorld.Instance?.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
+        HurtPlayer(tile, tile, payload.S2, true);
+        SetPlayerLocomotion(tile, tile.Data.Payload.Health <= 0 ? Locomotion.Death : Locomotion.Falling);
+    }
+
+    /// <summary>Hurt: the hurt timer runs out, then Falling.</summary>
+    public static void UpdatePlayerLocomotionHurt(Tile tile, float dt)
+    {
+        ref var payload = ref tile.Data.Payload;
+        payload.T3 -= dt;
+        if (payload.T3 <= 0f) SetPlayerLocomotion(tile, Locomotion.Falling);
+    }
+
+    /// <summary>Drowning: when the timer runs out, a forced kill.</summary>
+    public static void UpdatePlayerLocomotionDrowning(Tile tile, float dt)
+    {
+        ref var payload = ref tile.Data.Payload;
+        payload.T1 -= dt;
+        if (payload.T1 <= 0f) Kill(tile, true);
+    }
+
+    /// <summary>The player's points changed: they are its XP.</summary>
+    public static void PointsUpdated(Tile player, int points)
+    {
+        if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
+    }
+
+    /// <summary>A projectile the player shot is gone; the shockwave skill comes with the skills.</summary>
+    public static void ProjectileDied(Tile player, Tile projectile)
+    {
+    }
+
+    /// <summary>The active player holds <paramref name="button"/>.</summary>
+    internal static bool Held(Tile tile, InputButton button) => IsActivePlayer(tile) && ButtonOf(button).IsPressed;
+
+    /// <summary>The active player pressed <paramref name="button"/> this frame.</summary>
+    internal static bool PressedNow(Tile tile, InputButton button) => IsActivePlayer(tile) && ButtonOf(button).IsPressedThisFrame;
+
+    private static bool HeldAnyDirection(Tile tile) =>
+        Held(tile, InputButton.Left) || Held(tile, InputButton.Right) || Held(tile, InputButton.Up) || Held(tile, InputButton.Down);
+
+    /// <summary>The button's state in the current input model, whoever reads it.</summary>
+    private static InputButtonState ButtonOf(InputButton button)
+    {
+        var buttons = InputExtensions.Instance.Buttons;
+        return buttons is not null && (uint)button < (uint)buttons.Length ? buttons[(int)button] : default;
+    }
+}
