@@ -25,6 +25,15 @@ public static partial class PlayerExtensions
     /// <summary>The player stands on ground.</summary>
     public static bool ProbeForGround(Tile player) => player.ProbeForGround(0f, GameWorld.GroundLayerMask).Collider is not null;
 
+    /// <summary>Sets the player's locomotion state; the state's entry action arrives with the controller.</summary>
+    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion) => tile.Data.Payload.Locomotion = newLocomotion;
+
+    /// <summary>Pulls every free suckable tile of the level toward the player at three times its suck force.</summary>
+    public static void VacuumAll(Tile tPlayer)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tPlayer) is { } data) tPlayer.Vacuum(3f * data.SuckForce);
+    }
+
     /// <summary>Kills the player; nothing yet.</summary>
     public static void Kill(Tile player, bool forced)
     {
