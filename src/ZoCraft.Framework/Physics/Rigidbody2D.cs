@@ -223,6 +223,17 @@ public sealed class Rigidbody2D : Component
         Body.ApplyForce(force.ToAether());
     }
 
+    /// <summary>Drops the force gathered so far for the next step; the velocities stay.</summary>
+    public void ClearForces()
+    {
+        if (Body is null) return;
+        var linear = Body.LinearVelocity;
+        var angular = Body.AngularVelocity;
+        Body.ResetDynamics();
+        Body.LinearVelocity = linear;
+        Body.AngularVelocity = angular;
+    }
+
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / mass.</summary>
     public void AddImpulse(Vector2 impulse)
     {

@@ -2,6 +2,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Input;
 
 namespace ZoCraft.Script;
@@ -40,7 +41,7 @@ internal sealed class GameWorldScripting : IScriptWorld
 
     public bool IsAlive(Tile tile) => GameTileExtensions.IsAlive(tile, true);
 
-    public bool HasPlayerData(Tile tile) => W?.GetPlayerData(tile) is not null;
+    public PlayerData? GetPlayerData(Tile tile) => W?.GetPlayerData(tile);
 
     public void SetMessage(string text, float seconds) => W?.SetMessage(text, seconds);
 

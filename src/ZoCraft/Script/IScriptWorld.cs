@@ -1,4 +1,5 @@
 using ZoCraft.Engine.Tiles;
+using ZoCraft.Gameplay.Player;
 
 namespace ZoCraft.Script;
 
@@ -37,8 +38,8 @@ internal interface IScriptWorld
     /// <summary>Not gone, collected, deleted or in a dying locomotion.</summary>
     bool IsAlive(Tile tile);
 
-    /// <summary>The tile's player data exists, so that player properties apply to it.</summary>
-    bool HasPlayerData(Tile tile);
+    /// <summary>The player data of a player tile, or none; player properties apply only to a tile that has it.</summary>
+    PlayerData? GetPlayerData(Tile tile);
 
     /// <summary>Shows <paramref name="text"/> as the on-screen message for <paramref name="seconds"/>.</summary>
     void SetMessage(string text, float seconds);

@@ -4,17 +4,27 @@ namespace ZoCraft.Script;
 
 /// <summary>
 /// A name that reads and writes live state of a tile instead of one of its variables. A name without a reader
-/// reads the variable of that name; a name without a writer stores a variable when written.
+/// reads the variable of that name; a name without a writer stores a variable when written. A reader may give
+/// no value (none), which a macro expands to empty text.
 /// </summary>
 public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write);
 
 /// <summary>
 /// The property names that <see cref="VuZaze.Get"/> and <see cref="VuZaze.Set(Tile?, string, string)"/> try
 /// before variables: the tile's own first, then those of its player data (for a player tile that has it) or of
-/// its enemy definition (for another tile that has one). Names are exact and case-sensitive.
+/// its enemy definition (for another tile that has one). Names are exact and case-sensitive. The tables are
+/// filled when the interpreter is made, one row per name (<see cref="AddTileProperties"/>,
+/// <see cref="AddEnemyProperties"/>, <see cref="AddPlayerProperties"/>).
 /// </summary>
-public sealed class ScriptProperties
+public sealed partial class ScriptProperties
 {
+    public ScriptProperties()
+    {
+        AddTileProperties();
+        AddEnemyProperties();
+        AddPlayerProperties();
+    }
+
     /// <summary>Properties of every tile.</summary>
     public Dictionary<string, ScriptProperty> TileProperties { get; } = new(StringComparer.Ordinal);
 
@@ -48,8 +58,8 @@ public sealed class ScriptProperties
     {
         if (TileProperties.TryGetValue(name, out var p) && (forWrite ? p.Write : (object?)p.Read) is not null) return p;
         var records = tile.Data.Payload.TileType == TileType.Player
-            ? vm.World.HasPlayerData(tile) ? PlayerProperties : null
+            ? vm.World.GetPlayerData(tile) is not null ? PlayerProperties : null
             : tile.Data.Payload.NPCDef is not null ? EnemyProperties : null;
-        return records is not null && records.TryGetValue(name, out p) ? p : null;
+        return records is not null && records.TryGetValue(name, out p) && (forWrite ? p.Write : (object?)p.Read) is not null ? p : null;
     }
 }

@@ -60,8 +60,9 @@ public sealed partial class VuZaze
 
     /// <summary>
     /// The selector-last shape: reads the next word and runs <paramref name="action"/> on the own tile when it is
-    /// blank, else on each tile it selects, with the own tile in place of every missing or destroyed entry. Tiles
-    /// whose object no longer exists are left alone. Then the program goes on.
+    /// blank, else on each tile it selects, in order. A missing entry (such as "~" while there is no active
+    /// player) acts on nothing and is reported as "Tile {selector} not found."; tiles whose object no longer
+    /// exists are left alone. Then the program goes on.
     /// </summary>
     public Flow DoActionWithSelector(ZoLine line, Action<Tile> action)
     {
@@ -74,8 +75,8 @@ public sealed partial class VuZaze
         }
         foreach (var tile in ParseTiles(selector, own))
         {
-            var target = tile is { IsAlive: true } ? tile : own;
-            if (target is { IsAlive: true }) action(target);
+            if (tile is null) Error("Tile " + selector + " not found.");
+            else if (tile.IsAlive) action(tile);
         }
         return Flow.Continue;
     }

@@ -21,7 +21,7 @@ public sealed partial class VuZaze
     public int ParseInt(string? text, int @default = 0)
     {
         if (string.IsNullOrWhiteSpace(text)) return @default;
-        if (int.TryParse(text, NumberStyles.Any, Invariant, out var value)) return value;
+        if (TryParseInt(text, out var value)) return value;
         Error("Invalid integer value: " + text);
         return @default;
     }
@@ -30,9 +30,23 @@ public sealed partial class VuZaze
     public float ParseFloat(string? text, float @default = 0f, bool silent = false)
     {
         if (string.IsNullOrWhiteSpace(text)) return @default;
-        if (float.TryParse(text, NumberStyles.Any, Invariant, out var value)) return value;
+        if (TryParseFloat(text, out var value)) return value;
         if (!silent) Error("Invalid float value: " + text);
         return @default;
+    }
+
+    /// <summary>Reads an integer in the forms of <see cref="ParseInt"/> without a report; false for blank or bad text.</summary>
+    public static bool TryParseInt(string? text, out int value)
+    {
+        value = 0;
+        return !string.IsNullOrWhiteSpace(text) && int.TryParse(text, NumberStyles.Any, Invariant, out value);
+    }
+
+    /// <summary>Reads a float in the forms of <see cref="ParseFloat"/> without a report; false for blank or bad text.</summary>
+    public static bool TryParseFloat(string? text, out float value)
+    {
+        value = 0f;
+        return !string.IsNullOrWhiteSpace(text) && float.TryParse(text, NumberStyles.Any, Invariant, out value);
     }
 
     /// <summary>"x,y"; one number stands for both. More parts than two are reported and give <paramref name="default"/>.</summary>
@@ -76,6 +90,13 @@ public sealed partial class VuZaze
     /// 1.234568E+07) when the decimal exponent is below −4 or 7 and above.
     /// </summary>
     public static string FloatToString(float value) => value.ToString("G7", Invariant);
+
+    /// <summary>
+    /// An arithmetic result: the integer's text when the float is a whole number within the 32-bit integer range
+    /// ("3", "-2", "0"), else the float's text ("2.5", "1E+10").
+    /// </summary>
+    public static string NumberToString(float value) =>
+        value == MathF.Truncate(value) && value >= -2147483648.0 && value <= 2147483647.0 ? IntToString((int)value) : FloatToString(value);
 
     /// <summary>"x,y" with each component written as a float.</summary>
     public static string Vec2ToString(Vector2 v) => FloatToString(v.X) + "," + FloatToString(v.Y);

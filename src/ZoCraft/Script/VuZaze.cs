@@ -228,6 +228,12 @@ public sealed partial class VuZaze
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="tail"/>, the rest of a line, as a line of its own with the same program and
+    /// continuation, and says what its command leaves the program to do: how a conditional whose test holds goes on.
+    /// </summary>
+    public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
+
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
     public bool ReplaceLineMacros(ZoLine line)
     {

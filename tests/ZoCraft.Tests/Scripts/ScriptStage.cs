@@ -20,7 +20,8 @@ namespace ZoCraft.Tests.Scripts;
 /// frame at 60 frames per second, in the order of the world's simulated tiles, with the interrupts and presses of
 /// the continue input that a test scripts. The level is never spawned, so the world's own frame step leaves the
 /// tiles alone and the stage runs the tile pass itself: each tile's step (interrupt labels, then its program), then
-/// the frame's interrupts are gone. Everything logged meanwhile is kept with its frame number.
+/// the frame's interrupts are gone. Tiles sit on one board of 32-pixel cells, and a tile spawned meanwhile gets its
+/// game tile at its report, as in a running level. Everything logged meanwhile is kept with its frame number.
 /// </summary>
 internal sealed class ScriptStage : IDisposable
 {
@@ -40,9 +41,11 @@ internal sealed class ScriptStage : IDisposable
         Camera.OrthographicSize = 4f;
         Cameraman = cameraObject.AddComponent<Cameraman>();
         var worldObject = new GameObject("GameWorld");
-        worldObject.AddComponent<ZoWorld>().DontSpawnAnythingOnStart = true;
+        Zo = worldObject.AddComponent<ZoWorld>();
+        Zo.DontSpawnAnythingOnStart = true;
         World = worldObject.AddComponent<GameWorld>();
         worldObject.AddComponent<InteractiveHint>();
+        worldObject.AddComponent<GameTileOnReport>();
         host.Step();
         Log.Written += Collect;
     }
@@ -52,6 +55,12 @@ internal sealed class ScriptStage : IDisposable
     public Cameraman Cameraman { get; }
 
     public GameWorld World { get; }
+
+    /// <summary>The tile world, whose unit scale is 0.02.</summary>
+    public ZoWorld Zo { get; }
+
+    /// <summary>The board every tile of the stage sits on.</summary>
+    public ZoBoard Board { get; } = new() { Id = "stage", TileWidth = 32, TileHeight = 32, Opacity = 1f };
 
     public VuZaze Vm => World.VuZaze;
 
@@ -70,10 +79,13 @@ internal sealed class ScriptStage : IDisposable
     /// <summary>The world variables.</summary>
     public Dictionary<string, string> Variables => World.Data.Variables!;
 
-    /// <summary>A built-in definition found by its reference name, for includes and inline runs.</summary>
+    /// <summary>A built-in definition found by its reference name, for includes, inline runs and spawns; its tiles are simulated and selectable.</summary>
     public ZoTileDef AddDef(string reference, string? script)
     {
-        var def = new ZoTileDef { Id = "id-" + reference, Ref = reference, Script = script, Handle = nextHandle++ };
+        var def = new ZoTileDef
+        {
+            Id = "id-" + reference, Ref = reference, Script = script, Handle = nextHandle++, TileFlags = ZoTileFlags.Simulate | ZoTileFlags.KeepPtr,
+        };
         ZoWorldData.Instance.TileDefs[reference] = def;
         ZoWorldData.Instance.TileDefs[def.Id] = def;
         addedKeys.Add(reference);
@@ -85,6 +97,8 @@ internal sealed class ScriptStage : IDisposable
     public Tile AddBareTile(string name, ZoTileDef? def = null, Action<Tile>? configure = null)
     {
         var tile = new GameObject(name).AddComponent<Tile>();
+        tile.World = Zo;
+        tile.Data.Board = Board;
         tile.Data.TileDef = def ?? new ZoTileDef { Ref = "td" + name, Handle = nextHandle++ };
         configure?.Invoke(tile);
         World.ReportNewTile(tile);
@@ -148,6 +162,15 @@ internal sealed class ScriptStage : IDisposable
         Log.ToConsole = true;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
         Runtime.Reset();
+    }
+
+    // A spawned tile reports itself to the world; in a running level it then gets its game tile at once.
+    private sealed class GameTileOnReport : Component
+    {
+        protected override void Awake() => Handle("ReportNewTile", arg =>
+        {
+            if (arg is Tile { IsAlive: true } tile && tile.GetComponent<GameTile>() is null) tile.GameObject.AddComponent<GameTile>();
+        });
     }
 
     private void Collect(LogLevel level, string message)

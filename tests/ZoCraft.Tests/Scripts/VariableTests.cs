@@ -46,7 +46,7 @@ public sealed class VariableTests : IDisposable
     public void PlayerPropertiesApplyOnlyToAPlayerTileWithPlayerData()
     {
         Vm.Properties.PlayerProperties["Money"] = new ScriptProperty((_, _) => "12", null);
-        Vm.Properties.EnemyProperties["Speed"] = new ScriptProperty((_, _) => "2.5", null);
+        Vm.Properties.EnemyProperties["EnemyOnly"] = new ScriptProperty((_, _) => "2.5", null);
         tile.Data.Payload.TileType = TileType.Player;
 
         Assert.Equal("var", Vm.Get(tile, ".Money", "var"));
@@ -56,9 +56,9 @@ public sealed class VariableTests : IDisposable
         Assert.Equal("5", tile.Data.Variables!["Money"]);
 
         tile.Data.Payload.NPCDef = new NPCDef();
-        Assert.Equal("var", Vm.Get(tile, ".Speed", "var"));
+        Assert.Equal("var", Vm.Get(tile, ".EnemyOnly", "var"));
         tile.Data.Payload.TileType = TileType.Monk;
-        Assert.Equal("2.5", Vm.Get(tile, ".Speed", "var"));
+        Assert.Equal("2.5", Vm.Get(tile, ".EnemyOnly", "var"));
     }
 
     [Fact]

@@ -143,6 +143,12 @@ public static partial class PlayerExtensions
         tPlayer.Data.Payload.Velocity += pd.ActiveKickVelocity;
     }
 
+    /// <summary>Pulls every free suckable tile of the level toward the player at three times its suck force.</summary>
+    public static void VacuumAll(Tile tPlayer)
+    {
+        if (GameWorld.Instance?.GetPlayerData(tPlayer) is { } data) tPlayer.Vacuum(3f * data.SuckForce);
+    }
+
     private static byte Count(byte n, bool exit) => exit ? (byte)(n == 0 ? 0 : n - 1) : (byte)Math.Min(n + 1, byte.MaxValue);
 
     private static bool CanTouch(Tile tPlayer, Tile? tOther, out GameWorld world, out PlayerData pd)

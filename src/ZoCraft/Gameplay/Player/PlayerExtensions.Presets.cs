@@ -1,3 +1,7 @@
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Logging;
+
 namespace ZoCraft.Gameplay.Player;
 
 /// <summary>The player's logic, as functions taking the player tile or its data first.</summary>
@@ -22,5 +26,30 @@ public static partial class PlayerExtensions
         }
         data.TileDefs.LoadTd();
         return data;
+    }
+
+    /// <summary>
+    /// Replaces the player's record by a new one of <paramref name="preset"/>, under its definition's handle, so
+    /// every player tile of that definition gets it.
+    /// </summary>
+    public static void SetPreset(Tile player, int preset)
+    {
+        if (GameWorld.Instance is not { } world || player.Data.TileDef is not { } def) return;
+        world.RestorePlayerData(def.Handle, CreatePlayerDataPreset(preset));
+    }
+
+    /// <summary>Prepares the player for a fresh Survivor run: 3 health, and no wall climbing, jumps or dashes. The record stays the same.</summary>
+    public static void ReinitPlayerForSurvivor(Tile player)
+    {
+        player.Data.Payload.Health = 3;
+        if (GameWorld.Instance?.GetPlayerData(player) is { } data)
+        {
+            data.CanClimbWalls = false;
+            data.CanClimbAllWalls = false;
+            data.CanCrawlWalls = false;
+            data.MaxJumpCount = 0;
+            data.DashesCount = 0;
+        }
+        Log.Info("[Player] Disabled jump, dash, and wall climb abilities for Survivor mode");
     }
 }

@@ -232,5 +232,18 @@ public sealed class PlayerTileDefs
         TdWakingUpAndLooking = Resolve(TdRefWakingUpAndLooking);
     }
 
+    /// <summary>
+    /// Every body look becomes <paramref name="tdRef"/>, then all names are resolved again. The dusts, the dropped
+    /// bomb, sleeping and waking up keep their names.
+    /// </summary>
+    public void SetAll(string? tdRef)
+    {
+        TdRefStand = TdRefWalk = TdRefJump = TdRefFall = TdRefLadder = TdRefDash = TdRefGlide = tdRef;
+        TdRefWallClimb = TdRefWallClimbIdle = TdRefWallMonkeyBar = TdRefWallMonkeyBarIdle = TdRefTopDownWalk = TdRefTopDownIdle = tdRef;
+        TdRefAttack = TdRefAttackUp = TdRefAttackInAir = TdRefAttackInAirDown = TdRefAttackInAirUp = TdRefDropDown = tdRef;
+        TdRefDeath = TdRefDeathElectrocution = TdRefHurt = TdRefDrowning = TdRefLavaDrowning = TdRefBurning = tdRef;
+        LoadTd();
+    }
+
     private static ZoTileDef? Resolve(string? name) => ZoWorldData.Instance.GetTileDef(name);
 }
