@@ -217,7 +217,15 @@ public static class TileComponentTypes
     /// <summary>The allowed types, in the order a partial name is matched against them.</summary>
     public static readonly IReadOnlyList<Type> Allowed =
     [
+        typeof(Gameplay.Player.Player),
         typeof(Behaviours.SetLayerId),
+        typeof(Behaviours.Coin),
+        typeof(Behaviours.Ladder),
+        typeof(Behaviours.MonkeyBar),
+        typeof(Behaviours.Fence),
+        typeof(Behaviours.JumpPad),
+        typeof(Behaviours.Spawn),
+        typeof(Behaviours.Suckable),
     ];
 
     /// <summary>The allowed type named exactly <paramref name="name"/>, else the first whose name contains it ignoring case, else none.</summary>
