@@ -3,9 +3,15 @@ using System.Globalization;
 namespace ZoCraft.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Level = null, string? Game = null)
+/// <param name="View">A level asset shown without the game (the level viewer).</param>
+/// <param name="Game">The level played in "GameScene": "Lvl0" unless told otherwise.</param>
+/// <param name="Demo">The framework demo scene instead of the game.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false)
 {
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME | --game NAME]";
+    /// <summary>The level the game starts with.</summary>
+    public const string FirstLevel = "Lvl0";
+
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME | --view NAME | --demo]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -42,17 +48,20 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Le
                         error = "--level needs a level asset name.";
                         return false;
                     }
-                    options = options with { Level = value };
-                    i++;
-                    break;
-                case "--game":
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        error = "--game needs a level asset name.";
-                        return false;
-                    }
                     options = options with { Game = value };
                     i++;
+                    break;
+                case "--view":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--view needs a level asset name.";
+                        return false;
+                    }
+                    options = options with { View = value };
+                    i++;
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

@@ -10,7 +10,7 @@ namespace ZoCraft.Desktop;
 
 /// <summary>
 /// Plays a level asset in "GameScene", for trying levels until the menus exist. The asset is handed to the world
-/// as a play-test level (the built-in level list holds only the built-in names). Until players are built, a tile
+/// as a play-test level (the built-in level list holds only the built-in names). Until a player registers, a tile
 /// of the level directs the camera: the first camera target, else the first tile with an id.
 /// </summary>
 internal static class GameLaunch
@@ -34,6 +34,8 @@ internal static class GameLaunch
     /// <summary>Once the level has spawned, makes one of its tiles the camera's director and looks at it.</summary>
     private sealed class CameraDirector : Component
     {
+        private Tile? director;
+
         protected override void Start()
         {
             if (GameWorld.Instance is not { } world || world.ActivePlayer is not null) return;
@@ -45,6 +47,16 @@ internal static class GameLaunch
             world.BecomeDirector(tile);
             world.GetCameraman()?.TeleportTo(tile.Transform.Position2D);
             world.LookAt(tile);
+            director = tile;
+        }
+
+        /// <summary>A player who registers later takes the camera back: the director only serves levels without one.</summary>
+        protected override void Update(float dt)
+        {
+            if (director is null || GameWorld.Instance is not { ActivePlayer: { IsAlive: true } player } world) return;
+            if (ReferenceEquals(world.DirectorTile, director)) world.ResignDirector(director);
+            world.GetCameraman()?.TeleportTo(player.Transform.Position2D);
+            director = null;
         }
     }
 }

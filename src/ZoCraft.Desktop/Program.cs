@@ -9,7 +9,7 @@ using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and, for now, the demo scene, one level asset (--level) or the game scene playing one (--game).</summary>
+/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -45,20 +45,20 @@ public static class Program
             var runtime = Runtime.Reset();
             runtime.Time.TargetFrameRate = FramesPerSecond;
             var host = new GameHost(runtime, window, renderer, new RaylibInput());
-            if (options.Game is { } game)
+            if (options.Demo)
             {
-                GameLaunch.Register(runtime.Scenes, game);
-                runtime.Scenes.LoadNow(GameScene.Name);
+                DemoScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(DemoScene.Name);
             }
-            else if (options.Level is { } level)
+            else if (options.View is { } view)
             {
-                LevelViewScene.Register(runtime.Scenes, level);
+                LevelViewScene.Register(runtime.Scenes, view);
                 runtime.Scenes.LoadNow(LevelViewScene.Name);
             }
             else
             {
-                DemoScene.Register(runtime.Scenes);
-                runtime.Scenes.LoadNow(DemoScene.Name);
+                GameLaunch.Register(runtime.Scenes, options.Game ?? DesktopOptions.FirstLevel);
+                runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.
             float? fixedDelta = options.Frames > 0 ? 1f / FramesPerSecond : null;

@@ -21,7 +21,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(folder, "smoke.png");
         var data = Path.Combine(folder, "data");
 
-        var (exitCode, log) = RunDesktop(data, "--frames", "60", "--screenshot", shot);
+        var (exitCode, log) = RunDesktop(data, "--frames", "60", "--screenshot", shot, "--demo");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         Assert.True(File.Exists(shot), $"No screenshot was written:\n{log}");
@@ -57,7 +57,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         if (!HasDisplay()) return;
         var shot = Path.Combine(folder, "level.png");
 
-        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "30", "--screenshot", shot, "--level", "TestLevel");
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "30", "--screenshot", shot, "--view", "TestLevel");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var image = Texture.FromFile(shot)!;
@@ -74,7 +74,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(folder, "game.png");
         var data = Path.Combine(folder, "data");
 
-        var (exitCode, log) = RunDesktop(data, "--frames", "30", "--screenshot", shot, "--game", "TestLevel");
+        var (exitCode, log) = RunDesktop(data, "--frames", "30", "--screenshot", shot, "--level", "TestLevel");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         Assert.Contains("GameMode.Playing", File.ReadAllText(Path.Combine(data, "ZoCraft.log")));
@@ -86,7 +86,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData("--level")]
-    [InlineData("--game")]
+    [InlineData("--view")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
@@ -104,10 +104,13 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(120, "shot.png"), options);
         Assert.True(DesktopOptions.TryParse(["--screenshot", "shot.png"], out options, out _));
         Assert.Equal(60, options.Frames);
-        Assert.True(DesktopOptions.TryParse(["--level", "TestLevel"], out options, out _));
+        Assert.Equal(DesktopOptions.FirstLevel, options.Game);
+        Assert.True(DesktopOptions.TryParse(["--view", "TestLevel"], out options, out _));
         Assert.Equal(new DesktopOptions(0, null, "TestLevel"), options);
-        Assert.True(DesktopOptions.TryParse(["--game", "TestLevel"], out options, out _));
+        Assert.True(DesktopOptions.TryParse(["--level", "TestLevel"], out options, out _));
         Assert.Equal(new DesktopOptions(0, null, null, "TestLevel"), options);
+        Assert.True(DesktopOptions.TryParse(["--demo"], out options, out _));
+        Assert.True(options.Demo);
     }
 
     private static bool Close(Color a, Color b) =>
