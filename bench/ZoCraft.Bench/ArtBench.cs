@@ -12,7 +12,8 @@ namespace ZoCraft.Bench;
 /// <summary>
 /// Times the placeholder art: the first drawing of every known sprite id (compiling included), as start-up meets
 /// it, then repeated drawings with their median and bytes allocated. With <c>--sheet FILE</c> it also writes a
-/// contact sheet PNG of a selection of sprites from every shape, each labelled with its id, and with
+/// contact sheet PNG of a selection of sprites from every shape (or, with <c>--match TEXT</c>, of every id holding
+/// the text), each labelled with its id and shape, in pages of eight rows, and with
 /// <c>--scene FILE</c> a small made-up scene built from real sprite ids.
 /// </summary>
 public static class ArtBench
@@ -49,7 +50,7 @@ public static class ArtBench
         Console.WriteLine(string.Format(inv, "later maps over {0} runs: median {1:F2} ms, fastest {2:F2} ms; {3:N0} bytes allocated per map",
             times.Length, times[times.Length / 2], times[0], bytes));
 
-        if (Option(args, "--sheet") is { } sheet) WriteSheet(sheet, first);
+        if (Option(args, "--sheet") is { } sheet) WriteSheet(sheet, first, Option(args, "--match"));
         if (Option(args, "--scene") is { } scene) WriteScene(scene, first);
         return 0;
     }
@@ -63,16 +64,23 @@ public static class ArtBench
     }
 
     /// <summary>Up to a few sprites of every shape, spread over the ids of that shape, in shape order.</summary>
-    private static void WriteSheet(string path, SOSpriteMap map)
+    private static void WriteSheet(string path, SOSpriteMap map, string? match)
     {
         var uses = map.Items!.ToDictionary(i => i.Id!, i => i.Sprite!);
-        var byShape = PlaceholderSprites.Briefs(uses.Keys).GroupBy(b => b.Shape).OrderBy(g => g.Key);
         var picks = new List<SpriteBrief>();
-        foreach (var group in byShape)
+        if (match is not null)
         {
-            var all = group.ToArray();
-            var take = Math.Min(all.Length, all.Length > 60 ? 8 : all.Length > 12 ? 5 : 3);
-            for (var k = 0; k < take; k++) picks.Add(all[k * all.Length / take]);
+            picks.AddRange(PlaceholderSprites.Briefs(uses.Keys.Where(id => id.Contains(match, StringComparison.OrdinalIgnoreCase)))
+                .OrderBy(b => SpriteBrief.Stem(b.Id), StringComparer.Ordinal).ThenBy(b => b.Number));
+        }
+        else
+        {
+            foreach (var group in PlaceholderSprites.Briefs(uses.Keys).GroupBy(b => b.Shape).OrderBy(g => g.Key))
+            {
+                var all = group.ToArray();
+                var take = Math.Min(all.Length, all.Length > 60 ? 8 : all.Length > 12 ? 5 : 3);
+                for (var k = 0; k < take; k++) picks.Add(all[k * all.Length / take]);
+            }
         }
         var perPage = Columns * RowsPerPage;
         for (var page = 0; page * perPage < picks.Count; page++)
@@ -86,7 +94,7 @@ public static class ArtBench
                 int x0 = k % Columns * CellW + 3, y0 = k / Columns * CellH + 2;
                 image.Checker(x0, y0, 16 * Zoom, 16 * Zoom);
                 image.Sprite(uses[pick.Id], x0, y0, Zoom);
-                var label = pick.Id.Length > 16 ? pick.Id[..16] : pick.Id;
+                var label = pick.Id.Length > 16 ? pick.Id[^16..] : pick.Id;
                 image.Text(x0, y0 + 16 * Zoom + 2, label.ToUpperInvariant(), 0xFFE8E8E8u);
                 var shape = pick.Shape.ToString();
                 image.Text(x0, y0 + 16 * Zoom + 8, (shape.Length > 16 ? shape[..16] : shape).ToUpperInvariant(), 0xFF80C0FFu);
@@ -178,7 +186,9 @@ public static class ArtBench
             {
                 for (var x = 0; x < 16 * zoom; x++)
                 {
-                    var c = s.Texture.GetPixel((int)s.Rect.X + x / zoom, (int)s.Rect.YMax - 1 - y / zoom);
+                    // A larger picture shows its middle, where the figure stands.
+                    var c = s.Texture.GetPixel((int)s.Rect.X + ((int)s.Rect.Width - 16) / 2 + x / zoom,
+                        (int)s.Rect.YMax - 1 - ((int)s.Rect.Height - 16) / 2 - y / zoom);
                     Over(x0 + x, y0 + y, c);
                 }
             }

@@ -12,21 +12,23 @@ namespace ZoCraft.Content;
 /// it, pick the picture (a terrain block, a liquid, a hazard, a character, a pickup, a gadget, an icon, a piece of
 /// scenery or an effect), a colour word its colour, the number its variant and the frame index its pose or phase.
 /// "Empty_sprite" draws nothing; the sprite of <see cref="ZoWorld.WhiteSpriteRef"/> is plain white. Each sprite
-/// is 16 × 16 pixels at 16 pixels per unit, so one world unit square, with its pivot at the centre.
+/// is 16 × 16 pixels at 16 pixels per unit, so one world unit square, with its pivot at the centre; only a
+/// character shown by a definition of a larger size gets a picture of that size with the figure in its middle
+/// (see <see cref="SpriteBrief.PictureSize"/>).
 /// </summary>
 public static class PlaceholderSprites
 {
-    /// <summary>Width and height of every sprite in pixels.</summary>
+    /// <summary>Width and height of a sprite in pixels.</summary>
     public const int SpriteSize = SpriteCanvas.Size;
 
     public const float PixelsPerUnit = 16f;
 
-    /// <summary>Most cells along one side of an atlas texture; a map with more sprites gets further textures.</summary>
-    public const int MaxCellsPerSide = 112;
+    /// <summary>Largest width or height of one atlas texture in pixels; a map with more sprites gets further textures.</summary>
+    public const int MaxAtlasSize = 2048;
 
     // Each sprite sits in a cell with a one-pixel border repeating its edge pixels, so that a sampler straying
     // past the sprite's edge finds the same colour.
-    private const int Cell = SpriteSize + 2;
+    private const int Border = 1;
 
     private static readonly Lazy<SOSpriteMap> Default = new(() => CreateMap(ZoWorld.DefaultSpriteMapName, KnownSpriteIds()));
 
@@ -42,28 +44,72 @@ public static class PlaceholderSprites
     public static SOSpriteMap CreateMap(string name, IEnumerable<string?> ids)
     {
         var distinct = ids.Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).Cast<string>().ToArray();
-        var items = new SpriteMapItem[distinct.Length];
-        var uses = Uses.Value;
-        var canvas = new SpriteCanvas();
-        var perTexture = MaxCellsPerSide * MaxCellsPerSide;
-        for (var start = 0; start < distinct.Length; start += perTexture)
+        var briefs = Briefs(distinct).ToArray();
+        var places = Pack(briefs, out var pages);
+        var atlases = new Texture[pages.Count];
+        for (var k = 0; k < pages.Count; k++)
         {
-            var count = Math.Min(perTexture, distinct.Length - start);
-            var columns = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(count)), 1, MaxCellsPerSide);
-            var rows = (count + columns - 1) / columns;
-            var atlas = new Texture(columns * Cell, rows * Cell, start == 0 ? "placeholder " + name : $"placeholder {name} {start / perTexture + 1}");
-            for (var k = 0; k < count; k++)
-            {
-                var id = distinct[start + k];
-                PlaceholderArt.Draw(canvas, SpriteBrief.Of(id, uses.TryGetValue(id, out var use) ? use : null));
-                int col = k % columns, row = k / columns;
-                Blit(atlas, canvas, col * Cell, row * Cell);
-                var rect = new Rect(col * Cell + 1, atlas.Height - row * Cell - Cell + 1, SpriteSize, SpriteSize);
-                items[start + k] = new SpriteMapItem { Id = id, Sprite = Sprite.Create(atlas, rect, new Vector2(0.5f), PixelsPerUnit, id) };
-            }
-            atlas.Apply();
+            atlases[k] = new Texture(pages[k].Width, pages[k].Height, k == 0 ? "placeholder " + name : $"placeholder {name} {k + 1}");
         }
+        var canvas = new SpriteCanvas();
+        var items = new SpriteMapItem[distinct.Length];
+        for (var k = 0; k < briefs.Length; k++)
+        {
+            var (page, x, y) = places[k];
+            var (w, h) = briefs[k].PictureSize;
+            var atlas = atlases[page];
+            PlaceholderArt.Draw(canvas, briefs[k]);
+            Blit(atlas, canvas, x, y, w, h);
+            var rect = new Rect(x + Border, atlas.Height - y - h - Border, w, h);
+            items[k] = new SpriteMapItem { Id = distinct[k], Sprite = Sprite.Create(atlas, rect, new Vector2(0.5f), PixelsPerUnit, distinct[k]) };
+        }
+        foreach (var atlas in atlases) atlas.Apply();
         return new SOSpriteMap { Name = name, Items = items };
+    }
+
+    /// <summary>
+    /// Places the cells of the pictures in rows, the 16 × 16 ones first and larger ones after them, starting a
+    /// new texture when one is full; gives each picture its texture and the top-left corner of its cell in image
+    /// rows (top row first), and the size of each texture.
+    /// </summary>
+    private static (int Page, int X, int Y)[] Pack(SpriteBrief[] briefs, out List<(int Width, int Height)> pages)
+    {
+        var area = 0L;
+        var widest = 0;
+        foreach (var b in briefs)
+        {
+            var (w, h) = b.PictureSize;
+            area += (long)(w + 2 * Border) * (h + 2 * Border);
+            widest = Math.Max(widest, w + 2 * Border);
+        }
+        const int cell = SpriteSize + 2 * Border;
+        var width = Math.Clamp((int)Math.Ceiling(Math.Sqrt(area) / cell) * cell, widest, MaxAtlasSize);
+        var places = new (int, int, int)[briefs.Length];
+        pages = [];
+        int page = 0, x = 0, y = 0, row = 0, used = 0;
+        foreach (var k in Enumerable.Range(0, briefs.Length).OrderBy(k => briefs[k].PictureSize.Height))
+        {
+            var (w, h) = briefs[k].PictureSize;
+            int cw = w + 2 * Border, ch = h + 2 * Border;
+            if (x + cw > width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+            if (y + ch > MaxAtlasSize)
+            {
+                pages.Add((width, used));
+                page++;
+                x = y = row = 0;
+            }
+            places[k] = (page, x, y);
+            x += cw;
+            row = Math.Max(row, ch);
+            used = Math.Max(used, y + row);
+        }
+        if (briefs.Length > 0) pages.Add((width, used));
+        return places;
     }
 
     /// <summary>What the generator reads from each of <paramref name="ids"/> before drawing it.</summary>
@@ -73,18 +119,23 @@ public static class PlaceholderSprites
         foreach (var id in ids) yield return SpriteBrief.Of(id, uses.TryGetValue(id, out var use) ? use : null);
     }
 
-    /// <summary>Copies the canvas into the cell whose top-left corner is (x0, y0) in image rows (top row first), border included.</summary>
-    private static void Blit(Texture atlas, SpriteCanvas canvas, int x0, int y0)
+    /// <summary>
+    /// Copies the canvas into the middle of a <paramref name="w"/> × <paramref name="h"/> picture whose cell, border
+    /// included, has its top-left corner at (x0, y0) in image rows (top row first).
+    /// </summary>
+    private static void Blit(Texture atlas, SpriteCanvas canvas, int x0, int y0, int w, int h)
     {
         var bytes = atlas.Pixels;
         var pixels = canvas.Pixels;
-        for (var j = 0; j < Cell; j++)
+        int ox = (w - SpriteSize) / 2, oy = (h - SpriteSize) / 2;
+        for (var j = 0; j < h + 2 * Border; j++)
         {
-            var sy = Math.Clamp(j - 1, 0, SpriteSize - 1);
+            var cy = Math.Clamp(j - Border, 0, h - 1) - oy;
             var o = ((y0 + j) * atlas.Width + x0) * 4;
-            for (var i = 0; i < Cell; i++)
+            for (var i = 0; i < w + 2 * Border; i++)
             {
-                var p = pixels[sy * SpriteSize + Math.Clamp(i - 1, 0, SpriteSize - 1)];
+                var cx = Math.Clamp(i - Border, 0, w - 1) - ox;
+                var p = (uint)cx < SpriteSize && (uint)cy < SpriteSize ? pixels[cy * SpriteSize + cx] : 0u;
                 bytes[o++] = (byte)p;
                 bytes[o++] = (byte)(p >> 8);
                 bytes[o++] = (byte)(p >> 16);
@@ -119,7 +170,8 @@ public static class PlaceholderSprites
                 var (phase, length) = SpriteBrief.TrailingNumber(id) is { } n && strips.TryGetValue(SpriteBrief.Stem(id), out var strip)
                     ? (n - strip.Min, strip.Max - strip.Min + 1)
                     : (0, 1);
-                var use = new SpriteUse(def.Ref, i, frames.Length, phase, length, first, def.CollisionMode);
+                var use = new SpriteUse(def.Ref, i, frames.Length, phase, length, first, def.CollisionMode,
+                    ZoExtensions.GetTileSize(def, SpriteSize, SpriteSize));
                 if (!uses.TryGetValue(id, out var known) || use.StripLength > known.StripLength) uses[id] = use;
             }
         }

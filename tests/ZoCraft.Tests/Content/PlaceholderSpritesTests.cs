@@ -14,13 +14,11 @@ public class PlaceholderSpritesTests
 
     private static Color[] PixelsOf(Sprite s)
     {
-        var pixels = new Color[PlaceholderSprites.SpriteSize * PlaceholderSprites.SpriteSize];
-        for (var y = 0; y < PlaceholderSprites.SpriteSize; y++)
+        int w = (int)s.Rect.Width, h = (int)s.Rect.Height;
+        var pixels = new Color[w * h];
+        for (var y = 0; y < h; y++)
         {
-            for (var x = 0; x < PlaceholderSprites.SpriteSize; x++)
-            {
-                pixels[y * PlaceholderSprites.SpriteSize + x] = s.Texture.GetPixel((int)s.Rect.X + x, (int)s.Rect.Y + y);
-            }
+            for (var x = 0; x < w; x++) pixels[y * w + x] = s.Texture.GetPixel((int)s.Rect.X + x, (int)s.Rect.Y + y);
         }
         return pixels;
     }
@@ -35,7 +33,26 @@ public class PlaceholderSpritesTests
 
         Assert.Equal(ids.Length, backward.Count);
         Assert.All(ids, id => Assert.True(PixelsOf(forward[id]).SequenceEqual(PixelsOf(backward[id])), $"'{id}' drew differently."));
-        Assert.All(forward.Values, s => Assert.Equal(Vector2.One, s.WorldSize));
+    }
+
+    [Fact]
+    public void SpritesAreOneUnitButACharacterPosedInALargerTileKeepsTheScaleOfTheOthers()
+    {
+        var sprites = Sprites(PlaceholderSprites.DefaultMap);
+        var briefs = PlaceholderSprites.Briefs(sprites.Keys).ToDictionary(b => b.Id);
+
+        var jump = sprites[ZoWorldData.Instance.TileDefs["tdPlayerJump"].Animation.KeyFrames![0].SpriteId!];
+
+        Assert.Equal(new Rect(jump.Rect.X, jump.Rect.Y, 40, 40), jump.Rect);
+        var pixels = PixelsOf(jump);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            int x = i % 40, y = i / 40;
+            if (x is < 12 or >= 28 || y is < 12 or >= 28) Assert.Equal(0f, pixels[i].A);
+        }
+        Assert.All(sprites, kv => Assert.True(kv.Value.WorldSize == Vector2.One
+            || briefs[kv.Key].Shape is >= ArtShape.Humanoid and <= ArtShape.SnapPlant, $"'{kv.Key}' is {kv.Value.WorldSize} units."));
+        Assert.Equal(Vector2.One, sprites[ZoWorldData.Instance.TileDefs["tdPlayerStand"].Animation.KeyFrames![0].SpriteId!].WorldSize);
     }
 
     [Fact]

@@ -271,6 +271,13 @@ internal static partial class PlaceholderArt
                 f.ArmX = f.X + f.W / 2;
                 f.ArmY = f.Y + f.H / 2;
                 f.ArmH = Math.Max(1, 3 - (int)(3 * k));
+                f.LegTop = f.Y + f.H;
+                if (k > 0.35f) f.BackHip = f.FrontHip = -10;
+                else
+                {
+                    f.BackHip = f.BackFoot = f.X + 1;
+                    f.FrontHip = f.FrontFoot = f.X + f.W - 3;
+                }
                 break;
             case Pose.Parachute:
                 f.Y = 7;

@@ -23,16 +23,17 @@ internal static partial class PlaceholderArt
                 DrawHills(c, b);
                 break;
             case ArtShape.Sky:
+                // Even rows from deep to pale: the sky is stretched over the whole level, so it holds no dither.
                 for (var y = 0; y < S; y++)
                 {
                     var t = y / (float)(S - 1);
-                    var band = t < 0.3f ? r.Shadow : t < 0.65f ? r.Base : r.Light;
-                    var next = t < 0.3f ? r.Base : t < 0.65f ? r.Light : r.Highlight;
-                    for (var x = 0; x < S; x++) c.Set(x, y, (x + y) % 2 == 0 && (y % 5 == 4) ? next : band);
+                    var colour = t < 0.5f ? Palette.Mix(r.Shadow, r.Base, t * 2f) : Palette.Mix(r.Base, r.Light, (t - 0.5f) * 2f);
+                    c.Fill(0, y, S, 1, colour);
                 }
                 break;
             case ArtShape.WallPattern:
                 Block(c, b, default, r, Texture.Bricks);
+                Recede(c);
                 break;
             case ArtShape.Bush:
                 c.Disc(5, 11, 4, r.Base);
@@ -215,20 +216,25 @@ internal static partial class PlaceholderArt
         }
     }
 
-    /// <summary>Rolling hills against the sky, a far range paler and bluer; meant to be stretched over the background.</summary>
+    /// <summary>
+    /// Two ranges of rolling hills, the farther one paler, with a light rim; a far set is bluer still. Meant to be
+    /// stretched over the background, so it holds no dither.
+    /// </summary>
     private static void DrawHills(SpriteCanvas c, SpriteBrief b)
     {
-        var far = b.InId("far");
-        var r = far ? b.Ramp.Toward(Palette.Blue.Light, 0.45f) : b.Ramp;
+        var r = b.InId("far") ? b.Ramp.Toward(Palette.Blue.Light, 0.45f) : b.Ramp;
+        var back = r.Toward(Palette.Blue.Highlight, 0.35f);
+        Range(c, back, 9f, 2.5f, 1.3f);
+        Range(c, r, 5.5f, 2f, 4.1f);
+    }
+
+    private static void Range(SpriteCanvas c, Ramp r, float height, float swell, float offset)
+    {
         for (var x = 0; x < S; x++)
         {
-            var h = 7 + 3.5f * MathF.Sin(x / 16f * MathF.PI * 2 + 0.6f) + 2f * MathF.Sin(x / 16f * MathF.PI * 4 + 2f);
+            var h = height + swell * MathF.Sin(x / 16f * MathF.PI * 2 + offset) + swell * 0.5f * MathF.Sin(x / 16f * MathF.PI * 4 + offset * 2);
             var top = (int)MathF.Round(S - 1 - h);
-            for (var y = top; y < S; y++)
-            {
-                var colour = y == top ? r.Light : y < top + 3 ? r.Base : (x + y) % 2 == 0 && y < top + 5 ? r.Base : r.Shadow;
-                c.Set(x, y, colour);
-            }
+            for (var y = Math.Max(0, top); y < S; y++) c.Set(x, y, y == top ? r.Light : y < top + 4 ? r.Base : r.Shadow);
         }
     }
 

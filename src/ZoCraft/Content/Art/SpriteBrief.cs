@@ -22,11 +22,13 @@ internal sealed class SpriteBrief
             (Phase, Frames) = u.StripLength > 1 ? (u.StripPhase, u.StripLength) : (u.Frame, u.Frames);
             Variant = TrailingNumber(u.FirstSprite) ?? own ?? 0;
             Collision = u.Collision;
+            TileSize = u.TileSize;
         }
         else
         {
             Variant = own ?? 0;
             Frames = 1;
+            TileSize = new(SpriteCanvas.Size, SpriteCanvas.Size);
         }
         Number = own ?? Variant;
         Shape = ShapeRules.Decide(this);
@@ -67,6 +69,18 @@ internal sealed class SpriteBrief
 
     public ZoTileCollisionMode Collision { get; }
 
+    /// <summary>Size in pixels of a tile of the definition that shows the sprite; 16 × 16 when it shows in none.</summary>
+    public System.Numerics.Vector2 TileSize { get; }
+
+    /// <summary>
+    /// The pixel size of the sprite's picture: 16 × 16, except for a character shown by a definition of a larger
+    /// size (the player's 40 × 40 jump poses), whose 16 × 16 figure sits in the middle of a picture of that size
+    /// so that it keeps the scale of every other character.
+    /// </summary>
+    public (int Width, int Height) PictureSize => Shape is >= ArtShape.Humanoid and <= ArtShape.SnapPlant
+        ? (Pad(TileSize.X), Pad(TileSize.Y))
+        : (SpriteCanvas.Size, SpriteCanvas.Size);
+
     public ArtShape Shape { get; }
 
     public Ramp Ramp { get; }
@@ -96,6 +110,8 @@ internal sealed class SpriteBrief
         }
         return false;
     }
+
+    private static int Pad(float pixels) => Math.Clamp((int)MathF.Round(pixels), SpriteCanvas.Size, 4 * SpriteCanvas.Size);
 
     /// <summary>A number from 0 to <paramref name="n"/> − 1 drawn from the seed; <paramref name="salt"/> picks another.</summary>
     public int Pick(int n, int salt = 0) => n <= 1 ? 0 : (int)(Mix(Seed + (uint)salt * 0x9E3779B9u) % (uint)n);
@@ -186,4 +202,4 @@ internal sealed class SpriteBrief
 /// place <see cref="StripPhase"/> in the strip of <see cref="StripLength"/> numbers that its numbered name belongs to there.
 /// </summary>
 internal readonly record struct SpriteUse(string? Ref, int Frame, int Frames, int StripPhase, int StripLength, string? FirstSprite,
-    ZoTileCollisionMode Collision);
+    ZoTileCollisionMode Collision, System.Numerics.Vector2 TileSize);
