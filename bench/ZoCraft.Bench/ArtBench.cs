@@ -46,7 +46,7 @@ public static class ArtBench
         var textures = first.Items!.Select(i => i.Sprite!.Texture).Distinct().ToArray();
         Console.WriteLine(string.Format(inv, "{0} sprites in {1} atlas texture(s) of {2}", first.Items!.Length, textures.Length,
             string.Join(", ", textures.Select(t => $"{t.Width}x{t.Height}"))));
-        Console.WriteLine(string.Format(inv, "first map (compiling included): {0:F1} ms", firstMs));
+        Console.WriteLine(string.Format(inv, "first map, as at start-up (compiling and the index of definitions included): {0:F1} ms", firstMs));
         Console.WriteLine(string.Format(inv, "later maps over {0} runs: median {1:F2} ms, fastest {2:F2} ms; {3:N0} bytes allocated per map",
             times.Length, times[times.Length / 2], times[0], bytes));
 
@@ -57,10 +57,12 @@ public static class ArtBench
 
     private static string? Option(string[] args, string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
 
-    private static string[] KnownIds()
+    /// <summary>Every id the default map holds, read with the built-in world and the level assets loaded beforehand.</summary>
+    private static string?[] KnownIds()
     {
         _ = ZoWorldData.Instance;
-        return [.. PlaceholderSprites.DefaultMap.Items!.Select(i => i.Id!)];
+        _ = LevelAssets.LoadAll();
+        return [.. PlaceholderSprites.KnownSpriteIds()];
     }
 
     /// <summary>Up to a few sprites of every shape, spread over the ids of that shape, in shape order.</summary>

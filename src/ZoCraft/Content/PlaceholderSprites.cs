@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZoCraft.Content.Art;
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 
 namespace ZoCraft.Content;
@@ -30,7 +32,7 @@ public static class PlaceholderSprites
     // past the sprite's edge finds the same colour.
     private const int Border = 1;
 
-    private static readonly Lazy<SOSpriteMap> Default = new(() => CreateMap(ZoWorld.DefaultSpriteMapName, KnownSpriteIds()));
+    private static readonly Lazy<SOSpriteMap> Default = new(CreateDefault);
 
     private static readonly Lazy<Dictionary<string, SpriteUse>> Uses = new(IndexUses);
 
@@ -112,6 +114,15 @@ public static class PlaceholderSprites
         return places;
     }
 
+    private static SOSpriteMap CreateDefault()
+    {
+        var ids = KnownSpriteIds().ToArray();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var map = CreateMap(ZoWorld.DefaultSpriteMapName, ids);
+        Log.Info($"[PlaceholderSprites] Drew {map.Items!.Length} sprites in {clock.Elapsed.TotalMilliseconds:F0} ms");
+        return map;
+    }
+
     /// <summary>What the generator reads from each of <paramref name="ids"/> before drawing it.</summary>
     internal static IEnumerable<SpriteBrief> Briefs(IEnumerable<string> ids)
     {
@@ -123,6 +134,7 @@ public static class PlaceholderSprites
     /// Copies the canvas into the middle of a <paramref name="w"/> × <paramref name="h"/> picture whose cell, border
     /// included, has its top-left corner at (x0, y0) in image rows (top row first).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blit(Texture atlas, SpriteCanvas canvas, int x0, int y0, int w, int h)
     {
         var bytes = atlas.Pixels;
@@ -149,6 +161,7 @@ public static class PlaceholderSprites
     /// definition's frames ("Keys_18" to "Keys_23"); an id is read in the definition where its strip is longest, so
     /// that a strip played forwards by one definition and backwards by another draws the same way.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Dictionary<string, SpriteUse> IndexUses()
     {
         var uses = new Dictionary<string, SpriteUse>(StringComparer.Ordinal);
@@ -178,7 +191,8 @@ public static class PlaceholderSprites
         return uses;
     }
 
-    private static IEnumerable<string?> KnownSpriteIds()
+    /// <summary>The ids the default map holds: the white sprite, the built-in definitions' frames, the level assets' quads and stamps.</summary>
+    internal static IEnumerable<string?> KnownSpriteIds()
     {
         yield return ZoWorld.WhiteSpriteRef;
         foreach (var def in ZoWorldData.Instance.TileDefHandles.Values)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace ZoCraft.Content.Art;
 
 internal static partial class PlaceholderArt
@@ -73,6 +74,7 @@ internal static partial class PlaceholderArt
     }
 
     /// <summary>A spinning saw blade: teeth around a disc, turned a little each frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawSaw(SpriteCanvas c, SpriteBrief b)
     {
         var r = b.Coloured ? b.Ramp : Palette.Silver;
@@ -121,6 +123,7 @@ internal static partial class PlaceholderArt
     }
 
     /// <summary>A flame licking upwards in tongues that flicker from frame to frame, outer colour <paramref name="r"/>, with a bright core.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawFlame(SpriteCanvas c, Ramp r, int phase, int height)
     {
         var h = height - phase % 2;

@@ -1,7 +1,9 @@
+using System.Runtime.CompilerServices;
 namespace ZoCraft.Content.Art;
 
 internal static partial class PlaceholderArt
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawLiquid(SpriteCanvas c, SpriteBrief b)
     {
         if (b.Shape == ArtShape.Goo)

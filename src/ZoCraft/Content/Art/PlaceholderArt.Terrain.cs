@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace ZoCraft.Content.Art;
 
 /// <summary>The open sides of an autotile piece: where it has no neighbour of its set.</summary>
@@ -110,6 +111,7 @@ internal static partial class PlaceholderArt
     }
 
     /// <summary>A solid block: textured fill, rounded open corners, a bevel inside and a dark rim on the open sides.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Block(SpriteCanvas c, SpriteBrief b, Edges e, Ramp r, Texture texture)
     {
         for (var y = 0; y < S; y++)
@@ -120,6 +122,7 @@ internal static partial class PlaceholderArt
     }
 
     /// <summary>Grass on dirt: a green cap with a ragged lower edge on an open top, tufts at inner top corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void GrassBlock(SpriteCanvas c, SpriteBrief b, Edges e, Ramp grass, Ramp dirt)
     {
         for (var y = 0; y < S; y++)
@@ -155,6 +158,7 @@ internal static partial class PlaceholderArt
     }
 
     /// <summary>The colour of texture pixel (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Texel(uint seed, int x, int y, Ramp r, Texture texture)
     {
         var n = Noise(seed, x, y);
@@ -212,14 +216,14 @@ internal static partial class PlaceholderArt
             }
             case Texture.LavaRock:
             {
-                var cell = Voronoi(seed, x, y);
+                var cell = Voronoi(x, y);
                 if (cell < 0.55f) return (x + y) % 3 == 0 ? Palette.Lava.Light : Palette.Lava.Base;
                 if (cell < 1.1f) return r.Outline;
                 return n < 0.15f ? r.Shadow : n > 0.9f ? r.Highlight : r.Light;
             }
             default:
             {
-                var cell = Voronoi(seed, x, y);
+                var cell = Voronoi(x, y);
                 if (cell < 0.75f) return r.Outline;
                 if (cell < 1.5f) return r.Shadow;
                 if (cell > 3.2f) return r.Light;
@@ -229,33 +233,45 @@ internal static partial class PlaceholderArt
     }
 
     // Distance to the border between the two nearest of a few fixed points laid out so that the pattern repeats
-    // every 16 pixels, so neighbouring blocks meet without a seam.
-    private static float Voronoi(uint seed, int x, int y)
+    // every 16 pixels, so neighbouring blocks meet without a seam; the same for every block, so worked out once.
+    private static readonly float[] Cells = BuildCells();
+
+    private static float Voronoi(int x, int y) => Cells[(y & (S - 1)) * S + (x & (S - 1))];
+
+    private static float[] BuildCells()
     {
         ReadOnlySpan<int> px = [2, 9, 14, 5, 12, 1, 8];
         ReadOnlySpan<int> py = [2, 1, 6, 8, 12, 13, 5];
-        float d1 = float.MaxValue, d2 = float.MaxValue;
-        for (var k = 0; k < px.Length; k++)
+        var cells = new float[S * S];
+        for (var y = 0; y < S; y++)
         {
-            for (var oy = -1; oy <= 1; oy++)
+            for (var x = 0; x < S; x++)
             {
-                for (var ox = -1; ox <= 1; ox++)
+                float d1 = float.MaxValue, d2 = float.MaxValue;
+                for (var k = 0; k < px.Length; k++)
                 {
-                    float dx = x - (px[k] + ox * S), dy = y - (py[k] + oy * S);
-                    var d = MathF.Sqrt(dx * dx + dy * dy);
-                    if (d < d1)
+                    for (var oy = -1; oy <= 1; oy++)
                     {
-                        d2 = d1;
-                        d1 = d;
-                    }
-                    else if (d < d2)
-                    {
-                        d2 = d;
+                        for (var ox = -1; ox <= 1; ox++)
+                        {
+                            float dx = x - (px[k] + ox * S), dy = y - (py[k] + oy * S);
+                            var d = MathF.Sqrt(dx * dx + dy * dy);
+                            if (d < d1)
+                            {
+                                d2 = d1;
+                                d1 = d;
+                            }
+                            else if (d < d2)
+                            {
+                                d2 = d;
+                            }
+                        }
                     }
                 }
+                cells[y * S + x] = d2 - d1;
             }
         }
-        return d2 - d1;
+        return cells;
     }
 
     /// <summary>Rounds the open corners, bevels inside the open sides and draws their dark rim.</summary>

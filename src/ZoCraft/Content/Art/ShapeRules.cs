@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ZoCraft.Engine.World;
 
 namespace ZoCraft.Content.Art;
@@ -162,8 +163,11 @@ internal static class ShapeRules
         Any,
     }
 
+    // The words the rules name, each with a bit of its own in a WordSet.
+    private static readonly Dictionary<string, int> Vocabulary = new(StringComparer.Ordinal);
+
     // Each rule: where to look, and alternatives separated by '|' of words joined by '+' that must all be there.
-    private static readonly (ArtShape Shape, Scope Scope, string[][] Alternatives)[] Rules = Build(
+    private static readonly (ArtShape Shape, Scope Scope, WordSet[] Alternatives)[] Rules = Build(
     [
         (ArtShape.SkillIcon, Scope.Id, "upgrades"),
         (ArtShape.ButtonIcon, Scope.Id, "mobile"),
@@ -287,15 +291,25 @@ internal static class ShapeRules
     ]);
 
     /// <summary>The shape of the sprite <paramref name="b"/> describes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ArtShape Decide(SpriteBrief b)
     {
         if (b.Id.Length == 0 || b.Id == "Empty_sprite") return ArtShape.Empty;
         if (b.Id == ZoWorld.WhiteSpriteRef) return ArtShape.White;
+        var id = Encode(b.IdWords);
+        var reference = Encode(b.RefWords);
+        var any = id.Union(reference);
         foreach (var (shape, scope, alternatives) in Rules)
         {
-            foreach (var words in alternatives)
+            var words = scope switch
             {
-                if (Matches(b, scope, words)) return shape;
+                Scope.Id => id,
+                Scope.Ref => reference,
+                _ => any,
+            };
+            foreach (var alternative in alternatives)
+            {
+                if (words.Covers(alternative)) return shape;
             }
         }
         return b.Collision switch
@@ -352,23 +366,44 @@ internal static class ShapeRules
         _ => Palette.Spare[SpriteBrief.StableHash(StripDigits(b.Id)) % (uint)Palette.Spare.Length],
     };
 
-    private static bool Matches(SpriteBrief b, Scope scope, string[] words)
+    /// <summary>The set of those of <paramref name="words"/> that the rules name.</summary>
+    private static WordSet Encode(string[] words)
     {
+        var set = default(WordSet);
         foreach (var w in words)
         {
-            var found = scope switch
-            {
-                Scope.Id => b.InId(w),
-                Scope.Ref => b.InRef(w),
-                _ => b.Has(w),
-            };
-            if (!found) return false;
+            if (Vocabulary.TryGetValue(w, out var bit)) set = set.With(bit);
         }
-        return true;
+        return set;
     }
 
     private static string StripDigits(string id) => string.Concat(id.Where(c => !char.IsAsciiDigit(c)));
 
-    private static (ArtShape, Scope, string[][])[] Build((ArtShape Shape, Scope Scope, string Text)[] rules) =>
-        [.. rules.Select(r => (r.Shape, r.Scope, r.Text.Split('|').Select(a => a.Split('+')).ToArray()))];
+    private static (ArtShape, Scope, WordSet[])[] Build((ArtShape Shape, Scope Scope, string Text)[] rules)
+    {
+        foreach (var word in rules.SelectMany(r => r.Text.Split('|', '+')))
+        {
+            Vocabulary.TryAdd(word, Vocabulary.Count);
+        }
+        if (Vocabulary.Count > WordSet.Capacity) throw new InvalidOperationException($"The shape rules name {Vocabulary.Count} words; a word set holds {WordSet.Capacity}.");
+        return [.. rules.Select(r => (r.Shape, r.Scope, r.Text.Split('|').Select(a => Encode(a.Split('+'))).ToArray()))];
+    }
+
+    /// <summary>A set of up to 256 of the rules' words, one bit each.</summary>
+    private readonly record struct WordSet(ulong A, ulong B, ulong C, ulong D)
+    {
+        public const int Capacity = 256;
+
+        public WordSet With(int bit) => (bit >> 6) switch
+        {
+            0 => this with { A = A | 1UL << bit },
+            1 => this with { B = B | 1UL << bit },
+            2 => this with { C = C | 1UL << bit },
+            _ => this with { D = D | 1UL << bit },
+        };
+
+        public WordSet Union(WordSet o) => new(A | o.A, B | o.B, C | o.C, D | o.D);
+
+        public bool Covers(WordSet m) => (A & m.A) == m.A && (B & m.B) == m.B && (C & m.C) == m.C && (D & m.D) == m.D;
+    }
 }

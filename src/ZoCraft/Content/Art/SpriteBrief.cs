@@ -1,4 +1,5 @@
 using ZoCraft.Engine.World;
+using System.Runtime.CompilerServices;
 
 namespace ZoCraft.Content.Art;
 
@@ -139,6 +140,7 @@ internal sealed class SpriteBrief
     /// The words of a name: split at anything that is not a letter and where the case turns from lower to upper
     /// ("FireBall" gives fire, ball; "XPBag" gives xp, bag), lower-cased.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string[] Words(string? name)
     {
         if (string.IsNullOrEmpty(name)) return [];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZoCraft.Content.Art;
 
 /// <summary>
@@ -46,6 +48,7 @@ internal sealed class SpriteCanvas
         if (Opaque(x, y)) Set(x, y, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(int x, int y, int w, int h, uint c)
     {
         for (var j = Math.Max(0, y); j < Math.Min(Size, y + h); j++)
@@ -57,6 +60,7 @@ internal sealed class SpriteCanvas
     /// <summary>Every pixel whose centre lies within <paramref name="r"/> of (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
     public void Disc(float cx, float cy, float r, uint c) => Ellipse(cx, cy, r, r, c);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ellipse(float cx, float cy, float rx, float ry, uint c)
     {
         if (rx <= 0f || ry <= 0f) return;
@@ -76,6 +80,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>A ring: the pixels between radius <paramref name="r"/> − <paramref name="width"/> and <paramref name="r"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ring(float cx, float cy, float r, float width, uint c)
     {
         for (var y = 0; y < Size; y++)
@@ -91,6 +96,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>A filled rectangle with corners cut to radius <paramref name="r"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RoundRect(int x, int y, int w, int h, int r, uint c)
     {
         for (var j = 0; j < h; j++)
@@ -129,6 +135,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>A filled triangle, for spikes, flames and arrows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Triangle(float ax, float ay, float bx, float by, float cx, float cy, uint c)
     {
         for (var y = 0; y < Size; y++)
@@ -147,6 +154,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>Text in <see cref="PixelFont"/> with its top-left corner at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Text(int x, int y, string text, uint c)
     {
         for (var k = 0; k < text.Length; k++)
@@ -165,6 +173,7 @@ internal sealed class SpriteCanvas
     /// Lights a shape drawn in <paramref name="ramp"/>'s base colour from the top left: base pixels with nothing
     /// above or to the left become light, those with nothing below or to the right become shadow.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shade(Ramp ramp)
     {
         Array.Copy(Pixels, scratch, Pixels.Length);
@@ -180,6 +189,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>Rings everything drawn with <paramref name="c"/>: each empty pixel next to a drawn one, sideways or up and down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Outline(uint c)
     {
         Array.Copy(Pixels, scratch, Pixels.Length);
@@ -198,6 +208,7 @@ internal sealed class SpriteCanvas
         for (var y = 0; y < Size; y++) Array.Reverse(Pixels, y * Size, Size);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FlipY()
     {
         for (var y = 0; y < Size / 2; y++)
@@ -210,6 +221,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>Turns the picture a quarter turn clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RotateClockwise()
     {
         Array.Copy(Pixels, scratch, Pixels.Length);
@@ -220,6 +232,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>Moves the picture by whole pixels; what leaves the canvas is lost.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shift(int dx, int dy)
     {
         if (dx == 0 && dy == 0) return;
@@ -236,6 +249,7 @@ internal sealed class SpriteCanvas
     }
 
     /// <summary>Scales every pixel's alpha by <paramref name="f"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fade(float f)
     {
         for (var i = 0; i < Pixels.Length; i++)
