@@ -53,18 +53,24 @@ public static class PlaceholderSprites
         {
             atlases[k] = new Texture(pages[k].Width, pages[k].Height, k == 0 ? "placeholder " + name : $"placeholder {name} {k + 1}");
         }
-        var canvas = new SpriteCanvas();
         var items = new SpriteMapItem[distinct.Length];
-        for (var k = 0; k < briefs.Length; k++)
+        // Sprites are drawn apart from one another into cells of their own, so the work is shared out in runs of
+        // ids, each with its own canvas.
+        const int run = 64;
+        Parallel.For(0, (briefs.Length + run - 1) / run, () => new SpriteCanvas(), (chunk, _, canvas) =>
         {
-            var (page, x, y) = places[k];
-            var (w, h) = briefs[k].PictureSize;
-            var atlas = atlases[page];
-            PlaceholderArt.Draw(canvas, briefs[k]);
-            Blit(atlas, canvas, x, y, w, h);
-            var rect = new Rect(x + Border, atlas.Height - y - h - Border, w, h);
-            items[k] = new SpriteMapItem { Id = distinct[k], Sprite = Sprite.Create(atlas, rect, new Vector2(0.5f), PixelsPerUnit, distinct[k]) };
-        }
+            for (var k = chunk * run; k < Math.Min(briefs.Length, (chunk + 1) * run); k++)
+            {
+                var (page, x, y) = places[k];
+                var (w, h) = briefs[k].PictureSize;
+                var atlas = atlases[page];
+                PlaceholderArt.Draw(canvas, briefs[k]);
+                Blit(atlas, canvas, x, y, w, h);
+                var rect = new Rect(x + Border, atlas.Height - y - h - Border, w, h);
+                items[k] = new SpriteMapItem { Id = distinct[k], Sprite = Sprite.Create(atlas, rect, new Vector2(0.5f), PixelsPerUnit, distinct[k]) };
+            }
+            return canvas;
+        }, _ => { });
         foreach (var atlas in atlases) atlas.Apply();
         return new SOSpriteMap { Name = name, Items = items };
     }

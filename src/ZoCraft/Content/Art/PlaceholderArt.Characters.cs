@@ -487,14 +487,14 @@ internal static partial class PlaceholderArt
         c.Set((int)MathF.Round((float)foot) + 2, bottom, colour);
     }
 
+    /// <summary>Moves rows <paramref name="y0"/> to <paramref name="y1"/> sideways by <paramref name="lean"/>, the lower half of them by half as much.</summary>
     private static void LeanTop(SpriteCanvas c, int y0, int y1, int lean)
     {
+        Span<uint> row = stackalloc uint[S];
         for (var y = y0; y < y1; y++)
         {
-            var shift = lean;
-            if (y >= (y0 + y1) / 2 && Math.Abs(lean) > 1) shift = lean / 2;
-            var row = new uint[S];
-            for (var x = 0; x < S; x++) row[(x + shift + S) % S] = (uint)(x + shift) < S ? c.Get(x, y) : 0u;
+            var shift = y >= (y0 + y1) / 2 && Math.Abs(lean) > 1 ? lean / 2 : lean;
+            for (var x = 0; x < S; x++) row[x] = c.Get(x - shift, y);
             for (var x = 0; x < S; x++) c.Set(x, y, row[x]);
         }
     }

@@ -217,7 +217,8 @@ internal static partial class PlaceholderArt
             case Texture.LavaRock:
             {
                 var cell = Voronoi(x, y);
-                if (cell < 0.55f) return (x + y) % 3 == 0 ? Palette.Lava.Light : Palette.Lava.Base;
+                // Only some of the cracks between the stones glow.
+                if (cell < 0.55f && (x * 3 + y * 5) % 11 < 5) return (x + y) % 3 == 0 ? Palette.Lava.Light : Palette.Lava.Base;
                 if (cell < 1.1f) return r.Outline;
                 return n < 0.15f ? r.Shadow : n > 0.9f ? r.Highlight : r.Light;
             }
