@@ -13,7 +13,7 @@ namespace ZoCraft.Bench;
 /// Times the placeholder art: the first drawing of every known sprite id (compiling included), as start-up meets
 /// it, then repeated drawings with their median and bytes allocated. With <c>--sheet FILE</c> it also writes a
 /// contact sheet PNG of a selection of sprites from every shape (or, with <c>--match TEXT</c>, of every id holding
-/// the text), each labelled with its id and shape, in pages of eight rows, and with
+/// the text, or with <c>--ids A,B,C</c> of the ids listed), each labelled with its id and shape, in pages of eight rows, and with
 /// <c>--scene FILE</c> a small made-up scene built from real sprite ids.
 /// </summary>
 public static class ArtBench
@@ -50,6 +50,7 @@ public static class ArtBench
         Console.WriteLine(string.Format(inv, "later maps over {0} runs: median {1:F2} ms, fastest {2:F2} ms; {3:N0} bytes allocated per map",
             times.Length, times[times.Length / 2], times[0], bytes));
 
+        if (Option(args, "--ids") is { } extra) first = PlaceholderSprites.CreateMap("ids", extra.Split(','));
         if (Option(args, "--sheet") is { } sheet) WriteSheet(sheet, first, Option(args, "--match"));
         if (Option(args, "--scene") is { } scene) WriteScene(scene, first);
         return 0;

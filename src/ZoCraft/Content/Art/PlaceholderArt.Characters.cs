@@ -525,7 +525,21 @@ internal static partial class PlaceholderArt
         }
         if (b.HasAny("skeleton", "skeletons", "grandma"))
         {
-            for (var k = 0; k < 2; k++) c.Line(left + 2, top + 5 + k * 2, right - 2, top + 5 + k * 2, r.Shadow);
+            // A skull on a thin neck above a narrower rib cage with a spine.
+            if (f.H >= 8)
+            {
+                for (var x = f.X - 1; x <= f.X + f.W + 1; x++)
+                {
+                    if (Math.Abs(x - (left + right) / 2) > 1) c.Set(x, top + 4, Palette.Clear);
+                }
+                for (var y = top + 5; y < f.Y + f.H; y++)
+                {
+                    c.Set(left, y, Palette.Clear);
+                    c.Set(right, y, Palette.Clear);
+                }
+                c.Line((left + right) / 2, top + 5, (left + right) / 2, f.Y + f.H - 1, r.Shadow);
+            }
+            for (var k = 0; k < 2; k++) c.Line(left + 2, top + 6 + k * 2, right - 2, top + 6 + k * 2, r.Shadow);
             if (b.HasAny("manager", "bum", "queue", "clothes"))
             {
                 var suit = Palette.Spare[b.Pick(Palette.Spare.Length, 11)];

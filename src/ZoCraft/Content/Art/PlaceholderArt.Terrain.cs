@@ -42,6 +42,9 @@ internal static partial class PlaceholderArt
             case ArtShape.Terrain when b.InId("lava"):
                 Block(c, b, e, Palette.Black, Texture.LavaRock);
                 break;
+            case ArtShape.Terrain when b.InId("dirt"):
+                Block(c, b, e, b.Coloured ? b.Ramp : Palette.Brown, Texture.Dirt);
+                break;
             case ArtShape.Terrain when b.InId("green") || !b.Coloured:
                 GrassBlock(c, b, e, Palette.Green, Palette.Brown);
                 break;
