@@ -203,7 +203,6 @@ internal static partial class PlaceholderArt
                     c.RotateClockwise();
                     c.FlipX();
                 }
-                else if (b.InId("up")) c.FlipY();
                 break;
             }
             case ArtShape.Bar:
@@ -247,13 +246,15 @@ internal static partial class PlaceholderArt
         for (var k = 0; k < count; k++)
         {
             var x = count == 1 ? 8 : 3 + k * 5;
-            var top = 5 + (k + v) % 3 * 2;
+            var top = 4 + (k + v) % 3 * 2;
             c.Line(x, top, x, 15, Palette.Green.Shadow);
-            if ((k + v) % 2 == 0) c.Set(x + 1, top + 4, Palette.Green.Base);
-            c.Set(x - 1, top, petals.Base);
-            c.Set(x + 1, top, petals.Base);
-            c.Set(x, top - 1, petals.Light);
-            c.Set(x, top + 1, petals.Shadow);
+            var side = (k + v) % 2 == 0 ? 1 : -1;
+            c.Set(x + side, top + 5, Palette.Green.Base);
+            c.Set(x + 2 * side, top + 4, Palette.Green.Light);
+            c.Disc(x + 0.5f, top + 0.5f, 2.3f, petals.Base);
+            c.Set(x - 1, top - 1, petals.Light);
+            c.Set(x, top - 2, petals.Highlight);
+            c.Set(x + 1, top + 1, petals.Shadow);
             c.Set(x, top, Palette.Yellow.Light);
         }
         c.Outline(Palette.Ink);

@@ -170,7 +170,7 @@ internal static class ShapeRules
     private static readonly (ArtShape Shape, Scope Scope, WordSet[] Alternatives)[] Rules = Build(
     [
         (ArtShape.SkillIcon, Scope.Id, "upgrades"),
-        (ArtShape.ButtonIcon, Scope.Id, "mobile|icon"),
+        (ArtShape.ButtonIcon, Scope.Id, "mobile"),
         (ArtShape.PromptIcon, Scope.Id, "ui+assets"),
         (ArtShape.HeartIcon, Scope.Id, "hearts"),
         (ArtShape.SkullIcon, Scope.Id, "death+image"),
