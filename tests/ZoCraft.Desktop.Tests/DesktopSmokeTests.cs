@@ -61,10 +61,28 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var image = Texture.FromFile(shot)!;
-        // The camera stands on the key, held one unit and a bit right of it by the level's left edge.
-        var key = image.GetPixel(485, image.Height / 2);
+        // The camera stands on the key, held one unit and a bit right of it by the level's left edge: the key's
+        // own colours show there.
         var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
-        Assert.Contains(frames, f => Close(ZoCraft.Content.PlaceholderSprites.ColorOf(f.SpriteId!), key));
+        var sprites = ZoCraft.Content.PlaceholderSprites.DefaultMap.Items!.ToDictionary(i => i.Id!, i => i.Sprite!);
+        var keyColours = new List<Color>();
+        foreach (var sprite in frames.Select(f => sprites[f.SpriteId!]))
+        {
+            for (var y = 0; y < sprite.Rect.Height; y++)
+            {
+                for (var x = 0; x < sprite.Rect.Width; x++)
+                {
+                    var c = sprite.Texture.GetPixel((int)sprite.Rect.X + x, (int)sprite.Rect.Y + y);
+                    if (c.A == 1f && c.G > c.R + 0.2f && c.G > c.B + 0.2f) keyColours.Add(c);
+                }
+            }
+        }
+        var found = false;
+        for (var y = image.Height / 2 - 24; y <= image.Height / 2 + 24 && !found; y++)
+        {
+            for (var x = 485 - 24; x <= 485 + 24 && !found; x++) found = keyColours.Any(k => Close(k, image.GetPixel(x, y)));
+        }
+        Assert.True(found, "The green key's colours do not show where the camera stands.");
     }
 
     [Fact]

@@ -1,28 +1,40 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using ZoCraft.Content.Art;
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 
 namespace ZoCraft.Content;
 
 /// <summary>
-/// Stand-in art until the game's own is drawn: a sprite map that gives every sprite id a flat colour of its own
-/// (a hue from the id, with a darker outline so that neighbouring tiles read apart), and the plain white sprite
-/// of <see cref="ZoWorld.WhiteSpriteRef"/>. Each sprite is 16 × 16 pixels at 16 pixels per unit, so one world
-/// unit square, with its pivot at the centre; all of a map's sprites share one atlas texture.
+/// The game's placeholder art: a sprite map whose every sprite is drawn at start-up by a small generator, the same
+/// pixels for the same id on every run. The words of the id, and of the built-in definition whose animation shows
+/// it, pick the picture (a terrain block, a liquid, a hazard, a character, a pickup, a gadget, an icon, a piece of
+/// scenery or an effect), a colour word its colour, the number its variant and the frame index its pose or phase.
+/// "Empty_sprite" draws nothing; the sprite of <see cref="ZoWorld.WhiteSpriteRef"/> is plain white. Each sprite
+/// is 16 × 16 pixels at 16 pixels per unit, so one world unit square, with its pivot at the centre; only a
+/// character shown by a definition of a larger size gets a picture of that size with the figure in its middle
+/// (see <see cref="SpriteBrief.PictureSize"/>).
 /// </summary>
 public static class PlaceholderSprites
 {
-    /// <summary>Width and height of every sprite in pixels.</summary>
-    public const int SpriteSize = 16;
+    /// <summary>Width and height of a sprite in pixels.</summary>
+    public const int SpriteSize = SpriteCanvas.Size;
 
     public const float PixelsPerUnit = 16f;
 
-    // Each sprite sits in a cell with a one-pixel border of its outline colour, so that a sampler straying past the
-    // sprite's edge finds the same colour.
-    private const int Cell = SpriteSize + 2;
+    /// <summary>Largest width or height of one atlas texture in pixels; a map with more sprites gets further textures.</summary>
+    public const int MaxAtlasSize = 2048;
 
-    private static readonly Lazy<SOSpriteMap> Default = new(() => CreateMap(ZoWorld.DefaultSpriteMapName, KnownSpriteIds()));
+    // Each sprite sits in a cell with a one-pixel border repeating its edge pixels, so that a sampler straying
+    // past the sprite's edge finds the same colour.
+    private const int Border = 1;
+
+    private static readonly Lazy<SOSpriteMap> Default = new(CreateDefault);
+
+    private static readonly Lazy<Dictionary<string, SpriteUse>> Uses = new(IndexUses);
 
     /// <summary>
     /// The default sprite map: every sprite id of the built-in definitions' key frames and of the level assets'
@@ -30,73 +42,163 @@ public static class PlaceholderSprites
     /// </summary>
     public static SOSpriteMap DefaultMap => Default.Value;
 
-    /// <summary>A sprite map holding a placeholder sprite for each distinct, non-empty id of <paramref name="ids"/>.</summary>
+    /// <summary>A sprite map holding a placeholder sprite for each distinct, non-empty id of <paramref name="ids"/>, in their order.</summary>
     public static SOSpriteMap CreateMap(string name, IEnumerable<string?> ids)
     {
-        var distinct = ids.Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).ToArray();
-        if (distinct.Length == 0) return new SOSpriteMap { Name = name, Items = [] };
-        var columns = Math.Max(1, Math.Min(distinct.Length, Math.Max(64, (int)MathF.Ceiling(MathF.Sqrt(distinct.Length)))));
-        var rows = (distinct.Length + columns - 1) / columns;
-        var atlas = new Texture(columns * Cell, rows * Cell, "placeholder " + name);
-        var items = new SpriteMapItem[distinct.Length];
-        for (var k = 0; k < distinct.Length; k++)
+        var distinct = ids.Where(id => !string.IsNullOrEmpty(id)).Distinct(StringComparer.Ordinal).Cast<string>().ToArray();
+        var briefs = Briefs(distinct).ToArray();
+        var places = Pack(briefs, out var pages);
+        var atlases = new Texture[pages.Count];
+        for (var k = 0; k < pages.Count; k++)
         {
-            var id = distinct[k]!;
-            var x = k % columns * Cell;
-            var y = k / columns * Cell;
-            Paint(atlas, x, y, id);
-            var sprite = Sprite.Create(atlas, new Rect(x + 1, y + 1, SpriteSize, SpriteSize), new Vector2(0.5f), PixelsPerUnit, id);
-            items[k] = new SpriteMapItem { Id = id, Sprite = sprite };
+            atlases[k] = new Texture(pages[k].Width, pages[k].Height, k == 0 ? "placeholder " + name : $"placeholder {name} {k + 1}");
         }
-        atlas.Apply();
+        var items = new SpriteMapItem[distinct.Length];
+        // Sprites are drawn apart from one another into cells of their own, so the work is shared out in runs of
+        // ids, each with its own canvas.
+        const int run = 64;
+        Parallel.For(0, (briefs.Length + run - 1) / run, () => new SpriteCanvas(), (chunk, _, canvas) =>
+        {
+            for (var k = chunk * run; k < Math.Min(briefs.Length, (chunk + 1) * run); k++)
+            {
+                var (page, x, y) = places[k];
+                var (w, h) = briefs[k].PictureSize;
+                var atlas = atlases[page];
+                PlaceholderArt.Draw(canvas, briefs[k]);
+                Blit(atlas, canvas, x, y, w, h);
+                var rect = new Rect(x + Border, atlas.Height - y - h - Border, w, h);
+                items[k] = new SpriteMapItem { Id = distinct[k], Sprite = Sprite.Create(atlas, rect, new Vector2(0.5f), PixelsPerUnit, distinct[k]) };
+            }
+            return canvas;
+        }, _ => { });
+        foreach (var atlas in atlases) atlas.Apply();
         return new SOSpriteMap { Name = name, Items = items };
     }
 
-    /// <summary>The flat colour of a sprite id: white for the white sprite, else a hue of its own.</summary>
-    public static Color ColorOf(string id)
+    /// <summary>
+    /// Places the cells of the pictures in rows, the 16 × 16 ones first and larger ones after them, starting a
+    /// new texture when one is full; gives each picture its texture and the top-left corner of its cell in image
+    /// rows (top row first), and the size of each texture.
+    /// </summary>
+    private static (int Page, int X, int Y)[] Pack(SpriteBrief[] briefs, out List<(int Width, int Height)> pages)
     {
-        if (id == ZoWorld.WhiteSpriteRef) return Color.White;
-        // FNV-1a: stable across runs, unlike the string hash code.
-        var hash = 2166136261u;
-        foreach (var c in id) hash = (hash ^ c) * 16777619u;
-        var hue = hash % 360u / 360f;
-        var saturation = 0.45f + (hash >> 9) % 40u / 100f;
-        var value = 0.7f + (hash >> 17) % 30u / 100f;
-        return FromHsv(hue, saturation, value);
+        var area = 0L;
+        var widest = 0;
+        foreach (var b in briefs)
+        {
+            var (w, h) = b.PictureSize;
+            area += (long)(w + 2 * Border) * (h + 2 * Border);
+            widest = Math.Max(widest, w + 2 * Border);
+        }
+        const int cell = SpriteSize + 2 * Border;
+        var width = Math.Clamp((int)Math.Ceiling(Math.Sqrt(area) / cell) * cell, widest, MaxAtlasSize);
+        var places = new (int, int, int)[briefs.Length];
+        pages = [];
+        int page = 0, x = 0, y = 0, row = 0, used = 0;
+        foreach (var k in Enumerable.Range(0, briefs.Length).OrderBy(k => briefs[k].PictureSize.Height))
+        {
+            var (w, h) = briefs[k].PictureSize;
+            int cw = w + 2 * Border, ch = h + 2 * Border;
+            if (x + cw > width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+            if (y + ch > MaxAtlasSize)
+            {
+                pages.Add((width, used));
+                page++;
+                x = y = row = 0;
+            }
+            places[k] = (page, x, y);
+            x += cw;
+            row = Math.Max(row, ch);
+            used = Math.Max(used, y + row);
+        }
+        if (briefs.Length > 0) pages.Add((width, used));
+        return places;
     }
 
-    private static void Paint(Texture atlas, int x0, int y0, string id)
+    private static SOSpriteMap CreateDefault()
     {
-        var fill = ColorOf(id);
-        var outline = id == ZoWorld.WhiteSpriteRef ? fill : new Color(fill.R * 0.55f, fill.G * 0.55f, fill.B * 0.55f);
-        for (var y = 0; y < Cell; y++)
+        var ids = KnownSpriteIds().ToArray();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var map = CreateMap(ZoWorld.DefaultSpriteMapName, ids);
+        Log.Info($"[PlaceholderSprites] Drew {map.Items!.Length} sprites in {clock.Elapsed.TotalMilliseconds:F0} ms");
+        return map;
+    }
+
+    /// <summary>What the generator reads from each of <paramref name="ids"/> before drawing it.</summary>
+    internal static IEnumerable<SpriteBrief> Briefs(IEnumerable<string> ids)
+    {
+        var uses = Uses.Value;
+        foreach (var id in ids) yield return SpriteBrief.Of(id, uses.TryGetValue(id, out var use) ? use : null);
+    }
+
+    /// <summary>
+    /// Copies the canvas into the middle of a <paramref name="w"/> × <paramref name="h"/> picture whose cell, border
+    /// included, has its top-left corner at (x0, y0) in image rows (top row first).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Blit(Texture atlas, SpriteCanvas canvas, int x0, int y0, int w, int h)
+    {
+        var bytes = atlas.Pixels;
+        var pixels = canvas.Pixels;
+        int ox = (w - SpriteSize) / 2, oy = (h - SpriteSize) / 2;
+        for (var j = 0; j < h + 2 * Border; j++)
         {
-            for (var x = 0; x < Cell; x++)
+            var cy = Math.Clamp(j - Border, 0, h - 1) - oy;
+            var o = ((y0 + j) * atlas.Width + x0) * 4;
+            for (var i = 0; i < w + 2 * Border; i++)
             {
-                var edge = x <= 1 || y <= 1 || x >= Cell - 2 || y >= Cell - 2;
-                atlas.SetPixel(x0 + x, y0 + y, edge ? outline : fill);
+                var cx = Math.Clamp(i - Border, 0, w - 1) - ox;
+                var p = (uint)cx < SpriteSize && (uint)cy < SpriteSize ? pixels[cy * SpriteSize + cx] : 0u;
+                bytes[o++] = (byte)p;
+                bytes[o++] = (byte)(p >> 8);
+                bytes[o++] = (byte)(p >> 16);
+                bytes[o++] = (byte)(p >> 24);
             }
         }
     }
 
-    private static Color FromHsv(float h, float s, float v)
+    /// <summary>
+    /// Where each sprite id of the built-in definitions shows. Numbered ids that share a name form a strip in a
+    /// definition's frames ("Keys_18" to "Keys_23"); an id is read in the definition where its strip is longest, so
+    /// that a strip played forwards by one definition and backwards by another draws the same way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Dictionary<string, SpriteUse> IndexUses()
     {
-        var sector = h * 6f;
-        var i = (int)MathF.Floor(sector) % 6;
-        var f = sector - MathF.Floor(sector);
-        float p = v * (1f - s), q = v * (1f - f * s), t = v * (1f - (1f - f) * s);
-        return i switch
+        var uses = new Dictionary<string, SpriteUse>(StringComparer.Ordinal);
+        var strips = new Dictionary<string, (int Min, int Max)>(StringComparer.Ordinal);
+        foreach (var def in ZoWorldData.Instance.TileDefHandles.Values)
         {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
+            if (def.Animation.KeyFrames is not { Length: > 0 } frames) continue;
+            strips.Clear();
+            foreach (var frame in frames)
+            {
+                if (frame?.SpriteId is not { Length: > 0 } id || SpriteBrief.TrailingNumber(id) is not { } n) continue;
+                var stem = SpriteBrief.Stem(id);
+                strips[stem] = strips.TryGetValue(stem, out var known) ? (Math.Min(known.Min, n), Math.Max(known.Max, n)) : (n, n);
+            }
+            var first = frames.FirstOrDefault(f => !string.IsNullOrEmpty(f?.SpriteId) && f.SpriteId != "Empty_sprite")?.SpriteId;
+            for (var i = 0; i < frames.Length; i++)
+            {
+                if (frames[i]?.SpriteId is not { Length: > 0 } id) continue;
+                var (phase, length) = SpriteBrief.TrailingNumber(id) is { } n && strips.TryGetValue(SpriteBrief.Stem(id), out var strip)
+                    ? (n - strip.Min, strip.Max - strip.Min + 1)
+                    : (0, 1);
+                var use = new SpriteUse(def.Ref, i, frames.Length, phase, length, first, def.CollisionMode,
+                    ZoExtensions.GetTileSize(def, SpriteSize, SpriteSize));
+                if (!uses.TryGetValue(id, out var known) || use.StripLength > known.StripLength) uses[id] = use;
+            }
+        }
+        return uses;
     }
 
-    private static IEnumerable<string?> KnownSpriteIds()
+    /// <summary>The ids the default map holds: the white sprite, the built-in definitions' frames, the level assets' quads and stamps.</summary>
+    internal static IEnumerable<string?> KnownSpriteIds()
     {
         yield return ZoWorld.WhiteSpriteRef;
         foreach (var def in ZoWorldData.Instance.TileDefHandles.Values)
