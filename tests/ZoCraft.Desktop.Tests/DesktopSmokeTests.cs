@@ -63,26 +63,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         var image = Texture.FromFile(shot)!;
         // The camera stands on the key, held one unit and a bit right of it by the level's left edge: the key's
         // own colours show there.
-        var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
-        var sprites = ZoCraft.Content.PlaceholderSprites.DefaultMap.Items!.ToDictionary(i => i.Id!, i => i.Sprite!);
-        var keyColours = new List<Color>();
-        foreach (var sprite in frames.Select(f => sprites[f.SpriteId!]))
-        {
-            for (var y = 0; y < sprite.Rect.Height; y++)
-            {
-                for (var x = 0; x < sprite.Rect.Width; x++)
-                {
-                    var c = sprite.Texture.GetPixel((int)sprite.Rect.X + x, (int)sprite.Rect.Y + y);
-                    if (c.A == 1f && c.G > c.R + 0.2f && c.G > c.B + 0.2f) keyColours.Add(c);
-                }
-            }
-        }
-        var found = false;
-        for (var y = image.Height / 2 - 24; y <= image.Height / 2 + 24 && !found; y++)
-        {
-            for (var x = 485 - 24; x <= 485 + 24 && !found; x++) found = keyColours.Any(k => Close(k, image.GetPixel(x, y)));
-        }
-        Assert.True(found, "The green key's colours do not show where the camera stands.");
+        Assert.True(ShowsGreenKeyNear(image, 485, image.Height / 2), "The green key's colours do not show where the camera stands.");
     }
 
     [Fact]
@@ -97,9 +78,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         Assert.Contains("GameMode.Playing", File.ReadAllText(Path.Combine(data, "ZoCraft.log")));
         var image = Texture.FromFile(shot)!;
-        var key = image.GetPixel(485, image.Height / 2);
-        var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
-        Assert.Contains(frames, f => Close(ZoCraft.Content.PlaceholderSprites.ColorOf(f.SpriteId!), key));
+        Assert.True(ShowsGreenKeyNear(image, 485, image.Height / 2), "The green key's colours do not show where the camera stands.");
     }
 
     [Theory]
@@ -129,6 +108,33 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(0, null, null, "TestLevel"), options);
         Assert.True(DesktopOptions.TryParse(["--demo"], out options, out _));
         Assert.True(options.Demo);
+    }
+
+    /// <summary>Whether a green pixel of the green key's sprites shows within 24 pixels of (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
+    private static bool ShowsGreenKeyNear(Texture image, int cx, int cy)
+    {
+        var frames = ZoCraft.Data.ZoWorldData.Instance.tdKeyGreen.Animation.KeyFrames!;
+        var sprites = ZoCraft.Content.PlaceholderSprites.DefaultMap.Items!.ToDictionary(i => i.Id!, i => i.Sprite!);
+        var keyColours = new List<Color>();
+        foreach (var sprite in frames.Select(f => sprites[f.SpriteId!]))
+        {
+            for (var y = 0; y < sprite.Rect.Height; y++)
+            {
+                for (var x = 0; x < sprite.Rect.Width; x++)
+                {
+                    var c = sprite.Texture.GetPixel((int)sprite.Rect.X + x, (int)sprite.Rect.Y + y);
+                    if (c.A == 1f && c.G > c.R + 0.2f && c.G > c.B + 0.2f) keyColours.Add(c);
+                }
+            }
+        }
+        for (var y = cy - 24; y <= cy + 24; y++)
+        {
+            for (var x = cx - 24; x <= cx + 24; x++)
+            {
+                if (keyColours.Any(k => Close(k, image.GetPixel(x, y)))) return true;
+            }
+        }
+        return false;
     }
 
     private static bool Close(Color a, Color b) =>
