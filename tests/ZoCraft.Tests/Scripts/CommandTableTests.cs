@@ -45,7 +45,7 @@ public sealed class CommandTableTests
         Assert.All(new[] { "setb", "seti", "setf" }, w => Assert.Equal(vm.Commands["set"], vm.Commands[w]));
         Assert.All(new[] { ("int", "interrupt"), ("dec1", "dec"), ("stop_movements", "stop_movement"), ("init_tile", "init"), ("restore_tile", "restore") },
             p => Assert.Equal(vm.Commands[p.Item1], vm.Commands[p.Item2]));
-        Assert.Equal(Enum.GetValues<Shell.Audio.SoundEffectId>().Length, vm.sounds.Count);
-        Assert.Equal(Shell.Audio.SoundEffectId.Explosion, vm.sounds["Explosion"]);
+        Assert.Equal(Enum.GetValues<ZoCraft.Shell.Audio.SoundEffectId>().Length, vm.sounds.Count);
+        Assert.Equal(ZoCraft.Shell.Audio.SoundEffectId.Explosion, vm.sounds["Explosion"]);
     }
 }

@@ -176,7 +176,7 @@ public sealed class PropertyTests : IDisposable
     [Fact]
     public void SwitchingInteractionOffHidesTheHintAndListeningEditsTheBroadcastSet()
     {
-        var hint = stage.World.InteractiveHint = stage.World.GetComponent<Shell.Ui.InteractiveHint>()!;
+        var hint = stage.World.InteractiveHint = stage.World.GetComponent<ZoCraft.Shell.Ui.InteractiveHint>()!;
         Vm.Set(tile, ".IsInteractive", "true");
         Assert.Null(hint.Target);
         hint.MoveTo(tile.GameObject);
