@@ -6,12 +6,16 @@ namespace ZoCraft.Desktop;
 /// <param name="View">A level asset shown without the game (the level viewer).</param>
 /// <param name="Game">The level played in "GameScene": "Lvl0" unless told otherwise.</param>
 /// <param name="Demo">The framework demo scene instead of the game.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false)
+/// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null)
 {
+    /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
+    public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
+
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--level NAME | --view NAME | --demo]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--level NAME | --view NAME | --demo]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -60,6 +64,26 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { View = value };
                     i++;
                     break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--replay needs a recording file name.";
+                        return false;
+                    }
+                    options = options with { Replay = value };
+                    i++;
+                    break;
+                case "--screenshot-at":
+                    var colon = value?.IndexOf(':') ?? -1;
+                    if (colon <= 0 || colon == value!.Length - 1
+                        || !int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var at) || at <= 0)
+                    {
+                        error = $"--screenshot-at needs FRAME:FILE with a positive frame, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { ScreenshotsAt = [.. options.ScreenshotsAt, (at, value[(colon + 1)..])] };
+                    i++;
+                    break;
                 case "--demo":
                     options = options with { Demo = true };
                     break;
@@ -68,8 +92,8 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     return false;
             }
         }
-        // A screenshot is taken of the last frame, so it needs an end: one second unless told.
-        if (options.Screenshot is not null && options.Frames == 0) options = options with { Frames = 60 };
+        // A screenshot is taken of the last frame, so it needs an end: the replay's, else one second unless told.
+        if (options.Screenshot is not null && options.Frames == 0 && options.Replay is null) options = options with { Frames = 60 };
         return true;
     }
 }

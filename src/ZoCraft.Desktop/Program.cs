@@ -44,7 +44,23 @@ public static class Program
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
             runtime.Time.TargetFrameRate = FramesPerSecond;
-            var host = new GameHost(runtime, window, renderer, new RaylibInput());
+            // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
+            var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
+            if (options.Replay is not null && replay is null) return 1;
+            var scripted = new ScriptedInput();
+            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted);
+            var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
+            var timer = new FrameTimer(frames);
+            renderer.BeforePresent = timer.WorkDone;
+            host.BeforeFrame = frame =>
+            {
+                timer.FrameStarted();
+                replay?.Apply(frame, scripted);
+                foreach (var (at, path) in options.ScreenshotsAt)
+                {
+                    if (at == frame) window.RequestScreenshot(path);
+                }
+            };
             if (options.Demo)
             {
                 DemoScene.Register(runtime.Scenes);
@@ -61,13 +77,20 @@ public static class Program
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.
-            float? fixedDelta = options.Frames > 0 ? 1f / FramesPerSecond : null;
-            var ran = host.Run(options.Frames, fixedDelta, options.Screenshot);
+            float? fixedDelta = frames > 0 ? 1f / FramesPerSecond : null;
+            var ran = host.Run(frames, fixedDelta, options.Screenshot);
             Log.Info($"ZoCraft ran {ran} frames");
-            Runtime.Reset();
-            if (options.Screenshot is not null && !File.Exists(options.Screenshot))
+            if (frames > 0)
             {
-                Log.Error($"The screenshot '{options.Screenshot}' was not written.");
+                var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+            }
+            Runtime.Reset();
+            foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())
+            {
+                if (File.Exists(shot)) continue;
+                Log.Error($"The screenshot '{shot}' was not written.");
                 return 1;
             }
             return 0;

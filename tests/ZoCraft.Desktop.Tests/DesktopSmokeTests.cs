@@ -81,7 +81,39 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(ShowsGreenKeyNear(image, 485, image.Height / 2), "The green key's colours do not show where the camera stands.");
     }
 
+    [Fact]
+    public void TheRecordedPlayOfLvl0ReachesTheExitAndWinsInTheWindow()
+    {
+        if (!HasDisplay()) return;
+        var data = Path.Combine(folder, "data");
+        var shots = new[] { (160, "start"), (560, "middle"), (870, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
+        var args = new List<string> { "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay") };
+        foreach (var (frame, path) in shots) args.AddRange(["--screenshot-at", $"{frame}:{path}"]);
+
+        var (exitCode, log) = RunDesktop(data, [.. args]);
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        Assert.Contains("Event: game_over_win", gameLog);
+        Assert.Contains("Event: flawless_Lvl0", gameLog);
+        Assert.Contains("Median frame time: ", log);
+        Assert.All(shots, s => Assert.True(File.Exists(s.Item2), $"No screenshot {s.Item2}:\n{log}"));
+        // The player stands at the start, then on top of the wall: the two pictures differ.
+        Assert.NotEqual(File.ReadAllBytes(shots[0].Item2), File.ReadAllBytes(shots[1].Item2));
+        var keep = Environment.GetEnvironmentVariable("ZOCRAFT_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var (_, path) in shots) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+        }
+        output.WriteLine(log.Split('\n').FirstOrDefault(l => l.StartsWith("Median frame time", StringComparison.Ordinal)) ?? "");
+    }
+
     [Theory]
+    [InlineData("--replay")]
+    [InlineData("--screenshot-at", "12")]
+    [InlineData("--screenshot-at", "0:a.png")]
+    [InlineData("--screenshot-at", "3:")]
     [InlineData("--level")]
     [InlineData("--view")]
     [InlineData("--frames", "0")]

@@ -46,6 +46,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private float activeFlashAmount;
     private bool inFrame;
 
+    /// <summary>Called when a frame's drawing is done, before it is saved or shown and before the wait for the next frame.</summary>
+    public Action? BeforePresent { get; set; }
+
     public RaylibRenderBackend(RaylibWindow window)
     {
         this.window = window;
@@ -116,6 +119,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         SetFlash(null);
         Raylib.EndMode2D();
+        BeforePresent?.Invoke();
         var screenshot = window.TakePendingScreenshot();
         if (screenshot is not null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();

@@ -39,6 +39,9 @@ public sealed class GameHost
     /// <summary>Called right after the scene was drawn each frame, before end-of-frame routines (test probes).</summary>
     public Action? AfterDraw { get; set; }
 
+    /// <summary>Called by <see cref="Run"/> with the frame number (1-based) before each frame runs (recorded input, frame timing, screenshots).</summary>
+    public Action<int>? BeforeFrame { get; set; }
+
     /// <summary>The longest measured frame delta <see cref="Run"/> passes on; a stall (a debugger, a slow load) does not become one huge step.</summary>
     public float MaxFrameDelta { get; set; } = 0.1f;
 
@@ -68,6 +71,7 @@ public sealed class GameHost
         while (!Window.ShouldClose && (frames <= 0 || ran < frames))
         {
             if (screenshotPath is not null && frames > 0 && ran == frames - 1) Window.RequestScreenshot(screenshotPath);
+            BeforeFrame?.Invoke(ran + 1);
             Frame(dt);
             ran++;
             var now = clock.Elapsed.TotalSeconds;
