@@ -139,6 +139,22 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheActivePlayerGlidesOnTheGlideButton()
+    {
+        var tiles = game.Start(1280f, [At(playerDef, 3, y: 0), At(playerDef, 12, y: 0), .. Floor(floorDef, 79, 0, 19)]);
+        var active = World.ActivePlayer!;
+        var other = tiles.Single(t => t.Data.Payload.TileType == TileType.Player && !ReferenceEquals(t, active));
+        Data(active).CanGlide = Data(other).CanGlide = true;
+
+        game.Press(InputButton.Glide);
+        game.Host.Step(20);
+
+        Assert.Equal(Locomotion.Glide, active.Data.Payload.Locomotion);
+        Assert.Equal(Locomotion.Falling, other.Data.Payload.Locomotion);
+        Assert.True(active.Data.Payload.Velocity.Y > other.Data.Payload.Velocity.Y, "The glider does not fall more slowly than the other player.");
+    }
+
+    [Fact]
     public void AOneWayTileCarriesThePlayerFromAboveLetsItDropThroughAndLetsItJumpUpThrough()
     {
         var oneWayDef = game.Def(96003, collision: ZoTileCollisionMode.OneWay);

@@ -156,18 +156,18 @@ public static partial class PlayerExtensions
     }
 
     /// <summary>
-    /// The glide test, which reads Glide and Jump whoever the player is: wanted with Glide held, or falling with no
-    /// jump taken, Jump held and auto-glide on. In Glide, held and in the air, the fall is slowed further. Sets the
-    /// gravity of the state either way.
+    /// The glide test: wanted with Glide held, or falling with no jump taken, Jump held and auto-glide on. Only the
+    /// active player reads the buttons, so another player tile never glides on the active one's input. In Glide, held
+    /// and in the air, the fall is slowed further. Sets the gravity of the state either way.
     /// </summary>
     public static bool CheckIfGlide(Tile tile)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return false;
         ref var payload = ref tile.Data.Payload;
-        var wanted = ButtonOf(InputButton.Glide).IsPressed
-            || (tile.IsVelocityTowardsGround(false) && pd.JumpCount <= 0 && ButtonOf(InputButton.Jump).IsPressed && pd.AutoGlide);
+        var wanted = Held(tile, InputButton.Glide)
+            || (tile.IsVelocityTowardsGround(false) && pd.JumpCount <= 0 && Held(tile, InputButton.Jump) && pd.AutoGlide);
         var g = GetBaseGravityScaleForLocomotion(tile, payload.Locomotion);
-        if (wanted && payload.Locomotion == Locomotion.Glide && IsActivePlayer(tile) && !tile.IsGrounded())
+        if (wanted && payload.Locomotion == Locomotion.Glide && !tile.IsGrounded())
         {
             CapVerticalSpeed(tile, pd.GravityCap * pd.GlideSpeedCapFactor);
             g *= pd.GlideGravityFactor;
