@@ -139,6 +139,33 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void ARecordReadBackFromItsSavedFormGetsItsCostMapsAndResolvedLooksAgain()
+    {
+        var player = StartWith(3, FloorRow - 1);
+        var pd = Data(player);
+        pd.Preset = 1;
+        pd.Costs[CostType.Dash] = 2;
+        var json = ZoCraft.Framework.Storage.JsonRecords.Serialize(pd);
+        Assert.DoesNotContain("\"Costs\"", json);
+        Assert.DoesNotContain("\"TileDefs\"", json);
+
+        var loaded = ZoCraft.Framework.Storage.JsonRecords.Deserialize<PlayerData>(json);
+        loaded.TileDefs = null!;
+        loaded.CrowCosts = null!;
+        World.RestorePlayerData(player.Data.TileDef!.Handle, loaded);
+
+        Assert.Same(loaded, Data(player));
+        Assert.Equal(PlayerExtensions.CreatePlayerDataPreset(1).Costs, loaded.Costs);
+        Assert.NotNull(loaded.CrowCosts);
+        Assert.NotNull(loaded.TileDefs.TdStand);
+        Assert.Equal(ZoCraft.Framework.Storage.JsonRecords.Serialize(pd), ZoCraft.Framework.Storage.JsonRecords.Serialize(loaded));
+
+        // A record that kept its maps in memory (the captured state between levels) keeps them.
+        pd.RebuildAfterLoad();
+        Assert.Equal(2, pd.Costs[CostType.Dash]);
+    }
+
+    [Fact]
     public void OnlyTheActivePlayerGlidesOnTheGlideButton()
     {
         var tiles = game.Start(1280f, [At(playerDef, 3, y: 0), At(playerDef, 12, y: 0), .. Floor(floorDef, 79, 0, 19)]);

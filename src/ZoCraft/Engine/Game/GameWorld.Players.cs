@@ -23,13 +23,12 @@ public sealed partial class GameWorld
         return pd;
     }
 
-    /// <summary>Stores a record under a definition handle and resolves its looks, giving it the default looks when it has none.</summary>
+    /// <summary>Stores a record under a definition handle and rebuilds what a save leaves out of it (<see cref="Gameplay.Player.PlayerData.RebuildAfterLoad"/>).</summary>
     public void RestorePlayerData(long id, PlayerData? playerData)
     {
         if (playerData is null) return;
         PlayerData[id] = playerData;
-        playerData.TileDefs ??= new PlayerTileDefs();
-        playerData.TileDefs.LoadTd();
+        playerData.RebuildAfterLoad();
     }
 
     /// <summary>

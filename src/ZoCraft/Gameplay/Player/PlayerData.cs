@@ -417,4 +417,21 @@ public sealed class PlayerData
         Inventory ??= new List<string>();
         SurvivorSkills ??= new List<int>();
     }
+
+    /// <summary>
+    /// Rebuilds what the saved form leaves out, from what the record keeps: missing or empty cost maps get the prices
+    /// of the record's <see cref="Preset"/>, and the looks are resolved again from their names. Filled maps stay.
+    /// </summary>
+    public void RebuildAfterLoad()
+    {
+        AfterDeserialize();
+        if (CrowCosts.Count == 0 || Costs.Count == 0 || Splashes.Count == 0)
+        {
+            var preset = PlayerExtensions.CreatePlayerDataPreset(Preset);
+            if (CrowCosts.Count == 0) CrowCosts = new Dictionary<CostType, int>(preset.CrowCosts);
+            if (Costs.Count == 0) Costs = new Dictionary<CostType, int>(preset.Costs);
+            if (Splashes.Count == 0) Splashes = new Dictionary<CostType, int>(preset.Splashes);
+        }
+        TileDefs.LoadTd();
+    }
 }
