@@ -130,7 +130,9 @@ public sealed class ZoProgram
         including ??= new List<ZoTileDef>();
         if (including.Contains(def))
         {
-            Log.Error($"Include cycle: {TileName}'s script includes {name} again while including it; that include is left out.");
+            var text = $"Include cycle: {TileName}'s script includes {name} again while including it; that include is left out.";
+            if (GameWorld.Instance is { } world) world.VuZaze.Error(text);
+            else Log.Error(text);
             return;
         }
         including.Add(def);

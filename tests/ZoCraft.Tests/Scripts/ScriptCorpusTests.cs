@@ -10,7 +10,7 @@ namespace ZoCraft.Tests.Scripts;
 /// <item><c># frames: N</c> frames to run (default 1);</item>
 /// <item><c># expect: text</c> one logged line, in order: "frame text" for <c>log</c> and "frame error: text" for a report
 /// (frame 0 is the load), then "trace: text" for each line of the script trace; blanks at the end of a line are not compared;</item>
-/// <item><c># press: 3 4 9</c> frames in which the continue input is down;</item>
+/// <item><c># press: 3 4 9</c> frames in which the continue input is held; a press counts in the frame it goes down;</item>
 /// <item><c># interrupt: frame n…</c> interrupt numbers queued in a frame, in order;</item>
 /// <item><c># world: name=value</c> a world variable;</item>
 /// <item><c># def: ref</c> starts the script of a definition that includes and inline runs can name;</item>

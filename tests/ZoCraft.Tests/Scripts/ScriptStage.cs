@@ -73,7 +73,7 @@ internal sealed class ScriptStage : IDisposable
     /// <summary>Interrupt numbers queued per frame.</summary>
     public Dictionary<int, int[]> Interrupts { get; } = new();
 
-    /// <summary>Frames in which the continue input goes down.</summary>
+    /// <summary>Frames in which the continue input (Jump) is held.</summary>
     public HashSet<int> Presses { get; } = new();
 
     /// <summary>The world variables.</summary>

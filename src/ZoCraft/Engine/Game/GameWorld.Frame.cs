@@ -26,7 +26,7 @@ public sealed partial class GameWorld
 
     private readonly List<Tile> deletedTiles = new();
 
-    /// <summary>Start-up, part 1, when the object is created in its scene.</summary>
+    /// <summary>The first half of the start-up, when the object is created in its scene.</summary>
     protected override void Awake()
     {
         Handle("ReportNewTile", arg => ReportNewTile(arg as Tile));
@@ -88,7 +88,7 @@ public sealed partial class GameWorld
         FrameworkLog.Info($"GameWorld.Awake: {clock.ElapsedMilliseconds} ms");
     }
 
-    /// <summary>Start-up, part 2, before the first frame: input, interaction hint, camera, message canvas, services.</summary>
+    /// <summary>The second half of the start-up, before the first frame: input, interaction hint, camera, message canvas, services.</summary>
     protected override void Start()
     {
         // 1. - 2.

@@ -127,9 +127,11 @@ public sealed partial class GameWorld
             yield return Wait.EndOfFrame;
             stage = Advance(stage, load);
             if (stage == LoadStage.Ready) break;
-            if (Time.UnscaledTime - started <= LevelLoadTimeoutSeconds && !(load.IsDone && !load.Succeeded)) continue;
-            var reason = string.Create(CultureInfo.InvariantCulture,
-                $"Level '{level}' did not start within {LevelLoadTimeoutSeconds:0.#} s: {Describe(stage)}");
+            var failed = load.IsDone && !load.Succeeded;
+            if (!failed && Time.UnscaledTime - started <= LevelLoadTimeoutSeconds) continue;
+            var reason = failed
+                ? $"Level '{level}' could not start: {Describe(stage)}"
+                : string.Create(CultureInfo.InvariantCulture, $"Level '{level}' did not start within {LevelLoadTimeoutSeconds:0.#} s: {Describe(stage)}");
             Instance?.SetMessage(reason, 10f);
             Bootloader.LevelLoadFailed(reason);
             yield break;
