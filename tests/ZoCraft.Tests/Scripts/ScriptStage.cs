@@ -125,9 +125,10 @@ internal sealed class ScriptStage : IDisposable
 
     public static ZoProgram ProgramOf(Tile tile) => tile.Data.Payload.Program!;
 
-    /// <summary>Makes the tile a player, with player data when <paramref name="withData"/>, and the active one when <paramref name="active"/>.</summary>
+    /// <summary>Makes the tile a player (of type Player), with player data when <paramref name="withData"/>, and the active one when <paramref name="active"/>.</summary>
     public void AddPlayer(Tile tile, bool active, bool withData = true)
     {
+        tile.Data.Payload.TileType = TileType.Player;
         World.Players.Add(tile);
         if (withData) World.SetPlayerData(tile, new PlayerData());
         if (active) World.ActivePlayer = tile;
