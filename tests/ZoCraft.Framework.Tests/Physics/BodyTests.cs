@@ -56,6 +56,23 @@ public sealed class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void Clearing_forces_drops_the_push_gathered_for_the_next_step_and_keeps_the_velocity()
+    {
+        var crate = Box("Crate", Vector2.Zero, Vector2.One, RigidbodyType2D.Dynamic);
+        var rb = crate.GetComponent<Rigidbody2D>()!;
+        rb.GravityScale = 0;
+        rb.Velocity = new Vector2(1, 0);
+        rb.AngularVelocity = 45;
+
+        rb.AddForce(new Vector2(1000, 0));
+        rb.ClearForces();
+        Assert.Equal(45f, rb.AngularVelocity, 3);
+        Step();
+
+        Assert.Equal(1f, rb.Velocity.X, 4);
+    }
+
+    [Fact]
     public void Body_type_switches_at_run_time()
     {
         Floor();

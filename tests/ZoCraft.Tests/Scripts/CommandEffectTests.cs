@@ -4,6 +4,9 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Progression;
+using ZoCraft.Script;
 using ZoCraft.Gameplay.Survivor;
 
 namespace ZoCraft.Tests.Scripts;
@@ -127,6 +130,41 @@ public sealed class CommandEffectTests : IDisposable
         stage.Step(2);
         Assert.Contains("1 [AnalyticsManager] Event: game_over_win", stage.Output);
         Assert.Equal("2 after the win", stage.Output[^1]);
+    }
+
+    [Fact]
+    public void MimicTakesALookAndBecomeReplacesTheTileKeepingItsId()
+    {
+        var look = stage.AddDef("tdLook", null);
+        var other = stage.AddDef("tdOther", null);
+        var tile = stage.AddTile("t", null, configure: t => t.Data.Id = 77);
+        var player = stage.AddTile("p", null);
+        stage.AddPlayer(player, active: true);
+
+        Run(tile, "mimic ~ tdLook\nmimic tdNothing\nbecome tdOther");
+        stage.Step();
+
+        Assert.Equal(look.Handle, player.Data.Pose);
+        Assert.False(tile.IsAlive);
+        var replacement = stage.World.TileIds[77];
+        Assert.Equal((other, "t"), (replacement.Data.TileDef, replacement.GameObject.Name));
+    }
+
+    [Fact]
+    public void TheSkillShopGoesOnWithTheProgramWhenItFinishes()
+    {
+        Templates.Register("Shop", go => go.AddComponent<SkillShop>());
+        stage.World.SkillShopCanvasFab = "Shop";
+        var tile = stage.AddTile("t", null);
+        var resumed = 0;
+        var line = new ZoLine(ScriptStage.ProgramOf(tile), "show_xpshop", _ => resumed++);
+
+        Assert.Equal(Flow.Suspended, stage.Vm.Execute(line));
+        stage.Step(3);
+        var shop = stage.World.CurrentDialog?.GetComponent<SkillShop>();
+        Assert.Equal(0, resumed);
+        shop!.OnFinish!();
+        Assert.Equal(1, resumed);
     }
 
     private void Run(Tile tile, string lines)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoCraft.Data;
 using ZoCraft.Engine.Behaviours;
@@ -302,12 +303,19 @@ public static class TileCommands
     /// <summary>A locomotion by name, ignoring case, or by the number of a state.</summary>
     public static bool TryParseLocomotion(string text, out Locomotion locomotion)
     {
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        locomotion = default;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
         {
             locomotion = (Locomotion)number;
             return Enum.IsDefined(locomotion);
         }
-        return Enum.TryParse(text, ignoreCase: true, out locomotion) && Enum.IsDefined(locomotion);
+        foreach (var value in Enum.GetValues<Locomotion>())
+        {
+            if (!string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) continue;
+            locomotion = value;
+            return true;
+        }
+        return false;
     }
 
     // The selector-first shape with one operand: two words name the tiles and the operand, one word is the

@@ -49,7 +49,13 @@ public sealed class Achievements : Component
             achievement = (AchievementIds)number;
             return Enum.IsDefined(achievement);
         }
-        return Enum.TryParse(id, ignoreCase: false, out achievement) && Enum.IsDefined(achievement);
+        foreach (var value in Enum.GetValues<AchievementIds>())
+        {
+            if (!string.Equals(value.ToString(), id, StringComparison.Ordinal)) continue;
+            achievement = value;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Unlocks the achievement named by <paramref name="id"/> (see <see cref="TryParse"/>).</summary>
