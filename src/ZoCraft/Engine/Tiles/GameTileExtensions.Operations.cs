@@ -319,6 +319,9 @@ public static partial class GameTileExtensions
     public static void SetPickupDeathLocomotion(this Tile tile, float deathDuration, float translateUpFactor)
     {
         tile.SetDeathLocomotion(deathDuration);
+
+        // A pickup whose own script already destroyed it simply vanishes: there is nothing left to rise and fade.
+        if (tile.GameObject is not { IsAlive: true, IsDestroyPending: false }) return;
         if (translateUpFactor != 0f) TranslateOverTime.AddTo(tile.GameObject, new Vector2(0f, 3f * translateUpFactor));
         FadeOverTime.AddTo(tile.GameObject, tile.SRForeground, 1f / deathDuration);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Data;
+using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
@@ -32,6 +33,19 @@ public sealed class GameTileOperationsTests : IDisposable
         var landed = suckee.Pos() + suckee.Data.Payload.Velocity * 0.5f;
         Assert.True(Vector2.Distance(sucker.Pos(), landed) < 1e-5f);
         Assert.True(suckee.Collider is null || suckee.Collider.IsTrigger);
+    }
+
+    [Fact]
+    public void APickupItsScriptAlreadyDestroyedDiesWithoutRisingOrFading()
+    {
+        var tile = game.Start(At(game.Def(99105), 0)).Single();
+        Framework.Scenes.SceneObject.Destroy(tile.GameObject);
+
+        tile.SetPickupDeathLocomotion(0.5f, 1f);
+
+        Assert.Equal(Locomotion.Death, tile.Data.Payload.Locomotion);
+        Assert.Empty(game.Errors);
+        Assert.Null(tile.GetComponent<TranslateOverTime>());
     }
 
     [Fact]
