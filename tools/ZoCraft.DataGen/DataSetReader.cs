@@ -15,11 +15,11 @@ public sealed partial class DataSetReader
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     private readonly string scriptsFolder;
-    private readonly Dictionary<string, DefSpec> byRef = new(StringComparer.Ordinal);
-    private readonly List<DefSpec> defs = [];
+    private readonly Dictionary<string, DefinitionRow> byRef = new(StringComparer.Ordinal);
+    private readonly List<DefinitionRow> defs = [];
     private string group = "";
     private string family = "";
-    private DefSpec? current;
+    private DefinitionRow? current;
 
     public DataSetReader(string scriptsFolder)
     {
@@ -27,7 +27,7 @@ public sealed partial class DataSetReader
     }
 
     /// <summary>Every definition read so far, in order.</summary>
-    public IReadOnlyList<DefSpec> Definitions => defs;
+    public IReadOnlyList<DefinitionRow> Definitions => defs;
 
     /// <summary>Reads one transcription file.</summary>
     public void ReadFile(string path)
@@ -264,7 +264,7 @@ public sealed partial class DataSetReader
         throw new DataSetException(origin, $"unclosed quote in {s}");
     }
 
-    private DefSpec Current(string origin) => current ?? throw new DataSetException(origin, "field outside a definition");
+    private DefinitionRow Current(string origin) => current ?? throw new DataSetException(origin, "field outside a definition");
 
     private void Apply(List<string> st, string origin)
     {
@@ -382,7 +382,7 @@ public sealed partial class DataSetReader
         if (byRef.ContainsKey(reference)) throw new DataSetException(origin, $"{reference} is defined twice");
         if (group.Length == 0 || family.Length == 0) throw new DataSetException(origin, "definition before group and family");
         var field = reference.Trim();
-        DefSpec def;
+        DefinitionRow def;
         if (args.Count == 3)
         {
             var source = byRef.GetValueOrDefault(Unquote(args[2], origin))
@@ -394,7 +394,7 @@ public sealed partial class DataSetReader
         }
         else
         {
-            def = new DefSpec { Ref = reference, Field = field, Group = group, Family = family, Origin = origin };
+            def = new DefinitionRow { Ref = reference, Field = field, Group = group, Family = family, Origin = origin };
         }
 
         byRef.Add(reference, def);
@@ -403,13 +403,13 @@ public sealed partial class DataSetReader
     }
 
     // Frame edits wait until copied frames are in place.
-    private static void EditFrames(DefSpec def, string origin, Action<DefSpec> edit)
+    private static void EditFrames(DefinitionRow def, string origin, Action<DefinitionRow> edit)
     {
         if (def.FramesAs is not null) def.PendingFrameEdits.Add(edit);
         else edit(def);
     }
 
-    private static void SetDurations(DefSpec def, List<string> args, string origin)
+    private static void SetDurations(DefinitionRow def, List<string> args, string origin)
     {
         foreach (var arg in args)
         {
@@ -426,7 +426,7 @@ public sealed partial class DataSetReader
         }
     }
 
-    private static IEnumerable<int> Indexes(string text, DefSpec def, string origin)
+    private static IEnumerable<int> Indexes(string text, DefinitionRow def, string origin)
     {
         foreach (var part in text.Split(','))
         {

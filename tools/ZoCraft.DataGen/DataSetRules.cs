@@ -3,7 +3,7 @@ namespace ZoCraft.DataGen;
 /// <summary>Rules every transcribed definition keeps before identities are given out.</summary>
 public static class DataSetRules
 {
-    public static void Validate(IReadOnlyList<DefSpec> defs)
+    public static void Validate(IReadOnlyList<DefinitionRow> defs)
     {
         foreach (var d in defs)
         {

@@ -49,7 +49,7 @@ public sealed class IdentityFile
     /// Gives every definition its frozen identity, allocating one for each definition that has none yet.
     /// Returns how many were allocated.
     /// </summary>
-    public int Assign(List<DefSpec> defs, int seed)
+    public int Assign(List<DefinitionRow> defs, int seed)
     {
         var known = defs.Select(d => d.Ref).ToHashSet(StringComparer.Ordinal);
         foreach (var r in order.Where(r => !known.Contains(r)))
@@ -87,7 +87,7 @@ public sealed class IdentityFile
         return fresh.Count;
     }
 
-    private static void AllocateIds(List<DefSpec> defs, List<DefSpec> fresh, Random rng)
+    private static void AllocateIds(List<DefinitionRow> defs, List<DefinitionRow> fresh, Random rng)
     {
         var used = defs.Where(d => d.Id is not null).Select(d => d.Id!).ToHashSet(StringComparer.Ordinal);
         string Next()
@@ -101,7 +101,7 @@ public sealed class IdentityFile
 
         // The definitions that name a data container keep their catalogue order among the ids.
         var containerOrder = LibraryChecks.ContainerRefsInOrder;
-        var freshContainers = containerOrder.Select(r => fresh.FirstOrDefault(d => d.Ref == r)).OfType<DefSpec>().Where(d => d.Id is null).ToList();
+        var freshContainers = containerOrder.Select(r => fresh.FirstOrDefault(d => d.Ref == r)).OfType<DefinitionRow>().Where(d => d.Id is null).ToList();
         var ids = freshContainers.Select(_ => Next()).Order(StringComparer.Ordinal).ToList();
         for (var i = 0; i < freshContainers.Count; i++) freshContainers[i].Id = ids[i];
         foreach (var def in fresh.Where(d => d.Id is null)) def.Id = Next();
@@ -117,7 +117,7 @@ public sealed class IdentityFile
         return $"{s[..8]}-{s[8..12]}-{s[12..16]}-{s[16..20]}-{s[20..]}";
     }
 
-    private static void AllocateHandles(List<DefSpec> defs, List<DefSpec> fresh, Random rng)
+    private static void AllocateHandles(List<DefinitionRow> defs, List<DefinitionRow> fresh, Random rng)
     {
         static bool IsSmall(uint h) => h <= LibraryChecks.SmallHandleMax;
         var used = defs.Where(d => d.Handle is not null).Select(d => d.Handle!.Value).ToHashSet();
@@ -125,8 +125,8 @@ public sealed class IdentityFile
 
         // Which free definitions get a small handle: sprite and pose pieces always, shared programs never,
         // td, Catalog and pFireball definitions as many as the library's counts leave.
-        var small = new List<DefSpec>();
-        var large = new List<DefSpec>();
+        var small = new List<DefinitionRow>();
+        var large = new List<DefinitionRow>();
         foreach (var def in free.Where(d => d.Ref.StartsWith("sprite_", StringComparison.Ordinal) || d.Ref.StartsWith("pose", StringComparison.Ordinal))) small.Add(def);
         foreach (var def in free.Where(d => d.Ref.StartsWith("script", StringComparison.Ordinal))) large.Add(def);
         Split(d => d.Ref.StartsWith("td", StringComparison.Ordinal), 264);
@@ -134,7 +134,7 @@ public sealed class IdentityFile
         var rest = free.Except(small).Except(large).ToList();
         if (rest.Count > 0) throw new DataSetException(rest[0].Origin, $"no handle range for {rest[0].Ref}");
 
-        void Split(Func<DefSpec, bool> kind, int smallTarget)
+        void Split(Func<DefinitionRow, bool> kind, int smallTarget)
         {
             var have = defs.Count(d => kind(d) && d.Handle is { } h && IsSmall(h));
             var candidates = free.Where(kind).OrderBy(_ => rng.Next()).ToList();

@@ -101,7 +101,7 @@ public static class Program
         }
     }
 
-    private static IReadOnlyList<char> FramesForms(DefSpec def) =>
+    private static IReadOnlyList<char> FramesForms(DefinitionRow def) =>
         def.Frames.Select(f => f.Form switch { FrameForm.Sprite => 's', FrameForm.Duration => 'd', _ => 'f' }).ToList();
 
     private static void WriteOutputs(string root, Dictionary<string, string> outputs)

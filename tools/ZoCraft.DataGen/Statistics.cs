@@ -11,7 +11,7 @@ public static class Statistics
         "Small and large handles by prefix", "Fixed handles", "Reference names unique and well formed", "Data containers",
     ];
 
-    public static void Print(IReadOnlyList<DefSpec> defs, TextWriter output)
+    public static void Print(IReadOnlyList<DefinitionRow> defs, TextWriter output)
     {
         var view = LibraryView.FromDefinitions(
             defs.Select(d => (d.ToLibraryDef(), d.Field, d.Group, d.Family)).ToList(),

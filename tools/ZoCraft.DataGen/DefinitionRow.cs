@@ -39,7 +39,7 @@ public sealed class FrameSpec
 }
 
 /// <summary>One definition of the data set, with every field it sets and where it was written.</summary>
-public sealed class DefSpec
+public sealed class DefinitionRow
 {
     public required string Ref;
 
@@ -106,12 +106,12 @@ public sealed class DefSpec
     public string? FramesAs;
 
     /// <summary>Edits of copied frames, applied once the copy is made.</summary>
-    public List<Action<DefSpec>> PendingFrameEdits = [];
+    public List<Action<DefinitionRow>> PendingFrameEdits = [];
 
     /// <summary>A copy under another name: every field but the identity.</summary>
-    public DefSpec CopyAs(string reference, string field, string group, string family, string origin)
+    public DefinitionRow CopyAs(string reference, string field, string group, string family, string origin)
     {
-        var copy = (DefSpec)MemberwiseClone();
+        var copy = (DefinitionRow)MemberwiseClone();
         copy.Ref = reference;
         copy.Field = field;
         copy.Group = group;
