@@ -5,6 +5,8 @@ using ZoCraft.Engine.World;
 
 namespace ZoCraft.Tests.Data;
 
+// Other tests add definitions to the current world for a while; the library is counted when none are there.
+[Collection(SharedStateCollection.Name)]
 public class BuiltInLibraryTests
 {
     private static readonly ZoWorldData World = ZoWorldData.Instance;

@@ -4,6 +4,7 @@ using ZoCraft.Engine.World;
 
 namespace ZoCraft.Tests.Data;
 
+[Collection(SharedStateCollection.Name)]
 public class ZoWorldDataTablesTests
 {
     private static readonly ZoWorldData World = ZoWorldData.Instance;
