@@ -177,21 +177,9 @@ internal sealed class Vector2Codec : JsonCodec<Vector2>
 
     public override Vector2 Read(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType != JsonTokenType.StartObject) throw JsonReadFailure.Mismatch(ref reader, "an object {\"x\",\"y\"}");
-        var result = Vector2.Zero;
-        while (JsonRecords.Next(ref reader) != JsonTokenType.EndObject)
-        {
-            var slot = reader.ValueTextEquals("x"u8) ? 0 : reader.ValueTextEquals("y"u8) ? 1 : -1;
-            if (slot < 0)
-            {
-                reader.Skip();
-                continue;
-            }
-            JsonRecords.Next(ref reader);
-            if (reader.TokenType == JsonTokenType.Null) continue;
-            result[slot] = FloatText.ReadSingle(ref reader);
-        }
-        return result;
+        Span<float> xy = stackalloc float[2];
+        VectorMembers.Read(ref reader, xy, "an object {\"x\",\"y\"}");
+        return new Vector2(xy[0], xy[1]);
     }
 }
 
@@ -212,20 +200,30 @@ internal sealed class Vector3Codec : JsonCodec<Vector3>
 
     public override Vector3 Read(ref Utf8JsonReader reader)
     {
-        if (reader.TokenType != JsonTokenType.StartObject) throw JsonReadFailure.Mismatch(ref reader, "an object {\"x\",\"y\",\"z\"}");
-        var result = Vector3.Zero;
+        Span<float> xyz = stackalloc float[3];
+        VectorMembers.Read(ref reader, xyz, "an object {\"x\",\"y\",\"z\"}");
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+}
+
+/// <summary>Reads the x, y (and z) members of a vector object in any order; a missing or null member stays 0.</summary>
+internal static class VectorMembers
+{
+    public static void Read(ref Utf8JsonReader reader, scoped Span<float> values, string expected)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw JsonReadFailure.Mismatch(ref reader, expected);
+        values.Clear();
         while (JsonRecords.Next(ref reader) != JsonTokenType.EndObject)
         {
             var slot = reader.ValueTextEquals("x"u8) ? 0 : reader.ValueTextEquals("y"u8) ? 1 : reader.ValueTextEquals("z"u8) ? 2 : -1;
-            if (slot < 0)
+            if (slot < 0 || slot >= values.Length)
             {
                 reader.Skip();
                 continue;
             }
             JsonRecords.Next(ref reader);
             if (reader.TokenType == JsonTokenType.Null) continue;
-            result[slot] = FloatText.ReadSingle(ref reader);
+            values[slot] = FloatText.ReadSingle(ref reader);
         }
-        return result;
     }
 }
