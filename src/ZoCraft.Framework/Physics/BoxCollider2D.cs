@@ -13,14 +13,7 @@ public class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (!CheckFinite(value, nameof(Size))) return;
-            value = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
-            if (size == value) return;
-            size = value;
-            GeometryChanged();
-        }
+        set => SetSize(ref size, value, nameof(Size));
     }
 
     /// <summary>Rounds the corners and grows the box outwards by this radius on every side.</summary>

@@ -16,14 +16,7 @@ public class CapsuleCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (!CheckFinite(value, nameof(Size))) return;
-            value = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
-            if (size == value) return;
-            size = value;
-            GeometryChanged();
-        }
+        set => SetSize(ref size, value, nameof(Size));
     }
 
     public CapsuleDirection2D Direction

@@ -154,6 +154,16 @@ public abstract class Collider2D : Component
     /// <summary>Call when a setting that shapes the collider changed.</summary>
     protected void GeometryChanged() => World?.Rebuild(this);
 
+    /// <summary>Stores a finite size (negative extents count as positive) in <paramref name="field"/> and rebuilds the shape when it changed.</summary>
+    protected void SetSize(ref Vector2 field, Vector2 value, string what)
+    {
+        if (!CheckFinite(value, what)) return;
+        value = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
+        if (field == value) return;
+        field = value;
+        GeometryChanged();
+    }
+
     /// <summary>Logs and returns false when <paramref name="value"/> has a NaN or infinite part.</summary>
     protected bool CheckFinite(Vector2 value, string what)
     {
