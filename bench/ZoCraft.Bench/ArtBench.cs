@@ -221,32 +221,20 @@ public static class ArtBench
 
         public void Save(string path)
         {
-            var raw = new byte[height * (width * 4 + 1)];
+            var rgba = new byte[height * width * 4];
             var o = 0;
             for (var y = 0; y < height; y++)
             {
-                raw[o++] = 0;
                 for (var x = 0; x < width; x++)
                 {
                     var p = pixels[y * width + x];
-                    raw[o++] = (byte)p;
-                    raw[o++] = (byte)(p >> 8);
-                    raw[o++] = (byte)(p >> 16);
-                    raw[o++] = (byte)(p >> 24);
+                    rgba[o++] = (byte)p;
+                    rgba[o++] = (byte)(p >> 8);
+                    rgba[o++] = (byte)(p >> 16);
+                    rgba[o++] = (byte)(p >> 24);
                 }
             }
-            using var deflated = new MemoryStream();
-            using (var z = new ZLibStream(deflated, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
-            using var file = File.Create(path);
-            file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-            var header = new byte[13];
-            WriteBig(header, 0, (uint)width);
-            WriteBig(header, 4, (uint)height);
-            header[8] = 8;
-            header[9] = 6;
-            Chunk(file, "IHDR", header);
-            Chunk(file, "IDAT", deflated.ToArray());
-            Chunk(file, "IEND", []);
+            File.WriteAllBytes(path, PngEncoder.Encode(width, height, rgba, CompressionLevel.Optimal));
         }
 
         private void Over(int x, int y, Color c)
@@ -263,37 +251,6 @@ public static class ArtBench
         private void Put(int x, int y, uint c)
         {
             if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = c;
-        }
-
-        private static void Chunk(Stream s, string type, byte[] data)
-        {
-            var head = new byte[8];
-            WriteBig(head, 0, (uint)data.Length);
-            for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
-            s.Write(head);
-            s.Write(data);
-            var crc = Crc(Crc(0xFFFFFFFFu, head.AsSpan(4)), data) ^ 0xFFFFFFFFu;
-            var tail = new byte[4];
-            WriteBig(tail, 0, crc);
-            s.Write(tail);
-        }
-
-        private static uint Crc(uint crc, ReadOnlySpan<byte> data)
-        {
-            foreach (var d in data)
-            {
-                crc ^= d;
-                for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-            return crc;
-        }
-
-        private static void WriteBig(byte[] b, int at, uint v)
-        {
-            b[at] = (byte)(v >> 24);
-            b[at + 1] = (byte)(v >> 16);
-            b[at + 2] = (byte)(v >> 8);
-            b[at + 3] = (byte)v;
         }
     }
 }
