@@ -103,7 +103,7 @@ public sealed partial class VuZaze
         Add("set_collision", TileCommands.SetCollision);
         Add("restore", TileCommands.RestoreTile);
 
-        // Animation, effects and pickups; not yet available.
+        // Animation, effects and pickups; not yet available but for shooting.
         Add("rewind", NotYetAvailable);
         Add("anim_rewind", NotYetAvailable);
         Add("anim_play", NotYetAvailable);
@@ -118,7 +118,7 @@ public sealed partial class VuZaze
         Add("flipx", NotYetAvailable);
         Add("flipy", NotYetAvailable);
         Add("shake", NotYetAvailable);
-        Add("shoot", NotYetAvailable);
+        Add("shoot", EffectCommands.Shoot);
         Add("blink", NotYetAvailable);
         Add("rotate", NotYetAvailable);
         Add("rotate_sprite", NotYetAvailable);

@@ -1,0 +1,80 @@
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Gameplay.Player;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Support;
+
+/// <summary>
+/// A fighting ground for the combat tests: a level of 16-pixel cells (0.32 units) with a floor on row 18, a
+/// player, a projectile definition for shots, and enemies or shooters of any type placed by cell.
+/// </summary>
+internal sealed class Arena : IDisposable
+{
+    public const int FloorRow = 18;
+
+    private uint nextHandle = 97100;
+
+    public Arena()
+    {
+        PlayerDef = Game.With<ZoCraft.Gameplay.Player.Player>(Game.Def(97001, ZoTileFlags.Simulate, ZoTileCollisionMode.Solid));
+        PlayerDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
+        PlayerDef.GravityMultiplierY = 1f;
+        PlayerDef.Script = ":setup\nend";
+        FloorDef = Game.Def(97002, collision: ZoTileCollisionMode.Solid);
+        ShotDef = Game.Def(97003, ZoTileFlags.Simulate, ZoTileCollisionMode.Trigger, "testShot");
+        ShotDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        ShotDef.ColliderPadding = new RectF(0.35f, 0.35f, 0.35f, 0.35f);
+    }
+
+    public GameLevel Game { get; } = new();
+
+    public ZoTileDef PlayerDef { get; }
+
+    public ZoTileDef FloorDef { get; }
+
+    /// <summary>A small kinematic trigger: what every shooter of these tests fires.</summary>
+    public ZoTileDef ShotDef { get; }
+
+    /// <summary>A simulated tile of <paramref name="type"/> with a solid box and a body of <paramref name="body"/>.</summary>
+    public ZoTileDef Typed(TileType type, ZoPhysicsSimulationMode body = ZoPhysicsSimulationMode.Dynamic, ZoTileCollisionMode collision = ZoTileCollisionMode.Solid)
+    {
+        var def = Game.Def(nextHandle++, ZoTileFlags.Simulate, collision);
+        def.PhysicsSimulationMode = body;
+        def.GravityMultiplierY = 1f;
+        return Game.Typed(def, type);
+    }
+
+    /// <summary>A simulated tile whose setup script is <paramref name="setup"/> (lines of the setup label, ending it).</summary>
+    public ZoTileDef Scripted(string setup, ZoPhysicsSimulationMode body = ZoPhysicsSimulationMode.Kinematic, ZoTileCollisionMode collision = ZoTileCollisionMode.Solid)
+    {
+        var def = Game.Def(nextHandle++, ZoTileFlags.Simulate, collision);
+        def.PhysicsSimulationMode = body;
+        def.Script = ":setup\n" + setup + "\nend";
+        return def;
+    }
+
+    public static IEnumerable<ZoTile> Row(ZoTileDef def, int row, int from, int to)
+    {
+        for (var x = from; x <= to; x++) yield return At(def, x, y: row);
+    }
+
+    /// <summary>Starts the level: the floor from column 0 to 39, then <paramref name="tiles"/>; returns them in that order after the floor.</summary>
+    public List<Tile> Start(params ZoTile[] tiles)
+    {
+        var all = Game.Start(320f, [.. Row(FloorDef, FloorRow, 0, 39), .. tiles]);
+        return all.Skip(40).ToList();
+    }
+
+    /// <summary>The player's data with a weapon that fires <see cref="ShotDef"/>.</summary>
+    public PlayerData Armed(Tile player, int ammo = 100)
+    {
+        var pd = Game.World.GetPlayerData(player)!;
+        pd.Weapon.FireMode = 1;
+        pd.Weapon.TdRefProjectile = ShotDef.Ref;
+        pd.Ammo = ammo;
+        return pd;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
