@@ -1,3 +1,5 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Gameplay.Player;
@@ -22,6 +24,7 @@ internal sealed class Arena : IDisposable
         PlayerDef.GravityMultiplierY = 1f;
         PlayerDef.Script = ":setup\nend";
         FloorDef = Game.Def(97002, collision: ZoTileCollisionMode.Solid);
+        FloorDef.LayerId = GameWorld.OptimizedWallLayerId;
         ShotDef = Game.Def(97003, ZoTileFlags.Simulate, ZoTileCollisionMode.Trigger, "testShot");
         ShotDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
         ShotDef.ColliderPadding = new RectF(0.35f, 0.35f, 0.35f, 0.35f);
@@ -64,6 +67,28 @@ internal sealed class Arena : IDisposable
     {
         var all = Game.Start(320f, [.. Row(FloorDef, FloorRow, 0, 39), .. tiles]);
         return all.Skip(40).ToList();
+    }
+
+    /// <summary>The world position of the centre of cell (<paramref name="x"/>, <paramref name="row"/>), from the floor's first tile.</summary>
+    public Vector2 Cell(int x, int row)
+    {
+        var floor = Game.World.Tiles.First(t => t.Data.TileDef == FloorDef && t.Data.Payload.TileType == TileType.Nil).Transform.Position2D;
+        return floor + new Vector2(0.32f * x, 0.32f * (FloorRow - row));
+    }
+
+    /// <summary>Destroys every projectile in flight.</summary>
+    public void ClearShots()
+    {
+        foreach (var tile in Game.World.Tiles.Where(t => t.IsAlive && t.Data.Payload.TileType == TileType.Projectile).ToList()) tile.DestroyTile(true);
+    }
+
+    /// <summary>Puts <paramref name="tile"/> at the centre of cell (<paramref name="x"/>, <paramref name="row"/>).</summary>
+    public void Place(Tile tile, int x, int row)
+    {
+        var p = Cell(x, row);
+        tile.Data.RealX = p.X;
+        tile.Data.RealY = p.Y;
+        tile.Transform.Position = new Vector3(p.X, p.Y, 0f);
     }
 
     /// <summary>The player's data with a weapon that fires <see cref="ShotDef"/>.</summary>
