@@ -76,7 +76,7 @@ public sealed class EnemyTests : IDisposable
     public void AWalkingSkeletonTurnsAtTheFloorsEndAndABouncerWalksOff()
     {
         var skeletonDef = arena.Typed(TileType.Skeleton);
-        var tiles = arena.Start([At(skeletonDef, 14, y: 11), At(skeletonDef, 17, y: 11), .. Arena.Row(arena.FloorDef, 12, 10, 20)]);
+        var tiles = arena.Start([At(skeletonDef, 14, y: 11), At(skeletonDef, 17, y: 11), .. arena.Platform(12, 10, 20)]);
         var (skeleton, bouncing) = (tiles[0], tiles[1]);
         bouncing.Data.Payload.NPCDef!.IsBouncer = true;
         bouncing.Data.Payload.NPCDef!.WalkMinTime = 0f;

@@ -9,7 +9,9 @@ namespace ZoCraft.Tests.Support;
 
 /// <summary>
 /// A fighting ground for the combat tests: a level of 16-pixel cells (0.32 units) with a floor on row 18, a
-/// player, a projectile definition for shots, and enemies or shooters of any type placed by cell.
+/// player, a projectile definition for shots, and enemies or shooters of any type placed by cell. Floors and
+/// platforms are one solid wall outline each, as in built levels, so that nothing catches on the seams between
+/// tiles; their tiles only show where they are.
 /// </summary>
 internal sealed class Arena : IDisposable
 {
@@ -23,8 +25,7 @@ internal sealed class Arena : IDisposable
         PlayerDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Dynamic;
         PlayerDef.GravityMultiplierY = 1f;
         PlayerDef.Script = ":setup\nend";
-        FloorDef = Game.Def(97002, collision: ZoTileCollisionMode.Solid);
-        FloorDef.LayerId = GameWorld.OptimizedWallLayerId;
+        FloorDef = Game.Def(97002);
         ShotDef = Game.Def(97003, ZoTileFlags.Simulate, ZoTileCollisionMode.Trigger, "testShot");
         ShotDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
         ShotDef.ColliderPadding = new RectF(0.35f, 0.35f, 0.35f, 0.35f);
@@ -57,15 +58,22 @@ internal sealed class Arena : IDisposable
         return def;
     }
 
-    public static IEnumerable<ZoTile> Row(ZoTileDef def, int row, int from, int to)
+    /// <summary>A solid platform on <paramref name="row"/> from column <paramref name="from"/> to <paramref name="to"/>: its wall outline, and the tiles that show it.</summary>
+    public List<ZoTile> Platform(int row, int from, int to)
     {
-        for (var x = from; x <= to; x++) yield return At(def, x, y: row);
+        Game.Walls.Add(new PolygonCollection
+        {
+            Polygon = [Point(from, row), Point(to + 1, row), Point(to + 1, row + 1), Point(from, row + 1)],
+        });
+        return Enumerable.Range(from, to - from + 1).Select(x => At(FloorDef, x, y: row)).ToList();
     }
+
+    private static Float2 Point(int x, int row) => new() { X = 16 * x, Y = 16 * row };
 
     /// <summary>Starts the level: the floor from column 0 to 39, then <paramref name="tiles"/>; returns them in that order after the floor.</summary>
     public List<Tile> Start(params ZoTile[] tiles)
     {
-        var all = Game.Start(320f, [.. Row(FloorDef, FloorRow, 0, 39), .. tiles]);
+        var all = Game.Start(320f, [.. Platform(FloorRow, 0, 39), .. tiles]);
         return all.Skip(40).ToList();
     }
 

@@ -120,13 +120,18 @@ internal sealed class GameLevel : IDisposable
         return level;
     }
 
+    /// <summary>Wall outlines (in level pixels, y down) the board of the next <see cref="Start(ZoTile[])"/> gets as its solid walls.</summary>
+    public List<PolygonCollection> Walls { get; } = new();
+
     /// <summary>Loads the game scene on a level of <paramref name="tiles"/> and runs its first frame; returns the tiles in placement order.</summary>
     public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
 
     /// <summary>As <see cref="Start(ZoTile[])"/>, on a level <paramref name="height"/> pixels high.</summary>
     public List<Tile> Start(float height, params ZoTile[] tiles)
     {
-        var level = LevelScene.Level("Test", height, LevelScene.Board("Test-board", tiles));
+        var board = LevelScene.Board("Test-board", tiles);
+        if (Walls.Count > 0) board.Walls = [.. Walls];
+        var level = LevelScene.Level("Test", height, board);
         ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
         ZoPlayLoaderFactory.Instance.Levels["Test"] = level;
         GameWorld.NextLevelName = "Test";
