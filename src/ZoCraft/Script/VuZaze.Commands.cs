@@ -103,7 +103,7 @@ public sealed partial class VuZaze
         Add("set_collision", TileCommands.SetCollision);
         Add("restore", TileCommands.RestoreTile);
 
-        // Animation, effects and pickups; not yet available but for shooting.
+        // Animation, effects and pickups; not yet available but for shooting, explosions and hurting.
         Add("rewind", NotYetAvailable);
         Add("anim_rewind", NotYetAvailable);
         Add("anim_play", NotYetAvailable);
@@ -111,9 +111,9 @@ public sealed partial class VuZaze
         Add("anim_frame", NotYetAvailable);
         Add("pick", NotYetAvailable);
         Add("make_pickable", NotYetAvailable);
-        Add("explode", NotYetAvailable);
-        Add("implode", NotYetAvailable);
-        Add("hurt", NotYetAvailable);
+        Add("explode", EffectCommands.Explode);
+        Add("implode", EffectCommands.Implode);
+        Add("hurt", EffectCommands.Hurt);
         Add("z_offset", NotYetAvailable);
         Add("flipx", NotYetAvailable);
         Add("flipy", NotYetAvailable);

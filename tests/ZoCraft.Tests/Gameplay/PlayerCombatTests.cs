@@ -193,14 +193,16 @@ public sealed class PlayerCombatTests : IDisposable
     }
 
     [Fact]
-    public void ABombsBlastHurtsTheEnemiesInItByTheirBombDamage()
+    public void ALitBombGoesOffAndItsBlastHurtsTheEnemiesInItByTheirBombDamage()
     {
-        var (player, _, more) = StartArmed(At(arena.Typed(TileType.Skeleton), 12, y: 17), At(arena.Typed(TileType.Skeleton), 30, y: 17));
+        var (player, pd, more) = StartArmed(At(arena.Typed(TileType.Skeleton), 9, y: 17), At(arena.Typed(TileType.Skeleton), 30, y: 17));
         var (near, far) = (more[0], more[1]);
-        var bomb = player.DropBomb(arena.ShotDef)!;
-        arena.Place(bomb, 12, 17);
+        near.Data.Payload.NPCDef!.Speed = 0f;
+        pd.CanDropBombs = true;
 
-        Game.World.TriggerExplosion(bomb, new ZoCraft.Framework.Physics.Bounds2D(bomb.Transform.Position2D, new Vector2(1.5f, 1.5f)), true);
+        Assert.True(PlayerExtensions.TryDropBomb(player));
+        var frames = 0;
+        while (near.Data.Payload.Health == 3 && frames++ < 300) Game.Host.Step();
 
         Assert.Equal(2, near.Data.Payload.Health);
         Assert.True(near.Data.Payload.T_Blink > 0f);
