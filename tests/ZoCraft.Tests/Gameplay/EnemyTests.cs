@@ -219,6 +219,7 @@ public sealed class EnemyTests : IDisposable
         Assert.Null(newHead.Data.Payload.LeaderTile);
         Assert.Same(chain[2], newHead.Data.Payload.FollowerTile);
         Assert.Equal(chain[0].Data.TileDef!.Handle, newHead.Data.Pose);
+        Assert.DoesNotContain(Game.Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("No follower found", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -282,7 +282,8 @@ public static partial class NPCExtensions
     /// <summary>
     /// Links the centipede chain behind a head: from each link the nearest unlinked follower overlapping it becomes
     /// the next, at most <see cref="MaxChainLinks"/> times. A chain simply ends where no follower is left; a
-    /// follower in reach that already follows another segment is reported as a linking failure.
+    /// follower in reach that already follows another segment (not this link, whose chain a promoted head keeps) is
+    /// reported as a linking failure.
     /// </summary>
     public static void FindFollowers(Tile head)
     {
@@ -314,8 +315,9 @@ public static partial class NPCExtensions
         {
             if (Colliders[i].GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, current)) continue;
             if (tile.Data.Payload.TileType != TileType.Follower || ReferenceEquals(tile, current.Data.Payload.LeaderTile)) continue;
-            if (tile.Data.Payload.LeaderTile is null) found = tile;
-            else contested = true;
+            var leader = tile.Data.Payload.LeaderTile;
+            if (leader is null) found = tile;
+            else if (!ReferenceEquals(leader, current)) contested = true;
         }
         Array.Clear(Colliders, 0, n);
         return found;
