@@ -40,7 +40,10 @@ public sealed class LevelSourcesTests
     {
         var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
 
-        Assert.Equal(ZoWorldData.Instance.LevelNames, levels.Select(l => l.Name));
+        // Every built-in level, in the list's order, then the test levels that are no built-in level.
+        var builtIn = ZoWorldData.Instance.LevelNames.ToList();
+        Assert.Equal(builtIn, levels.Select(l => l.Name).Take(builtIn.Count));
+        Assert.Equal(["Combat"], levels.Select(l => l.Name).Skip(builtIn.Count));
         Assert.All(levels, l => Assert.True(ShippedText(l.Name) == l.Json,
             $"{l.Name}.json differs from what {l.Source} gives: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
     }
