@@ -30,9 +30,10 @@ public static partial class NPCExtensions
         ref var payload = ref tile.Data.Payload;
         if (payload.Damage < 1 || tile.Collider is not { IsAlive: true } collider) return false;
 
-        // 2. - 3. The players touched.
+        // 2. - 3. The players touched; the cast is left out when no player is within reach of its box.
         var b = collider.Bounds;
-        var n = Physics2D.BoxCastNonAlloc(b.Center, b.Size + new Vector2(0.1f, 0.1f), 0f, Vector2.Zero, ContactHits, float.Epsilon, 1 << GameWorld.PlayerLayerId);
+        var box = new Bounds2D(b.Center, b.Size + new Vector2(0.1f, 0.1f));
+        var n = AnyPlayerWithin(box) ? Physics2D.BoxCastNonAlloc(box.Center, box.Size, 0f, Vector2.Zero, ContactHits, float.Epsilon, 1 << GameWorld.PlayerLayerId) : 0;
         var walker = payload.NPCDef is { Logic: NPCLogic.Walker } def ? def : null;
         var touched = false;
         for (var i = 0; i < n; i++)
@@ -52,6 +53,18 @@ public static partial class NPCExtensions
         {
             if (walker.Idles) SetWalkerPhase(tile, WalkerPhase.Idle, walker.SwitchStateMinTime);
             else SetWalkerPhase(tile, WalkerPhase.Walking, tile.Data.Payload.T1);
+        }
+        return false;
+    }
+
+    /// <summary>A player's collider on the player layer touches <paramref name="box"/> (by bounds, a little generously).</summary>
+    private static bool AnyPlayerWithin(Bounds2D box)
+    {
+        if (GameWorld.Instance is not { } world) return true;
+        var reach = new Bounds2D(box.Center, box.Size + new Vector2(0.02f, 0.02f));
+        foreach (var player in world.Players)
+        {
+            if (player is { IsAlive: true, Collider: { IsAlive: true } c } && player.GameObject.Layer == GameWorld.PlayerLayerId && c.Bounds.Intersects(reach)) return true;
         }
         return false;
     }
