@@ -1,0 +1,43 @@
+using ZoCraft.Framework.Audio;
+using ZoCraft.Shell.Audio;
+
+namespace ZoCraft.Content.Sound;
+
+/// <summary>
+/// The game's synthesised sounds, one clip per <see cref="SoundEffectId"/>, the same on every run. A clip knows its
+/// length at once and makes its samples when first heard or ahead on a worker (<see cref="PrepareAll"/>), so start-up
+/// waits for none of them.
+/// </summary>
+public static class SoundSet
+{
+    private static readonly Lazy<AudioClip>[] Clips = Enum.GetValues<SoundEffectId>()
+        .Select(id => new Lazy<AudioClip>(() => Make(id), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
+    private static Task? preparing;
+
+    /// <summary>Whether <paramref name="id"/> names a music track rather than an effect.</summary>
+    public static bool IsMusic(SoundEffectId id) => id is SoundEffectId.MusicMenu or SoundEffectId.MusicIntro
+        or SoundEffectId.BarSceneMusic or SoundEffectId.EngineTestMusic or >= SoundEffectId.Music0 and <= SoundEffectId.Music20;
+
+    /// <summary>The clip of <paramref name="id"/>.</summary>
+    public static AudioClip Clip(SoundEffectId id) => Clips[(int)id].Value;
+
+    /// <summary>Makes every sound on a worker, effects first; started once per process.</summary>
+    public static Task PrepareAll() => preparing ??= Task.Run(() =>
+    {
+        var ids = Enum.GetValues<SoundEffectId>();
+        foreach (var id in ids.Where(i => !IsMusic(i))) _ = Clip(id).Samples;
+        Parallel.ForEach(ids.Where(IsMusic), new ParallelOptions { MaxDegreeOfParallelism = 2 }, id => _ = Clip(id).Samples);
+    });
+
+    /// <summary>Renders the samples of <paramref name="id"/> afresh, bypassing the clips already made.</summary>
+    public static float[] Render(SoundEffectId id) => IsMusic(id) ? MusicComposer.Render(MusicStyle.For(id)) : EffectDesigner.Render(id);
+
+    private static AudioClip Make(SoundEffectId id)
+    {
+        var name = id.ToString();
+        if (!IsMusic(id)) return new AudioClip(name, EffectDesigner.Frames(id), Synth.Rate, () => EffectDesigner.Render(id));
+        var style = MusicStyle.For(id);
+        return new AudioClip(name, MusicComposer.Frames(style), Synth.Rate, () => MusicComposer.Render(style));
+    }
+}

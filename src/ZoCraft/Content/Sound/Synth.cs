@@ -1,0 +1,106 @@
+namespace ZoCraft.Content.Sound;
+
+/// <summary>The chip voices' wave shapes.</summary>
+public enum Wave
+{
+    Square,
+    Triangle,
+    Saw,
+    Sine,
+    Noise,
+}
+
+/// <summary>A deterministic noise and number source (xorshift), one per sound so that each renders the same every time.</summary>
+internal struct SynthNoise(uint seed)
+{
+    private uint state = seed == 0 ? 0x9E3779B9u : seed;
+
+    /// <summary>The next value from −1 to 1.</summary>
+    public float Next()
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state >> 8) / 8388608f - 1f;
+    }
+
+    /// <summary>A value from 0 to <paramref name="n"/> − 1.</summary>
+    public int Below(int n) => n <= 1 ? 0 : (int)((Next() + 1f) * 0.5f * n) % n;
+
+    /// <summary>A value from 0 to 1.</summary>
+    public float Unit() => (Next() + 1f) * 0.5f;
+}
+
+/// <summary>Oscillators, drum voices and small helpers shared by the sound effects and the music.</summary>
+internal static class Synth
+{
+    public const int Rate = ZoCraft.Framework.Audio.AudioMixer.SampleRate;
+
+    /// <summary>Frequency of a MIDI note number.</summary>
+    public static double Hz(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
+
+    /// <summary>One sample of <paramref name="wave"/> at <paramref name="phase"/> (0 to 1); a square's high part lasts <paramref name="duty"/>.</summary>
+    public static float Osc(Wave wave, double phase, float duty, ref SynthNoise noise) => wave switch
+    {
+        Wave.Square => phase < duty ? 1f : -1f,
+        Wave.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+        Wave.Saw => (float)(2 * phase - 1),
+        Wave.Sine => (float)Math.Sin(2 * Math.PI * phase),
+        _ => noise.Next(),
+    };
+
+    /// <summary>Adds a kick drum at <paramref name="start"/>: a sine falling from 150 to 45 Hz.</summary>
+    public static void Kick(float[] buffer, int start, float gain)
+    {
+        var length = (int)(0.16 * Rate);
+        double phase = 0;
+        for (var i = 0; i < length && start + i < buffer.Length; i++)
+        {
+            var t = (double)i / Rate;
+            phase += (45 + 105 * Math.Exp(-t * 30)) / Rate;
+            var env = Math.Min(1.0, i / 40.0) * Math.Exp(-t * 18);
+            buffer[start + i] += (float)(Math.Sin(2 * Math.PI * phase) * env) * gain;
+        }
+    }
+
+    /// <summary>Adds a snare at <paramref name="start"/>: noise over a short 180 Hz tone.</summary>
+    public static void Snare(float[] buffer, int start, float gain, ref SynthNoise noise)
+    {
+        var length = (int)(0.18 * Rate);
+        float lp = 0;
+        for (var i = 0; i < length && start + i < buffer.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var n = noise.Next();
+            lp += (n - lp) * 0.6f;
+            var env = Math.Min(1.0, i / 30.0) * Math.Exp(-t * 22);
+            var tone = Math.Sin(2 * Math.PI * 180 * t) * Math.Exp(-t * 40);
+            buffer[start + i] += (float)((lp * 0.7 + tone * 0.5) * env) * gain;
+        }
+    }
+
+    /// <summary>Adds a closed hat at <paramref name="start"/>: a short burst of high noise.</summary>
+    public static void Hat(float[] buffer, int start, float gain, float seconds, ref SynthNoise noise)
+    {
+        var length = (int)(seconds * Rate);
+        float previous = 0;
+        for (var i = 0; i < length && start + i < buffer.Length; i++)
+        {
+            var n = noise.Next();
+            var high = n - previous;
+            previous = n;
+            var env = Math.Min(1.0, i / 20.0) * Math.Exp(-(double)i / length * 5);
+            buffer[start + i] += (float)(high * env) * gain * 0.5f;
+        }
+    }
+
+    /// <summary>Scales <paramref name="buffer"/> so that its loudest sample is <paramref name="peak"/>; silence stays silent.</summary>
+    public static void Normalize(float[] buffer, float peak)
+    {
+        var max = 0f;
+        foreach (var v in buffer) max = Math.Max(max, Math.Abs(v));
+        if (max < 1e-6f) return;
+        var k = peak / max;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] *= k;
+    }
+}
