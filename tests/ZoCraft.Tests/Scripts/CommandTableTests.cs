@@ -25,7 +25,9 @@ public sealed class CommandTableTests
         + "rotate_sprite rotate_body fade_over_time spawn_green_particles spawn_lava_particles spawn_pink_particles spawn_blue_particles "
         + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp "
         + "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
-        + "camera_shake zoom sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop set_color say sayp say_p";
+        + "camera_shake zoom set_color say sayp say_p";
+
+    private const string Sound = "sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop";
 
     [Fact]
     public void TheTableHoldsEveryWordOnceWithTheFlowFamilyInPlace()
@@ -35,7 +37,7 @@ public sealed class CommandTableTests
         var families = new (string Words, Type? Family)[]
         {
             (Flow, typeof(FlowCommands)), (Data, typeof(DataCommands)), (Conditionals, typeof(ConditionalCommands)), (Tiles, typeof(TileCommands)),
-            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Later, typeof(VuZaze)),
+            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Sound, typeof(SoundCommands)), (Later, typeof(VuZaze)),
         };
 
         Assert.Equal(168, vm.Registrations);

@@ -113,22 +113,27 @@ internal static partial class EffectDesigner
     private static void RenderOnce(EffectRecipe r, float[] buffer, int start, double shift, ref SynthNoise noise)
     {
         var frames = (int)(r.Seconds * Synth.Rate);
+        var sweep = Math.Pow(r.EndHz / r.StartHz, 1.0 / Math.Max(1, frames));
+        var arpeggio = r.Arpeggio.Select(n => Math.Pow(2, n / 12.0)).ToArray();
+        var arpeggioFrames = Math.Max(1, (int)(r.ArpeggioStep * Synth.Rate));
+        var wobble = 2 * Math.PI * r.VibratoHz / Synth.Rate;
+        var hz = r.StartHz * shift;
         double phase = 0;
         float held = 0, lp = 0;
         for (var i = 0; i < frames && start + i < buffer.Length; i++)
         {
-            var t = (double)i / Synth.Rate;
-            var p = (double)i / frames;
-            var hz = r.StartHz * Math.Pow(r.EndHz / r.StartHz, p) * shift;
-            if (r.Arpeggio.Length > 0) hz *= Math.Pow(2, r.Arpeggio[Math.Min(r.Arpeggio.Length - 1, (int)(t / r.ArpeggioStep))] / 12.0);
-            if (r.VibratoDepth > 0) hz *= Math.Pow(2, r.VibratoDepth / 12 * Math.Sin(2 * Math.PI * r.VibratoHz * t));
-            phase = (phase + hz / Synth.Rate) % 1.0;
+            var f = hz;
+            if (arpeggio.Length > 0) f *= arpeggio[Math.Min(arpeggio.Length - 1, i / arpeggioFrames)];
+            if (r.VibratoDepth > 0) f *= Math.Pow(2, r.VibratoDepth / 12 * Math.Sin(wobble * i));
+            hz *= sweep;
+            phase += f / Synth.Rate;
+            phase -= Math.Floor(phase);
             if (i % Math.Max(1, r.NoiseHold) == 0) held = noise.Next();
             var n = r.Crackle > 0 ? (noise.Unit() < r.Crackle ? held : held * 0.15f) : held;
             var tone = r.Wave == Wave.Noise ? n : Synth.Osc(r.Wave, phase, r.Duty, ref noise);
             var v = tone * (1 - r.NoiseMix) + n * r.NoiseMix;
             lp += (v - lp) * r.LowPass;
-            buffer[start + i] += lp * (float)Envelope(t, p, r);
+            buffer[start + i] += lp * (float)Envelope((double)i / Synth.Rate, (double)i / frames, r);
         }
     }
 

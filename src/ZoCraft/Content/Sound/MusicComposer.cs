@@ -49,6 +49,8 @@ internal static class MusicComposer
         // Fold the tail onto the start: what rings past the loop's end sounds over its beginning.
         for (var i = length; i < buffer.Length; i++) buffer[i - length] += buffer[i];
         Array.Resize(ref buffer, length);
+        Synth.LowPassLoop(buffer, 5000);
+        Synth.Centre(buffer);
         Synth.Normalize(buffer, 0.85f);
         return buffer;
     }
@@ -215,7 +217,7 @@ internal static class MusicComposer
             {
                 var t = s % 2 == 0 ? EighthTime(at, s / 2) : at + s * beat / 4;
                 var i = (int)Math.Round(t * Synth.Rate);
-                if ((kick >> s & 1) != 0) Synth.Kick(buffer, i, 0.55f);
+                if ((kick >> s & 1) != 0) Synth.Kick(buffer, i, 0.42f);
                 if ((snare >> s & 1) != 0) Synth.Snare(buffer, i, style.Mood == Mood.Jazzy ? 0.18f : 0.3f, ref noise);
                 if ((hat >> s & 1) != 0) Synth.Hat(buffer, i, s % 4 == 0 ? 0.16f : 0.1f, style.Mood == Mood.Jazzy ? 0.09f : 0.035f, ref noise);
             }
@@ -229,13 +231,18 @@ internal static class MusicComposer
             var release = (int)(0.04 * Synth.Rate);
             var hz = Synth.Hz(midi);
             var noise = new SynthNoise(1);
-            double phase = 0;
+            var step = hz / Synth.Rate;
+            var fall = Math.Exp(-12.0 / Synth.Rate);
+            var wobbleStep = 2 * Math.PI * 5.5 / Synth.Rate;
+            var vibratoFrom = (int)(0.18 * Synth.Rate);
+            double phase = 0, decay = 1;
             for (var i = 0; i < gate + release && first + i < buffer.Length; i++)
             {
-                var t = (double)i / Synth.Rate;
-                var f = vibrato && t > 0.18 ? hz * (1 + 0.009 * Math.Sin(2 * Math.PI * 5.5 * t)) : hz;
-                phase = (phase + f / Synth.Rate) % 1.0;
-                var env = i < 220 ? i / 220.0 : 0.7 + 0.3 * Math.Exp(-t * 12);
+                var f = vibrato && i > vibratoFrom ? step * (1 + 0.009 * Math.Sin(wobbleStep * i)) : step;
+                phase += f;
+                if (phase >= 1) phase -= 1;
+                decay *= fall;
+                var env = i < 220 ? i / 220.0 : 0.7 + 0.3 * decay;
                 if (i >= gate) env *= 1 - (double)(i - gate) / release;
                 buffer[first + i] += Synth.Osc(wave, phase, duty, ref noise) * (float)env * gain;
             }

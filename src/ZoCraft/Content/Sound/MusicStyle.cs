@@ -44,9 +44,9 @@ internal sealed record MusicStyle(string Name, int Root, int[] Scale, double Bpm
             _ => (Mood)((id - SoundEffectId.Music0) % 5),
         };
         var number = id >= SoundEffectId.Music0 && id <= SoundEffectId.Music20 ? id - SoundEffectId.Music0 : 0;
-        // Keys walk round the circle of fifths from track to track; the hash only nudges the tempo.
+        // Keys walk round the circle of fifths from track to track, and tracks of one mood differ in tempo.
         var root = 52 + (int)((number * 7 + seed % 5) % 12);
-        var nudge = (int)(SpriteBrief.Mix(seed) % 9);
+        var nudge = id is >= SoundEffectId.Music0 and <= SoundEffectId.Music20 ? number % 9 : (int)(SpriteBrief.Mix(seed) % 9);
         var (scale, a, b, bpm, lead, duty) = mood switch
         {
             Mood.Bright => (Major, new[] { 0, 4, 5, 3 }, new[] { 3, 4, 2, 5 }, 118 + nudge * 2, Wave.Square, 0.5f),

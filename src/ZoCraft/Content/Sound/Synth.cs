@@ -39,10 +39,13 @@ internal static class Synth
     /// <summary>Frequency of a MIDI note number.</summary>
     public static double Hz(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
 
-    /// <summary>One sample of <paramref name="wave"/> at <paramref name="phase"/> (0 to 1); a square's high part lasts <paramref name="duty"/>.</summary>
+    /// <summary>
+    /// One sample of <paramref name="wave"/> at <paramref name="phase"/> (0 to 1); a square's high part lasts
+    /// <paramref name="duty"/>, and it is centred on zero so that a narrow pulse does not thump as it starts and stops.
+    /// </summary>
     public static float Osc(Wave wave, double phase, float duty, ref SynthNoise noise) => wave switch
     {
-        Wave.Square => phase < duty ? 1f : -1f,
+        Wave.Square => (phase < duty ? 1f : -1f) + 1f - 2f * duty,
         Wave.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
         Wave.Saw => (float)(2 * phase - 1),
         Wave.Sine => (float)Math.Sin(2 * Math.PI * phase),
@@ -53,12 +56,15 @@ internal static class Synth
     public static void Kick(float[] buffer, int start, float gain)
     {
         var length = (int)(0.16 * Rate);
-        double phase = 0;
+        double phase = 0, sweep = 1, decay = 1;
+        var sweepFall = Math.Exp(-30.0 / Rate);
+        var decayFall = Math.Exp(-18.0 / Rate);
         for (var i = 0; i < length && start + i < buffer.Length; i++)
         {
-            var t = (double)i / Rate;
-            phase += (45 + 105 * Math.Exp(-t * 30)) / Rate;
-            var env = Math.Min(1.0, i / 40.0) * Math.Exp(-t * 18);
+            phase += (45 + 105 * sweep) / Rate;
+            sweep *= sweepFall;
+            decay *= decayFall;
+            var env = Math.Min(1.0, i / 40.0) * decay;
             buffer[start + i] += (float)(Math.Sin(2 * Math.PI * phase) * env) * gain;
         }
     }
@@ -68,13 +74,17 @@ internal static class Synth
     {
         var length = (int)(0.18 * Rate);
         float lp = 0;
+        double decay = 1, ring = 1;
+        var decayFall = Math.Exp(-22.0 / Rate);
+        var ringFall = Math.Exp(-40.0 / Rate);
         for (var i = 0; i < length && start + i < buffer.Length; i++)
         {
-            var t = (double)i / Rate;
             var n = noise.Next();
             lp += (n - lp) * 0.6f;
-            var env = Math.Min(1.0, i / 30.0) * Math.Exp(-t * 22);
-            var tone = Math.Sin(2 * Math.PI * 180 * t) * Math.Exp(-t * 40);
+            decay *= decayFall;
+            ring *= ringFall;
+            var env = Math.Min(1.0, i / 30.0) * decay;
+            var tone = Math.Sin(2 * Math.PI * 180 * i / Rate) * ring;
             buffer[start + i] += (float)((lp * 0.7 + tone * 0.5) * env) * gain;
         }
     }
@@ -84,14 +94,42 @@ internal static class Synth
     {
         var length = (int)(seconds * Rate);
         float previous = 0;
+        double decay = 1;
+        var fall = Math.Exp(-5.0 / length);
         for (var i = 0; i < length && start + i < buffer.Length; i++)
         {
             var n = noise.Next();
             var high = n - previous;
             previous = n;
-            var env = Math.Min(1.0, i / 20.0) * Math.Exp(-(double)i / length * 5);
+            decay *= fall;
+            var env = Math.Min(1.0, i / 20.0) * decay;
             buffer[start + i] += (float)(high * env) * gain * 0.5f;
         }
+    }
+
+    /// <summary>
+    /// Softens the top of a loop with a one-pole low pass at <paramref name="hz"/>; the filter starts from the state the
+    /// loop's end leaves it in, so the seam stays smooth.
+    /// </summary>
+    public static void LowPassLoop(float[] loop, double hz)
+    {
+        var a = (float)(1 - Math.Exp(-2 * Math.PI * hz / Rate));
+        var state = 0f;
+        foreach (var v in loop) state += (v - state) * a;
+        for (var i = 0; i < loop.Length; i++)
+        {
+            state += (loop[i] - state) * a;
+            loop[i] = state;
+        }
+    }
+
+    /// <summary>Takes the mean out of a loop, which has no silent ends to keep.</summary>
+    public static void Centre(float[] loop)
+    {
+        var mean = 0.0;
+        foreach (var v in loop) mean += v;
+        mean /= Math.Max(1, loop.Length);
+        for (var i = 0; i < loop.Length; i++) loop[i] -= (float)mean;
     }
 
     /// <summary>Scales <paramref name="buffer"/> so that its loudest sample is <paramref name="peak"/>; silence stays silent.</summary>
