@@ -21,7 +21,15 @@ public static class AudioBench
         var effects = ids.Where(i => !SoundSet.IsMusic(i)).ToArray();
         var music = ids.Where(SoundSet.IsMusic).ToArray();
 
+        // What start-up pays: the library and the driver from their templates, every clip's length, no samples.
+        Runtime.Reset();
         var clock = Stopwatch.StartNew();
+        SoundLibrary.EnsureExists().GetClip(SoundEffectId.PlayerJump);
+        Console.WriteLine(string.Format(inv, "sound library and music driver at start-up (templates, {0} clips, none made yet): {1:F1} ms",
+            ids.Length, clock.Elapsed.TotalMilliseconds));
+        Runtime.Reset();
+
+        clock.Restart();
         foreach (var id in effects) _ = SoundSet.Render(id);
         var firstEffects = clock.Elapsed.TotalMilliseconds;
         var effectTimes = new double[7];

@@ -63,22 +63,36 @@ public sealed class SoundSetTests(SoundSetTests.Rendered set) : IClassFixture<So
     }
 
     [Fact]
-    public void MusicLoopsLastHalfAMinuteToOneAndAHalfAndJoinWithoutAClick()
+    public void MusicLoopsLastHalfAMinuteToOneAndAHalf()
     {
-        foreach (var (id, x) in set.Samples.Where(p => SoundSet.IsMusic(p.Key)))
+        Assert.All(set.Samples.Where(p => SoundSet.IsMusic(p.Key)), p => Assert.InRange(p.Value.Length / (double)Rate, 30, 90));
+    }
+
+    [Theory]
+    [InlineData(SoundEffectId.MusicMenu)]
+    [InlineData(SoundEffectId.BarSceneMusic)]
+    [InlineData(SoundEffectId.Music2)]
+    [InlineData(SoundEffectId.Music3)]
+    public void ALoopJoinsAsTheSongWouldGoOnAndWithoutAClick(SoundEffectId id)
+    {
+        // The notes of one loop, their tail folded onto the start, against the same song played twice through:
+        // the half second either side of the seam is the same.
+        var style = MusicStyle.For(id);
+        var length = MusicComposer.Frames(style);
+        var once = MusicComposer.Sequence(style, 1);
+        var twice = MusicComposer.Sequence(style, 2);
+        for (var i = length; i < once.Length; i++) once[i - length] += once[i];
+        for (var i = length - Rate / 2; i < length + Rate / 2; i++)
         {
-            Assert.InRange(x.Length / (double)Rate, 30, 90);
-            // The step from the last sample to the first is no bigger than the steps the music takes anyway.
-            var steps = new float[x.Length - 1];
-            for (var i = 0; i < steps.Length; i++) steps[i] = Math.Abs(x[i + 1] - x[i]);
-            Array.Sort(steps);
-            var typical = steps[(int)(steps.Length * 0.99)];
-            var seam = Math.Abs(x[0] - x[^1]);
-            Assert.True(seam <= typical, $"{id}: the seam steps {seam:F4}, 99% of steps are within {typical:F4}");
-            // Nor does the level drop or jump there: the 50 ms either side of the seam against the whole loop.
-            var around = Rms(x.AsSpan(x.Length - Rate / 20)) + Rms(x.AsSpan(0, Rate / 20));
-            Assert.InRange(around / 2, Rms(x) * 0.2, Rms(x) * 3);
+            if (Math.Abs(twice[i] - once[i % length]) > 1e-4f) Assert.Fail($"{id}: at {i - length} samples from the seam the loop gives {once[i % length]}, the song {twice[i]}");
         }
+
+        // And in the finished loop the step from the last sample to the first is an ordinary one.
+        var x = set.Samples[id];
+        var steps = new float[(x.Length - 1) / 37];
+        for (var i = 0; i < steps.Length; i++) steps[i] = Math.Abs(x[i * 37 + 1] - x[i * 37]);
+        Array.Sort(steps);
+        Assert.True(Math.Abs(x[0] - x[^1]) <= steps[(int)(steps.Length * 0.99)], $"{id}: the seam jumps");
     }
 
     [Fact]

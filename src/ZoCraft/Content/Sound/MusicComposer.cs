@@ -22,36 +22,47 @@ internal static class MusicComposer
     public static float[] Render(MusicStyle style)
     {
         var length = Frames(style);
-        var buffer = new float[length + 3 * Synth.Rate];
-        var noise = new SynthNoise(style.Seed);
-        var beat = 60.0 / style.Bpm;
-        var song = new Song(style, buffer, beat);
-        var motifA = Motif(style, ref noise);
-        var motifB = Motif(style, ref noise);
-        var phrases = style.Bars / 4;
-        for (var phrase = 0; phrase < phrases; phrase++)
-        {
-            var isB = phrase % 4 == 2;
-            var progression = isB ? style.ProgressionB : style.ProgressionA;
-            var motif = isB ? motifB : motifA;
-            var last = phrase == phrases - 1;
-            var variant = phrase % 4 == 3 || last;
-            for (var bar = 0; bar < 4; bar++)
-            {
-                var at = (phrase * 4 + bar) * 4 * beat;
-                var chord = progression[bar];
-                song.Bass(at, chord, ref noise);
-                song.Arpeggio(at, chord);
-                song.Drums(at, bar == 3, ref noise);
-            }
-            song.Melody(phrase * 16 * beat, motif, progression, variant, last, ref noise);
-        }
+        var buffer = Sequence(style, 1);
         // Fold the tail onto the start: what rings past the loop's end sounds over its beginning.
         for (var i = length; i < buffer.Length; i++) buffer[i - length] += buffer[i];
         Array.Resize(ref buffer, length);
         Synth.LowPassLoop(buffer, 5000);
         Synth.Centre(buffer);
         Synth.Normalize(buffer, 0.85f);
+        return buffer;
+    }
+
+    /// <summary>The notes of <paramref name="passes"/> loops one after another, each the same, with the last one's ringing tail.</summary>
+    internal static float[] Sequence(MusicStyle style, int passes)
+    {
+        var length = Frames(style);
+        var buffer = new float[passes * length + 3 * Synth.Rate];
+        var beat = 60.0 / style.Bpm;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var noise = new SynthNoise(style.Seed);
+            var song = new Song(style, buffer, beat, pass * length);
+            var motifA = Motif(style, ref noise);
+            var motifB = Motif(style, ref noise);
+            var phrases = style.Bars / 4;
+            for (var phrase = 0; phrase < phrases; phrase++)
+            {
+                var isB = phrase % 4 == 2;
+                var progression = isB ? style.ProgressionB : style.ProgressionA;
+                var motif = isB ? motifB : motifA;
+                var last = phrase == phrases - 1;
+                var variant = phrase % 4 == 3 || last;
+                for (var bar = 0; bar < 4; bar++)
+                {
+                    var at = (phrase * 4 + bar) * 4 * beat;
+                    var chord = progression[bar];
+                    song.Bass(at, chord, ref noise);
+                    song.Arpeggio(at, chord);
+                    song.Drums(at, bar == 3, ref noise);
+                }
+                song.Melody(phrase * 16 * beat, motif, progression, variant, last, ref noise);
+            }
+        }
         return buffer;
     }
 
@@ -116,8 +127,8 @@ internal static class MusicComposer
         return best;
     }
 
-    /// <summary>The voices of one track writing into its buffer.</summary>
-    private sealed class Song(MusicStyle style, float[] buffer, double beat)
+    /// <summary>The voices of one track writing into its buffer from sample <paramref name="origin"/> on.</summary>
+    private sealed class Song(MusicStyle style, float[] buffer, double beat, int origin)
     {
         private readonly bool swing = style.Mood == Mood.Jazzy;
 
@@ -216,7 +227,7 @@ internal static class MusicComposer
             for (var s = 0; s < 16; s++)
             {
                 var t = s % 2 == 0 ? EighthTime(at, s / 2) : at + s * beat / 4;
-                var i = (int)Math.Round(t * Synth.Rate);
+                var i = origin + (int)Math.Round(t * Synth.Rate);
                 if ((kick >> s & 1) != 0) Synth.Kick(buffer, i, 0.42f);
                 if ((snare >> s & 1) != 0) Synth.Snare(buffer, i, style.Mood == Mood.Jazzy ? 0.18f : 0.3f, ref noise);
                 if ((hat >> s & 1) != 0) Synth.Hat(buffer, i, s % 4 == 0 ? 0.16f : 0.1f, style.Mood == Mood.Jazzy ? 0.09f : 0.035f, ref noise);
@@ -226,7 +237,7 @@ internal static class MusicComposer
         // One note: a short rise, a fall to a sustain, a release after the gate; long notes get a late vibrato.
         private void Tone(Wave wave, float duty, int midi, double start, double seconds, float gain, bool vibrato = false)
         {
-            var first = (int)Math.Round(start * Synth.Rate);
+            var first = origin + (int)Math.Round(start * Synth.Rate);
             var gate = (int)(seconds * Synth.Rate);
             var release = (int)(0.04 * Synth.Rate);
             var hz = Synth.Hz(midi);
