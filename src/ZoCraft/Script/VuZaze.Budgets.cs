@@ -5,8 +5,9 @@ namespace ZoCraft.Script;
 
 /// <summary>
 /// The per-frame bounds of the interpreter. Each is a count checked where the work happens: lines as they run,
-/// tiles as a spawn makes them, expansion work as macros resolve, log characters as they are written. A program
-/// past a bound is reported once and halted (a log past its bound is only cut short), and the frame ends as usual.
+/// tiles as a spawn makes them, expansion work as macros resolve, log characters as they are written, reports as
+/// they are made. A program past a bound is reported once and halted (a log past its bound is only cut short), and
+/// the frame ends as usual.
 /// </summary>
 public sealed partial class VuZaze
 {
@@ -25,6 +26,11 @@ public sealed partial class VuZaze
     /// <summary>Characters one program may write to the log in one frame; the rest of the frame's log lines are dropped.</summary>
     public const int MaxLogPerFrame = 16_384;
 
+    /// <summary>Errors one program may report in one frame; one that reports more is halted.</summary>
+    public const int MaxErrorsPerFrame = 64;
+
+    // The line running now, whose program a report counts against.
+    private ZoLine? reporting;
     private int spawnedLinesFrame = -1;
     private int spawnedLines;
     private int becomesFrame = -1;
@@ -57,7 +63,7 @@ public sealed partial class VuZaze
         // Every later one of the frame is halted on its first line: the first report tells why.
         if (spawnedLines == MaxSpawnedLinesPerFrame + 1)
         {
-            Error(string.Format(CultureInfo.InvariantCulture,
+            Report(string.Format(CultureInfo.InvariantCulture,
                 "Scripts of spawned tiles ran more than {0} lines in one frame at {1}@{2}: {3}; it and every spawned tile's script still to run this frame are halted.",
                 MaxSpawnedLinesPerFrame, program.TileName, Position(line), line.Line));
         }
@@ -102,7 +108,7 @@ public sealed partial class VuZaze
         if (!program.LogCapReported)
         {
             program.LogCapReported = true;
-            Error(string.Format(CultureInfo.InvariantCulture,
+            Report(string.Format(CultureInfo.InvariantCulture,
                 "Script logged more than {0} characters in one frame at {1}@{2}; the rest of each such frame's log is dropped.",
                 MaxLogPerFrame, program.TileName, Position(line)));
         }
@@ -117,10 +123,23 @@ public sealed partial class VuZaze
         if (program.MacroWorkThisFrame > MaxMacroWorkPerFrame) throw new MacroBudgetException();
     }
 
+    // Counts one report of the line's program; past the budget the program is halted, which is reported once.
+    private bool CountError(ZoLine line)
+    {
+        var program = line.Program;
+        program.StartBudget(world.FrameCount);
+        if (++program.ErrorsThisFrame <= MaxErrorsPerFrame) return true;
+        if (program.ErrorsThisFrame == MaxErrorsPerFrame + 1)
+        {
+            Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Script reported more than {0} errors in one frame", MaxErrorsPerFrame));
+        }
+        return false;
+    }
+
     private void Halt(ZoProgram program, ZoLine line, string what)
     {
         program.IsHalted = true;
-        Error(string.Format(CultureInfo.InvariantCulture, "{0} at {1}@{2}: {3}; it is halted.", what, program.TileName, Position(line), line.Line));
+        Report(string.Format(CultureInfo.InvariantCulture, "{0} at {1}@{2}: {3}; it is halted.", what, program.TileName, Position(line), line.Line));
     }
 
     private sealed class MacroBudgetException : Exception;

@@ -208,6 +208,8 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+        var outer = reporting;
+        reporting = line;
         try
         {
             if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
@@ -225,6 +227,10 @@ public sealed partial class VuZaze
         {
             ReportFailure(line, e);
             return Flow.Stop;
+        }
+        finally
+        {
+            reporting = outer;
         }
     }
 
@@ -349,7 +355,14 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
+    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
     public void Error(string text)
+    {
+        if (reporting is { } line && !CountError(line)) return;
+        Report(text);
+    }
+
+    private void Report(string text)
     {
         Framework.Logging.Log.Error(text);
         world.SetMessage(text, GameWorld.ErrorMessageLife);

@@ -82,6 +82,7 @@ public sealed class ZoProgram
     internal int SpawnsThisFrame;
     internal long MacroWorkThisFrame;
     internal int LoggedThisFrame;
+    internal int ErrorsThisFrame;
     internal bool LogCapReported;
 
     // Starts the per-frame counts afresh when frame is a new one.
@@ -93,6 +94,7 @@ public sealed class ZoProgram
         SpawnsThisFrame = 0;
         MacroWorkThisFrame = 0;
         LoggedThisFrame = 0;
+        ErrorsThisFrame = 0;
     }
 
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>

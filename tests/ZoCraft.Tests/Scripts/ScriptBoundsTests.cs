@@ -37,6 +37,10 @@ public sealed class ScriptBoundsTests : IDisposable
             "Macros expanded more than 4194304 characters in one frame at main@1: set sel {{sel}}{{sel}}; it is halted."
         },
         {
+            "error in a loop", "", ":l\nfrobnicate\ngoto l",
+            "Script reported more than 64 errors in one frame at main@1: frobnicate; it is halted."
+        },
+        {
             "log of a long value in a loop", "", ":l\nlog {{long}}\ngoto l",
             "Script logged more than 16384 characters in one frame at main@1; the rest of each such frame's log is dropped."
         },
