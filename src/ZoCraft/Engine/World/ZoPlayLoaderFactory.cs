@@ -141,8 +141,13 @@ public sealed partial class ZoPlayLoaderFactory
         {
             var length = new FileInfo(JsonPath!).Length;
             if (length > MaxWorldFileBytes) return Fail(status, $"The world file is too large: {JsonPath}: {length} bytes; at most {MaxWorldFileBytes} are read");
-            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(JsonPath!));
+            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(BoundedFile.ReadAllText(JsonPath!, MaxWorldFileBytes));
             if (parsed is null) return Fail(status, "The world file holds no world: " + JsonPath);
+            // A file of no known member would replace the current export with nothing.
+            if (parsed.TileDefs is not { Length: > 0 } && parsed.Levels is not { Length: > 0 })
+            {
+                return Fail(status, "The world file holds no tile definitions and no levels: " + JsonPath);
+            }
             data = parsed;
             return true;
         }

@@ -15,6 +15,7 @@ namespace ZoCraft.Tests.Engine.World;
 public sealed class ZoPlayLoaderFactoryTests : IDisposable
 {
     private readonly ExportFolder folder = ExportFolder.FromFixture();
+    private readonly ExportFolder outside = ExportFolder.FromFixture();
     private readonly List<string> errors = new();
     private readonly HeadlessHost host = new();
     private int gameSceneLoads;
@@ -30,6 +31,7 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     {
         Log.Written -= OnLog;
         folder.Dispose();
+        outside.Dispose();
     }
 
     [Fact]
@@ -118,6 +120,13 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("sheet image missing", "File not found: ")]
     [InlineData("sheet image not an image", "Failed to load image: ")]
     [InlineData("sheet image too large", "at most 8192 on each side")]
+    [InlineData("sheet image a PNG header declaring 16384x16384", "16384x16384 pixels; at most 8192 on each side")]
+    [InlineData("sheet image a JPEG header", "it is not a PNG image")]
+    [InlineData("sheet image a BMP header", "it is not a PNG image")]
+    [InlineData("sheet image a link out of the folder", "a link leads outside the folder")]
+    [InlineData("world file of no known member", "holds no tile definitions and no levels")]
+    [InlineData("world file with a lone surrogate", "does not parse")]
+    [InlineData("world file a device", "does not parse")]
     [InlineData("sheet declared too large", "declares 100000x64 pixels")]
     [InlineData("sheet path climbing out", "names an image outside the export folder")]
     [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
@@ -186,6 +195,29 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "sheet image too large":
                 TinyPng.Write(folder.File("items.png"), 8193, 1, (_, _) => 0xFFFFFFFF);
+                break;
+            case "sheet image a PNG header declaring 16384x16384":
+                File.WriteAllBytes(folder.File("items.png"), [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0x40, 0, 0, 0, 0x40, 0, 8, 6, 0, 0, 0]);
+                break;
+            case "sheet image a JPEG header":
+                File.WriteAllBytes(folder.File("tiles.png"), [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10]);
+                break;
+            case "sheet image a BMP header":
+                File.WriteAllBytes(folder.File("tiles.png"), [0x42, 0x4D, .. new byte[52]]);
+                break;
+            case "sheet image a link out of the folder":
+                File.Delete(folder.File("tiles.png"));
+                File.CreateSymbolicLink(folder.File("tiles.png"), Path.Combine(outside.Path, "tiles.png"));
+                break;
+            case "world file of no known member":
+                File.WriteAllText(jsonPath, "{}");
+                break;
+            case "world file with a lone surrogate":
+                File.WriteAllText(jsonPath, text.Replace("\"tdGrass\"", "\"td\\ud800Grass\"", StringComparison.Ordinal));
+                break;
+            case "world file a device":
+                File.Delete(jsonPath);
+                File.CreateSymbolicLink(jsonPath, "/dev/zero");
                 break;
             case "sheet declared too large":
                 world.SpriteSheets![0].Width = 100000;
