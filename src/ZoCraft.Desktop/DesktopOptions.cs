@@ -22,6 +22,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     {
         options = new DesktopOptions(0, null);
         error = "";
+        var levelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -53,6 +54,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Game = value };
+                    levelGiven = true;
                     i++;
                     break;
                 case "--view":
@@ -91,6 +93,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) > 1)
+        {
+            error = "--level, --view and --demo exclude each other: give one of them.";
+            return false;
         }
         // A screenshot is taken of the last frame, so it needs an end: the replay's, else one second unless told.
         if (options.Screenshot is not null && options.Frames == 0 && options.Replay is null) options = options with { Frames = 60 };

@@ -29,6 +29,16 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (Preflight.OptionsProblem(options, DataFolders.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if (Preflight.DisplayProblem() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
+        }
         return Run(options);
     }
 
