@@ -183,7 +183,7 @@ public sealed partial class ZoPlayLoaderFactory
 
     /// <summary>
     /// Indexes the exported levels, unflattened, under their id and their name; a later level replaces an earlier
-    /// one under the same key. False (reported) for a level without id or name.
+    /// one under the same key. False (reported) for a level without id or name, or one that fails the level checks.
     /// </summary>
     public bool LoadLevels(Action<string>? status = null)
     {
@@ -193,6 +193,7 @@ public sealed partial class ZoPlayLoaderFactory
             if (levels[i] is not { } level) return Fail(status, $"Level #{i} is empty");
             if (level.Id is null) return Fail(status, $"Level #{i} ({level.Name}) has no Id");
             if (level.Name is null) return Fail(status, $"Level #{i} ({level.Id}) has no Name");
+            if (ZoLevelChecks.Problems(level) is [var problem, ..]) return Fail(status, problem);
         }
         foreach (var level in levels)
         {

@@ -127,6 +127,7 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("world file of no known member", "holds no tile definitions and no levels")]
     [InlineData("world file with a lone surrogate", "does not parse")]
     [InlineData("world file a device", "does not parse")]
+    [InlineData("level height not a number", "Level 'Test1': Height is NaN")]
     [InlineData("sheet declared too large", "declares 100000x64 pixels")]
     [InlineData("sheet path climbing out", "names an image outside the export folder")]
     [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
@@ -214,6 +215,10 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "world file with a lone surrogate":
                 File.WriteAllText(jsonPath, text.Replace("\"tdGrass\"", "\"td\\ud800Grass\"", StringComparison.Ordinal));
+                break;
+            case "level height not a number":
+                world.Levels![0].Height = double.NaN;
+                folder.WriteWorld(world);
                 break;
             case "world file a device":
                 File.Delete(jsonPath);
