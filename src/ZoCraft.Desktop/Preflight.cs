@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Raylib_cs;
 using ZoCraft.Content;
 
 namespace ZoCraft.Desktop;
@@ -76,6 +78,58 @@ internal static class Preflight
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         return "There is no display to open the game window on: DISPLAY is not set. Start the game from a desktop session, "
             + "or under a virtual display (xvfb-run -a dotnet run --project src/ZoCraft.Desktop).";
+    }
+
+    /// <summary>The environment variable under which the program only tries to open a window (hidden) and says whether it could.</summary>
+    public const string WindowProbeVariable = "ZOCRAFT_WINDOW_PROBE";
+
+    /// <summary>
+    /// None when a window with an OpenGL 3.3 context opens; else what went wrong. The window library ends the whole
+    /// process when the context cannot be made, so the attempt runs in a child process of this program.
+    /// </summary>
+    public static string? WindowProblem()
+    {
+        var host = Environment.ProcessPath;
+        if (host is null) return null;
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(Preflight).Assembly.Location);
+        }
+        start.Environment[WindowProbeVariable] = "1";
+        try
+        {
+            using var probe = Process.Start(start);
+            if (probe is null) return null;
+            var output = probe.StandardOutput.ReadToEndAsync();
+            var errors = probe.StandardError.ReadToEndAsync();
+            if (!probe.WaitForExit(TimeSpan.FromSeconds(30)))
+            {
+                probe.Kill(entireProcessTree: true);
+                return "Opening the game window did not finish within 30 seconds.";
+            }
+            if (probe.ExitCode == 0) return null;
+            var said = (output.Result + errors.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var reason = said.LastOrDefault(l => l.Contains("GLFW", StringComparison.Ordinal) || l.Contains("GLX", StringComparison.Ordinal)) ?? said.LastOrDefault() ?? "";
+            return "The game window cannot be opened: the display offers no OpenGL 3.3 context"
+                + (reason.Length > 0 ? $" ({reason})" : "") + ". Update the graphics driver, or run under a virtual display with software OpenGL (xvfb-run).";
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // The check itself cannot run; the window is tried as usual.
+            return null;
+        }
+    }
+
+    /// <summary>The child side of <see cref="WindowProblem"/>: 0 when a hidden window with its context opens.</summary>
+    public static int ProbeWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "ZoCraft");
+        var ready = Raylib.IsWindowReady();
+        if (ready) Raylib.CloseWindow();
+        return ready ? 0 : 1;
     }
 
     // Writes one byte and takes it back: an existing file keeps its contents, a new one is removed again.

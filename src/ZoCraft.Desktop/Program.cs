@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -34,7 +35,7 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 2;
         }
-        if (Preflight.DisplayProblem() is { } missing)
+        if ((Preflight.DisplayProblem() ?? Preflight.WindowProblem()) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return 1;

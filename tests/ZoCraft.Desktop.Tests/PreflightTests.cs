@@ -55,11 +55,14 @@ public sealed class PreflightTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, "There is no level named 'lvl0'", true, "--frames", "1", "--level", "lvl0")]
-    [InlineData(2, "does not exist", true, "--screenshot", "/no/such/folder/shot.png")]
-    [InlineData(1, "DISPLAY is not set", false, "--frames", "1")]
-    public async Task TheProgramRefusesARunThatCannotSucceedBeforeItsWindow(int exitCode, string message, bool display, params string[] args)
+    [InlineData(2, "There is no level named 'lvl0'", "", "--frames", "1", "--level", "lvl0")]
+    [InlineData(2, "does not exist", "", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData(1, "DISPLAY is not set", "DISPLAY=", "--frames", "1")]
+    [InlineData(1, "no OpenGL 3.3 context", "MESA_GL_VERSION_OVERRIDE=2.1", "--frames", "1")]
+    public async Task TheProgramRefusesARunThatCannotSucceedBeforeItsWindow(int exitCode, string message, string environment, params string[] args)
     {
+        // The driver's version can be lowered only on a display with Mesa's OpenGL (Xvfb in CI).
+        if (environment.StartsWith("MESA", StringComparison.Ordinal) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -69,7 +72,11 @@ public sealed class PreflightTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ZoCraft.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["ZOCRAFT_DATA_DIR"] = Path.Combine(folder, "data");
-        if (!display) start.Environment.Remove("DISPLAY");
+        if (environment.Split('=') is [var name, var value])
+        {
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
