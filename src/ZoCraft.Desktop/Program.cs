@@ -94,8 +94,9 @@ public static class Program
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
-                Console.WriteLine($"Median frame time: {median} ms");
-                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+                var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

@@ -12,7 +12,7 @@ namespace ZoCraft.Script;
 public sealed partial class VuZaze
 {
     /// <summary>The default of <see cref="MaxSpawnsPerFrame"/>.</summary>
-    public const int DefaultMaxSpawnsPerFrame = 100;
+    public const int DefaultMaxSpawnsPerFrame = 32;
 
     /// <summary>Lines that the programs of every tile made by a script share in one frame.</summary>
     public const int MaxSpawnedLinesPerFrame = 20_000;

@@ -18,7 +18,7 @@ public sealed class ScriptBoundsTests : IDisposable
     {
         {
             "spawn loop", "tdKnight=end", ":l\nspawn tdKnight\ngoto l",
-            "Script made more than 100 tiles in one frame at main@1: spawn tdKnight; it is halted."
+            "Script made more than 32 tiles in one frame at main@1: spawn tdKnight; it is halted."
         },
         {
             "spawned tiles that only restart", "tdAgain=restart", ":l\nspawn tdAgain\ngoto l",
