@@ -57,6 +57,34 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     }
 
     [Fact]
+    public void ASheetWhoseDeclaredSizeDiffersFromItsImageIsWarnedAboutAndCutByTheImage()
+    {
+        var world = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(folder.File(ZoPlayLoaderFactory.WorldFileName)))!;
+        world.SpriteSheets![0].Height = 32;
+        folder.WriteWorld(world);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+        var factory = new ZoPlayLoaderFactory(folder.Path);
+
+        Log.Written += Listen;
+        try
+        {
+            Run(factory);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Empty(errors);
+        Assert.Contains("Sprite sheet 'tiles.png' declares 64x32 pixels but its image has 64x64; the image's size is used.", warnings);
+        Assert.Equal(48, factory.ZoSprites["Grass_0"].Y);
+    }
+
+    [Fact]
     public void SheetsAreCutIntoSpritesCountedFromTheBottom()
     {
         var factory = new ZoPlayLoaderFactory(folder.Path);
