@@ -139,6 +139,14 @@ internal sealed class GameLevel : IDisposable
         return TilesInPlacementOrder();
     }
 
+    /// <summary>Loads the game scene again on the level played last, as a retry does, and runs its first frame.</summary>
+    public List<Tile> Reload()
+    {
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
+        Host.Step();
+        return TilesInPlacementOrder();
+    }
+
     /// <summary>The tiles of the loaded level, in placement order.</summary>
     public List<Tile> TilesInPlacementOrder() =>
         World.Tiles.Where(t => t.IsAlive).OrderBy(t => t.Transform.GetSiblingIndex()).ToList();
