@@ -1,7 +1,9 @@
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Shell.Save;
@@ -102,6 +104,34 @@ public sealed class SaveDriverTests : IDisposable
         var stat = Stat(5, 5, picked, total);
 
         Assert.Equal((stars, percent), (stat.CalculateStars(), stat.GetGenericPercent()));
+    }
+
+    [Theory]
+    [InlineData(true, 6, true, "FinishGame Flawless FindAllSecrets HundredPercentComplete Perfectionist")]
+    [InlineData(true, 5, true, "FinishGame Flawless FindAllSecrets")]
+    [InlineData(false, 6, true, "FinishGame FindAllSecrets HundredPercentComplete")]
+    [InlineData(true, 6, false, "")]
+    public void TheLastResultOfTheGameUnlocksWhatAllResultsTogetherEarn(bool flawless, int picked, bool lastFinished, string unlocked)
+    {
+        var events = new List<string>();
+        var completed = new List<(string, bool, int, bool)>();
+        SaveDriver.LevelCompleted += (name, f, percent, secrets) => completed.Add((name, f, percent, secrets));
+        AnalyticsManager.EventLogged += events.Add;
+        try
+        {
+            for (var id = 1; id < LevelMaps.LevelNames.Length; id++) SaveDriver.SaveLevelStat(id, Stat(2, 2, picked, 6, true, flawless));
+
+            SaveDriver.SaveBestLevelStat(0, Stat(1, 1, picked, 6, lastFinished, flawless && lastFinished));
+        }
+        finally
+        {
+            AnalyticsManager.EventLogged -= events.Add;
+            Runtime.Reset();
+        }
+
+        var expected = unlocked.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => "Achievement_" + a).SelectMany(e => new[] { e, e });
+        Assert.Equal(expected, events.Where(e => e.StartsWith("Achievement_", StringComparison.Ordinal)));
+        Assert.Equal([("Game1", flawless && lastFinished, picked == 6 ? 100 : 83, true)], completed);
     }
 
     [Fact]
