@@ -41,7 +41,7 @@ public static class AudioBench
         }
         Array.Sort(effectTimes);
         clock.Restart();
-        var seconds = music.Sum(id => SoundSet.Render(id).Length) / (double)AudioMixer.SampleRate;
+        var seconds = music.Sum(id => SoundSet.Render(id).Length / (double)SoundSet.Clip(id).SampleRate);
         var musicSerial = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         Parallel.ForEach(music, id => _ = SoundSet.Render(id));
@@ -56,7 +56,7 @@ public static class AudioBench
         if (args.SkipWhile(a => a != "--wav").Skip(1).FirstOrDefault() is { } folder)
         {
             Directory.CreateDirectory(folder);
-            foreach (var id in ids) WavFile.Write(Path.Combine(folder, id + ".wav"), SoundSet.Clip(id).Samples, AudioMixer.SampleRate);
+            foreach (var id in ids) WavFile.Write(Path.Combine(folder, id + ".wav"), SoundSet.Clip(id).Samples, SoundSet.Clip(id).SampleRate);
             Console.WriteLine($"wrote {ids.Length} files to {folder}");
         }
         return 0;

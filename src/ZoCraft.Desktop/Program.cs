@@ -62,8 +62,8 @@ public static class Program
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
             var scripted = new ScriptedInput();
-            // The sounds are made on a worker while the game starts; a WAV render takes the device's place.
-            _ = SoundSet.PrepareAll();
+            // The effects are made on a worker while the game starts; a WAV render takes the device's place.
+            _ = SoundSet.PrepareEffects();
             IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
             using var closeAudio = (IDisposable)audio;
             var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);

@@ -7,6 +7,7 @@ namespace ZoCraft.Framework.Audio;
 public sealed class AudioClip
 {
     private readonly Lazy<float[]> samples;
+    private Task? preparing;
 
     /// <summary>A clip over samples that already exist.</summary>
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -42,8 +43,16 @@ public sealed class AudioClip
     /// <summary>The samples, made now if they were not yet.</summary>
     public float[] Samples => samples.Value;
 
-    /// <summary>Starts making the samples on a worker; a clip already made or being made is left alone.</summary>
-    public Task Prepare() => IsReady ? Task.CompletedTask : Task.Run(() => _ = samples.Value);
+    /// <summary>Starts making the samples on a worker, once; a clip already made or being made is left alone.</summary>
+    public Task Prepare()
+    {
+        if (IsReady) return Task.CompletedTask;
+        if (Volatile.Read(ref preparing) is { } started) return started;
+        var task = new Task(() => _ = samples.Value);
+        if (Interlocked.CompareExchange(ref preparing, task, null) is { } other) return other;
+        task.Start();
+        return task;
+    }
 
     public override string ToString() => Name;
 

@@ -65,7 +65,7 @@ public sealed class SoundSetTests(SoundSetTests.Rendered set) : IClassFixture<So
     [Fact]
     public void MusicLoopsLastHalfAMinuteToOneAndAHalf()
     {
-        Assert.All(set.Samples.Where(p => SoundSet.IsMusic(p.Key)), p => Assert.InRange(p.Value.Length / (double)Rate, 30, 90));
+        Assert.All(set.Samples.Where(p => SoundSet.IsMusic(p.Key)), p => Assert.InRange(p.Value.Length / (double)SoundSet.Clip(p.Key).SampleRate, 30, 90));
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class SoundSetTests(SoundSetTests.Rendered set) : IClassFixture<So
 
     private static double Similarity(float[] a, float[] b)
     {
-        var n = Math.Min(a.Length > 30 * Rate ? 2 * Rate : Rate / 2, Math.Min(a.Length, b.Length));
+        var n = Math.Min(a.Length > 10 * Rate ? 2 * Rate : Rate / 2, Math.Min(a.Length, b.Length));
         var best = 0.0;
         for (var lag = 0; lag <= 64; lag += 16)
         {

@@ -16,7 +16,7 @@ internal static class MusicComposer
     ];
 
     /// <summary>Samples of one loop of <paramref name="style"/>.</summary>
-    public static int Frames(MusicStyle style) => (int)Math.Round(style.Seconds * Synth.Rate);
+    public static int Frames(MusicStyle style) => (int)Math.Round(style.Seconds * Synth.MusicRate);
 
     /// <summary>Renders one loop of <paramref name="style"/>.</summary>
     public static float[] Render(MusicStyle style)
@@ -36,7 +36,7 @@ internal static class MusicComposer
     internal static float[] Sequence(MusicStyle style, int passes)
     {
         var length = Frames(style);
-        var buffer = new float[passes * length + 3 * Synth.Rate];
+        var buffer = new float[passes * length + 3 * Synth.MusicRate];
         var beat = 60.0 / style.Bpm;
         for (var pass = 0; pass < passes; pass++)
         {
@@ -227,7 +227,7 @@ internal static class MusicComposer
             for (var s = 0; s < 16; s++)
             {
                 var t = s % 2 == 0 ? EighthTime(at, s / 2) : at + s * beat / 4;
-                var i = origin + (int)Math.Round(t * Synth.Rate);
+                var i = origin + (int)Math.Round(t * Synth.MusicRate);
                 if ((kick >> s & 1) != 0) Synth.Kick(buffer, i, 0.42f);
                 if ((snare >> s & 1) != 0) Synth.Snare(buffer, i, style.Mood == Mood.Jazzy ? 0.18f : 0.3f, ref noise);
                 if ((hat >> s & 1) != 0) Synth.Hat(buffer, i, s % 4 == 0 ? 0.16f : 0.1f, style.Mood == Mood.Jazzy ? 0.09f : 0.035f, ref noise);
@@ -237,15 +237,15 @@ internal static class MusicComposer
         // One note: a short rise, a fall to a sustain, a release after the gate; long notes get a late vibrato.
         private void Tone(Wave wave, float duty, int midi, double start, double seconds, float gain, bool vibrato = false)
         {
-            var first = origin + (int)Math.Round(start * Synth.Rate);
-            var gate = (int)(seconds * Synth.Rate);
-            var release = (int)(0.04 * Synth.Rate);
+            var first = origin + (int)Math.Round(start * Synth.MusicRate);
+            var gate = (int)(seconds * Synth.MusicRate);
+            var release = (int)(0.04 * Synth.MusicRate);
             var hz = Synth.Hz(midi);
             var noise = new SynthNoise(1);
-            var step = hz / Synth.Rate;
-            var fall = Math.Exp(-12.0 / Synth.Rate);
-            var wobbleStep = 2 * Math.PI * 5.5 / Synth.Rate;
-            var vibratoFrom = (int)(0.18 * Synth.Rate);
+            var step = hz / Synth.MusicRate;
+            var fall = Math.Exp(-12.0 / Synth.MusicRate);
+            var wobbleStep = 2 * Math.PI * 5.5 / Synth.MusicRate;
+            var vibratoFrom = (int)(0.18 * Synth.MusicRate);
             double phase = 0, decay = 1;
             for (var i = 0; i < gate + release && first + i < buffer.Length; i++)
             {

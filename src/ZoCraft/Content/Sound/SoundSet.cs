@@ -5,8 +5,8 @@ namespace ZoCraft.Content.Sound;
 
 /// <summary>
 /// The game's synthesised sounds, one clip per <see cref="SoundEffectId"/>, the same on every run. A clip knows its
-/// length at once and makes its samples when first heard or ahead on a worker (<see cref="PrepareAll"/>), so start-up
-/// waits for none of them.
+/// length at once and makes its samples when first heard or ahead on a worker (<see cref="PrepareEffects"/>), so
+/// start-up waits for none of them.
 /// </summary>
 public static class SoundSet
 {
@@ -22,12 +22,13 @@ public static class SoundSet
     /// <summary>The clip of <paramref name="id"/>.</summary>
     public static AudioClip Clip(SoundEffectId id) => Clips[(int)id].Value;
 
-    /// <summary>Makes every sound on a worker, effects first; started once per process.</summary>
-    public static Task PrepareAll() => preparing ??= Task.Run(() =>
+    /// <summary>
+    /// Makes every effect on a worker; started once per process. A music track is made when first put on a source
+    /// (the mixer starts it on a worker), so only the tracks heard take memory.
+    /// </summary>
+    public static Task PrepareEffects() => preparing ??= Task.Run(() =>
     {
-        var ids = Enum.GetValues<SoundEffectId>();
-        foreach (var id in ids.Where(i => !IsMusic(i))) _ = Clip(id).Samples;
-        Parallel.ForEach(ids.Where(IsMusic), new ParallelOptions { MaxDegreeOfParallelism = 2 }, id => _ = Clip(id).Samples);
+        foreach (var id in Enum.GetValues<SoundEffectId>().Where(i => !IsMusic(i))) _ = Clip(id).Samples;
     });
 
     /// <summary>Renders the samples of <paramref name="id"/> afresh, bypassing the clips already made.</summary>
@@ -38,6 +39,6 @@ public static class SoundSet
         var name = id.ToString();
         if (!IsMusic(id)) return new AudioClip(name, EffectDesigner.Frames(id), Synth.Rate, () => EffectDesigner.Render(id));
         var style = MusicStyle.For(id);
-        return new AudioClip(name, MusicComposer.Frames(style), Synth.Rate, () => MusicComposer.Render(style));
+        return new AudioClip(name, MusicComposer.Frames(style), Synth.MusicRate, () => MusicComposer.Render(style));
     }
 }

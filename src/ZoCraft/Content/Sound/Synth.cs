@@ -36,6 +36,9 @@ internal static class Synth
 {
     public const int Rate = ZoCraft.Framework.Audio.AudioMixer.SampleRate;
 
+    /// <summary>Samples per second of the music: half the mixer's, ample for loops softened above 5 kHz, and half the memory.</summary>
+    public const int MusicRate = Rate / 2;
+
     /// <summary>Frequency of a MIDI note number.</summary>
     public static double Hz(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
 
@@ -55,13 +58,13 @@ internal static class Synth
     /// <summary>Adds a kick drum at <paramref name="start"/>: a sine falling from 150 to 45 Hz.</summary>
     public static void Kick(float[] buffer, int start, float gain)
     {
-        var length = (int)(0.16 * Rate);
+        var length = (int)(0.16 * MusicRate);
         double phase = 0, sweep = 1, decay = 1;
-        var sweepFall = Math.Exp(-30.0 / Rate);
-        var decayFall = Math.Exp(-18.0 / Rate);
+        var sweepFall = Math.Exp(-30.0 / MusicRate);
+        var decayFall = Math.Exp(-18.0 / MusicRate);
         for (var i = 0; i < length && start + i < buffer.Length; i++)
         {
-            phase += (45 + 105 * sweep) / Rate;
+            phase += (45 + 105 * sweep) / MusicRate;
             sweep *= sweepFall;
             decay *= decayFall;
             var env = Math.Min(1.0, i / 40.0) * decay;
@@ -72,11 +75,11 @@ internal static class Synth
     /// <summary>Adds a snare at <paramref name="start"/>: noise over a short 180 Hz tone.</summary>
     public static void Snare(float[] buffer, int start, float gain, ref SynthNoise noise)
     {
-        var length = (int)(0.18 * Rate);
+        var length = (int)(0.18 * MusicRate);
         float lp = 0;
         double decay = 1, ring = 1;
-        var decayFall = Math.Exp(-22.0 / Rate);
-        var ringFall = Math.Exp(-40.0 / Rate);
+        var decayFall = Math.Exp(-22.0 / MusicRate);
+        var ringFall = Math.Exp(-40.0 / MusicRate);
         for (var i = 0; i < length && start + i < buffer.Length; i++)
         {
             var n = noise.Next();
@@ -84,7 +87,7 @@ internal static class Synth
             decay *= decayFall;
             ring *= ringFall;
             var env = Math.Min(1.0, i / 30.0) * decay;
-            var tone = Math.Sin(2 * Math.PI * 180 * i / Rate) * ring;
+            var tone = Math.Sin(2 * Math.PI * 180 * i / MusicRate) * ring;
             buffer[start + i] += (float)((lp * 0.7 + tone * 0.5) * env) * gain;
         }
     }
@@ -92,7 +95,7 @@ internal static class Synth
     /// <summary>Adds a closed hat at <paramref name="start"/>: a short burst of high noise.</summary>
     public static void Hat(float[] buffer, int start, float gain, float seconds, ref SynthNoise noise)
     {
-        var length = (int)(seconds * Rate);
+        var length = (int)(seconds * MusicRate);
         float previous = 0;
         double decay = 1;
         var fall = Math.Exp(-5.0 / length);
@@ -113,7 +116,7 @@ internal static class Synth
     /// </summary>
     public static void LowPassLoop(float[] loop, double hz)
     {
-        var a = (float)(1 - Math.Exp(-2 * Math.PI * hz / Rate));
+        var a = (float)(1 - Math.Exp(-2 * Math.PI * hz / MusicRate));
         var state = 0f;
         foreach (var v in loop) state += (v - state) * a;
         for (var i = 0; i < loop.Length; i++)
