@@ -40,7 +40,7 @@ public static class Program
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
         try
         {
-            using var window = new RaylibWindow(WindowWidth, WindowHeight, WindowTitle, FramesPerSecond);
+            using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
             runtime.Time.TargetFrameRate = FramesPerSecond;
@@ -61,7 +61,12 @@ public static class Program
                     if (at == frame) window.RequestScreenshot(path);
                 }
             };
-            if (options.Demo)
+            if (options.Screen == "widgets")
+            {
+                WidgetScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(WidgetScene.Name);
+            }
+            else if (options.Demo)
             {
                 DemoScene.Register(runtime.Scenes);
                 runtime.Scenes.LoadNow(DemoScene.Name);
