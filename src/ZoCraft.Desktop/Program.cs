@@ -2,6 +2,8 @@ using System.Globalization;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Shell.Boot;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
@@ -65,6 +67,13 @@ public static class Program
             {
                 WidgetScene.Register(runtime.Scenes);
                 runtime.Scenes.LoadNow(WidgetScene.Name);
+            }
+            else if (options.Screen == "loader")
+            {
+                ZoPlayLoaderScreens.Register(runtime.Scenes);
+                GameScene.Register(runtime.Scenes);
+                LoadingScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(ZoPlayLoaderScreens.LoaderSceneName);
             }
             else if (options.Demo)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZoCraft.Framework.Ui;
 
 namespace ZoCraft.Framework.Rendering;
@@ -88,5 +89,71 @@ public sealed class RecordingRenderBackend : IRenderBackend, IUiRenderBackend
 
     public void EndUi()
     {
+    }
+
+    /// <summary>
+    /// Replays the last frame's interface pass for one window pixel, with the clip rectangles and the stencil
+    /// as a window back end applies them, and gives the last quad drawn over it (none when nothing is). A quad
+    /// covers the pixel where its texture is at least half opaque; glyphs are left out.
+    /// </summary>
+    public UiQuad? UiQuadAt(Vector2 pixel)
+    {
+        Rect? clip = null;
+        var mode = StencilMode.Off;
+        var level = 0;
+        var stencil = 0;
+        UiQuad? top = null;
+        foreach (var call in uiCalls)
+        {
+            switch (call.Kind)
+            {
+                case UiDrawKind.Clip:
+                    clip = call.Clip;
+                    continue;
+                case UiDrawKind.Stencil:
+                    (mode, level) = (call.Stencil, call.Level);
+                    continue;
+                case UiDrawKind.Quad:
+                    break;
+                default:
+                    continue;
+            }
+            if (clip is { } c && !c.Contains(pixel)) continue;
+            if (!Covers(call.Quad, pixel)) continue;
+            switch (mode)
+            {
+                case StencilMode.Write when stencil == level - 1:
+                    stencil = level;
+                    break;
+                case StencilMode.Erase when stencil == level:
+                    stencil = level - 1;
+                    break;
+                case StencilMode.Inside when stencil == level:
+                case StencilMode.Outside when stencil != level:
+                case StencilMode.Off:
+                    top = call.Quad;
+                    break;
+            }
+        }
+        return top;
+    }
+
+    /// <summary>True when the quad (a parallelogram) holds <paramref name="p"/> on an opaque enough texel.</summary>
+    private static bool Covers(in UiQuad q, Vector2 p)
+    {
+        var across = q.TopRight - q.TopLeft;
+        var down = q.BottomLeft - q.TopLeft;
+        var d = p - q.TopLeft;
+        var aa = across.LengthSquared();
+        var dd = down.LengthSquared();
+        if (aa <= 0f || dd <= 0f) return false;
+        var u = Vector2.Dot(d, across) / aa;
+        var v = Vector2.Dot(d, down) / dd;
+        if (u < 0f || u > 1f || v < 0f || v > 1f) return false;
+        var t = q.Texture;
+        var uv = q.UvMin + (q.UvMax - q.UvMin) * new Vector2(u, v);
+        var x = Math.Clamp((int)(uv.X * t.Width), 0, t.Width - 1);
+        var y = Math.Clamp((int)(uv.Y * t.Height), 0, t.Height - 1);
+        return t.Pixels[(y * t.Width + x) * 4 + 3] >= 128;
     }
 }

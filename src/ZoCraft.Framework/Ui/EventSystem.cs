@@ -92,6 +92,13 @@ public sealed class EventSystem : Component
 
     private void UpdateNavigation(double now)
     {
+        if (CurrentSelected?.GetComponent<InputField>() is { IsEditing: true })
+        {
+            // The field takes the keys; a direction held while typing does not move once typing ends.
+            heldDirection = MoveDirection.None;
+            CancelPressedThisFrame = false;
+            return;
+        }
         var direction = DirectionOf(Navigate.ReadVector2());
         if (direction == MoveDirection.None) heldDirection = MoveDirection.None;
         else if (direction != heldDirection)

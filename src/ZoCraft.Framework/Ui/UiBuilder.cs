@@ -21,6 +21,14 @@ public static class UiBuilder
         new Color(0.86f, 0.62f, 0.16f, 1f),
         new Color(0.2f, 0.2f, 0.22f, 0.6f));
 
+    /// <summary>The state colours of built text fields and switches: a light frame, brighter when selected.</summary>
+    public static readonly ColorBlock FieldColors = new(
+        new Color(0.22f, 0.26f, 0.36f, 1f),
+        new Color(0.3f, 0.36f, 0.5f, 1f),
+        new Color(0.16f, 0.18f, 0.26f, 1f),
+        new Color(0.55f, 0.45f, 0.2f, 1f),
+        new Color(0.2f, 0.2f, 0.22f, 0.6f));
+
     /// <summary>A root canvas of the 1920 × 1080 reference, and an event system when the runtime has none.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
@@ -101,6 +109,81 @@ public static class UiBuilder
         label.RaycastTarget = false;
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A text field of 800 × 80 units: a background image, a label child "Text" and a grey label child "Placeholder".</summary>
+    public static InputField InputField(Component parent, string name, string placeholder = "", float fontSize = 36f)
+    {
+        var rt = Node(parent, name);
+        rt.SizeDelta = new Vector2(800f, 80f);
+        var background = rt.GameObject.AddComponent<Image>();
+        var field = rt.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.Colors = FieldColors;
+        field.TextComponent = Label(rt, "Text", "", fontSize, TextAnchor.MiddleLeft).Fill(16f);
+        field.TextComponent.RaycastTarget = false;
+        field.TextComponent.WordWrap = false;
+        field.Placeholder = Label(rt, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.4f)).Fill(16f);
+        field.Placeholder.RaycastTarget = false;
+        return field;
+    }
+
+    /// <summary>A switch of 64 × 64 units: a box image with a check mark child "Checkmark", and a label child "Label" to its right.</summary>
+    public static Toggle Toggle(Component parent, string name, string text, bool isOn = true, float fontSize = 36f)
+    {
+        var rt = Node(parent, name);
+        rt.SizeDelta = new Vector2(64f, 64f);
+        var box = rt.GameObject.AddComponent<Image>();
+        var toggle = rt.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Colors = FieldColors;
+        var check = Image(rt, "Checkmark", null, new Color(0.95f, 0.75f, 0.2f)).Fill(14f);
+        check.RaycastTarget = false;
+        toggle.Checkmark = check;
+        var label = Label(rt, "Label", text, fontSize, TextAnchor.MiddleLeft).At(Anchor.Left, 88f, 0f).Size(600f, 64f);
+        label.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>A bar of 400 × 32 units from <paramref name="min"/> to <paramref name="max"/>: a background image and a fill image child "Fill".</summary>
+    public static Slider Slider(Component parent, string name, float min = 0f, float max = 1f, float value = 0f)
+    {
+        var rt = Node(parent, name);
+        rt.SizeDelta = new Vector2(400f, 32f);
+        var background = rt.GameObject.AddComponent<Image>();
+        background.Color = new Color(0.08f, 0.1f, 0.15f, 0.9f);
+        var slider = rt.GameObject.AddComponent<Slider>();
+        var fill = Image(rt, "Fill", null, new Color(0.3f, 0.75f, 0.4f));
+        fill.RaycastTarget = false;
+        slider.FillRect = fill.RectTransform;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>
+    /// A scroll view filling its parent: a clipping child "Viewport" holding a column "Content" whose height
+    /// follows its children. Returns the scroll view; add the rows to <see cref="ScrollRect.Content"/>.
+    /// </summary>
+    public static ScrollRect ScrollView(Component parent, string name, float spacing = 0f)
+    {
+        var rt = Node(parent, name).Stretch();
+        var scroll = rt.GameObject.AddComponent<ScrollRect>();
+        scroll.Navigation.Mode = NavigationMode.None;
+        var viewport = Panel(rt, "Viewport", new Color(0f, 0f, 0f, 0f));
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = Column(viewport, "Content", spacing);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 0f);
+        content.GameObject.GetComponent<LayoutGroup>()!.ExpandChildren = true;
+        content.GameObject.AddComponent<ContentSizeFitter>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return scroll;
     }
 
     /// <summary>Both anchors and the pivot at <paramref name="anchor"/> (see <see cref="Ui.Anchor"/>), the pivot <paramref name="x"/>, <paramref name="y"/> units from it.</summary>
