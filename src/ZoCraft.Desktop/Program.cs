@@ -45,6 +45,7 @@ public static class Program
             using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
+            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;

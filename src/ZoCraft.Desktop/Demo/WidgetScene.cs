@@ -72,6 +72,7 @@ internal static class WidgetScene
     private static void AddWipe(Canvas canvas, Sprite shape)
     {
         var hole = Image(canvas, "WipeHole", shape).At(Anchor.Right, -110, -60).Size(0, 0);
+        hole.RectTransform.Pivot = new Vector2(0.5f);
         hole.GameObject.AddComponent<Mask>();
         var cover = Image(hole.RectTransform, "WipeCover", shape, new Color(0.2f, 0.6f, 1f)).At(Anchor.Center).Size(180, 180);
         cover.MaskSide = MaskSide.Outside;

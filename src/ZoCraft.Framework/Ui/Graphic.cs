@@ -45,9 +45,6 @@ public abstract class Graphic : Component
     /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => Color * Tint;
 
-    /// <summary>The clip rectangle (window pixels) the graphic was last drawn with, or none.</summary>
-    internal Rect? DrawnClip { get; set; }
-
     /// <summary>Set after the first failed draw, so that the failure is logged once.</summary>
     internal bool DrawFailed { get; set; }
 

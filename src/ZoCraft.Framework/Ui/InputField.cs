@@ -15,6 +15,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     private const float CaretBlink = 0.5f;
 
     private string text = "";
+    private int editFrame;
 
     public Label? TextComponent;
 
@@ -55,6 +56,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         if (!IsInteractable || IsEditing) return;
         Select();
         IsEditing = true;
+        // The Enter that began editing must not end it in the same frame.
+        editFrame = Time.FrameCount;
         Show();
     }
 
@@ -78,7 +81,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         }
         var keyboard = InputSystem.Current.Keyboard;
         if (keyboard is null) return;
-        if (keyboard.WasKeyPressedThisFrame(Key.Enter) || keyboard.WasKeyPressedThisFrame(Key.Escape))
+        if (editFrame != Time.FrameCount && (keyboard.WasKeyPressedThisFrame(Key.Enter) || keyboard.WasKeyPressedThisFrame(Key.Escape)))
         {
             EndEdit();
             return;

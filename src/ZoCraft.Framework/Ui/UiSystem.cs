@@ -101,8 +101,7 @@ public sealed class UiSystem
                     SetClip(backend, ref clip, e.Clip);
                     var mode = e.Level == 0 ? StencilMode.Off : e.Graphic!.MaskSide == MaskSide.Outside ? StencilMode.Outside : StencilMode.Inside;
                     SetStencil(backend, ref stencil, mode, e.Level);
-                    e.Graphic!.DrawnClip = e.Clip;
-                    Populate(backend, e.Graphic);
+                    Populate(backend, e.Graphic!);
                     break;
                 case EntryKind.PushMask or EntryKind.PopMask:
                     SetClip(backend, ref clip, e.Clip);
