@@ -35,6 +35,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     {
         options = new DesktopOptions(0, null);
         error = "";
+        var levelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -66,6 +67,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Game = value };
+                    levelGiven = true;
                     i++;
                     break;
                 case "--view":
@@ -135,6 +137,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) > 1)
+        {
+            error = "--level, --view, --demo and --ui exclude each other: give one of them.";
+            return false;
         }
         if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
         {
