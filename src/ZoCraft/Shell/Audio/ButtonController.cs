@@ -1,5 +1,6 @@
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Ui;
 
 namespace ZoCraft.Shell.Audio;
 
@@ -11,19 +12,18 @@ public enum ButtonControllerAction
 }
 
 /// <summary>
-/// A toggle button for one audio switch: shows <see cref="OnSprite"/> while the switch is on and
-/// <see cref="Sprite"/> while it is off, and flips it when clicked. The button reads the switch at its start and
-/// after its own clicks. The screen's button wiring calls <see cref="Clicked"/> on a pointer click; the image shown is
-/// handed to <see cref="ShowSprite"/> (the sprite renderer of its own object when nothing else is set).
+/// A toggle button for one audio switch, on a UI object with an <see cref="Image"/>: shows <see cref="OnSprite"/>
+/// while the switch is on and <see cref="Sprite"/> while it is off, and flips it when clicked. The button reads the
+/// switch at its start and after its own clicks.
 /// </summary>
-public sealed class ButtonController : Component
+public sealed class ButtonController : Component, IPointerClickHandler
 {
     public ButtonControllerAction ButtonAction;
     public Sprite? OnSprite;
     public Sprite? Sprite;
 
-    /// <summary>Where the button's image goes; by default the sprite renderer of the button's own object.</summary>
-    public Action<Sprite?>? ShowSprite;
+    /// <summary>The button's own image, found at start.</summary>
+    public Image? image;
 
     /// <summary>The switch the button stands for is on; false for any other action.</summary>
     public bool IsChecked => ButtonAction switch
@@ -48,11 +48,16 @@ public sealed class ButtonController : Component
     }
 
     /// <summary>Shows the sprite of the switch's state.</summary>
-    public void InitButton() => ShowSprite?.Invoke(IsChecked ? OnSprite : Sprite);
+    public void InitButton()
+    {
+        if (image is not null) image.Sprite = IsChecked ? OnSprite : Sprite;
+    }
+
+    public void OnPointerClick(PointerEventData pointer) => Clicked();
 
     protected override void Start()
     {
-        if (ShowSprite is null && GetComponent<SpriteRenderer>() is { } image) ShowSprite = s => image.Sprite = s;
+        image = GetComponent<Image>();
         InitButton();
     }
 }

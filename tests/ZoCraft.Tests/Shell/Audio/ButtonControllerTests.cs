@@ -1,5 +1,6 @@
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Audio;
 
 namespace ZoCraft.Tests.Shell.Audio;
@@ -13,10 +14,10 @@ public sealed class ButtonControllerTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private (ButtonController Button, SpriteRenderer Image) Button(ButtonControllerAction action)
+    private (ButtonController Button, Image Image) Button(ButtonControllerAction action)
     {
         var go = new GameObject("BtnToggle");
-        var image = go.AddComponent<SpriteRenderer>();
+        var image = go.AddComponent<Image>();
         var button = go.AddComponent<ButtonController>();
         (button.ButtonAction, button.OnSprite, button.Sprite) = (action, on, off);
         scene.Step();
