@@ -47,26 +47,13 @@ public static class PolygonOuterEdges
             }
         }
 
-        // 4. The walk.
+        // 4. The walk: an edge that starts where the walk is comes first, else one that ends there, walked backwards.
         var walk = new List<Vector2> { nearest };
         var current = nearest;
-        var linked = true;
-        while (linked)
+        while (Link(edges, current) is { } next)
         {
-            linked = false;
-            for (var i = 0; i < edges.Count; i++)
-            {
-                var e = edges[i];
-                Vector2 next;
-                if (Near(e.Start, current)) next = e.End;
-                else if (Near(e.End, current)) next = e.Start;
-                else continue;
-                walk.Add(next);
-                current = next;
-                edges.RemoveAt(i);
-                linked = true;
-                break;
-            }
+            walk.Add(next);
+            current = next;
         }
 
         // 5. Warnings.
@@ -77,6 +64,26 @@ public static class PolygonOuterEdges
         }
         if (!Near(walk[^1], walk[0])) Log.Warning("Polygon is not closed");
         return walk;
+    }
+
+    // Removes the first edge starting at the point and gives its end, else the first ending there and gives its start.
+    private static Vector2? Link(List<Edge> edges, Vector2 point)
+    {
+        for (var i = 0; i < edges.Count; i++)
+        {
+            if (!Near(edges[i].Start, point)) continue;
+            var end = edges[i].End;
+            edges.RemoveAt(i);
+            return end;
+        }
+        for (var i = 0; i < edges.Count; i++)
+        {
+            if (!Near(edges[i].End, point)) continue;
+            var start = edges[i].Start;
+            edges.RemoveAt(i);
+            return start;
+        }
+        return null;
     }
 
     private static Vector2 World(Framework.Scenes.Transform transform, Vector2 point)
