@@ -10,7 +10,7 @@ namespace ZoCraft.Tests.Support;
 
 /// <summary>
 /// A small level of 16-pixel cells (0.32 units) for the gadgets: a floor on row <see cref="FloorRow"/> from column 0
-/// to 19, a player standing on it, and the gadgets of a test, each made of a definition of its own.
+/// to 19 on the wall layer, a player standing on it, and the gadgets of a test, each made of a definition of its own.
 /// </summary>
 internal sealed class GadgetStage : IDisposable
 {
@@ -28,6 +28,7 @@ internal sealed class GadgetStage : IDisposable
         PlayerDef.GravityMultiplierY = 1f;
         PlayerDef.Script = ":setup\nend";
         FloorDef = Game.Def(nextHandle++, collision: ZoTileCollisionMode.Solid);
+        FloorDef.LayerId = GameWorld.WallLayerId;
     }
 
     public GameLevel Game { get; } = new();
