@@ -86,6 +86,7 @@ public static partial class GameTileExtensions
         {
             tSucker.Data.Id = TileExtensions.GetNextId(world);
             world.TileIds[tSucker.Data.Id] = tSucker;
+            if (GameWorld.Instance is { } game) game.TileIds[tSucker.Data.Id] = tSucker;
         }
         ref var payload = ref tSuckee.Data.Payload;
         payload.SuckForce = force;

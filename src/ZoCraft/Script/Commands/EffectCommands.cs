@@ -64,11 +64,11 @@ public static class EffectCommands
         });
     }
 
-    /// <summary><c>rotate degrees [selector]</c>: the tile turns by degrees about z from its angle taken as 0 to 360.</summary>
+    /// <summary><c>rotate degrees [selector]</c>: the tile turns by degrees about z; its angle stays within 0 to 360.</summary>
     public static Flow Rotate(VuZaze vm, ZoLine line)
     {
         var degrees = vm.ParseFloat(line.Next());
-        return vm.DoActionWithSelector(line, tile => tile.Transform.LocalRotation = Normalized(tile.Transform.LocalRotation) + degrees);
+        return vm.DoActionWithSelector(line, tile => tile.Transform.LocalRotation = Normalized(Normalized(tile.Transform.LocalRotation) + degrees));
     }
 
     /// <summary><c>rotate_sprite degrees [selector]</c>: as <c>rotate</c>, for the sprite alone.</summary>
@@ -78,7 +78,7 @@ public static class EffectCommands
         return vm.DoActionWithSelector(line, tile =>
         {
             if (tile.GOForeground is not { IsAlive: true } sprite) return;
-            sprite.Transform.LocalRotation = Normalized(sprite.Transform.LocalRotation) + degrees;
+            sprite.Transform.LocalRotation = Normalized(Normalized(sprite.Transform.LocalRotation) + degrees);
         });
     }
 
