@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ZoCraft.Content;
 using ZoCraft.Data;
 using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
@@ -33,16 +32,7 @@ public static class GadgetBench
         Log.ToConsole = false;
         var level = BuildLevel();
         var host = new HeadlessHost(Dt);
-        GameScene.Register(host.Runtime.Scenes, (world, _) =>
-        {
-            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
-            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
-        });
-        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
-        GameWorld.NextLevelName = level.Name;
-        host.Runtime.Scenes.LoadNow(GameScene.Name);
-        host.Step();
-        var gameWorld = GameWorld.Instance!;
+        var gameWorld = GameWorldBench.Play(host, level);
         var crawlers = StartCrawlers(gameWorld);
 
         gameWorld.Enabled = false;
@@ -67,7 +57,7 @@ public static class GadgetBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gadgets: {elevators} elevators, {loopers} loopers ({crawling} crawling round walls), {Frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under 2 ms), {stepBytes / Frames} B allocated per step"));
+            $"frame step: median {GameWorldBench.Percentile(steps, 0.5):F3} ms, 95th percentile {GameWorldBench.Percentile(steps, 0.95):F3} ms (aim: under 2 ms), {stepBytes / Frames} B allocated per step"));
         return 0;
     }
 
@@ -130,11 +120,5 @@ public static class GadgetBench
             Tiles = [.. tiles],
         };
         return new ZoLevel { Id = "bench-gadgets", Name = "BenchGadgets", Width = Columns * 16, Height = Rows * 16, Boards = [board], Children = ["bench-gadgets-board"] };
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
     }
 }
