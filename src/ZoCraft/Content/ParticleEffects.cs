@@ -44,10 +44,9 @@ public static class ParticleEffects
     private static void Ambience(GameObject go, Color color, Vector2 drift)
     {
         var e = go.AddComponent<ParticleEmitter>();
-        e.Rate = 12f;
-        e.Burst = 24;
-        e.Lifetime = 6f;
-        e.Speed = 0.6f;
+        e.Rate = 10f;
+        e.Lifetime = 8f;
+        e.Speed = 0.35f;
         e.Spread = 360f;
         e.Gravity = drift;
         e.StartSize = 0.06f;

@@ -99,6 +99,18 @@ public sealed class SwitchableGadgetTests : IDisposable
     }
 
     [Fact]
+    public void TheColourLooksComeFromTheBuiltInWorldInUseAfterItIsReplaced()
+    {
+        var door = stage.Start(2, OnFloor, At(DoorDef(), 9, y: OnFloor, tags: Red))[1];
+        var old = ZoWorldData.Instance.poseDoorOpenRed;
+
+        var reloaded = new ZoWorldData();
+
+        Assert.NotSame(old, reloaded.poseDoorOpenRed);
+        Assert.Same(reloaded.poseDoorOpenRed, GadgetColours.Pick(door, nameof(Door), Door.TileDefOpen));
+    }
+
+    [Fact]
     public void PullingALeverFlipsEveryTileOfItsTagsOnceForEachSharedTagItselfIncluded()
     {
         var lever = stage.Gadget<Lever>(ZoTileCollisionMode.Trigger, ":setup\nset .States 2");
