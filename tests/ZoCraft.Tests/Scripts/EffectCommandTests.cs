@@ -184,6 +184,20 @@ public sealed class EffectCommandTests : IDisposable
         Assert.Equal(reached, tiles.Skip(2).Count(t => t.Data.Variables?.ContainsKey("hit") == true));
     }
 
+    [Theory]
+    [InlineData("explode", true)]
+    [InlineData("implode", false)]
+    public void AnExplosionReachesTheNextCellWhileAnImplosionStaysInsideItsCollider(string word, bool reaches)
+    {
+        var blasted = stage.Scripted(":setup\nend\n:blast\nset .hit 1", ZoTileCollisionMode.Solid);
+        var bomb = stage.Scripted($":setup\nend\n:go\n{word}", ZoTileCollisionMode.Solid);
+        var tiles = stage.Start(2, OnFloor, At(bomb, 10, y: 10), At(blasted, 11, y: 10));
+
+        GameTileExtensions.Call(tiles[1], "go", true);
+
+        Assert.Equal(reaches, tiles[2].Data.Variables?.ContainsKey("hit") == true);
+    }
+
     [Fact]
     public void AnExplosionBlastsEachTileOnceAndChainsThroughExplodableTiles()
     {
