@@ -1,5 +1,4 @@
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
 
 namespace ZoCraft.Engine.Behaviours;

@@ -1,5 +1,4 @@
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 
 namespace ZoCraft.Engine.Behaviours;

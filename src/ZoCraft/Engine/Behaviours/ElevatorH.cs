@@ -1,6 +1,5 @@
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Physics;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 

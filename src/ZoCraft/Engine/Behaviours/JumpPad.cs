@@ -1,6 +1,5 @@
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 

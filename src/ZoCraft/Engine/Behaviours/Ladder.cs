@@ -1,5 +1,4 @@
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 

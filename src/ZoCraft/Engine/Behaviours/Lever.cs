@@ -2,7 +2,6 @@ using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
-using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Audio;
 

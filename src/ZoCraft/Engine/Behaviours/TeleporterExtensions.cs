@@ -1,25 +1,8 @@
-using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Engine.World;
-using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
 
 namespace ZoCraft.Engine.Behaviours;
-
-/// <summary>At "Init", makes its tile a coloured teleporter (tile type Teleporter).</summary>
-public sealed class Teleporter : TileTypeBehaviour
-{
-    /// <summary>The looks of a teleporter that is on, by colour.</summary>
-    public static readonly Func<ZoWorldData, ZoTileDef?>[] OnTileDefs =
-        [w => w.tdTeleportersGreenOn, w => w.tdTeleportersBlueOn, w => w.tdTeleportersRedOn, w => w.tdTeleportersYellowOn];
-
-    /// <summary>The looks of a teleporter that is off, by colour.</summary>
-    public static readonly Func<ZoWorldData, ZoTileDef?>[] OffTileDefs =
-        [w => w.tdTeleportersGreenOff, w => w.tdTeleportersBlueOff, w => w.tdTeleportersRedOff, w => w.tdTeleportersYellowOff];
-
-    protected override TileType Type => TileType.Teleporter;
-}
 
 /// <summary>
 /// Teleporters: on while S1 > 0, which <c>IsInteractive</c> mirrors. Using one that is on carries the actor to the

@@ -61,6 +61,22 @@ public sealed class MovingPlatformTests : IDisposable
         Assert.Equal(above, player.Transform.Position2D.Y - elevator.Transform.Position2D.Y, 0.05f);
     }
 
+    [Fact]
+    public void AHorizontalElevatorCarriesAStandingPlayerAlongWithItsConveyor()
+    {
+        var tiles = stage.Start(12, 15, At(Elevator<ElevatorH>(), 12, y: 16));
+        var (player, elevator) = (tiles[0], tiles[1]);
+        stage.Game.Host.Step(10);
+        var offset = player.Transform.Position2D.X - elevator.Transform.Position2D.X;
+        var x = player.Transform.Position2D.X;
+
+        stage.Game.Host.Step(60);
+
+        Assert.Equal(x - 1f, player.Transform.Position2D.X, 0.1f);
+        Assert.Equal(offset, player.Transform.Position2D.X - elevator.Transform.Position2D.X, 0.05f);
+        Assert.Equal(new Vector2(-1f, 0f), elevator.Data.Payload.V1);
+    }
+
     [Theory]
     [InlineData(GameWorld.PlayerLayerId, false, false)]
     [InlineData(GameWorld.NPCLayerId, false, true)]
