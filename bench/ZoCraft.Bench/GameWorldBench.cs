@@ -31,16 +31,7 @@ public static class GameWorldBench
         var defs = AddDefinitions();
         var level = BuildLevel(defs);
         var host = new HeadlessHost(Dt);
-        GameScene.Register(host.Runtime.Scenes, (world, _) =>
-        {
-            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
-            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
-        });
-        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
-        GameWorld.NextLevelName = level.Name;
-        host.Runtime.Scenes.LoadNow(GameScene.Name);
-        host.Step();
-        var gameWorld = GameWorld.Instance!;
+        var gameWorld = Play(host, level);
         var movers = gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
         foreach (var tile in movers)
         {
@@ -127,7 +118,22 @@ public static class GameWorldBench
         return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = Rows * 16, Boards = [board], Children = ["bench-board"] };
     }
 
-    private static double Percentile(List<double> values, double p)
+    /// <summary>Loads the game scene on <paramref name="level"/> (every built-in level name standing in empty) and runs its first frame.</summary>
+    internal static GameWorld Play(HeadlessHost host, ZoLevel level)
+    {
+        GameScene.Register(host.Runtime.Scenes, (world, _) =>
+        {
+            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
+            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
+        });
+        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
+        GameWorld.NextLevelName = level.Name;
+        host.Runtime.Scenes.LoadNow(GameScene.Name);
+        host.Step();
+        return GameWorld.Instance!;
+    }
+
+    internal static double Percentile(List<double> values, double p)
     {
         var sorted = values.Order().ToArray();
         return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];

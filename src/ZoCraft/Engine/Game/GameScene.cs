@@ -37,6 +37,7 @@ public static class GameScene
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
         worldObject.AddComponent<InteractiveHint>();
+        Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

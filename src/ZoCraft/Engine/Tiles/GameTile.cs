@@ -226,6 +226,17 @@ public static class TileComponentTypes
         typeof(Behaviours.JumpPad),
         typeof(Behaviours.Spawn),
         typeof(Behaviours.Suckable),
+        typeof(Behaviours.Door),
+        typeof(Behaviours.Lever),
+        typeof(Behaviours.Teleporter),
+        typeof(Behaviours.Electricity),
+        typeof(Behaviours.FlipFlop),
+        typeof(Behaviours.ElevatorH),
+        typeof(Behaviours.ElevatorV),
+        typeof(Behaviours.FloatingOnAir),
+        typeof(Behaviours.Looper),
+        typeof(Behaviours.Crusher),
+        typeof(Behaviours.FallingBill),
     ];
 
     /// <summary>The allowed type named exactly <paramref name="name"/>, else the first whose name contains it ignoring case, else none.</summary>

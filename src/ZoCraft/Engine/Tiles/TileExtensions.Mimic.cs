@@ -37,10 +37,12 @@ public static partial class TileExtensions
             me.UpdateSizeFromTileDef();
         }
 
-        // 5. - 6. Collider and body; without a new body the box keeps its size in the world.
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicCollider)) me.UpdateColliderFromTileDef();
+        // 5. - 6. Collider and body; a box kept from before (no new collider, no new body) keeps its size in the
+        // world, while a new collider has the new size already.
+        var newCollider = toMimic.TileFlags.HasFlag(ZoTileFlags.MimicCollider);
+        if (newCollider) me.UpdateColliderFromTileDef();
         if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
-        else KeepColliderWorldSize(me, oldScale);
+        else if (!newCollider) KeepColliderWorldSize(me, oldScale);
 
         // 7. The new look's first frame.
         me.CreateAnimationInstance();
