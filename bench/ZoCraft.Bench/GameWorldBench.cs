@@ -13,14 +13,13 @@ using ZoCraft.Framework.Scenes;
 namespace ZoCraft.Bench;
 
 /// <summary>
-/// Plays a level of 3,000 tiles headless in the game scene, 300 of them simulated (200 plain, 100 on kinematic
-/// bodies that move back and forth), for 600 frames, and prints the median and the 95th percentile of the game
+/// Plays a level of 3,000 tiles (or the count given after "--game", rounded to whole rows of 100) headless in the
+/// game scene, a tenth of them simulated (two plain for each one on a kinematic body that moves back and forth), for 600 frames, and prints the median and the 95th percentile of the game
 /// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame.
 /// </summary>
 public static class GameWorldBench
 {
     private const int Columns = 100;
-    private const int Rows = 30;
     private const int Frames = 600;
     private const int Warmup = 60;
     private const float Dt = 1f / 60f;
@@ -29,7 +28,8 @@ public static class GameWorldBench
     {
         Log.ToConsole = false;
         var defs = AddDefinitions();
-        var level = BuildLevel(defs);
+        var rows = args.Length > 1 ? Math.Max(1, int.Parse(args[1], CultureInfo.InvariantCulture) / Columns) : 30;
+        var level = BuildLevel(defs, rows);
         var host = new HeadlessHost(Dt);
         GameScene.Register(host.Runtime.Scenes, (world, _) =>
         {
@@ -74,7 +74,7 @@ public static class GameWorldBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game world: {tiles} tiles, {simulated} simulated ({movers.Count} on kinematic bodies), {Frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under 1.5 ms), {stepBytes / Frames} B allocated per step"));
+            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under {(tiles >= 30_000 ? 4 : 1.5)} ms), {stepBytes / Frames} B allocated per step"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole headless frame: median {Percentile(frames, 0.5):F3} ms, 95th percentile {Percentile(frames, 0.95):F3} ms"));
         return 0;
@@ -103,10 +103,10 @@ public static class GameWorldBench
         return (d.sprite_Bricks_22, key, mover);
     }
 
-    /// <summary>A 100 × 30 board: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>
-    private static ZoLevel BuildLevel((ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) defs)
+    /// <summary>A board 100 tiles wide: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>
+    private static ZoLevel BuildLevel((ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) defs, int rows)
     {
-        var tiles = new ZoTile[Columns * Rows];
+        var tiles = new ZoTile[Columns * rows];
         for (var i = 0; i < tiles.Length; i++)
         {
             var def = i % 10 != 0 ? defs.Brick : i % 30 == 0 ? defs.Mover : defs.Key;
@@ -124,7 +124,7 @@ public static class GameWorldBench
             ParallaxY = 1f,
             Tiles = tiles,
         };
-        return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = Rows * 16, Boards = [board], Children = ["bench-board"] };
+        return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = rows * 16, Boards = [board], Children = ["bench-board"] };
     }
 
     private static double Percentile(List<double> values, double p)

@@ -60,7 +60,8 @@ public static class SpawnBench
         return 0;
     }
 
-    private static ZoWorld CreateScene()
+    /// <summary>A camera and a game-world object whose world spawns nothing by itself.</summary>
+    internal static ZoWorld CreateScene()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().OrthographicSize = 6f;
@@ -114,7 +115,7 @@ public static class SpawnBench
         return new ZoLevel { Id = "bench", Name = "Bench", Width = 1600, Height = 800, Boards = [board], Quads = [sky], Children = ["bench-sky", "bench-board"] };
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

@@ -223,7 +223,7 @@ public sealed class GameObject : SceneObject
         var parent = Transform.Parent;
         if (parent is null)
         {
-            if (!Scene.Contains(this)) Scene.AddRoot(this);
+            Scene.AddRoot(this);
         }
         else
         {

@@ -125,7 +125,11 @@ public sealed partial class Runtime
         if (c.Awoken) return;
         if (deferAwakeDepth > 0)
         {
-            if (!deferredAwake.Contains(c)) deferredAwake.Add(c);
+            if (!c.AwakeDeferred)
+            {
+                c.AwakeDeferred = true;
+                deferredAwake.Add(c);
+            }
             return;
         }
         c.Awoken = true;
@@ -148,6 +152,7 @@ public sealed partial class Runtime
         for (var i = 0; i < deferredAwake.Count; i++)
         {
             var c = deferredAwake[i];
+            c.AwakeDeferred = false;
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
         }
         deferredAwake.Clear();

@@ -35,6 +35,7 @@ public sealed partial class GameWorld
         if (tile is not { IsAlive: true }) return;
         TileIds[tile.Data.Id] = tile;
         Tiles.Add(tile);
+        NoteDeleted(tile);
         if (Has(tile, ZoTileFlags.KeepPtr)) KeepPtrTiles.Add(tile);
         if (!isStarted) return;
         UpdateTags(tile);
@@ -54,6 +55,7 @@ public sealed partial class GameWorld
         payload.IsInitialized = true;
         TileIds[tile.Data.Id] = tile;
         Tiles.Add(tile);
+        NoteDeleted(tile);
         if (payload.TileType == TileType.SpawnPoint) EnemySpawnPoints.Add(tile);
         if (Has(tile, ZoTileFlags.KeepPtr)) KeepPtrTiles.Add(tile);
         if (Has(tile, ZoTileFlags.Save)) SaveableTiles[tile.Data.Id] = tile;

@@ -288,20 +288,23 @@ public static partial class ZoWorldExtensions
         return kept is null ? things : [.. kept];
     }
 
-    /// <summary>One polygon collider on the board object, path i being wall outline i in world units; each path is solid.</summary>
+    /// <summary>
+    /// One polygon collider on the board object, path i being wall outline i in world units; each path is solid.
+    /// The outlines are handed over together, so the collider is built once for the whole board.
+    /// </summary>
     private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
-        var collider = board.AddComponent<PolygonCollider2D>();
-        var points = new List<Vector2>();
+        var outlines = new IReadOnlyList<Vector2>[walls.Length];
         for (var i = 0; i < walls.Length; i++)
         {
-            points.Clear();
+            var points = new List<Vector2>();
             foreach (var p in walls[i]?.Polygon ?? [])
             {
                 if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
             }
-            collider.SetPath(i, points);
+            outlines[i] = points;
         }
+        board.AddComponent<PolygonCollider2D>().SetPaths(outlines);
     }
 }
