@@ -64,9 +64,12 @@ public static class LevelBench
         host.Step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var paused = GC.GetTotalPauseDuration();
         var clock = Stopwatch.StartNew();
         var root = world.Spawn(level)!;
         var spawned = clock.Elapsed.TotalMilliseconds;
+        Console.Error.WriteLine($"spawn {spawned:F1} ms, gc {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024 / 1024} MB");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         clock.Restart();

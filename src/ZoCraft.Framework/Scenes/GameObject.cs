@@ -265,11 +265,11 @@ public sealed class GameObject : SceneObject
             if (now)
             {
                 if (!c.Awoken) rt.Wake(c);
-                else if (c.Enabled) rt.SafeCall(c, "OnEnable", c.OnEnable);
+                else if (c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnEnable);
             }
             else
             {
-                if (c.Awoken && c.Enabled) rt.SafeCall(c, "OnDisable", c.OnDisable);
+                if (c.Awoken && c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnDisable);
                 rt.Routines.StopAll(c);
             }
         }

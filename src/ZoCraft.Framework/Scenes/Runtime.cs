@@ -133,9 +133,9 @@ public sealed partial class Runtime
             return;
         }
         c.Awoken = true;
-        SafeCall(c, "Awake", c.Awake);
+        SafeCall(c, Lifecycle.Awake);
         if (!c.IsAlive) return;
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnEnable", c.OnEnable);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnEnable);
         if (!c.StartQueued)
         {
             c.StartQueued = true;
@@ -167,6 +167,36 @@ public sealed partial class Runtime
         catch (Exception e)
         {
             Log.Error($"{c} failed on message \"{message}\"", e);
+        }
+    }
+
+    /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>
+    internal void SafeCall(Component c, Lifecycle what)
+    {
+        try
+        {
+            switch (what)
+            {
+                case Lifecycle.Awake:
+                    c.Awake();
+                    break;
+                case Lifecycle.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Lifecycle.Start:
+                    c.Start();
+                    break;
+                case Lifecycle.OnDisable:
+                    c.OnDisable();
+                    break;
+                default:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c} failed in {what}", e);
         }
     }
 
@@ -261,7 +291,7 @@ public sealed partial class Runtime
                 continue;
             }
             c.Started = true;
-            SafeCall(c, "Start", c.Start);
+            SafeCall(c, Lifecycle.Start);
         }
         pendingStart.Clear();
         if (notYetEnabled.Count == 0) return;
@@ -347,8 +377,8 @@ public sealed partial class Runtime
         Routines.StopAll(c);
         if (c.Awoken)
         {
-            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
-            SafeCall(c, "OnDestroy", c.OnDestroy);
+            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnDisable);
+            SafeCall(c, Lifecycle.OnDestroy);
         }
         c.IsAlive = false;
     }
@@ -376,6 +406,15 @@ public sealed partial class Runtime
         updates.Clear();
         lateUpdates.Clear();
         fixedUpdates.Clear();
+    }
+
+    internal enum Lifecycle
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
     }
 
     private enum Phase

@@ -207,5 +207,5 @@ public sealed partial class GameWorld
         if (simulatedSet.Remove(gt)) simulatedTiles.Remove(gt);
     }
 
-    private static bool Has(Tile tile, ZoTileFlags flag) => tile.Data.TileDef is { } def && def.TileFlags.HasFlag(flag);
+    private static bool Has(Tile tile, ZoTileFlags flag) => tile.Data.TileDef is { } def && def.TileFlags.Has(flag);
 }

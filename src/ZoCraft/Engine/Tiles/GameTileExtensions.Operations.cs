@@ -300,7 +300,7 @@ public static partial class GameTileExtensions
 
         // 3. - 4. Inactive; deleted unless saved and soft.
         tile.GameObject.SetActive(false);
-        var saved = tile.Data.TileDef is { } def && def.TileFlags.HasFlag(ZoTileFlags.Save);
+        var saved = tile.Data.TileDef is { } def && def.TileFlags.Has(ZoTileFlags.Save);
         if (hard || !saved) tile.SetDeleted(true);
     }
 

@@ -30,7 +30,7 @@ public static partial class TileExtensions
 
         // 3. - 4. Size: the offsets come off first, as the size refresh adds them back.
         var s = me.World.UnitScale;
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicSize))
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicSize))
         {
             me.Data.RealX -= s * def.OffsetX;
             me.Data.RealY += s * def.OffsetY;
@@ -38,8 +38,8 @@ public static partial class TileExtensions
         }
 
         // 5. - 6. Collider and body; without a new body the box keeps its size in the world.
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicCollider)) me.UpdateColliderFromTileDef();
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicCollider)) me.UpdateColliderFromTileDef();
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
         else KeepColliderWorldSize(me, oldScale);
 
         // 7. The new look's first frame.
