@@ -6,7 +6,7 @@ namespace ZoCraft.Framework.Scenes;
 public sealed class Scene
 {
     private static int nextHandle;
-    private readonly OrderedSet<GameObject> roots = new(ReferenceEqualityComparer.Instance);
+    private readonly OrderedSet<GameObject> roots = new(SceneObject.IdentityComparer);
 
     internal Scene(string name)
     {

@@ -11,7 +11,7 @@ public sealed partial class GameWorld
     public const int LogCapacity = 200;
 
     private readonly List<GameTile> simulatedTiles = new();
-    private readonly HashSet<GameTile> simulatedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameTile> simulatedSet = new(SceneObject.IdentityComparer);
     private readonly string[] logRing = new string[LogCapacity];
     private int logNext;
     private int logCount;
