@@ -10,6 +10,10 @@ namespace ZoCraft.Script;
 /// </summary>
 public static class VarParser
 {
+    // One builder and one stack of level starts per thread, reused by every pass that is not nested in another.
+    [ThreadStatic]
+    private static Scratch? spare;
+
     /// <summary>True when <paramref name="input"/> holds a pair of braces of either kind, so that a pass may change it.</summary>
     public static bool HasMacros(string input) => input.Contains("{{", StringComparison.Ordinal) || input.Contains("}}", StringComparison.Ordinal);
 
@@ -18,37 +22,57 @@ public static class VarParser
     {
         if (!HasMacros(input)) return input;
 
-        // One builder per open level; the scan is a loop so that deep nesting cannot exhaust the stack.
-        var levels = new List<StringBuilder> { new() };
-        var i = 0;
-        while (i < input.Length)
+        // The open levels share one builder: each level's text runs from its start to the end of the builder. The
+        // scan is a loop, so deep nesting cannot exhaust the stack.
+        var scratch = spare ?? new Scratch();
+        spare = null;
+        var text = scratch.Text;
+        var starts = scratch.Starts;
+        try
         {
-            var c = input[i];
-            if (c == '{' && i + 1 < input.Length && input[i + 1] == '{')
+            var i = 0;
+            while (i < input.Length)
             {
-                levels.Add(new StringBuilder());
-                i += 2;
+                var c = input[i];
+                if (c == '{' && i + 1 < input.Length && input[i + 1] == '{')
+                {
+                    starts.Push(text.Length);
+                    i += 2;
+                }
+                else if (c == '}' && i + 1 < input.Length && input[i + 1] == '}')
+                {
+                    i += 2;
+                    if (starts.Count == 0) return text.ToString();
+                    CloseLevel(text, starts, resolve);
+                }
+                else
+                {
+                    text.Append(c);
+                    i++;
+                }
             }
-            else if (c == '}' && i + 1 < input.Length && input[i + 1] == '}')
-            {
-                i += 2;
-                if (levels.Count == 1) return levels[0].ToString();
-                CloseLevel(levels, resolve);
-            }
-            else
-            {
-                levels[^1].Append(c);
-                i++;
-            }
+            while (starts.Count > 0) CloseLevel(text, starts, resolve);
+            return text.ToString();
         }
-        while (levels.Count > 1) CloseLevel(levels, resolve);
-        return levels[0].ToString();
+        finally
+        {
+            text.Clear();
+            starts.Clear();
+            spare = scratch;
+        }
     }
 
-    private static void CloseLevel(List<StringBuilder> levels, Func<string, string> resolve)
+    private static void CloseLevel(StringBuilder text, Stack<int> starts, Func<string, string> resolve)
     {
-        var name = levels[^1].ToString();
-        levels.RemoveAt(levels.Count - 1);
-        levels[^1].Append(resolve(name));
+        var start = starts.Pop();
+        var name = text.ToString(start, text.Length - start);
+        text.Length = start;
+        text.Append(resolve(name));
+    }
+
+    private sealed class Scratch
+    {
+        public readonly StringBuilder Text = new();
+        public readonly Stack<int> Starts = new();
     }
 }

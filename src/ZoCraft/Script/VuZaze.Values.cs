@@ -39,14 +39,42 @@ public sealed partial class VuZaze
     public static bool TryParseInt(string? text, out int value)
     {
         value = 0;
-        return !string.IsNullOrWhiteSpace(text) && int.TryParse(text, NumberStyles.Any, Invariant, out value);
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (TryParsePlainInteger(text, out value, out _)) return true;
+        return int.TryParse(text, NumberStyles.Any, Invariant, out value);
     }
 
     /// <summary>Reads a float in the forms of <see cref="ParseFloat"/> without a report; false for blank or bad text.</summary>
     public static bool TryParseFloat(string? text, out float value)
     {
         value = 0f;
-        return !string.IsNullOrWhiteSpace(text) && float.TryParse(text, NumberStyles.Any, Invariant, out value);
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (TryParsePlainInteger(text, out var whole, out var negative))
+        {
+            // "-0" reads as negative zero, as the general reader has it.
+            value = whole == 0 && negative ? -0f : whole;
+            return true;
+        }
+        return float.TryParse(text, NumberStyles.Any, Invariant, out value);
+    }
+
+    // The form most values take, an optional "-" and at most nine digits, read without the general number reader;
+    // every other form goes to it. Nine digits fit an integer, and a float from one rounds as the reader rounds.
+    private static bool TryParsePlainInteger(string text, out int value, out bool negative)
+    {
+        value = 0;
+        negative = text[0] == '-';
+        var start = negative ? 1 : 0;
+        var length = text.Length - start;
+        if (length is < 1 or > 9) return false;
+        for (var i = start; i < text.Length; i++)
+        {
+            var digit = text[i] - '0';
+            if ((uint)digit > 9) return false;
+            value = value * 10 + digit;
+        }
+        if (negative) value = -value;
+        return true;
     }
 
     /// <summary>"x,y"; one number stands for both. More parts than two are reported and give <paramref name="default"/>.</summary>

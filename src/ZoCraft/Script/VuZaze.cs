@@ -173,7 +173,8 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            if (Execute(new ZoLine(program, text, runContinuation, index)) != Flow.Continue) return;
+            var line = program.WordsOf(index, text) is { } words ? new ZoLine(program, words, runContinuation, index) : new ZoLine(program, text, runContinuation, index);
+            if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -240,8 +241,7 @@ public sealed partial class VuZaze
         var text = line.Line;
         if (!VarParser.HasMacros(text)) return true;
 
-        var tile = line.Program.Tile;
-        Func<string, string> resolve = name => string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
+        var resolve = MacroResolver(line.Program);
         for (var pass = 1; ; pass++)
         {
             var result = VarParser.Parse(text, resolve);
@@ -253,9 +253,21 @@ public sealed partial class VuZaze
                     line.Program.TileName, Position(line), line.Line));
                 return false;
             }
+
+            // A text without braces comes out of a pass unchanged, so it needs no pass to confirm it.
+            if (!VarParser.HasMacros(text)) break;
         }
         line.Line = text;
         return true;
+    }
+
+    // The program's macro resolver, made once per program and interpreter: a variable, a property of the program's
+    // tile or a special value; empty text for a blank name.
+    private Func<string, string> MacroResolver(ZoProgram program)
+    {
+        if (program.MacroResolver is { } cached && ReferenceEquals(program.MacroResolverOwner, this)) return cached;
+        program.MacroResolverOwner = this;
+        return program.MacroResolver = name => string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
     }
 
     /// <summary>

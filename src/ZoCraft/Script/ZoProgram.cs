@@ -80,6 +80,12 @@ public sealed class ZoProgram
     internal int LinesRunThisFrame;
     internal int LinesRunFrame = -1;
 
+    // What the interpreter keeps of the program between runs: its macro resolver, and the words of the lines that
+    // have no macros, split on their first run.
+    internal Func<string, string>? MacroResolver;
+    internal object? MacroResolverOwner;
+    private LineWords?[] lineWords = [];
+
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
     public static int NextCounter() => counter++;
 
@@ -173,6 +179,14 @@ public sealed class ZoProgram
         PC = 0;
         IsHalted = false;
         IsDeaf = false;
+    }
+
+    /// <summary>The words of line <paramref name="index"/>, cut on its first run, when the line is <paramref name="text"/> and has no macros.</summary>
+    internal LineWords? WordsOf(int index, string text)
+    {
+        if (lineWords.Length != Lines.Count) lineWords = new LineWords?[Lines.Count];
+        if (lineWords[index] is not { } w || !ReferenceEquals(w.Text, text)) lineWords[index] = w = LineWords.For(text);
+        return w.HasMacros ? null : w;
     }
 
     /// <summary>The first label named <paramref name="name"/>, or none.</summary>
