@@ -33,6 +33,15 @@ public static class VarParser
             var i = 0;
             while (i < input.Length)
             {
+                // Text up to the next brace is copied as it is.
+                var brace = input.AsSpan(i).IndexOfAny('{', '}');
+                if (brace != 0)
+                {
+                    var run = brace < 0 ? input.Length - i : brace;
+                    text.Append(input, i, run);
+                    i += run;
+                    continue;
+                }
                 var c = input[i];
                 if (c == '{' && i + 1 < input.Length && input[i + 1] == '{')
                 {

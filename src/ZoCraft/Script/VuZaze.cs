@@ -235,6 +235,13 @@ public sealed partial class VuZaze
     /// </summary>
     public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
 
+    /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
+    public Flow RunRest(ZoLine line)
+    {
+        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
+        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+    }
+
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
     public bool ReplaceLineMacros(ZoLine line)
     {

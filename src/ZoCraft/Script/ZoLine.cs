@@ -81,6 +81,9 @@ public sealed class ZoLine
     /// <summary><see cref="ReadToEnd"/> trimmed at both ends: how free text (messages, values) is read.</summary>
     public string ReadToEndTrimmed() => ReadToEnd().Trim();
 
+    /// <summary><see cref="ReadToEndTrimmed"/> without making the text.</summary>
+    internal ReadOnlySpan<char> RestTrimmed() => Line.AsSpan(Math.Min(TokenIndex, Line.Length)).Trim();
+
     /// <summary>Runs the continuation, if any: how a dialog or a shop lets the program go on once it closes.</summary>
     public void RunNextLine() => Callback?.Invoke(Program);
 }
@@ -107,6 +110,10 @@ internal sealed class LineWords
     public string[] Words { get; }
 
     public int[] Ends { get; }
+
+    /// <summary><paramref name="cached"/> when it holds <paramref name="text"/>, else the words of a new copy of it.</summary>
+    public static LineWords Reuse(LineWords? cached, ReadOnlySpan<char> text)
+        => cached is not null && text.SequenceEqual(cached.Text) ? cached : For(text.ToString());
 
     /// <summary>The words of <paramref name="text"/>; none kept when it has macros.</summary>
     public static LineWords For(string text)

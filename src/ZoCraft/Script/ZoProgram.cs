@@ -85,6 +85,7 @@ public sealed class ZoProgram
     internal Func<string, string>? MacroResolver;
     internal object? MacroResolverOwner;
     private LineWords?[] lineWords = [];
+    private LineWords?[] tailWords = [];
 
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
     public static int NextCounter() => counter++;
@@ -187,6 +188,17 @@ public sealed class ZoProgram
         if (lineWords.Length != Lines.Count) lineWords = new LineWords?[Lines.Count];
         if (lineWords[index] is not { } w || !ReferenceEquals(w.Text, text)) lineWords[index] = w = LineWords.For(text);
         return w.HasMacros ? null : w;
+    }
+
+    /// <summary>
+    /// The rest of line <paramref name="index"/> that a conditional runs as a line of its own: the same text as the
+    /// last time, words included, while the rest reads the same.
+    /// </summary>
+    internal LineWords TailOf(int index, ReadOnlySpan<char> rest)
+    {
+        if ((uint)index >= (uint)Lines.Count) return LineWords.For(rest.ToString());
+        if (tailWords.Length != Lines.Count) tailWords = new LineWords?[Lines.Count];
+        return tailWords[index] = LineWords.Reuse(tailWords[index], rest);
     }
 
     /// <summary>The first label named <paramref name="name"/>, or none.</summary>
