@@ -15,7 +15,8 @@ namespace ZoCraft.Bench;
 /// <summary>
 /// Plays a level of 3,000 tiles (or the count given after "--game", rounded to whole rows of 100) headless in the
 /// game scene, a tenth of them simulated (two plain for each one on a kinematic body that moves back and forth), for 600 frames, and prints the median and the 95th percentile of the game
-/// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame.
+/// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame. With "--scripts" the level
+/// is instead 1,000 tiles running built-in scripts.
 /// </summary>
 public static class GameWorldBench
 {
@@ -28,8 +29,9 @@ public static class GameWorldBench
     {
         Log.ToConsole = false;
         var defs = AddDefinitions();
-        var rows = args.Length > 1 ? Math.Max(1, int.Parse(args[1], CultureInfo.InvariantCulture) / Columns) : 30;
-        var level = BuildLevel(defs, rows);
+        var scripted = args.Contains("--scripts");
+        var rows = args.Length > 1 && !scripted ? Math.Max(1, int.Parse(args[1], CultureInfo.InvariantCulture) / Columns) : 30;
+        var level = scripted ? BuildScriptedLevel() : BuildLevel(defs, rows);
         var host = new HeadlessHost(Dt);
         GameScene.Register(host.Runtime.Scenes, (world, _) =>
         {
@@ -41,7 +43,7 @@ public static class GameWorldBench
         host.Runtime.Scenes.LoadNow(GameScene.Name);
         host.Step();
         var gameWorld = GameWorld.Instance!;
-        var movers = gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
+        var movers = scripted ? [] : gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
         foreach (var tile in movers)
         {
             var phase = tile.Data.Id * 0.37f;
@@ -74,7 +76,7 @@ public static class GameWorldBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game world: {tiles} tiles, {simulated} simulated ({movers.Count} on kinematic bodies), {Frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under {(tiles >= 30_000 ? 4 : 1.5)} ms), {stepBytes / Frames} B allocated per step"));
+            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under {(scripted ? 1 : tiles >= 30_000 ? 4 : 1.5)} ms), {stepBytes / Frames} B allocated per step"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole headless frame: median {Percentile(frames, 0.5):F3} ms, 95th percentile {Percentile(frames, 0.95):F3} ms"));
         return 0;
@@ -101,6 +103,32 @@ public static class GameWorldBench
             d.TileDefs[def.Id!] = def;
         }
         return (d.sprite_Bricks_22, key, mover);
+    }
+
+    /// <summary>
+    /// A board of 1,000 tiles running three of the data set's shared programs, a third each: a gargoyle's turret
+    /// loop, a trigger and a crumbling tile, all simulated.
+    /// </summary>
+    private static ZoLevel BuildScriptedLevel()
+    {
+        var d = ZoWorldData.Instance;
+        ZoTileDef[] kinds = [Simulated(d.tdGargoyleGreen1, 1), Simulated(d.tdTrigger2, 2), Simulated(d.tdCrumblingTilesGreenRight, 3)];
+        var tiles = new ZoTile[1000];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = new ZoTile { X = i % Columns * 2, Y = i / Columns * 2, Handle = kinds[i % kinds.Length].Handle, Id = i + 1 };
+        var board = new ZoBoard { Id = "bench-board", Name = "Bench", TileWidth = 16, TileHeight = 16, Opacity = 1f, IsVisible = true, ParallaxX = 1f, ParallaxY = 1f, Tiles = tiles };
+        return new ZoLevel { Id = "bench-scripts", Name = "BenchScripts", Width = Columns * 32, Height = 20 * 16, Boards = [board], Children = ["bench-board"] };
+
+        static ZoTileDef Simulated(ZoTileDef def, int n)
+        {
+            var copy = ZoTileDef.Clone(def);
+            copy.Id = "bench-scripted-" + n;
+            copy.Ref = "benchScripted" + n;
+            copy.Handle = 4_100_000_010 + (uint)n;
+            copy.TileFlags |= ZoTileFlags.Simulate;
+            ZoWorldData.Instance.TileDefHandles[copy.Handle] = copy;
+            ZoWorldData.Instance.TileDefs[copy.Id] = copy;
+            return copy;
+        }
     }
 
     /// <summary>A board 100 tiles wide: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>

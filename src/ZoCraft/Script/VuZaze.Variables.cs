@@ -70,7 +70,7 @@ public sealed partial class VuZaze
         if (string.IsNullOrWhiteSpace(name)) throw new ScriptException("Variable name is empty");
         var dot = name.IndexOf('.');
         first = dot == 0 ? tile : null;
-        if (dot <= 0) return dot < 0 ? name : name[1..];
+        if (dot <= 0) return dot < 0 ? name : OwnName(name);
         var r = GetVariableRef(tile, name);
         first = r.GetFirstTile();
         return r.Name;
@@ -97,7 +97,7 @@ public sealed partial class VuZaze
     {
         if (name is { Length: > 0 } && name[0] == '.')
         {
-            SetOn(tile, name[1..], value);
+            SetOn(tile, OwnName(name), value);
             return;
         }
         var r = GetVariableRef(tile, name);
@@ -108,6 +108,17 @@ public sealed partial class VuZaze
         }
         foreach (var t in r.Tiles) SetOn(t, r.Name, value);
     }
+
+    // The name after the dot of a reference to the own tile (".name"), kept from the last time a reference of that
+    // shape was read, so that a script reading the same names every frame does not cut them again.
+    private string OwnName(string reference)
+    {
+        var slot = (reference.Length * 31 + reference[^1]) & (ownNames.Length - 1);
+        if (ownNames[slot] is { } cached && reference.AsSpan(1).SequenceEqual(cached)) return cached;
+        return ownNames[slot] = reference[1..];
+    }
+
+    private readonly string?[] ownNames = new string?[64];
 
     // One target of a write: the world for none, else a property of the tile or its variable.
     private void SetOn(Tile? t, string name, string value)

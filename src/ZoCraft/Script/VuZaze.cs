@@ -173,7 +173,9 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            var line = program.WordsOf(index, text) is { } words ? new ZoLine(program, words, runContinuation, index) : new ZoLine(program, text, runContinuation, index);
+            var line = program.WordsOf(index, text) is { } words
+                ? new ZoLine(program, words, runContinuation, index)
+                : new ZoLine(program, text, program.RecentWordsOf(index), runContinuation, index);
             if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
@@ -274,8 +276,11 @@ public sealed partial class VuZaze
     {
         if (program.MacroResolver is { } cached && ReferenceEquals(program.MacroResolverOwner, this)) return cached;
         program.MacroResolverOwner = this;
-        return program.MacroResolver = name => string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+        return program.MacroResolver = NewMacroResolver(program);
     }
+
+    private Func<string, string> NewMacroResolver(ZoProgram program)
+        => name => string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
 
     /// <summary>
     /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a

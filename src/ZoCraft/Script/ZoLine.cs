@@ -11,6 +11,11 @@ public sealed class ZoLine
     private readonly LineWords? words;
     private int nextWord;
 
+    // For a line with macros: the words its last run read, one per read in order, handed out again when they
+    // read the same.
+    private readonly string?[]? recentWords;
+    private int wordsRead;
+
     public ZoLine(ZoProgram program, string line, Action<ZoProgram>? callback, int index = -1)
     {
         Program = program;
@@ -23,6 +28,12 @@ public sealed class ZoLine
         : this(program, words.Text, callback, index)
     {
         this.words = words;
+    }
+
+    internal ZoLine(ZoProgram program, string line, string?[] recentWords, Action<ZoProgram>? callback, int index)
+        : this(program, line, callback, index)
+    {
+        this.recentWords = recentWords;
     }
 
     /// <summary>The program the line belongs to.</summary>
@@ -64,8 +75,13 @@ public sealed class ZoLine
             TokenIndex = w.Ends[nextWord];
             return w.Words[nextWord++];
         }
-        var (word, end) = PeekToken();
+        var (start, end) = WordAt(Line, TokenIndex);
         TokenIndex = end;
+        if (recentWords is null || wordsRead >= recentWords.Length) return Line[start..end];
+        var span = Line.AsSpan(start, end - start);
+        var recent = recentWords[wordsRead];
+        var word = recent is not null && span.SequenceEqual(recent) ? recent : span.ToString();
+        recentWords[wordsRead++] = word;
         return word;
     }
 

@@ -86,6 +86,10 @@ public sealed class ZoProgram
     internal object? MacroResolverOwner;
     private LineWords?[] lineWords = [];
     private LineWords?[] tailWords = [];
+    private string?[]?[] recentWords = [];
+
+    /// <summary>The words read from a line with macros on its last run: how many of its words are kept for the next.</summary>
+    internal const int RecentWordsKept = 8;
 
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
     public static int NextCounter() => counter++;
@@ -188,6 +192,13 @@ public sealed class ZoProgram
         if (lineWords.Length != Lines.Count) lineWords = new LineWords?[Lines.Count];
         if (lineWords[index] is not { } w || !ReferenceEquals(w.Text, text)) lineWords[index] = w = LineWords.For(text);
         return w.HasMacros ? null : w;
+    }
+
+    /// <summary>The words line <paramref name="index"/>, one with macros, read on its last run.</summary>
+    internal string?[] RecentWordsOf(int index)
+    {
+        if (recentWords.Length != Lines.Count) recentWords = new string?[]?[Lines.Count];
+        return recentWords[index] ??= new string?[RecentWordsKept];
     }
 
     /// <summary>

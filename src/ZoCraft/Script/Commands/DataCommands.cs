@@ -172,10 +172,15 @@ public static class DataCommands
         {
             var tile = line.Program.Tile;
             vm.Set(tile, reference, VuZaze.NumberToString(op(vm.GetFloat(tile, reference, 0f), n)));
-            return Flow.Continue;
         }
-        vm.Foreach(line.Program.Tile, reference, target =>
-            vm.Set(target.Tile, reference, VuZaze.NumberToString(op(vm.GetFloat(target.Tile, reference, 0f), n))));
+        else
+        {
+            UpdateEachNumber(vm, line, reference, op, n);
+        }
         return Flow.Continue;
     }
+
+    private static void UpdateEachNumber(VuZaze vm, ZoLine line, string reference, Func<float, float, float> op, float n)
+        => vm.Foreach(line.Program.Tile, reference, target =>
+            vm.Set(target.Tile, reference, VuZaze.NumberToString(op(vm.GetFloat(target.Tile, reference, 0f), n))));
 }
