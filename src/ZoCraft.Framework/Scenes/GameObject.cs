@@ -25,6 +25,20 @@ public sealed class GameObject : SceneObject
         Runtime.Current.Register(this);
     }
 
+    /// <summary>
+    /// A new object placed at once under <paramref name="parent"/>, as <see cref="Transform.SetParent"/> would place it,
+    /// without first becoming a root of the scene for new objects; none: a root, as the other constructor makes.
+    /// </summary>
+    public GameObject(string name, Transform? parent, bool worldPositionStays)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = parent?.GameObject.Scene ?? Runtime.Current.Scenes.SceneForNewObjects;
+        if (parent is null) Scene.AddRoot(this);
+        Runtime.Current.Register(this);
+        if (parent is not null) Transform.SetParent(parent, worldPositionStays);
+    }
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;

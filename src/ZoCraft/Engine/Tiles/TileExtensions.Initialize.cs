@@ -127,12 +127,7 @@ public static partial class TileExtensions
     private static T? Alive<T>(T? o)
         where T : SceneObject => o is not null && o.IsAlive ? o : null;
 
-    private static GameObject NewChild(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
+    private static GameObject NewChild(GameObject parent, string name) => new(name, parent.Transform, false);
 
     private static void SetLayer(Tile tile, ZoTileDef def)
     {

@@ -63,8 +63,7 @@ public static partial class TileExtensions
         if (cloned) def = ZoTileDef.Clone(def);
 
         // 2. The object and its component.
-        var go = new GameObject(tileName);
-        if (parent is not null) go.Transform.SetParent(parent.Transform, true);
+        var go = new GameObject(tileName, parent?.Transform, true);
         go.Transform.LocalScale = Vector3.One;
         var tile = go.AddComponent<Tile>();
         tile.World = world;
