@@ -21,6 +21,9 @@ public static class LevelBench
     private const int RootObjects = 40_000;
     private const int Warmups = 2;
 
+    private static double lastSpawnCollecting;
+    private static long lastSpawnBytes;
+
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
@@ -30,15 +33,20 @@ public static class LevelBench
         var teardown = new List<double>();
         var wallSpawn = new List<double>();
         var roots = new List<double>();
+        var collecting = new List<double>();
+        long bytes = 0;
         var runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         var warmups = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Warmups;
         for (var run = 0; run < warmups + runs; run++)
         {
             var (s, t) = SpawnAndTearDown(tiles);
+            var (gc, allocated) = (lastSpawnCollecting, lastSpawnBytes);
             var w = SpawnAndTearDown(walls).Spawn;
             var r = RootsAddedAndTornDown();
             if (run < warmups) continue;
             spawn.Add(s);
+            collecting.Add(gc);
+            bytes = allocated;
             teardown.Add(t);
             wallSpawn.Add(w);
             roots.Add(r);
@@ -46,6 +54,8 @@ public static class LevelBench
         Runtime.Reset();
         Log.ToConsole = true;
         Print($"spawn of {Placements:N0} placements", spawn, 150);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  of which collecting garbage: median {SpawnBench.Median(collecting):F1} ms; {bytes / Placements:N0} B allocated per placement"));
         Print($"teardown of {Placements:N0} tiles", teardown, 100);
         Print($"spawn of a board with {WallPaths:N0} wall paths", wallSpawn, 100);
         Print($"{RootObjects:N0} root objects added and torn down", roots, 100);
@@ -69,7 +79,8 @@ public static class LevelBench
         var clock = Stopwatch.StartNew();
         var root = world.Spawn(level)!;
         var spawned = clock.Elapsed.TotalMilliseconds;
-        Console.Error.WriteLine($"spawn {spawned:F1} ms, gc {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024 / 1024} MB");
+        lastSpawnCollecting = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+        lastSpawnBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         clock.Restart();
