@@ -6,10 +6,11 @@ using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
+/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level; through a save slot with --slot), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -19,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -28,6 +30,16 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (Preflight.OptionsProblem(options, DataFolders.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if ((Preflight.DisplayProblem() ?? Preflight.WindowProblem()) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
         }
         return Run(options);
     }
@@ -73,7 +85,14 @@ public static class Program
             }
             else
             {
-                GameLaunch.Register(runtime.Scenes, options.Game ?? DesktopOptions.FirstLevel);
+                var level = options.Game ?? DesktopOptions.FirstLevel;
+                if (options.Slot is { } slot)
+                {
+                    // The road of a story level launched from the menus: the slot's saved state, its result saved there.
+                    SaveDriver.SelectedSaveSlot = slot;
+                    level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
+                }
+                GameLaunch.Register(runtime.Scenes, level);
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.
@@ -83,8 +102,9 @@ public static class Program
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
-                Console.WriteLine($"Median frame time: {median} ms");
-                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+                var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

@@ -211,9 +211,11 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+        var outer = reporting;
+        reporting = line;
         try
         {
-            if (!ReplaceLineMacros(line)) return Flow.Continue;
+            if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
             var word = line.Next();
@@ -228,6 +230,10 @@ public sealed partial class VuZaze
         {
             ReportFailure(line, e);
             return Flow.Stop;
+        }
+        finally
+        {
+            reporting = outer;
         }
     }
 
@@ -250,10 +256,21 @@ public sealed partial class VuZaze
         var text = line.Line;
         if (!VarParser.HasMacros(text)) return true;
 
-        var resolve = MacroResolver(line.Program);
+        var program = line.Program;
+        var resolve = MacroResolver(program);
         for (var pass = 1; ; pass++)
         {
-            var result = VarParser.Parse(text, resolve);
+            string result;
+            try
+            {
+                CountMacroWork(program, text.Length);
+                result = VarParser.Parse(text, resolve);
+            }
+            catch (MacroBudgetException)
+            {
+                Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Macros expanded more than {0} characters in one frame", MaxMacroWorkPerFrame));
+                return false;
+            }
             if (result == text) break;
             text = result;
             if (pass >= MaxMacroPasses || text.Length > MaxMacroLength)
@@ -262,9 +279,6 @@ public sealed partial class VuZaze
                     line.Program.TileName, Position(line), line.Line));
                 return false;
             }
-
-            // A text without braces comes out of a pass unchanged, so it needs no pass to confirm it.
-            if (!VarParser.HasMacros(text)) break;
         }
         line.Line = text;
         return true;
@@ -280,7 +294,12 @@ public sealed partial class VuZaze
     }
 
     private Func<string, string> NewMacroResolver(ZoProgram program)
-        => name => string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+        => name =>
+        {
+            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+            CountMacroWork(program, name.Length + value.Length);
+            return value;
+        };
 
     /// <summary>
     /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a
@@ -357,7 +376,14 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
+    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
     public void Error(string text)
+    {
+        if (reporting is { } line && !CountError(line)) return;
+        Report(text);
+    }
+
+    private void Report(string text)
     {
         Framework.Logging.Log.Error(text);
         world.SetMessage(text, GameWorld.ErrorMessageLife);
@@ -380,23 +406,6 @@ public sealed partial class VuZaze
                 "Scripts run each other more than {0} deep at {1}@{2}; {1} is halted.", MaxNesting, program.TileName, program.PC));
         }
         return ++nesting;
-    }
-
-    // Counts a line against its program's budget for the frame; past the budget the program is reported and halted.
-    private bool CountLine(ZoProgram program, ZoLine line)
-    {
-        var frame = world.FrameCount;
-        if (program.LinesRunFrame != frame)
-        {
-            program.LinesRunFrame = frame;
-            program.LinesRunThisFrame = 0;
-        }
-        if (++program.LinesRunThisFrame <= MaxLinesPerFrame) return true;
-
-        program.IsHalted = true;
-        Error(string.Format(CultureInfo.InvariantCulture, "Script ran more than {0} lines in one frame at {1}@{2}: {3}; it is halted.",
-            MaxLinesPerFrame, program.TileName, Position(line), line.Line));
-        return false;
     }
 
     private void ReportFailure(ZoLine line, Exception e) => ReportFailure(line.Program, Position(line), e);

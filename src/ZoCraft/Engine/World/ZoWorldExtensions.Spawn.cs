@@ -86,9 +86,15 @@ public static partial class ZoWorldExtensions
         // 3. Placements.
         if (board.Tiles is { } tiles)
         {
+            var unknown = new List<uint>();
             foreach (var tile in tiles)
             {
-                if (tile is not null) TileExtensions.Spawn(go, tile, z, board, levelHeight, world);
+                if (tile is not null && TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is null) unknown.Add(tile.Handle);
+            }
+            if (unknown.Count > 0)
+            {
+                Log.Error($"Level '{parent.Name}', board '{board.Name}': {unknown.Count} placements name no known tile definition "
+                    + $"(handles {string.Join(", ", unknown.Distinct().Take(8))}); they are left out.");
             }
         }
         else
@@ -295,7 +301,7 @@ public static partial class ZoWorldExtensions
     private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
-        var outlines = new IReadOnlyList<Vector2>[walls.Length];
+        var outlines = new List<IReadOnlyList<Vector2>>(walls.Length);
         for (var i = 0; i < walls.Length; i++)
         {
             var points = new List<Vector2>();
@@ -303,7 +309,13 @@ public static partial class ZoWorldExtensions
             {
                 if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
             }
-            outlines[i] = points;
+            // A refused outline takes no path number, so that the walls after it still come.
+            if (points.Exists(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+            {
+                Log.Error($"Board '{board.Name}': wall {i} has a point that is not a finite number; the wall is left out.");
+                continue;
+            }
+            outlines.Add(points);
         }
         board.AddComponent<PolygonCollider2D>().SetPaths(outlines);
     }
