@@ -9,24 +9,26 @@ using ZoCraft.Script;
 namespace ZoCraft.Bench;
 
 /// <summary>
-/// The interpreter's speed: a counting loop of 100,000 iterations in VuZaze and the same loop in Jint, a
+/// The interpreter's speed: a counting loop of 50,000 iterations in VuZaze and the same loop in Jint, a
 /// JavaScript interpreter for .NET, in one process, each warmed for a fixed time first. Prints the median of each,
 /// its time and bytes allocated per iteration, and their ratio.
 /// </summary>
 public static class ScriptBench
 {
-    private const int Iterations = 100_000;
+    // One program may expand only so many macro characters in a frame, and the loop runs in one frame: 50,000
+    // iterations stay within that budget.
+    private const int Iterations = 50_000;
     private const int Rounds = 9;
 
     private const string VuZazeLoop = """
         set .i 0
         :loop
         add .i 1
-        if_cmp {{.i}} < 100000 goto loop
+        if_cmp {{.i}} < 50000 goto loop
         log done {{.i}}
         """;
 
-    private const string JavaScriptLoop = "var i = 0; while (i < 100000) { i = i + 1; } i;";
+    private const string JavaScriptLoop = "var i = 0; while (i < 50000) { i = i + 1; } i;";
 
     public static int Run(string[] args)
     {
