@@ -71,6 +71,69 @@ public static class VarParser
         }
     }
 
+    /// <summary>
+    /// The parts of <paramref name="input"/> when its macros stand side by side, none inside another and every one
+    /// closed, with no closing pair outside them: the literal texts and the macro names between them, as a pass reads
+    /// them. None for any other text, which <see cref="Parse"/> expands.
+    /// </summary>
+    internal static MacroTemplate? Template(string input)
+    {
+        var literals = new List<string>();
+        var names = new List<string>();
+        var from = 0;
+        var i = 0;
+        int? open = null;
+        while (i < input.Length)
+        {
+            var pair = i + 1 < input.Length && input[i + 1] == input[i];
+            if (input[i] == '{' && pair)
+            {
+                if (open is not null) return null;
+                literals.Add(input[from..i]);
+                open = i + 2;
+                i += 2;
+            }
+            else if (input[i] == '}' && pair)
+            {
+                if (open is not { } start) return null;
+                names.Add(input[start..i]);
+                open = null;
+                i += 2;
+                from = i;
+            }
+            else
+            {
+                i++;
+            }
+        }
+        if (open is not null || names.Count == 0) return null;
+        literals.Add(input[from..]);
+        return new MacroTemplate([.. literals], [.. names]);
+    }
+
+    /// <summary>One pass over a text whose parts <paramref name="template"/> holds: the same text <see cref="Parse"/> gives, asking <paramref name="resolve"/> in the same order.</summary>
+    internal static string Expand(MacroTemplate template, Func<string, string> resolve)
+    {
+        var scratch = spare ?? new Scratch();
+        spare = null;
+        var text = scratch.Text;
+        try
+        {
+            text.Append(template.Literals[0]);
+            for (var k = 0; k < template.Names.Length; k++)
+            {
+                text.Append(resolve(template.Names[k]));
+                text.Append(template.Literals[k + 1]);
+            }
+            return text.ToString();
+        }
+        finally
+        {
+            text.Clear();
+            spare = scratch;
+        }
+    }
+
     private static void CloseLevel(StringBuilder text, Stack<int> starts, Func<string, string> resolve)
     {
         var start = starts.Pop();
@@ -85,3 +148,6 @@ public static class VarParser
         public readonly Stack<int> Starts = new();
     }
 }
+
+/// <summary>A text with macros side by side: literal i comes before macro i, and the last literal ends the text.</summary>
+internal sealed record MacroTemplate(string[] Literals, string[] Names);

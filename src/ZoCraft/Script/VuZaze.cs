@@ -173,9 +173,10 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            var line = program.WordsOf(index, text) is { } words
-                ? new ZoLine(program, words, runContinuation, index)
-                : new ZoLine(program, text, program.RecentWordsOf(index), runContinuation, index);
+            var prepared = program.PreparedLine(index, text);
+            var line = prepared.HasMacros
+                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
+                : new ZoLine(program, prepared, runContinuation, index);
             if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
@@ -264,7 +265,7 @@ public sealed partial class VuZaze
             try
             {
                 CountMacroWork(program, text.Length);
-                result = VarParser.Parse(text, resolve);
+                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
             }
             catch (MacroBudgetException)
             {

@@ -15,6 +15,7 @@ public sealed class ZoLine
     // read the same.
     private readonly string?[]? recentWords;
     private int wordsRead;
+    private readonly LineWords? macroLine;
 
     public ZoLine(ZoProgram program, string line, Action<ZoProgram>? callback, int index = -1)
     {
@@ -30,11 +31,15 @@ public sealed class ZoLine
         this.words = words;
     }
 
-    internal ZoLine(ZoProgram program, string line, string?[] recentWords, Action<ZoProgram>? callback, int index)
-        : this(program, line, callback, index)
+    internal ZoLine(ZoProgram program, LineWords prepared, string?[] recentWords, Action<ZoProgram>? callback, int index)
+        : this(program, prepared.Text, callback, index)
     {
         this.recentWords = recentWords;
+        macroLine = prepared;
     }
+
+    /// <summary>The parts of the line as loaded, while it is, when its macros stand side by side: its first expansion is made from them.</summary>
+    internal MacroTemplate? Template => macroLine is { } m && ReferenceEquals(m.Text, Line) ? m.Template : null;
 
     /// <summary>The program the line belongs to.</summary>
     public ZoProgram Program { get; }
@@ -123,6 +128,9 @@ internal sealed class LineWords
     /// <summary>The line has macros, which make its words differ from run to run: no words are kept.</summary>
     public bool HasMacros { get; }
 
+    /// <summary>For a line with macros, its parts when they stand side by side.</summary>
+    public MacroTemplate? Template { get; private init; }
+
     public string[] Words { get; }
 
     public int[] Ends { get; }
@@ -134,7 +142,7 @@ internal sealed class LineWords
     /// <summary>The words of <paramref name="text"/>; none kept when it has macros.</summary>
     public static LineWords For(string text)
     {
-        if (VarParser.HasMacros(text)) return new LineWords(text, true, [], []);
+        if (VarParser.HasMacros(text)) return new LineWords(text, true, [], []) { Template = VarParser.Template(text) };
         var words = new List<string>();
         var ends = new List<int>();
         for (var (start, end) = ZoLine.WordAt(text, 0); start < text.Length; (start, end) = ZoLine.WordAt(text, end))

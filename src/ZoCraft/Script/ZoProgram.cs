@@ -203,12 +203,12 @@ public sealed class ZoProgram
         IsDeaf = false;
     }
 
-    /// <summary>The words of line <paramref name="index"/>, cut on its first run, when the line is <paramref name="text"/> and has no macros.</summary>
-    internal LineWords? WordsOf(int index, string text)
+    /// <summary>What line <paramref name="index"/>, whose text is <paramref name="text"/>, keeps between runs: its words, or its macros' parts.</summary>
+    internal LineWords PreparedLine(int index, string text)
     {
         if (lineWords.Length != Lines.Count) lineWords = new LineWords?[Lines.Count];
         if (lineWords[index] is not { } w || !ReferenceEquals(w.Text, text)) lineWords[index] = w = LineWords.For(text);
-        return w.HasMacros ? null : w;
+        return w;
     }
 
     /// <summary>The words line <paramref name="index"/>, one with macros, read on its last run.</summary>
