@@ -67,10 +67,10 @@ public sealed class GameTile : Component
         Program.RunConstructor();
 
         // 6. - 7. Simulated list, layer.
-        if (def is not null && def.TileFlags.HasFlag(ZoTileFlags.Simulate)) GameWorld.Instance?.AddSimulatedTile(this);
+        if (def is not null && def.TileFlags.Has(ZoTileFlags.Simulate)) GameWorld.Instance?.AddSimulatedTile(this);
         if (GameObject.Layer == 0)
         {
-            GameObject.Layer = def is not null && def.TileFlags.HasFlag(ZoTileFlags.Player) ? GameWorld.PlayerLayerId
+            GameObject.Layer = def is not null && def.TileFlags.Has(ZoTileFlags.Player) ? GameWorld.PlayerLayerId
                 : def is { LayerId: > 0 and <= 31 } ? def.LayerId
                 : InitLayerId;
         }

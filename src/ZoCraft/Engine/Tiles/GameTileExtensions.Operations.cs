@@ -314,8 +314,15 @@ public static partial class GameTileExtensions
 
         // 3. - 4. Inactive; deleted unless saved and soft.
         tile.GameObject.SetActive(false);
-        var saved = tile.Data.TileDef is { } def && def.TileFlags.HasFlag(ZoTileFlags.Save);
-        if (hard || !saved) tile.Data.Payload.IsDeleted = true;
+        var saved = tile.Data.TileDef is { } def && def.TileFlags.Has(ZoTileFlags.Save);
+        if (hard || !saved) tile.SetDeleted(true);
+    }
+
+    /// <summary>Sets the tile's deleted flag; a tile marked deleted is handed to the game world's next deletion sweep.</summary>
+    public static void SetDeleted(this Tile tile, bool deleted)
+    {
+        tile.Data.Payload.IsDeleted = deleted;
+        if (deleted) GameWorld.Instance?.NoteDeleted(tile);
     }
 
     /// <summary>Puts the tile in the death state for <paramref name="deathDuration"/> seconds and turns its collider off.</summary>

@@ -93,7 +93,7 @@ public static class TileBehaviours
     public static void Initialize(Tile tile)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Initialize) && tile.IsNPC()) Enemy.Initialize?.Invoke(tile);
+        if ((row.Ahead & EnemyPrecedence.Initialize) == 0 && tile.IsNPC()) Enemy.Initialize?.Invoke(tile);
         else row.Initialize?.Invoke(tile);
     }
 
@@ -101,7 +101,7 @@ public static class TileBehaviours
     public static void Tick(Tile tile, float dt)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Tick) && tile.IsNPC()) Enemy.Tick?.Invoke(tile, dt);
+        if ((row.Ahead & EnemyPrecedence.Tick) == 0 && tile.IsNPC()) Enemy.Tick?.Invoke(tile, dt);
         else row.Tick?.Invoke(tile, dt);
     }
 
@@ -112,7 +112,7 @@ public static class TileBehaviours
     public static void Restore(Tile tile)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Restore) && tile.IsNPC()) Enemy.Restore?.Invoke(tile);
+        if ((row.Ahead & EnemyPrecedence.Restore) == 0 && tile.IsNPC()) Enemy.Restore?.Invoke(tile);
         else row.Restore?.Invoke(tile);
     }
 

@@ -30,7 +30,7 @@ public static partial class TileExtensions
 
         // 3. - 4. Size: the offsets come off first, as the size refresh adds them back.
         var s = me.World.UnitScale;
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicSize))
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicSize))
         {
             me.Data.RealX -= s * def.OffsetX;
             me.Data.RealY += s * def.OffsetY;
@@ -39,9 +39,9 @@ public static partial class TileExtensions
 
         // 5. - 6. Collider and body; a box kept from before (no new collider, no new body) keeps its size in the
         // world, while a new collider has the new size already.
-        var newCollider = toMimic.TileFlags.HasFlag(ZoTileFlags.MimicCollider);
+        var newCollider = toMimic.TileFlags.Has(ZoTileFlags.MimicCollider);
         if (newCollider) me.UpdateColliderFromTileDef();
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
         else if (!newCollider) KeepColliderWorldSize(me, oldScale);
 
         // 7. The new look's first frame.
