@@ -131,13 +131,17 @@ public sealed partial class Runtime
         if (c.Awoken) return;
         if (deferAwakeDepth > 0)
         {
-            if (!deferredAwake.Contains(c)) deferredAwake.Add(c);
+            if (!c.AwakeDeferred)
+            {
+                c.AwakeDeferred = true;
+                deferredAwake.Add(c);
+            }
             return;
         }
         c.Awoken = true;
-        SafeCall(c, "Awake", c.Awake);
+        SafeCall(c, Lifecycle.Awake);
         if (!c.IsAlive) return;
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnEnable", c.OnEnable);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnEnable);
         if (!c.StartQueued)
         {
             c.StartQueued = true;
@@ -154,6 +158,7 @@ public sealed partial class Runtime
         for (var i = 0; i < deferredAwake.Count; i++)
         {
             var c = deferredAwake[i];
+            c.AwakeDeferred = false;
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
         }
         deferredAwake.Clear();
@@ -168,6 +173,36 @@ public sealed partial class Runtime
         catch (Exception e)
         {
             Log.Error($"{c} failed on message \"{message}\"", e);
+        }
+    }
+
+    /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>
+    internal void SafeCall(Component c, Lifecycle what)
+    {
+        try
+        {
+            switch (what)
+            {
+                case Lifecycle.Awake:
+                    c.Awake();
+                    break;
+                case Lifecycle.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Lifecycle.Start:
+                    c.Start();
+                    break;
+                case Lifecycle.OnDisable:
+                    c.OnDisable();
+                    break;
+                default:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c} failed in {what}", e);
         }
     }
 
@@ -262,7 +297,7 @@ public sealed partial class Runtime
                 continue;
             }
             c.Started = true;
-            SafeCall(c, "Start", c.Start);
+            SafeCall(c, Lifecycle.Start);
         }
         pendingStart.Clear();
         if (notYetEnabled.Count == 0) return;
@@ -348,8 +383,8 @@ public sealed partial class Runtime
         Routines.StopAll(c);
         if (c.Awoken)
         {
-            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
-            SafeCall(c, "OnDestroy", c.OnDestroy);
+            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnDisable);
+            SafeCall(c, Lifecycle.OnDestroy);
         }
         c.IsAlive = false;
     }
@@ -377,6 +412,15 @@ public sealed partial class Runtime
         updates.Clear();
         lateUpdates.Clear();
         fixedUpdates.Clear();
+    }
+
+    internal enum Lifecycle
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
     }
 
     private enum Phase

@@ -40,6 +40,7 @@ public static class GameScene
         var gameWorld = worldObject.AddComponent<GameWorld>();
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
+        Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }
