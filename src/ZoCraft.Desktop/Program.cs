@@ -1,15 +1,20 @@
 using System.Globalization;
+using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
+/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level; through a save slot with --slot), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -19,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -28,6 +34,16 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (Preflight.OptionsProblem(options, DataFolders.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if ((Preflight.DisplayProblem() ?? Preflight.WindowProblem()) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
         }
         return Run(options);
     }
@@ -40,15 +56,20 @@ public static class Program
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
         try
         {
-            using var window = new RaylibWindow(WindowWidth, WindowHeight, WindowTitle, FramesPerSecond);
+            using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
+            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
             var scripted = new ScriptedInput();
-            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted);
+            // The effects are made on a worker while the game starts; a WAV render takes the device's place.
+            _ = SoundSet.PrepareEffects();
+            IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
+            using var closeAudio = (IDisposable)audio;
+            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);
             var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
             var timer = new FrameTimer(frames);
             renderer.BeforePresent = timer.WorkDone;
@@ -61,7 +82,19 @@ public static class Program
                     if (at == frame) window.RequestScreenshot(path);
                 }
             };
-            if (options.Demo)
+            if (options.Screen == "widgets")
+            {
+                WidgetScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(WidgetScene.Name);
+            }
+            else if (options.Screen == "loader")
+            {
+                ZoPlayLoaderScreens.Register(runtime.Scenes);
+                GameScene.Register(runtime.Scenes);
+                LoadingScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(ZoPlayLoaderScreens.LoaderSceneName);
+            }
+            else if (options.Demo)
             {
                 DemoScene.Register(runtime.Scenes);
                 runtime.Scenes.LoadNow(DemoScene.Name);
@@ -73,7 +106,14 @@ public static class Program
             }
             else
             {
-                GameLaunch.Register(runtime.Scenes, options.Game ?? DesktopOptions.FirstLevel);
+                var level = options.Game ?? DesktopOptions.FirstLevel;
+                if (options.Slot is { } slot)
+                {
+                    // The road of a story level launched from the menus: the slot's saved state, its result saved there.
+                    SaveDriver.SelectedSaveSlot = slot;
+                    level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
+                }
+                GameLaunch.Register(runtime.Scenes, level);
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.
@@ -83,8 +123,9 @@ public static class Program
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
-                Console.WriteLine($"Median frame time: {median} ms");
-                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+                var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

@@ -40,10 +40,8 @@ public sealed class LevelSourcesTests
     {
         var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
 
-        // Every built-in level, in the list's order, then the test levels that are no built-in level.
-        var builtIn = ZoWorldData.Instance.LevelNames.ToList();
-        Assert.Equal(builtIn, levels.Select(l => l.Name).Take(builtIn.Count));
-        Assert.Equal(["Combat"], levels.Select(l => l.Name).Skip(builtIn.Count));
+        // The built-in levels in list order, then the development levels that are in no list.
+        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "Combat", "GadgetTest"], levels.Select(l => l.Name));
         Assert.All(levels, l => Assert.True(ShippedText(l.Name) == l.Json,
             $"{l.Name}.json differs from what {l.Source} gives: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
     }

@@ -18,8 +18,8 @@ namespace ZoCraft.Tests.Support;
 /// A level played headless in a real "GameScene": tiny levels built in code are handed to the world as editor-export
 /// levels (every built-in level name gets an empty stand-in asset, so the level list is complete), definitions and
 /// data containers go into the built-in world for the test's length, and the process-wide state the game world
-/// touches (next level, captured state, save store, input, loading slot) starts fresh and is put back on dispose.
-/// Analytics events, slot writes and log entries are collected.
+/// touches (next level, captured state, progress store in a folder of its own, input, loading slot) starts fresh
+/// and is put back on dispose. Analytics events and log entries are collected.
 /// </summary>
 internal sealed class GameLevel : IDisposable
 {
@@ -41,8 +41,6 @@ internal sealed class GameLevel : IDisposable
         GameWorld.NextLevelSpawnPoint = null;
         GameWorld.SurvivorPlayerData = null;
         GameWorld.SurvivorPlayerPayload = null;
-        SaveDriver.CurrentState = new SavedGameState();
-        SaveDriver.Store = Store;
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         LoadingLabelController.CoRoutine = null;
         Host = new HeadlessHost();
@@ -55,7 +53,8 @@ internal sealed class GameLevel : IDisposable
     /// <summary>The game world of the game scene loaded last.</summary>
     public GameWorld World => GameWorld.Instance ?? throw new InvalidOperationException("No game world is loaded.");
 
-    public RecordingStore Store { get; } = new();
+    /// <summary>The folder of the progress store for the test's length.</summary>
+    public ProgressFolder Progress { get; } = new();
 
     public List<string> Events { get; } = new();
 
@@ -98,13 +97,16 @@ internal sealed class GameLevel : IDisposable
         return def;
     }
 
-    /// <summary>Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions do.</summary>
-    public ZoTileDef With<T>(ZoTileDef def)
+    /// <summary>
+    /// Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions
+    /// do, with the settings <paramref name="settings"/> writes.
+    /// </summary>
+    public ZoTileDef With<T>(ZoTileDef def, Action<T>? settings = null)
         where T : Component
     {
         var id = nextContainer++;
         var container = new ZoDataContainer();
-        container.KilnBehaviourInitializers.Add(typeof(T), _ => { });
+        container.KilnBehaviourInitializers.Add(typeof(T), c => settings?.Invoke((T)c));
         ZoWorldData.Instance.DataContainers.Add(id, container);
         addedContainers.Add(id);
         def.DataContainerId = id;
@@ -127,14 +129,27 @@ internal sealed class GameLevel : IDisposable
     public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
 
     /// <summary>As <see cref="Start(ZoTile[])"/>, on a level <paramref name="height"/> pixels high.</summary>
-    public List<Tile> Start(float height, params ZoTile[] tiles)
+    public List<Tile> Start(float height, params ZoTile[] tiles) => Start("Test", height, tiles);
+
+    /// <summary>As <see cref="Start(ZoTile[])"/>, as story level <paramref name="levelId"/> started through the selected save slot.</summary>
+    public List<Tile> StartStory(int levelId, params ZoTile[] tiles) => Start(SaveDriver.BeginStoryLevel(levelId), 320f, tiles);
+
+    private List<Tile> Start(string name, float height, ZoTile[] tiles)
     {
-        var board = LevelScene.Board("Test-board", tiles);
+        var board = LevelScene.Board(name + "-board", tiles);
         if (Walls.Count > 0) board.Walls = [.. Walls];
-        var level = LevelScene.Level("Test", height, board);
+        var level = LevelScene.Level(name, height, board);
         ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
-        ZoPlayLoaderFactory.Instance.Levels["Test"] = level;
-        GameWorld.NextLevelName = "Test";
+        ZoPlayLoaderFactory.Instance.Levels[name] = level;
+        GameWorld.NextLevelName = name;
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
+        Host.Step();
+        return TilesInPlacementOrder();
+    }
+
+    /// <summary>Loads the game scene again on the level played last, as a retry does, and runs its first frame.</summary>
+    public List<Tile> Reload()
+    {
         Host.Runtime.Scenes.LoadNow(GameScene.Name);
         Host.Step();
         return TilesInPlacementOrder();
@@ -186,8 +201,7 @@ internal sealed class GameLevel : IDisposable
         GameWorld.NextLevelName = null;
         GameWorld.NextLevelSpawnPoint = null;
         GameWorld.LevelLoadTimeoutSeconds = timeout;
-        SaveDriver.CurrentState = new SavedGameState();
-        SaveDriver.Store = null;
+        Progress.Dispose();
         LoadingLabelController.CoRoutine = null;
         Runtime.Reset();
         ExportFolder.Install();
@@ -209,17 +223,5 @@ internal sealed class GameLevel : IDisposable
         public TileType Type;
 
         protected override void Awake() => Handle("Init", () => GameTileExtensions.InitializeTileFromKilnBehaviour(this, Type));
-    }
-
-    /// <summary>A progress store that remembers what it was asked to write.</summary>
-    internal sealed class RecordingStore : ISaveSlotStore
-    {
-        public List<SavedGameState> Slots { get; } = new();
-
-        public List<(int Level, LevelStat Stat)> Stats { get; } = new();
-
-        public void StoreSlot(SavedGameState state, string saveName) => Slots.Add(state);
-
-        public void SaveBestLevelStat(int levelId, LevelStat stat) => Stats.Add((levelId, stat));
     }
 }

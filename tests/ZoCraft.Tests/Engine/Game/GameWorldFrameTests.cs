@@ -5,6 +5,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Save;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -34,7 +35,7 @@ public sealed class GameWorldFrameTests : IDisposable
     {
         var simulated = game.Def(95001, ZoTileFlags.Simulate);
         var wall = game.Def(95002, collision: ZoTileCollisionMode.Solid);
-        var tiles = game.Start(At(simulated, 0), At(simulated, 1), At(simulated, 2), At(wall, 6), At(simulated, 9));
+        var tiles = game.StartStory(1, At(simulated, 0), At(simulated, 1), At(simulated, 2), At(wall, 6), At(simulated, 9));
         var (a, b, c, solid, doomed) = (tiles[0], tiles[1], tiles[2], tiles[3], tiles[4]);
         var world = game.World;
         OnTick(a, _ =>
@@ -60,7 +61,7 @@ public sealed class GameWorldFrameTests : IDisposable
         Assert.DoesNotContain(doomed, world.Tiles);
         Assert.True(doomed.Data.Payload.IsCollected);
         Assert.Equal(GameMode.LevelChange, world.Mode);
-        Assert.Single(game.Store.Slots);
+        Assert.Equal(SaveDriver.SaveVersion, SaveDriver.GetSaveSlotData().SaveVersion);
 
         game.Host.Step();
 
@@ -176,6 +177,35 @@ public sealed class GameWorldFrameTests : IDisposable
         Assert.Same(namesake, world.GetNextWithTag(4, null));
         Assert.Empty(world.GetNextsWithTag(4, namesake.GameObject));
         Assert.Equal([namesake], world.GetNextsWithTag(4, null));
+    }
+
+    [Theory]
+    [InlineData("script", true)]
+    [InlineData("script, then undone", false)]
+    [InlineData("restored record", true)]
+    public void ATileMarkedDeletedByAnyRouteIsSweptInThatFrame(string route, bool swept)
+    {
+        var tile = game.Start(At(game.Def(95061, ZoTileFlags.KeepPtr), 0, id: 8))[0];
+        var world = game.World;
+        switch (route)
+        {
+            case "restored record":
+                var record = tile.Data;
+                record.Payload.IsDeleted = true;
+                tile.RestoreRecord(record);
+                break;
+            default:
+                world.VuZaze.Set(tile, ".IsDeleted", "true");
+                if (!swept) world.VuZaze.Set(tile, ".IsDeleted", "false");
+                break;
+        }
+
+        game.Host.Step();
+
+        Assert.Equal(swept, tile.Data.Payload.IsCollected);
+        Assert.Equal(!swept, world.Tiles.Contains(tile));
+        Assert.Equal(!swept, world.KeepPtrTiles.Contains(tile));
+        Assert.Equal(!swept, world.TileIds.ContainsKey(8));
     }
 
     [Fact]
