@@ -159,6 +159,16 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void HurtingATileThatIsNoPlayerDoesNothing()
+    {
+        var skeleton = arena.Start(At(arena.Typed(TileType.Skeleton), 14, y: 17))[0];
+
+        ZoCraft.Gameplay.Player.PlayerExtensions.HurtPlayer(skeleton, skeleton, 2, true);
+
+        Assert.Equal(3, skeleton.Data.Payload.Health);
+    }
+
+    [Fact]
     public void ASkeletonNeverHearsThePlayerSoItNeverShoots()
     {
         var tiles = arena.Start(At(arena.PlayerDef, 8, y: 17), At(arena.Typed(TileType.Skeleton), 14, y: 17));
