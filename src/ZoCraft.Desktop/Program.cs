@@ -7,6 +7,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Boot;
@@ -64,6 +65,7 @@ public static class Program
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
+            if (replay is not null) Rng.Seed(InputReplay.RandomSeed);
             var scripted = new ScriptedInput();
             // The effects are made on a worker while the game starts; a WAV render takes the device's place.
             _ = SoundSet.PrepareEffects();

@@ -3,6 +3,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Input;
@@ -34,6 +35,7 @@ internal static class RecordedRun
             GameWorld.NextLevelName = level;
             GameScene.Register(host.Runtime.Scenes);
             LoadingScene.Register(host.Runtime.Scenes);
+            Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
             var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", level + ".replay"))!;
             host.BeforeFrame = f => replay.Apply(f, host.Input);
