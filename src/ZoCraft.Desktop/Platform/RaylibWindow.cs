@@ -44,6 +44,10 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
     /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>

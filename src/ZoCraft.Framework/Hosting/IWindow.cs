@@ -13,6 +13,12 @@ public interface IWindow
     /// <summary>True once the player asked to close the window.</summary>
     bool ShouldClose { get; }
 
+    /// <summary>True while the window has the keyboard focus.</summary>
+    bool IsFocused => true;
+
+    /// <summary>True while the window is minimised: the application is in the background.</summary>
+    bool IsMinimized => false;
+
     /// <summary>Saves the next frame the window shows as a PNG file at <paramref name="path"/>.</summary>
     void RequestScreenshot(string path);
 }
