@@ -12,6 +12,7 @@ using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Desktop;
 
@@ -108,6 +109,7 @@ public static class Program
             }
             else
             {
+                GameServices.Start();
                 var level = options.Game ?? DesktopOptions.FirstLevel;
                 if (options.Slot is { } slot)
                 {
