@@ -27,7 +27,7 @@ public sealed class SaveDriverTests : IDisposable
         progress.Dispose();
     }
 
-    private static LevelStat Stat(int collected, int collectables, int picked, int pickups, bool finished = false, bool flawless = false) =>
+    internal static LevelStat Stat(int collected, int collectables, int picked, int pickups, bool finished = false, bool flawless = false) =>
         new()
         {
             CollectablePicked = collected,

@@ -3,6 +3,7 @@ using ZoCraft.Shell.Save;
 using ZoCraft.Shell.Services;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Shell.Services.Achievements;
+using static ZoCraft.Tests.Shell.Save.SaveDriverTests;
 
 namespace ZoCraft.Tests.Shell.Services;
 
@@ -84,15 +85,5 @@ public sealed class AchievementTests : IDisposable
         "no pickups" => Stat(2, 2, 0, 0, true, true),
         "lost without secrets" => Stat(0, 0, 5, 5, false, false),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
-    };
-
-    private static LevelStat Stat(int collected, int collectables, int picked, int pickups, bool finished, bool flawless) => new()
-    {
-        CollectablePicked = collected,
-        TotalCollectable = collectables,
-        GenericPicked = picked,
-        TotalGeneric = pickups,
-        IsFinished = finished,
-        Flawless = flawless,
     };
 }
