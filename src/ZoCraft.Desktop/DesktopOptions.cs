@@ -19,6 +19,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
     public string? Screen { get; init; }
 
+    /// <summary>The on-screen touch buttons are shown on any device, from <c>--touch</c>: a mouse can play with them.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>The window's size in pixels, from <c>--size WxH</c>.</summary>
     public int WindowWidth { get; init; } = Program.WindowWidth;
 
@@ -30,7 +33,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -143,6 +146,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--touch":
+                    options = options with { Touch = true };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

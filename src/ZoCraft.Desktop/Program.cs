@@ -110,6 +110,7 @@ public static class Program
             else
             {
                 GameServices.Start();
+                GameWorld.ForceShowTouchControls = options.Touch;
                 var level = options.Game ?? DesktopOptions.FirstLevel;
                 if (options.Slot is { } slot)
                 {

@@ -1,3 +1,4 @@
+using ZoCraft.Engine.Game;
 using ZoCraft.Shell.Services;
 using ZoCraft.Tests.Support;
 
@@ -22,6 +23,25 @@ public sealed class Lvl0Tests
         }
         finally
         {
+            AnalyticsManager.EventLogged -= events.Add;
+        }
+    }
+
+    [Fact]
+    public void TheRecordedPlayWithTheMouseOnTheOnScreenButtonsReachesTheExitAndWins()
+    {
+        var events = new List<string>();
+        AnalyticsManager.EventLogged += events.Add;
+        GameWorld.ForceShowTouchControls = true;
+        try
+        {
+            RecordedRun.Play("Lvl0", _ => 0, (_, _) => { }, "Lvl0Mouse");
+
+            Assert.Contains("game_over_win", events);
+        }
+        finally
+        {
+            GameWorld.ForceShowTouchControls = false;
             AnalyticsManager.EventLogged -= events.Add;
         }
     }

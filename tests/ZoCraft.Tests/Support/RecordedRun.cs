@@ -18,10 +18,11 @@ namespace ZoCraft.Tests.Support;
 internal static class RecordedRun
 {
     /// <summary>
-    /// Plays <paramref name="level"/>: <paramref name="afterFirstFrame"/> sees the world once it has spawned and
-    /// returns what <paramref name="atEnd"/> is given with the world when the recording has run out.
+    /// Plays <paramref name="level"/> with the recording <paramref name="recording"/> (the level's own by default):
+    /// <paramref name="afterFirstFrame"/> sees the world once it has spawned and returns what <paramref name="atEnd"/>
+    /// is given with the world when the recording has run out.
     /// </summary>
-    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd)
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null)
     {
         Log.ToConsole = false;
         try
@@ -37,7 +38,7 @@ internal static class RecordedRun
             LoadingScene.Register(host.Runtime.Scenes);
             Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
-            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", level + ".replay"))!;
+            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", (recording ?? level) + ".replay"))!;
             host.BeforeFrame = f => replay.Apply(f, host.Input);
             host.Step();
             var seen = afterFirstFrame(GameWorld.Instance!);

@@ -3,6 +3,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
+using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Engine.Game;
@@ -38,6 +39,8 @@ public static class GameScene
         var worldObject = new GameObject("GameWorld");
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
+        TouchCanvas.Register();
+        gameWorld.TouchCanvasFab = TouchCanvas.Template;
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
