@@ -48,6 +48,12 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    public void SetWindowed(int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+    }
+
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
     /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>

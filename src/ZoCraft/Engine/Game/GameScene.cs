@@ -3,6 +3,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
+using ZoCraft.Shell.Debug;
 using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Ui;
 
@@ -42,6 +43,7 @@ public static class GameScene
         TouchCanvas.Register();
         gameWorld.TouchCanvasFab = TouchCanvas.Template;
         worldObject.AddComponent<InteractiveHint>();
+        worldObject.AddComponent<DebugInputKeysDriver>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
