@@ -347,12 +347,6 @@ public static partial class PlayerExtensions
         if (payload.T1 <= 0f) Kill(tile, true);
     }
 
-    /// <summary>The player's points changed: they are its XP.</summary>
-    public static void PointsUpdated(Tile player, int points)
-    {
-        if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
-    }
-
     /// <summary>A projectile the player shot is gone; the shockwave skill comes with the skills.</summary>
     public static void ProjectileDied(Tile player, Tile projectile)
     {
