@@ -209,6 +209,23 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, Assert.Single(store.IntData, i => i.Key == "SelectedSaveSlot").Value);
     }
 
+    [Fact]
+    public void TheRecordedFightThroughTheCombatLevelKillsEnemiesAndWins()
+    {
+        if (!HasDisplay()) return;
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "fight.png");
+
+        var (exitCode, log) = RunDesktop(data, "--level", "Combat", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Combat.replay"),
+            "--screenshot-at", $"200:{shot}");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        Assert.Contains("Event: game_over_win", gameLog);
+        Assert.True(gameLog.Split('\n').Count(l => l.Contains("died, spawning death tile", StringComparison.Ordinal)) >= 4, gameLog);
+        Assert.True(File.Exists(shot), $"No screenshot {shot}:\n{log}");
+    }
+
     [Theory]
     [InlineData("--ui")]
     [InlineData("--ui", "menu")]
