@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Content;
 using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
@@ -60,6 +61,7 @@ public static class Program
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
+            ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;

@@ -24,8 +24,10 @@ public static class SkillShopScreen
     public static readonly Vector2 ItemSize = new(330f, 250f);
 
     private const float Spacing = 24f;
-    private static readonly Color BoxColor = new(0.09f, 0.1f, 0.17f, 0.97f);
-    private static readonly Color ItemColor = new(0.16f, 0.18f, 0.28f, 1f);
+    private static readonly Color BoxColor = new(0.09f, 0.1f, 0.17f, 1f);
+    private static readonly ColorBlock ItemColors = new(
+        new Color(0.17f, 0.2f, 0.32f, 1f), new Color(0.27f, 0.32f, 0.5f, 1f), new Color(0.36f, 0.42f, 0.62f, 1f),
+        new Color(0.3f, 0.4f, 0.72f, 1f), new Color(0.12f, 0.12f, 0.16f, 1f));
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
     private static Sprite? available;
     private static Sprite? unavailable;
@@ -49,7 +51,7 @@ public static class SkillShopScreen
         Label(box, "Title", "<b>Skills</b>", 64f, color: Gold).At(Anchor.Top, 0f, -60f).Size(900f, 90f);
         var close = Button(box, "BtnX", "X", 48f).At(Anchor.TopRight, -70f, -65f).Size(90f, 90f);
 
-        var area = Panel(box, "Grid").At(Anchor.Top, 0f, -130f).Size(4f * ItemSize.X + 3f * Spacing + 40f, 650f);
+        var area = Panel(box, "Grid").At(Anchor.Top, 0f, -135f).Size(4f * ItemSize.X + 3f * Spacing + 40f, 600f);
         area.Pivot = new Vector2(0.5f, 1f);
         var scroll = ScrollView(area, "ScrollView");
         var content = scroll.Content!;
@@ -62,14 +64,14 @@ public static class SkillShopScreen
         grid.ExpandChildren = false;
         grid.Padding = new Padding(0f, 0f, 10f, 10f);
 
-        var description = Label(box, "TxtItemDescription", "", 38f).At(Anchor.Bottom, 0f, 110f).Size(1400f, 120f);
+        var description = Label(box, "TxtItemDescription", "", 38f).At(Anchor.Bottom, 0f, 90f).Size(1400f, 120f);
         description.WordWrap = true;
 
         var modal = Panel(canvas, "GoMessageModal", new Color(0f, 0f, 0f, 0.55f));
         var message = Panel(canvas, "GoMessage", new Color(0.13f, 0.15f, 0.25f, 1f)).At(Anchor.Center).Size(1000f, 560f);
-        var icon = Image(message, "ImgMessage").At(Anchor.Top, 0f, -110f).Size(128f, 128f);
+        var icon = Image(message, "ImgMessage").At(Anchor.Top, 0f, -40f).Size(128f, 128f);
         icon.PreserveAspect = true;
-        var title = Label(message, "TxtMessageTitle", "", 50f, color: Gold).At(Anchor.Top, 0f, -215f).Size(900f, 70f);
+        var title = Label(message, "TxtMessageTitle", "", 50f, color: Gold).At(Anchor.Top, 0f, -185f).Size(900f, 70f);
         title.RichText = true;
         var body = Label(message, "TxtMessageBody", "", 36f).At(Anchor.Center, 0f, -40f).Size(900f, 120f);
         body.WordWrap = true;
@@ -99,19 +101,18 @@ public static class SkillShopScreen
         var rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = ItemSize;
         var background = go.AddComponent<Image>();
-        background.Color = ItemColor;
         var main = go.AddComponent<Button>();
         main.TargetGraphic = background;
-        main.Colors = new ColorBlock(ItemColor, new Color(0.26f, 0.3f, 0.46f, 1f), new Color(0.34f, 0.38f, 0.56f, 1f), new Color(0.3f, 0.36f, 0.62f, 1f), new Color(0.12f, 0.12f, 0.16f, 1f));
+        main.Colors = ItemColors;
 
-        var icon = Image(rt, "ImgIcon").At(Anchor.Top, 0f, -62f).Size(96f, 96f);
+        var icon = Image(rt, "ImgIcon").At(Anchor.Top, 0f, -12f).Size(92f, 92f);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = Label(rt, "TxtName", "", 28f).At(Anchor.Center, 0f, -22f).Size(310f, 84f);
+        var name = Label(rt, "TxtName", "", 28f).At(Anchor.Top, 0f, -108f).Size(316f, 76f);
         name.RaycastTarget = false;
         name.LineSpacing = 1f;
 
-        var buyRect = Panel(rt, "BtnBuy").At(Anchor.Bottom, 0f, 34f).Size(200f, 48f);
+        var buyRect = Panel(rt, "BtnBuy").At(Anchor.Bottom, 0f, 12f).Size(200f, 48f);
         var buyImage = buyRect.GameObject.AddComponent<Image>();
         buyImage.RaycastTarget = false;
         var buy = buyRect.GameObject.AddComponent<Button>();
@@ -141,13 +142,14 @@ public static class SkillShopScreen
     // A small plate of one colour with a darker rim, for the buy image.
     private static Sprite Plate(Color color, string name)
     {
-        const int size = 8;
-        var texture = new Texture(size, size, name);
+        const int width = 50;
+        const int height = 12;
+        var texture = new Texture(width, height, name);
         var rim = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, 1f);
-        for (var y = 0; y < size; y++)
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < size; x++) texture.SetPixel(x, y, x is 0 or size - 1 || y is 0 or size - 1 ? rim : color);
+            for (var x = 0; x < width; x++) texture.SetPixel(x, y, x is 0 or width - 1 || y is 0 or height - 1 ? rim : color);
         }
-        return Sprite.Create(texture, new Rect(0f, 0f, size, size), new Vector2(0.5f, 0.5f), 100f, name);
+        return Sprite.Create(texture, new Rect(0f, 0f, width, height), new Vector2(0.5f, 0.5f), 100f, name);
     }
 }
