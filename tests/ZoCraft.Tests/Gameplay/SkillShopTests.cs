@@ -82,6 +82,27 @@ public sealed class SkillShopTests : IDisposable
     }
 
     [Fact]
+    public void TheGridScrollsSmoothlyToShowTheSelectedEntryAndBack()
+    {
+        var shop = Open();
+        var scroll = shop.GoContainer!.Transform.Parent!.Parent!.GameObject.GetComponent<ScrollRect>()!;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition);
+
+        shop.Entries[21].Focus();
+        game.Host.Step(3);
+        var partWay = scroll.VerticalNormalizedPosition;
+        game.Host.Step(90);
+
+        Assert.InRange(partWay, 0.05f, 0.99f);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 0.02f);
+
+        // Back up, as far as it takes to show the first line whole.
+        shop.Entries[1].Focus();
+        game.Host.Step(90);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0.98f, 1f);
+    }
+
+    [Fact]
     public void ALockedEntryNamesWhatItNeedsAndAClickOnItWalksToThePrerequisiteOfThisShop()
     {
         Data.Skills = 1 << 6; // Drop Bombs owned, Fast Bombs not
