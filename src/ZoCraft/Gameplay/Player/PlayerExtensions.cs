@@ -14,8 +14,10 @@ namespace ZoCraft.Gameplay.Player;
 /// <summary>
 /// The player controller: functions over the player's tile, with the live state in the tile's payload and the
 /// tuning in the player's <see cref="PlayerData"/>. The heart is the locomotion state machine: the state in
-/// <see cref="GameTilePayload.Locomotion"/>, an entry action run by <see cref="SetPlayerLocomotion"/>, one update per
-/// state chosen by <see cref="UpdatePlayerLocomotion"/>, a gravity scale and a look per state.
+/// <see cref="GameTilePayload.Locomotion"/>, one update per state chosen by <see cref="UpdatePlayerLocomotion"/>,
+/// which returns the state to go on in, <see cref="SetPlayerLocomotion"/> as the one place the state changes (exit,
+/// state, entry action), a gravity scale and a look per state. Damage, death, liquids, jump pads and scripts change
+/// the state through the same method.
 /// </summary>
 /// <remarks>Only the active player reads input; for any other player tile every button reads as released.</remarks>
 public static partial class PlayerExtensions
