@@ -153,18 +153,6 @@ public sealed partial class Runtime
         deferredAwake.Clear();
     }
 
-    internal void Invoke(Component c, string message, object? arg)
-    {
-        try
-        {
-            c.OnMessage(message, arg);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{c} failed on message \"{message}\"", e);
-        }
-    }
-
     internal void SafeCall(Component? c, string what, Action call)
     {
         try

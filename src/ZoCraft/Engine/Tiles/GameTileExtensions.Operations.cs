@@ -353,7 +353,10 @@ public static partial class GameTileExtensions
         ? GameWorld.Instance?.GetPlayerData(tile)?.XP ?? 0
         : tile.Data.Payload.Points;
 
-    /// <summary>The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none.</summary>
+    /// <summary>
+    /// The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none; every
+    /// tile of the sequence counts, a destroyed one too.
+    /// </summary>
     public static Tile? GetClosest(this Tile me, IEnumerable<Tile> them)
     {
         var origin = me.Transform.Position2D;
@@ -361,7 +364,6 @@ public static partial class GameTileExtensions
         var bestDistance = float.PositiveInfinity;
         foreach (var tile in them)
         {
-            if (tile is not { IsAlive: true }) continue;
             var d = Vector2.DistanceSquared(origin, tile.Transform.Position2D);
             if (d >= bestDistance) continue;
             best = tile;

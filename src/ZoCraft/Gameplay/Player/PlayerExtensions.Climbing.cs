@@ -22,6 +22,8 @@ public static partial class PlayerExtensions
         // 1. - 2. The ladder layer above, and the nearest climbable.
         var height = collider.Bounds.Size.Y;
         if (Physics2D.Raycast(tile.Transform.Position2D, Vector2.UnitY, 0.4f * height, LadderLayerMask).Collider is null) return false;
+        // A climbable destroyed while overlapping sends no exit: it leaves the set here, or the player would grab a ladder that is gone.
+        player.Climbables.RemoveWhere(static t => !t.IsAlive);
         if (tile.GetClosest(player.Climbables) is not { } target) return false;
 
         // 3. The state of its kind.

@@ -81,6 +81,34 @@ public class ZoDataContainerTests
     }
 
     [Fact]
+    public void AVariableReceiversErrorReachesTheCaller()
+    {
+        var go = new GameObject("tile");
+        var listener = go.AddComponent<Listener>();
+        go.AddComponent<Strict>();
+        var container = new ZoDataContainer();
+        container.Variables.Add("Speed", "fast");
+        container.Variables.Add("Color", "red");
+        ZoWorldData.Instance.DataContainers.Add(TestContainerId, container);
+        try
+        {
+            var e = Assert.Throws<FormatException>(() => ZoDataContainer.SendVariableSetMessages(TestContainerId, go));
+
+            Assert.Equal("fast", e.Message);
+            Assert.Equal([("SetSpeed", (object?)"fast")], listener.Messages);
+        }
+        finally
+        {
+            ZoWorldData.Instance.DataContainers.Remove(TestContainerId);
+        }
+    }
+
+    private sealed class Strict : Component
+    {
+        protected override void Awake() => Handle("SetSpeed", arg => throw new FormatException((string?)arg));
+    }
+
+    [Fact]
     public void ContainerIdsResolveAgainstTheCurrentWorld()
     {
         var go = new GameObject("tile");
