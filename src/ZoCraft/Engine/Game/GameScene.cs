@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Content;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -36,6 +37,8 @@ public static class GameScene
         var worldObject = new GameObject("GameWorld");
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
+        EffectTemplates.Register();
+        gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
         configure?.Invoke(world, gameWorld);
     }

@@ -80,15 +80,22 @@ public static partial class GameTileExtensions
         if (tSuckee.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
     }
 
+    private static RaycastHit2D[] vacuumHits = new RaycastHit2D[32];
+
     /// <summary>Sucks in every free suckable tile within <paramref name="radius"/> times the size of the sucker's collider.</summary>
     public static void Vacuum(this Tile tSucker, float radius, float force)
     {
         if (tSucker.Collider is not { IsAlive: true } collider) return;
         var size = collider.Bounds.Size;
-        var hits = Physics2D.CircleCastAll(tSucker.Pos(), radius * size.Length(), Vector2.Zero, 0f);
-        foreach (var hit in hits)
+        int count;
+        // The player's vacuum runs every frame: one buffer, grown while it fills up.
+        while ((count = Physics2D.CircleCastNonAlloc(tSucker.Pos(), radius * size.Length(), Vector2.Zero, vacuumHits, 0f)) == vacuumHits.Length)
         {
-            if (hit.Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
+            vacuumHits = new RaycastHit2D[2 * vacuumHits.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (vacuumHits[i].Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
             if (tile.Data.Payload.IsSuckable && tile.Data.Payload.SuckedBy == 0) tile.SuckIn(tSucker, force);
         }
     }

@@ -109,13 +109,16 @@ public static partial class PlayerExtensions
         if (!ShedMoney(tile, CostType.Jump, Math.Abs(pd.JumpCount))) return false;
         if (pd.JumpCount < 0 && !ShedMoney(tile, CostType.MultiJump, 1)) return false;
 
-        // 3. - 4.
+        // 3. Jumping: the force gathered so far is dropped and the body takes off at the jump speed.
         SetPlayerLocomotion(tile, Locomotion.Jumping);
+        tile.Rigidbody?.ClearForces();
         ref var payload = ref tile.Data.Payload;
         payload.Velocity.Y = speed * payload.GravitySign;
+
+        // 4. One jump fewer before landing.
         pd.JumpCount -= 1;
 
-        // 5. - 7.
+        // 5. - 7. The sound and the dust; done.
         world.PlayVoice(SoundEffectId.PlayerJump, tile);
         if (pd.TileDefs.TdDoubleJumpDust is { } dust) world.Spawn(tile, dust, Vector2.Zero, false);
         return true;

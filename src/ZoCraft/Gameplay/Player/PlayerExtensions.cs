@@ -96,7 +96,12 @@ public static partial class PlayerExtensions
         // 5. The living player's actions.
         if (GameTileExtensions.IsAlive(tile, true))
         {
-            if (world.LogicMode != GameLogicMode.Survivor)
+            if (world.LogicMode == GameLogicMode.Survivor)
+            {
+                // Arena shooting comes with the arena; the vacuum pulls orbs in.
+                UpdateVacuum(tile, pd);
+            }
+            else
             {
                 // a. - b. Shooting waits for its own work; interaction on its button.
                 if (pd.LastShotFireTimer <= 0f)
@@ -106,7 +111,8 @@ public static partial class PlayerExtensions
                 }
                 CheckAndInteractIf(tile);
 
-                // c. Jump pads.
+                // c. The vacuum, then jump pads.
+                UpdateVacuum(tile, pd);
                 UpdateJumpPadLogic(tile, pd, dt);
 
                 // d. No health left.
@@ -117,6 +123,12 @@ public static partial class PlayerExtensions
 
         // 6. The look.
         UpdateAnimation(tile, dt);
+    }
+
+    /// <summary>The player's continuous vacuum, on while both its radius and its force are above 0.</summary>
+    private static void UpdateVacuum(Tile tile, PlayerData pd)
+    {
+        if (pd.SuckRadius > 0f && pd.SuckForce > 0f) tile.Vacuum(pd.SuckRadius, pd.SuckForce);
     }
 
     /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
@@ -224,9 +236,12 @@ public static partial class PlayerExtensions
     /// <summary>The point the camera follows: the player object's position.</summary>
     public static Vector2 Eyes(Tile tPlayer) => tPlayer.Transform.Position2D;
 
-    /// <summary>The player reads input: there is no director and it is the game world's active player.</summary>
+    /// <summary>
+    /// The player reads input: there is no director and the tile has the game world's active player id (so a
+    /// tile that became another keeps reading it).
+    /// </summary>
     public static bool IsActivePlayer(Tile tPlayer) =>
-        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id && ReferenceEquals(world.ActivePlayer, tPlayer);
+        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id;
 
     /// <summary>No velocity, in the payload (both slots) and the body.</summary>
     public static void StopMovements(Tile tile)
@@ -274,11 +289,16 @@ public static partial class PlayerExtensions
         var look = LookOf(tPlayer, pd, payload.Locomotion);
         if (look is { } definition)
         {
+            // Without an animation instance the player keeps the look it has.
             if (tPlayer.Data.AnimationInstance is { } animation)
             {
                 animation.IsPlaying = payload.Locomotion is not (Locomotion.Ladder or Locomotion.Fence) || HeldAnyDirection(tPlayer);
+                tPlayer.Mimic(definition, false);
             }
-            tPlayer.Mimic(definition, false);
+            else if (payload.Locomotion == Locomotion.Monkeybar)
+            {
+                FrameworkLog.Warning("AnimationInstance is null");
+            }
         }
         tPlayer.Data.SpriteFlipY = payload.IsGravityFlipped;
     }
