@@ -137,7 +137,7 @@ public sealed partial class VuZaze
                 }
             }
 
-            // 3.
+            // 3. Still waiting out a delay.
             if (program.WaitLeft > 0f) return;
 
             // 4. Waiting for an interrupt of this frame.
@@ -150,7 +150,7 @@ public sealed partial class VuZaze
             // 5. Whatever input is down now has been seen.
             wasPressed = true;
 
-            // 6.
+            // 6. A command halted the program.
             if (program.IsHalted) return;
 
             // 7. Past the last line: halt, and return from a call.
@@ -161,7 +161,7 @@ public sealed partial class VuZaze
                 return;
             }
 
-            // 8.
+            // 8. The next line; a blank one is stepped over.
             var index = program.PC;
             var text = program.Lines[index];
             if (text.Length == 0)

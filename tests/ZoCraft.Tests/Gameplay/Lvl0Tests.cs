@@ -5,9 +5,8 @@ using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
-using ZoCraft.Shell.Input;
-using ZoCraft.Shell.Save;
 using ZoCraft.Shell.Services;
+using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Gameplay;
 
@@ -23,8 +22,7 @@ public sealed class Lvl0Tests
         AnalyticsManager.EventLogged += events.Add;
         try
         {
-            SaveDriver.CurrentState = new SavedGameState();
-            InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
+            ProcessState.Reset();
             var host = new HeadlessHost();
             var level = LevelAssets.Load("Lvl0")!.LevelDef!;
             ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
@@ -45,9 +43,7 @@ public sealed class Lvl0Tests
         {
             AnalyticsManager.EventLogged -= events.Add;
             Log.ToConsole = true;
-            GameWorld.NextLevelName = null;
-            SaveDriver.CurrentState = new SavedGameState();
-            Runtime.Reset();
+            ProcessState.Reset();
         }
     }
 }

@@ -17,8 +17,8 @@ namespace ZoCraft.Tests.Support;
 /// <summary>
 /// A level played headless in a real "GameScene": tiny levels built in code are handed to the world as editor-export
 /// levels (every built-in level name gets an empty stand-in asset, so the level list is complete), definitions and
-/// data containers go into the built-in world for the test's length, and the process-wide state the game world
-/// touches (next level, captured state, save store, input, loading slot) starts fresh and is put back on dispose.
+/// data containers go into the built-in world for the test's length, and the process-wide state starts fresh and is
+/// put back on dispose (<see cref="ProcessState"/>).
 /// Analytics events, slot writes and log entries are collected.
 /// </summary>
 internal sealed class GameLevel : IDisposable
@@ -28,23 +28,15 @@ internal sealed class GameLevel : IDisposable
     private readonly List<uint> addedHandles = new();
     private readonly List<string> addedKeys = new();
     private readonly List<long> addedContainers = new();
-    private readonly float timeout = GameWorld.LevelLoadTimeoutSeconds;
     private long nextContainer = 900_200_000;
 
     public GameLevel()
     {
-        ExportFolder.Install();
+        ProcessState.Reset();
         Log.ToConsole = false;
         Log.Written += Collect;
         AnalyticsManager.EventLogged += Events.Add;
-        GameWorld.NextLevelName = null;
-        GameWorld.NextLevelSpawnPoint = null;
-        GameWorld.SurvivorPlayerData = null;
-        GameWorld.SurvivorPlayerPayload = null;
-        SaveDriver.CurrentState = new SavedGameState();
         SaveDriver.Store = Store;
-        InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
-        LoadingLabelController.CoRoutine = null;
         Host = new HeadlessHost();
         GameScene.Register(Host.Runtime.Scenes, Configure);
         LoadingScene.Register(Host.Runtime.Scenes);
@@ -178,14 +170,7 @@ internal sealed class GameLevel : IDisposable
         foreach (var handle in addedHandles) world.TileDefHandles.Remove(handle);
         foreach (var key in addedKeys) world.TileDefs.Remove(key);
         foreach (var id in addedContainers) world.DataContainers.Remove(id);
-        GameWorld.NextLevelName = null;
-        GameWorld.NextLevelSpawnPoint = null;
-        GameWorld.LevelLoadTimeoutSeconds = timeout;
-        SaveDriver.CurrentState = new SavedGameState();
-        SaveDriver.Store = null;
-        LoadingLabelController.CoRoutine = null;
-        Runtime.Reset();
-        ExportFolder.Install();
+        ProcessState.Reset();
     }
 
     private static void Configure(ZoWorld world, GameWorld gameWorld)

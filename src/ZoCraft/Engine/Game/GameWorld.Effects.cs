@@ -138,9 +138,9 @@ public sealed partial class GameWorld
     /// <summary>On a change of input device, the interaction hint's key icon becomes the one of that device.</summary>
     public static void UpdateInteractiveHintTileDef()
     {
-        var device = InputExtensions.DetermineLastInputDevice(lastInputDevice ?? SupportedInputDevice.Gamepad);
-        if (lastInputDevice == device) return;
-        lastInputDevice = device;
+        var device = InputExtensions.DetermineLastInputDevice(LastInputDevice ?? SupportedInputDevice.Gamepad);
+        if (LastInputDevice == device) return;
+        LastInputDevice = device;
         FrameworkLog.Info($"Input device changed to {device}");
         var data = WorldData.Instance;
         InteractiveHintKeyHintIconController.TileDef = device switch

@@ -73,12 +73,12 @@ public static partial class PlayerExtensions
     /// <summary>A jump on a press of Jump (full speed) or ShortJump; in Walking an exhausted count starts again.</summary>
     public static bool CheckAndDoJumpIfRequested(Tile tile)
     {
-        // 1. - 2.
+        // 1. - 2. A jump press of the active player, and its speed.
         var jump = PressedNow(tile, InputButton.Jump);
         if ((!jump && !PressedNow(tile, InputButton.ShortJump)) || GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return false;
         var speed = jump ? pd.JumpSpeed : pd.ShortJumpSpeed;
 
-        // 3. - 4.
+        // 3. - 4. No jump left: only Walking starts the count again; then the jump.
         if (!HasJumpsLeft(pd))
         {
             var locomotion = tile.Data.Payload.Locomotion;
@@ -193,7 +193,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. Grabs first, then steering and landing.
         if (CheckAndGrab(tile)) return;
         CheckAndDoHorizontalMovement(tile, true);
         CheckIfGroundedSwitchToWalking(tile);
@@ -213,7 +213,7 @@ public static partial class PlayerExtensions
             }
         }
 
-        // 4. - 5.
+        // 4. - 5. Falling once the glide ends; the fall speed bound.
         if (!CheckIfGlide(tile)) SetPlayerLocomotion(tile, Locomotion.Falling);
         CapVerticalSpeed(tile, pd.GravityCap);
     }

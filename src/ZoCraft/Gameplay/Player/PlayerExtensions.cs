@@ -137,7 +137,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         var start = tile.Data.Payload.Locomotion;
 
-        // 1. - 3.
+        // 1. - 3. One-way tiles above, the grab-release flag, the balloon.
         RaycastUpToOpenOneWayTiles(tile);
         if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
         if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);

@@ -1,6 +1,7 @@
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Engine.World;
 
@@ -11,7 +12,7 @@ public class ZoDataContainerTests
 
     private readonly List<string> calls = new();
 
-    public ZoDataContainerTests() => Runtime.Reset();
+    public ZoDataContainerTests() => ProcessState.Reset();
 
     private class Liquidish : Component
     {
