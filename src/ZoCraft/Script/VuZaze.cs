@@ -87,6 +87,8 @@ public sealed partial class VuZaze
     /// </summary>
     public void Run(ZoProgram program, float dt)
     {
+        EndErrorRepeats();
+
         // Exception filters run before the nested runs unwind, so the outermost run is told by its own depth.
         var depth = Enter(program);
         try
@@ -330,13 +332,6 @@ public sealed partial class VuZaze
         program.IsHalted = record.WasInternalHalted;
         program.WaitLeft = record.InternalWaitLeft;
         program.Interrupt = record.InternalInterrupt;
-    }
-
-    /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
-    public void Error(string text)
-    {
-        Framework.Logging.Log.Error(text);
-        world.SetMessage(text, GameWorld.ErrorMessageLife);
     }
 
     /// <summary>Writes <paramref name="text"/> to the information log.</summary>
