@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
 
@@ -7,7 +8,8 @@ namespace ZoCraft.Desktop;
 /// <param name="Game">The level played in "GameScene": "Lvl0" unless told otherwise.</param>
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null)
+/// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null)
 {
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
@@ -15,7 +17,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--level NAME | --view NAME | --demo]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--level NAME | --view NAME | --demo]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -84,6 +86,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { ScreenshotsAt = [.. options.ScreenshotsAt, (at, value[(colon + 1)..])] };
                     i++;
                     break;
+                case "--slot":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var slot))
+                    {
+                        error = $"--slot needs a save slot number (0 or more), got '{value}'.";
+                        return false;
+                    }
+                    options = options with { Slot = slot };
+                    i++;
+                    break;
                 case "--demo":
                     options = options with { Demo = true };
                     break;
@@ -91,6 +102,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+        if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
+        {
+            error = $"--slot plays story levels only, and '{options.Game}' is none.";
+            return false;
         }
         // A screenshot is taken of the last frame, so it needs an end: the replay's, else one second unless told.
         if (options.Screenshot is not null && options.Frames == 0 && options.Replay is null) options = options with { Frames = 60 };

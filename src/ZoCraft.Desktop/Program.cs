@@ -6,10 +6,11 @@ using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
+/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level; through a save slot with --slot), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -73,7 +74,14 @@ public static class Program
             }
             else
             {
-                GameLaunch.Register(runtime.Scenes, options.Game ?? DesktopOptions.FirstLevel);
+                var level = options.Game ?? DesktopOptions.FirstLevel;
+                if (options.Slot is { } slot)
+                {
+                    // The road of a story level launched from the menus: the slot's saved state, its result saved there.
+                    SaveDriver.SelectedSaveSlot = slot;
+                    level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
+                }
+                GameLaunch.Register(runtime.Scenes, level);
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.

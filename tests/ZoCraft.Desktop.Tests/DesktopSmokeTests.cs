@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 using ZoCraft.Framework.Rendering;
+using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop.Tests;
 
@@ -82,12 +84,12 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void TheRecordedPlayOfLvl0ReachesTheExitAndWinsInTheWindow()
+    public void TheRecordedPlayOfLvl0ThroughASaveSlotWinsInTheWindowAndTheSlotKeepsTheResult()
     {
         if (!HasDisplay()) return;
         var data = Path.Combine(folder, "data");
         var shots = new[] { (160, "start"), (560, "middle"), (870, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
-        var args = new List<string> { "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay") };
+        var args = new List<string> { "--slot", "1", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay") };
         foreach (var (frame, path) in shots) args.AddRange(["--screenshot-at", $"{frame}:{path}"]);
 
         var (exitCode, log) = RunDesktop(data, [.. args]);
@@ -97,6 +99,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Event: game_over_win", gameLog);
         Assert.Contains("Event: flawless_Lvl0", gameLog);
         Assert.Contains("Median frame time: ", log);
+        AssertTheSlotKeepsTheWin(Path.Combine(data, Persist.FileName));
         Assert.All(shots, s => Assert.True(File.Exists(s.Item2), $"No screenshot {s.Item2}:\n{log}"));
         // The player stands at the start, then on top of the wall: the two pictures differ.
         Assert.NotEqual(File.ReadAllBytes(shots[0].Item2), File.ReadAllBytes(shots[1].Item2));
@@ -109,7 +112,28 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log.Split('\n').FirstOrDefault(l => l.StartsWith("Median frame time", StringComparison.Ordinal)) ?? "");
     }
 
+    /// <summary>
+    /// What a new run of the game finds in the progress file: slot 1's result of Lvl0 (the last story level, so
+    /// every level is open after it), finished and flawless with its counts, and slot 1 as the selected slot.
+    /// </summary>
+    private static void AssertTheSlotKeepsTheWin(string progressFile)
+    {
+        Assert.True(File.Exists(progressFile), "No progress file was written.");
+        var store = JsonRecords.Deserialize<FBPPFileModel>(File.ReadAllText(progressFile));
+        string Text(string key) => Assert.Single(store.StringData, i => i.Key == key).Value!;
+        var stat = JsonRecords.Deserialize<LevelStat>(Text("slot1_lvlLvl0"));
+        Assert.True(stat.IsFinished && stat.Flawless, $"The result of Lvl0 is {Text("slot1_lvlLvl0")}.");
+        Assert.True(stat.CollectablePicked <= stat.TotalCollectable && stat.GenericPicked <= stat.TotalGeneric, Text("slot1_lvlLvl0"));
+        var slot = JsonRecords.Deserialize<SaveSlotData>(Text("SaveSlot1"));
+        Assert.Equal(LevelMaps.IdOf("Lvl0") + 1, slot.UnlockedLevelId);
+        Assert.Equal(SaveDriver.SaveVersion, slot.SaveVersion);
+        Assert.NotEmpty(slot.SavedGameState!.PlayerData);
+        Assert.Equal(1, Assert.Single(store.IntData, i => i.Key == "SelectedSaveSlot").Value);
+    }
+
     [Theory]
+    [InlineData("--slot", "-1")]
+    [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]
     [InlineData("--screenshot-at", "12")]
     [InlineData("--screenshot-at", "0:a.png")]
@@ -140,6 +164,10 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(0, null, null, "TestLevel"), options);
         Assert.True(DesktopOptions.TryParse(["--demo"], out options, out _));
         Assert.True(options.Demo);
+        Assert.True(DesktopOptions.TryParse(["--slot", "2"], out options, out _));
+        Assert.Equal((2, "Lvl0"), (options.Slot, options.Game));
+        Assert.False(DesktopOptions.TryParse(["--slot", "2", "--level", "TestLevel"], out _, out var error));
+        Assert.Contains("TestLevel", error);
     }
 
     /// <summary>Whether a green pixel of the green key's sprites shows within 24 pixels of (<paramref name="cx"/>, <paramref name="cy"/>).</summary>

@@ -17,9 +17,9 @@ namespace ZoCraft.Tests.Support;
 /// <summary>
 /// A level played headless in a real "GameScene": tiny levels built in code are handed to the world as editor-export
 /// levels (every built-in level name gets an empty stand-in asset, so the level list is complete), definitions and
-/// data containers go into the built-in world for the test's length, and the process-wide state starts fresh and is
-/// put back on dispose (<see cref="ProcessState"/>).
-/// Analytics events, slot writes and log entries are collected.
+/// data containers go into the built-in world for the test's length, the progress store gets a folder of its own, and
+/// the process-wide state starts fresh and is put back on dispose (<see cref="ProcessState"/>). Analytics events and
+/// log entries are collected.
 /// </summary>
 internal sealed class GameLevel : IDisposable
 {
@@ -36,7 +36,6 @@ internal sealed class GameLevel : IDisposable
         Log.ToConsole = false;
         Log.Written += Collect;
         AnalyticsManager.EventLogged += Events.Add;
-        SaveDriver.Store = Store;
         Host = new HeadlessHost();
         GameScene.Register(Host.Runtime.Scenes, Configure);
         LoadingScene.Register(Host.Runtime.Scenes);
@@ -47,7 +46,8 @@ internal sealed class GameLevel : IDisposable
     /// <summary>The game world of the game scene loaded last.</summary>
     public GameWorld World => GameWorld.Instance ?? throw new InvalidOperationException("No game world is loaded.");
 
-    public RecordingStore Store { get; } = new();
+    /// <summary>The folder of the progress store for the test's length.</summary>
+    public ProgressFolder Progress { get; } = new();
 
     public List<string> Events { get; } = new();
 
@@ -116,12 +116,25 @@ internal sealed class GameLevel : IDisposable
     public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
 
     /// <summary>As <see cref="Start(ZoTile[])"/>, on a level <paramref name="height"/> pixels high.</summary>
-    public List<Tile> Start(float height, params ZoTile[] tiles)
+    public List<Tile> Start(float height, params ZoTile[] tiles) => Start("Test", height, tiles);
+
+    /// <summary>As <see cref="Start(ZoTile[])"/>, as story level <paramref name="levelId"/> started through the selected save slot.</summary>
+    public List<Tile> StartStory(int levelId, params ZoTile[] tiles) => Start(SaveDriver.BeginStoryLevel(levelId), 320f, tiles);
+
+    private List<Tile> Start(string name, float height, ZoTile[] tiles)
     {
-        var level = LevelScene.Level("Test", height, LevelScene.Board("Test-board", tiles));
+        var level = LevelScene.Level(name, height, LevelScene.Board(name + "-board", tiles));
         ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
-        ZoPlayLoaderFactory.Instance.Levels["Test"] = level;
-        GameWorld.NextLevelName = "Test";
+        ZoPlayLoaderFactory.Instance.Levels[name] = level;
+        GameWorld.NextLevelName = name;
+        Host.Runtime.Scenes.LoadNow(GameScene.Name);
+        Host.Step();
+        return TilesInPlacementOrder();
+    }
+
+    /// <summary>Loads the game scene again on the level played last, as a retry does, and runs its first frame.</summary>
+    public List<Tile> Reload()
+    {
         Host.Runtime.Scenes.LoadNow(GameScene.Name);
         Host.Step();
         return TilesInPlacementOrder();
@@ -170,6 +183,7 @@ internal sealed class GameLevel : IDisposable
         foreach (var handle in addedHandles) world.TileDefHandles.Remove(handle);
         foreach (var key in addedKeys) world.TileDefs.Remove(key);
         foreach (var id in addedContainers) world.DataContainers.Remove(id);
+        Progress.Dispose();
         ProcessState.Reset();
     }
 
@@ -189,17 +203,5 @@ internal sealed class GameLevel : IDisposable
         public TileType Type;
 
         protected override void Awake() => Handle("Init", () => GameTileExtensions.InitializeTileFromKilnBehaviour(this, Type));
-    }
-
-    /// <summary>A progress store that remembers what it was asked to write.</summary>
-    internal sealed class RecordingStore : ISaveSlotStore
-    {
-        public List<SavedGameState> Slots { get; } = new();
-
-        public List<(int Level, LevelStat Stat)> Stats { get; } = new();
-
-        public void StoreSlot(SavedGameState state, string saveName) => Slots.Add(state);
-
-        public void SaveBestLevelStat(int levelId, LevelStat stat) => Stats.Add((levelId, stat));
     }
 }

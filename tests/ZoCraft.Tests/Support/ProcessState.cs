@@ -32,9 +32,8 @@ internal static class ProcessState
         // The headless stages type on the keyboard, so the hint starts with the keyboard's icon and no change is logged.
         GameWorld.LastInputDevice = SupportedInputDevice.Keyboard;
         InteractiveHintKeyHintIconController.TileDef = null;
-        SaveDriver.CurrentState = new SavedGameState();
-        SaveDriver.Store = null;
-        SaveDriver.CurrentLevelId = 0;
+        Persist.Reset();
+        SaveDriver.Reset();
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         LoadingLabelController.CoRoutine = null;
         SurvivorMapRotation.CurrentWave = 0;

@@ -54,6 +54,7 @@ public sealed partial class GameWorld
         {
             NextLevelName = ZoPlayLoader.Level;
             ZoPlayLoader.Level = null;
+            SaveDriver.EndStoryRun();
         }
         if (string.IsNullOrWhiteSpace(NextLevelName)) NextLevelName = FirstExportEntryPoint();
         if (World is not null)
@@ -132,6 +133,7 @@ public sealed partial class GameWorld
         FrameworkLog.Info($"GameWorld.Init: {clock.ElapsedMilliseconds} ms");
         SaveDriver.LoadState(this, savedGameState);
         FrameworkLog.Info($"GameWorld.LoadState: {clock.ElapsedMilliseconds} ms");
+        if (Persist.TakeLoadNotice() is { } notice) SetMessage(notice, 10f);
 
         // 5. - 6. The XP switch, then playing.
         SetXP(null);

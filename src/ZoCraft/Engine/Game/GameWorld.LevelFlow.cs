@@ -91,6 +91,7 @@ public sealed partial class GameWorld
     public static void ShowWorldMap()
     {
         NextLevelName = WorldMapLevelName;
+        SaveDriver.EndStoryRun();
         Restart();
     }
 
@@ -171,8 +172,9 @@ public sealed partial class GameWorld
     }
 
     /// <summary>
-    /// Saves the level's result, on a win and on a loss alike: captures the state into the save slot, merges the
-    /// level's result with its best one, and sends the collection analytics.
+    /// Saves the level's result, on a win and on a loss alike: captures the state, and for a story level played
+    /// through the save slot writes it there and merges the level's result with its best one; then sends the
+    /// collection analytics.
     /// </summary>
     public void SaveStats(bool isFinished)
     {
@@ -187,7 +189,7 @@ public sealed partial class GameWorld
             Flawless = isFinished && !WasPlayerHurt,
         };
         SaveDriver?.Capture(true);
-        SaveDriver.SaveBestLevelStat(stat);
+        if (SaveDriver is { WritesToSlot: true }) SaveDriver.SaveBestLevelStat(stat);
 
         // 4. Analytics; a level with nothing to collect has not been collected in full.
         if (CollectablesCount > 0 && CollectedCount == CollectablesCount)

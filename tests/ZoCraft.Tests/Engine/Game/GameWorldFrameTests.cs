@@ -5,6 +5,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Save;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -34,7 +35,7 @@ public sealed class GameWorldFrameTests : IDisposable
     {
         var simulated = game.Def(95001, ZoTileFlags.Simulate);
         var wall = game.Def(95002, collision: ZoTileCollisionMode.Solid);
-        var tiles = game.Start(At(simulated, 0), At(simulated, 1), At(simulated, 2), At(wall, 6), At(simulated, 9));
+        var tiles = game.StartStory(1, At(simulated, 0), At(simulated, 1), At(simulated, 2), At(wall, 6), At(simulated, 9));
         var (a, b, c, solid, doomed) = (tiles[0], tiles[1], tiles[2], tiles[3], tiles[4]);
         var world = game.World;
         OnTick(a, _ =>
@@ -60,7 +61,7 @@ public sealed class GameWorldFrameTests : IDisposable
         Assert.DoesNotContain(doomed, world.Tiles);
         Assert.True(doomed.Data.Payload.IsCollected);
         Assert.Equal(GameMode.LevelChange, world.Mode);
-        Assert.Single(game.Store.Slots);
+        Assert.Equal(SaveDriver.SaveVersion, SaveDriver.GetSaveSlotData().SaveVersion);
 
         game.Host.Step();
 

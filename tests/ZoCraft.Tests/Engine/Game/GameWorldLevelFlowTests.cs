@@ -3,6 +3,7 @@ using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Save;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -20,7 +21,7 @@ public sealed class GameWorldLevelFlowTests : IDisposable
     public void DeadIsFinalAndTheGameOverRunsOnce()
     {
         Templates.Register("SkillShop", _ => { });
-        game.Start(At(game.Def(96001), 0));
+        game.StartStory(5, At(game.Def(96001), 0));
         var world = game.World;
         world.SkillShopCanvasFab = "SkillShop";
 
@@ -38,11 +39,12 @@ public sealed class GameWorldLevelFlowTests : IDisposable
         Assert.Equal(GameMode.Dead, world.Mode);
         Assert.True(world.World!.IsPaused);
         Assert.Null(world.CurrentDialog);
-        Assert.Equal("Test", GameWorld.NextLevelName);
+        Assert.Equal("LvlAux14", GameWorld.NextLevelName);
         Assert.Single(game.Events, e => e == "game_over");
-        Assert.Single(game.Store.Stats);
-        Assert.Single(game.Store.Slots);
-        Assert.False(game.Store.Stats[0].Stat.IsFinished);
+        game.Progress.Restart();
+        Assert.True(Persist.Exists("slot0_lvlLvlAux14"));
+        Assert.False(SaveDriver.LoadLevelStat(5).IsFinished);
+        Assert.Equal(SaveDriver.SaveVersion, SaveDriver.GetSaveSlotData().SaveVersion);
     }
 
     [Fact]
@@ -86,7 +88,7 @@ public sealed class GameWorldLevelFlowTests : IDisposable
     [InlineData(2, 2, true, true)]
     public void ALevelIsCollectedInFullOnlyWhenItHadSomethingToCollect(int collectables, int collected, bool win, bool collectedAll)
     {
-        game.Start(At(game.Def(96031), 0));
+        game.StartStory(3, At(game.Def(96031), 0));
         var world = game.World;
         for (var i = 0; i < collectables; i++) world.MarkCollectable(world.Tiles.First());
         for (var i = 0; i < collected; i++) world.MarkCollected(world.Tiles.First());
@@ -94,8 +96,8 @@ public sealed class GameWorldLevelFlowTests : IDisposable
         world.GameOver(win, false);
 
         Assert.Equal(collectedAll, game.Events.Contains("collected_all"));
-        Assert.Equal(collectedAll, game.Events.Contains("collected_all_Test"));
-        var stat = Assert.Single(game.Store.Stats).Stat;
+        Assert.Equal(collectedAll, game.Events.Contains("collected_all_LvlAux15"));
+        var stat = SaveDriver.LoadLevelStat(3);
         Assert.Equal((collected, collectables, win, win), (stat.CollectablePicked, stat.TotalCollectable, stat.IsFinished, stat.Flawless));
         Assert.Contains(win ? "game_over_win" : "game_over_lose", game.Events);
     }
@@ -103,13 +105,13 @@ public sealed class GameWorldLevelFlowTests : IDisposable
     [Fact]
     public void ASurvivorLossSavesNothing()
     {
-        game.Start(At(game.Def(96041), 0));
+        game.StartStory(2, At(game.Def(96041), 0));
         game.World.SetLogicMode(GameLogicMode.Survivor);
 
         game.World.GameOver(false, false);
 
-        Assert.Empty(game.Store.Stats);
-        Assert.Empty(game.Store.Slots);
+        Assert.False(Persist.Exists("SaveSlot0"));
+        Assert.False(Persist.Exists("slot0_lvlCavernBarScene"));
         Assert.Contains("game_over_lose", game.Events);
     }
 
