@@ -24,6 +24,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     {
         options = new DesktopOptions(0, null);
         error = "";
+        var levelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -55,6 +56,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Game = value };
+                    levelGiven = true;
                     i++;
                     break;
                 case "--view":
@@ -102,6 +104,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) > 1)
+        {
+            error = "--level, --view and --demo exclude each other: give one of them.";
+            return false;
         }
         if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
         {

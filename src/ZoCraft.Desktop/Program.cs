@@ -20,6 +20,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -29,6 +30,16 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (Preflight.OptionsProblem(options, DataFolders.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if ((Preflight.DisplayProblem() ?? Preflight.WindowProblem()) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
         }
         return Run(options);
     }
@@ -91,8 +102,9 @@ public static class Program
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
-                Console.WriteLine($"Median frame time: {median} ms");
-                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+                var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

@@ -84,6 +84,20 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TheFirstFrameOfLvl0IsDrawnWithTheCameraInsideTheLevel()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "first.png");
+
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "1", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var image = Texture.FromFile(shot)!;
+        // Outside the level the window is cleared to black: a camera not yet placed shows a black band at the left.
+        Assert.NotEqual(Color.Black, image.GetPixel(4, image.Height / 2));
+    }
+
+    [Fact]
     public void TheRecordedPlayOfLvl0ThroughASaveSlotWinsInTheWindowAndTheSlotKeepsTheResult()
     {
         if (!HasDisplay()) return;

@@ -155,17 +155,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static void SaveScreenshot(string path)
     {
+        // The folder was checked before the run; none is made here.
         Rlgl.DrawRenderBatchActive();
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"[Screenshot] Cannot make the folder for '{path}': {e.Message}");
-            return;
-        }
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ZoCraft.Engine.Game;
-using ZoCraft.Framework.Scenes;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Script;
@@ -13,14 +12,22 @@ public sealed partial class VuZaze
     private int repeatsSweptAt = -1;
 
     /// <summary>
-    /// Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on. A
-    /// report made again on each following frame (the same tile, line and text) is logged once; when the frames
-    /// of it end, one more line gives how often it came.
+    /// Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.
     /// </summary>
+    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
     public void Error(string text)
     {
+        if (reporting is { } line && !CountError(line)) return;
+        Report(text);
+    }
+
+    // The message, and the log line unless the same text was logged on the frame before: a report made again on
+    // each following frame (the same tile, line and text) is logged once, and when its frames end one more line
+    // gives how often it came.
+    private void Report(string text)
+    {
         world.SetMessage(text, GameWorld.ErrorMessageLife);
-        var frame = Time.FrameCount;
+        var frame = world.FrameCount;
         EndErrorRepeats();
         if (repeats.TryGetValue(text, out var seen) && seen.LastFrame >= frame - 1)
         {
@@ -36,7 +43,7 @@ public sealed partial class VuZaze
     // Once a frame: the reports that were not made again last frame are done; those held back are counted.
     private void EndErrorRepeats()
     {
-        var frame = Time.FrameCount;
+        var frame = world.FrameCount;
         if (repeatsSweptAt == frame || repeats.Count == 0) return;
         repeatsSweptAt = frame;
         foreach (var (text, seen) in repeats)

@@ -210,9 +210,11 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+        var outer = reporting;
+        reporting = line;
         try
         {
-            if (!ReplaceLineMacros(line)) return Flow.Continue;
+            if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
             var word = line.Next();
@@ -228,6 +230,10 @@ public sealed partial class VuZaze
             ReportFailure(line, e);
             return Flow.Stop;
         }
+        finally
+        {
+            reporting = outer;
+        }
     }
 
     /// <summary>
@@ -242,11 +248,27 @@ public sealed partial class VuZaze
         var text = line.Line;
         if (!VarParser.HasMacros(text)) return true;
 
-        var tile = line.Program.Tile;
-        Func<string, string> resolve = name => string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
+        var program = line.Program;
+        var tile = program.Tile;
+        Func<string, string> resolve = name =>
+        {
+            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
+            CountMacroWork(program, name.Length + value.Length);
+            return value;
+        };
         for (var pass = 1; ; pass++)
         {
-            var result = VarParser.Parse(text, resolve);
+            string result;
+            try
+            {
+                CountMacroWork(program, text.Length);
+                result = VarParser.Parse(text, resolve);
+            }
+            catch (MacroBudgetException)
+            {
+                Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Macros expanded more than {0} characters in one frame", MaxMacroWorkPerFrame));
+                return false;
+            }
             if (result == text) break;
             text = result;
             if (pass >= MaxMacroPasses || text.Length > MaxMacroLength)
@@ -351,23 +373,6 @@ public sealed partial class VuZaze
                 "Scripts run each other more than {0} deep at {1}@{2}; {1} is halted.", MaxNesting, program.TileName, program.PC));
         }
         return ++nesting;
-    }
-
-    // Counts a line against its program's budget for the frame; past the budget the program is reported and halted.
-    private bool CountLine(ZoProgram program, ZoLine line)
-    {
-        var frame = world.FrameCount;
-        if (program.LinesRunFrame != frame)
-        {
-            program.LinesRunFrame = frame;
-            program.LinesRunThisFrame = 0;
-        }
-        if (++program.LinesRunThisFrame <= MaxLinesPerFrame) return true;
-
-        program.IsHalted = true;
-        Error(string.Format(CultureInfo.InvariantCulture, "Script ran more than {0} lines in one frame at {1}@{2}: {3}; it is halted.",
-            MaxLinesPerFrame, program.TileName, Position(line), line.Line));
-        return false;
     }
 
     private void ReportFailure(ZoLine line, Exception e) => ReportFailure(line.Program, Position(line), e);

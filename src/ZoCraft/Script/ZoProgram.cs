@@ -76,9 +76,26 @@ public sealed class ZoProgram
     /// <summary>The tiles made by the program's most recent <c>spawn</c>; the '&lt;' selector reads them.</summary>
     public List<Tile> LastSpawn { get; set; } = new();
 
-    // The interpreter's count of the lines run in one frame, against its per-frame cap.
+    // The interpreter's counts of what the program did in one frame, against its per-frame bounds.
+    internal int BudgetFrame = -1;
     internal int LinesRunThisFrame;
-    internal int LinesRunFrame = -1;
+    internal int SpawnsThisFrame;
+    internal long MacroWorkThisFrame;
+    internal int LoggedThisFrame;
+    internal int ErrorsThisFrame;
+    internal bool LogCapReported;
+
+    // Starts the per-frame counts afresh when frame is a new one.
+    internal void StartBudget(int frame)
+    {
+        if (BudgetFrame == frame) return;
+        BudgetFrame = frame;
+        LinesRunThisFrame = 0;
+        SpawnsThisFrame = 0;
+        MacroWorkThisFrame = 0;
+        LoggedThisFrame = 0;
+        ErrorsThisFrame = 0;
+    }
 
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
     public static int NextCounter() => counter++;

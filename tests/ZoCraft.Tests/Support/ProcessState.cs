@@ -29,8 +29,7 @@ internal static class ProcessState
         GameWorld.ForceHideTouchControls = false;
         GameWorld.IsSurvivorMapTransition = false;
         GameWorld.LevelLoadTimeoutSeconds = 30f;
-        // The headless stages type on the keyboard, so the hint starts with the keyboard's icon and no change is logged.
-        GameWorld.LastInputDevice = SupportedInputDevice.Keyboard;
+        GameWorld.LastInputDevice = null;
         InteractiveHintKeyHintIconController.TileDef = null;
         Persist.Reset();
         SaveDriver.Reset();

@@ -135,13 +135,16 @@ public sealed partial class GameWorld
         }
     }
 
-    /// <summary>On a change of input device, the interaction hint's key icon becomes the one of that device.</summary>
+    /// <summary>
+    /// On a change of input device, the interaction hint's key icon becomes the one of that device. The device
+    /// starts as the keyboard, without a word, until another one sends meaningful input.
+    /// </summary>
     public static void UpdateInteractiveHintTileDef()
     {
-        var device = InputExtensions.DetermineLastInputDevice(LastInputDevice ?? SupportedInputDevice.Gamepad);
+        var device = InputExtensions.DetermineLastInputDevice(LastInputDevice ?? SupportedInputDevice.Keyboard);
         if (LastInputDevice == device) return;
+        if (LastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
         LastInputDevice = device;
-        FrameworkLog.Info($"Input device changed to {device}");
         var data = WorldData.Instance;
         InteractiveHintKeyHintIconController.TileDef = device switch
         {

@@ -86,9 +86,15 @@ public static partial class ZoWorldExtensions
         // 3. Placements.
         if (board.Tiles is { } tiles)
         {
+            var unknown = new List<uint>();
             foreach (var tile in tiles)
             {
-                if (tile is not null) TileExtensions.Spawn(go, tile, z, board, levelHeight, world);
+                if (tile is not null && TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is null) unknown.Add(tile.Handle);
+            }
+            if (unknown.Count > 0)
+            {
+                Log.Error($"Level '{parent.Name}', board '{board.Name}': {unknown.Count} placements name no known tile definition "
+                    + $"(handles {string.Join(", ", unknown.Distinct().Take(8))}); they are left out.");
             }
         }
         else
@@ -294,6 +300,7 @@ public static partial class ZoWorldExtensions
         var s = world.UnitScale;
         var collider = board.AddComponent<PolygonCollider2D>();
         var points = new List<Vector2>();
+        var next = 0;
         for (var i = 0; i < walls.Length; i++)
         {
             points.Clear();
@@ -301,7 +308,13 @@ public static partial class ZoWorldExtensions
             {
                 if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
             }
-            collider.SetPath(i, points);
+            // A refused outline takes no path number, so that the walls after it still come.
+            if (points.Exists(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+            {
+                Log.Error($"Board '{board.Name}': wall {i} has a point that is not a finite number; the wall is left out.");
+                continue;
+            }
+            collider.SetPath(next++, points);
         }
     }
 }
