@@ -48,6 +48,7 @@ public sealed class PreflightTests : IDisposable
     [InlineData("--demo", "--level", "Lvl0")]
     [InlineData("--view", "Lvl0", "--level", "Lvl1")]
     [InlineData("--view", "Lvl0", "--demo")]
+    [InlineData("--ui", "widgets", "--demo")]
     public void LevelViewAndDemoExcludeEachOther(params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

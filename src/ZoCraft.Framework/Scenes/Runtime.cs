@@ -62,7 +62,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>
-    /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, routines, late
+    /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, tweens, routines, late
     /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines.
     /// </summary>
     public void RunFrame(float dt, Action? render = null)
@@ -95,8 +95,9 @@ public sealed partial class Runtime
         }
         RunStarts();
 
-        // 6. Updates, routines, late updates.
+        // 6. Updates, tweens (in game or real time), routines, late updates.
         RunPhase(updates, Phase.Update, Time.DeltaTime);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Routines.RunFramePhase();
         RunPhase(lateUpdates, Phase.Late, Time.DeltaTime);
 
@@ -125,13 +126,17 @@ public sealed partial class Runtime
         if (c.Awoken) return;
         if (deferAwakeDepth > 0)
         {
-            if (!deferredAwake.Contains(c)) deferredAwake.Add(c);
+            if (!c.AwakeDeferred)
+            {
+                c.AwakeDeferred = true;
+                deferredAwake.Add(c);
+            }
             return;
         }
         c.Awoken = true;
-        SafeCall(c, "Awake", c.Awake);
+        SafeCall(c, Lifecycle.Awake);
         if (!c.IsAlive) return;
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnEnable", c.OnEnable);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnEnable);
         if (!c.StartQueued)
         {
             c.StartQueued = true;
@@ -148,9 +153,40 @@ public sealed partial class Runtime
         for (var i = 0; i < deferredAwake.Count; i++)
         {
             var c = deferredAwake[i];
+            c.AwakeDeferred = false;
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
         }
         deferredAwake.Clear();
+    }
+
+    /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>
+    internal void SafeCall(Component c, Lifecycle what)
+    {
+        try
+        {
+            switch (what)
+            {
+                case Lifecycle.Awake:
+                    c.Awake();
+                    break;
+                case Lifecycle.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Lifecycle.Start:
+                    c.Start();
+                    break;
+                case Lifecycle.OnDisable:
+                    c.OnDisable();
+                    break;
+                default:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c} failed in {what}", e);
+        }
     }
 
     internal void SafeCall(Component? c, string what, Action call)
@@ -244,7 +280,7 @@ public sealed partial class Runtime
                 continue;
             }
             c.Started = true;
-            SafeCall(c, "Start", c.Start);
+            SafeCall(c, Lifecycle.Start);
         }
         pendingStart.Clear();
         if (notYetEnabled.Count == 0) return;
@@ -330,8 +366,8 @@ public sealed partial class Runtime
         Routines.StopAll(c);
         if (c.Awoken)
         {
-            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
-            SafeCall(c, "OnDestroy", c.OnDestroy);
+            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnDisable);
+            SafeCall(c, Lifecycle.OnDestroy);
         }
         c.IsAlive = false;
     }
@@ -359,6 +395,15 @@ public sealed partial class Runtime
         updates.Clear();
         lateUpdates.Clear();
         fixedUpdates.Clear();
+    }
+
+    internal enum Lifecycle
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
     }
 
     private enum Phase

@@ -175,7 +175,11 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            if (Execute(new ZoLine(program, text, runContinuation, index)) != Flow.Continue) return;
+            var prepared = program.PreparedLine(index, text);
+            var line = prepared.HasMacros
+                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
+                : new ZoLine(program, prepared, runContinuation, index);
+            if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -242,6 +246,13 @@ public sealed partial class VuZaze
     /// </summary>
     public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
 
+    /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
+    public Flow RunRest(ZoLine line)
+    {
+        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
+        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+    }
+
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
     public bool ReplaceLineMacros(ZoLine line)
     {
@@ -249,20 +260,14 @@ public sealed partial class VuZaze
         if (!VarParser.HasMacros(text)) return true;
 
         var program = line.Program;
-        var tile = program.Tile;
-        Func<string, string> resolve = name =>
-        {
-            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
-            CountMacroWork(program, name.Length + value.Length);
-            return value;
-        };
+        var resolve = MacroResolver(program);
         for (var pass = 1; ; pass++)
         {
             string result;
             try
             {
                 CountMacroWork(program, text.Length);
-                result = VarParser.Parse(text, resolve);
+                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
             }
             catch (MacroBudgetException)
             {
@@ -281,6 +286,23 @@ public sealed partial class VuZaze
         line.Line = text;
         return true;
     }
+
+    // The program's macro resolver, made once per program and interpreter: a variable, a property of the program's
+    // tile or a special value; empty text for a blank name.
+    private Func<string, string> MacroResolver(ZoProgram program)
+    {
+        if (program.MacroResolver is { } cached && ReferenceEquals(program.MacroResolverOwner, this)) return cached;
+        program.MacroResolverOwner = this;
+        return program.MacroResolver = NewMacroResolver(program);
+    }
+
+    private Func<string, string> NewMacroResolver(ZoProgram program)
+        => name =>
+        {
+            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+            CountMacroWork(program, name.Length + value.Length);
+            return value;
+        };
 
     /// <summary>
     /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a

@@ -90,13 +90,16 @@ internal sealed class GameLevel : IDisposable
         return def;
     }
 
-    /// <summary>Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions do.</summary>
-    public ZoTileDef With<T>(ZoTileDef def)
+    /// <summary>
+    /// Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions
+    /// do, with the settings <paramref name="settings"/> writes.
+    /// </summary>
+    public ZoTileDef With<T>(ZoTileDef def, Action<T>? settings = null)
         where T : Component
     {
         var id = nextContainer++;
         var container = new ZoDataContainer();
-        container.KilnBehaviourInitializers.Add(typeof(T), _ => { });
+        container.KilnBehaviourInitializers.Add(typeof(T), c => settings?.Invoke((T)c));
         ZoWorldData.Instance.DataContainers.Add(id, container);
         addedContainers.Add(id);
         def.DataContainerId = id;

@@ -40,6 +40,7 @@ public static class GameScene
         EffectTemplates.Register();
         gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
+        Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

@@ -294,16 +294,17 @@ public static partial class ZoWorldExtensions
         return kept is null ? things : [.. kept];
     }
 
-    /// <summary>One polygon collider on the board object, path i being wall outline i in world units; each path is solid.</summary>
+    /// <summary>
+    /// One polygon collider on the board object, path i being wall outline i in world units; each path is solid.
+    /// The outlines are handed over together, so the collider is built once for the whole board.
+    /// </summary>
     private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
-        var collider = board.AddComponent<PolygonCollider2D>();
-        var points = new List<Vector2>();
-        var next = 0;
+        var outlines = new List<IReadOnlyList<Vector2>>(walls.Length);
         for (var i = 0; i < walls.Length; i++)
         {
-            points.Clear();
+            var points = new List<Vector2>();
             foreach (var p in walls[i]?.Polygon ?? [])
             {
                 if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
@@ -314,7 +315,8 @@ public static partial class ZoWorldExtensions
                 Log.Error($"Board '{board.Name}': wall {i} has a point that is not a finite number; the wall is left out.");
                 continue;
             }
-            collider.SetPath(next++, points);
+            outlines.Add(points);
         }
+        board.AddComponent<PolygonCollider2D>().SetPaths(outlines);
     }
 }
