@@ -9,7 +9,9 @@ namespace ZoCraft.Desktop;
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
 /// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null)
+/// <param name="AudioOut">A WAV file that receives exactly what the game plays, frame by frame, instead of the sound device.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null,
+    string? AudioOut = null)
 {
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
@@ -28,7 +30,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -86,6 +88,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Replay = value };
+                    i++;
+                    break;
+                case "--audio-out":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--audio-out needs a WAV file name.";
+                        return false;
+                    }
+                    options = options with { AudioOut = value };
                     i++;
                     break;
                 case "--screenshot-at":

@@ -1,8 +1,10 @@
 using System.Globalization;
+using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
@@ -63,7 +65,11 @@ public static class Program
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
             var scripted = new ScriptedInput();
-            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted);
+            // The effects are made on a worker while the game starts; a WAV render takes the device's place.
+            _ = SoundSet.PrepareEffects();
+            IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
+            using var closeAudio = (IDisposable)audio;
+            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);
             var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
             var timer = new FrameTimer(frames);
             renderer.BeforePresent = timer.WorkDone;

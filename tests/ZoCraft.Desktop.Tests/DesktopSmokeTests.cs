@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
+using System.Globalization;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop.Tests;
@@ -103,7 +106,9 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         if (!HasDisplay()) return;
         var data = Path.Combine(folder, "data");
         var shots = new[] { (160, "start"), (560, "middle"), (870, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
-        var args = new List<string> { "--slot", "1", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay") };
+        var replay = Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay");
+        var wav = Path.Combine(folder, "run.wav");
+        var args = new List<string> { "--slot", "1", "--replay", replay, "--audio-out", wav };
         foreach (var (frame, path) in shots) args.AddRange(["--screenshot-at", $"{frame}:{path}"]);
 
         var (exitCode, log) = RunDesktop(data, [.. args]);
@@ -124,6 +129,30 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
             foreach (var (_, path) in shots) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
         }
         output.WriteLine(log.Split('\n').FirstOrDefault(l => l.StartsWith("Median frame time", StringComparison.Ordinal)) ?? "");
+        HearsTheJumpsThePortalsAndMusicUnderThem(wav, replay);
+    }
+
+    // The run's sound as rendered: every jump press of the recording (down and jump drops through a floor instead)
+    // starts the jump sound in its frame; the entry
+    // portal is heard before the first jump and the exit after the last; music sounds through every second.
+    private void HearsTheJumpsThePortalsAndMusicUnderThem(string wav, string replay)
+    {
+        var samples = WavFile.Read(wav, out var rate, out var error);
+        Assert.True(samples is not null, error);
+        Assert.Equal(44100, rate);
+        var jumps = RecordedSound.FramesHolding(samples!, SoundEffectId.PlayerJump, 0.6);
+        var presses = RecordedSound.Presses(replay, "Space", unless: "S");
+        output.WriteLine($"jump presses {string.Join(",", presses)}; jump sounds at {string.Join(",", jumps)}");
+        Assert.Equal(presses, jumps);
+        var portals = RecordedSound.FramesHolding(samples!, SoundEffectId.EnterPortal, 0.6);
+        var closes = RecordedSound.FramesHolding(samples!, SoundEffectId.PortalClose, 0.6);
+        output.WriteLine($"portal sounds at {string.Join(",", portals)}, closing at {string.Join(",", closes)}");
+        Assert.Equal(2, portals.Count);
+        Assert.True(portals[0] < presses[0] && portals[1] > presses[^1], "the portals sound at the start and at the exit");
+        Assert.Equal(2, closes.Count);
+        Assert.All(portals.Zip(closes), p => Assert.InRange(p.Second - p.First, 1, 60));
+        var loudness = RecordedSound.SecondLoudness(samples!);
+        Assert.All(loudness, l => Assert.True(l > 0.01, $"a second of the run is nearly silent: {string.Join(", ", loudness.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))}"));
     }
 
     [Fact]
@@ -188,6 +217,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     [InlineData("--slot", "-1")]
     [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]
+    [InlineData("--audio-out")]
     [InlineData("--screenshot-at", "12")]
     [InlineData("--screenshot-at", "0:a.png")]
     [InlineData("--screenshot-at", "3:")]

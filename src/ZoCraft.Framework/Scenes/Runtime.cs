@@ -22,6 +22,7 @@ public sealed partial class Runtime
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<(SceneObject Target, double At)> delayedDestroy = new();
     private readonly List<Component> deferredAwake = new();
+    private readonly Action audioStep;
     private int deferAwakeDepth;
     private bool anyDied;
 
@@ -32,6 +33,7 @@ public sealed partial class Runtime
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadContext();
+        audioStep = () => AudioBackend.Update(Audio, Time.UnscaledDeltaTime);
     }
 
     /// <summary>The runtime in use, made on first access.</summary>
@@ -63,7 +65,7 @@ public sealed partial class Runtime
 
     /// <summary>
     /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, tweens, routines, late
-    /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines.
+    /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines, the frame's sound.
     /// </summary>
     public void RunFrame(float dt, Action? render = null)
     {
@@ -108,6 +110,9 @@ public sealed partial class Runtime
         if (render is not null) SafeCall(null, "render", render);
         Routines.RunEndOfFramePhase();
         FlushDestroyed();
+
+        // 9. The frame's sound goes out (or, without a device, every source moves on by the frame's time).
+        SafeCall(null, "audio", audioStep);
     }
 
     internal void Register(GameObject o) => objects.Add(o);

@@ -166,7 +166,7 @@ public sealed partial class VuZaze
         Add("lose", GameCommands.Lose);
         Add("vacuum", PlayerCommands.Vacuum);
 
-        // Dialog, messages, camera and sound; not yet available.
+        // Dialog, messages, camera and sound; the dialog, message and camera words are not yet available.
         Add("say_save", NotYetAvailable);
         Add("say_load", NotYetAvailable);
         Add("message", NotYetAvailable);
@@ -180,14 +180,14 @@ public sealed partial class VuZaze
         Add("resign_director", NotYetAvailable);
         Add("camera_shake", NotYetAvailable);
         Add("zoom", NotYetAvailable);
-        Add("sfx_play", NotYetAvailable);
-        Add("sfx_play_loop", NotYetAvailable);
-        Add("sfx_stop", NotYetAvailable);
-        Add("music_play", NotYetAvailable);
-        Add("music_xf", NotYetAvailable);
-        Add("music_stop", NotYetAvailable);
-        Add("mixtape_play", NotYetAvailable);
-        Add("mixtape_stop", NotYetAvailable);
+        Add("sfx_play", SoundCommands.PlaySfx);
+        Add("sfx_play_loop", SoundCommands.PlaySfxLoop);
+        Add("sfx_stop", SoundCommands.StopSfx);
+        Add("music_play", SoundCommands.PlayMusic);
+        Add("music_xf", SoundCommands.CrossfadeMusic);
+        Add("music_stop", SoundCommands.StopMusic);
+        Add("mixtape_play", SoundCommands.PlayMixTape);
+        Add("mixtape_stop", SoundCommands.StopMixTape);
         Add("set_color", NotYetAvailable);
         Add("say", NotYetAvailable);
         Add("sayp", NotYetAvailable);

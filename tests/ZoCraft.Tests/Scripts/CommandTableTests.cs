@@ -27,7 +27,9 @@ public sealed class CommandTableTests
 
     private const string Later = "shoot "
         + "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
-        + "camera_shake zoom sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop set_color say sayp say_p";
+        + "camera_shake zoom set_color say sayp say_p";
+
+    private const string Sound = "sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop";
 
     [Fact]
     public void TheTableHoldsEveryWordOnceWithTheFlowFamilyInPlace()
@@ -37,7 +39,7 @@ public sealed class CommandTableTests
         var families = new (string Words, Type? Family)[]
         {
             (Flow, typeof(FlowCommands)), (Data, typeof(DataCommands)), (Conditionals, typeof(ConditionalCommands)), (Tiles, typeof(TileCommands)),
-            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Effects, typeof(EffectCommands)), (Later, typeof(VuZaze)),
+            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Effects, typeof(EffectCommands)), (Sound, typeof(SoundCommands)), (Later, typeof(VuZaze)),
         };
 
         Assert.Equal(168, vm.Registrations);
