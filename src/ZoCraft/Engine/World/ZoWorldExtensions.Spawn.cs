@@ -40,8 +40,8 @@ public static partial class ZoWorldExtensions
         // 3. The level object.
         var root = new GameObject(flat.Name ?? "");
 
-        // 4. The draw list; every thing takes a draw index, an absent one too. Boards spawn tile by tile: baked
-        //    board meshes are not read yet, whatever UseMeshTiles says.
+        // 4. The draw list; every thing takes a draw index, an absent one too. Boards come with their baked meshes
+        //    when the world uses them.
         var z = -1;
         foreach (var thing in flat.Things ?? [])
         {
@@ -50,7 +50,8 @@ public static partial class ZoWorldExtensions
             {
                 case ZoBoard board:
                     z += SpawnStamps(world, root, board, z, h);
-                    world.Spawn(root, board, z, h);
+                    if (world.UseMeshTiles) world.SpawnWithMesh(root, board, z, h, flat.Name);
+                    else world.Spawn(root, board, z, h);
                     break;
                 case ZoQuad quad:
                     world.Spawn(root, quad, z, h);
@@ -289,7 +290,7 @@ public static partial class ZoWorldExtensions
     }
 
     /// <summary>One polygon collider on the board object, path i being wall outline i in world units; each path is solid.</summary>
-    private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
+    internal static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
         var collider = board.AddComponent<PolygonCollider2D>();
