@@ -28,6 +28,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--spawn") return SpawnBench.Run(args);
         if (args.Length > 0 && args[0] == "--game") return GameWorldBench.Run(args);
         if (args.Length > 0 && args[0] == "--save") return SaveBench.Run(args);
+        if (args.Length > 0 && args[0] == "--mesh") return MeshBench.Run(args);
         if (args.Contains("--dataset")) return DataSetBench.Run(args);
         if (args.Contains("--art")) return ArtBench.Run(args);
         if (args.Contains("--script")) return ScriptBench.Run(args);

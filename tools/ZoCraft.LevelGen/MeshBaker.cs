@@ -12,8 +12,8 @@ public sealed record BakedMesh(string Key, string Json);
 
 /// <summary>
 /// Bakes the board meshes of a compiled level: the level is spawned headless without meshes, and each board's
-/// unchanging tiles (<see cref="ZoWorldMeshExtensions.IsBakeable"/>) become one quad each, exactly where and as their
-/// sprites draw, grouped into one sub-mesh per sprite in the order the sprites first appear. A board without such
+/// unchanging, opaque tiles (<see cref="ZoWorldMeshExtensions.IsBakeable"/>) become one quad each, exactly where and
+/// as their sprites draw, grouped into one sub-mesh per sprite in the order the sprites first appear. A board without such
 /// tiles gets no mesh.
 /// </summary>
 public static class MeshBaker
@@ -52,7 +52,8 @@ public static class MeshBaker
         foreach (var placement in board.Tiles ?? [])
         {
             if (placement is null || TileExtensions.Spawn(boardObject, placement, 0, board, height, world)?.GetComponent<Tile>() is not { } tile) continue;
-            if (!ZoWorldMeshExtensions.IsBakeable(tile)) continue;
+            // Translucent tiles stay out: the outward push overlaps neighbours, which would darken every seam.
+            if (!ZoWorldMeshExtensions.IsBakeable(tile) || (tile.SRForeground!.Color * tile.SRForeground.Material.Color).A < 1f) continue;
             var spriteId = tile.Data.TileDef!.Animation.KeyFrames![0].SpriteId;
             if (spriteId is null || !ReferenceEquals(world.GetKilnSpriteById(spriteId), tile.SRForeground!.Sprite)) continue;
             var group = bySprite.FindIndex(g => g.SpriteId == spriteId);
