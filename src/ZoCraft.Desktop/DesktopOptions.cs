@@ -9,21 +9,35 @@ namespace ZoCraft.Desktop;
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
 /// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null)
+/// <param name="AudioOut">A WAV file that receives exactly what the game plays, frame by frame, instead of the sound device.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null,
+    string? AudioOut = null)
 {
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>The window's size in pixels, from <c>--size WxH</c>.</summary>
+    public int WindowWidth { get; init; } = Program.WindowWidth;
+
+    public int WindowHeight { get; init; } = Program.WindowHeight;
+
+    /// <summary>The screens <c>--ui</c> knows.</summary>
+    public static readonly string[] Screens = ["widgets", "loader"];
+
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--level NAME | --view NAME | --demo]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(0, null);
         error = "";
+        var levelGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -55,6 +69,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Game = value };
+                    levelGiven = true;
                     i++;
                     break;
                 case "--view":
@@ -75,6 +90,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { Replay = value };
                     i++;
                     break;
+                case "--audio-out":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--audio-out needs a WAV file name.";
+                        return false;
+                    }
+                    options = options with { AudioOut = value };
+                    i++;
+                    break;
                 case "--screenshot-at":
                     var colon = value?.IndexOf(':') ?? -1;
                     if (colon <= 0 || colon == value!.Length - 1
@@ -84,6 +108,28 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { ScreenshotsAt = [.. options.ScreenshotsAt, (at, value[(colon + 1)..])] };
+                    i++;
+                    break;
+                case "--ui":
+                    if (value is null || !Screens.Contains(value))
+                    {
+                        error = $"--ui needs one of {string.Join(", ", Screens)}, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { Screen = value };
+                    i++;
+                    break;
+                case "--size":
+                    var x = value?.IndexOf('x') ?? -1;
+                    if (x <= 0
+                        || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 180 || w > 7680 || h > 4320)
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from 320x180 to 7680x4320, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { WindowWidth = w, WindowHeight = h };
                     i++;
                     break;
                 case "--slot":
@@ -102,6 +148,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) > 1)
+        {
+            error = "--level, --view, --demo and --ui exclude each other: give one of them.";
+            return false;
         }
         if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
         {

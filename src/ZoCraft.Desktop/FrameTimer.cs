@@ -24,6 +24,9 @@ internal sealed class FrameTimer
         started = 0;
     }
 
+    /// <summary>The longest frame work time in milliseconds; 0 before any frame.</summary>
+    public double Longest() => milliseconds.Count == 0 ? 0 : milliseconds.Max();
+
     /// <summary>The median frame work time in milliseconds; 0 before any frame.</summary>
     public double Median()
     {

@@ -4,6 +4,7 @@ using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Boot;
 
 namespace ZoCraft.Desktop;
@@ -55,7 +56,12 @@ internal static class GameLaunch
         {
             if (director is null || GameWorld.Instance is not { ActivePlayer: { IsAlive: true } player } world) return;
             if (ReferenceEquals(world.DirectorTile, director)) world.ResignDirector(director);
-            world.GetCameraman()?.TeleportTo(player.Transform.Position2D);
+            if (world.GetCameraman() is { } cameraman)
+            {
+                // Where the game world's camera step puts it, inside the level, before this frame is drawn.
+                cameraman.TeleportTo(PlayerExtensions.Eyes(player));
+                cameraman.Transform.Position = cameraman.ClampCamera(cameraman.Transform.Position);
+            }
             director = null;
         }
     }

@@ -1,11 +1,16 @@
 using System.Globalization;
+using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
@@ -20,6 +25,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -29,6 +35,16 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
+        }
+        if (Preflight.OptionsProblem(options, DataFolders.PersistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        if ((Preflight.DisplayProblem() ?? Preflight.WindowProblem()) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
         }
         return Run(options);
     }
@@ -41,17 +57,23 @@ public static class Program
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
         try
         {
-            using var window = new RaylibWindow(WindowWidth, WindowHeight, WindowTitle, FramesPerSecond);
+            using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
+            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // However the run ends, what the progress store holds in memory reaches the file before the window closes.
             runtime.Quitting += Persist.SavePending;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
+            if (replay is not null) Rng.Seed(InputReplay.RandomSeed);
             var scripted = new ScriptedInput();
-            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted);
+            // The effects are made on a worker while the game starts; a WAV render takes the device's place.
+            _ = SoundSet.PrepareEffects();
+            IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
+            using var closeAudio = (IDisposable)audio;
+            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);
             var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
             var timer = new FrameTimer(frames);
             renderer.BeforePresent = timer.WorkDone;
@@ -64,7 +86,19 @@ public static class Program
                     if (at == frame) window.RequestScreenshot(path);
                 }
             };
-            if (options.Demo)
+            if (options.Screen == "widgets")
+            {
+                WidgetScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(WidgetScene.Name);
+            }
+            else if (options.Screen == "loader")
+            {
+                ZoPlayLoaderScreens.Register(runtime.Scenes);
+                GameScene.Register(runtime.Scenes);
+                LoadingScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(ZoPlayLoaderScreens.LoaderSceneName);
+            }
+            else if (options.Demo)
             {
                 DemoScene.Register(runtime.Scenes);
                 runtime.Scenes.LoadNow(DemoScene.Name);
@@ -93,8 +127,9 @@ public static class Program
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);
-                Console.WriteLine($"Median frame time: {median} ms");
-                Log.Info($"Median frame time: {median} ms over {timer.Count} frames");
+                var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
+                Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
+                Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

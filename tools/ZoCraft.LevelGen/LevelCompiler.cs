@@ -43,7 +43,7 @@ public sealed class LevelCompiler
         foreach (var cell in cells.Values.SelectMany(c => c)) (at[cell.X, cell.Y] ??= new()).Add(cell);
         var boards = source.Boards.Select(b => BuildBoard(b, cells[b], at)).ToArray();
         var quads = source.Things.OfType<QuadSource>().Select(BuildQuad).ToArray();
-        return new ZoLevel
+        var level = new ZoLevel
         {
             Id = id,
             Name = name,
@@ -56,6 +56,9 @@ public sealed class LevelCompiler
             SpriteMapName = source.SpriteMapName,
             DataContainerId = source.DataContainerId,
         };
+        // The game refuses what its level reader refuses: say so here, where the source can be fixed.
+        if (ZoLevelChecks.Problems(level).FirstOrDefault() is { } problem) throw new LevelSourceException(source.File, problem);
+        return level;
     }
 
     private void CheckKeys()

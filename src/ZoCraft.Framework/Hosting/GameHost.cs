@@ -24,7 +24,8 @@ public sealed class GameHost
         Input = input;
         runtime.Window = window;
         runtime.InputBackend = input;
-        runtime.AudioBackend = audio;
+        if (audio is not null) runtime.AudioBackend = audio;
+        if (renderer is Ui.ITextMeasurer measurer) runtime.Ui.TextMeasurer = measurer;
         renderCallback = DrawFrame;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Framework.Hosting;
 
@@ -20,12 +21,21 @@ public sealed class InputReplay
         Length = length;
     }
 
+    /// <summary>The seed of the game's random numbers for a replayed run, so that enemies and effects act the same on every replay.</summary>
+    public const int RandomSeed = 1;
+
     /// <summary>The frames the recording lasts: its <c>end</c> line, else its last change.</summary>
     public int Length { get; }
 
     public int ChangeCount => changes.Length;
 
-    /// <summary>Reads the text form; a line that is not a change throws a <see cref="FormatException"/> naming <paramref name="source"/> and the line.</summary>
+    /// <summary>Largest recording file that is read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the text form; a line that is not a change, or a text without any change or end, throws a
+    /// <see cref="FormatException"/> naming <paramref name="source"/> (and the line).
+    /// </summary>
     public static InputReplay Parse(string text, string source)
     {
         var list = new List<(int Frame, Key Key, bool Down)>();
@@ -58,7 +68,8 @@ public sealed class InputReplay
             }
             list.Add((frame, key, sign == '+'));
         }
-        return new InputReplay(list.ToArray(), end ?? (list.Count > 0 ? list[^1].Frame : 0));
+        if (list.Count == 0 && end is null) throw new FormatException($"{source}: the recording is empty: it has no 'FRAME +Key' and no 'FRAME end' line.");
+        return new InputReplay(list.ToArray(), end ?? list[^1].Frame);
     }
 
     /// <summary>Reads a recording file; none, with a logged error naming the file, when it cannot be read.</summary>
@@ -66,7 +77,7 @@ public sealed class InputReplay
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(BoundedFile.ReadAllText(path, MaxFileBytes), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
         {

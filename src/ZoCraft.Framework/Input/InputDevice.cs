@@ -25,6 +25,9 @@ public abstract class InputDevice
     /// <summary>True when the device's state changed in the latest update (a key, a button, an axis, a finger).</summary>
     public bool WasUpdatedThisFrame => IsConnected && LastChange == Owner.UpdateCount;
 
+    /// <summary>True when the device had meaningful input in the latest update: something went down, or moved clearly (not drift or noise).</summary>
+    public bool HadMeaningfulInputThisFrame => IsConnected && HadMeaningfulInputThisUpdate;
+
     /// <summary>Update in which the state last changed.</summary>
     internal int LastChange { get; set; }
 

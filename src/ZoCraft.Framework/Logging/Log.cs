@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ZoCraft.Framework.Logging;
 
@@ -44,7 +45,8 @@ public static class Log
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Replacement rather than an exception for text that is not valid UTF-16 (a lone surrogate from a script).
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -74,7 +76,17 @@ public static class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            file?.WriteLine(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException e)
+            {
+                // A full disk ends the log file, not the game.
+                Console.Error.WriteLine($"[Log] The log file stopped: {e.Message}");
+                file?.Dispose();
+                file = null;
+            }
         }
         Written?.Invoke(level, message);
     }

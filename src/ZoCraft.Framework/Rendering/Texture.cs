@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using StbImageSharp;
 using ZoCraft.Framework.Logging;
 
@@ -73,11 +74,11 @@ public sealed class Texture
         return t;
     }
 
-    /// <summary>Decodes a PNG (or another image format the decoder knows); null, with a logged error, when it cannot.</summary>
-    public static Texture? FromPng(byte[] data, string name = "texture")
+    /// <summary>Decodes a PNG; null, with a logged error, when it cannot or when it is larger than <paramref name="maxSide"/> on a side.</summary>
+    public static Texture? FromPng(byte[] data, string name = "texture", int maxSide = MaxSize)
     {
         var t = new Texture(1, 1, name);
-        return t.LoadImage(data) ? t : null;
+        return t.LoadImage(data, maxSide) ? t : null;
     }
 
     /// <summary>Reads and decodes an image file; null, with a logged error, when it is missing or cannot be decoded.</summary>
@@ -97,28 +98,32 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Replaces this texture's size and pixels with a decoded image. On failure it logs an error
-    /// naming the texture, keeps its pixels and returns false.
+    /// Replaces this texture's size and pixels with a decoded PNG image. Only PNG is taken, and its size is read
+    /// from its header before anything is decoded, so that neither another format's decoder nor an image that
+    /// would take gigabytes is ever started. On failure it logs an error naming the texture, keeps its pixels
+    /// and returns false.
     /// </summary>
-    public bool LoadImage(byte[] data)
+    public bool LoadImage(byte[] data, int maxSide = MaxSize)
     {
+        if (PngSize(data) is not var (width, height))
+        {
+            Log.Error($"[Texture] '{Name}': the data is not a PNG image.");
+            return false;
+        }
+        var limit = Math.Min(maxSide, MaxSize);
+        if (width <= 0 || height <= 0 || width > limit || height > limit)
+        {
+            Log.Error($"[Texture] '{Name}': image size {width}x{height} is outside 1 to {limit}.");
+            return false;
+        }
         try
         {
-            using (var header = new MemoryStream(data, writable: false))
-            {
-                var info = ImageInfo.FromStream(header);
-                if (info is null)
-                {
-                    Log.Error($"[Texture] '{Name}': the data is not an image the decoder knows.");
-                    return false;
-                }
-                if (info.Value.Width <= 0 || info.Value.Height <= 0 || info.Value.Width > MaxSize || info.Value.Height > MaxSize)
-                {
-                    Log.Error($"[Texture] '{Name}': image size {info.Value.Width}x{info.Value.Height} is outside 1 to {MaxSize}.");
-                    return false;
-                }
-            }
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != width || image.Height != height)
+            {
+                Log.Error($"[Texture] '{Name}': the image decodes to {image.Width}x{image.Height}, not the {width}x{height} of its header.");
+                return false;
+            }
             Width = image.Width;
             Height = image.Height;
             Pixels = image.Data;
@@ -130,6 +135,17 @@ public sealed class Texture
             Log.Error($"[Texture] '{Name}': cannot decode image: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The width and height a PNG's header declares: the signature, then the IHDR chunk first; none for anything else.</summary>
+    public static (int Width, int Height)? PngSize(ReadOnlySpan<byte> data)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        ReadOnlySpan<byte> ihdr = [0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+        if (data.Length < 24 || !data[..8].SequenceEqual(signature) || !data[8..16].SequenceEqual(ihdr)) return null;
+        var width = BinaryPrimitives.ReadUInt32BigEndian(data[16..20]);
+        var height = BinaryPrimitives.ReadUInt32BigEndian(data[20..24]);
+        return ((int)Math.Min(width, int.MaxValue), (int)Math.Min(height, int.MaxValue));
     }
 
     /// <summary>The pixel at (x, y) from the lower-left corner; coordinates outside are clamped to the edge.</summary>

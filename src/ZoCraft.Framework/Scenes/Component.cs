@@ -62,6 +62,9 @@ public abstract class Component : SceneObject
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Waiting in the runtime's list of Awake calls held back while a scene or template is built.</summary>
+    internal bool AwakeDeferred { get; set; }
+
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
     /// <summary>A field-by-field copy that belongs to no object yet and has not woken.</summary>
@@ -73,6 +76,7 @@ public abstract class Component : SceneObject
         copy.Awoken = false;
         copy.Started = false;
         copy.StartQueued = false;
+        copy.AwakeDeferred = false;
         return copy;
     }
 

@@ -25,6 +25,20 @@ public sealed class GameObject : SceneObject
         Runtime.Current.Register(this);
     }
 
+    /// <summary>
+    /// A new object placed at once under <paramref name="parent"/>, as <see cref="Transform.SetParent"/> would place it,
+    /// without first becoming a root of the scene for new objects; none: a root, as the other constructor makes.
+    /// </summary>
+    public GameObject(string name, Transform? parent, bool worldPositionStays)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = parent?.GameObject.Scene ?? Runtime.Current.Scenes.SceneForNewObjects;
+        if (parent is null) Scene.AddRoot(this);
+        Runtime.Current.Register(this);
+        if (parent is not null) Transform.SetParent(parent, worldPositionStays);
+    }
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;
@@ -223,7 +237,7 @@ public sealed class GameObject : SceneObject
         var parent = Transform.Parent;
         if (parent is null)
         {
-            if (!Scene.Contains(this)) Scene.AddRoot(this);
+            Scene.AddRoot(this);
         }
         else
         {
@@ -265,11 +279,11 @@ public sealed class GameObject : SceneObject
             if (now)
             {
                 if (!c.Awoken) rt.Wake(c);
-                else if (c.Enabled) rt.SafeCall(c, "OnEnable", c.OnEnable);
+                else if (c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnEnable);
             }
             else
             {
-                if (c.Awoken && c.Enabled) rt.SafeCall(c, "OnDisable", c.OnDisable);
+                if (c.Awoken && c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnDisable);
                 rt.Routines.StopAll(c);
             }
         }

@@ -16,9 +16,11 @@ public static class DataFolders
     private static string? persistentOverride;
     private static string? streamingOverride;
     private static string? createdPersistent;
+    private static readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The persistent-data folder, created on first use: <c>$ZOCRAFT_DATA_DIR</c> when set, else
+    /// The persistent-data folder, created on first use: <c>$ZOCRAFT_DATA_DIR</c> when it is an absolute path other
+    /// than the root of the file system (another value is warned about once and left aside), else
     /// <c>%APPDATA%/ZoCraft</c> on Windows, else <c>$XDG_DATA_HOME/ZoCraft</c>, else <c>~/.local/share/ZoCraft</c>.
     /// A folder that cannot be created is logged; the path is returned anyway and later file access fails there.
     /// </summary>
@@ -102,20 +104,75 @@ public static class DataFolders
 
         var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        if (!IsInside(full, root)) throw new UnsafePathException(folder, relativePath, "the path resolves outside the folder");
+        // The check holds for the files themselves too: a link inside the folder may not lead out of it.
+        if (!IsInside(RealPath(full), RealPath(root))) throw new UnsafePathException(folder, relativePath, "a link leads outside the folder");
+        return full;
+    }
+
+    private static bool IsInside(string full, string root)
+    {
         var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
             ? StringComparison.OrdinalIgnoreCase
             : StringComparison.Ordinal;
-        var inside = full.Length > root.Length
+        return full.Length > root.Length
             && full.StartsWith(root, comparison)
             && (full[root.Length] == Path.DirectorySeparatorChar || root.EndsWith(Path.DirectorySeparatorChar));
-        if (!inside) throw new UnsafePathException(folder, relativePath, "the path resolves outside the folder");
-        return full;
+    }
+
+    /// <summary>
+    /// <paramref name="fullPath"/> with every symbolic link along it resolved, as far as the path exists; the
+    /// part that does not exist yet is kept as written.
+    /// </summary>
+    internal static string RealPath(string fullPath)
+    {
+        var path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(fullPath));
+        for (var hops = 0; hops < 40; hops++)
+        {
+            var changed = false;
+            var prefix = Path.GetPathRoot(path) ?? "";
+            var parts = path[prefix.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var current = Path.Combine(prefix, parts[i]);
+                FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+                if (info.LinkTarget is { } target)
+                {
+                    var resolved = Path.GetFullPath(target, prefix.Length > 0 ? prefix : Path.GetPathRoot(current)!);
+                    path = Path.TrimEndingDirectorySeparator(Path.Combine([resolved, .. parts[(i + 1)..]]));
+                    changed = true;
+                    break;
+                }
+                if (!info.Exists) return Path.Combine([current, .. parts[(i + 1)..]]);
+                prefix = current;
+            }
+            if (!changed) return path;
+        }
+        throw new IOException($"Too many links lead from '{fullPath}'.");
+    }
+
+    // Why a value of the data folder variable cannot be used, or none when it can.
+    private static string? ExplicitDataDirProblem(string value)
+    {
+        if (!Path.IsPathFullyQualified(value)) return "it is not an absolute path";
+        var full = Path.GetFullPath(value);
+        if (Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(Path.GetPathRoot(full) ?? "")) return "it is the root of the file system";
+        return null;
+    }
+
+    private static void WarnOnce(string text)
+    {
+        if (warned.Add(text)) Log.Warning(text);
     }
 
     private static string DefaultPersistentDataPath()
     {
         var explicitDir = Environment.GetEnvironmentVariable(DataDirVariable);
-        if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
+        if (!string.IsNullOrEmpty(explicitDir))
+        {
+            if (ExplicitDataDirProblem(explicitDir) is not { } problem) return Path.TrimEndingDirectorySeparator(explicitDir);
+            WarnOnce($"{DataDirVariable}='{explicitDir}' is not used: {problem}; the default folder is used instead.");
+        }
         if (OperatingSystem.IsWindows())
         {
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ProductFolder);

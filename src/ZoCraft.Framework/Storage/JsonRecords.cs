@@ -87,6 +87,19 @@ public static class JsonRecords
         });
     }
 
+    /// <summary>The string at the reader; text that is not valid UTF-16 (a lone surrogate escape) is a read failure, not a crash.</summary>
+    internal static string? ReadString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw JsonReadFailure.At(ref reader, "the string cannot be read: " + e.Message);
+        }
+    }
+
     /// <summary>Moves to the next token; the text is complete, so running out of tokens means it was cut short.</summary>
     internal static JsonTokenType Next(ref Utf8JsonReader reader)
     {

@@ -28,7 +28,7 @@ internal sealed class StringCodec : JsonCodec<string?>
     public override string? Read(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.Null => null,
-        JsonTokenType.String => reader.GetString(),
+        JsonTokenType.String => JsonRecords.ReadString(ref reader),
         _ => throw JsonReadFailure.Mismatch(ref reader, "a string"),
     };
 }
@@ -42,7 +42,7 @@ internal sealed class CharCodec : JsonCodec<char>
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            var text = reader.GetString()!;
+            var text = JsonRecords.ReadString(ref reader)!;
             if (text.Length != 1) throw JsonReadFailure.At(ref reader, $"expected a single character, found \"{text}\"");
             return text[0];
         }
@@ -152,7 +152,7 @@ internal sealed class EnumCodec<TEnum, TUnderlying> : JsonCodec<TEnum>
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            var name = reader.GetString()!;
+            var name = JsonRecords.ReadString(ref reader)!;
             if (Enum.TryParse<TEnum>(name, ignoreCase: false, out var named)) return named;
             throw JsonReadFailure.At(ref reader, $"\"{name}\" is not a {typeof(TEnum).Name}");
         }

@@ -19,6 +19,9 @@ public static class PlayerPrefs
     /// <summary>Name of the preferences file in the persistent-data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest preferences file that is read; a larger one is ignored like a corrupt one.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private static readonly object Gate = new();
     private static Dictionary<string, Entry>? entries;
     private static string? loadedFrom;
@@ -180,7 +183,7 @@ public static class PlayerPrefs
         PrefsFile? file;
         try
         {
-            file = JsonRecords.Deserialize<PrefsFile>(File.ReadAllText(path));
+            file = JsonRecords.Deserialize<PrefsFile>(BoundedFile.ReadAllText(path, MaxFileBytes));
         }
         catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
         {

@@ -101,7 +101,7 @@ internal sealed class RecordCodec<T> : JsonCodec<T>, IRecordCodec
         {
             return members[expected++];
         }
-        if (!indexByName.TryGetValue(reader.GetString()!, out var index)) return null;
+        if (!indexByName.TryGetValue(JsonRecords.ReadString(ref reader)!, out var index)) return null;
         expected = index + 1;
         return members[index];
     }

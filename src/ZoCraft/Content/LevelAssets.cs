@@ -35,7 +35,13 @@ public static class LevelAssets
     {
         try
         {
-            return new SOLevel { Name = name, LevelDef = JsonRecords.Deserialize<ZoLevel>(json) };
+            var level = JsonRecords.Deserialize<ZoLevel>(json);
+            if (level is not null && ZoLevelChecks.Problems(level) is [var problem, ..])
+            {
+                Log.Error($"[LevelAssets] Level asset '{name}' is left out: {problem}");
+                return null;
+            }
+            return new SOLevel { Name = name, LevelDef = level };
         }
         catch (JsonRecordException e)
         {

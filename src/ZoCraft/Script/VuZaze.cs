@@ -173,7 +173,11 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            if (Execute(new ZoLine(program, text, runContinuation, index)) != Flow.Continue) return;
+            var prepared = program.PreparedLine(index, text);
+            var line = prepared.HasMacros
+                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
+                : new ZoLine(program, prepared, runContinuation, index);
+            if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -208,9 +212,11 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+        var outer = reporting;
+        reporting = line;
         try
         {
-            if (!ReplaceLineMacros(line)) return Flow.Continue;
+            if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
             var word = line.Next();
@@ -226,6 +232,10 @@ public sealed partial class VuZaze
             ReportFailure(line, e);
             return Flow.Stop;
         }
+        finally
+        {
+            reporting = outer;
+        }
     }
 
     /// <summary>
@@ -234,17 +244,34 @@ public sealed partial class VuZaze
     /// </summary>
     public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
 
+    /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
+    public Flow RunRest(ZoLine line)
+    {
+        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
+        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+    }
+
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
     public bool ReplaceLineMacros(ZoLine line)
     {
         var text = line.Line;
         if (!VarParser.HasMacros(text)) return true;
 
-        var tile = line.Program.Tile;
-        Func<string, string> resolve = name => string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
+        var program = line.Program;
+        var resolve = MacroResolver(program);
         for (var pass = 1; ; pass++)
         {
-            var result = VarParser.Parse(text, resolve);
+            string result;
+            try
+            {
+                CountMacroWork(program, text.Length);
+                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
+            }
+            catch (MacroBudgetException)
+            {
+                Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Macros expanded more than {0} characters in one frame", MaxMacroWorkPerFrame));
+                return false;
+            }
             if (result == text) break;
             text = result;
             if (pass >= MaxMacroPasses || text.Length > MaxMacroLength)
@@ -257,6 +284,23 @@ public sealed partial class VuZaze
         line.Line = text;
         return true;
     }
+
+    // The program's macro resolver, made once per program and interpreter: a variable, a property of the program's
+    // tile or a special value; empty text for a blank name.
+    private Func<string, string> MacroResolver(ZoProgram program)
+    {
+        if (program.MacroResolver is { } cached && ReferenceEquals(program.MacroResolverOwner, this)) return cached;
+        program.MacroResolverOwner = this;
+        return program.MacroResolver = NewMacroResolver(program);
+    }
+
+    private Func<string, string> NewMacroResolver(ZoProgram program)
+        => name =>
+        {
+            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+            CountMacroWork(program, name.Length + value.Length);
+            return value;
+        };
 
     /// <summary>
     /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a
@@ -333,7 +377,14 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
+    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
     public void Error(string text)
+    {
+        if (reporting is { } line && !CountError(line)) return;
+        Report(text);
+    }
+
+    private void Report(string text)
     {
         Framework.Logging.Log.Error(text);
         world.SetMessage(text, GameWorld.ErrorMessageLife);
@@ -356,23 +407,6 @@ public sealed partial class VuZaze
                 "Scripts run each other more than {0} deep at {1}@{2}; {1} is halted.", MaxNesting, program.TileName, program.PC));
         }
         return ++nesting;
-    }
-
-    // Counts a line against its program's budget for the frame; past the budget the program is reported and halted.
-    private bool CountLine(ZoProgram program, ZoLine line)
-    {
-        var frame = world.FrameCount;
-        if (program.LinesRunFrame != frame)
-        {
-            program.LinesRunFrame = frame;
-            program.LinesRunThisFrame = 0;
-        }
-        if (++program.LinesRunThisFrame <= MaxLinesPerFrame) return true;
-
-        program.IsHalted = true;
-        Error(string.Format(CultureInfo.InvariantCulture, "Script ran more than {0} lines in one frame at {1}@{2}: {3}; it is halted.",
-            MaxLinesPerFrame, program.TileName, Position(line), line.Line));
-        return false;
     }
 
     private void ReportFailure(ZoLine line, Exception e) => ReportFailure(line.Program, Position(line), e);

@@ -31,10 +31,27 @@ public sealed class InputReplayTests
     [InlineData("1 +D\n2 +D extra", ":2:")]
     [InlineData("5 +D\n4 -D", "frame 4")]
     [InlineData("5 end\n6 +D\n4 -D", "frame 4")]
+    [InlineData("", "empty")]
+    [InlineData("# only a comment\n\n", "empty")]
     public void ABadLineIsRefusedNamingTheFileAndTheLine(string text, string named)
     {
         var e = Assert.Throws<FormatException>(() => InputReplay.Parse(text, "play.replay"));
         Assert.Contains("play.replay", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void AnEmptyOrEndlessFileIsRefusedWithAMessage()
+    {
+        var empty = Path.GetTempFileName();
+        try
+        {
+            Assert.Null(InputReplay.Load(empty));
+            Assert.Null(InputReplay.Load("/dev/zero"));
+        }
+        finally
+        {
+            File.Delete(empty);
+        }
     }
 }

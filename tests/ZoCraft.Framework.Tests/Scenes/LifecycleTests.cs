@@ -247,6 +247,30 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "awake coin" }, Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectMadeUnderAParentLandsAsIfParentedAfterwardsAndIsNoRoot(bool worldPositionStays)
+    {
+        Runtime.Reset();
+        var parent = new GameObject("parent");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 0);
+        parent.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        parent.SetActive(false);
+        var later = new GameObject("later");
+        later.Transform.SetParent(parent.Transform, worldPositionStays);
+
+        var made = new GameObject("made", parent.Transform, worldPositionStays);
+
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Equal(later.Transform.LocalPosition, made.Transform.LocalPosition);
+        Assert.Equal(later.Transform.LocalScale, made.Transform.LocalScale);
+        Assert.False(made.ActiveInHierarchy);
+        Assert.Same(parent.Scene, made.Scene);
+        Assert.Equal([parent], parent.Scene.RootObjects);
+        Assert.Equal([later.Transform, made.Transform], parent.Transform.Children);
+    }
+
     [Fact]
     public void CloneCopiesFieldsAndChildrenAndRemapsInternalReferences()
     {

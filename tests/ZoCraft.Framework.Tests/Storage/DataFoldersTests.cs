@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Framework.Tests.Storage;
@@ -44,21 +45,52 @@ public sealed class DataFoldersTests : PersistentDataTest
         Assert.True(Directory.Exists(Folder));
     }
 
-    [Fact]
-    public void PersistentDataPath_DefaultsToTheEnvironmentVariable()
+    [Theory]
+    [InlineData("folder", true)]
+    [InlineData("relative", false)]
+    [InlineData("/", false)]
+    public void PersistentDataPath_IsTheEnvironmentVariableWhenItIsAnAbsoluteFolderBelowTheRoot(string value, bool used)
     {
         var saved = Environment.GetEnvironmentVariable(DataFolders.DataDirVariable);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.Contains(DataFolders.DataDirVariable)) lock (warnings) warnings.Add(message);
+        }
+        Log.Written += Listen;
         try
         {
             DataFolders.OverridePersistentDataPath(null);
-            Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, Folder);
+            Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, value switch { "folder" => Folder, "/" => "/", _ => value + Guid.NewGuid().ToString("N")[..6] });
 
-            Assert.Equal(Folder, DataFolders.PersistentDataPath);
+            var path = DataFolders.PersistentDataPath;
+
+            Assert.Equal(used, path == Folder);
+            Assert.True(Path.IsPathFullyQualified(path));
+            Assert.NotEqual("/", path);
+            Assert.Equal(used ? 0 : 1, warnings.Count);
         }
         finally
         {
+            Log.Written -= Listen;
             Environment.SetEnvironmentVariable(DataFolders.DataDirVariable, saved);
         }
+    }
+
+    [Fact]
+    public void SafeCombine_RefusesALinkThatLeadsOutOfTheFolder()
+    {
+        var inside = Path.Combine(Folder, "export");
+        Directory.CreateDirectory(inside);
+        File.WriteAllText(Path.Combine(Folder, "secret.txt"), "x");
+        File.CreateSymbolicLink(Path.Combine(inside, "sheet.png"), Path.Combine(Folder, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(inside, "art"), Folder);
+        File.WriteAllText(Path.Combine(inside, "real.png"), "x");
+
+        Assert.Throws<UnsafePathException>(() => DataFolders.SafeCombine(inside, "sheet.png"));
+        Assert.Throws<UnsafePathException>(() => DataFolders.SafeCombine(inside, "art/secret.txt"));
+        Assert.Equal(Path.Combine(inside, "real.png"), DataFolders.SafeCombine(inside, "real.png"));
+        Assert.Equal(Path.Combine(inside, "not-yet.png"), DataFolders.SafeCombine(inside, "not-yet.png"));
     }
 
     [Fact]

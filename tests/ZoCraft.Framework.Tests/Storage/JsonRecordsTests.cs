@@ -351,6 +351,8 @@ public class JsonRecordsTests
     [InlineData("{\"Nodes\":[{},{\"Kids\":[{\"Name\":5}]}]}", 1, "Nodes[1].Kids[0].Name")]
     [InlineData("{\"Map\":{\"k\":true}}", 1, "Map[\"k\"]")]
     [InlineData("{\"Numbers\":{}}", 1, "Numbers")]
+    [InlineData("{\n\"Name\":\"a\\ud800b\"}", 2, "Name")]
+    [InlineData("{\"Map\":{\"\\udc00\":true}}", 1, "Map")]
     public void BadInput_ThrowsJsonRecordExceptionWithPosition(string json, long line, string? memberPath)
     {
         var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Deserialize<Sample>(json));

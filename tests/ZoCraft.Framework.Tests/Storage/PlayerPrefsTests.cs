@@ -100,4 +100,25 @@ public sealed class PlayerPrefsTests : PersistentDataTest
         Assert.False(PlayerPrefs.Save());
         Assert.Equal(1, PlayerPrefs.GetInt("Kept"));
     }
+
+    [Fact]
+    public void AFolderNamedLikeATemporaryFileBlocksNoSave()
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, PlayerPrefs.FileName + ".tmp"));
+        PlayerPrefs.SetInt("Kept", 3);
+
+        Assert.True(PlayerPrefs.Save());
+        PlayerPrefs.Reload();
+        Assert.Equal(3, PlayerPrefs.GetInt("Kept"));
+        Assert.Single(Directory.GetFiles(Folder));
+    }
+
+    [Fact]
+    public void APreferencesFileThatIsADeviceReadsAsEmptyWithoutEndlessReading()
+    {
+        Directory.CreateDirectory(Folder);
+        File.CreateSymbolicLink(Path.Combine(Folder, PlayerPrefs.FileName), "/dev/zero");
+
+        Assert.Equal(4, PlayerPrefs.GetInt("Level", 4));
+    }
 }

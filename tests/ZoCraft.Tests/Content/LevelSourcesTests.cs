@@ -40,7 +40,8 @@ public sealed class LevelSourcesTests
     {
         var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
 
-        Assert.Equal(ZoWorldData.Instance.LevelNames, levels.Select(l => l.Name));
+        // The built-in levels in list order, then the development levels that are in no list.
+        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "Combat", "GadgetTest"], levels.Select(l => l.Name));
         Assert.All(levels, l => Assert.True(ShippedText(l.Name) == l.Json,
             $"{l.Name}.json differs from what {l.Source} gives: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
     }

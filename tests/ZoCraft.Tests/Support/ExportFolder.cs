@@ -30,13 +30,13 @@ internal sealed class ExportFolder : IDisposable
 
     public void WriteWorld(ZoDynamicWorld world) => System.IO.File.WriteAllText(File(ZoPlayLoaderFactory.WorldFileName), JsonRecords.Serialize(world));
 
-    /// <summary>Loads the world file without sprites or scenes and makes the export current.</summary>
+    /// <summary>Loads the world file without sprites or scenes and makes the export current; without definitions, an empty export.</summary>
     public static ZoPlayLoaderFactory Install(params ZoTileDef[] definitions)
     {
         using var folder = new ExportFolder();
         folder.WriteWorld(new ZoDynamicWorld { TileDefs = definitions });
         var factory = new ZoPlayLoaderFactory(folder.Path) { LoadSprites = false };
-        Assert.True(factory.LoadJson() && factory.LoadTileDefs() && factory.LoadLevels());
+        Assert.True(definitions.Length == 0 || factory.LoadJson() && factory.LoadTileDefs() && factory.LoadLevels());
         factory.MakeCurrent();
         return factory;
     }

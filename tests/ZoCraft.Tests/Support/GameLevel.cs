@@ -97,13 +97,16 @@ internal sealed class GameLevel : IDisposable
         return def;
     }
 
-    /// <summary>Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions do.</summary>
-    public ZoTileDef With<T>(ZoTileDef def)
+    /// <summary>
+    /// Tiles of <paramref name="def"/> get a <typeparamref name="T"/> from their data container, as built-in definitions
+    /// do, with the settings <paramref name="settings"/> writes.
+    /// </summary>
+    public ZoTileDef With<T>(ZoTileDef def, Action<T>? settings = null)
         where T : Component
     {
         var id = nextContainer++;
         var container = new ZoDataContainer();
-        container.KilnBehaviourInitializers.Add(typeof(T), _ => { });
+        container.KilnBehaviourInitializers.Add(typeof(T), c => settings?.Invoke((T)c));
         ZoWorldData.Instance.DataContainers.Add(id, container);
         addedContainers.Add(id);
         def.DataContainerId = id;
@@ -119,6 +122,9 @@ internal sealed class GameLevel : IDisposable
         return level;
     }
 
+    /// <summary>Wall outlines (in level pixels, y down) the board of the next <see cref="Start(ZoTile[])"/> gets as its solid walls.</summary>
+    public List<PolygonCollection> Walls { get; } = new();
+
     /// <summary>Loads the game scene on a level of <paramref name="tiles"/> and runs its first frame; returns the tiles in placement order.</summary>
     public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
 
@@ -130,7 +136,9 @@ internal sealed class GameLevel : IDisposable
 
     private List<Tile> Start(string name, float height, ZoTile[] tiles)
     {
-        var level = LevelScene.Level(name, height, LevelScene.Board(name + "-board", tiles));
+        var board = LevelScene.Board(name + "-board", tiles);
+        if (Walls.Count > 0) board.Walls = [.. Walls];
+        var level = LevelScene.Level(name, height, board);
         ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
         ZoPlayLoaderFactory.Instance.Levels[name] = level;
         GameWorld.NextLevelName = name;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Engine.Game;
@@ -9,7 +10,8 @@ namespace ZoCraft.Engine.Game;
 /// <summary>
 /// "GameScene", the scene that plays a level: the main camera with its <see cref="Cameraman"/>, and the world
 /// object holding the <see cref="ZoWorld"/> that spawns <see cref="GameWorld.NextLevelName"/>, the
-/// <see cref="GameWorld"/> that runs it, and the interaction hint.
+/// <see cref="GameWorld"/> that runs it, the interaction hint and the level's music (the bar scene's own, the
+/// engine test music elsewhere).
 /// </summary>
 public static class GameScene
 {
@@ -37,6 +39,8 @@ public static class GameScene
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
         worldObject.AddComponent<InteractiveHint>();
+        worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
+        Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

@@ -135,13 +135,16 @@ public sealed partial class GameWorld
         }
     }
 
-    /// <summary>On a change of input device, the interaction hint's key icon becomes the one of that device.</summary>
+    /// <summary>
+    /// On a change of input device, the interaction hint's key icon becomes the one of that device. The device
+    /// starts as the keyboard, without a word, until another one sends meaningful input.
+    /// </summary>
     public static void UpdateInteractiveHintTileDef()
     {
-        var device = InputExtensions.DetermineLastInputDevice(lastInputDevice ?? SupportedInputDevice.Gamepad);
+        var device = InputExtensions.DetermineLastInputDevice(lastInputDevice ?? SupportedInputDevice.Keyboard);
         if (lastInputDevice == device) return;
+        if (lastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
         lastInputDevice = device;
-        FrameworkLog.Info($"Input device changed to {device}");
         var data = WorldData.Instance;
         InteractiveHintKeyHintIconController.TileDef = device switch
         {
@@ -209,7 +212,7 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// An explosion over <paramref name="bounds"/>: every tile with a collider in a box 0.8 times as wide and 1.1
-    /// times as high runs its "blast" label; a player gets the shock wave, an enemy is bombed by a bomb, and an
+    /// times as high runs its "blast" label once; a player gets the shock wave, an enemy is bombed by a bomb, and an
     /// explodable tile blows up in turn (once).
     /// </summary>
     public void TriggerExplosion(Tile? tExplosive, Bounds2D bounds, bool isBomb)
@@ -219,10 +222,11 @@ public sealed partial class GameWorld
         cameraman?.Shake(4, 0.375f, 0.08f);
         PlayVoice(SoundEffectId.Explosion, tExplosive);
 
-        // 4. Each collider in turn; a tile with two colliders in the box is reached twice.
+        // 4. Each tile in the order of its first collider in the box, once however many of its colliders are there.
+        var reached = new HashSet<Tile>(ReferenceEqualityComparer.Instance);
         foreach (var hit in hits)
         {
-            if (hit.Collider?.GetComponent<Tile>() is not { IsAlive: true } tile || ReferenceEquals(tile, tExplosive)) continue;
+            if (hit.Collider?.GetComponent<Tile>() is not { IsAlive: true } tile || ReferenceEquals(tile, tExplosive) || !reached.Add(tile)) continue;
             GameTileExtensions.Call(tile, "blast", true);
             if (tile.Data.Payload.TileType == TileType.Player)
             {

@@ -349,15 +349,21 @@ public sealed partial class GameWorld
     /// simulated and broadcast registries and its id entry (when the entry is its own), and is marked collected.
     /// Tag groups, players and spawn points keep it.
     /// </summary>
+    /// <summary>
+    /// Hands a tile whose deleted flag is set to the next deletion sweep, which then looks at the tiles noted since
+    /// the last one rather than at every registered tile. Noting a tile twice, or one that is not deleted, is harmless.
+    /// </summary>
+    public void NoteDeleted(Tile tile)
+    {
+        if (tile.Data.Payload.IsDeleted && !tile.Data.Payload.IsCollected) deletedTiles.Add(tile);
+    }
+
     private void SweepDeletedTiles()
     {
-        deletedTiles.Clear();
-        foreach (var tile in Tiles)
+        for (var i = 0; i < deletedTiles.Count; i++)
         {
-            if (tile != null && tile.Data.Payload.IsDeleted && !tile.Data.Payload.IsCollected) deletedTiles.Add(tile);
-        }
-        foreach (var tile in deletedTiles)
-        {
+            var tile = deletedTiles[i];
+            if (tile == null || !tile.Data.Payload.IsDeleted || tile.Data.Payload.IsCollected || !Tiles.Contains(tile)) continue;
             var id = tile.Data.Id;
             Tiles.Remove(tile);
             KeepPtrTiles.Remove(tile);

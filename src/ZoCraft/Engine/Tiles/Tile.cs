@@ -51,6 +51,9 @@ public sealed class Tile : Component
     // change it in place.
     internal ZoTileDef? OwnTileDef;
 
+    // Made by a script's spawn: its program's lines count against the budget all such programs share in a frame.
+    internal bool MadeByScript;
+
     /// <summary>Raised with the new key frame whenever the shown frame changes.</summary>
     public event Action<ZoSpriteKeyFrame?>? FrameChanged;
 

@@ -27,7 +27,7 @@ public static partial class TileExtensions
         if (def is null) return null;
         var name = !string.IsNullOrEmpty(tile.Name)
             ? tile.Name
-            : def.TileFlags.HasFlag(ZoTileFlags.NamedTileDef)
+            : def.TileFlags.Has(ZoTileFlags.NamedTileDef)
                 ? def.Ref ?? ""
                 : string.Create(CultureInfo.InvariantCulture, $"{tile.X},{tile.Y}");
 
@@ -59,12 +59,11 @@ public static partial class TileExtensions
     {
         // 1. The tile's own copy of the definition when it asks for one.
         var def = tileDef;
-        var cloned = def.TileFlags.HasFlag(ZoTileFlags.CloneTileDef);
+        var cloned = def.TileFlags.Has(ZoTileFlags.CloneTileDef);
         if (cloned) def = ZoTileDef.Clone(def);
 
         // 2. The object and its component.
-        var go = new GameObject(tileName);
-        if (parent is not null) go.Transform.SetParent(parent.Transform, true);
+        var go = new GameObject(tileName, parent?.Transform, true);
         go.Transform.LocalScale = Vector3.One;
         var tile = go.AddComponent<Tile>();
         tile.World = world;

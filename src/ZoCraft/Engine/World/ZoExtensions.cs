@@ -96,12 +96,25 @@ public static class ZoExtensions
         {
             var boards = IndexById(o, o.Boards, "board");
             var quads = IndexById(o, o.Quads, "quad");
+            if (o.Boards is null) Log.Error($"Level '{o.Name}' has no Boards list");
+            var seen = new HashSet<string>();
             foreach (var child in children)
             {
                 if (child is null) continue;
-                if (boards.TryGetValue(child, out var board)) things.Add(board);
+                // A thing named twice would be spawned twice, every body of a board over itself.
+                if (!seen.Add(child)) Log.Error($"Level '{o.Name}' names the child '{child}' twice; it is drawn once");
+                else if (boards.TryGetValue(child, out var board)) things.Add(board);
                 else if (quads.TryGetValue(child, out var quad)) things.Add(quad);
+                else Log.Error($"Level '{o.Name}' has a child '{child}' that is neither one of its boards nor one of its quads");
             }
+        }
+        else if (o.Boards is { Length: > 0 } || o.Quads is { Length: > 0 })
+        {
+            Log.Error($"Level '{o.Name}' has no Children list: its {o.Boards?.Length ?? 0} boards and {o.Quads?.Length ?? 0} quads are not drawn");
+        }
+        else if (o.Things is null)
+        {
+            Log.Error($"Level '{o.Name}' has no Children and no Boards: it is empty");
         }
 
         return new ZoLevel

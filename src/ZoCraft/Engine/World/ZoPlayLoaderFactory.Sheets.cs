@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Storage;
@@ -79,17 +80,26 @@ public sealed partial class ZoPlayLoaderFactory
         status?.Invoke("Loading Sprite Sheet...\n" + fileName + "\nCreating Texture");
         yield return Wait.FixedTick;
 
-        // 3. The texture, as large as the decoded image.
-        var texture = Texture.FromPng(bytes, fileName);
+        // 3. The texture, as large as the decoded image: a PNG whose header declares a size within bounds.
+        if (Texture.PngSize(bytes) is not var (width, height))
+        {
+            Fail(status, $"Failed to load image: {path}: it is not a PNG image");
+            yield break;
+        }
+        if (width > MaxSheetSize || height > MaxSheetSize)
+        {
+            Fail(status, $"Failed to load image: {path}: {width}x{height} pixels; at most {MaxSheetSize} on each side are allowed");
+            yield break;
+        }
+        var texture = Texture.FromPng(bytes, fileName, MaxSheetSize);
         if (texture is null)
         {
             Fail(status, "Failed to load image: " + path);
             yield break;
         }
-        if (texture.Width > MaxSheetSize || texture.Height > MaxSheetSize)
+        if (sheet.Width > 0 && sheet.Height > 0 && (sheet.Width != texture.Width || sheet.Height != texture.Height))
         {
-            Fail(status, $"Failed to load image: {path}: {texture.Width}x{texture.Height} pixels; at most {MaxSheetSize} on each side are allowed");
-            yield break;
+            Log.Warning($"Sprite sheet '{fileName}' declares {sheet.Width}x{sheet.Height} pixels but its image has {texture.Width}x{texture.Height}; the image's size is used.");
         }
         status?.Invoke("Loading Sprite Sheet...\n" + fileName + "\nCreating Sprites");
         yield return Wait.FixedTick;
@@ -133,7 +143,7 @@ public sealed partial class ZoPlayLoaderFactory
                 Fail(status, $"Failed to load image: {path}: {length} bytes; at most {MaxSheetFileBytes} are read");
                 return null;
             }
-            return File.ReadAllBytes(path);
+            return BoundedFile.ReadAllBytes(path, MaxSheetFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -141,8 +141,13 @@ public sealed partial class ZoPlayLoaderFactory
         {
             var length = new FileInfo(JsonPath!).Length;
             if (length > MaxWorldFileBytes) return Fail(status, $"The world file is too large: {JsonPath}: {length} bytes; at most {MaxWorldFileBytes} are read");
-            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(JsonPath!));
+            var parsed = JsonRecords.Deserialize<ZoDynamicWorld>(BoundedFile.ReadAllText(JsonPath!, MaxWorldFileBytes));
             if (parsed is null) return Fail(status, "The world file holds no world: " + JsonPath);
+            // A file of no known member would replace the current export with nothing.
+            if (parsed.TileDefs is not { Length: > 0 } && parsed.Levels is not { Length: > 0 })
+            {
+                return Fail(status, "The world file holds no tile definitions and no levels: " + JsonPath);
+            }
             data = parsed;
             return true;
         }
@@ -178,7 +183,7 @@ public sealed partial class ZoPlayLoaderFactory
 
     /// <summary>
     /// Indexes the exported levels, unflattened, under their id and their name; a later level replaces an earlier
-    /// one under the same key. False (reported) for a level without id or name.
+    /// one under the same key. False (reported) for a level without id or name, or one that fails the level checks.
     /// </summary>
     public bool LoadLevels(Action<string>? status = null)
     {
@@ -188,6 +193,7 @@ public sealed partial class ZoPlayLoaderFactory
             if (levels[i] is not { } level) return Fail(status, $"Level #{i} is empty");
             if (level.Id is null) return Fail(status, $"Level #{i} ({level.Name}) has no Id");
             if (level.Name is null) return Fail(status, $"Level #{i} ({level.Id}) has no Name");
+            if (ZoLevelChecks.Problems(level) is [var problem, ..]) return Fail(status, problem);
         }
         foreach (var level in levels)
         {

@@ -87,9 +87,15 @@ public static partial class ZoWorldExtensions
         // 3. Placements.
         if (board.Tiles is { } tiles)
         {
+            var unknown = new List<uint>();
             foreach (var tile in tiles)
             {
-                if (tile is not null) TileExtensions.Spawn(go, tile, z, board, levelHeight, world);
+                if (tile is not null && TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is null) unknown.Add(tile.Handle);
+            }
+            if (unknown.Count > 0)
+            {
+                Log.Error($"Level '{parent.Name}', board '{board.Name}': {unknown.Count} placements name no known tile definition "
+                    + $"(handles {string.Join(", ", unknown.Distinct().Take(8))}); they are left out.");
             }
         }
         else
@@ -289,20 +295,29 @@ public static partial class ZoWorldExtensions
         return kept is null ? things : [.. kept];
     }
 
-    /// <summary>One polygon collider on the board object, path i being wall outline i in world units; each path is solid.</summary>
+    /// <summary>
+    /// One polygon collider on the board object, path i being wall outline i in world units; each path is solid.
+    /// The outlines are handed over together, so the collider is built once for the whole board.
+    /// </summary>
     internal static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
-        var collider = board.AddComponent<PolygonCollider2D>();
-        var points = new List<Vector2>();
+        var outlines = new List<IReadOnlyList<Vector2>>(walls.Length);
         for (var i = 0; i < walls.Length; i++)
         {
-            points.Clear();
+            var points = new List<Vector2>();
             foreach (var p in walls[i]?.Polygon ?? [])
             {
                 if (p is not null) points.Add(new Vector2(s * p.X, s * (levelHeight - p.Y)));
             }
-            collider.SetPath(i, points);
+            // A refused outline takes no path number, so that the walls after it still come.
+            if (points.Exists(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+            {
+                Log.Error($"Board '{board.Name}': wall {i} has a point that is not a finite number; the wall is left out.");
+                continue;
+            }
+            outlines.Add(points);
         }
+        board.AddComponent<PolygonCollider2D>().SetPaths(outlines);
     }
 }

@@ -325,7 +325,10 @@ public sealed class PlayerData
     /// <summary>While gliding, the Glide cost (crows, else coins) is paid every this many seconds; 0 switches the periodic payment off.</summary>
     public float GlideCostInterval;
 
-    /// <summary>Items held (keys and the like), as tile-definition reference names.</summary>
+    /// <summary>The most entries <see cref="Inventory"/> holds.</summary>
+    public const int MaxInventory = 10_000;
+
+    /// <summary>Items held (keys and the like), as tile-definition reference names; at most <see cref="MaxInventory"/>.</summary>
     public List<string> Inventory = new();
 
     /// <summary>Preset number kept for scripts and saves.</summary>

@@ -98,16 +98,31 @@ public static partial class PlayerExtensions
         {
             if (world.LogicMode != GameLogicMode.Survivor)
             {
-                // a. - b. Shooting waits for its own work; interaction on its button.
-                if (pd.LastShotFireTimer <= 0f)
+                // a. Attack held: aim down (a rocket jump), up or ahead.
+                if (Held(tile, InputButton.Attack) && tile.Data.Payload.Locomotion != Locomotion.TopDownWalking)
                 {
-                    pd.FireKeyDownTimer = 0f;
-                    pd.ShotsFiredThisRound = 0;
+                    if (Held(tile, InputButton.Down)) RocketJump(tile);
+                    else if (Held(tile, InputButton.Up)) Attack(tile, Vector2.UnitY);
+                    else Attack(tile);
+                    if (pd.Weapon.FireMode > 0) pd.FireKeyDownTimer += dt;
                 }
-                CheckAndInteractIf(tile);
 
-                // c. Jump pads.
+                // b. Otherwise the burst closes once the fire timer has run out; the item, else interaction.
+                else
+                {
+                    if (pd.LastShotFireTimer <= 0f)
+                    {
+                        pd.FireKeyDownTimer = 0f;
+                        pd.ShotsFiredThisRound = 0;
+                    }
+                    if (PressedNow(tile, InputButton.UseItem)) UseSelectedItem(tile);
+                    else CheckAndInteractIf(tile);
+                }
+
+                // c. Firing, jump pads, the look-around rays.
+                UpdateAttack(tile, dt);
                 UpdateJumpPadLogic(tile, pd, dt);
+                UpdateAnnounceNearby(tile, pd, dt);
 
                 // d. No health left.
                 if (tile.Data.Payload.Health <= 0) Kill(tile, false);
@@ -351,11 +366,6 @@ public static partial class PlayerExtensions
     public static void PointsUpdated(Tile player, int points)
     {
         if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
-    }
-
-    /// <summary>A projectile the player shot is gone; the shockwave skill comes with the skills.</summary>
-    public static void ProjectileDied(Tile player, Tile projectile)
-    {
     }
 
     /// <summary>The active player holds <paramref name="button"/>.</summary>

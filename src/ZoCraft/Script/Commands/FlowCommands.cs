@@ -136,10 +136,11 @@ public static class FlowCommands
         return Flow.Continue;
     }
 
-    /// <summary><c>log text</c>: writes the rest of the line to the information log.</summary>
+    /// <summary><c>log text</c>: writes the rest of the line to the information log, up to the frame's log budget of the program.</summary>
     public static Flow Log(VuZaze vm, ZoLine line)
     {
-        vm.Log(line.ReadToEndTrimmed());
+        var text = line.ReadToEndTrimmed();
+        if (vm.CountLog(line, text.Length)) vm.Log(text);
         return Flow.Continue;
     }
 

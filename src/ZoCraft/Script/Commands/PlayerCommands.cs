@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Gameplay.Player;
 
@@ -9,7 +10,10 @@ namespace ZoCraft.Script.Commands;
 /// </summary>
 public static class PlayerCommands
 {
-    /// <summary><c>give selector count item</c>: every selected player gets the item count times; other tiles are reported.</summary>
+    /// <summary>
+    /// <c>give selector count item</c>: every selected player gets the item count times, as far as its inventory
+    /// has room (the rest is reported); other tiles are reported.
+    /// </summary>
     public static Flow Give(VuZaze vm, ZoLine line)
     {
         var selector = line.Next();
@@ -18,7 +22,13 @@ public static class PlayerCommands
         foreach (var tile in vm.ParseTiles(selector, line.Program.Tile))
         {
             if (PlayerData(vm, tile, selector) is not { } data) continue;
-            for (var i = 0; i < count; i++) data.Inventory.Add(item);
+            var room = Math.Max(Gameplay.Player.PlayerData.MaxInventory - data.Inventory.Count, 0);
+            for (var i = 0; i < Math.Min(count, room); i++) data.Inventory.Add(item);
+            if (count > room)
+            {
+                vm.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"An inventory holds at most {Gameplay.Player.PlayerData.MaxInventory} items: {count - room} of {item} not given to {tile!.Name}."));
+            }
         }
         return Flow.Continue;
     }

@@ -34,7 +34,11 @@ public static class TileCommands
     public static Flow Become(VuZaze vm, ZoLine line)
     {
         var (tiles, def) = SelectorFirst(vm, line);
-        foreach (var tile in tiles) tile.Become(def);
+        foreach (var tile in tiles)
+        {
+            if (!vm.CountBecome(line, tile)) return Flow.Stop;
+            tile.Become(def);
+        }
         return Flow.Continue;
     }
 
@@ -66,8 +70,10 @@ public static class TileCommands
             foreach (var owner in owners)
             {
                 if (owner is not { IsAlive: true }) continue;
+                if (!vm.CountSpawn(line)) break;
                 var shift = vm.ParseVec2(vm.Get(own, SpawnShiftVariable, "0,0"), Vector2.Zero) * vm.World.UnitScale;
                 if (world.Spawn(owner, def, shift, false).GetComponent<Tile>() is not { } tile) continue;
+                tile.MadeByScript = true;
                 TakeDrawOrder(tile, owner);
                 spawned.Add(tile);
                 if (tag != 0) tile.Data.Tags = [.. tile.Data.Tags ?? [], tag];
@@ -77,7 +83,7 @@ public static class TileCommands
 
         // 6.
         line.Program.LastSpawn = spawned;
-        return Flow.Continue;
+        return line.Program.IsHalted ? Flow.Stop : Flow.Continue;
     }
 
     /// <summary><c>name [selector] newName</c>: each tile's object name, which name selectors match.</summary>

@@ -70,7 +70,7 @@ public static class Bootloader
         }
         var op = SceneManager.LoadSceneAsync(ControllerLayoutSceneName, LoadSceneMode.Additive);
         if (!await op || op.Scene is null) throw new InvalidOperationException($"The scene {ControllerLayoutSceneName} could not be loaded.");
-        return op.Scene.RootObjects.Count > 0 ? op.Scene.RootObjects[0] : null;
+        return op.Scene.RootObjects.FirstOrDefault();
     }
 
     private static void DefaultLevelLoadFailed(string reason)

@@ -164,13 +164,14 @@ public static class InputExtensions
 
     /// <summary>
     /// The kind of device used in this frame: Keyboard while any key is held, else Gamepad when the
-    /// current gamepad had input in this frame, else Touch when the touch screen had; else <paramref name="fallback"/>.
+    /// current gamepad had meaningful input in this frame (a press or a clear move, not stick drift), else Touch when
+    /// the touch screen had input; else <paramref name="fallback"/>.
     /// </summary>
     public static SupportedInputDevice DetermineLastInputDevice(SupportedInputDevice fallback)
     {
         var input = InputSystem.Current;
         if (input.Keyboard is { AnyKeyDown: true }) return SupportedInputDevice.Keyboard;
-        if (input.CurrentGamepad is { WasUpdatedThisFrame: true }) return SupportedInputDevice.Gamepad;
+        if (input.CurrentGamepad is { HadMeaningfulInputThisFrame: true }) return SupportedInputDevice.Gamepad;
         if (input.Touchscreen is { WasUpdatedThisFrame: true }) return SupportedInputDevice.Touch;
         return fallback;
     }

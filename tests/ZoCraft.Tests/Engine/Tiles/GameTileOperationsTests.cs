@@ -54,6 +54,23 @@ public sealed class GameTileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void ASuckerPlacedWithoutAnIdGetsOneAndNeverSucksItself()
+    {
+        var def = game.Typed(game.Def(99102), TileType.Misc);
+        var tiles = game.Start(At(def, 0), At(def, 5));
+        var (sucker, suckee) = (tiles[0], tiles[1]);
+        sucker.Data.Payload.IsSuckable = suckee.Data.Payload.IsSuckable = true;
+
+        sucker.Vacuum(10f);
+        suckee.UpdateSuck(1f);
+
+        Assert.NotEqual(0, sucker.Data.Id);
+        Assert.Same(sucker, sucker.World.TileIds[sucker.Data.Id]);
+        Assert.Equal((0L, sucker.Data.Id), (sucker.Data.Payload.SuckedBy, suckee.Data.Payload.SuckedBy));
+        Assert.Equal(sucker.Pos(), suckee.Pos());
+    }
+
+    [Fact]
     public void APickupItsScriptAlreadyDestroyedDiesWithoutRisingOrFading()
     {
         var tile = game.Start(At(game.Def(99105), 0)).Single();

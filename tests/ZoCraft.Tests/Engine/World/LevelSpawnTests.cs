@@ -151,6 +151,45 @@ public sealed class LevelSpawnTests : IDisposable
         Assert.Contains("Board walls/walls has no tiles.", scene.Warnings);
     }
 
+    [Theory]
+    [InlineData("unknown handles", 1, 0, "Level 'odd', board 'board': 2 placements name no known tile definition (handles 95999); they are left out.")]
+    [InlineData("a child named twice", 1, 0, "Level 'odd' names the child 'board' twice; it is drawn once")]
+    [InlineData("no children", 0, 0, "Level 'odd' has no Children list: its 1 boards and 0 quads are not drawn")]
+    [InlineData("no boards", 0, 0, "Level 'odd' has no Boards list")]
+    [InlineData("a bad wall point", 1, 2, "Board 'board': wall 1 has a point that is not a finite number; the wall is left out.")]
+    public void ALevelThatSpawnsLessThanItNamesSaysWhy(string fault, int tiles, int walls, string error)
+    {
+        var board = Board("board", new ZoTile { X = 0, Y = 0, Handle = brick.Handle });
+        var level = Level("odd", 320f, board);
+        static PolygonCollection Square(float x) => new() { Polygon = [new Float2 { X = x, Y = 0 }, new Float2 { X = x + 16, Y = 0 }, new Float2 { X = x + 16, Y = 16 }] };
+        switch (fault)
+        {
+            case "unknown handles":
+                board.Tiles = [.. board.Tiles!, new ZoTile { X = 1, Handle = 95999 }, new ZoTile { X = 2, Handle = 95999 }];
+                break;
+            case "a child named twice":
+                level.Children = ["board", "board"];
+                break;
+            case "no children":
+                level.Children = null;
+                break;
+            case "no boards":
+                level.Boards = null;
+                break;
+            case "a bad wall point":
+                var bad = Square(16);
+                bad.Polygon[1].Y = float.NaN;
+                board.Walls = [Square(0), bad, Square(32)];
+                break;
+        }
+
+        var root = scene.World.Spawn(level)!;
+
+        Assert.Equal(tiles, root.GetComponentsInChildren<Tile>().Count);
+        Assert.Equal(walls, root.GetComponentInChildren<PolygonCollider2D>()?.PathCount ?? 0);
+        Assert.Contains(error, scene.Errors);
+    }
+
     [Fact]
     public void BoardsAndStampsFollowTheCameraByTheirParallaxAndStartOnTheWallLayer()
     {

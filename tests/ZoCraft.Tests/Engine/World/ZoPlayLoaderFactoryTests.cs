@@ -15,6 +15,7 @@ namespace ZoCraft.Tests.Engine.World;
 public sealed class ZoPlayLoaderFactoryTests : IDisposable
 {
     private readonly ExportFolder folder = ExportFolder.FromFixture();
+    private readonly ExportFolder outside = ExportFolder.FromFixture();
     private readonly List<string> errors = new();
     private readonly HeadlessHost host = new();
     private int gameSceneLoads;
@@ -30,6 +31,7 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     {
         Log.Written -= OnLog;
         folder.Dispose();
+        outside.Dispose();
     }
 
     [Fact]
@@ -52,6 +54,34 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
         Assert.Same(level, factory.Levels["c0ffee00-0000-4000-8000-000000000001"]);
         Assert.Null(level.Things);
         Assert.Equal(70001u, level.Boards![0].Tiles![0].Handle);
+    }
+
+    [Fact]
+    public void ASheetWhoseDeclaredSizeDiffersFromItsImageIsWarnedAboutAndCutByTheImage()
+    {
+        var world = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(folder.File(ZoPlayLoaderFactory.WorldFileName)))!;
+        world.SpriteSheets![0].Height = 32;
+        folder.WriteWorld(world);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+        var factory = new ZoPlayLoaderFactory(folder.Path);
+
+        Log.Written += Listen;
+        try
+        {
+            Run(factory);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Empty(errors);
+        Assert.Contains("Sprite sheet 'tiles.png' declares 64x32 pixels but its image has 64x64; the image's size is used.", warnings);
+        Assert.Equal(48, factory.ZoSprites["Grass_0"].Y);
     }
 
     [Fact]
@@ -118,6 +148,14 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("sheet image missing", "File not found: ")]
     [InlineData("sheet image not an image", "Failed to load image: ")]
     [InlineData("sheet image too large", "at most 8192 on each side")]
+    [InlineData("sheet image a PNG header declaring 16384x16384", "16384x16384 pixels; at most 8192 on each side")]
+    [InlineData("sheet image a JPEG header", "it is not a PNG image")]
+    [InlineData("sheet image a BMP header", "it is not a PNG image")]
+    [InlineData("sheet image a link out of the folder", "a link leads outside the folder")]
+    [InlineData("world file of no known member", "holds no tile definitions and no levels")]
+    [InlineData("world file with a lone surrogate", "does not parse")]
+    [InlineData("world file a device", "does not parse")]
+    [InlineData("level height not a number", "Level 'Test1': Height is NaN")]
     [InlineData("sheet declared too large", "declares 100000x64 pixels")]
     [InlineData("sheet path climbing out", "names an image outside the export folder")]
     [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
@@ -186,6 +224,33 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "sheet image too large":
                 TinyPng.Write(folder.File("items.png"), 8193, 1, (_, _) => 0xFFFFFFFF);
+                break;
+            case "sheet image a PNG header declaring 16384x16384":
+                File.WriteAllBytes(folder.File("items.png"), [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0x40, 0, 0, 0, 0x40, 0, 8, 6, 0, 0, 0]);
+                break;
+            case "sheet image a JPEG header":
+                File.WriteAllBytes(folder.File("tiles.png"), [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10]);
+                break;
+            case "sheet image a BMP header":
+                File.WriteAllBytes(folder.File("tiles.png"), [0x42, 0x4D, .. new byte[52]]);
+                break;
+            case "sheet image a link out of the folder":
+                File.Delete(folder.File("tiles.png"));
+                File.CreateSymbolicLink(folder.File("tiles.png"), Path.Combine(outside.Path, "tiles.png"));
+                break;
+            case "world file of no known member":
+                File.WriteAllText(jsonPath, "{}");
+                break;
+            case "world file with a lone surrogate":
+                File.WriteAllText(jsonPath, text.Replace("\"tdGrass\"", "\"td\\ud800Grass\"", StringComparison.Ordinal));
+                break;
+            case "level height not a number":
+                world.Levels![0].Height = double.NaN;
+                folder.WriteWorld(world);
+                break;
+            case "world file a device":
+                File.Delete(jsonPath);
+                File.CreateSymbolicLink(jsonPath, "/dev/zero");
                 break;
             case "sheet declared too large":
                 world.SpriteSheets![0].Width = 100000;

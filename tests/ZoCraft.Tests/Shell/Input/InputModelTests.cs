@@ -186,27 +186,28 @@ public sealed class InputModelTests : IDisposable
     }
 
     [Fact]
-    public void TheLastDeviceIsTheKeyboardWhileAKeyIsHeldElseAnActiveGamepadOrTouchScreenElseAsBefore()
+    public void TheLastDeviceIsTheKeyboardWhileAKeyIsHeldElseAGamepadWithMeaningfulInputOrATouchScreenElseAsBefore()
     {
         var seen = new List<SupportedInputDevice>();
         host.BeforeFrame = frame =>
         {
             Devices.SetKey(Key.Z, frame is 1 or 2);
-            Devices.SetGamepadButton(0, GamepadButton.West, frame is 2 or 3 or 4);
-            if (frame == 6) Devices.SetTouches(new Vector2(1f, 1f));
+            Devices.SetGamepadAxis(0, GamepadAxis.LeftX, frame is 3 ? 0.05f : 0f);
+            Devices.SetGamepadButton(0, GamepadButton.West, frame is 2 or 4 or 5);
+            if (frame == 7) Devices.SetTouches(new Vector2(1f, 1f));
         };
 
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
         {
             Frame();
             seen.Add(InputExtensions.Instance.LastInputDevice);
         }
 
-        // Frame 2: the held key wins over the pad's new press. Frames 3 and 4: the pad's button is held
-        // but nothing changes on it, so the device stays; its release in frame 5 is gamepad input.
+        // Frame 2: the held key wins over the pad's new press. Frame 3: stick drift and a release are not
+        // meaningful, so the device stays. Frame 4: a new press on the pad; its hold and release keep it.
         Assert.Equal(
-            [SupportedInputDevice.Keyboard, SupportedInputDevice.Keyboard, SupportedInputDevice.Keyboard, SupportedInputDevice.Keyboard,
-             SupportedInputDevice.Gamepad, SupportedInputDevice.Touch, SupportedInputDevice.Touch],
+            [SupportedInputDevice.Keyboard, SupportedInputDevice.Keyboard, SupportedInputDevice.Keyboard, SupportedInputDevice.Gamepad,
+             SupportedInputDevice.Gamepad, SupportedInputDevice.Gamepad, SupportedInputDevice.Touch, SupportedInputDevice.Touch],
             seen);
     }
 
