@@ -26,39 +26,35 @@ public static class ZoWorldMeshExtensions
 
     /// <summary>
     /// Spawns a board with its baked mesh when one is found under <paramref name="levelName"/> and the board's name
-    /// or id, then its placements, walls and data container. Returns the board object.
+    /// or id, then its placements, walls and data container; a board without a mesh spawns tile by tile. Returns
+    /// the board object.
     /// </summary>
     public static GameObject SpawnWithMesh(this ZoWorld world, GameObject parent, ZoBoard board, int z, float levelHeight, string? levelName)
     {
-        // 1. The board object.
-        var go = new GameObject(board.Name ?? "");
-        go.Transform.SetParent(parent.Transform, false);
-        var component = go.AddComponent<Board>();
-
-        // 2. - 3. The mesh, when one is found and can be drawn.
+        // 1. - 3. The mesh, when one is found and can be drawn; without one the board spawns tile by tile.
         var data = FindMesh(world, board, levelName);
         if (data is not null && MeshTileExtensions.Problem(data) is { } problem)
         {
             Log.Error($"[ZoWorld] The baked mesh '{data.Name}' of board '{board.Name}' is refused ({problem}); the board's tiles are drawn one by one.");
             data = null;
         }
-        if (data is not null)
-        {
-            Log.Info("Spawning mesh tile for board " + board.Name + " using mesh data: " + data.Name);
-            MeshTileExtensions.SpawnMeshTile(go, data, board, levelHeight, world, z);
-        }
-        else
+        if (data is null)
         {
             Log.Info("No mesh data found for board " + board.Name + ", using traditional tiles");
+            return world.Spawn(parent, board, z, levelHeight);
         }
+        var go = new GameObject(board.Name ?? "");
+        go.Transform.SetParent(parent.Transform, false);
+        var component = go.AddComponent<Board>();
+        Log.Info("Spawning mesh tile for board " + board.Name + " using mesh data: " + data.Name);
+        MeshTileExtensions.SpawnMeshTile(go, data, board, levelHeight, world, z);
 
         // 4. The placements; those our own bake holds draw through the mesh.
-        var baked = data is not null && world.ResourceMeshes.Contains(data) ? BakedCells(data) : null;
-        foreach (var tile in board.Tiles ?? [])
+        var baked = world.ResourceMeshes.Contains(data) ? BakedCells(data) : null;
+        ZoWorldExtensions.SpawnPlacements(world, parent, go, board, z, levelHeight, (placement, spawned) =>
         {
-            if (tile is null || TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is not { } spawned) continue;
-            if (baked is not null && baked.Contains((tile.X, tile.Y)) && spawned.GetComponent<Tile>() is { } t && IsBakeable(t)) t.SRForeground!.Enabled = false;
-        }
+            if (baked is not null && baked.Contains((placement.X, placement.Y)) && spawned.GetComponent<Tile>() is { } t && IsBakeable(t)) t.SRForeground!.Enabled = false;
+        });
 
         // 5. Walls, the board's container, parallax.
         if (board.Walls is not null) ZoWorldExtensions.AddWalls(world, go, board.Walls, levelHeight);
