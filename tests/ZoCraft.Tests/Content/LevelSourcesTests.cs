@@ -64,6 +64,20 @@ public sealed class LevelSourcesTests
     }
 
     [Fact]
+    public void EveryPieceTheCompilerPicksIsDrawnOpenExactlyWhereANeighbourIsMissing()
+    {
+        for (var sides = 0; sides < 16; sides++)
+        {
+            bool up = (sides & 1) != 0, right = (sides & 2) != 0, down = (sides & 4) != 0, left = (sides & 8) != 0;
+            // The first choice fits exactly; the later ones stand in where a sheet lacks it.
+            var piece = Autotile.Candidates(up, right, down, left).First();
+            var e = ZoCraft.Content.Art.Edges.OfSheetPiece(piece);
+            Assert.True((e.Top, e.Right, e.Bottom, e.Left) == (!up, !right, !down, !left) && e.InnerCorner == 0,
+                $"piece {piece} for neighbours up {up}, right {right}, down {down}, left {left} is drawn open at {e}");
+        }
+    }
+
+    [Fact]
     public void TerrainPiecesFollowTheirNeighboursLiquidsGoToTheirBoardAndWallsCoverTheWallCells()
     {
         var level = Compile("""

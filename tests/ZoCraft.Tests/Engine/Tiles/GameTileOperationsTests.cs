@@ -4,6 +4,7 @@ using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -51,6 +52,19 @@ public sealed class GameTileOperationsTests : IDisposable
         Assert.InRange(coin.SRForeground!.Color.A, 1f / 12f - 1e-3f, 1f / 12f + 1e-3f);
         game.Host.Step(2);
         Assert.True(coin.Data.Payload.IsDeleted);
+    }
+
+    [Fact]
+    public void TheClosestTileIsTheNearestOfAllTheFirstOnATieAndNoneOfNothing()
+    {
+        var def = game.Def(99111);
+        var tiles = game.Start(At(def, 5), At(def, 8), At(def, 2), At(def, 9));
+        var (me, near, tied, far) = (tiles[0], tiles[1], tiles[2], tiles[3]);
+        SceneObject.DestroyImmediate(near.GameObject);
+
+        Assert.Same(near, me.GetClosest([far, near, tied]));
+        Assert.Same(tied, me.GetClosest([far, tied]));
+        Assert.Null(me.GetClosest([]));
     }
 
     [Fact]
