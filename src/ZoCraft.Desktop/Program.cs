@@ -8,6 +8,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Boot;
@@ -63,9 +64,12 @@ public static class Program
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
             runtime.Time.TargetFrameRate = FramesPerSecond;
+            // However the run ends, what the progress store holds in memory reaches the file before the window closes.
+            runtime.Quitting += Persist.SavePending;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
+            if (replay is not null) Rng.Seed(InputReplay.RandomSeed);
             var scripted = new ScriptedInput();
             // The effects are made on a worker while the game starts; a WAV render takes the device's place.
             _ = SoundSet.PrepareEffects();
