@@ -14,10 +14,21 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>The window's size in pixels, from <c>--size WxH</c>.</summary>
+    public int WindowWidth { get; init; } = Program.WindowWidth;
+
+    public int WindowHeight { get; init; } = Program.WindowHeight;
+
+    /// <summary>The screens <c>--ui</c> knows.</summary>
+    public static readonly string[] Screens = ["widgets", "loader"];
+
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--level NAME | --view NAME | --demo]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -95,6 +106,28 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Slot = slot };
+                    i++;
+                    break;
+                case "--ui":
+                    if (value is null || !Screens.Contains(value))
+                    {
+                        error = $"--ui needs one of {string.Join(", ", Screens)}, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { Screen = value };
+                    i++;
+                    break;
+                case "--size":
+                    var x = value?.IndexOf('x') ?? -1;
+                    if (x <= 0
+                        || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 180 || w > 7680 || h > 4320)
+                    {
+                        error = $"--size needs WIDTHxHEIGHT from 320x180 to 7680x4320, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { WindowWidth = w, WindowHeight = h };
                     i++;
                     break;
                 case "--demo":

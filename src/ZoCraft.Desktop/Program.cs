@@ -2,6 +2,8 @@ using System.Globalization;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Shell.Boot;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
@@ -52,9 +54,10 @@ public static class Program
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
         try
         {
-            using var window = new RaylibWindow(WindowWidth, WindowHeight, WindowTitle, FramesPerSecond);
+            using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
+            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
@@ -73,7 +76,19 @@ public static class Program
                     if (at == frame) window.RequestScreenshot(path);
                 }
             };
-            if (options.Demo)
+            if (options.Screen == "widgets")
+            {
+                WidgetScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(WidgetScene.Name);
+            }
+            else if (options.Screen == "loader")
+            {
+                ZoPlayLoaderScreens.Register(runtime.Scenes);
+                GameScene.Register(runtime.Scenes);
+                LoadingScene.Register(runtime.Scenes);
+                runtime.Scenes.LoadNow(ZoPlayLoaderScreens.LoaderSceneName);
+            }
+            else if (options.Demo)
             {
                 DemoScene.Register(runtime.Scenes);
                 runtime.Scenes.LoadNow(DemoScene.Name);

@@ -145,7 +145,46 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, Assert.Single(store.IntData, i => i.Key == "SelectedSaveSlot").Value);
     }
 
+    [Fact]
+    public void TheWidgetScreenShowsItsSelectionAndDrawsTheMaskWipeAsTheRecordingBackEndDoes()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "widgets.png");
+
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "40", "--screenshot", shot, "--ui", "widgets");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var image = Texture.FromFile(shot)!;
+        // The same screen, headless, the same 40 frames: where the recording has the wipe's cover, the window shows its blue.
+        var host = new ZoCraft.Framework.Hosting.HeadlessHost(width: Program.WindowWidth, height: Program.WindowHeight);
+        Demo.WidgetScene.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadNow(Demo.WidgetScene.Name);
+        host.Step(40);
+        var centre = new System.Numerics.Vector2(Program.WindowWidth - 110 * 2 / 3f, Program.WindowHeight / 2 + 60 * 2 / 3f);
+        var differ = 0;
+        var covered = 0;
+        for (var dx = -72; dx <= 72; dx += 3)
+        {
+            var x = (int)centre.X + dx;
+            var y = (int)centre.Y;
+            var recorded = host.Renderer.UiQuadAt(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)) is { Color.B: > 0.9f, Color.R: < 0.3f };
+            var pixel = image.GetPixel(x, image.Height - 1 - y);
+            var shown = pixel.B > pixel.R + 0.3f;
+            covered += recorded ? 1 : 0;
+            differ += recorded != shown ? 1 : 0;
+        }
+        Assert.InRange(covered, 10, 40); // a ring: covered at the sides, open in the middle
+        Assert.True(differ <= 2, $"{differ} of the sampled pixels differ between the window and the recording.");
+        // The first button is selected: its gold shows at its place in the upper left.
+        var play = image.GetPixel(150, image.Height - 1 - 120);
+        Assert.True(play.R > 0.7f && play.B < 0.3f, $"Expected the selected button's gold, got {play}.");
+    }
+
     [Theory]
+    [InlineData("--ui")]
+    [InlineData("--ui", "menu")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "wide")]
     [InlineData("--slot", "-1")]
     [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]

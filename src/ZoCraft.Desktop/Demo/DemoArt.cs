@@ -80,6 +80,18 @@ internal static class DemoArt
         return h % 23 == 0 ? new Color(0.93f, 0.96f, 0.9f) : Color.White;
     });
 
+    /// <summary>A red heart with a light edge, the interface's test picture.</summary>
+    public static Sprite HeartSprite() => Whole(Draw(32, 32, "heart", (x, y) =>
+    {
+        var px = (x - 15.5f) / 14f;
+        var py = (y - 13f) / 14f;
+        var f = px * px + py * py - 1f;
+        var inside = f * f * f - px * px * py * py * py <= 0f;
+        if (!inside) return Color.Clear;
+        var edge = px * px + py * py > 0.75f;
+        return edge ? Rgb(0xFF8A8A) : Rgb(0xE0303A);
+    }), new Vector2(0.5f));
+
     public static Color Rgb(uint rgb) => Color.FromArgb(0xFF000000 | rgb);
 
     private static Color Dirt(int x, int y)

@@ -15,7 +15,7 @@ namespace ZoCraft.Desktop.Platform;
 /// <see cref="Poll"/> then takes the sticks, triggers, pointer and fingers once, so that every read of a
 /// frame sees the same state. Sticks get a round dead zone, triggers a small one.
 /// </summary>
-internal sealed class RaylibInput : IInputBackend
+internal sealed class RaylibInput : IInputBackend, ITextInputSource
 {
     /// <summary>Stick travel, as a fraction of full, that still reads as rest; beyond it the travel is rescaled to start from 0.</summary>
     public const float StickDeadZone = 0.15f;
@@ -48,13 +48,29 @@ internal sealed class RaylibInput : IInputBackend
 
     public int TouchCount => touchCount;
 
+    public string TypedText { get; private set; } = "";
+
     public void Poll()
     {
+        TypedText = ReadTypedText();
         MousePosition = Raylib.GetMousePosition();
         touchCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, MaxTouches);
         touchSeen |= touchCount > 0;
         for (var i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i);
         for (var pad = 0; pad < Pads; pad++) PollPad(pad);
+    }
+
+    /// <summary>Raylib's queue of typed characters; nothing is allocated in frames without typing.</summary>
+    private static string ReadTypedText()
+    {
+        var c = Raylib.GetCharPressed();
+        if (c == 0) return "";
+        var sb = new System.Text.StringBuilder();
+        for (var n = 0; c != 0 && n < 64; n++, c = Raylib.GetCharPressed())
+        {
+            if (c >= 32 && c <= 0x10FFFF && c is not (>= 0xD800 and <= 0xDFFF)) sb.Append(char.ConvertFromUtf32(c));
+        }
+        return sb.ToString();
     }
 
     public bool IsKeyDown(Key key)

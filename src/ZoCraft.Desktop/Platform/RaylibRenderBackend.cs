@@ -15,7 +15,7 @@ namespace ZoCraft.Desktop.Platform;
 /// through rlgl (as quads with a repeated corner); Raylib merges consecutive calls on the same texture into one batch.
 /// Flash materials switch to a small shader, which ends the batch.
 /// </summary>
-internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int TrianglesPerChunk = 1024;
 
@@ -138,6 +138,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         uploaded.Clear();
         if (shaderLoaded) Raylib.UnloadShader(flashShader);
         shaderLoaded = false;
+        DisposeUi();
     }
 
     private static void Corner(Vector3[] vertices, Vector2[] uv, Color[] colors, int index, Matrix3x2 m, Color tint)

@@ -25,6 +25,7 @@ public sealed class GameHost
         runtime.Window = window;
         runtime.InputBackend = input;
         runtime.AudioBackend = audio;
+        if (renderer is Ui.ITextMeasurer measurer) runtime.Ui.TextMeasurer = measurer;
         renderCallback = DrawFrame;
     }
 

@@ -4,7 +4,7 @@ using ZoCraft.Framework.Input;
 namespace ZoCraft.Framework.Hosting;
 
 /// <summary>An input back end whose state a test sets by hand, typically from <see cref="HeadlessHost.BeforeFrame"/>.</summary>
-public sealed class ScriptedInput : IInputBackend
+public sealed class ScriptedInput : IInputBackend, ITextInputSource
 {
     private const int Pads = 4;
 
@@ -30,7 +30,20 @@ public sealed class ScriptedInput : IInputBackend
 
     public int TouchCount => touches.Count;
 
-    public void Poll() => Polls++;
+    /// <summary>What the next frame reports as typed; set with <see cref="Type"/>.</summary>
+    public string TypedText { get; private set; } = "";
+
+    private string pendingText = "";
+
+    public void Poll()
+    {
+        Polls++;
+        TypedText = pendingText;
+        pendingText = "";
+    }
+
+    /// <summary>Types <paramref name="text"/> in the next frame.</summary>
+    public void Type(string text) => pendingText += text;
 
     public bool IsKeyDown(Key key) => keys.Contains(key);
 

@@ -15,6 +15,9 @@ public sealed class Keyboard : InputDevice
     {
     }
 
+    /// <summary>The characters typed in this frame, when the back end reports them (<see cref="ITextInputSource"/>).</summary>
+    public string TypedText { get; private set; } = "";
+
     /// <summary>True while any key is down.</summary>
     public bool AnyKeyDown => anyNow;
 
@@ -44,6 +47,7 @@ public sealed class Keyboard : InputDevice
             changed = true;
             pressed |= down;
         }
+        TypedText = IsConnected && backend is ITextInputSource text ? text.TypedText ?? "" : "";
         Noted(changed, pressed);
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>
-    /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, routines, late
+    /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, tweens, routines, late
     /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines.
     /// </summary>
     public void RunFrame(float dt, Action? render = null)
@@ -95,8 +95,9 @@ public sealed partial class Runtime
         }
         RunStarts();
 
-        // 6. Updates, routines, late updates.
+        // 6. Updates, tweens (in game or real time), routines, late updates.
         RunPhase(updates, Phase.Update, Time.DeltaTime);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Routines.RunFramePhase();
         RunPhase(lateUpdates, Phase.Late, Time.DeltaTime);
 

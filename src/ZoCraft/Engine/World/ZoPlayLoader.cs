@@ -1,13 +1,15 @@
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Framework.Ui;
 
 namespace ZoCraft.Engine.World;
 
 /// <summary>
 /// The export-loading screen: a folder, a level to start and a load-sprites switch, remembered in the player
-/// preferences. The screen's widgets write <see cref="PathText"/>, <see cref="LevelText"/> and
-/// <see cref="LoadSpritesOn"/> and call <see cref="OnLoad"/> from the load button.
+/// preferences. The screen's widgets (<see cref="TxtPath"/>, <see cref="TxtLevel"/>, <see cref="TglLoadSprites"/>)
+/// show and write <see cref="PathText"/>, <see cref="LevelText"/> and <see cref="LoadSpritesOn"/>, and
+/// <see cref="BtnLoad"/> calls <see cref="OnLoad"/>.
 /// </summary>
 public sealed class ZoPlayLoader : Component
 {
@@ -27,11 +29,40 @@ public sealed class ZoPlayLoader : Component
     /// <summary>The load-sprites switch.</summary>
     public bool LoadSpritesOn = true;
 
+    /// <summary>The folder's text field, when the screen has one.</summary>
+    public InputField? TxtPath;
+
+    public InputField? TxtLevel;
+
+    public Button? BtnLoad;
+
+    public Toggle? TglLoadSprites;
+
+    /// <summary>Shows why a load did not start, when the screen has such a label.</summary>
+    public Label? LblMessage;
+
     protected override void Start()
     {
         PathText = PlayerPrefs.GetString(PathKey, "");
         LevelText = PlayerPrefs.GetString(LevelKey, "");
         LoadSpritesOn = PlayerPrefs.GetInt(LoadSpritesKey, 1) == 1;
+        if (TxtPath is not null)
+        {
+            TxtPath.Text = PathText;
+            TxtPath.OnValueChanged.AddListener(v => PathText = v);
+        }
+        if (TxtLevel is not null)
+        {
+            TxtLevel.Text = LevelText;
+            TxtLevel.OnValueChanged.AddListener(v => LevelText = v);
+        }
+        if (TglLoadSprites is not null)
+        {
+            TglLoadSprites.SetIsOnWithoutNotify(LoadSpritesOn);
+            TglLoadSprites.OnValueChanged.AddListener(v => LoadSpritesOn = v);
+        }
+        BtnLoad?.OnClick.AddListener(() => OnLoad());
+        TxtPath?.Select();
     }
 
     /// <summary>
@@ -43,6 +74,7 @@ public sealed class ZoPlayLoader : Component
         if (string.IsNullOrEmpty(PathText))
         {
             Log.Error("Path is empty");
+            if (LblMessage is not null) LblMessage.Text = "Path is empty";
             return null;
         }
         PlayerPrefs.SetString(PathKey, PathText);

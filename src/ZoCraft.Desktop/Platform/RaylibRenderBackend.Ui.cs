@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raylib_cs;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
+using ZoCraft.Framework.Ui;
+using Color = ZoCraft.Framework.Rendering.Color;
+using Font = ZoCraft.Framework.Ui.Font;
+using RlFont = Raylib_cs.Font;
+
+namespace ZoCraft.Desktop.Platform;
+
+/// <summary>
+/// The interface pass: quads and glyphs as textured rlgl quads in window pixels, clipping with the scissor
+/// and masks with the stencil buffer. Each font is rasterised at the whole pixel size it is drawn at (so
+/// text stays sharp at every window size) and measured once at a large size for layout.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITextMeasurer
+{
+    /// <summary>Size the layout metrics are read at.</summary>
+    private const int MetricsSize = 64;
+
+    /// <summary>Sizes kept per font before the cache starts over.</summary>
+    private const int MaxSizesPerFont = 24;
+
+    private const string AlphaTestShaderCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (texel.a < 0.5) discard;
+            finalColor = texel;
+        }
+        """;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly List<FontSlot> fonts = new();
+    private Shader alphaTest;
+    private bool alphaTestLoaded;
+    private bool alphaTestActive;
+    private bool stencilCleared;
+    private bool uiActive;
+
+    public void BeginUi(int pixelWidth, int pixelHeight)
+    {
+        SetFlash(null);
+        Raylib.EndMode2D();
+        stencilCleared = false;
+        uiActive = true;
+    }
+
+    public void DrawUiQuad(in UiQuad quad)
+    {
+        var texture = Upload(quad.Texture);
+        Quad(texture.Id, quad.TopLeft, quad.TopRight, quad.BottomRight, quad.BottomLeft, quad.UvMin, quad.UvMax, quad.Color);
+    }
+
+    public void DrawGlyph(in UiGlyph glyph)
+    {
+        var slot = FontSlotOf(glyph.Font);
+        var size = Math.Clamp((int)MathF.Round(glyph.PixelSize), 4, 256);
+        var font = slot.At(size);
+        var index = Raylib.GetGlyphIndex(font, glyph.Codepoint);
+        var info = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var scale = glyph.PixelSize / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var position = glyph.Position;
+        // Upright text on whole pixels draws each glyph texel onto one screen pixel.
+        if (glyph.Right == Vector2.UnitX && glyph.Down == Vector2.UnitY) position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        var origin = position + glyph.Right * ((info.OffsetX - pad) * scale) + glyph.Down * ((info.OffsetY - pad) * scale);
+        var across = glyph.Right * ((rec.Width + 2 * pad) * scale);
+        var downward = glyph.Down * ((rec.Height + 2 * pad) * scale);
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var uvMin = new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th);
+        var uvMax = new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+        Quad(font.Texture.Id, origin, origin + across, origin + across + downward, origin + downward, uvMin, uvMax, glyph.Color);
+    }
+
+    public void SetClip(Rect? pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pixels is not { } r)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+    }
+
+    public void SetStencil(StencilMode mode, int level)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (mode != StencilMode.Off && !GlStencil.Available)
+        {
+            // Without a stencil the cut-outs cannot be made: mask shapes stay unseen and masked graphics draw whole.
+            SetAlphaTest(false);
+            GlStencil.ColorMask(mode is not (StencilMode.Write or StencilMode.Erase));
+            return;
+        }
+        if (mode != StencilMode.Off && !stencilCleared)
+        {
+            GlStencil.Clear();
+            stencilCleared = true;
+        }
+        switch (mode)
+        {
+            case StencilMode.Write:
+                GlStencil.Set(GlStencil.Equal, level - 1, GlStencil.Incr, colour: false);
+                break;
+            case StencilMode.Erase:
+                GlStencil.Set(GlStencil.Equal, level, GlStencil.Decr, colour: false);
+                break;
+            case StencilMode.Inside:
+                GlStencil.Set(GlStencil.Equal, level, GlStencil.Keep, colour: true);
+                break;
+            case StencilMode.Outside:
+                GlStencil.Set(GlStencil.NotEqual, level, GlStencil.Keep, colour: true);
+                break;
+            default:
+                GlStencil.Off();
+                break;
+        }
+        SetAlphaTest(mode is StencilMode.Write or StencilMode.Erase);
+    }
+
+    public void EndUi()
+    {
+        if (!uiActive) return;
+        SetStencil(StencilMode.Off, 0);
+        Raylib.EndScissorMode();
+        uiActive = false;
+    }
+
+    public float Advance(Font font, int codepoint) => FontSlotOf(font).Advance(codepoint);
+
+    public float LineHeight(Font font) => FontSlotOf(font).IsBuiltIn ? 1.2f : 1.15f;
+
+    private void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), Color.ToByte(color.A));
+        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void SetAlphaTest(bool on)
+    {
+        if (on == alphaTestActive) return;
+        if (on)
+        {
+            if (!alphaTestLoaded)
+            {
+                alphaTestLoaded = true;
+                alphaTest = Raylib.LoadShaderFromMemory(null, AlphaTestShaderCode);
+                if (alphaTest.Id == 0 || alphaTest.Id == Rlgl.GetShaderIdDefault())
+                {
+                    Log.Error("[Renderer] The mask shader did not compile; masks follow their rectangles instead of their shapes.");
+                    alphaTest = default;
+                }
+            }
+            if (alphaTest.Id == 0) return;
+            Raylib.BeginShaderMode(alphaTest);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
+        alphaTestActive = on;
+    }
+
+    private FontSlot FontSlotOf(Font font)
+    {
+        if (font.NativeHandle is FontSlot slot && slot.Owner == this) return slot;
+        slot = new FontSlot(this, font);
+        font.NativeHandle = slot;
+        fonts.Add(slot);
+        return slot;
+    }
+
+    private void DisposeUi()
+    {
+        foreach (var f in fonts) f.Unload();
+        fonts.Clear();
+        if (alphaTestLoaded && alphaTest.Id != 0) Raylib.UnloadShader(alphaTest);
+        alphaTestLoaded = false;
+    }
+
+    /// <summary>Latin-1, Latin Extended-A and the punctuation, arrows and symbols the screens write.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++)
+        {
+            // Raylib warns at every size that this capital with its tall circumflex leaves the line box.
+            if (c != 0x134) list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x25B6, 0x25C0, 0x2713, 0x2715]);
+        return list.ToArray();
+    }
+
+    /// <summary>A font's rasterised sizes and its advances, made on first use.</summary>
+    private sealed class FontSlot
+    {
+        private readonly Dictionary<int, RlFont> sizes = new();
+        private readonly Dictionary<int, float> advances = new();
+        private string? path;
+        private RlFont metrics;
+        private bool metricsLoaded;
+
+        public FontSlot(RaylibRenderBackend owner, Font font)
+        {
+            Owner = owner;
+            path = font.IsMissing ? null : font.Path;
+        }
+
+        public RaylibRenderBackend Owner { get; }
+
+        /// <summary>Raylib's own small bitmap font stands in for a missing file or one that did not load.</summary>
+        public bool IsBuiltIn => path is null;
+
+        public RlFont At(int size)
+        {
+            if (IsBuiltIn) return Raylib.GetFontDefault();
+            if (sizes.TryGetValue(size, out var f)) return f;
+            if (sizes.Count >= MaxSizesPerFont)
+            {
+                // Glyphs already batched must be drawn before their atlases go.
+                Rlgl.DrawRenderBatchActive();
+                foreach (var old in sizes.Values) Raylib.UnloadFont(old);
+                sizes.Clear();
+            }
+            f = Load(size);
+            if (!IsBuiltIn) sizes[size] = f;
+            return f;
+        }
+
+        public float Advance(int codepoint)
+        {
+            if (advances.TryGetValue(codepoint, out var a)) return a;
+            var font = MetricsFont();
+            var index = Raylib.GetGlyphIndex(font, codepoint);
+            var info = font.Glyphs[index];
+            var width = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[index].Width;
+            // Raylib spaces its bitmap font by a tenth of the size.
+            a = IsBuiltIn ? (width + font.BaseSize / 10f) / font.BaseSize : width / (float)font.BaseSize;
+            advances[codepoint] = a;
+            return a;
+        }
+
+        public void Unload()
+        {
+            foreach (var f in sizes.Values) Raylib.UnloadFont(f);
+            sizes.Clear();
+            if (metricsLoaded && metrics.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(metrics);
+            metricsLoaded = false;
+        }
+
+        private RlFont MetricsFont()
+        {
+            if (metricsLoaded) return metrics;
+            metricsLoaded = true;
+            metrics = IsBuiltIn ? Raylib.GetFontDefault() : Load(MetricsSize);
+            return metrics;
+        }
+
+        private RlFont Load(int size)
+        {
+            var font = Raylib.LoadFontEx(path!, size, Codepoints, Codepoints.Length);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                Log.Error($"[Font] Raylib could not load '{path}' at {size} px; the built-in font stands in.");
+                path = null;
+                advances.Clear();
+                return Raylib.GetFontDefault();
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using ZoCraft.Framework.Tweens;
+using ZoCraft.Framework.Ui;
+
+namespace ZoCraft.Framework.Scenes;
+
+/// <summary>The screen-space interface and the tweens of the runtime.</summary>
+public sealed partial class Runtime
+{
+    /// <summary>Canvases, text metrics and pointer hit testing.</summary>
+    public UiSystem Ui { get; } = new();
+
+    /// <summary>Running tweens; advanced every frame after the updates.</summary>
+    public TweenRunner Tweens { get; } = new();
+}
