@@ -69,7 +69,7 @@ public sealed class GameHost
         var target = Runtime.Time.TargetFrameRate;
         var dt = fixedDelta ?? (target > 0 ? 1f / target : 1f / 60f);
         var ran = 0;
-        while (!Window.ShouldClose && (frames <= 0 || ran < frames))
+        while (!Window.ShouldClose && !Runtime.QuitRequested && (frames <= 0 || ran < frames))
         {
             if (screenshotPath is not null && frames > 0 && ran == frames - 1) Window.RequestScreenshot(screenshotPath);
             BeforeFrame?.Invoke(ran + 1);

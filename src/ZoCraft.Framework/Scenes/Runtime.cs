@@ -50,6 +50,12 @@ public sealed partial class Runtime
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>True once the game asked to end; the host stops after the frame it was asked in.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
     public event Action? Disposing;
 

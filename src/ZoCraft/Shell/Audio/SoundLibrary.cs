@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Storage;
 
 namespace ZoCraft.Shell.Audio;
 
@@ -13,6 +14,8 @@ public sealed class SoundLibrary : Component
     /// <summary>Name of the template the library is made from when registered.</summary>
     public const string Template = "Sounds";
 
+    public const string EnableMusicKey = "EnableMusic";
+
     private static SoundLibrary? instance;
 
     /// <summary>Sound effects play; when false every request is dropped.</summary>
@@ -20,6 +23,18 @@ public sealed class SoundLibrary : Component
 
     /// <summary>The library in use; none until one exists, and none once destroyed.</summary>
     public static SoundLibrary? Instance => instance is { IsAlive: true } ? instance : null;
+
+    /// <summary>Music switch, kept in the preferences ("EnableMusic", 1 on, missing on); a change is saved at once.</summary>
+    public bool EnableMusic
+    {
+        get => PlayerPrefs.GetInt(EnableMusicKey, 1) == 1;
+        set
+        {
+            PlayerPrefs.SetInt(EnableMusicKey, value ? 1 : 0);
+            PlayerPrefs.Save();
+            if (!value) StopMusic();
+        }
+    }
 
     /// <summary>Raised for an effect to play: the effect, its position (none for a sound without place), looping and pitch.</summary>
     public event Action<SoundEffectId, Vector3?, bool, float>? SoundRequested;
