@@ -41,7 +41,7 @@ public sealed class LevelSelectorButtonController : Component
     public bool isInitialized;
 
     private static readonly Color TitleColor = Color.White;
-    private static readonly Color DetailColor = new(0.78f, 0.82f, 0.9f);
+    private static readonly Color DetailColor = new(0.9f, 0.93f, 1f);
 
     /// <summary>Registers the level button's template: 240 × 180 units, title, percentage, collectables, lock and stars.</summary>
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(Template, Build);
@@ -104,10 +104,12 @@ public sealed class LevelSelectorButtonController : Component
         var c = go.AddComponent<LevelSelectorButtonController>();
         c.LevelText = Label(rt, "LevelText", "", 38f).At(Anchor.Top, 0, -22).Size(220, 50);
         c.LevelText.Bold = true;
-        c.PercentText = Label(rt, "PercentText", "", 32f, color: DetailColor).At(Anchor.Center, 0, -6).Size(220, 44);
+        c.PercentText = Label(rt, "PercentText", "", 34f, color: DetailColor).At(Anchor.Center, 0, -6).Size(220, 46);
+        c.PercentText.Bold = true;
         c.CollectableText = Label(rt, "CollectableText", "", 30f, color: DetailColor).At(Anchor.Bottom, 0, 26).Size(220, 44);
         c.GoLock = Image(rt, "GoLock", MenuArt.Lock).At(Anchor.Center).Size(80, 80).GameObject;
         var stars = Row(rt, "GoStarsParent", spacing: 4f).At(Anchor.Bottom, 0, 24).Size(150, 44);
+        c.GoStarsParent = stars.GameObject;
         for (var k = 0; k < 3; k++)
         {
             c.GoSlots.Add(Image(stars, "GoSlot" + k, MenuArt.StarSlot).Size(44, 44).GameObject);

@@ -44,10 +44,23 @@ public static class MenuScreens
     /// <summary>A screen's title at the top, gold on a dark shadow.</summary>
     public static Label Title(Component parent, string name, string text, float size = 96f, float y = -110f)
     {
-        Label(parent, name + "Shadow", $"<b>{text}</b>", size, color: new Color(0f, 0f, 0f, 0.6f)).At(Anchor.Top, 6, y - 6).Size(1600, size * 1.4f).RaycastTarget = false;
-        var title = Label(parent, name, $"<b>{text}</b>", size, color: Gold).At(Anchor.Top, 0, y).Size(1600, size * 1.4f);
-        title.RaycastTarget = false;
+        var shadow = Label(parent, name + "Shadow", text, size, color: new Color(0f, 0f, 0f, 0.6f)).At(Anchor.Top, 6, y - 6).Size(1600, size * 1.4f);
+        var title = Label(parent, name, text, size, color: Gold).At(Anchor.Top, 0, y).Size(1600, size * 1.4f);
+        shadow.Bold = title.Bold = true;
+        shadow.RaycastTarget = title.RaycastTarget = false;
+        title.GameObject.AddComponent<TitleShadow>().Shadow = shadow;
         return title;
+    }
+
+    /// <summary>Keeps a title's shadow saying what the title says, when a screen changes the title's text.</summary>
+    private sealed class TitleShadow : Component
+    {
+        public Label? Shadow;
+
+        protected override void LateUpdate(float dt)
+        {
+            if (Shadow is not null && GetComponent<Label>() is { } title && !ReferenceEquals(Shadow.Text, title.Text)) Shadow.Text = title.Text;
+        }
     }
 
     private static void Hint(Component parent, string text) =>
