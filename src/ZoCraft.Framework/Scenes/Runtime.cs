@@ -50,6 +50,9 @@ public sealed partial class Runtime
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Whether the mouse cursor shows; the host hands it to the window every frame.</summary>
+    public bool CursorVisible { get; set; } = true;
+
     /// <summary>True once the game asked to end; the host stops after the frame it was asked in.</summary>
     public bool QuitRequested { get; private set; }
 

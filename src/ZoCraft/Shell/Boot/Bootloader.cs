@@ -52,9 +52,13 @@ public sealed partial class Bootloader : Component
     /// </summary>
     public static Action<string> LevelLoadFailed { get; set; } = DefaultLevelLoadFailed;
 
-    /// <summary>Registers the first scene: one object with the boot loader, given <paramref name="autoRunLevel"/>.</summary>
-    public static void Register(SceneRegistry scenes, string? autoRunLevel = null) =>
-        scenes.Register(FirstSceneName, _ => new GameObject("Bootloader").AddComponent<Bootloader>().AutoRunLevel = autoRunLevel);
+    /// <summary>Registers the first scene: one object with the boot loader, given <paramref name="autoRunLevel"/>, and the idle cursor's hider.</summary>
+    public static void Register(SceneRegistry scenes, string? autoRunLevel = null) => scenes.Register(FirstSceneName, _ =>
+    {
+        var go = new GameObject("Bootloader");
+        go.AddComponent<Bootloader>().AutoRunLevel = autoRunLevel;
+        go.AddComponent<CursorHider>();
+    });
 
     /// <summary>A message for the player that the next main menu shows once: why a level or scene did not load.</summary>
     public static string? TakeNotice()

@@ -1,6 +1,7 @@
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
+using ZoCraft.Shell.Ui;
 using static ZoCraft.Framework.Ui.UiBuilder;
 
 namespace ZoCraft.Shell.Boot;
@@ -22,6 +23,8 @@ public static class LoadingScene
         Panel(canvas, "Background", new Color(0.05f, 0.05f, 0.09f));
         var label = Label(canvas, "LoadingLabel", "Loading...", 56f).At(Anchor.BottomRight, -260, 90).Size(440, 90);
         label.Color = Color.White;
+        var spinner = Image(canvas, "Spinner", MenuArt.Wipe, new Color(0.85f, 0.65f, 0.25f)).At(Anchor.BottomRight, -510, 90).Size(64, 64);
+        spinner.GameObject.AddComponent<Spin>().Speed = 120f;
         var controller = label.GameObject.AddComponent<LoadingLabelController>();
         controller.DestroyAfter = [canvas.GameObject];
     }
