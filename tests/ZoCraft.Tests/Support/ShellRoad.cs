@@ -34,6 +34,7 @@ internal sealed class ShellRoad : IDisposable
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         Host = new HeadlessHost();
         ShellScenes.Register(Host.Runtime);
+        ZoCraft.Engine.World.ZoPlayLoadingDriver.AfterFailure = Bootloader.ReturnToMainMenu;
         if (withSurvivor) ZoCraft.Shell.Ui.MenuScreens.Register(Host.Runtime.Scenes, withSurvivor: true);
         if (!realGameScene) Host.Runtime.Scenes.Register(GameScene.Name, _ => GameSceneLoads++);
     }
@@ -97,6 +98,7 @@ internal sealed class ShellRoad : IDisposable
         Bootloader.XPage = Bootloader.WishlistPage = Bootloader.StorePage = "";
         Bootloader.TakeNotice();
         LoadingLabelController.CoRoutine = null;
+        ZoCraft.Engine.World.ZoPlayLoadingDriver.AfterFailure = null;
         GameWorld.NextLevelName = null;
         GameWorld.SurvivorPlayerData = null;
         GameWorld.SurvivorPlayerPayload = null;

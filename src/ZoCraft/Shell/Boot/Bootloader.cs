@@ -264,12 +264,17 @@ public sealed partial class Bootloader : Component
         factory.LoadLoadingScene();
     }
 
+    /// <summary>Back to the main menu, which shows <paramref name="reason"/> once: where a failed load leads.</summary>
+    public static void ReturnToMainMenu(string reason)
+    {
+        notice = reason;
+        LoadMainMenu();
+    }
+
     private static void DefaultLevelLoadFailed(string reason)
     {
         Log.Error("[Bootloader] " + reason);
         GetTransitionManager().EndAnimation(1f);
-        if (!Runtime.Current.Scenes.IsRegistered(MainMenuSceneName)) return;
-        notice = reason;
-        LoadMainMenu();
+        if (Runtime.Current.Scenes.IsRegistered(MainMenuSceneName)) ReturnToMainMenu(reason);
     }
 }

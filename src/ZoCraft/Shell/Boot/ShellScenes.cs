@@ -24,6 +24,7 @@ public static class ShellScenes
         GameScene.Register(runtime.Scenes, configureGame);
         runtime.Templates.Register(Bootloader.TransitionTemplate, go => go.AddComponent<TransitionManager>());
         LevelSelectorButtonController.RegisterTemplate(runtime.Templates);
+        ZoPlayLoadingDriver.AfterFailure = Bootloader.ReturnToMainMenu;
         var lookup = runtime.Ui.SpriteLookup;
         runtime.Ui.SpriteLookup = name => MenuArt.Get(name) ?? lookup?.Invoke(name);
     }

@@ -96,6 +96,24 @@ public sealed class BootloaderTests : IDisposable
     }
 
     [Fact]
+    public void AnExportThatDoesNotLoadShowsWhyThenLeadsBackToTheMainMenu()
+    {
+        using var export = new ExportFolder();
+        File.WriteAllText(export.File(ZoPlayLoaderFactory.WorldFileName), "{ \"TileDefs\": [");
+        Bootloader.Arguments = [export.Path];
+
+        Start(null);
+        road.Run(1f);
+
+        var status = road.Find<ZoPlayLoadingDriver>().Status;
+        Assert.Contains("does not parse", status);
+        Assert.True(road.Host.StepUntil(() => road.Scenes.Contains(Bootloader.MainMenuSceneName), 60 * 6));
+        road.Host.Step();
+        Assert.Equal(status, road.Find<MainMenuController>().LblNotice!.Text);
+        Assert.Equal(0, road.GameSceneLoads);
+    }
+
+    [Fact]
     public void LaunchingLevelZeroSendsItsEventsAndStartsGame1FromTheSlotsSavedState()
     {
         SaveDriver.SelectedSaveSlot = 1;
