@@ -13,14 +13,14 @@ using ZoCraft.Framework.Scenes;
 namespace ZoCraft.Bench;
 
 /// <summary>
-/// Plays a level of 3,000 tiles headless in the game scene, 300 of them simulated (200 plain, 100 on kinematic
-/// bodies that move back and forth), for 600 frames, and prints the median and the 95th percentile of the game
-/// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame.
+/// Plays a level of 3,000 tiles (or the count given after "--game", rounded to whole rows of 100) headless in the
+/// game scene, a tenth of them simulated (two plain for each one on a kinematic body that moves back and forth), for 600 frames, and prints the median and the 95th percentile of the game
+/// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame. With "--scripts" the level
+/// is instead 1,000 tiles running built-in scripts.
 /// </summary>
 public static class GameWorldBench
 {
     private const int Columns = 100;
-    private const int Rows = 30;
     private const int Frames = 600;
     private const int Warmup = 60;
     private const float Dt = 1f / 60f;
@@ -29,19 +29,12 @@ public static class GameWorldBench
     {
         Log.ToConsole = false;
         var defs = AddDefinitions();
-        var level = BuildLevel(defs);
+        var scripted = args.Contains("--scripts");
+        var rows = args.Length > 1 && !scripted ? Math.Max(1, int.Parse(args[1], CultureInfo.InvariantCulture) / Columns) : 30;
+        var level = scripted ? BuildScriptedLevel() : BuildLevel(defs, rows);
         var host = new HeadlessHost(Dt);
-        GameScene.Register(host.Runtime.Scenes, (world, _) =>
-        {
-            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
-            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
-        });
-        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
-        GameWorld.NextLevelName = level.Name;
-        host.Runtime.Scenes.LoadNow(GameScene.Name);
-        host.Step();
-        var gameWorld = GameWorld.Instance!;
-        var movers = gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
+        var gameWorld = Play(host, level);
+        var movers = scripted ? [] : gameWorld.Tiles.Where(t => t.Rigidbody is not null).ToList();
         foreach (var tile in movers)
         {
             var phase = tile.Data.Id * 0.37f;
@@ -74,7 +67,7 @@ public static class GameWorldBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game world: {tiles} tiles, {simulated} simulated ({movers.Count} on kinematic bodies), {Frames} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under 1.5 ms), {stepBytes / Frames} B allocated per step"));
+            $"frame step: median {Percentile(steps, 0.5):F3} ms, 95th percentile {Percentile(steps, 0.95):F3} ms (aim: under {(scripted ? 1 : tiles >= 30_000 ? 4 : 1.5)} ms), {stepBytes / Frames} B allocated per step"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"whole headless frame: median {Percentile(frames, 0.5):F3} ms, 95th percentile {Percentile(frames, 0.95):F3} ms"));
         return 0;
@@ -103,10 +96,36 @@ public static class GameWorldBench
         return (d.sprite_Bricks_22, key, mover);
     }
 
-    /// <summary>A 100 × 30 board: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>
-    private static ZoLevel BuildLevel((ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) defs)
+    /// <summary>
+    /// A board of 1,000 tiles running three of the data set's shared programs, a third each: a gargoyle's turret
+    /// loop, a trigger and a crumbling tile, all simulated.
+    /// </summary>
+    private static ZoLevel BuildScriptedLevel()
     {
-        var tiles = new ZoTile[Columns * Rows];
+        var d = ZoWorldData.Instance;
+        ZoTileDef[] kinds = [Simulated(d.tdGargoyleGreen1, 1), Simulated(d.tdTrigger2, 2), Simulated(d.tdCrumblingTilesGreenRight, 3)];
+        var tiles = new ZoTile[1000];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = new ZoTile { X = i % Columns * 2, Y = i / Columns * 2, Handle = kinds[i % kinds.Length].Handle, Id = i + 1 };
+        var board = new ZoBoard { Id = "bench-board", Name = "Bench", TileWidth = 16, TileHeight = 16, Opacity = 1f, IsVisible = true, ParallaxX = 1f, ParallaxY = 1f, Tiles = tiles };
+        return new ZoLevel { Id = "bench-scripts", Name = "BenchScripts", Width = Columns * 32, Height = 20 * 16, Boards = [board], Children = ["bench-board"] };
+
+        static ZoTileDef Simulated(ZoTileDef def, int n)
+        {
+            var copy = ZoTileDef.Clone(def);
+            copy.Id = "bench-scripted-" + n;
+            copy.Ref = "benchScripted" + n;
+            copy.Handle = 4_100_000_010 + (uint)n;
+            copy.TileFlags |= ZoTileFlags.Simulate;
+            ZoWorldData.Instance.TileDefHandles[copy.Handle] = copy;
+            ZoWorldData.Instance.TileDefs[copy.Id] = copy;
+            return copy;
+        }
+    }
+
+    /// <summary>A board 100 tiles wide: every tenth tile simulated (two keys for each mover), the rest plain bricks.</summary>
+    private static ZoLevel BuildLevel((ZoTileDef Brick, ZoTileDef Key, ZoTileDef Mover) defs, int rows)
+    {
+        var tiles = new ZoTile[Columns * rows];
         for (var i = 0; i < tiles.Length; i++)
         {
             var def = i % 10 != 0 ? defs.Brick : i % 30 == 0 ? defs.Mover : defs.Key;
@@ -124,10 +143,25 @@ public static class GameWorldBench
             ParallaxY = 1f,
             Tiles = tiles,
         };
-        return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = Rows * 16, Boards = [board], Children = ["bench-board"] };
+        return new ZoLevel { Id = "bench-game", Name = "BenchGame", Width = Columns * 16, Height = rows * 16, Boards = [board], Children = ["bench-board"] };
     }
 
-    private static double Percentile(List<double> values, double p)
+    /// <summary>Loads the game scene on <paramref name="level"/> (every built-in level name standing in empty) and runs its first frame.</summary>
+    internal static GameWorld Play(HeadlessHost host, ZoLevel level)
+    {
+        GameScene.Register(host.Runtime.Scenes, (world, _) =>
+        {
+            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
+            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
+        });
+        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
+        GameWorld.NextLevelName = level.Name;
+        host.Runtime.Scenes.LoadNow(GameScene.Name);
+        host.Step();
+        return GameWorld.Instance!;
+    }
+
+    internal static double Percentile(List<double> values, double p)
     {
         var sorted = values.Order().ToArray();
         return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];

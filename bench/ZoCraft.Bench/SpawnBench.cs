@@ -14,7 +14,7 @@ namespace ZoCraft.Bench;
 
 /// <summary>
 /// Spawns a level of 5,000 placements headless, again and again, each time in a fresh runtime, and prints the
-/// median spawn time; then the median time of one frame of that level (animation and parallax, no game world).
+/// median spawn time after a warm-up of at least three runs and three seconds; then the median time of one frame of that level (animation and parallax, no game world).
 /// </summary>
 public static class SpawnBench
 {
@@ -23,6 +23,7 @@ public static class SpawnBench
     private const int Runs = 15;
     private const int Warmups = 3;
     private const int Frames = 120;
+    private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(3);
 
     public static int Run(string[] args)
     {
@@ -31,8 +32,11 @@ public static class SpawnBench
         var spawnTimes = new List<double>();
         var frameTimes = new List<double>();
         var tileCount = 0;
-        for (var run = 0; run < Warmups + Runs; run++)
+        var warming = Stopwatch.StartNew();
+        for (var run = 0; spawnTimes.Count < Runs; run++)
         {
+            // Warm-up runs go on until the code has had time to be optimised.
+            var warm = run < Warmups || warming.Elapsed < WarmTime;
             var host = new HeadlessHost();
             var world = CreateScene();
             host.Step();
@@ -42,7 +46,7 @@ public static class SpawnBench
             var root = world.Spawn(level)!;
             var spawned = clock.Elapsed.TotalMilliseconds;
             tileCount = root.GetComponentsInChildren<Tile>().Count;
-            if (run < Warmups) continue;
+            if (warm) continue;
             spawnTimes.Add(spawned);
             for (var f = 0; f < Frames; f++)
             {
@@ -60,7 +64,8 @@ public static class SpawnBench
         return 0;
     }
 
-    private static ZoWorld CreateScene()
+    /// <summary>A camera and a game-world object whose world spawns nothing by itself.</summary>
+    internal static ZoWorld CreateScene()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().OrthographicSize = 6f;
@@ -114,7 +119,7 @@ public static class SpawnBench
         return new ZoLevel { Id = "bench", Name = "Bench", Width = 1600, Height = 800, Boards = [board], Quads = [sky], Children = ["bench-sky", "bench-board"] };
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

@@ -9,7 +9,9 @@ namespace ZoCraft.Desktop;
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
 /// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = null, bool Demo = false, string? Replay = null, int? Slot = null)
+/// <param name="AudioOut">A WAV file that receives exactly what the game plays, frame by frame, instead of the sound device.</param>
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = null, bool Demo = false, string? Replay = null, int? Slot = null,
+    string? AudioOut = null)
 {
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
@@ -31,7 +33,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -91,6 +93,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { Replay = value };
                     i++;
                     break;
+                case "--audio-out":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--audio-out needs a WAV file name.";
+                        return false;
+                    }
+                    options = options with { AudioOut = value };
+                    i++;
+                    break;
                 case "--screenshot-at":
                     var colon = value?.IndexOf(':') ?? -1;
                     if (colon <= 0 || colon == value!.Length - 1
@@ -100,15 +111,6 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { ScreenshotsAt = [.. options.ScreenshotsAt, (at, value[(colon + 1)..])] };
-                    i++;
-                    break;
-                case "--slot":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var slot))
-                    {
-                        error = $"--slot needs a save slot number (0 or more), got '{value}'.";
-                        return false;
-                    }
-                    options = options with { Slot = slot };
                     i++;
                     break;
                 case "--ui":
@@ -133,6 +135,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { WindowWidth = w, WindowHeight = h };
                     i++;
                     break;
+                case "--slot":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var slot))
+                    {
+                        error = $"--slot needs a save slot number (0 or more), got '{value}'.";
+                        return false;
+                    }
+                    options = options with { Slot = slot };
+                    i++;
+                    break;
                 case "--demo":
                     options = options with { Demo = true };
                     break;
@@ -146,9 +157,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     break;
             }
         }
-        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) > 1)
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) > 1)
         {
-            error = "--level, --view and --demo exclude each other: give one of them.";
+            error = "--level, --view, --demo and --ui exclude each other: give one of them.";
             return false;
         }
         if (options.Slot is not null && options.Game is null) options = options with { Game = FirstLevel };

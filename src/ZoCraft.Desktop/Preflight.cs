@@ -6,7 +6,7 @@ namespace ZoCraft.Desktop;
 
 /// <summary>
 /// What the desktop program checks before it opens a window: that the levels named on the command line exist,
-/// that every screenshot can be written, and that there is a display to open a window on. A run that would
+/// that every screenshot and the sound file can be written, and that there is a display to open a window on. A run that would
 /// fail is refused at once with a message, before any frame.
 /// </summary>
 internal static class Preflight
@@ -24,7 +24,7 @@ internal static class Preflight
         {
             if (ScreenshotProblem(shot, dataFolder) is { } problem) return problem;
         }
-        return null;
+        return options.AudioOut is { } wav ? OutputProblem(wav, dataFolder, ".wav", "sound file") : null;
     }
 
     /// <summary>None when <paramref name="name"/> is a level asset; else a message listing the nearest names.</summary>
@@ -45,20 +45,23 @@ internal static class Preflight
     /// data folder (which is made as needed); the file itself is tried before the run, so that a path that
     /// cannot be written (a full device, a folder, no permission) fails at once.
     /// </summary>
-    public static string? ScreenshotProblem(string path, string dataFolder)
+    public static string? ScreenshotProblem(string path, string dataFolder) => OutputProblem(path, dataFolder, ".png", "screenshot");
+
+    /// <summary>None when the <paramref name="what"/> (a screenshot, the sound file) can be written at <paramref name="path"/>, as for a screenshot.</summary>
+    private static string? OutputProblem(string path, string dataFolder, string extension, string what)
     {
         try
         {
             var full = Path.GetFullPath(path);
-            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"The screenshot '{path}' must be a .png file.";
-            if (Directory.Exists(full)) return $"The screenshot '{path}' is a folder.";
+            if (!full.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return $"The {what} '{path}' must be a {extension} file.";
+            if (Directory.Exists(full)) return $"The {what} '{path}' is a folder.";
             var folder = Path.GetDirectoryName(full)!;
             if (!Directory.Exists(folder))
             {
                 var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + Path.DirectorySeparatorChar;
                 if (!full.StartsWith(data, StringComparison.Ordinal))
                 {
-                    return $"The folder of the screenshot '{path}' does not exist; screenshots go into an existing folder or below the data folder {dataFolder}.";
+                    return $"The folder of the {what} '{path}' does not exist; {what}s go into an existing folder or below the data folder {dataFolder}.";
                 }
                 Directory.CreateDirectory(folder);
             }
@@ -67,7 +70,7 @@ internal static class Preflight
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"The screenshot '{path}' cannot be written: {e.Message}";
+            return $"The {what} '{path}' cannot be written: {e.Message}";
         }
     }
 

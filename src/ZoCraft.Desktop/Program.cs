@@ -1,13 +1,16 @@
 using System.Globalization;
+using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
-using ZoCraft.Shell.Boot;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
@@ -59,11 +62,18 @@ public static class Program
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
+            // However the run ends, what the progress store holds in memory reaches the file before the window closes.
+            runtime.Quitting += Persist.SavePending;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
+            if (replay is not null) Rng.Seed(InputReplay.RandomSeed);
             var scripted = new ScriptedInput();
-            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted);
+            // The effects are made on a worker while the game starts; a WAV render takes the device's place.
+            _ = SoundSet.PrepareEffects();
+            IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
+            using var closeAudio = (IDisposable)audio;
+            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);
             var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
             var timer = new FrameTimer(frames);
             renderer.BeforePresent = timer.WorkDone;

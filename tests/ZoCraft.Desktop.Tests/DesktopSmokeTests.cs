@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
+using System.Globalization;
+using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop.Tests;
@@ -103,7 +106,9 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         if (!HasDisplay()) return;
         var data = Path.Combine(folder, "data");
         var shots = new[] { (160, "start"), (560, "middle"), (870, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
-        var args = new List<string> { "--slot", "1", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay") };
+        var replay = Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay");
+        var wav = Path.Combine(folder, "run.wav");
+        var args = new List<string> { "--slot", "1", "--replay", replay, "--audio-out", wav };
         foreach (var (frame, path) in shots) args.AddRange(["--screenshot-at", $"{frame}:{path}"]);
 
         var (exitCode, log) = RunDesktop(data, [.. args]);
@@ -124,6 +129,65 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
             foreach (var (_, path) in shots) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
         }
         output.WriteLine(log.Split('\n').FirstOrDefault(l => l.StartsWith("Median frame time", StringComparison.Ordinal)) ?? "");
+        HearsTheJumpsThePortalsAndMusicUnderThem(wav, replay);
+    }
+
+    // The run's sound as rendered: every jump press of the recording (down and jump drops through a floor instead)
+    // starts the jump sound in its frame; the entry
+    // portal is heard before the first jump and the exit after the last; music sounds through every second.
+    private void HearsTheJumpsThePortalsAndMusicUnderThem(string wav, string replay)
+    {
+        var samples = WavFile.Read(wav, out var rate, out var error);
+        Assert.True(samples is not null, error);
+        Assert.Equal(44100, rate);
+        var jumps = RecordedSound.FramesHolding(samples!, SoundEffectId.PlayerJump, 0.6);
+        var presses = RecordedSound.Presses(replay, "Space", unless: "S");
+        output.WriteLine($"jump presses {string.Join(",", presses)}; jump sounds at {string.Join(",", jumps)}");
+        Assert.Equal(presses, jumps);
+        var portals = RecordedSound.FramesHolding(samples!, SoundEffectId.EnterPortal, 0.6);
+        var closes = RecordedSound.FramesHolding(samples!, SoundEffectId.PortalClose, 0.6);
+        output.WriteLine($"portal sounds at {string.Join(",", portals)}, closing at {string.Join(",", closes)}");
+        Assert.Equal(2, portals.Count);
+        Assert.True(portals[0] < presses[0] && portals[1] > presses[^1], "the portals sound at the start and at the exit");
+        Assert.Equal(2, closes.Count);
+        Assert.All(portals.Zip(closes), p => Assert.InRange(p.Second - p.First, 1, 60));
+        var loudness = RecordedSound.SecondLoudness(samples!);
+        Assert.All(loudness, l => Assert.True(l > 0.01, $"a second of the run is nearly silent: {string.Join(", ", loudness.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))}"));
+    }
+
+    [Fact]
+    public void TheWidgetScreenShowsItsSelectionAndDrawsTheMaskWipeAsTheRecordingBackEndDoes()
+    {
+        if (!HasDisplay()) return;
+        var shot = Path.Combine(folder, "widgets.png");
+
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "40", "--screenshot", shot, "--ui", "widgets");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var image = Texture.FromFile(shot)!;
+        // The same screen, headless, the same 40 frames: where the recording has the wipe's cover, the window shows its blue.
+        var host = new ZoCraft.Framework.Hosting.HeadlessHost(width: Program.WindowWidth, height: Program.WindowHeight);
+        Demo.WidgetScene.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadNow(Demo.WidgetScene.Name);
+        host.Step(40);
+        var centre = new System.Numerics.Vector2(Program.WindowWidth - 110 * 2 / 3f, Program.WindowHeight / 2 + 60 * 2 / 3f);
+        var differ = 0;
+        var covered = 0;
+        for (var dx = -72; dx <= 72; dx += 3)
+        {
+            var x = (int)centre.X + dx;
+            var y = (int)centre.Y;
+            var recorded = host.Renderer.UiQuadAt(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)) is { Color.B: > 0.9f, Color.R: < 0.3f };
+            var pixel = image.GetPixel(x, image.Height - 1 - y);
+            var shown = pixel.B > pixel.R + 0.3f;
+            covered += recorded ? 1 : 0;
+            differ += recorded != shown ? 1 : 0;
+        }
+        Assert.InRange(covered, 10, 40); // a ring: covered at the sides, open in the middle
+        Assert.True(differ <= 2, $"{differ} of the sampled pixels differ between the window and the recording.");
+        // The first button is selected: its gold shows at its place in the upper left.
+        var play = image.GetPixel(150, image.Height - 1 - 120);
+        Assert.True(play.R > 0.7f && play.B < 0.3f, $"Expected the selected button's gold, got {play}.");
     }
 
     [Fact]
@@ -214,38 +278,20 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void TheWidgetScreenShowsItsSelectionAndDrawsTheMaskWipeAsTheRecordingBackEndDoes()
+    public void TheRecordedFightThroughTheCombatLevelKillsEnemiesAndWins()
     {
         if (!HasDisplay()) return;
-        var shot = Path.Combine(folder, "widgets.png");
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "fight.png");
 
-        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "40", "--screenshot", shot, "--ui", "widgets");
+        var (exitCode, log) = RunDesktop(data, "--level", "Combat", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Combat.replay"),
+            "--screenshot-at", $"200:{shot}");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
-        var image = Texture.FromFile(shot)!;
-        // The same screen, headless, the same 40 frames: where the recording has the wipe's cover, the window shows its blue.
-        var host = new ZoCraft.Framework.Hosting.HeadlessHost(width: Program.WindowWidth, height: Program.WindowHeight);
-        Demo.WidgetScene.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.LoadNow(Demo.WidgetScene.Name);
-        host.Step(40);
-        var centre = new System.Numerics.Vector2(Program.WindowWidth - 110 * 2 / 3f, Program.WindowHeight / 2 + 60 * 2 / 3f);
-        var differ = 0;
-        var covered = 0;
-        for (var dx = -72; dx <= 72; dx += 3)
-        {
-            var x = (int)centre.X + dx;
-            var y = (int)centre.Y;
-            var recorded = host.Renderer.UiQuadAt(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)) is { Color.B: > 0.9f, Color.R: < 0.3f };
-            var pixel = image.GetPixel(x, image.Height - 1 - y);
-            var shown = pixel.B > pixel.R + 0.3f;
-            covered += recorded ? 1 : 0;
-            differ += recorded != shown ? 1 : 0;
-        }
-        Assert.InRange(covered, 10, 40); // a ring: covered at the sides, open in the middle
-        Assert.True(differ <= 2, $"{differ} of the sampled pixels differ between the window and the recording.");
-        // The first button is selected: its gold shows at its place in the upper left.
-        var play = image.GetPixel(150, image.Height - 1 - 120);
-        Assert.True(play.R > 0.7f && play.B < 0.3f, $"Expected the selected button's gold, got {play}.");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        Assert.Contains("Event: game_over_win", gameLog);
+        Assert.True(gameLog.Split('\n').Count(l => l.Contains("died, spawning death tile", StringComparison.Ordinal)) >= 4, gameLog);
+        Assert.True(File.Exists(shot), $"No screenshot {shot}:\n{log}");
     }
 
     [Theory]
@@ -256,6 +302,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     [InlineData("--slot", "-1")]
     [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]
+    [InlineData("--audio-out")]
     [InlineData("--screenshot-at", "12")]
     [InlineData("--screenshot-at", "0:a.png")]
     [InlineData("--screenshot-at", "3:")]

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace ZoCraft.Desktop.Tests;
 
-/// <summary>What the desktop program refuses before it opens a window: unknown levels, screenshots it cannot write, no display.</summary>
+/// <summary>What the desktop program refuses before it opens a window: unknown levels, screenshots or a sound file it cannot write, no display.</summary>
 public sealed class PreflightTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zocraft-preflight-" + Guid.NewGuid().ToString("N"));
@@ -48,6 +48,7 @@ public sealed class PreflightTests : IDisposable
     [InlineData("--demo", "--level", "Lvl0")]
     [InlineData("--view", "Lvl0", "--level", "Lvl1")]
     [InlineData("--view", "Lvl0", "--demo")]
+    [InlineData("--ui", "widgets", "--demo")]
     public void LevelViewAndDemoExcludeEachOther(params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -57,6 +58,7 @@ public sealed class PreflightTests : IDisposable
     [Theory]
     [InlineData(2, "There is no level named 'lvl0'", "", "--frames", "1", "--level", "lvl0")]
     [InlineData(2, "does not exist", "", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData(2, "The sound file 'run.mp3' must be a .wav file", "", "--frames", "1", "--audio-out", "run.mp3")]
     [InlineData(1, "DISPLAY is not set", "DISPLAY=", "--frames", "1")]
     [InlineData(1, "no OpenGL 3.3 context", "MESA_GL_VERSION_OVERRIDE=2.1", "--frames", "1")]
     public async Task TheProgramRefusesARunThatCannotSucceedBeforeItsWindow(int exitCode, string message, string environment, params string[] args)

@@ -24,7 +24,7 @@ public sealed class GameHost
         Input = input;
         runtime.Window = window;
         runtime.InputBackend = input;
-        runtime.AudioBackend = audio;
+        if (audio is not null) runtime.AudioBackend = audio;
         if (renderer is Ui.ITextMeasurer measurer) runtime.Ui.TextMeasurer = measurer;
         renderCallback = DrawFrame;
     }
@@ -57,8 +57,9 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Runs frames until the window asks to close or, when <paramref name="frames"/> is positive,
-    /// that many frames ran. With <paramref name="fixedDelta"/> every frame advances the game by
+    /// Runs frames until the window asks to close, the game asks to quit (<see cref="Scenes.Runtime.RequestQuit"/>;
+    /// the frame of the request is finished first) or, when <paramref name="frames"/> is positive,
+    /// that many frames ran; then tells the runtime that the application ends (<see cref="Scenes.Runtime.NotifyQuitting"/>). With <paramref name="fixedDelta"/> every frame advances the game by
     /// exactly that much; otherwise by the measured time since the previous frame.
     /// With <paramref name="screenshotPath"/> and a frame count, the last frame is saved as a PNG file.
     /// </summary>
@@ -80,6 +81,7 @@ public sealed class GameHost
             dt = fixedDelta ?? Math.Min((float)(now - last), MaxFrameDelta);
             last = now;
         }
+        Runtime.NotifyQuitting();
         return ran;
     }
 

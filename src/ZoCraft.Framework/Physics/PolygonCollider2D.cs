@@ -63,17 +63,7 @@ public class PolygonCollider2D : Collider2D
             Log.Error($"{this}: cannot set path {index}; the collider has {paths.Count}.");
             return;
         }
-        var copy = new Vector2[points.Count];
-        for (var i = 0; i < copy.Length; i++)
-        {
-            var p = points[i];
-            if (!AetherMath.IsFinite(p))
-            {
-                Log.Error($"{this}: point {i} of path {index} is not finite ({p.X}, {p.Y}); the path is unchanged.");
-                return;
-            }
-            copy[i] = p;
-        }
+        if (FiniteCopy(index, points, "the path is unchanged") is not { } copy) return;
         if (index == paths.Count)
         {
             paths.Add(copy);
@@ -84,6 +74,19 @@ public class PolygonCollider2D : Collider2D
             paths[index] = copy;
             pieces[index] = null;
         }
+        GeometryChanged();
+    }
+
+    /// <summary>
+    /// Replaces every path at once, so the collider is rebuilt one time however many outlines it gets. An outline
+    /// with a point that is not finite is logged and left empty; the others keep their indices.
+    /// </summary>
+    public void SetPaths(IReadOnlyList<IReadOnlyList<Vector2>> outlines)
+    {
+        var newPaths = new List<Vector2[]>(outlines.Count);
+        for (var i = 0; i < outlines.Count; i++) newPaths.Add(FiniteCopy(i, outlines[i], "the path is left empty") ?? Array.Empty<Vector2>());
+        paths = newPaths;
+        pieces = new List<List<Vector2[]>?>(new List<Vector2[]>?[newPaths.Count]);
         GeometryChanged();
     }
 
@@ -115,6 +118,22 @@ public class PolygonCollider2D : Collider2D
         base.OnCloned(original);
         paths = new List<Vector2[]>(paths);
         pieces = new List<List<Vector2[]>?>(pieces);
+    }
+
+    private Vector2[]? FiniteCopy(int index, IReadOnlyList<Vector2> points, string outcome)
+    {
+        var copy = new Vector2[points.Count];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            var p = points[i];
+            if (!AetherMath.IsFinite(p))
+            {
+                Log.Error($"{this}: point {i} of path {index} is not finite ({p.X}, {p.Y}); {outcome}.");
+                return null;
+            }
+            copy[i] = p;
+        }
+        return copy;
     }
 
     private List<Vector2[]> Pieces(int index)

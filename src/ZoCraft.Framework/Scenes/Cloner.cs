@@ -5,7 +5,7 @@ internal static class Cloner
 {
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<SceneObject, SceneObject>(SceneObject.IdentityComparer);
         var rt = Runtime.Current;
         rt.BeginDeferredAwake();
         try

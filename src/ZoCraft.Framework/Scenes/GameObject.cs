@@ -25,6 +25,20 @@ public sealed class GameObject : SceneObject
         Runtime.Current.Register(this);
     }
 
+    /// <summary>
+    /// A new object placed at once under <paramref name="parent"/>, as <see cref="Transform.SetParent"/> would place it,
+    /// without first becoming a root of the scene for new objects; none: a root, as the other constructor makes.
+    /// </summary>
+    public GameObject(string name, Transform? parent, bool worldPositionStays)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = parent?.GameObject.Scene ?? Runtime.Current.Scenes.SceneForNewObjects;
+        if (parent is null) Scene.AddRoot(this);
+        Runtime.Current.Register(this);
+        if (parent is not null) Transform.SetParent(parent, worldPositionStays);
+    }
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = Untagged;
@@ -171,7 +185,8 @@ public sealed class GameObject : SceneObject
 
     /// <summary>
     /// Calls <see cref="Component.OnMessage"/> on every live component of this object, in order, now.
-    /// Nothing happens when the object is inactive or nobody handles the name.
+    /// Nothing happens when the object is inactive or nobody handles the name. An error of a receiver ends the
+    /// delivery there and reaches the sender: the later components do not get the message.
     /// </summary>
     public void SendMessage(string name, object? arg = null)
     {
@@ -180,7 +195,7 @@ public sealed class GameObject : SceneObject
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsAlive) Runtime.Current.Invoke(c, name, arg);
+            if (c.IsAlive) c.OnMessage(name, arg);
         }
     }
 
@@ -223,7 +238,7 @@ public sealed class GameObject : SceneObject
         var parent = Transform.Parent;
         if (parent is null)
         {
-            if (!Scene.Contains(this)) Scene.AddRoot(this);
+            Scene.AddRoot(this);
         }
         else
         {
@@ -265,11 +280,11 @@ public sealed class GameObject : SceneObject
             if (now)
             {
                 if (!c.Awoken) rt.Wake(c);
-                else if (c.Enabled) rt.SafeCall(c, "OnEnable", c.OnEnable);
+                else if (c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnEnable);
             }
             else
             {
-                if (c.Awoken && c.Enabled) rt.SafeCall(c, "OnDisable", c.OnDisable);
+                if (c.Awoken && c.Enabled) rt.SafeCall(c, Runtime.Lifecycle.OnDisable);
                 rt.Routines.StopAll(c);
             }
         }

@@ -27,8 +27,11 @@ public sealed partial class Runtime
     /// <summary>The raw input the host polls every frame, when there is one.</summary>
     public IInputBackend? InputBackend { get; set; }
 
-    /// <summary>The sound output, when there is one.</summary>
-    public IAudioBackend? AudioBackend { get; set; }
+    /// <summary>Where the mixed sound goes at the end of every frame; no output (sources still move on) unless a host sets one.</summary>
+    public IAudioBackend AudioBackend { get; set; } = new NullAudioBackend();
+
+    /// <summary>The mixer of every audio source of this runtime.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>Sets the viewport size; sizes below one pixel count as one.</summary>
     public void SetScreenSize(int width, int height)

@@ -22,6 +22,7 @@ public sealed partial class Runtime
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<(SceneObject Target, double At)> delayedDestroy = new();
     private readonly List<Component> deferredAwake = new();
+    private readonly Action audioStep;
     private int deferAwakeDepth;
     private bool anyDied;
 
@@ -32,6 +33,7 @@ public sealed partial class Runtime
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry();
         MainThread = new MainThreadContext();
+        audioStep = () => AudioBackend.Update(Audio, Time.UnscaledDeltaTime);
     }
 
     /// <summary>The runtime in use, made on first access.</summary>
@@ -53,11 +55,6 @@ public sealed partial class Runtime
     /// <summary>Whether the mouse cursor shows; the host hands it to the window every frame.</summary>
     public bool CursorVisible { get; set; } = true;
 
-    /// <summary>True once the game asked to end; the host stops after the frame it was asked in.</summary>
-    public bool QuitRequested { get; private set; }
-
-    /// <summary>Asks the host to end the game after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
     public event Action? Disposing;
@@ -72,7 +69,7 @@ public sealed partial class Runtime
 
     /// <summary>
     /// One frame: posted work, scene loads, clock, starts, fixed ticks, updates, tweens, routines, late
-    /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines.
+    /// updates, the destroy flush, <paramref name="render"/>, end-of-frame routines, the frame's sound.
     /// </summary>
     public void RunFrame(float dt, Action? render = null)
     {
@@ -117,6 +114,9 @@ public sealed partial class Runtime
         if (render is not null) SafeCall(null, "render", render);
         Routines.RunEndOfFramePhase();
         FlushDestroyed();
+
+        // 9. The frame's sound goes out (or, without a device, every source moves on by the frame's time).
+        SafeCall(null, "audio", audioStep);
     }
 
     internal void Register(GameObject o) => objects.Add(o);
@@ -135,13 +135,17 @@ public sealed partial class Runtime
         if (c.Awoken) return;
         if (deferAwakeDepth > 0)
         {
-            if (!deferredAwake.Contains(c)) deferredAwake.Add(c);
+            if (!c.AwakeDeferred)
+            {
+                c.AwakeDeferred = true;
+                deferredAwake.Add(c);
+            }
             return;
         }
         c.Awoken = true;
-        SafeCall(c, "Awake", c.Awake);
+        SafeCall(c, Lifecycle.Awake);
         if (!c.IsAlive) return;
-        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnEnable", c.OnEnable);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnEnable);
         if (!c.StartQueued)
         {
             c.StartQueued = true;
@@ -158,20 +162,39 @@ public sealed partial class Runtime
         for (var i = 0; i < deferredAwake.Count; i++)
         {
             var c = deferredAwake[i];
+            c.AwakeDeferred = false;
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
         }
         deferredAwake.Clear();
     }
 
-    internal void Invoke(Component c, string message, object? arg)
+    /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>
+    internal void SafeCall(Component c, Lifecycle what)
     {
         try
         {
-            c.OnMessage(message, arg);
+            switch (what)
+            {
+                case Lifecycle.Awake:
+                    c.Awake();
+                    break;
+                case Lifecycle.OnEnable:
+                    c.OnEnable();
+                    break;
+                case Lifecycle.Start:
+                    c.Start();
+                    break;
+                case Lifecycle.OnDisable:
+                    c.OnDisable();
+                    break;
+                default:
+                    c.OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"{c} failed on message \"{message}\"", e);
+            Log.Error($"{c} failed in {what}", e);
         }
     }
 
@@ -266,7 +289,7 @@ public sealed partial class Runtime
                 continue;
             }
             c.Started = true;
-            SafeCall(c, "Start", c.Start);
+            SafeCall(c, Lifecycle.Start);
         }
         pendingStart.Clear();
         if (notYetEnabled.Count == 0) return;
@@ -352,8 +375,8 @@ public sealed partial class Runtime
         Routines.StopAll(c);
         if (c.Awoken)
         {
-            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, "OnDisable", c.OnDisable);
-            SafeCall(c, "OnDestroy", c.OnDestroy);
+            if (c.Enabled && c.GameObject.ActiveInHierarchy) SafeCall(c, Lifecycle.OnDisable);
+            SafeCall(c, Lifecycle.OnDestroy);
         }
         c.IsAlive = false;
     }
@@ -381,6 +404,15 @@ public sealed partial class Runtime
         updates.Clear();
         lateUpdates.Clear();
         fixedUpdates.Clear();
+    }
+
+    internal enum Lifecycle
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
     }
 
     private enum Phase

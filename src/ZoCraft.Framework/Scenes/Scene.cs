@@ -1,10 +1,12 @@
+using ZoCraft.Framework.Collections;
+
 namespace ZoCraft.Framework.Scenes;
 
-/// <summary>A loaded scene: a name and its root objects.</summary>
+/// <summary>A loaded scene: a name and its root objects, in the order they became roots.</summary>
 public sealed class Scene
 {
     private static int nextHandle;
-    private readonly List<GameObject> roots = new();
+    private readonly OrderedSet<GameObject> roots = new(SceneObject.IdentityComparer);
 
     internal Scene(string name)
     {
@@ -19,18 +21,13 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public IReadOnlyList<GameObject> RootObjects => roots;
+    public IReadOnlyCollection<GameObject> RootObjects => roots;
 
     public List<GameObject> GetRootGameObjects() => new(roots);
 
     public override string ToString() => Name;
 
-    internal bool Contains(GameObject o) => roots.Contains(o);
-
-    internal void AddRoot(GameObject o)
-    {
-        if (!roots.Contains(o)) roots.Add(o);
-    }
+    internal void AddRoot(GameObject o) => roots.Add(o);
 
     internal void RemoveRoot(GameObject o) => roots.Remove(o);
 }

@@ -46,6 +46,12 @@ public abstract class SceneObject
 
     public override int GetHashCode() => InstanceId;
 
+    /// <summary>
+    /// Tells scene objects apart by reference, alive or destroyed, hashing their <see cref="InstanceId"/>: for sets and
+    /// maps of objects, which would otherwise have every object's hash code made on first use.
+    /// </summary>
+    public static IEqualityComparer<SceneObject> IdentityComparer { get; } = new Identity();
+
     /// <summary>True when <paramref name="o"/> is a live object.</summary>
     public static bool Exists(SceneObject? o) => o is not null && o.IsAlive;
 
@@ -93,4 +99,11 @@ public abstract class SceneObject
     /// <summary>Every live component of type <typeparamref name="T"/> in loaded scenes, in creation order.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.FindObjectsOfType<T>(includeInactive);
+
+    private sealed class Identity : IEqualityComparer<SceneObject>
+    {
+        public bool Equals(SceneObject? x, SceneObject? y) => ReferenceEquals(x, y);
+
+        public int GetHashCode(SceneObject o) => o.InstanceId;
+    }
 }

@@ -178,7 +178,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         GameObject.OnParentChanged();
@@ -224,8 +224,15 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    /// <summary>Searches from the end: a parent tearing down its children goes last to first, so each removal is at once.</summary>
+    private void RemoveChild(Transform child)
+    {
+        var i = children.LastIndexOf(child);
+        if (i >= 0) children.RemoveAt(i);
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;

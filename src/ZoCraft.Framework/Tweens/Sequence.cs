@@ -37,6 +37,12 @@ public sealed class Sequence : Tween
         Duration = end;
     }
 
+    /// <summary>Its tweens stop with it, so that nothing waits on them for ever.</summary>
+    protected override void OnKilled()
+    {
+        foreach (var (tween, _) in items) tween.Kill();
+    }
+
     protected override void Apply(float local, float eased)
     {
         var time = eased * Duration;

@@ -136,7 +136,9 @@ public abstract class Tween
     {
         if (!IsActive) return;
         if (complete) Advance(float.PositiveInfinity);
-        IsKilled = !IsComplete;
+        if (IsComplete) return;
+        IsKilled = true;
+        OnKilled();
     }
 
     /// <summary>For a routine: <c>yield return tween.WaitForCompletion();</c> resumes once the tween completed or was killed.</summary>
@@ -148,7 +150,7 @@ public abstract class Tween
         if (!IsActive) return;
         if (Link is not null && !Link.IsAlive)
         {
-            IsKilled = true;
+            Kill();
             return;
         }
         elapsed = float.IsPositiveInfinity(dt) ? TotalDuration : elapsed + dt;
@@ -174,11 +176,16 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            IsKilled = true;
+            Kill();
             Log.Error($"[Tween] {GetType().Name} failed and was killed", e);
             return;
         }
         Complete();
+    }
+
+    /// <summary>Called once when the tween is killed before completing.</summary>
+    protected virtual void OnKilled()
+    {
     }
 
     /// <summary>Captures the start value, when the delay is over.</summary>

@@ -1,9 +1,11 @@
+using ZoCraft.Framework.Scenes;
+
 namespace ZoCraft.Framework.Ui;
 
 /// <summary>A widget that runs <see cref="OnClick"/> when clicked, tapped or submitted while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public readonly UiEvent OnClick = new();
+    public UiEvent OnClick { get; private set; } = new();
 
     public void OnPointerClick(PointerEventData pointer) => Press();
 
@@ -14,5 +16,10 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (!IsInteractable) return;
         OnClick.Invoke();
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnClick = ((Button)original).OnClick.Copy();
     }
 }

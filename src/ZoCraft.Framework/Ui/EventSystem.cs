@@ -151,7 +151,7 @@ public sealed class EventSystem : Component
         for (var i = 0; i < fingers.Length; i++)
         {
             if (i < count) Step(fingers[i], touch!.GetTouchPosition(i), false, true);
-            else ReleasePointer(fingers[i]);
+            else if (fingers[i].Data.IsPressed) Lift(fingers[i]);
         }
     }
 
@@ -196,6 +196,14 @@ public sealed class EventSystem : Component
         p.DragTarget = null;
     }
 
+    /// <summary>A finger left the screen where it last was: that is where it is released (and may click).</summary>
+    private void Lift(PointerState p)
+    {
+        Release(p, Runtime.Current.Ui.Raycast(p.Data.Position)?.GameObject);
+        Hover(p, null);
+    }
+
+    /// <summary>Lets go of a pointer without clicking (the pointer went away, or the event system stopped).</summary>
     private void ReleasePointer(PointerState p)
     {
         if (p.Data.IsPressed) Release(p, null);

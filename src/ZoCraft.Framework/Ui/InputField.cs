@@ -24,9 +24,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     /// <summary>Longest text kept; characters typed beyond it are dropped.</summary>
     public int CharacterLimit = 260;
 
-    public readonly UiEvent<string> OnValueChanged = new();
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
 
-    public readonly UiEvent<string> OnEndEdit = new();
+    public UiEvent<string> OnEndEdit { get; private set; } = new();
 
     public bool IsEditing { get; private set; }
 
@@ -106,5 +106,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             label.Text = caret ? text + "|" : text;
         }
         if (Placeholder is { IsAlive: true } placeholder) placeholder.GameObject.SetActive(text.Length == 0 && !IsEditing);
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnValueChanged = ((InputField)original).OnValueChanged.Copy();
+        OnEndEdit = ((InputField)original).OnEndEdit.Copy();
     }
 }

@@ -27,11 +27,11 @@ public enum TextAnchor
 /// </summary>
 public sealed class Label : Graphic
 {
-    private readonly List<TextItem> items = new();
+    private List<TextItem> items = new();
     private float[] advances = [];
     private float[] xs = [];
     private Sprite?[] sprites = [];
-    private readonly List<Line> lines = new();
+    private List<Line> lines = new();
     private string? laidText;
     private LayoutKey laidKey;
     private float preferredWidth;
@@ -111,6 +111,17 @@ public sealed class Label : Graphic
     private float LinePitch => FontSize * LineSpacing * Measurer.LineHeight(DrawFont);
 
     private static ITextMeasurer Measurer => Runtime.Current.Ui.TextMeasurer;
+
+    /// <summary>A copied label lays its text out in buffers of its own.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        items = new List<TextItem>();
+        lines = new List<Line>();
+        advances = [];
+        xs = [];
+        sprites = [];
+        laidText = null;
+    }
 
     protected internal override void Populate(IUiRenderBackend backend)
     {

@@ -49,10 +49,12 @@ public sealed class LayoutGroup : Component
     /// <summary>Grid columns; 0 fits as many as the width allows.</summary>
     public int Columns;
 
-    private readonly List<RectTransform> children = new();
+    private List<RectTransform> children = new();
 
     /// <summary>The size the children take, padding included, as of the last layout.</summary>
     public Vector2 ContentSize { get; private set; }
+
+    protected internal override void OnCloned(Component original) => children = new List<RectTransform>();
 
     /// <summary>Positions the children inside <paramref name="self"/>'s rectangle.</summary>
     internal void Arrange(RectTransform self)

@@ -1,17 +1,16 @@
 using System.Numerics;
+using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Framework.Ui;
 
 /// <summary>
 /// Shows a tall <see cref="Content"/> through a <see cref="Viewport"/> that clips it (the viewport gets a
 /// <see cref="RectMask"/>). <see cref="VerticalNormalizedPosition"/> is 1 at the top of the content, 0 at its
-/// bottom; content no taller than the viewport stays at the top. Dragging the content with the pointer
-/// scrolls it.
+/// bottom; content no taller than the viewport stays at the top.
 /// </summary>
-public sealed class ScrollRect : Selectable, IDragHandler
+public sealed class ScrollRect : Component
 {
     private float position = 1f;
-    private Vector2 lastDrag;
 
     public RectTransform? Viewport;
 
@@ -34,31 +33,8 @@ public sealed class ScrollRect : Selectable, IDragHandler
         if (overflow > 0f) VerticalNormalizedPosition = position - units / overflow;
     }
 
-    public override void OnPointerDown(PointerEventData pointer)
-    {
-        base.OnPointerDown(pointer);
-        lastDrag = pointer.Position;
-    }
-
-    public void OnDrag(PointerEventData pointer)
-    {
-        var canvas = RectTransform.Canvas;
-        var scale = canvas?.ScaleFactor ?? 1f;
-        // Dragging up shows what lies further down.
-        ScrollBy((lastDrag.Y - pointer.Position.Y) / scale);
-        lastDrag = pointer.Position;
-        pointer.EligibleForClick = false;
-    }
-
-    protected internal override void Awake()
-    {
-        base.Awake();
-        if (Viewport is not null) Viewport.GameObject.GetOrAddComponent<RectMask>();
-    }
-
     protected internal override void LateUpdate(float dt)
     {
-        base.LateUpdate(dt);
         if (Content is not { IsAlive: true } content) return;
         Viewport?.GameObject.GetOrAddComponent<RectMask>();
         content.AnchorMin = new Vector2(content.AnchorMin.X, 1f);

@@ -6,24 +6,25 @@ namespace ZoCraft.Framework.Ui;
 
 public enum NavigationMode
 {
-    /// <summary>No keyboard or gamepad navigation away from this widget.</summary>
-    None,
+    /// <summary>The nearest interactable widget on screen in the pressed direction (the default).</summary>
+    Automatic,
 
     /// <summary>Only the four neighbours set by hand.</summary>
     Explicit,
 
-    /// <summary>The nearest interactable widget on screen in the pressed direction.</summary>
-    Automatic,
+    /// <summary>No keyboard or gamepad navigation away from this widget.</summary>
+    None,
 }
 
 /// <summary>
 /// Where navigation goes from a widget. With <see cref="NavigationMode.Explicit"/> the four neighbours are
 /// followed as set (wrapping is a matter of how they are set). With <see cref="NavigationMode.Automatic"/> and
 /// <see cref="WrapAround"/>, a press with nothing further that way goes to the farthest widget the other way.
+/// A value: each widget (and each copy of a widget) has its own.
 /// </summary>
-public sealed class Navigation
+public struct Navigation
 {
-    public NavigationMode Mode = NavigationMode.Automatic;
+    public NavigationMode Mode;
 
     public bool WrapAround;
 
@@ -72,7 +73,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool Interactable = true;
 
-    public Navigation Navigation = new();
+    public Navigation Navigation;
 
     public ColorBlock Colors = ColorBlock.Default;
 

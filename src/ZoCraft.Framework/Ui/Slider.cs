@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Scenes;
 using System.Numerics;
 
 namespace ZoCraft.Framework.Ui;
@@ -22,7 +23,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     public RectTransform? HandleRect;
 
-    public readonly UiEvent<float> OnValueChanged = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     public float Value
     {
@@ -100,5 +101,10 @@ public sealed class Slider : Selectable, IDragHandler
             handle.AnchorMax = new Vector2(t, 1f);
             handle.AnchoredPosition = new Vector2(0f, handle.AnchoredPosition.Y);
         }
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnValueChanged = ((Slider)original).OnValueChanged.Copy();
     }
 }

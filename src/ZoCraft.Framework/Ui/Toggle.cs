@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Rendering;
 
 namespace ZoCraft.Framework.Ui;
@@ -20,7 +21,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public Sprite? OffSprite;
 
     /// <summary>Runs with the new state after each change.</summary>
-    public readonly UiEvent<bool> OnValueChanged = new();
+    public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
     public bool IsOn
     {
@@ -58,5 +59,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         Checkmark?.GameObject.SetActive(isOn);
         if (TargetGraphic is Image image && (isOn ? OnSprite : OffSprite) is { } sprite) image.Sprite = sprite;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnValueChanged = ((Toggle)original).OnValueChanged.Copy();
     }
 }

@@ -18,7 +18,7 @@ public sealed class Typewriter : Component
     public bool RealTime;
 
     /// <summary>Runs once when the whole text shows.</summary>
-    public readonly UiEvent OnFinished = new();
+    public UiEvent OnFinished { get; private set; } = new();
 
     public bool IsTyping { get; private set; }
 
@@ -67,5 +67,10 @@ public sealed class Typewriter : Component
     private void SetText(string text)
     {
         if (GetComponent<Label>() is { } label) label.Text = text;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnFinished = ((Typewriter)original).OnFinished.Copy();
     }
 }

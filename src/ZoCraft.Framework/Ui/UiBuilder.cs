@@ -171,7 +171,6 @@ public static class UiBuilder
     {
         var rt = Node(parent, name).Stretch();
         var scroll = rt.GameObject.AddComponent<ScrollRect>();
-        scroll.Navigation.Mode = NavigationMode.None;
         var viewport = Panel(rt, "Viewport", new Color(0f, 0f, 0f, 0f));
         viewport.GameObject.AddComponent<RectMask>();
         var content = Column(viewport, "Content", spacing);

@@ -112,6 +112,14 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>A new event with the same listeners, for a copied widget.</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         for (var i = 0; i < listeners.Count; i++)
@@ -138,6 +146,14 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>A new event with the same listeners, for a copied widget.</summary>
+    public UiEvent<T> Copy()
+    {
+        var copy = new UiEvent<T>();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
 
     public void Invoke(T value)
     {

@@ -26,6 +26,8 @@ internal static class ContainerComponents
         [nameof(ArenaFloor)] = new Kind<ArenaFloor>(),
         [nameof(Climbable)] = new Kind<Climbable>(),
         [nameof(Coin)] = new Kind<Coin>(),
+        [nameof(Crusher)] = new Kind<Crusher>(),
+        [nameof(Door)] = new Kind<Door>(),
         [nameof(Electricity)] = new Kind<Electricity>().Bool(nameof(Electricity.IsOn), (c, v) => c.IsOn = v),
         [nameof(ElevatorH)] = new Kind<ElevatorH>(),
         [nameof(ElevatorV)] = new Kind<ElevatorV>(),
@@ -33,18 +35,25 @@ internal static class ContainerComponents
         [nameof(FlipFlop)] = new Kind<FlipFlop>()
             .Float(nameof(FlipFlop.Warmup), (c, v) => c.Warmup = v)
             .Float(nameof(FlipFlop.Interval), (c, v) => c.Interval = v),
+        [nameof(FallingBill)] = new Kind<FallingBill>(),
         [nameof(FloatingOnAir)] = new Kind<FloatingOnAir>(),
         [nameof(Garg)] = new Kind<Garg>(),
+        [nameof(HeadAndFollower)] = new Kind<HeadAndFollower>(),
         [nameof(JumpPad)] = new Kind<JumpPad>()
             .Definition(nameof(JumpPad.EngagedAnimation), (c, v) => c.EngagedAnimation = v)
             .Float(nameof(JumpPad.Delay), (c, v) => c.Delay = v)
             .Float(nameof(JumpPad.PowerMultiplier), (c, v) => c.PowerMultiplier = v),
         [nameof(Ladder)] = new Kind<Ladder>(),
+        [nameof(Lever)] = new Kind<Lever>().Bool(nameof(Lever.OperatesWhenShot), (c, v) => c.OperatesWhenShot = v),
         [nameof(Liquid)] = new Kind<Liquid>().Text(nameof(Liquid.Tag), (c, v) => c.Tag = v),
         [nameof(MonkeyBar)] = new Kind<MonkeyBar>(),
+        [nameof(ScaleBoxCollider)] = new Kind<ScaleBoxCollider>()
+            .Float(nameof(ScaleBoxCollider.X), (c, v) => c.X = v)
+            .Float(nameof(ScaleBoxCollider.Y), (c, v) => c.Y = v),
         [nameof(SetLayerId)] = new Kind<SetLayerId>().Int(nameof(SetLayerId.LayerId), (c, v) => c.LayerId = v),
         [nameof(Spawn)] = new Kind<Spawn>(),
         [nameof(Suckable)] = new Kind<Suckable>(),
+        [nameof(Teleporter)] = new Kind<Teleporter>(),
     };
 
     // One slot per distinct written entry whose initialiser holds nothing of a world.

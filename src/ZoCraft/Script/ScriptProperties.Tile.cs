@@ -39,7 +39,7 @@ public sealed partial class ScriptProperties
             .Flag("CanExplode", t => t.Data.Payload.CanExplode, (t, v) => t.Data.Payload.CanExplode = v)
             .Flag("IsSuckable", t => t.Data.Payload.IsSuckable, (t, v) => t.Data.Payload.IsSuckable = v)
             .Flag("IsFloatingOnAir", t => t.Data.Payload.IsFloatingOnAir, (t, v) => t.Data.Payload.IsFloatingOnAir = v)
-            .Flag("IsDeleted", t => t.Data.Payload.IsDeleted, (t, v) => t.Data.Payload.IsDeleted = v)
+            .Flag("IsDeleted", t => t.Data.Payload.IsDeleted, (t, v) => t.SetDeleted(v))
             .Flag("IsGravityFlipped", t => t.Data.Payload.IsGravityFlipped, (t, v) => t.Data.Payload.IsGravityFlipped = v)
             .Flag("ReceiveTouching", t => t.Data.Payload.ReceiveTouching, (t, v) => t.Data.Payload.ReceiveTouching = v)
             .Flag("ShowHealthBar", t => t.Data.Payload.ShowHealthBar, (t, v) => t.Data.Payload.ShowHealthBar = v)

@@ -103,40 +103,40 @@ public sealed partial class VuZaze
         Add("set_collision", TileCommands.SetCollision);
         Add("restore", TileCommands.RestoreTile);
 
-        // Animation, effects and pickups; not yet available.
-        Add("rewind", NotYetAvailable);
-        Add("anim_rewind", NotYetAvailable);
-        Add("anim_play", NotYetAvailable);
-        Add("anim_stop", NotYetAvailable);
-        Add("anim_frame", NotYetAvailable);
-        Add("pick", NotYetAvailable);
-        Add("make_pickable", NotYetAvailable);
-        Add("explode", NotYetAvailable);
-        Add("implode", NotYetAvailable);
-        Add("hurt", NotYetAvailable);
-        Add("z_offset", NotYetAvailable);
-        Add("flipx", NotYetAvailable);
-        Add("flipy", NotYetAvailable);
-        Add("shake", NotYetAvailable);
-        Add("shoot", NotYetAvailable);
-        Add("blink", NotYetAvailable);
-        Add("rotate", NotYetAvailable);
-        Add("rotate_sprite", NotYetAvailable);
-        Add("rotate_body", NotYetAvailable);
-        Add("fade_over_time", NotYetAvailable);
-        Add("spawn_green_particles", NotYetAvailable);
-        Add("spawn_lava_particles", NotYetAvailable);
-        Add("spawn_pink_particles", NotYetAvailable);
-        Add("spawn_blue_particles", NotYetAvailable);
-        Add("shockwave#", NotYetAvailable);
-        Add("shockwave*", NotYetAvailable);
-        Add("mark_collectable", NotYetAvailable);
-        Add("collect", NotYetAvailable);
-        Add("mark_generic", NotYetAvailable);
-        Add("collect_generic", NotYetAvailable);
-        Add("splash", NotYetAvailable);
-        Add("splash_xp", NotYetAvailable);
-        Add("splashxp", NotYetAvailable);
+        // Animation, effects and pickups.
+        Add("rewind", EffectCommands.Rewind);
+        Add("anim_rewind", EffectCommands.Rewind);
+        Add("anim_play", EffectCommands.PlayAnim);
+        Add("anim_stop", EffectCommands.StopAnim);
+        Add("anim_frame", EffectCommands.GotoFrame);
+        Add("pick", EffectCommands.Pick);
+        Add("make_pickable", EffectCommands.MakePickable);
+        Add("explode", EffectCommands.Explode);
+        Add("implode", EffectCommands.Implode);
+        Add("hurt", EffectCommands.Hurt);
+        Add("z_offset", EffectCommands.ZOffset);
+        Add("flipx", EffectCommands.FlipX);
+        Add("flipy", EffectCommands.FlipY);
+        Add("shake", EffectCommands.Shake);
+        Add("shoot", EffectCommands.Shoot);
+        Add("blink", EffectCommands.Blink);
+        Add("rotate", EffectCommands.Rotate);
+        Add("rotate_sprite", EffectCommands.RotateSprite);
+        Add("rotate_body", EffectCommands.RotateBody);
+        Add("fade_over_time", EffectCommands.DoFadeOverTime);
+        Add("spawn_green_particles", EffectCommands.SpawnGreenParticles);
+        Add("spawn_lava_particles", EffectCommands.SpawnLavaParticles);
+        Add("spawn_pink_particles", EffectCommands.SpawnPinkParticles);
+        Add("spawn_blue_particles", EffectCommands.SpawnBlueParticles);
+        Add("shockwave#", EffectCommands.ShockwaveRect);
+        Add("shockwave*", EffectCommands.ShockwaveCircle);
+        Add("mark_collectable", EffectCommands.MarkCollectable);
+        Add("collect", EffectCommands.Collect);
+        Add("mark_generic", EffectCommands.MarkGeneric);
+        Add("collect_generic", EffectCommands.CollectGeneric);
+        Add("splash", EffectCommands.Splash);
+        Add("splash_xp", EffectCommands.SplashXP);
+        Add("splashxp", EffectCommands.SplashXP);
 
         // Player and game.
         Add("give", PlayerCommands.Give);
@@ -166,7 +166,7 @@ public sealed partial class VuZaze
         Add("lose", GameCommands.Lose);
         Add("vacuum", PlayerCommands.Vacuum);
 
-        // Dialog, messages, camera and sound; not yet available.
+        // Dialog, messages, camera and sound; the dialog, message and camera words are not yet available.
         Add("say_save", NotYetAvailable);
         Add("say_load", NotYetAvailable);
         Add("message", NotYetAvailable);
@@ -180,14 +180,14 @@ public sealed partial class VuZaze
         Add("resign_director", NotYetAvailable);
         Add("camera_shake", NotYetAvailable);
         Add("zoom", NotYetAvailable);
-        Add("sfx_play", NotYetAvailable);
-        Add("sfx_play_loop", NotYetAvailable);
-        Add("sfx_stop", NotYetAvailable);
-        Add("music_play", NotYetAvailable);
-        Add("music_xf", NotYetAvailable);
-        Add("music_stop", NotYetAvailable);
-        Add("mixtape_play", NotYetAvailable);
-        Add("mixtape_stop", NotYetAvailable);
+        Add("sfx_play", SoundCommands.PlaySfx);
+        Add("sfx_play_loop", SoundCommands.PlaySfxLoop);
+        Add("sfx_stop", SoundCommands.StopSfx);
+        Add("music_play", SoundCommands.PlayMusic);
+        Add("music_xf", SoundCommands.CrossfadeMusic);
+        Add("music_stop", SoundCommands.StopMusic);
+        Add("mixtape_play", SoundCommands.PlayMixTape);
+        Add("mixtape_stop", SoundCommands.StopMixTape);
         Add("set_color", NotYetAvailable);
         Add("say", NotYetAvailable);
         Add("sayp", NotYetAvailable);

@@ -39,14 +39,70 @@ public sealed partial class VuZaze
     public static bool TryParseInt(string? text, out int value)
     {
         value = 0;
-        return !string.IsNullOrWhiteSpace(text) && int.TryParse(text, NumberStyles.Any, Invariant, out value);
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (TryParsePlainInteger(text, out value, out _)) return true;
+        return int.TryParse(text, NumberStyles.Any, Invariant, out value);
     }
 
     /// <summary>Reads a float in the forms of <see cref="ParseFloat"/> without a report; false for blank or bad text.</summary>
     public static bool TryParseFloat(string? text, out float value)
     {
         value = 0f;
-        return !string.IsNullOrWhiteSpace(text) && float.TryParse(text, NumberStyles.Any, Invariant, out value);
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (TryParsePlainInteger(text, out var whole, out var negative))
+        {
+            // "-0" reads as negative zero, as the general reader has it.
+            value = whole == 0 && negative ? -0f : whole;
+            return true;
+        }
+        if (TryParsePlainDecimal(text, out value)) return true;
+        return float.TryParse(text, NumberStyles.Any, Invariant, out value);
+    }
+
+    private static readonly double[] PowersOfTen = [1, 10, 100, 1e3, 1e4, 1e5, 1e6, 1e7];
+
+    // The other common form, an optional "-", digits, "." and digits, nine digits at most and seven after the
+    // point. Their quotient in double precision, rounded to a float, is the float nearest to the text, as the
+    // general reader gives it: with so few digits the double can never land on a point halfway between two
+    // floats unless the text is that point.
+    private static bool TryParsePlainDecimal(string text, out float value)
+    {
+        value = 0f;
+        var negative = text[0] == '-';
+        var point = text.IndexOf('.');
+        var start = negative ? 1 : 0;
+        var fraction = text.Length - point - 1;
+        if (point <= start || fraction is < 1 or > 7 || text.Length - start - 1 > 9) return false;
+        long digits = 0;
+        for (var i = start; i < text.Length; i++)
+        {
+            if (i == point) continue;
+            var digit = text[i] - '0';
+            if ((uint)digit > 9) return false;
+            digits = digits * 10 + digit;
+        }
+        var quotient = digits / PowersOfTen[fraction];
+        value = (float)(negative ? -quotient : quotient);
+        return true;
+    }
+
+    // The form most values take, an optional "-" and at most nine digits, read without the general number reader;
+    // every other form goes to it. Nine digits fit an integer, and a float from one rounds as the reader rounds.
+    private static bool TryParsePlainInteger(string text, out int value, out bool negative)
+    {
+        value = 0;
+        negative = text[0] == '-';
+        var start = negative ? 1 : 0;
+        var length = text.Length - start;
+        if (length is < 1 or > 9) return false;
+        for (var i = start; i < text.Length; i++)
+        {
+            var digit = text[i] - '0';
+            if ((uint)digit > 9) return false;
+            value = value * 10 + digit;
+        }
+        if (negative) value = -value;
+        return true;
     }
 
     /// <summary>"x,y"; one number stands for both. More parts than two are reported and give <paramref name="default"/>.</summary>

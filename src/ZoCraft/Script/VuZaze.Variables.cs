@@ -53,12 +53,27 @@ public sealed partial class VuZaze
     /// </summary>
     public string? Get(Tile? tile, string? name, string? @default)
     {
-        var r = GetVariableRef(tile, name);
-        var t = r.GetFirstTile();
-        if (t is not null && Properties.TryRead(this, t, r.Name, out var property)) return property;
-        if (TryGetSpecial(r.Name, out var special)) return special;
+        var variableName = FirstTarget(tile, name, out var t);
+        if (t is not null && Properties.TryRead(this, t, variableName, out var property)) return property;
+        if (TryGetSpecial(variableName, out var special)) return special;
         var variables = t is null ? world.Variables : t.Data.Variables;
-        return variables is not null && variables.TryGetValue(r.Name, out var value) ? value : @default;
+        return variables is not null && variables.TryGetValue(variableName, out var value) ? value : @default;
+    }
+
+    /// <summary>True when <paramref name="name"/> addresses one target, the own tile or the world, with no selector before its dot.</summary>
+    internal static bool IsOwnOrWorld(string? name) => name is null || name.IndexOf('.') <= 0;
+
+    // The reference's name and first tile, as GetVariableRef gives them, without making a selection for the forms
+    // that name the own tile or the world.
+    private string FirstTarget(Tile? tile, string? name, out Tile? first)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ScriptException("Variable name is empty");
+        var dot = name.IndexOf('.');
+        first = dot == 0 ? tile : null;
+        if (dot <= 0) return dot < 0 ? name : OwnName(name);
+        var r = GetVariableRef(tile, name);
+        first = r.GetFirstTile();
+        return r.Name;
     }
 
     /// <summary><see cref="Get(Tile?, string?, string?)"/> with the program's tile.</summary>
@@ -80,17 +95,36 @@ public sealed partial class VuZaze
     /// </summary>
     public void Set(Tile? tile, string? name, string value)
     {
+        if (name is { Length: > 0 } && name[0] == '.')
+        {
+            SetOn(tile, OwnName(name), value);
+            return;
+        }
         var r = GetVariableRef(tile, name);
         if (r.Tiles is null)
         {
             SetWorld(r.Name, value);
             return;
         }
-        foreach (var t in r.Tiles)
-        {
-            if (t is null) SetWorld(r.Name, value);
-            else if (!Properties.TryWrite(this, t, r.Name, value)) GetVariablesDic(t)[r.Name] = value;
-        }
+        foreach (var t in r.Tiles) SetOn(t, r.Name, value);
+    }
+
+    // The name after the dot of a reference to the own tile (".name"), kept from the last time a reference of that
+    // shape was read, so that a script reading the same names every frame does not cut them again.
+    private string OwnName(string reference)
+    {
+        var slot = (reference.Length * 31 + reference[^1]) & (ownNames.Length - 1);
+        if (ownNames[slot] is { } cached && reference.AsSpan(1).SequenceEqual(cached)) return cached;
+        return ownNames[slot] = reference[1..];
+    }
+
+    private readonly string?[] ownNames = new string?[64];
+
+    // One target of a write: the world for none, else a property of the tile or its variable.
+    private void SetOn(Tile? t, string name, string value)
+    {
+        if (t is null) SetWorld(name, value);
+        else if (!Properties.TryWrite(this, t, name, value)) GetVariablesDic(t)[name] = value;
     }
 
     public void Set(Tile? tile, string? name, bool value) => Set(tile, name, BoolToString(value));

@@ -87,6 +87,8 @@ public sealed partial class VuZaze
     /// </summary>
     public void Run(ZoProgram program, float dt)
     {
+        EndErrorRepeats();
+
         // Exception filters run before the nested runs unwind, so the outermost run is told by its own depth.
         var depth = Enter(program);
         try
@@ -137,7 +139,7 @@ public sealed partial class VuZaze
                 }
             }
 
-            // 3.
+            // 3. Still waiting out a delay.
             if (program.WaitLeft > 0f) return;
 
             // 4. Waiting for an interrupt of this frame.
@@ -150,7 +152,7 @@ public sealed partial class VuZaze
             // 5. Whatever input is down now has been seen.
             wasPressed = true;
 
-            // 6.
+            // 6. A command halted the program.
             if (program.IsHalted) return;
 
             // 7. Past the last line: halt, and return from a call.
@@ -161,7 +163,7 @@ public sealed partial class VuZaze
                 return;
             }
 
-            // 8.
+            // 8. The next line; a blank one is stepped over.
             var index = program.PC;
             var text = program.Lines[index];
             if (text.Length == 0)
@@ -173,7 +175,11 @@ public sealed partial class VuZaze
 
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
-            if (Execute(new ZoLine(program, text, runContinuation, index)) != Flow.Continue) return;
+            var prepared = program.PreparedLine(index, text);
+            var line = prepared.HasMacros
+                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
+                : new ZoLine(program, prepared, runContinuation, index);
+            if (Execute(line) != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -240,6 +246,13 @@ public sealed partial class VuZaze
     /// </summary>
     public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
 
+    /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
+    public Flow RunRest(ZoLine line)
+    {
+        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
+        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+    }
+
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
     public bool ReplaceLineMacros(ZoLine line)
     {
@@ -247,20 +260,14 @@ public sealed partial class VuZaze
         if (!VarParser.HasMacros(text)) return true;
 
         var program = line.Program;
-        var tile = program.Tile;
-        Func<string, string> resolve = name =>
-        {
-            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(tile, name, Undefined) ?? "";
-            CountMacroWork(program, name.Length + value.Length);
-            return value;
-        };
+        var resolve = MacroResolver(program);
         for (var pass = 1; ; pass++)
         {
             string result;
             try
             {
                 CountMacroWork(program, text.Length);
-                result = VarParser.Parse(text, resolve);
+                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
             }
             catch (MacroBudgetException)
             {
@@ -279,6 +286,23 @@ public sealed partial class VuZaze
         line.Line = text;
         return true;
     }
+
+    // The program's macro resolver, made once per program and interpreter: a variable, a property of the program's
+    // tile or a special value; empty text for a blank name.
+    private Func<string, string> MacroResolver(ZoProgram program)
+    {
+        if (program.MacroResolver is { } cached && ReferenceEquals(program.MacroResolverOwner, this)) return cached;
+        program.MacroResolverOwner = this;
+        return program.MacroResolver = NewMacroResolver(program);
+    }
+
+    private Func<string, string> NewMacroResolver(ZoProgram program)
+        => name =>
+        {
+            var value = string.IsNullOrWhiteSpace(name) ? "" : Get(program.Tile, name, Undefined) ?? "";
+            CountMacroWork(program, name.Length + value.Length);
+            return value;
+        };
 
     /// <summary>
     /// Jumps to the first label named <paramref name="label"/>: the next line to run is the one after it, and a
@@ -352,20 +376,6 @@ public sealed partial class VuZaze
         program.IsHalted = record.WasInternalHalted;
         program.WaitLeft = record.InternalWaitLeft;
         program.Interrupt = record.InternalInterrupt;
-    }
-
-    /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
-    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
-    public void Error(string text)
-    {
-        if (reporting is { } line && !CountError(line)) return;
-        Report(text);
-    }
-
-    private void Report(string text)
-    {
-        Framework.Logging.Log.Error(text);
-        world.SetMessage(text, GameWorld.ErrorMessageLife);
     }
 
     /// <summary>Writes <paramref name="text"/> to the information log.</summary>

@@ -7,6 +7,16 @@ namespace ZoCraft.Script;
 /// </summary>
 public sealed class ZoLine
 {
+    // The words of the line as loaded, when it has no macros: the cursor reads them without cutting them again.
+    private readonly LineWords? words;
+    private int nextWord;
+
+    // For a line with macros: the words its last run read, one per read in order, handed out again when they
+    // read the same.
+    private readonly string?[]? recentWords;
+    private int wordsRead;
+    private readonly LineWords? macroLine;
+
     public ZoLine(ZoProgram program, string line, Action<ZoProgram>? callback, int index = -1)
     {
         Program = program;
@@ -14,6 +24,22 @@ public sealed class ZoLine
         Callback = callback;
         Index = index;
     }
+
+    internal ZoLine(ZoProgram program, LineWords words, Action<ZoProgram>? callback, int index)
+        : this(program, words.Text, callback, index)
+    {
+        this.words = words;
+    }
+
+    internal ZoLine(ZoProgram program, LineWords prepared, string?[] recentWords, Action<ZoProgram>? callback, int index)
+        : this(program, prepared.Text, callback, index)
+    {
+        this.recentWords = recentWords;
+        macroLine = prepared;
+    }
+
+    /// <summary>The parts of the line as loaded, while it is, when its macros stand side by side: its first expansion is made from them.</summary>
+    internal MacroTemplate? Template => macroLine is { } m && ReferenceEquals(m.Text, Line) ? m.Template : null;
 
     /// <summary>The program the line belongs to.</summary>
     public ZoProgram Program { get; }
@@ -32,19 +58,35 @@ public sealed class ZoLine
     /// <summary>The next word from the cursor and the index just past it; an empty word at the end of the line. The cursor stays.</summary>
     public (string Word, int End) PeekToken()
     {
-        var line = Line;
-        var i = TokenIndex;
+        var (start, end) = WordAt(Line, TokenIndex);
+        return (Line[start..end], end);
+    }
+
+    /// <summary>Where the word that the cursor at <paramref name="from"/> reads begins and ends; both at the line's end when none is left.</summary>
+    internal static (int Start, int End) WordAt(string line, int from)
+    {
+        var i = from;
         while (i < line.Length && char.IsWhiteSpace(line[i])) i++;
         var start = i;
         while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
-        return (line[start..i], i);
+        return (start, i);
     }
 
     /// <summary>The next word, moving the cursor past it; empty text when the line is used up.</summary>
     public string Next()
     {
-        var (word, end) = PeekToken();
+        if (words is { } w && nextWord < w.Words.Length && ReferenceEquals(w.Text, Line) && TokenIndex == (nextWord == 0 ? 0 : w.Ends[nextWord - 1]))
+        {
+            TokenIndex = w.Ends[nextWord];
+            return w.Words[nextWord++];
+        }
+        var (start, end) = WordAt(Line, TokenIndex);
         TokenIndex = end;
+        if (recentWords is null || wordsRead >= recentWords.Length) return Line[start..end];
+        var span = Line.AsSpan(start, end - start);
+        var recent = recentWords[wordsRead];
+        var word = recent is not null && span.SequenceEqual(recent) ? recent : span.ToString();
+        recentWords[wordsRead++] = word;
         return word;
     }
 
@@ -60,6 +102,54 @@ public sealed class ZoLine
     /// <summary><see cref="ReadToEnd"/> trimmed at both ends: how free text (messages, values) is read.</summary>
     public string ReadToEndTrimmed() => ReadToEnd().Trim();
 
+    /// <summary><see cref="ReadToEndTrimmed"/> without making the text.</summary>
+    internal ReadOnlySpan<char> RestTrimmed() => Line.AsSpan(Math.Min(TokenIndex, Line.Length)).Trim();
+
     /// <summary>Runs the continuation, if any: how a dialog or a shop lets the program go on once it closes.</summary>
     public void RunNextLine() => Callback?.Invoke(Program);
+}
+
+/// <summary>
+/// The words of a loaded line without macros, cut once: each word and the index just past it, exactly as
+/// <see cref="ZoLine.Next"/> reads them one after another from the start of the line.
+/// </summary>
+internal sealed class LineWords
+{
+    private LineWords(string text, bool hasMacros, string[] words, int[] ends)
+    {
+        Text = text;
+        HasMacros = hasMacros;
+        Words = words;
+        Ends = ends;
+    }
+
+    public string Text { get; }
+
+    /// <summary>The line has macros, which make its words differ from run to run: no words are kept.</summary>
+    public bool HasMacros { get; }
+
+    /// <summary>For a line with macros, its parts when they stand side by side.</summary>
+    public MacroTemplate? Template { get; private init; }
+
+    public string[] Words { get; }
+
+    public int[] Ends { get; }
+
+    /// <summary><paramref name="cached"/> when it holds <paramref name="text"/>, else the words of a new copy of it.</summary>
+    public static LineWords Reuse(LineWords? cached, ReadOnlySpan<char> text)
+        => cached is not null && text.SequenceEqual(cached.Text) ? cached : For(text.ToString());
+
+    /// <summary>The words of <paramref name="text"/>; none kept when it has macros.</summary>
+    public static LineWords For(string text)
+    {
+        if (VarParser.HasMacros(text)) return new LineWords(text, true, [], []) { Template = VarParser.Template(text) };
+        var words = new List<string>();
+        var ends = new List<int>();
+        for (var (start, end) = ZoLine.WordAt(text, 0); start < text.Length; (start, end) = ZoLine.WordAt(text, end))
+        {
+            words.Add(text[start..end]);
+            ends.Add(end);
+        }
+        return new LineWords(text, false, [.. words], [.. ends]);
+    }
 }

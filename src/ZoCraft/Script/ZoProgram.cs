@@ -97,6 +97,17 @@ public sealed class ZoProgram
         ErrorsThisFrame = 0;
     }
 
+    // What the interpreter keeps of the program between runs: its macro resolver, and the words of the lines that
+    // have no macros, split on their first run.
+    internal Func<string, string>? MacroResolver;
+    internal object? MacroResolverOwner;
+    private LineWords?[] lineWords = [];
+    private LineWords?[] tailWords = [];
+    private string?[]?[] recentWords = [];
+
+    /// <summary>The words read from a line with macros on its last run: how many of its words are kept for the next.</summary>
+    internal const int RecentWordsKept = 8;
+
     /// <summary>Returns <see cref="Counter"/>, then adds 1 to it; the first call returns 0.</summary>
     public static int NextCounter() => counter++;
 
@@ -190,6 +201,32 @@ public sealed class ZoProgram
         PC = 0;
         IsHalted = false;
         IsDeaf = false;
+    }
+
+    /// <summary>What line <paramref name="index"/>, whose text is <paramref name="text"/>, keeps between runs: its words, or its macros' parts.</summary>
+    internal LineWords PreparedLine(int index, string text)
+    {
+        if (lineWords.Length != Lines.Count) lineWords = new LineWords?[Lines.Count];
+        if (lineWords[index] is not { } w || !ReferenceEquals(w.Text, text)) lineWords[index] = w = LineWords.For(text);
+        return w;
+    }
+
+    /// <summary>The words line <paramref name="index"/>, one with macros, read on its last run.</summary>
+    internal string?[] RecentWordsOf(int index)
+    {
+        if (recentWords.Length != Lines.Count) recentWords = new string?[]?[Lines.Count];
+        return recentWords[index] ??= new string?[RecentWordsKept];
+    }
+
+    /// <summary>
+    /// The rest of line <paramref name="index"/> that a conditional runs as a line of its own: the same text as the
+    /// last time, words included, while the rest reads the same.
+    /// </summary>
+    internal LineWords TailOf(int index, ReadOnlySpan<char> rest)
+    {
+        if ((uint)index >= (uint)Lines.Count) return LineWords.For(rest.ToString());
+        if (tailWords.Length != Lines.Count) tailWords = new LineWords?[Lines.Count];
+        return tailWords[index] = LineWords.Reuse(tailWords[index], rest);
     }
 
     /// <summary>The first label named <paramref name="name"/>, or none.</summary>

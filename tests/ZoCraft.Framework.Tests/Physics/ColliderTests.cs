@@ -77,6 +77,29 @@ public sealed class ColliderTests : PhysicsScene
     }
 
     [Fact]
+    public void Polygon_paths_set_together_keep_their_indices_when_one_is_refused()
+    {
+        var go = new GameObject("Walls");
+        var poly = go.AddComponent<PolygonCollider2D>();
+        Vector2[] Square(float x) => [new(x, 0), new(x + 1, 0), new(x + 1, 1), new(x, 1)];
+        poly.SetPaths([Square(0), [Vector2.Zero, new Vector2(float.NaN, 1), Vector2.One], Square(4)]);
+
+        Assert.Equal(3, poly.PathCount);
+        Assert.Empty(poly.GetPath(1));
+        Assert.Equal(Square(4), poly.GetPath(2));
+        Assert.Single(Errors, e => e.Contains("path 1") && e.Contains("Walls"));
+        Assert.Same(poly, Physics2D.OverlapPoint(new Vector2(0.5f, 0.5f)));
+        Assert.Same(poly, Physics2D.OverlapPoint(new Vector2(4.5f, 0.5f)));
+        Assert.Equal(2, poly.Fixtures.Count);
+
+        poly.SetPaths([Square(8)]);
+
+        Assert.Equal(1, poly.PathCount);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0.5f)));
+        Assert.Same(poly, Physics2D.OverlapPoint(new Vector2(8.5f, 0.5f)));
+    }
+
+    [Fact]
     public void Polygon_pieces_hold_at_most_eight_corners_and_cover_a_many_cornered_outline()
     {
         var go = new GameObject("Gear");

@@ -163,11 +163,30 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "1:Set=v", "2:Set=v" }, Calls);
     }
 
+    [Fact]
+    public void AReceiversErrorReachesTheSenderAndTheLaterComponentsGetNothing()
+    {
+        Runtime.Reset();
+        var go = new GameObject("x");
+        go.AddComponent<Receiver>().Label = "1";
+        go.AddComponent<Receiver>().Label = "fail";
+        go.AddComponent<Receiver>().Label = "3";
+
+        var e = Assert.Throws<InvalidOperationException>(() => go.SendMessage("Set", "v"));
+
+        Assert.Equal("fail", e.Message);
+        Assert.Equal(new[] { "1:Set=v", "fail:Set=v" }, Calls);
+    }
+
     private sealed class Receiver : Component
     {
         public string Label = "";
 
-        protected internal override void Awake() => Handle("Set", arg => Calls.Add($"{Label}:Set={arg}"));
+        protected internal override void Awake() => Handle("Set", arg =>
+        {
+            Calls.Add($"{Label}:Set={arg}");
+            if (Label == "fail") throw new InvalidOperationException(Label);
+        });
     }
 
     [Fact]
@@ -245,6 +264,30 @@ public sealed class LifecycleTests
         Assert.NotNull(coin);
         Assert.Same(parent.Transform, coin!.Transform.Parent);
         Assert.Equal(new[] { "awake coin" }, Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectMadeUnderAParentLandsAsIfParentedAfterwardsAndIsNoRoot(bool worldPositionStays)
+    {
+        Runtime.Reset();
+        var parent = new GameObject("parent");
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(3, 4, 0);
+        parent.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        parent.SetActive(false);
+        var later = new GameObject("later");
+        later.Transform.SetParent(parent.Transform, worldPositionStays);
+
+        var made = new GameObject("made", parent.Transform, worldPositionStays);
+
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Equal(later.Transform.LocalPosition, made.Transform.LocalPosition);
+        Assert.Equal(later.Transform.LocalScale, made.Transform.LocalScale);
+        Assert.False(made.ActiveInHierarchy);
+        Assert.Same(parent.Scene, made.Scene);
+        Assert.Equal([parent], parent.Scene.RootObjects);
+        Assert.Equal([later.Transform, made.Transform], parent.Transform.Children);
     }
 
     [Fact]

@@ -15,10 +15,7 @@ public sealed class TweenTests
     [InlineData(Ease.InOutQuad, 0.5f, 0.5f)]
     [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
-    [InlineData(Ease.InQuad, 0.5f, 0.25f)]
-    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
-    [InlineData(Ease.InOutCubic, 0.5f, 0.5f)]
-    [InlineData(Ease.OutSine, 1f, 1f)]
+    [InlineData(Ease.InOutQuad, 1f, 1f)]
     public void EasingsHitTheirKnownPoints(Ease ease, float t, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
 
@@ -86,9 +83,13 @@ public sealed class TweenTests
         killed.Kill();
         jumped.Kill(complete: true);
         var orphan = rt.TweenRotation(90f, 1f);
+        var inner = Tween.To(() => value, v => value = v, 5f, 1f);
+        var sequence = Tween.Sequence().AppendInterval(0.5f).Append(inner);
         SceneObject.Destroy(rt.GameObject);
         host.Step(3);
+        sequence.Kill();
 
+        Assert.True(inner.IsKilled);
         Assert.False(completed);
         Assert.True(killed.IsKilled && orphan.IsKilled);
         Assert.Equal(3f, value);

@@ -140,6 +140,25 @@ public sealed class EventSystemTests
         Assert.Equal(["enter", "exit"], log);
     }
 
+    [Fact]
+    public void EachFingerPressesWhatItTouchesAndLiftingOneReleasesOnlyThat()
+    {
+        var canvas = Canvas("Touch");
+        var left = Image(canvas, "Left", null, Color.White).At(Anchor.BottomLeft, 0, 0).Size(300, 300).GameObject.AddComponent<HoldButton>();
+        var right = Image(canvas, "Right", null, Color.White).At(Anchor.BottomRight, 0, 0).Size(300, 300).GameObject.AddComponent<HoldButton>();
+        host.Step();
+
+        host.Input.SetTouches(new Vector2(100, 1000), new Vector2(1800, 1000));
+        host.Step();
+        var both = (left.IsPressed, right.IsPressed);
+        host.Input.SetTouches(new Vector2(100, 1000));
+        host.Step();
+
+        Assert.Equal((true, true), both);
+        Assert.Equal((true, false), (left.IsPressed, right.IsPressed));
+        Assert.Equal(1, right.Clicks);
+    }
+
     private void Click(Vector2 at)
     {
         host.Input.MousePosition = at;
@@ -147,6 +166,19 @@ public sealed class EventSystemTests
         host.Step();
         host.Input.SetMouseButton(MouseButton.Left, false);
         host.Step();
+    }
+
+    /// <summary>An on-screen control: pressed from a finger's down to its up, like the game's touch buttons.</summary>
+    private sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public bool IsPressed;
+        public int Clicks;
+
+        public void OnPointerDown(PointerEventData pointer) => IsPressed = true;
+
+        public void OnPointerUp(PointerEventData pointer) => IsPressed = false;
+
+        public void OnPointerClick(PointerEventData pointer) => Clicks++;
     }
 
     private sealed class CancelCounter : Component, ICancelHandler

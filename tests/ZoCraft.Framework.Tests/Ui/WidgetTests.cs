@@ -117,6 +117,27 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void CopiesOfAWidgetKeepTheirOwnListenersNavigationAndText()
+    {
+        var clicks = new List<string>();
+        var template = Button(canvas, "BtnLevelFab", "Level", onClick: () => clicks.Add("template"));
+        var copy = SceneObject.Instantiate(template.GameObject, canvas.Transform).GetComponent<Button>()!;
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.Navigation.Mode = NavigationMode.None;
+        var copyLabel = copy.FindChild<Label>("Text")!;
+        copyLabel.Text = "Level 12 with a much longer name";
+        host.Step();
+
+        template.Press();
+        copy.Press();
+
+        Assert.Equal(["template", "template", "copy"], clicks);
+        Assert.Equal(NavigationMode.Automatic, template.Navigation.Mode);
+        Assert.Equal(5, template.FindChild<Label>("Text")!.CharacterCount);
+        Assert.Same(copyLabel, copy.TargetGraphic!.GameObject.FindChild("Text")!.GetComponent<Label>());
+    }
+
+    [Fact]
     public void BadInputShowsAsTextOrNothingAndIsLoggedOnce()
     {
         var font = Font.Load("Missing", "/no/such/font.ttf");

@@ -1,13 +1,5 @@
-using ZoCraft.Content;
-using ZoCraft.Engine.Game;
-using ZoCraft.Engine.World;
-using ZoCraft.Framework.Hosting;
-using ZoCraft.Framework.Logging;
-using ZoCraft.Framework.Scenes;
-using ZoCraft.Shell.Boot;
-using ZoCraft.Shell.Input;
-using ZoCraft.Shell.Save;
 using ZoCraft.Shell.Services;
+using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Gameplay;
 
@@ -19,23 +11,10 @@ public sealed class Lvl0Tests
     public void TheRecordedPlayReachesTheExitAndWins()
     {
         var events = new List<string>();
-        Log.ToConsole = false;
         AnalyticsManager.EventLogged += events.Add;
         try
         {
-            SaveDriver.CurrentState = new SavedGameState();
-            InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
-            var host = new HeadlessHost();
-            var level = LevelAssets.Load("Lvl0")!.LevelDef!;
-            ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
-            GameWorld.NextLevelName = "Lvl0";
-            GameScene.Register(host.Runtime.Scenes);
-            LoadingScene.Register(host.Runtime.Scenes);
-            host.Runtime.Scenes.LoadNow(GameScene.Name);
-            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay"))!;
-            host.BeforeFrame = f => replay.Apply(f, host.Input);
-
-            host.Step(replay.Length);
+            RecordedRun.Play("Lvl0", _ => 0, (_, _) => { });
 
             Assert.Contains("game_over_win", events);
             // A win without a scratch: the recording does not lean on luck past the lava, the spikes or the pool.
@@ -44,10 +23,6 @@ public sealed class Lvl0Tests
         finally
         {
             AnalyticsManager.EventLogged -= events.Add;
-            Log.ToConsole = true;
-            GameWorld.NextLevelName = null;
-            SaveDriver.CurrentState = new SavedGameState();
-            Runtime.Reset();
         }
     }
 }

@@ -21,11 +21,14 @@ public sealed class CommandTableTests
 
     private const string Game = "pause_gameworld resume_gameworld start end_of_demo achievement track_event show_xpshop win lose";
 
-    private const string Later = "rewind anim_rewind anim_play anim_stop anim_frame pick make_pickable explode implode hurt z_offset flipx flipy shake shoot blink rotate "
+    private const string Effects = "rewind anim_rewind anim_play anim_stop anim_frame pick make_pickable explode implode hurt z_offset flipx flipy shake blink rotate "
         + "rotate_sprite rotate_body fade_over_time spawn_green_particles spawn_lava_particles spawn_pink_particles spawn_blue_particles "
-        + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp "
-        + "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
-        + "camera_shake zoom sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop set_color say sayp say_p";
+        + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp shoot";
+
+    private const string Later = "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
+        + "camera_shake zoom set_color say sayp say_p";
+
+    private const string Sound = "sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop";
 
     [Fact]
     public void TheTableHoldsEveryWordOnceWithTheFlowFamilyInPlace()
@@ -35,7 +38,7 @@ public sealed class CommandTableTests
         var families = new (string Words, Type? Family)[]
         {
             (Flow, typeof(FlowCommands)), (Data, typeof(DataCommands)), (Conditionals, typeof(ConditionalCommands)), (Tiles, typeof(TileCommands)),
-            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Later, typeof(VuZaze)),
+            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Effects, typeof(EffectCommands)), (Sound, typeof(SoundCommands)), (Later, typeof(VuZaze)),
         };
 
         Assert.Equal(168, vm.Registrations);

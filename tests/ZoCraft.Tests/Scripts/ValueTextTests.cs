@@ -69,6 +69,30 @@ public sealed class ValueTextTests : IDisposable
         Assert.Equal(report is null ? [] : [report], Reports);
     }
 
+    [Theory]
+    [InlineData("-0")]
+    [InlineData("-0.0")]
+    [InlineData("007")]
+    [InlineData("123456789")]
+    [InlineData("1234567890")]
+    [InlineData("16777217")]
+    [InlineData("0.1")]
+    [InlineData("0.3333333")]
+    [InlineData("-99999999.9")]
+    [InlineData("0.00000001")]
+    [InlineData("1.")]
+    [InlineData(".5")]
+    [InlineData("-")]
+    [InlineData("1.-5")]
+    public void ShortNumbersReadExactlyAsTheGeneralFormsDo(string text)
+    {
+        var general = float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var expected);
+        Assert.Equal(general, VuZaze.TryParseFloat(text, out var value));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(value));
+        Assert.Equal(int.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var whole), VuZaze.TryParseInt(text, out var parsed));
+        Assert.Equal(whole, parsed);
+    }
+
     [Fact]
     public void ASilentFloatReadReportsNothing()
     {

@@ -21,3 +21,27 @@ public static class BehaviourInit
     /// <summary>Gives <paramref name="tile"/> the behaviour kind <paramref name="tileType"/> and that kind's set-up.</summary>
     public static void InitializeTile(Tile tile, TileType tileType) => GameTileExtensions.InitializeTileFromKilnBehaviour(tile, tileType);
 }
+
+/// <summary>
+/// A behaviour component that gives its tile a tile type when the tile sends it "Init": first its own settings go into
+/// the tile (<see cref="Prepare"/>), then the tile is initialised with <see cref="Type"/>.
+/// </summary>
+public abstract class TileTypeBehaviour : Component
+{
+    /// <summary>The tile type the component gives.</summary>
+    protected abstract TileType Type { get; }
+
+    public override void OnMessage(string name, object? arg)
+    {
+        base.OnMessage(name, arg);
+        if (name != BehaviourInit.InitMessage || BehaviourInit.TileOf(this) is not { } tile) return;
+        Prepare(tile);
+        BehaviourInit.InitializeTile(tile, Type);
+    }
+
+    /// <summary>Puts the component's settings into the tile before its type's set-up runs.</summary>
+    protected virtual void Prepare(Tile tile)
+    {
+    }
+}
+

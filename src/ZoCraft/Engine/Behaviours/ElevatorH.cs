@@ -1,8 +1,19 @@
-using ZoCraft.Framework.Scenes;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Physics;
 
 namespace ZoCraft.Engine.Behaviours;
 
-/// <summary>Marks its tile as a horizontal elevator; it has no settings, and its behaviour comes with the moving platforms.</summary>
-public sealed class ElevatorH : Component
+/// <summary>At "Init", makes its tile a horizontal elevator (tile type ElevatorH); what it bumps into may turn it round.</summary>
+public sealed class ElevatorH : TileTypeBehaviour
 {
+    /// <summary>The elevator's tile, kept at "Init".</summary>
+    public Tile? Tile;
+
+    protected override TileType Type => TileType.ElevatorH;
+
+    protected override void Prepare(Tile tile) => Tile = tile;
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => ElevatorExtensions.ContactBegin(Tile, collision.Collider, false);
+
+    protected override void OnTriggerEnter2D(Collider2D other) => ElevatorExtensions.ContactBegin(Tile, other, true);
 }

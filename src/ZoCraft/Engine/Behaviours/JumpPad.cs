@@ -1,6 +1,5 @@
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
@@ -8,7 +7,7 @@ namespace ZoCraft.Engine.Behaviours;
 /// Makes its tile a jump pad at "Init": the pad's delay goes to the payload's <c>T2</c> and its multiplier to
 /// <c>V1.Y</c>, then the tile becomes of type JumpPad. A player who touches the pad is launched by those numbers.
 /// </summary>
-public sealed class JumpPad : Component
+public sealed class JumpPad : TileTypeBehaviour
 {
     /// <summary>The look of the engaged pad; carried in the data, nothing reads it.</summary>
     public ZoTileDef? EngagedAnimation;
@@ -19,12 +18,11 @@ public sealed class JumpPad : Component
     /// <summary>The launch speed as a multiple of the player's jump speed.</summary>
     public float PowerMultiplier;
 
-    public override void OnMessage(string name, object? arg)
+    protected override TileType Type => TileType.JumpPad;
+
+    protected override void Prepare(Tile tile)
     {
-        base.OnMessage(name, arg);
-        if (name != BehaviourInit.InitMessage || BehaviourInit.TileOf(this) is not { } tile) return;
         tile.Data.Payload.T2 = Delay;
         tile.Data.Payload.V1.Y = PowerMultiplier;
-        BehaviourInit.InitializeTile(tile, TileType.JumpPad);
     }
 }

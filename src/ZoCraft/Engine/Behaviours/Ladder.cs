@@ -1,14 +1,9 @@
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
 /// <summary>At "Init", makes its tile a ladder (tile type Ladder).</summary>
-public sealed class Ladder : Component
+public sealed class Ladder : TileTypeBehaviour
 {
-    public override void OnMessage(string name, object? arg)
-    {
-        base.OnMessage(name, arg);
-        if (name == BehaviourInit.InitMessage && BehaviourInit.TileOf(this) is { } tile) BehaviourInit.InitializeTile(tile, TileType.Ladder);
-    }
+    protected override TileType Type => TileType.Ladder;
 }

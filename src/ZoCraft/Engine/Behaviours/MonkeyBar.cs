@@ -1,14 +1,9 @@
 using ZoCraft.Engine.Tiles;
-using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Engine.Behaviours;
 
 /// <summary>At "Init", makes its tile a monkey bar (tile type MonkeyBar).</summary>
-public sealed class MonkeyBar : Component
+public sealed class MonkeyBar : TileTypeBehaviour
 {
-    public override void OnMessage(string name, object? arg)
-    {
-        base.OnMessage(name, arg);
-        if (name == BehaviourInit.InitMessage && BehaviourInit.TileOf(this) is { } tile) BehaviourInit.InitializeTile(tile, TileType.MonkeyBar);
-    }
+    protected override TileType Type => TileType.MonkeyBar;
 }

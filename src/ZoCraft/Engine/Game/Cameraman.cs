@@ -143,7 +143,7 @@ public sealed class Cameraman : Component
         var scale = tile.Transform.LocalScale;
         var min = new Vector2(p.X - 0.5f * scale.X, p.Y - 1.5f * scale.Y);
         var max = new Vector2(p.X + 0.5f * scale.X, p.Y + 0.5f * scale.Y);
-        if (tile.Data.TileDef?.TileFlags.HasFlag(ZoTileFlags.CameraCorner) == true)
+        if (tile.Data.TileDef?.TileFlags.Has(ZoTileFlags.CameraCorner) == true)
         {
             if (useBounds) Grow(min, max);
             else SetBounds(min, max);

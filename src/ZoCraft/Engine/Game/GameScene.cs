@@ -1,7 +1,9 @@
 using System.Numerics;
+using ZoCraft.Content;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Engine.Game;
@@ -9,7 +11,8 @@ namespace ZoCraft.Engine.Game;
 /// <summary>
 /// "GameScene", the scene that plays a level: the main camera with its <see cref="Cameraman"/>, and the world
 /// object holding the <see cref="ZoWorld"/> that spawns <see cref="GameWorld.NextLevelName"/>, the
-/// <see cref="GameWorld"/> that runs it, and the interaction hint.
+/// <see cref="GameWorld"/> that runs it, the interaction hint and the level's music (the bar scene's own, the
+/// engine test music elsewhere).
 /// </summary>
 public static class GameScene
 {
@@ -36,7 +39,11 @@ public static class GameScene
         var worldObject = new GameObject("GameWorld");
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
+        EffectTemplates.Register();
+        gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
+        worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
+        Content.ParticleEffects.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

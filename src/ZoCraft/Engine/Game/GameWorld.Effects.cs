@@ -141,10 +141,10 @@ public sealed partial class GameWorld
     /// </summary>
     public static void UpdateInteractiveHintTileDef()
     {
-        var device = InputExtensions.DetermineLastInputDevice(lastInputDevice ?? SupportedInputDevice.Keyboard);
-        if (lastInputDevice == device) return;
-        if (lastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
-        lastInputDevice = device;
+        var device = InputExtensions.DetermineLastInputDevice(LastInputDevice ?? SupportedInputDevice.Keyboard);
+        if (LastInputDevice == device) return;
+        if (LastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
+        LastInputDevice = device;
         var data = WorldData.Instance;
         InteractiveHintKeyHintIconController.TileDef = device switch
         {
@@ -212,7 +212,7 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// An explosion over <paramref name="bounds"/>: every tile with a collider in a box 0.8 times as wide and 1.1
-    /// times as high runs its "blast" label; a player gets the shock wave, an enemy is bombed by a bomb, and an
+    /// times as high runs its "blast" label once; a player gets the shock wave, an enemy is bombed by a bomb, and an
     /// explodable tile blows up in turn (once).
     /// </summary>
     public void TriggerExplosion(Tile? tExplosive, Bounds2D bounds, bool isBomb)
@@ -222,10 +222,11 @@ public sealed partial class GameWorld
         cameraman?.Shake(4, 0.375f, 0.08f);
         PlayVoice(SoundEffectId.Explosion, tExplosive);
 
-        // 4. Each collider in turn; a tile with two colliders in the box is reached twice.
+        // 4. Each tile in the order of its first collider in the box, once however many of its colliders are there.
+        var reached = new HashSet<Tile>(ReferenceEqualityComparer.Instance);
         foreach (var hit in hits)
         {
-            if (hit.Collider?.GetComponent<Tile>() is not { IsAlive: true } tile || ReferenceEquals(tile, tExplosive)) continue;
+            if (hit.Collider?.GetComponent<Tile>() is not { IsAlive: true } tile || ReferenceEquals(tile, tExplosive) || !reached.Add(tile)) continue;
             GameTileExtensions.Call(tile, "blast", true);
             if (tile.Data.Payload.TileType == TileType.Player)
             {
@@ -289,12 +290,13 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// A ring of <paramref name="count"/> tiles around the owner, <paramref name="spawnRadius"/> out, each flying
-    /// outwards at about <paramref name="initialVelocity"/> (±15° and ×0.8 to 1.2 at random).
+    /// outwards at about <paramref name="initialVelocity"/> (±15° and ×0.8 to 1.2 at random). The tiles keep the
+    /// type their definition gives them.
     /// </summary>
     public void SplashLoop(Tile? tOwner, int count, ZoTileDef? tileDef, float initialVelocity, float spawnRadius)
     {
-        if (tileDef is null) return;
-        SplashLoop(tOwner, count, [tileDef], initialVelocity, spawnRadius);
+        if (count <= 0 || tileDef is null || tOwner is not { IsAlive: true }) return;
+        for (var i = 0; i < count; i++) SplashLoopTile(tOwner, count, i, tileDef, initialVelocity, spawnRadius);
     }
 
     /// <summary>
@@ -306,17 +308,23 @@ public sealed partial class GameWorld
         if (count <= 0 || tOwner is not { IsAlive: true } || tileDefs is not { Length: > 0 }) return;
         for (var i = 0; i < count; i++)
         {
-            if (tileDefs[Rng.Range(0, tileDefs.Length)] is not { } def) continue;
-            var a = 360f / count * i * MathF.PI / 180f;
-            var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            if (Spawn(tOwner, def, direction * spawnRadius, false).GetComponent<Tile>() is not { } tile) continue;
-            tile.Data.Payload.V1 = (direction * initialVelocity).Rotate(Rng.Range(-15f, 15f)) * Rng.Range(0.8f, 1.2f);
+            if (tileDefs[Rng.Range(0, tileDefs.Length)] is not { } def
+                || SplashLoopTile(tOwner, count, i, def, initialVelocity, spawnRadius) is not { } tile) continue;
             if (def.Name is { } name && (name.Contains("Survivor", StringComparison.Ordinal) || name.Contains("XP", StringComparison.Ordinal)))
             {
                 tile.Data.Payload.TileType = TileType.SurvivorPickup;
                 SurvivorPickupExtensions.Initialize(tile);
             }
         }
+    }
+
+    private Tile? SplashLoopTile(Tile tOwner, int count, int i, ZoTileDef def, float initialVelocity, float spawnRadius)
+    {
+        var a = 360f / count * i * MathF.PI / 180f;
+        var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        if (Spawn(tOwner, def, direction * spawnRadius, false).GetComponent<Tile>() is not { } tile) return null;
+        tile.Data.Payload.V1 = (direction * initialVelocity).Rotate(Rng.Range(-15f, 15f)) * Rng.Range(0.8f, 1.2f);
+        return tile;
     }
 
     /// <summary>

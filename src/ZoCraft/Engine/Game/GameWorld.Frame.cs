@@ -92,7 +92,7 @@ public sealed partial class GameWorld
     /// <summary>The second half of the start-up, before the first frame: input, interaction hint, camera, message canvas, services.</summary>
     protected override void Start()
     {
-        // 1. - 2.
+        // 1. - 2. The current game world; a fresh input model unless the stage spawns nothing.
         Instance = this;
         if (World is { DontSpawnAnythingOnStart: true }) return;
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
@@ -118,7 +118,7 @@ public sealed partial class GameWorld
     /// </summary>
     public void Init(ZoWorld world)
     {
-        // 1. - 2.
+        // 1. - 2. Every reported tile is filed under its tags and gets its game tile.
         if (World is { DontSpawnAnythingOnStart: true }) return;
         var clock = Stopwatch.StartNew();
         foreach (var tile in Tiles)
@@ -128,14 +128,14 @@ public sealed partial class GameWorld
             if (tile.GetComponent<GameTile>() is null) tile.GameObject.AddComponent<GameTile>();
         }
 
-        // 3. - 4.
+        // 3. - 4. The level runs; the captured state is applied.
         isStarted = true;
         FrameworkLog.Info($"GameWorld.Init: {clock.ElapsedMilliseconds} ms");
         SaveDriver.LoadState(this, savedGameState);
         FrameworkLog.Info($"GameWorld.LoadState: {clock.ElapsedMilliseconds} ms");
         if (Persist.TakeLoadNotice() is { } notice) SetMessage(notice, 10f);
 
-        // 5. - 6.
+        // 5. - 6. The XP switch, then playing.
         SetXP(null);
         SetGameMode(GameMode.Playing);
     }
@@ -349,15 +349,21 @@ public sealed partial class GameWorld
     /// simulated and broadcast registries and its id entry (when the entry is its own), and is marked collected.
     /// Tag groups, players and spawn points keep it.
     /// </summary>
+    /// <summary>
+    /// Hands a tile whose deleted flag is set to the next deletion sweep, which then looks at the tiles noted since
+    /// the last one rather than at every registered tile. Noting a tile twice, or one that is not deleted, is harmless.
+    /// </summary>
+    public void NoteDeleted(Tile tile)
+    {
+        if (tile.Data.Payload.IsDeleted && !tile.Data.Payload.IsCollected) deletedTiles.Add(tile);
+    }
+
     private void SweepDeletedTiles()
     {
-        deletedTiles.Clear();
-        foreach (var tile in Tiles)
+        for (var i = 0; i < deletedTiles.Count; i++)
         {
-            if (tile != null && tile.Data.Payload.IsDeleted && !tile.Data.Payload.IsCollected) deletedTiles.Add(tile);
-        }
-        foreach (var tile in deletedTiles)
-        {
+            var tile = deletedTiles[i];
+            if (tile == null || !tile.Data.Payload.IsDeleted || tile.Data.Payload.IsCollected || !Tiles.Contains(tile)) continue;
             var id = tile.Data.Id;
             Tiles.Remove(tile);
             KeepPtrTiles.Remove(tile);

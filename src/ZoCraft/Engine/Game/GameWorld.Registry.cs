@@ -11,7 +11,7 @@ public sealed partial class GameWorld
     public const int LogCapacity = 200;
 
     private readonly List<GameTile> simulatedTiles = new();
-    private readonly HashSet<GameTile> simulatedSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameTile> simulatedSet = new(SceneObject.IdentityComparer);
     private readonly string[] logRing = new string[LogCapacity];
     private int logNext;
     private int logCount;
@@ -35,6 +35,7 @@ public sealed partial class GameWorld
         if (tile is not { IsAlive: true }) return;
         TileIds[tile.Data.Id] = tile;
         Tiles.Add(tile);
+        NoteDeleted(tile);
         if (Has(tile, ZoTileFlags.KeepPtr)) KeepPtrTiles.Add(tile);
         if (!isStarted) return;
         UpdateTags(tile);
@@ -54,6 +55,7 @@ public sealed partial class GameWorld
         payload.IsInitialized = true;
         TileIds[tile.Data.Id] = tile;
         Tiles.Add(tile);
+        NoteDeleted(tile);
         if (payload.TileType == TileType.SpawnPoint) EnemySpawnPoints.Add(tile);
         if (Has(tile, ZoTileFlags.KeepPtr)) KeepPtrTiles.Add(tile);
         if (Has(tile, ZoTileFlags.Save)) SaveableTiles[tile.Data.Id] = tile;
@@ -205,5 +207,5 @@ public sealed partial class GameWorld
         if (simulatedSet.Remove(gt)) simulatedTiles.Remove(gt);
     }
 
-    private static bool Has(Tile tile, ZoTileFlags flag) => tile.Data.TileDef is { } def && def.TileFlags.HasFlag(flag);
+    private static bool Has(Tile tile, ZoTileFlags flag) => tile.Data.TileDef is { } def && def.TileFlags.Has(flag);
 }

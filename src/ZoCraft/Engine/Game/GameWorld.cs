@@ -119,7 +119,8 @@ public sealed partial class GameWorld : Component
     /// <summary>A Survivor map change is under way.</summary>
     public static bool IsSurvivorMapTransition;
 
-    private static SupportedInputDevice? lastInputDevice;
+    /// <summary>The input device the interaction hint's key icon was last chosen for; none before the first choice.</summary>
+    internal static SupportedInputDevice? LastInputDevice;
 
     private bool isStarted;
     private Cameraman? cameraman;
@@ -219,19 +220,19 @@ public sealed partial class GameWorld : Component
     public List<Tile> EnemySpawnPoints { get; set; } = new();
 
     /// <summary>Every registered tile of the level, in registration order.</summary>
-    public OrderedSet<Tile> Tiles { get; } = new(ReferenceEqualityComparer.Instance);
+    public OrderedSet<Tile> Tiles { get; } = new(SceneObject.IdentityComparer);
 
     /// <summary>Tiles by tile id; a later tile of the same id takes the entry.</summary>
     public Dictionary<long, Tile> TileIds { get; } = new();
 
     /// <summary>Tiles that listen to script broadcasts.</summary>
-    public OrderedSet<GameTile> BroadcastTiles { get; } = new(ReferenceEqualityComparer.Instance);
+    public OrderedSet<GameTile> BroadcastTiles { get; } = new(SceneObject.IdentityComparer);
 
     /// <summary>Guide tiles, in the order they registered.</summary>
-    public OrderedSet<Tile> GuideTiles { get; } = new(ReferenceEqualityComparer.Instance);
+    public OrderedSet<Tile> GuideTiles { get; } = new(SceneObject.IdentityComparer);
 
     /// <summary>Tiles that script selectors search: those whose definition keeps pointers or is simulated.</summary>
-    public OrderedSet<Tile> KeepPtrTiles { get; } = new(ReferenceEqualityComparer.Instance);
+    public OrderedSet<Tile> KeepPtrTiles { get; } = new(SceneObject.IdentityComparer);
 
     /// <summary>Tiles whose state is captured, by tile id.</summary>
     public Dictionary<long, Tile> SaveableTiles { get; } = new();

@@ -44,7 +44,7 @@ public sealed class GameTile : Component
     /// </summary>
     public void Initialize()
     {
-        // 1.
+        // 1. Once only; the tile of the same object.
         if (isInitialized) return;
         isInitialized = true;
         Tile = GetComponent<Tile>();
@@ -67,10 +67,10 @@ public sealed class GameTile : Component
         Program.RunConstructor();
 
         // 6. - 7. Simulated list, layer.
-        if (def is not null && def.TileFlags.HasFlag(ZoTileFlags.Simulate)) GameWorld.Instance?.AddSimulatedTile(this);
+        if (def is not null && def.TileFlags.Has(ZoTileFlags.Simulate)) GameWorld.Instance?.AddSimulatedTile(this);
         if (GameObject.Layer == 0)
         {
-            GameObject.Layer = def is not null && def.TileFlags.HasFlag(ZoTileFlags.Player) ? GameWorld.PlayerLayerId
+            GameObject.Layer = def is not null && def.TileFlags.Has(ZoTileFlags.Player) ? GameWorld.PlayerLayerId
                 : def is { LayerId: > 0 and <= 31 } ? def.LayerId
                 : InitLayerId;
         }
@@ -82,7 +82,7 @@ public sealed class GameTile : Component
     /// <summary>One playing frame: the built-in tick, then every queued interrupt, then the script unless halted.</summary>
     public void Simulate(float dt)
     {
-        // 1. - 2.
+        // 1. - 2. The built-in tick, in a running world.
         if (GameWorld.Instance is not { } world) return;
         GameTileExtensions.Tick(this, dt);
 
@@ -226,6 +226,17 @@ public static class TileComponentTypes
         typeof(Behaviours.JumpPad),
         typeof(Behaviours.Spawn),
         typeof(Behaviours.Suckable),
+        typeof(Behaviours.Door),
+        typeof(Behaviours.Lever),
+        typeof(Behaviours.Teleporter),
+        typeof(Behaviours.Electricity),
+        typeof(Behaviours.FlipFlop),
+        typeof(Behaviours.ElevatorH),
+        typeof(Behaviours.ElevatorV),
+        typeof(Behaviours.FloatingOnAir),
+        typeof(Behaviours.Looper),
+        typeof(Behaviours.Crusher),
+        typeof(Behaviours.FallingBill),
     ];
 
     /// <summary>The allowed type named exactly <paramref name="name"/>, else the first whose name contains it ignoring case, else none.</summary>

@@ -52,13 +52,20 @@ public static partial class GameTileExtensions
         payload.V_Shake = new Vector3(duration, 0f, 0f);
     }
 
-    /// <summary>Advances the shake: a noise offset of the sprite that fades out linearly; the sprite keeps its last offset.</summary>
+    /// <summary>Advances the shake: a noise offset of the sprite that fades out linearly; when the time is up the sprite is back at rest.</summary>
     public static void UpdateShake(this Tile tTile, float dt)
     {
         ref var payload = ref tTile.Data.Payload;
         var w = payload.W_Shake;
         var total = payload.V_Shake.X;
-        if (w.X <= 0f || w.Y <= 0f || w.Z <= 0f || total <= 0f) return;
+        if (w.Y <= 0f || w.Z <= 0f || total <= 0f) return;
+        if (w.X <= 0f)
+        {
+            // The shake is over: the sprite goes back to rest once.
+            payload.V_Shake.X = 0f;
+            if (tTile.GOForeground is { IsAlive: true } rest) rest.Transform.LocalPosition = new Vector3(0f, 0f, rest.Transform.LocalPosition.Z);
+            return;
+        }
         var t = w.Y * (total - w.X);
         var nx = Noise.Perlin(t, 0f);
         var ny = Noise.Perlin(t, 1f);
@@ -74,32 +81,46 @@ public static partial class GameTileExtensions
     /// <summary>Binds the suckee to the sucker: it is pulled at <paramref name="force"/> units per second and its collider becomes a trigger.</summary>
     public static void SuckIn(this Tile tSuckee, Tile tSucker, float force)
     {
+        // The suckee finds its sucker by id; a sucker placed without one gets one, as 0 means "not sucked".
+        if (tSucker.Data.Id == 0 && tSucker.World is { } world)
+        {
+            tSucker.Data.Id = TileExtensions.GetNextId(world);
+            world.TileIds[tSucker.Data.Id] = tSucker;
+            if (GameWorld.Instance is { } game) game.TileIds[tSucker.Data.Id] = tSucker;
+        }
         ref var payload = ref tSuckee.Data.Payload;
         payload.SuckForce = force;
         payload.SuckedBy = tSucker.Data.Id;
         if (tSuckee.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
     }
 
+    private static RaycastHit2D[] vacuumHits = new RaycastHit2D[32];
+
     /// <summary>Sucks in every free suckable tile within <paramref name="radius"/> times the size of the sucker's collider.</summary>
     public static void Vacuum(this Tile tSucker, float radius, float force)
     {
         if (tSucker.Collider is not { IsAlive: true } collider) return;
         var size = collider.Bounds.Size;
-        var hits = Physics2D.CircleCastAll(tSucker.Pos(), radius * size.Length(), Vector2.Zero, 0f);
-        foreach (var hit in hits)
+        int count;
+        // The player's vacuum runs every frame: one buffer, grown while it fills up.
+        while ((count = Physics2D.CircleCastNonAlloc(tSucker.Pos(), radius * size.Length(), Vector2.Zero, vacuumHits, 0f)) == vacuumHits.Length)
         {
-            if (hit.Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
+            vacuumHits = new RaycastHit2D[2 * vacuumHits.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (vacuumHits[i].Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
             if (tile.Data.Payload.IsSuckable && tile.Data.Payload.SuckedBy == 0) tile.SuckIn(tSucker, force);
         }
     }
 
-    /// <summary>Sucks in every free suckable tile of the level.</summary>
+    /// <summary>Sucks in every free suckable tile of the level but the sucker.</summary>
     public static void Vacuum(this Tile tSucker, float force)
     {
         if (GameWorld.Instance is not { } world) return;
         foreach (var tile in world.Tiles)
         {
-            if (tile is { IsAlive: true } && tile.Data.Payload.IsSuckable && tile.Data.Payload.SuckedBy == 0) tile.SuckIn(tSucker, force);
+            if (tile is { IsAlive: true } && !ReferenceEquals(tile, tSucker) && tile.Data.Payload.IsSuckable && tile.Data.Payload.SuckedBy == 0) tile.SuckIn(tSucker, force);
         }
     }
 
@@ -300,8 +321,15 @@ public static partial class GameTileExtensions
 
         // 3. - 4. Inactive; deleted unless saved and soft.
         tile.GameObject.SetActive(false);
-        var saved = tile.Data.TileDef is { } def && def.TileFlags.HasFlag(ZoTileFlags.Save);
-        if (hard || !saved) tile.Data.Payload.IsDeleted = true;
+        var saved = tile.Data.TileDef is { } def && def.TileFlags.Has(ZoTileFlags.Save);
+        if (hard || !saved) tile.SetDeleted(true);
+    }
+
+    /// <summary>Sets the tile's deleted flag; a tile marked deleted is handed to the game world's next deletion sweep.</summary>
+    public static void SetDeleted(this Tile tile, bool deleted)
+    {
+        tile.Data.Payload.IsDeleted = deleted;
+        if (deleted) GameWorld.Instance?.NoteDeleted(tile);
     }
 
     /// <summary>Puts the tile in the death state for <paramref name="deathDuration"/> seconds and turns its collider off.</summary>
@@ -353,7 +381,10 @@ public static partial class GameTileExtensions
         ? GameWorld.Instance?.GetPlayerData(tile)?.XP ?? 0
         : tile.Data.Payload.Points;
 
-    /// <summary>The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none.</summary>
+    /// <summary>
+    /// The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none; every
+    /// tile of the sequence counts, a destroyed one too.
+    /// </summary>
     public static Tile? GetClosest(this Tile me, IEnumerable<Tile> them)
     {
         var origin = me.Transform.Position2D;
@@ -361,7 +392,6 @@ public static partial class GameTileExtensions
         var bestDistance = float.PositiveInfinity;
         foreach (var tile in them)
         {
-            if (tile is not { IsAlive: true }) continue;
             var d = Vector2.DistanceSquared(origin, tile.Transform.Position2D);
             if (d >= bestDistance) continue;
             best = tile;

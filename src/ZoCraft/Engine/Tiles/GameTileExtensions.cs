@@ -178,6 +178,7 @@ public static partial class GameTileExtensions
         tile.Data = record;
         tile.Data.AnimationInstance = live.AnimationInstance;
         tile.Data.Payload = CarryPayload(record.Payload, live.Payload);
+        GameWorld.Instance?.NoteDeleted(tile);
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public static class TileBehaviours
     public static void Initialize(Tile tile)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Initialize) && tile.IsNPC()) Enemy.Initialize?.Invoke(tile);
+        if ((row.Ahead & EnemyPrecedence.Initialize) == 0 && tile.IsNPC()) Enemy.Initialize?.Invoke(tile);
         else row.Initialize?.Invoke(tile);
     }
 
@@ -101,7 +101,7 @@ public static class TileBehaviours
     public static void Tick(Tile tile, float dt)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Tick) && tile.IsNPC()) Enemy.Tick?.Invoke(tile, dt);
+        if ((row.Ahead & EnemyPrecedence.Tick) == 0 && tile.IsNPC()) Enemy.Tick?.Invoke(tile, dt);
         else row.Tick?.Invoke(tile, dt);
     }
 
@@ -112,7 +112,7 @@ public static class TileBehaviours
     public static void Restore(Tile tile)
     {
         var row = Of(tile.Data.Payload.TileType);
-        if (!row.Ahead.HasFlag(EnemyPrecedence.Restore) && tile.IsNPC()) Enemy.Restore?.Invoke(tile);
+        if ((row.Ahead & EnemyPrecedence.Restore) == 0 && tile.IsNPC()) Enemy.Restore?.Invoke(tile);
         else row.Restore?.Invoke(tile);
     }
 
@@ -164,68 +164,84 @@ public static class TileBehaviours
             /* 3 Ladder */ new("climbables", AtInitialize) { Initialize = MakeClimbable },
             /* 4 MonkeyBar */ new("climbables", AtInitialize) { Initialize = MakeClimbable },
             /* 5 Fence */ new("climbables", AtInitialize) { Initialize = MakeClimbable },
-            // Elevators: the set-up and the step come with the elevators.
-            /* 6 ElevatorV */ new("elevators"),
-            /* 7 ElevatorH */ new("elevators") { Initialize = tile => tile.Data.Payload.S1 = 1 },
+            /* 6 ElevatorV */ new("elevators") { Initialize = ElevatorExtensions.InitializeElevator, Tick = ElevatorExtensions.UpdateElevator },
+            /* 7 ElevatorH */ new("elevators") { Initialize = InitializeElevatorH, Tick = ElevatorExtensions.UpdateElevator },
             /* 8 Pickable */ new("pickables", EnemyPrecedence.Tick | EnemyPrecedence.Restore) { Tick = PickableExtensions.Update, Restore = PickableExtensions.Restore },
-            // Doors: the set-up, the step (without a time step), the flip and the restore come with the doors.
-            /* 9 Door */ new("doors", EnemyPrecedence.Restore),
+            /* 9 Door */ new("doors", EnemyPrecedence.Restore)
+            {
+                Initialize = tile => DoorExtensions.InitializeDoor(tile),
+                Tick = (tile, _) => DoorExtensions.UpdateDoor(tile),
+                Flip = DoorExtensions.Flip,
+                Restore = DoorExtensions.Restore,
+            },
             /* 10 Gun */ Nothing,
             /* 11 LevelExit */ Nothing,
-            // Levers: the flip, the restore and the shot come with the levers.
-            /* 12 Lever */ new("levers", AtInitialize | EnemyPrecedence.Restore) { Initialize = tile => tile.Data.Payload.IsInteractive = true },
+            /* 12 Lever */ new("levers", AtInitialize | EnemyPrecedence.Restore)
+            {
+                Initialize = tile => tile.Data.Payload.IsInteractive = true,
+                Flip = LeverExtensions.Flip,
+                Restore = tile => LeverExtensions.Restore(tile, true),
+                Shot = LeverExtensions.LeverGetsShot,
+            },
             /* 13 Monk */ new("enemies"),
             /* 14 Skeleton */ new("enemies"),
             /* 15 Spike */ Nothing,
-            // Teleporters: the set-up, the step, the flip and the restore come with the teleporters.
-            /* 16 Teleporter */ new("teleporters", AtInitialize | EnemyPrecedence.Restore),
-            // Projectiles: the set-up and the step come with the projectiles.
-            /* 17 Projectile */ new("projectiles", AtInitialize | EnemyPrecedence.Tick) { ContactEnter = GameTileExtensions.ProjectileContactEnter },
+            /* 16 Teleporter */ new("teleporters", AtInitialize | EnemyPrecedence.Restore)
+            {
+                Initialize = TeleporterExtensions.Initialize,
+                Tick = TeleporterExtensions.UpdateTeleporter,
+                Flip = TeleporterExtensions.Flip,
+                Restore = tile => TeleporterExtensions.Restore(tile, true),
+            },
+            /* 17 Projectile */ new("projectiles", AtInitialize | EnemyPrecedence.Tick)
+            {
+                Initialize = ProjectileExtensions.InitializeProjectile,
+                Tick = ProjectileExtensions.UpdateProjectile,
+                ContactEnter = GameTileExtensions.ProjectileContactEnter,
+            },
             /* 18 ElevatorBlock */ Nothing,
             /* 19 Spawn */ new("spawn points", AtInitialize) { Initialize = tile => GameWorld.Instance?.AddSpawnPoint(tile.Data.TileDef, tile) },
             /* 20 LevelChange */ Nothing,
-            // Turrets: the set-up, the step and the restore come with the turrets.
-            /* 21 Turret */ new("turrets"),
-            // Electricity: the set-up, the flip and the restore come with the electricity.
-            /* 22 Electricity */ new("electricity"),
+            /* 21 Turret */ new("turrets") { Initialize = TurretExtensions.InitializeTurret, Tick = TurretExtensions.UpdateTurret, Restore = TurretExtensions.Restore },
+            /* 22 Electricity */ new("electricity")
+            {
+                Initialize = ElectricityExtensions.InitializeElectricity,
+                Flip = ElectricityExtensions.Flip,
+                Restore = ElectricityExtensions.Restore,
+            },
             /* 23 BombPickup */ Nothing,
             /* 24 BombActivated */ Nothing,
             /* 25 Explosion */ Nothing,
-            // Falling bills: the set-up and the step come with the falling bills.
-            /* 26 FallingBill */ new("falling bills"),
+            /* 26 FallingBill */ new("falling bills") { Initialize = FallingBillExtensions.InitializeFallingBill, Tick = FallingBillExtensions.UpdateFallingBill },
             /* 27 Garg */ new("enemies"),
             /* 28 Crow */ new("enemies"),
             /* 29 JumpPad */ new("jump pads"),
-            // Loopers: the set-up and the step come with the loopers.
-            /* 30 Looper */ new("loopers"),
+            /* 30 Looper */ new("loopers") { Initialize = LooperExtensions.Initialize, Tick = LooperExtensions.Update },
             /* 31 Conveyor */ Nothing,
             /* 32 Head */ new("enemies"),
             /* 33 Follower */ new("enemies"),
-            // Crushers: the set-up and the step come with the crushers.
-            /* 34 Crusher */ new("crushers"),
+            /* 34 Crusher */ new("crushers") { Initialize = CrusherExtensions.Initialize, Tick = CrusherExtensions.Update },
             /* 35 Spider */ new("enemies"),
             /* 36 SpiderWeb */ Nothing,
-            // Crumbling tiles: the set-up and the step come with the crumbling tiles.
-            /* 37 Crumble */ new("crumbling tiles"),
-            // Falling spikes: the set-up and the step (without a time step) come with the falling spikes.
-            /* 38 FallingSpike */ new("falling spikes"),
+            /* 37 Crumble */ new("crumbling tiles") { Initialize = CrumbleExtensions.Initialize, Tick = CrumbleExtensions.Update },
+            /* 38 FallingSpike */ new("falling spikes") { Initialize = FallingSpikeExtensions.Initialize, Tick = (tile, _) => FallingSpikeExtensions.Update(tile) },
             /* 39 SludgeMonster */ new("enemies"),
             /* 40 Caco */ new("enemies"),
             /* 41 Bouncer */ new("enemies"),
             /* 42 Jumper */ Nothing,
             /* 43 HummingBird */ new("enemies"),
-            // Evil icons: the set-up and the step come with the evil icons.
-            /* 44 EvilIcon */ new("evil icons"),
-            // Ricochet projectiles: the set-up and the step come with the ricochet projectiles.
-            /* 45 RicochetProjectile */ new("ricochet projectiles"),
-            // Drip points: the set-up and the step come with the drip points.
-            /* 46 DripPoint */ new("drip points"),
+            /* 44 EvilIcon */ new("evil icons") { Initialize = EvilIconExtensions.InitializeEvilIcon, Tick = EvilIconExtensions.UpdateEvilIcon },
+            /* 45 RicochetProjectile */ new("ricochet projectiles")
+            {
+                Initialize = RicochetProjectileExtensions.InitializeRicochetProjectile,
+                Tick = RicochetProjectileExtensions.UpdateRicochetProjectile,
+            },
+            /* 46 DripPoint */ new("drip points") { Initialize = DripPointExtensions.InitializeDripPoint, Tick = DripPointExtensions.UpdateDripPoint },
             /* 47 Fluffball */ new("enemies"),
             /* 48 Fluffball1 */ new("enemies"),
             /* 49 Fluffball2 */ new("enemies"),
             /* 50 Fluffball3 */ new("enemies"),
-            // Guides: the rest of the set-up comes with the guides.
-            /* 51 Guide */ new("guides") { Initialize = tile => GameWorld.Instance?.GuideTiles.Add(tile) },
+            /* 51 Guide */ new("guides") { Initialize = GuideExtensions.InitializeGuide },
             // A trigger tile works through its script's contact labels alone.
             /* 52 Trigger */ new("triggers"),
             /* 53 HoardeEnemy */ new("enemies"),
@@ -250,6 +266,13 @@ public static class TileBehaviours
         ContactEnter = SurvivorEnemyExtensions.ContactEnter,
         ContactExit = SurvivorEnemyExtensions.ContactExit,
     };
+
+    /// <summary>A horizontal elevator: S1 marks it horizontal before the elevator set-up.</summary>
+    private static void InitializeElevatorH(Tile tile)
+    {
+        tile.Data.Payload.S1 = 1;
+        ElevatorExtensions.InitializeElevator(tile);
+    }
 
     /// <summary>Ladders, monkey bars and fences: the collider becomes a trigger on the ladder layer.</summary>
     private static void MakeClimbable(Tile tile)

@@ -80,7 +80,7 @@ public static partial class TileExtensions
         renderer.FlipY = tile.Data.SpriteFlipY ^ frame.FlipY;
 
         // 4. Fill the unit square.
-        if (tile.Data.TileDef?.TileFlags.HasFlag(ZoTileFlags.SpriteAutoSizeOff) == true) return;
+        if (tile.Data.TileDef?.TileFlags.Has(ZoTileFlags.SpriteAutoSizeOff) == true) return;
         renderer.Transform.LocalScale = sprite is null || sprite.Rect.Width <= 0f || sprite.Rect.Height <= 0f
             ? Vector3.One
             : new Vector3(sprite.PixelsPerUnit / sprite.Rect.Width, sprite.PixelsPerUnit / sprite.Rect.Height, 1f);
@@ -114,7 +114,7 @@ public static partial class TileExtensions
         // 1. Nothing that runs.
         var instance = tile.Data.AnimationInstance;
         var def = tile.Data.TileDef;
-        if (instance is null || !instance.IsPlaying || def is null || def.TileFlags.HasFlag(ZoTileFlags.Annotation)) return;
+        if (instance is null || !instance.IsPlaying || def is null || def.TileFlags.Has(ZoTileFlags.Annotation)) return;
 
         // 2. No mode: the first frame.
         if (instance.Mode == ZoAnimationMode.None)

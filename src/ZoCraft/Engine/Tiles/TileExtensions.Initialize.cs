@@ -65,7 +65,7 @@ public static partial class TileExtensions
         go.Transform.LocalScale = new Vector3(data.Width, data.Height, 1f);
 
         // 5. - 6. Annotations are never drawn; the animation shows the first frame.
-        if (def.TileFlags.HasFlag(ZoTileFlags.Annotation))
+        if (def.TileFlags.Has(ZoTileFlags.Annotation))
         {
             if (tile.SRBackground is { } bg) bg.Enabled = false;
             foreground.Enabled = false;
@@ -75,7 +75,7 @@ public static partial class TileExtensions
         // 7. - 9. Layer, camera target, player.
         SetLayer(tile, def);
         SetCameraTarget(tile, def);
-        if (def.TileFlags.HasFlag(ZoTileFlags.Player))
+        if (def.TileFlags.Has(ZoTileFlags.Player))
         {
             go.Tag = PlayerTag;
             if (def.LayerId == 0) go.Layer = GameWorld.PlayerLayerId;
@@ -127,12 +127,7 @@ public static partial class TileExtensions
     private static T? Alive<T>(T? o)
         where T : SceneObject => o is not null && o.IsAlive ? o : null;
 
-    private static GameObject NewChild(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
+    private static GameObject NewChild(GameObject parent, string name) => new(name, parent.Transform, false);
 
     private static void SetLayer(Tile tile, ZoTileDef def)
     {
@@ -141,7 +136,7 @@ public static partial class TileExtensions
             if ((uint)def.LayerId <= 31) tile.GameObject.Layer = def.LayerId;
             else Log.Error($"[Tile] '{tile.Name}': definition {def} has layer {def.LayerId}, which is not 0 to 31; the layer stays {tile.GameObject.Layer}.");
         }
-        else if (def.TileFlags.HasFlag(ZoTileFlags.CameraCorner))
+        else if (def.TileFlags.Has(ZoTileFlags.CameraCorner))
         {
             tile.GameObject.Layer = GameWorld.CameraLayerId;
         }
@@ -150,7 +145,7 @@ public static partial class TileExtensions
     private static void SetCameraTarget(Tile tile, ZoTileDef def)
     {
         var existing = tile.Transform.Find(CameraTargetName);
-        if (!def.TileFlags.HasFlag(ZoTileFlags.CameraTarget))
+        if (!def.TileFlags.Has(ZoTileFlags.CameraTarget))
         {
             if (existing is not null) SceneObject.Destroy(existing.GameObject);
             return;

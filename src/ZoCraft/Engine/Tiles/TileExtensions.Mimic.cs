@@ -30,17 +30,19 @@ public static partial class TileExtensions
 
         // 3. - 4. Size: the offsets come off first, as the size refresh adds them back.
         var s = me.World.UnitScale;
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicSize))
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicSize))
         {
             me.Data.RealX -= s * def.OffsetX;
             me.Data.RealY += s * def.OffsetY;
             me.UpdateSizeFromTileDef();
         }
 
-        // 5. - 6. Collider and body; without a new body the box keeps its size in the world.
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicCollider)) me.UpdateColliderFromTileDef();
-        if (toMimic.TileFlags.HasFlag(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
-        else KeepColliderWorldSize(me, oldScale);
+        // 5. - 6. Collider and body; a box kept from before (no new collider, no new body) keeps its size in the
+        // world, while a new collider has the new size already.
+        var newCollider = toMimic.TileFlags.Has(ZoTileFlags.MimicCollider);
+        if (newCollider) me.UpdateColliderFromTileDef();
+        if (toMimic.TileFlags.Has(ZoTileFlags.MimicPhysics)) me.UpdatePhysicsFromTileDef();
+        else if (!newCollider) KeepColliderWorldSize(me, oldScale);
 
         // 7. The new look's first frame.
         me.CreateAnimationInstance();

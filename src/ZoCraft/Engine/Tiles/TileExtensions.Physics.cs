@@ -53,9 +53,9 @@ public static partial class TileExtensions
         var body = Alive(tile.Rigidbody) ?? tile.GetComponent<Rigidbody2D>() ?? tile.GameObject.AddComponent<Rigidbody2D>();
         tile.Rigidbody = body;
         var flags = def.TileFlags;
-        var constraints = flags.HasFlag(ZoTileFlags.CanRotate) ? RigidbodyConstraints2D.None : RigidbodyConstraints2D.FreezeRotation;
-        if (flags.HasFlag(ZoTileFlags.PositionLockX)) constraints |= RigidbodyConstraints2D.FreezePositionX;
-        if (flags.HasFlag(ZoTileFlags.PositionLockY)) constraints |= RigidbodyConstraints2D.FreezePositionY;
+        var constraints = flags.Has(ZoTileFlags.CanRotate) ? RigidbodyConstraints2D.None : RigidbodyConstraints2D.FreezeRotation;
+        if (flags.Has(ZoTileFlags.PositionLockX)) constraints |= RigidbodyConstraints2D.FreezePositionX;
+        if (flags.Has(ZoTileFlags.PositionLockY)) constraints |= RigidbodyConstraints2D.FreezePositionY;
         body.Constraints = constraints;
         body.BodyType = def.PhysicsSimulationMode switch
         {

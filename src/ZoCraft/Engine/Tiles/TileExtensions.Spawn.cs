@@ -27,7 +27,7 @@ public static partial class TileExtensions
         if (def is null) return null;
         var name = !string.IsNullOrEmpty(tile.Name)
             ? tile.Name
-            : def.TileFlags.HasFlag(ZoTileFlags.NamedTileDef)
+            : def.TileFlags.Has(ZoTileFlags.NamedTileDef)
                 ? def.Ref ?? ""
                 : string.Create(CultureInfo.InvariantCulture, $"{tile.X},{tile.Y}");
 
@@ -59,12 +59,11 @@ public static partial class TileExtensions
     {
         // 1. The tile's own copy of the definition when it asks for one.
         var def = tileDef;
-        var cloned = def.TileFlags.HasFlag(ZoTileFlags.CloneTileDef);
+        var cloned = def.TileFlags.Has(ZoTileFlags.CloneTileDef);
         if (cloned) def = ZoTileDef.Clone(def);
 
         // 2. The object and its component.
-        var go = new GameObject(tileName);
-        if (parent is not null) go.Transform.SetParent(parent.Transform, true);
+        var go = new GameObject(tileName, parent?.Transform, true);
         go.Transform.LocalScale = Vector3.One;
         var tile = go.AddComponent<Tile>();
         tile.World = world;
@@ -145,19 +144,24 @@ public static partial class TileExtensions
 
     /// <summary>
     /// The placement's tags alone with <paramref name="replace"/>; otherwise the placement's tags followed by
-    /// those of the definition not already present. An absent array counts as empty.
+    /// those of the definition not already present. Either way each tag is held once, in first-seen order, so
+    /// a repeated tag does not flip its tile twice. An absent array counts as empty.
     /// </summary>
     internal static int[] MergeTags(int[]? placement, int[]? definition, bool replace)
     {
         placement ??= [];
         definition ??= [];
-        if (replace || definition.Length == 0) return placement.Length == 0 ? [] : [.. placement];
         var merged = new List<int>(placement.Length + definition.Length);
-        merged.AddRange(placement);
-        foreach (var tag in definition)
-        {
-            if (!merged.Contains(tag)) merged.Add(tag);
-        }
+        AddMissing(merged, placement);
+        if (!replace) AddMissing(merged, definition);
         return [.. merged];
+    }
+
+    private static void AddMissing(List<int> tags, int[] more)
+    {
+        foreach (var tag in more)
+        {
+            if (!tags.Contains(tag)) tags.Add(tag);
+        }
     }
 }

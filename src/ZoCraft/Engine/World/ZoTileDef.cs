@@ -118,7 +118,7 @@ public class ZoTileDef : ZoAsset
         me.BackgroundColor = toMimic.BackgroundColor;
         me.TintColor = toMimic.TintColor;
         me.Animation = toMimic.Animation;
-        if (!toMimic.TileFlags.HasFlag(ZoTileFlags.MimicSize)) return;
+        if (!toMimic.TileFlags.Has(ZoTileFlags.MimicSize)) return;
 
         me.OverrideSize = toMimic.OverrideSize;
         me.OverrideWidth = toMimic.OverrideWidth;

@@ -3,7 +3,7 @@ namespace ZoCraft.Engine.World;
 /// <summary>
 /// Flag set of a tile definition. A member made of several bits (<see cref="Save"/>, <see cref="CameraCorner"/>,
 /// <see cref="KiloTextureKeepTile"/>, <see cref="Paged"/>) counts as set only when all of its bits are set,
-/// which is what <see cref="Enum.HasFlag"/> tests. Bits without a name stay set exactly as stored.
+/// which is what <see cref="ZoTileFlagsExtensions.Has"/> tests. Bits without a name stay set exactly as stored.
 /// </summary>
 [Flags]
 public enum ZoTileFlags
@@ -38,4 +38,11 @@ public enum ZoTileFlags
     CloneTileDef = 0x8000000,
     Annotation = 0x10000000,
     CameraTarget = 0x20000000,
+}
+
+/// <summary>Tests of a definition's flag set.</summary>
+public static class ZoTileFlagsExtensions
+{
+    /// <summary>Whether every bit of <paramref name="flag"/> is set; unlike <see cref="Enum.HasFlag"/> it never boxes, even before the method is optimised.</summary>
+    public static bool Has(this ZoTileFlags flags, ZoTileFlags flag) => (flags & flag) == flag;
 }

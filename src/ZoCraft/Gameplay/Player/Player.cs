@@ -11,7 +11,8 @@ namespace ZoCraft.Gameplay.Player;
 /// <summary>
 /// The component on every player tile's object: it makes the tile a player at "Init" and routes the physics
 /// contacts of the player's collider to the controller: liquid volumes, climbables, and the touch, touching and
-/// touch-end contacts with other tiles; solid contacts open one-way tiles from below.
+/// touch-end contacts with other tiles; solid contacts open one-way tiles from below, crumble crumbling tiles
+/// stood on and open doors the player has the key of.
 /// </summary>
 public sealed class Player : Component
 {
@@ -76,10 +77,20 @@ public sealed class Player : Component
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (Tile is not { IsAlive: true } player || collision.Collider.GetComponent<Tile>() is not { } tile) return;
-        if (tile.Data.Collision != Engine.World.ZoTileCollisionMode.OneWay) return;
         var theirs = collision.Collider.Bounds;
         var mine = collision.OtherCollider.Bounds;
-        if (theirs.Center.Y - theirs.Extents.Y > mine.Center.Y + mine.Extents.Y) PlayerExtensions.OpenOneWayTile(tile, player);
+        if (tile.Data.Collision == Engine.World.ZoTileCollisionMode.OneWay && theirs.Center.Y - theirs.Extents.Y > mine.Center.Y + mine.Extents.Y)
+        {
+            PlayerExtensions.OpenOneWayTile(tile, player);
+        }
+        if (tile.Data.Payload.TileType == TileType.Crumble && theirs.Center.Y < mine.Center.Y)
+        {
+            CrumbleExtensions.Crumble(tile);
+        }
+        if (tile.Data.Payload.TileType == TileType.Door)
+        {
+            DoorExtensions.PlayerTouched(tile, player);
+        }
     }
 
     private bool Alive(out Tile player)

@@ -3,6 +3,7 @@ using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 
@@ -24,13 +25,16 @@ public static partial class PlayerExtensions
             case TileType.LevelChange when !other.IsInteractive:
                 world.ChangeLevel(other.Text1, other.PtrTileDef);
                 break;
+            case TileType.Electricity:
+                ElectricityExtensions.HitPlayer(tOther, tPlayer);
+                break;
             case TileType.JumpPad:
                 EngageJumpPad(tPlayer, tOther);
                 break;
         }
     }
 
-    /// <summary>Each tick of a trigger contact: "touching" for tiles that want it, spikes hurt, pickables are picked up.</summary>
+    /// <summary>Each tick of a trigger contact: "touching" for tiles that want it, spikes and enemies hurt, pickables and falling bills are picked up.</summary>
     public static void UpdateTrigger(Tile tPlayer, Tile tOther)
     {
         if (!CanTouch(tPlayer, tOther, out _, out var pd) || pd.IsLocked) return;
@@ -42,6 +46,12 @@ public static partial class PlayerExtensions
                 break;
             case TileType.Pickable:
                 PickableExtensions.PickUp(tOther, tPlayer, 1f);
+                break;
+            case TileType.FallingBill:
+                FallingBillExtensions.PickUp(tOther, tPlayer);
+                break;
+            case var _ when tOther.IsNPC():
+                NPCExtensions.NPCHitPlayer(tOther, tPlayer);
                 break;
         }
     }
@@ -88,12 +98,26 @@ public static partial class PlayerExtensions
         return any;
     }
 
-    /// <summary>The other tile's "interact" label runs at once; an interactive level change changes the level.</summary>
+    /// <summary>
+    /// The other tile's "interact" label runs at once; then a lever is pulled, a teleporter used, and an interactive
+    /// level change changes the level.
+    /// </summary>
     public static void Interact(Tile tPlayer, Tile tOther)
     {
         GameTileExtensions.Call(tOther, "interact", true);
         ref var other = ref tOther.Data.Payload;
-        if (other.TileType == TileType.LevelChange && other.IsInteractive) GameWorld.Instance?.ChangeLevel(other.Text1, other.PtrTileDef);
+        switch (other.TileType)
+        {
+            case TileType.Lever:
+                LeverExtensions.Interact(tPlayer, tOther);
+                break;
+            case TileType.Teleporter:
+                TeleporterExtensions.Interact(tPlayer, tOther);
+                break;
+            case TileType.LevelChange when other.IsInteractive:
+                GameWorld.Instance?.ChangeLevel(other.Text1, other.PtrTileDef);
+                break;
+        }
     }
 
     /// <summary>A touched jump pad: after its delay the player is launched by its multiple of the jump speed.</summary>

@@ -96,18 +96,39 @@ public static partial class PlayerExtensions
         // 5. The living player's actions.
         if (GameTileExtensions.IsAlive(tile, true))
         {
-            if (world.LogicMode != GameLogicMode.Survivor)
+            if (world.LogicMode == GameLogicMode.Survivor)
             {
-                // a. - b. Shooting waits for its own work; interaction on its button.
-                if (pd.LastShotFireTimer <= 0f)
+                // Arena shooting comes with the arena; the vacuum pulls orbs in.
+                UpdateVacuum(tile, pd);
+            }
+            else
+            {
+                // a. Attack held: aim down (a rocket jump), up or ahead.
+                if (Held(tile, InputButton.Attack) && tile.Data.Payload.Locomotion != Locomotion.TopDownWalking)
                 {
-                    pd.FireKeyDownTimer = 0f;
-                    pd.ShotsFiredThisRound = 0;
+                    if (Held(tile, InputButton.Down)) RocketJump(tile);
+                    else if (Held(tile, InputButton.Up)) Attack(tile, Vector2.UnitY);
+                    else Attack(tile);
+                    if (pd.Weapon.FireMode > 0) pd.FireKeyDownTimer += dt;
                 }
-                CheckAndInteractIf(tile);
 
-                // c. Jump pads.
+                // b. Otherwise the burst closes once the fire timer has run out; the item, else interaction.
+                else
+                {
+                    if (pd.LastShotFireTimer <= 0f)
+                    {
+                        pd.FireKeyDownTimer = 0f;
+                        pd.ShotsFiredThisRound = 0;
+                    }
+                    if (PressedNow(tile, InputButton.UseItem)) UseSelectedItem(tile);
+                    else CheckAndInteractIf(tile);
+                }
+
+                // c. Firing, the vacuum, jump pads, the look-around rays.
+                UpdateAttack(tile, dt);
+                UpdateVacuum(tile, pd);
                 UpdateJumpPadLogic(tile, pd, dt);
+                UpdateAnnounceNearby(tile, pd, dt);
 
                 // d. No health left.
                 if (tile.Data.Payload.Health <= 0) Kill(tile, false);
@@ -119,13 +140,19 @@ public static partial class PlayerExtensions
         UpdateAnimation(tile, dt);
     }
 
+    /// <summary>The player's continuous vacuum, on while both its radius and its force are above 0.</summary>
+    private static void UpdateVacuum(Tile tile, PlayerData pd)
+    {
+        if (pd.SuckRadius > 0f && pd.SuckForce > 0f) tile.Vacuum(pd.SuckRadius, pd.SuckForce);
+    }
+
     /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
     public static void UpdatePlayerLocomotion(Tile tile, float dt)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         var start = tile.Data.Payload.Locomotion;
 
-        // 1. - 3.
+        // 1. - 3. One-way tiles above, the grab-release flag, the balloon.
         RaycastUpToOpenOneWayTiles(tile);
         if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
         if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);
@@ -224,9 +251,12 @@ public static partial class PlayerExtensions
     /// <summary>The point the camera follows: the player object's position.</summary>
     public static Vector2 Eyes(Tile tPlayer) => tPlayer.Transform.Position2D;
 
-    /// <summary>The player reads input: there is no director and it is the game world's active player.</summary>
+    /// <summary>
+    /// The player reads input: there is no director and the tile has the game world's active player id (so a
+    /// tile that became another keeps reading it).
+    /// </summary>
     public static bool IsActivePlayer(Tile tPlayer) =>
-        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id && ReferenceEquals(world.ActivePlayer, tPlayer);
+        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id;
 
     /// <summary>No velocity, in the payload (both slots) and the body.</summary>
     public static void StopMovements(Tile tile)
@@ -274,11 +304,16 @@ public static partial class PlayerExtensions
         var look = LookOf(tPlayer, pd, payload.Locomotion);
         if (look is { } definition)
         {
+            // Without an animation instance the player keeps the look it has.
             if (tPlayer.Data.AnimationInstance is { } animation)
             {
                 animation.IsPlaying = payload.Locomotion is not (Locomotion.Ladder or Locomotion.Fence) || HeldAnyDirection(tPlayer);
+                tPlayer.Mimic(definition, false);
             }
-            tPlayer.Mimic(definition, false);
+            else if (payload.Locomotion == Locomotion.Monkeybar)
+            {
+                FrameworkLog.Warning("AnimationInstance is null");
+            }
         }
         tPlayer.Data.SpriteFlipY = payload.IsGravityFlipped;
     }
@@ -351,11 +386,6 @@ public static partial class PlayerExtensions
     public static void PointsUpdated(Tile player, int points)
     {
         if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
-    }
-
-    /// <summary>A projectile the player shot is gone; the shockwave skill comes with the skills.</summary>
-    public static void ProjectileDied(Tile player, Tile projectile)
-    {
     }
 
     /// <summary>The active player holds <paramref name="button"/>.</summary>

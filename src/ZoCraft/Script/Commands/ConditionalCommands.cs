@@ -79,7 +79,7 @@ public static class ConditionalCommands
     /// <summary><c>if_not_skill id selector command…</c>: the player does not own the skill.</summary>
     public static Flow IfNotSkill(VuZaze vm, ZoLine line) => Skill(vm, line, false);
 
-    private static Flow Then(VuZaze vm, ZoLine line, bool holds) => holds ? vm.RunTail(line, line.ReadToEndTrimmed()) : Flow.Continue;
+    private static Flow Then(VuZaze vm, ZoLine line, bool holds) => holds ? vm.RunRest(line) : Flow.Continue;
 
     private static bool AnyAlive(VuZaze vm, ZoLine line)
     {

@@ -78,17 +78,17 @@ public static class DataCommands
             vm.Error("Division by zero");
             return Flow.Continue;
         }
-        return UpdateNumber(vm, line, reference, a => a / n);
+        return UpdateNumber(vm, line, reference, static (a, n) => a / n, n);
     }
 
     /// <summary><c>dec1 ref</c>: ref − 1.</summary>
-    public static Flow Dec1(VuZaze vm, ZoLine line) => UpdateNumber(vm, line, line.Next(), static a => a - 1f);
+    public static Flow Dec1(VuZaze vm, ZoLine line) => UpdateNumber(vm, line, line.Next(), static (a, _) => a - 1f, 0f);
 
     /// <summary><c>dec_dt ref</c>: ref − the frame's delta time.</summary>
     public static Flow DecDt(VuZaze vm, ZoLine line)
     {
         var dt = vm.World.DeltaTime;
-        return UpdateNumber(vm, line, line.Next(), a => a - dt);
+        return UpdateNumber(vm, line, line.Next(), static (a, dt) => a - dt, dt);
     }
 
     /// <summary><c>mulv21 ref n</c>: the vector x,y in ref becomes x·n,y·n; a missing one counts 0,0.</summary>
@@ -161,14 +161,26 @@ public static class DataCommands
     {
         var reference = line.Next();
         var n = vm.ParseFloat(line.Next());
-        return UpdateNumber(vm, line, reference, a => op(a, n));
+        return UpdateNumber(vm, line, reference, op, n);
     }
 
-    // Each target: read the reference as a number with the target's tile as the own tile, store the result.
-    private static Flow UpdateNumber(VuZaze vm, ZoLine line, string reference, Func<float, float> op)
+    // Each target: read the reference as a number with the target's tile as the own tile, store op(value, n). A
+    // reference to the own tile or the world has one target, reached without going through the selection.
+    private static Flow UpdateNumber(VuZaze vm, ZoLine line, string reference, Func<float, float, float> op, float n)
     {
-        vm.Foreach(line.Program.Tile, reference, target =>
-            vm.Set(target.Tile, reference, VuZaze.NumberToString(op(vm.GetFloat(target.Tile, reference, 0f)))));
+        if (VuZaze.IsOwnOrWorld(reference))
+        {
+            var tile = line.Program.Tile;
+            vm.Set(tile, reference, VuZaze.NumberToString(op(vm.GetFloat(tile, reference, 0f), n)));
+        }
+        else
+        {
+            UpdateEachNumber(vm, line, reference, op, n);
+        }
         return Flow.Continue;
     }
+
+    private static void UpdateEachNumber(VuZaze vm, ZoLine line, string reference, Func<float, float, float> op, float n)
+        => vm.Foreach(line.Program.Tile, reference, target =>
+            vm.Set(target.Tile, reference, VuZaze.NumberToString(op(vm.GetFloat(target.Tile, reference, 0f), n))));
 }

@@ -58,6 +58,7 @@ public sealed partial class Bootloader
             nav.Down = vertical ? next : null;
             nav.Left = vertical ? null : previous;
             nav.Right = vertical ? null : next;
+            button.Navigation = nav;
         }
     }
 }

@@ -183,7 +183,7 @@ public sealed partial class Bootloader : Component
     /// <summary>Pauses the music and shows the ending.</summary>
     public static void LoadEndingScene()
     {
-        SoundLibrary.Instance?.StopMusic();
+        MusicDriver.Instance?.Pause();
         Switch("EndingScene", EndingSceneName);
     }
 

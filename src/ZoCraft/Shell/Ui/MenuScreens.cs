@@ -175,7 +175,7 @@ public static class MenuScreens
         screen.BtnX = Button(box, "BtnX", "X", 44f).At(Anchor.TopRight, -30, -30).Size(90, 90);
         screen.BtnX.RectTransform.Pivot = new System.Numerics.Vector2(1f, 1f);
         screen.ScrollRect = ScrollView(box, "ScrollRect", spacing: 10f).At(Anchor.Top, 0, -170).Size(1240, 700);
-        screen.ScrollRect.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 1f);
+        screen.ScrollRect.GetComponent<RectTransform>()!.Pivot = new System.Numerics.Vector2(0.5f, 1f);
         var content = screen.ScrollRect.Content!;
         foreach (var (action, keys, pad) in Controls) ControlRow(content, action, keys, pad);
         Label(content, "LblCredits", CreditsText, 34f, TextAnchor.UpperCenter).Size(1240, 520);

@@ -179,6 +179,35 @@ public sealed class GameWorldFrameTests : IDisposable
         Assert.Equal([namesake], world.GetNextsWithTag(4, null));
     }
 
+    [Theory]
+    [InlineData("script", true)]
+    [InlineData("script, then undone", false)]
+    [InlineData("restored record", true)]
+    public void ATileMarkedDeletedByAnyRouteIsSweptInThatFrame(string route, bool swept)
+    {
+        var tile = game.Start(At(game.Def(95061, ZoTileFlags.KeepPtr), 0, id: 8))[0];
+        var world = game.World;
+        switch (route)
+        {
+            case "restored record":
+                var record = tile.Data;
+                record.Payload.IsDeleted = true;
+                tile.RestoreRecord(record);
+                break;
+            default:
+                world.VuZaze.Set(tile, ".IsDeleted", "true");
+                if (!swept) world.VuZaze.Set(tile, ".IsDeleted", "false");
+                break;
+        }
+
+        game.Host.Step();
+
+        Assert.Equal(swept, tile.Data.Payload.IsCollected);
+        Assert.Equal(!swept, world.Tiles.Contains(tile));
+        Assert.Equal(!swept, world.KeepPtrTiles.Contains(tile));
+        Assert.Equal(!swept, world.TileIds.ContainsKey(8));
+    }
+
     [Fact]
     public void TheTickReadsTheEngineBackAndWritesThePayloadOut()
     {

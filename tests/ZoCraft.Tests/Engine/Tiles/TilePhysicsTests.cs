@@ -101,9 +101,9 @@ public sealed class TilePhysicsTests : IDisposable
 
     [Theory]
     [InlineData(ZoTileFlags.MimicSize, 0.25f)]
-    [InlineData(ZoTileFlags.MimicSize | ZoTileFlags.MimicCollider, 0.25f)]
+    [InlineData(ZoTileFlags.MimicSize | ZoTileFlags.MimicCollider, 1f)]
     [InlineData(ZoTileFlags.MimicSize | ZoTileFlags.MimicPhysics, 1f)]
-    public void WithoutPhysicsABoxKeepsItsWorldSizeWhenTheScaleChanges(ZoTileFlags flags, float width)
+    public void AKeptBoxKeepsItsWorldSizeWhenTheScaleChangesWhileANewColliderOrBodyTakesTheNewSize(ZoTileFlags flags, float width)
     {
         var small = Def(94007, d => d.CollisionMode = ZoTileCollisionMode.Solid);
         var wide = Def(94008, d =>

@@ -1,0 +1,52 @@
+using ZoCraft.Content;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Input;
+using ZoCraft.Shell.Save;
+
+namespace ZoCraft.Tests.Support;
+
+/// <summary>
+/// A level asset played headless in the game scene with the keyboard recording of the same name that the window
+/// smoke test replays (<c>Replays/NAME.replay</c>), from a fresh saved state and input; the runtime is reset after.
+/// </summary>
+internal static class RecordedRun
+{
+    /// <summary>
+    /// Plays <paramref name="level"/>: <paramref name="afterFirstFrame"/> sees the world once it has spawned and
+    /// returns what <paramref name="atEnd"/> is given with the world when the recording has run out.
+    /// </summary>
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd)
+    {
+        Log.ToConsole = false;
+        try
+        {
+            ProcessState.Reset();
+            var host = new HeadlessHost();
+            var record = LevelAssets.Load(level)!.LevelDef!;
+            ZoPlayLoaderFactory.Instance.Levels[record.Id!] = record;
+            ZoPlayLoaderFactory.Instance.Levels[level] = record;
+            GameWorld.NextLevelName = level;
+            GameScene.Register(host.Runtime.Scenes);
+            LoadingScene.Register(host.Runtime.Scenes);
+            Rng.Seed(InputReplay.RandomSeed);
+            host.Runtime.Scenes.LoadNow(GameScene.Name);
+            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", level + ".replay"))!;
+            host.BeforeFrame = f => replay.Apply(f, host.Input);
+            host.Step();
+            var seen = afterFirstFrame(GameWorld.Instance!);
+            host.Step(replay.Length - 1);
+            atEnd(GameWorld.Instance!, seen);
+        }
+        finally
+        {
+            Log.ToConsole = true;
+            ProcessState.Reset();
+        }
+    }
+}
