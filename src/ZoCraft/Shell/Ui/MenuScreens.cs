@@ -1,6 +1,7 @@
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Boot;
 using static ZoCraft.Framework.Ui.UiBuilder;
 
@@ -74,6 +75,8 @@ public static class MenuScreens
         var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center, 0, -90).Size(620, shown * 110 + 50);
         var list = Column(box, "Buttons", spacing: 20f, align: TextAnchor.MiddleCenter).Fill(30);
         var menu = canvas.GameObject.AddComponent<MainMenuController>();
+        // The menus' music; back from another menu screen the same track goes on.
+        canvas.GameObject.AddComponent<PlayMusicOnStart>().Clip = SoundEffectId.MusicMenu;
         menu.BtnContinue = Button(list, "BtnContinue", "Continue");
         menu.BtnLoadGame = Button(list, "BtnLoadGame", "Load Game");
         if (withSurvivor) menu.BtnSurvivor = Button(list, "BtnSurvivor", "Survivor");
