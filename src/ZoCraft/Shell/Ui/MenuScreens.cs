@@ -149,7 +149,8 @@ public static class MenuScreens
         var canvas = Backdrop(Canvas("CreditsCanvas"));
         Title(canvas, "LblTitle", "Credits");
         var credits = canvas.GameObject.AddComponent<CreditsController>();
-        var text = Label(canvas, "LblCredits", CreditsText, 36f, TextAnchor.UpperCenter).At(Anchor.Center, 0, 20).Size(1500, 640);
+        var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center, 0, -20).Size(1300, 560);
+        var text = Label(box, "LblCredits", CreditsText, 36f, TextAnchor.MiddleCenter).Fill(30);
         text.LineSpacing = 1.1f;
         var row = Row(canvas, "Buttons", spacing: 40f).At(Anchor.Bottom, 0, 130).Size(1200, 90);
         credits.BtnBack = Button(row, "BtnBack", "Back").Size(300, 90);
