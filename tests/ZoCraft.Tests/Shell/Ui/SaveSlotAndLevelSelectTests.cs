@@ -123,6 +123,26 @@ public sealed class SaveSlotAndLevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void TheArrowsWalkTheOpenLevelsAndPassOverLockedOnesToTheButtonsBelow()
+    {
+        SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = 6 });
+        OpenLevels();
+        int? Level() => road.Host.Runtime.Ui.CurrentSelected?.GetComponent<LevelSelectorButtonController>()?.LevelIndex;
+
+        road.Press(Key.Right);
+        road.Press(Key.Right);
+        Assert.Equal(2, Level());
+        road.Press(Key.Left);
+        road.Press(Key.Left);
+        road.Press(Key.Down);
+        Assert.Equal(5, Level());
+        road.Press(Key.Down);
+
+        // The third row is locked: the focus goes on to the buttons under the grid.
+        Assert.Contains(road.Selected, new[] { "BtnClose", "BtnNextChapter" });
+    }
+
+    [Fact]
     public void ALevelButtonLaunchesItsLevelUnlessLockedAndCancelLeavesOnce()
     {
         SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = 1 });
