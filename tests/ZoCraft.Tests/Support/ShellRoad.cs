@@ -16,14 +16,14 @@ namespace ZoCraft.Tests.Support;
 /// <summary>
 /// The game's road headless: every shell scene registered, a progress store and preferences in a folder of their
 /// own, and the process-wide state of the start-up (arguments, pages, loading slot, next level, notices) fresh
-/// and put back on dispose. "GameScene" is a stand-in that counts its loads unless <see cref="RealGameScene"/>.
+/// and put back on dispose. "GameScene" is a stand-in that counts its loads.
 /// Analytics events and log entries (also from the worker thread) are collected.
 /// </summary>
 internal sealed class ShellRoad : IDisposable
 {
     private readonly ConcurrentQueue<(LogLevel Level, string Message)> logged = new();
 
-    public ShellRoad(bool realGameScene = false, bool withSurvivor = false)
+    public ShellRoad(bool withSurvivor = false)
     {
         ExportFolder.Install();
         Log.ToConsole = false;
@@ -34,9 +34,8 @@ internal sealed class ShellRoad : IDisposable
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         Host = new HeadlessHost();
         ShellScenes.Register(Host.Runtime);
-        ZoCraft.Engine.World.ZoPlayLoadingDriver.AfterFailure = Bootloader.ReturnToMainMenu;
         if (withSurvivor) ZoCraft.Shell.Ui.MenuScreens.Register(Host.Runtime.Scenes, withSurvivor: true);
-        if (!realGameScene) Host.Runtime.Scenes.Register(GameScene.Name, _ => GameSceneLoads++);
+        Host.Runtime.Scenes.Register(GameScene.Name, _ => GameSceneLoads++);
     }
 
     public HeadlessHost Host { get; }
@@ -99,6 +98,7 @@ internal sealed class ShellRoad : IDisposable
         Bootloader.TakeNotice();
         LoadingLabelController.CoRoutine = null;
         ZoCraft.Engine.World.ZoPlayLoadingDriver.AfterFailure = null;
+        TransitionManager.LoadFailed = null;
         GameWorld.NextLevelName = null;
         GameWorld.SurvivorPlayerData = null;
         GameWorld.SurvivorPlayerPayload = null;

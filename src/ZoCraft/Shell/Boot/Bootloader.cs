@@ -77,7 +77,6 @@ public sealed partial class Bootloader : Component
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         Achievements.InstantiateIfNotExists();
-        TransitionManager.LoadFailed = reason => LevelLoadFailed(reason);
         if (GetComponent<PlaytimeTracker>() is null) AddComponent<PlaytimeTracker>();
 
         // 7. The command line.

@@ -25,6 +25,7 @@ public static class ShellScenes
         runtime.Templates.Register(Bootloader.TransitionTemplate, go => go.AddComponent<TransitionManager>());
         LevelSelectorButtonController.RegisterTemplate(runtime.Templates);
         ZoPlayLoadingDriver.AfterFailure = Bootloader.ReturnToMainMenu;
+        TransitionManager.LoadFailed = reason => Bootloader.LevelLoadFailed(reason);
         var lookup = runtime.Ui.SpriteLookup;
         runtime.Ui.SpriteLookup = name => MenuArt.Get(name) ?? lookup?.Invoke(name);
     }
