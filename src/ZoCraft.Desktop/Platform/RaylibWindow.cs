@@ -8,6 +8,7 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 {
     private string title;
     private string? pendingScreenshot;
+    private int pendingScale = 1;
     private bool open;
 
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
@@ -54,14 +55,31 @@ internal sealed class RaylibWindow : IWindow, IDisposable
         Raylib.SetWindowSize(width, height);
     }
 
-    public void RequestScreenshot(string path) => pendingScreenshot = path;
+    public bool CursorVisible
+    {
+        get => !Raylib.IsCursorHidden();
+        set
+        {
+            if (value == CursorVisible) return;
+            if (value) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
+    }
+
+    public void RequestScreenshot(string path) => RequestScreenshot(path, 1);
+
+    public void RequestScreenshot(string path, int scale)
+    {
+        pendingScreenshot = path;
+        pendingScale = Math.Clamp(scale, 1, 4);
+    }
 
     /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>
-    internal string? TakePendingScreenshot()
+    internal (string? Path, int Scale) TakePendingScreenshot()
     {
         var path = pendingScreenshot;
         pendingScreenshot = null;
-        return path;
+        return (path, pendingScale);
     }
 
     public void Dispose()

@@ -23,6 +23,8 @@ public sealed class HeadlessWindow : IWindow
 
     public bool IsMinimized { get; set; }
 
+    public bool CursorVisible { get; set; } = true;
+
     /// <summary>There are no pixels to save; logs a warning.</summary>
     public void RequestScreenshot(string path) => Log.Warning($"[HeadlessWindow] No pixels to save as '{path}'.");
 }

@@ -10,6 +10,9 @@ public interface IWindow
 
     string Title { get; set; }
 
+    /// <summary>Whether the system's mouse cursor shows over the window.</summary>
+    bool CursorVisible { get; set; }
+
     /// <summary>True once the player asked to close the window.</summary>
     bool ShouldClose { get; }
 
@@ -26,4 +29,7 @@ public interface IWindow
 
     /// <summary>Saves the next frame the window shows as a PNG file at <paramref name="path"/>.</summary>
     void RequestScreenshot(string path);
+
+    /// <summary>Saves the next frame the window shows, enlarged <paramref name="scale"/> times, as a PNG file at <paramref name="path"/>.</summary>
+    void RequestScreenshot(string path, int scale) => RequestScreenshot(path);
 }

@@ -1,20 +1,16 @@
 namespace ZoCraft.Framework.Scenes;
 
-/// <summary>What happens to the application as a whole: focus, going to the background, quitting.</summary>
+/// <summary>What happens to the application's window: focus, going to the background.</summary>
 public sealed partial class Runtime
 {
     private bool focused = true;
     private bool backgrounded;
-    private bool quit;
 
     /// <summary>Raised on the main thread when the window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
     /// <summary>Raised on the main thread when the application goes to the background (true: minimised) or comes back (false).</summary>
     public event Action<bool>? PauseChanged;
-
-    /// <summary>Raised once, on the main thread, when the application quits.</summary>
-    public event Action? Quitting;
 
     /// <summary>The window has the focus.</summary>
     public bool IsFocused => focused;
@@ -33,14 +29,6 @@ public sealed partial class Runtime
         if (backgrounded == value) return;
         backgrounded = value;
         Raise(PauseChanged, value, nameof(PauseChanged));
-    }
-
-    /// <summary>Raises <see cref="Quitting"/> the first time it is called.</summary>
-    public void Quit()
-    {
-        if (quit) return;
-        quit = true;
-        SafeCall(null, nameof(Quitting), () => Quitting?.Invoke());
     }
 
     private void Raise(Action<bool>? handlers, bool value, string what)

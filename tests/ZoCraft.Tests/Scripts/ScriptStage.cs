@@ -34,7 +34,7 @@ internal sealed class ScriptStage : IDisposable
 
     public ScriptStage()
     {
-        ExportFolder.Install();
+        ProcessState.Reset();
         Log.ToConsole = false;
         host = new HeadlessHost(FrameTime);
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -163,7 +163,7 @@ internal sealed class ScriptStage : IDisposable
         Log.Written -= Collect;
         Log.ToConsole = true;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
-        Runtime.Reset();
+        ProcessState.Reset();
         data.Dispose();
     }
 

@@ -13,22 +13,26 @@ namespace ZoCraft.Tests.Support;
 
 /// <summary>
 /// A level asset played headless in the game scene with the keyboard recording of the same name that the window
-/// smoke test replays (<c>Replays/NAME.replay</c>), from a fresh saved state and input; the runtime is reset after.
+/// smoke test replays (<c>Replays/NAME.replay</c>), from a fresh saved state and input, with a data folder of its own;
+/// the runtime is reset after.
 /// </summary>
 internal static class RecordedRun
 {
     /// <summary>
     /// Plays <paramref name="level"/> with the recording <paramref name="recording"/> (the level's own by default):
     /// <paramref name="afterFirstFrame"/> sees the world once it has spawned and returns what <paramref name="atEnd"/>
-    /// is given with the world when the recording has run out.
+    /// is given with the world when the recording has run out. With <paramref name="touchControls"/> the on-screen
+    /// buttons show, as with <c>--touch</c>.
     /// </summary>
-    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null)
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false)
     {
         Log.ToConsole = false;
+        ProgressFolder? data = null;
         try
         {
-            SaveDriver.CurrentState = new SavedGameState();
-            InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
+            ProcessState.Reset();
+            data = new ProgressFolder();
+            GameWorld.ForceShowTouchControls = touchControls;
             var host = new HeadlessHost();
             var record = LevelAssets.Load(level)!.LevelDef!;
             ZoPlayLoaderFactory.Instance.Levels[record.Id!] = record;
@@ -48,9 +52,8 @@ internal static class RecordedRun
         finally
         {
             Log.ToConsole = true;
-            GameWorld.NextLevelName = null;
-            SaveDriver.CurrentState = new SavedGameState();
-            Runtime.Reset();
+            ProcessState.Reset();
+            data?.Dispose();
         }
     }
 }

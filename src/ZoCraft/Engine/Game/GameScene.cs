@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Content;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -42,10 +43,13 @@ public static class GameScene
         var gameWorld = worldObject.AddComponent<GameWorld>();
         TouchCanvas.Register();
         gameWorld.TouchCanvasFab = TouchCanvas.Template;
+        EffectTemplates.Register();
+        gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<DebugInputKeysDriver>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
+        Gameplay.Progression.SkillShopScreen.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

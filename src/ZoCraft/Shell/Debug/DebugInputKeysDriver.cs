@@ -1,12 +1,11 @@
-using System.Collections;
 using System.Reflection;
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
-using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
+using ZoCraft.Gameplay.Progression;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Save;
@@ -23,9 +22,6 @@ namespace ZoCraft.Shell.Debug;
 /// </summary>
 public sealed class DebugInputKeysDriver : Component
 {
-    /// <summary>The shop rows of the skill table, granted by F3.</summary>
-    private static readonly int[] ShopSkills = [1, 6, 11, 14, 18, 29];
-
     private static readonly Key[] UnlockChord = [Key.U, Key.N, Key.I, Key.V, Key.Z];
 
     /// <summary>The debug mode: once on, on for the rest of the run.</summary>
@@ -83,9 +79,8 @@ public sealed class DebugInputKeysDriver : Component
         if (Runtime.Current.Window is not { } window) return;
         var product = typeof(DebugInputKeysDriver).Assembly.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? "ZoCraft";
         var path = ScreenshotFile.PathFor(ScreenshotFile.Folder(), product, window.Width, window.Height, DateTime.Now.Ticks);
-        window.RequestScreenshot(path);
+        window.RequestScreenshot(path, scale);
         Log.Info("[Debug] Screenshot " + path);
-        if (scale > 1) StartRoutine(Enlarge(path, scale));
     }
 
     private void DebugKeys(GameWorld world, Keyboard keyboard)
@@ -103,36 +98,34 @@ public sealed class DebugInputKeysDriver : Component
         var shift = keyboard.IsKeyDown(Key.LeftShift);
         if (keyboard.IsKeyDown(Key.F2) && player is not null && data is not null)
         {
-            if (shift) data.UnspentXPSkillPoints++;
+            if (shift) PlayerExtensions.AddXPSkillPoints(data, 1);
             else PlayerExtensions.PointsUpdated(player, data.XP + 10);
         }
         if (keyboard.WasKeyPressedThisFrame(Key.X))
         {
             world.SetXP(true);
-            if (player is not null && data is not null) Grant(player, data, 1);
+            if (data is not null && !PlayerExtensions.HasSkill(data, 1) && Array.Find(SkillUpgrade.CreateBaseUpgrades(), r => r.Id == 1) is { } first)
+            {
+                PlayerExtensions.GrantSkill(player, data, first);
+            }
         }
         if (keyboard.WasKeyPressedThisFrame(Key.F3) && player is not null && data is not null)
         {
-            if (!shift) player.Data.Payload.Health = data.MaxHealth;
-            foreach (var id in shift ? Enumerable.Range(1, 29).Where(i => i != 19) : ShopSkills) Grant(player, data, id);
+            if (shift)
+            {
+                PlayerExtensions.GrantAllSkills(player, data);
+            }
+            else
+            {
+                player.Data.Payload.Health = data.MaxHealth;
+                foreach (var row in SkillUpgrade.CreateBaseUpgrades().Where(r => r.ShopId != 0)) PlayerExtensions.GrantSkill(player, data, row);
+            }
             world.SetMessage(shift ? "All Skills Granted" : "Basic Skills Granted", 3f);
         }
         if (keyboard.WasKeyPressedThisFrame(Key.F1)) world.ShowSkillShop(null);
         if (keyboard.WasKeyPressedThisFrame(Key.F5)) world.SetHUD(!world.IsHUDEnabled);
         if (keyboard.WasKeyPressedThisFrame(Key.T)) GameWorld.ForceShowTouchControls = !GameWorld.ForceShowTouchControls;
         if (keyboard.WasKeyPressedThisFrame(Key.P)) AchievementDefinitions.UnlockAchievement(AchievementIds.HundredPercentComplete);
-    }
-
-    private static void Grant(ZoCraft.Engine.Tiles.Tile player, PlayerData data, int id)
-    {
-        try
-        {
-            PlayerExtensions.GrantSkill(player, data, id, true);
-        }
-        catch (NotSupportedException e)
-        {
-            Log.Warning("[Debug] " + e.Message);
-        }
     }
 
     /// <summary>A running level: a game world with its world, not paused, in mode Playing, with a main camera.</summary>
@@ -154,26 +147,5 @@ public sealed class DebugInputKeysDriver : Component
     {
         if (device.Kind == InputDeviceKind.Gamepad || change == InputDeviceChange.Added || !IsPlaying(out var world)) return;
         Pause(world);
-    }
-
-    private static IEnumerator Enlarge(string path, int scale)
-    {
-        yield return Wait.EndOfFrame;
-        yield return null;
-        try
-        {
-            if (Texture.FromFile(path) is not { } shot) yield break;
-            var (w, h) = (shot.Width * scale, shot.Height * scale);
-            var rgba = new byte[w * h * 4];
-            for (var y = 0; y < h; y++)
-            {
-                for (var x = 0; x < w; x++) Array.Copy(shot.Pixels, ((y / scale) * shot.Width + x / scale) * 4, rgba, (y * w + x) * 4, 4);
-            }
-            File.WriteAllBytes(path, PngEncoder.Encode(w, h, rgba));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Debug] The screenshot {path} could not be enlarged: {e.Message}");
-        }
     }
 }

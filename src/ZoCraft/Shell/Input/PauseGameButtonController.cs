@@ -47,7 +47,8 @@ public sealed class PauseGameButtonController : Component
     {
         if (controller is null || GameWorld.Instance is not { } world) return;
         if (controller.Button == InputButton.Select) world.ShowSkillShop(null);
-        else if (controller.Button == InputButton.Start) world.PauseGame();
+        // Without a pause screen the game would stand still with nothing to resume it.
+        else if (controller.Button == InputButton.Start && Runtime.Current.Scenes.IsRegistered(GameWorld.PauseSceneName)) world.PauseGame();
     }
 
     private void Show(bool shown)

@@ -72,12 +72,11 @@ public static class AnalyticsManager
     {
     }
 
-    /// <summary>Forgets the settings, the consent read and the listeners, as at the start of the game.</summary>
+    /// <summary>Forgets the settings and the consent read, as at the start of the game.</summary>
     internal static void Reset()
     {
         settings = null;
         consent = null;
-        EventLogged = null;
     }
 
     private static VantrelAnalytics? StartClient() =>

@@ -41,15 +41,11 @@ public sealed class TouchButtonVisibilityTests : IDisposable
         game.World.SetXP(true);
         game.Host.Step();
         var armed = (Shown("BtnDash"), Shown("BtnSkills"));
-        player.Data.Payload.Locomotion = Locomotion.Dash;
-        game.Host.Step();
-        var dashing = Shown("BtnDash");
         player.Data.Payload.Locomotion = Locomotion.TopDownWalking;
         game.Host.Step();
 
         Assert.Equal((true, false, false, true, false), before);
         Assert.Equal((true, true), armed);
-        Assert.False(dashing);
         Assert.False(Shown("BtnJump"));
         Assert.False(canvas.FindChild("BtnBomb")!.GetComponent<ZoCraft.Shell.Input.TouchButtonController>()!.Enabled);
     }

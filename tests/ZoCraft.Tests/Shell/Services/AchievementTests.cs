@@ -20,6 +20,7 @@ public sealed class AchievementTests : IDisposable
 
     public void Dispose()
     {
+        AnalyticsManager.EventLogged -= events.Add;
         Runtime.Reset();
         AnalyticsManager.Reset();
         progress.Dispose();

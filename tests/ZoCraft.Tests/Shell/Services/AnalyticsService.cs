@@ -19,7 +19,7 @@ internal sealed class AnalyticsService : IDisposable
 
     public AnalyticsService()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         var port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
@@ -53,6 +53,7 @@ internal sealed class AnalyticsService : IDisposable
         catch (AggregateException)
         {
         }
+        received.Dispose();
     }
 
     private async Task Serve()

@@ -19,6 +19,7 @@ public sealed class PlaytimeTrackerTests : IDisposable
 
     public void Dispose()
     {
+        AnalyticsManager.EventLogged -= events.Add;
         Runtime.Reset();
         AnalyticsManager.Reset();
         progress.Dispose();

@@ -136,7 +136,7 @@ public sealed class VantrelAnalyticsTests : IDisposable
     [Fact]
     public void ADeadServiceKeepsTheQueueBoundedAndIsAskedLessAndLessOften()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         var deadUrl = $"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}";
         probe.Stop();
