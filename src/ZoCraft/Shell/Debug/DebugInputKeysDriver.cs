@@ -64,7 +64,7 @@ public sealed class DebugInputKeysDriver : Component
             world.SetMessage("God Mode Enabled", 3f);
         }
         if (!isGodMode) return;
-        if (UnlockChord.All(keyboard.IsKeyDown))
+        if (AllDown(keyboard, UnlockChord))
         {
             SaveDriver.UnlockAll();
             world.SetMessage("All Levels Unlocked", 3f);
@@ -126,6 +126,15 @@ public sealed class DebugInputKeysDriver : Component
         if (keyboard.WasKeyPressedThisFrame(Key.F5)) world.SetHUD(!world.IsHUDEnabled);
         if (keyboard.WasKeyPressedThisFrame(Key.T)) GameWorld.ForceShowTouchControls = !GameWorld.ForceShowTouchControls;
         if (keyboard.WasKeyPressedThisFrame(Key.P)) AchievementDefinitions.UnlockAchievement(AchievementIds.HundredPercentComplete);
+    }
+
+    private static bool AllDown(Keyboard keyboard, Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (!keyboard.IsKeyDown(key)) return false;
+        }
+        return true;
     }
 
     /// <summary>A running level: a game world with its world, not paused, in mode Playing, with a main camera.</summary>

@@ -111,5 +111,13 @@ public sealed class PlayerSwitchButtonController : TouchButtonVisibility
 {
     protected override bool ControllerFollowsImage => true;
 
-    protected override bool Shows(GameWorld world, Tile? player, PlayerData? data) => world.Players.Count(p => p.IsAlive && p.Data.Payload.Health > 0) > 1;
+    protected override bool Shows(GameWorld world, Tile? player, PlayerData? data)
+    {
+        var living = 0;
+        foreach (var p in world.Players)
+        {
+            if (p.IsAlive && p.Data.Payload.Health > 0 && ++living > 1) return true;
+        }
+        return false;
+    }
 }
