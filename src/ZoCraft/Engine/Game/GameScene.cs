@@ -4,6 +4,7 @@ using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Ui;
+using WorldData = ZoCraft.Data.ZoWorldData;
 
 namespace ZoCraft.Engine.Game;
 
@@ -26,6 +27,30 @@ public static class GameScene
     /// </summary>
     public static void Register(SceneRegistry scenes, Action<ZoWorld, GameWorld>? configure = null) => scenes.Register(Name, _ => Build(configure));
 
+    // The fonts dialog lines may name, the skip glyph of the dialog box, and the screens' templates.
+    private static void AddScreenSettings(GameObject worldObject, GameWorld gameWorld)
+    {
+        GameScreens.RegisterTemplates(Runtime.Current.Templates);
+        gameWorld.DialogCanvasFab = GameScreens.DialogCanvasTemplate;
+        gameWorld.MessageCanvasFab = GameScreens.MessageCanvasTemplate;
+        AddFont(worldObject, "default", UiFonts.Regular);
+        AddFont(worldObject, "classified", UiFonts.Bold);
+        var skip = worldObject.AddComponent<PlatformSpriteGlyph>();
+        skip.Identifier = "skip";
+        skip.Keyboard = FirstSprite(WorldData.Instance.tdInteractKeyboard);
+        skip.Xbox = FirstSprite(WorldData.Instance.tdInteractGamepad);
+        skip.Touch = FirstSprite(WorldData.Instance.tdInteractTouch);
+    }
+
+    private static void AddFont(GameObject worldObject, string name, string asset)
+    {
+        var font = worldObject.AddComponent<FontDef>();
+        font.Name = name;
+        font.Font = asset;
+    }
+
+    private static string? FirstSprite(ZoTileDef? def) => def?.Animation.KeyFrames is { Length: > 0 } frames ? frames[0].SpriteId : null;
+
     private static void Build(Action<ZoWorld, GameWorld>? configure)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -41,6 +66,8 @@ public static class GameScene
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
+        AddScreenSettings(worldObject, gameWorld);
+        GameScreens.BuildHud();
         configure?.Invoke(world, gameWorld);
     }
 }
