@@ -27,6 +27,8 @@ public sealed class DialogDriver : Component
     /// <summary>The panel colour when a line gives none or a bad one.</summary>
     public static readonly Color DefaultColor = new(0f, 1f, 1f, 1f);
 
+    private const float TextMargin = 48f;
+
     // More lines said from the callbacks of replaced lines than this in one call are dropped: a guard against two
     // scripts that answer each other's lines for ever.
     private const int MaxReplacedCallbacks = 16;
@@ -241,7 +243,15 @@ public sealed class DialogDriver : Component
 
     private void ShowPortrait(bool right, string? tileDefRef, bool flip)
     {
-        if (string.IsNullOrWhiteSpace(tileDefRef) || tileDefRef == "null")
+        var none = string.IsNullOrWhiteSpace(tileDefRef) || tileDefRef == "null";
+        // The text takes the room of a side without a portrait.
+        if (LeftHandedText is not null)
+        {
+            var rt = LeftHandedText.RectTransform;
+            rt.OffsetMin = new Vector2(!none && !right ? GameScreens.PortraitSpace : TextMargin, rt.OffsetMin.Y);
+            rt.OffsetMax = new Vector2(!none && right ? -GameScreens.PortraitSpace : -TextMargin, rt.OffsetMax.Y);
+        }
+        if (none)
         {
             SetImageActive(LeftHandedImage, false);
             SetImageActive(RightHandedImage, false);

@@ -23,6 +23,12 @@ public static class GameScreens
     /// <summary>Heart images of the HUD; more than a player's usual maximum, for bonus hearts.</summary>
     public const int HeartCount = 8;
 
+    /// <summary>Top edge of the dialog box in canvas units from the bottom.</summary>
+    public const float DialogTop = 360f;
+
+    /// <summary>Room kept for a portrait beside the dialog text.</summary>
+    public const float PortraitSpace = 320f;
+
     private static readonly Color Caption = new(0.85f, 0.88f, 0.95f, 0.9f);
     private static readonly Color Backing = new(0.04f, 0.05f, 0.1f, 0.55f);
 
@@ -83,7 +89,9 @@ public static class GameScreens
         Label(hud, "lblTime", "", 36f).At(Anchor.Top, 0f, -96f).Size(600f, 50f);
 
         // The message line and the script trace stay with the HUD switch off.
-        var message = Label(canvas, "lblMessage", "", 32f, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.8f)).At(Anchor.Bottom, 0f, 150f).Size(1600f, 140f);
+        // Above the dialog box's top edge, so that a message and a line never cover each other.
+        var message = Label(canvas, "lblMessage", "", 32f, TextAnchor.LowerCenter, new Color(1f, 0.95f, 0.8f)).At(Anchor.Bottom, 0f, DialogTop + 30f).Size(1700f, 300f);
+        message.RectTransform.Pivot = new Vector2(0.5f, 0f);
         message.Bold = true;
         message.RaycastTarget = false;
         var status = Label(canvas, "lblStatus", "", 18f, TextAnchor.LowerLeft, new Color(0.8f, 0.9f, 0.8f, 0.75f)).At(Anchor.BottomLeft, 24f, 24f).Size(1100f, 460f);
@@ -104,7 +112,7 @@ public static class GameScreens
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = 10;
         EnsureEventSystem();
-        var panel = Panel(canvas, "LeftHandedPanel", new Color(0.2f, 0.2f, 0.2f)).At(Anchor.Bottom, 0f, 40f).Size(1640f, 320f);
+        var panel = Panel(canvas, "LeftHandedPanel", new Color(0.2f, 0.2f, 0.2f)).At(Anchor.Bottom, 0f, 40f).Size(1640f, DialogTop - 40f);
         panel.Pivot = new Vector2(0.5f, 0f);
         var frame = Panel(panel, "Frame", new Color(0f, 0f, 0f, 0.35f)).Fill(10f);
         frame.GetComponent<Image>()!.RaycastTarget = false;
@@ -114,8 +122,8 @@ public static class GameScreens
         rightImage.PreserveAspect = true;
         var text = Label(panel, "LeftHandedText", "", 40f, TextAnchor.UpperLeft);
         text.RectTransform.Stretch(0f);
-        text.RectTransform.OffsetMin = new Vector2(320f, 64f);
-        text.RectTransform.OffsetMax = new Vector2(-320f, -36f);
+        text.RectTransform.OffsetMin = new Vector2(PortraitSpace, 64f);
+        text.RectTransform.OffsetMax = new Vector2(-PortraitSpace, -36f);
         text.LineSpacing = 1.1f;
         var skip = Label(panel, "SkipText", "", 28f, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.8f)).At(Anchor.BottomRight, -40f, 34f).Size(420f, 44f);
         skip.RectTransform.Pivot = new Vector2(1f, 0.5f);
