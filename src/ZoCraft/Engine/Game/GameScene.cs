@@ -22,10 +22,14 @@ public static class GameScene
     public const float CameraSize = 2.5f;
 
     /// <summary>
-    /// Registers the scene's builder under <see cref="Name"/>. <paramref name="configure"/>, when given, sees the
+    /// Registers the scene's builder under <see cref="Name"/>, with the screens over and after a level. <paramref name="configure"/>, when given, sees the
     /// new world and game world before any of their start-up runs (a level source of its own, templates).
     /// </summary>
-    public static void Register(SceneRegistry scenes, Action<ZoWorld, GameWorld>? configure = null) => scenes.Register(Name, _ => Build(configure));
+    public static void Register(SceneRegistry scenes, Action<ZoWorld, GameWorld>? configure = null)
+    {
+        scenes.Register(Name, _ => Build(configure));
+        OverlayScreens.Register(scenes);
+    }
 
     // The fonts dialog lines may name, the skip glyph of the dialog box, and the screens' templates.
     private static void AddScreenSettings(GameObject worldObject, GameWorld gameWorld)
@@ -68,6 +72,7 @@ public static class GameScene
         Content.ParticleEffects.Install(gameWorld);
         AddScreenSettings(worldObject, gameWorld);
         GameScreens.BuildHud();
+        new GameObject("DebugInputKeys").AddComponent<Shell.Debug.DebugInputKeysDriver>();
         configure?.Invoke(world, gameWorld);
     }
 }
