@@ -7,6 +7,7 @@ using static ZoCraft.Tests.Support.GameLevel;
 
 namespace ZoCraft.Tests.Shell.Ui;
 
+[Collection(SharedStateCollection.Name)]
 public sealed class StatusBarDriverTests : IDisposable
 {
     private readonly Arena arena = new();
