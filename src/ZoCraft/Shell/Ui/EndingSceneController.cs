@@ -180,7 +180,8 @@ public class EndingSceneController : Component
         }
         yield return Fade(fadeInDuration, t => SetTextAlpha(t));
         SetTextAlpha(textColor.A);
-        yield return Wait.RealSeconds(displayDuration);
+        // The hold counts unscaled time, frame by frame, so that it runs whatever the time scale.
+        for (var held = 0f; held < displayDuration; held += Time.UnscaledDeltaTime) yield return null;
 
         // 5. - 6. The prompt, checked from this frame on; then the line fades out.
         ShowInputPrompt(true);
