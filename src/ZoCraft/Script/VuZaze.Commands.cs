@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZoCraft.Script.Commands;
 
 namespace ZoCraft.Script;
@@ -198,14 +197,5 @@ public sealed partial class VuZaze
     {
         Commands[word] = handler;
         Registrations++;
-    }
-
-    // The answer of a word whose command family is not in the game yet: a report, and the program goes on.
-    private static Flow NotYetAvailable(VuZaze vm, ZoLine line)
-    {
-        var word = line.Line.AsSpan(0, line.TokenIndex).Trim().ToString();
-        vm.Error(string.Format(CultureInfo.InvariantCulture, "Command not yet available at {0}@{1}: {2}",
-            line.Program.TileName, Position(line), word));
-        return Flow.Continue;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Mathematics;
@@ -26,6 +27,7 @@ public sealed class StandaloneTileDef : Component
     public bool isImage;
 
     private bool isInitialized;
+    private ZoWorld? world;
     private bool mirrored;
     private bool frameFlipX;
 
@@ -124,7 +126,8 @@ public sealed class StandaloneTileDef : Component
         AnimationInstance.FrameTime = 0f;
     }
 
-    public void SetSprite(ZoSpriteKeyFrame keyFrame) => SetSprite(ZoSpriteLoader.GetSprite(keyFrame.SpriteId), keyFrame.FlipX, keyFrame.FlipY);
+    /// <summary>Shows <paramref name="keyFrame"/>'s sprite with its flips.</summary>
+    public void SetSprite(ZoSpriteKeyFrame keyFrame) => SetSprite(LookUp(keyFrame.SpriteId), keyFrame.FlipX, keyFrame.FlipY);
 
     /// <summary>
     /// Shows <paramref name="sprite"/>: on an image with its flips as the signs of the image's scale (a scale of 0
@@ -160,6 +163,13 @@ public sealed class StandaloneTileDef : Component
     }
 
     protected override void Start() => Initialize();
+
+    // The built-in sprites live in the world's sprite cache; without a world the sprite loader's maps are asked.
+    private Sprite? LookUp(string? spriteId)
+    {
+        world ??= GameWorld.Instance?.World ?? FindObjectOfType<ZoWorld>();
+        return world is not null ? world.GetKilnSpriteById(spriteId) : ZoSpriteLoader.GetSprite(spriteId);
+    }
 
     private static float Signed(float scale, bool negative) => negative ? -MathF.Abs(scale) : MathF.Abs(scale);
 

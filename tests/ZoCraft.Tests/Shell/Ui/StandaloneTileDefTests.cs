@@ -14,6 +14,9 @@ public sealed class StandaloneTileDefTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
+    // A world that spawns nothing and has no sprites: the icons look their sprites up there.
+    public StandaloneTileDefTests() => new GameObject("World").AddComponent<ZoWorld>().DontSpawnAnythingOnStart = true;
+
     public void Dispose() => Runtime.Reset();
 
     private static ZoTileDef Animated(params ZoSpriteKeyFrame[] frames) => new()
