@@ -89,9 +89,11 @@ public static class GameScreens
         Label(hud, "lblTime", "", 36f).At(Anchor.Top, 0f, -96f).Size(600f, 50f);
 
         // The message line and the script trace stay with the HUD switch off.
-        // Above the dialog box's top edge, so that a message and a line never cover each other.
-        var message = Label(canvas, "lblMessage", "", 32f, TextAnchor.LowerCenter, new Color(1f, 0.95f, 0.8f)).At(Anchor.Bottom, 0f, DialogTop + 30f).Size(1700f, 300f);
-        message.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        // Above the dialog box's top edge, so that a message and a line never cover each other; on a dark band
+        // while there is one, legible over any level.
+        var band = Backed(Column(canvas, "MessageBand", padding: new Padding(30f, 30f, 12f, 12f)).At(Anchor.Bottom, 0f, DialogTop + 30f).Size(1760f, 100f));
+        band.Pivot = new Vector2(0.5f, 0f);
+        var message = Label(band, "lblMessage", "", 32f, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.8f)).Size(1700f, 60f).FitHeight();
         message.Bold = true;
         message.RaycastTarget = false;
         var status = Label(canvas, "lblStatus", "", 18f, TextAnchor.LowerLeft, new Color(0.8f, 0.9f, 0.8f, 0.75f)).At(Anchor.BottomLeft, 24f, 24f).Size(1100f, 460f);
@@ -170,13 +172,35 @@ public static class GameScreens
         Label(row, labelName, "", 40f, TextAnchor.MiddleRight).Size(160f, 52f).Bold = true;
     }
 
-    // A dark backing behind a column, its height following the rows shown.
+    // A dark backing behind a column, its height following the rows shown, and gone while none is.
     private static RectTransform Backed(RectTransform column)
     {
         var image = column.GameObject.AddComponent<Image>();
         image.Color = Backing;
         image.RaycastTarget = false;
+        column.GameObject.AddComponent<BackingFollowsRows>();
         column.FitHeight();
         return column;
+    }
+
+    /// <summary>Shows its object's backing image only while one of its rows is shown, and a label row only with text.</summary>
+    private sealed class BackingFollowsRows : Component
+    {
+        private Image? backing;
+
+        protected override void Awake() => backing = GetComponent<Image>();
+
+        protected override void LateUpdate(float dt)
+        {
+            if (backing is null) return;
+            var any = false;
+            var rows = Transform.Children;
+            for (var i = 0; i < rows.Count && !any; i++)
+            {
+                var row = rows[i].GameObject;
+                any = row.ActiveSelf && (row.GetComponent<Label>() is not { } label || label.Text.Length > 0);
+            }
+            if (backing.Enabled != any) backing.Enabled = any;
+        }
     }
 }
