@@ -48,6 +48,27 @@ public sealed class StandaloneTileDef : Component
         SetTileDef(TileDefName, true);
     }
 
+    /// <summary>Shows the definition of that id or reference name from its first frame; one that is not found shows nothing.</summary>
+    public void SetTileDef(string? name)
+    {
+        TileDefName = name;
+        SetTileDef(name, false);
+    }
+
+    /// <summary>Shows <paramref name="tileDef"/> from its first frame; none shows nothing.</summary>
+    public void SetTileDef(ZoTileDef? tileDef)
+    {
+        if (!isInitialized) Initialize();
+        if (tileDef is null)
+        {
+            TileDef = null;
+            AnimationInstance = null;
+            SetEnabled(false);
+            return;
+        }
+        SetTileDef(tileDef, false);
+    }
+
     /// <summary>Looks <paramref name="tileDefRef"/> up (the editor export first, then the built-in library) and applies it.</summary>
     public void SetTileDef(string? tileDefRef, bool force) => SetTileDef(WorldData.Instance.GetTileDef(tileDefRef), force);
 
@@ -139,6 +160,8 @@ public sealed class StandaloneTileDef : Component
         {
             if (image is null) return;
             image.Sprite = sprite;
+            // A frame without a picture shows nothing rather than the image's plain rectangle.
+            image.Alpha = sprite is null ? 0f : 1f;
             frameFlipX = flipX;
             var t = image.RectTransform;
             t.LocalScale = new Vector2(Signed(t.LocalScale.X, flipX ^ mirrored), Signed(t.LocalScale.Y, flipY));

@@ -58,7 +58,7 @@ public sealed class OverlayScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_buttons_wrap_top_to_bottom_with_resume_selected_and_skills_left_out()
+    public void The_pause_buttons_wrap_top_to_bottom_with_resume_selected_and_skills_outside_the_sequence()
     {
         var pause = OpenPauseWithStartHeld();
         game.Host.Step();
@@ -70,7 +70,8 @@ public sealed class OverlayScreenTests : IDisposable
             Assert.Same(order[(i + order.Length - 1) % order.Length], order[i]!.Navigation.Up);
         }
         Assert.True(pause.BtnResumeGame!.IsSelected);
-        Assert.False(pause.BtnSkills!.GameObject.ActiveSelf);
+        Assert.True(pause.BtnSkills!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(order, b => ReferenceEquals(b!.Navigation.Down, pause.BtnSkills) || ReferenceEquals(b.Navigation.Up, pause.BtnSkills));
         Assert.Equal("Sound: On", pause.TxtSound!.Text);
     }
 
