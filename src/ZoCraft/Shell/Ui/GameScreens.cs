@@ -158,7 +158,9 @@ public static class GameScreens
     {
         var icon = new GameObject("KeyIcon");
         icon.Transform.SetParent(go.Transform, false);
-        icon.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        // A small key cap above the tile, clear of the tile's own picture.
+        icon.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        icon.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
         var renderer = icon.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = 1000;
         icon.AddComponent<StandaloneTileDef>();
