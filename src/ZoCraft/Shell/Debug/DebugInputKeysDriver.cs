@@ -10,11 +10,10 @@ public sealed class DebugInputKeysDriver : Component
 {
     protected override void Update(float dt)
     {
-        // 1. - 2. Only while a level plays.
+        // 1. Only while a level plays.
         if (GameWorld.Instance is not { World: { IsPaused: false } } world || world.Mode != GameMode.Playing || Camera.Main is null) return;
-        InputExtensions.Instance = InputExtensions.ProcessInput(InputExtensions.Instance);
 
-        // 3. - 4.
+        // 2. - 4. The model the game world polled this frame: polling it again would count held buttons twice.
         var input = InputExtensions.Instance;
         if (input.GetButton(InputButton.Start).IsPressedThisFrame || input.GetButton(InputButton.Select).IsPressedThisFrame) world.PauseGame();
     }
