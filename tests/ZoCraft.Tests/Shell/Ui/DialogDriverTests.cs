@@ -114,6 +114,16 @@ public sealed class DialogDriverTests : IDisposable
         Assert.Equal("second", dialog.FullText);
     }
 
+    [Fact]
+    public void Tags_the_game_does_not_use_show_as_text_while_colour_bold_and_sprites_take_effect()
+    {
+        var dialog = Start();
+        dialog.Play(new DialogDriver.DialogData { Text = "<i>odd</i> <b>bold</b> <color=#FF0000>red</color>" });
+        TypeOut(dialog, 40);
+
+        Assert.Equal("<i>odd</i> bold red", ZoCraft.Framework.Ui.RichText.StripTags(dialog.LeftHandedText!.Text));
+    }
+
     [Theory]
     [InlineData(false, "tdPlayer", true, false)]
     [InlineData(true, "tdPlayer", false, true)]
