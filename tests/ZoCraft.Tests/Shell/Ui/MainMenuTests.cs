@@ -71,6 +71,18 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedProgressFileIsToldOfOnTheFirstMenu()
+    {
+        File.WriteAllText(road.Progress.File, "{\"IntData\":[");
+
+        road.Open(Bootloader.MainMenuSceneName);
+
+        var notice = road.Find<MainMenuController>().LblNotice!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Contains("could not be recovered", notice.Text);
+    }
+
+    [Fact]
     public void TheMusicButtonSwitchesTheMusicAndSaysSo()
     {
         road.Open(Bootloader.MainMenuSceneName);
