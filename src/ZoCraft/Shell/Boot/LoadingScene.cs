@@ -21,9 +21,10 @@ public static class LoadingScene
     {
         var canvas = Canvas("LoadingCanvas", sortOrder: 50);
         Panel(canvas, "Background", new Color(0.05f, 0.05f, 0.09f));
-        var label = Label(canvas, "LoadingLabel", "Loading...", 56f).At(Anchor.BottomRight, -260, 90).Size(440, 90);
+        var label = Label(canvas, "LoadingLabel", "Loading...", 56f, TextAnchor.MiddleRight).At(Anchor.BottomRight, -260, 90).Size(440, 90);
         label.Color = Color.White;
-        var spinner = Image(canvas, "Spinner", MenuArt.Wipe, new Color(0.85f, 0.65f, 0.25f)).At(Anchor.BottomRight, -510, 90).Size(64, 64);
+        // The disc circles the corner it turns on: that corner sits far enough left of the text to keep it clear.
+        var spinner = Image(canvas, "Spinner", MenuArt.Wipe, new Color(0.85f, 0.65f, 0.25f)).At(Anchor.BottomRight, -600, 135).Size(64, 64);
         spinner.GameObject.AddComponent<Spin>().Speed = 120f;
         var controller = label.GameObject.AddComponent<LoadingLabelController>();
         controller.DestroyAfter = [canvas.GameObject];
