@@ -53,8 +53,8 @@ public static class TouchCanvas
         interact.GameObject.AddComponent<InteractButtonController>().FirstButtonPosition = jump;
         Add(actions, "BtnSwitch", "Swap", InputButton.Next, Anchor.BottomRight, -485f, 255f).GameObject.AddComponent<PlayerSwitchButtonController>();
 
-        Add(canvas.RectTransform, "BtnPause", "II", InputButton.Start, Anchor.TopRight, -100f, -80f, 110f).GameObject.AddComponent<PauseGameButtonController>();
-        Add(canvas.RectTransform, "BtnSkills", "XP", InputButton.Select, Anchor.TopRight, -240f, -80f, 110f).GameObject.AddComponent<PauseGameButtonController>().RequiresXP = true;
+        Add(canvas.RectTransform, "BtnPause", "II", InputButton.Start, Anchor.TopRight, -100f, -230f, 110f).GameObject.AddComponent<PauseGameButtonController>();
+        Add(canvas.RectTransform, "BtnSkills", "XP", InputButton.Select, Anchor.TopRight, -240f, -230f, 110f).GameObject.AddComponent<PauseGameButtonController>().RequiresXP = true;
 
         go.AddComponent<TouchButtonAggregator>();
     }
