@@ -106,7 +106,7 @@ public static class MenuScreens
             select.RectTransform.Pivot = new System.Numerics.Vector2(0f, 0.5f);
             slots.TxtNames.Add(Label(select, "TxtName" + i, "", 48f, TextAnchor.MiddleLeft).At(Anchor.Left, 50, 24).Size(800, 64));
             slots.TxtNames[i].Bold = true;
-            slots.TxtDescriptions.Add(Label(select, "TxtDescription" + i, "", 32f, TextAnchor.MiddleLeft, Muted).At(Anchor.Left, 50, -32).Size(800, 48));
+            slots.TxtDescriptions.Add(Label(select, "TxtDescription" + i, "", 32f, TextAnchor.MiddleLeft, new Color(0.94f, 0.95f, 1f)).At(Anchor.Left, 50, -32).Size(800, 48));
             var delete = Button(row, "BtnDelete" + i, "Delete", 36f).At(Anchor.Right, 0, 0).Size(220, 160);
             delete.RectTransform.Pivot = new System.Numerics.Vector2(1f, 0.5f);
             slots.TxtNames[i].RectTransform.Pivot = slots.TxtDescriptions[i].RectTransform.Pivot = new System.Numerics.Vector2(0f, 0.5f);
