@@ -13,6 +13,7 @@ public sealed class StoryLevelTests
 
     [Theory]
     [InlineData("LvlAux7")]
+    [InlineData("Pink1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
