@@ -14,6 +14,7 @@ public sealed class StoryLevelTests
     [Theory]
     [InlineData("LvlAux7")]
     [InlineData("Pink1")]
+    [InlineData("Pink2")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
