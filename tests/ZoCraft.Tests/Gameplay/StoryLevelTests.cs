@@ -15,6 +15,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux7")]
     [InlineData("Pink1")]
     [InlineData("Pink2")]
+    [InlineData("Pink3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
