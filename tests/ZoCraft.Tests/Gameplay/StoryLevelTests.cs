@@ -13,6 +13,7 @@ public sealed class StoryLevelTests
 
     [Theory]
     [InlineData("LvlAux7")]
+    [InlineData("LvlAux8")]
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
