@@ -14,6 +14,7 @@ public sealed class StoryLevelTests
     [Theory]
     [InlineData("LvlAux7")]
     [InlineData("LvlAux8")]
+    [InlineData("LvlAux10")]
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
