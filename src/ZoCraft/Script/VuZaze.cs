@@ -176,10 +176,15 @@ public sealed partial class VuZaze
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
             var prepared = program.PreparedLine(index, text);
-            var line = prepared.HasMacros
-                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
-                : new ZoLine(program, prepared, runContinuation, index);
-            if (Execute(line) != Flow.Continue) return;
+            var recent = prepared.HasMacros ? program.RecentWordsOf(index) : null;
+            var line = program.SpareLine;
+            program.SpareLine = null;
+            if (line is null) line = new ZoLine(program, prepared, recent, runContinuation, index);
+            else line.Reset(prepared, recent, runContinuation, index);
+            var flow = Execute(line);
+            // A suspended line is kept by whatever resumes it; any other is free for the program's next line.
+            if (flow != Flow.Suspended) program.SpareLine = line;
+            if (flow != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -249,8 +254,15 @@ public sealed partial class VuZaze
     /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
     public Flow RunRest(ZoLine line)
     {
-        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
-        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+        var program = line.Program;
+        var tail = program.TailOf(line.Index, line.RestTrimmed());
+        var next = program.SpareTail ?? new ZoLine(program, tail.Text, line.Callback, line.Index);
+        program.SpareTail = null;
+        if (tail.HasMacros) next.Reset(tail.Text, line.Callback, line.Index);
+        else next.Reset(tail, null, line.Callback, line.Index);
+        var flow = Execute(next);
+        if (flow != Flow.Suspended) program.SpareTail = next;
+        return flow;
     }
 
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>

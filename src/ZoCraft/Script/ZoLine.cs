@@ -8,14 +8,14 @@ namespace ZoCraft.Script;
 public sealed class ZoLine
 {
     // The words of the line as loaded, when it has no macros: the cursor reads them without cutting them again.
-    private readonly LineWords? words;
+    private LineWords? words;
     private int nextWord;
 
     // For a line with macros: the words its last run read, one per read in order, handed out again when they
     // read the same.
-    private readonly string?[]? recentWords;
+    private string?[]? recentWords;
     private int wordsRead;
-    private readonly LineWords? macroLine;
+    private LineWords? macroLine;
 
     public ZoLine(ZoProgram program, string line, Action<ZoProgram>? callback, int index = -1)
     {
@@ -25,17 +25,42 @@ public sealed class ZoLine
         Index = index;
     }
 
-    internal ZoLine(ZoProgram program, LineWords words, Action<ZoProgram>? callback, int index)
-        : this(program, words.Text, callback, index)
-    {
-        this.words = words;
-    }
-
-    internal ZoLine(ZoProgram program, LineWords prepared, string?[] recentWords, Action<ZoProgram>? callback, int index)
+    internal ZoLine(ZoProgram program, LineWords prepared, string?[]? recentWords, Action<ZoProgram>? callback, int index)
         : this(program, prepared.Text, callback, index)
     {
-        this.recentWords = recentWords;
-        macroLine = prepared;
+        Prepare(prepared, recentWords);
+    }
+
+    /// <summary>
+    /// Makes the line a fresh run of <paramref name="prepared"/> for the same program: how the interpreter runs
+    /// the next line with an instance no one else holds.
+    /// </summary>
+    internal void Reset(LineWords prepared, string?[]? recent, Action<ZoProgram>? callback, int index)
+    {
+        Reset(prepared.Text, callback, index);
+        Prepare(prepared, recent);
+    }
+
+    /// <summary>Makes the line a fresh run of <paramref name="text"/>, read word by word, for the same program.</summary>
+    internal void Reset(string text, Action<ZoProgram>? callback, int index)
+    {
+        Line = text;
+        TokenIndex = 0;
+        Callback = callback;
+        Index = index;
+        nextWord = 0;
+        wordsRead = 0;
+        words = null;
+        recentWords = null;
+        macroLine = null;
+    }
+
+    // A line without macros reads its words as cut; one with macros keeps its parts and the words of its last run.
+    private void Prepare(LineWords prepared, string?[]? recent)
+    {
+        words = prepared.HasMacros ? null : prepared;
+        recentWords = prepared.HasMacros ? recent : null;
+        macroLine = prepared.HasMacros ? prepared : null;
     }
 
     /// <summary>The parts of the line as loaded, while it is, when its macros stand side by side: its first expansion is made from them.</summary>
@@ -53,7 +78,7 @@ public sealed class ZoLine
     public Action<ZoProgram>? Callback { get; set; }
 
     /// <summary>Index in the program's lines of the line this text runs for; -1 for text from elsewhere (a key frame).</summary>
-    public int Index { get; }
+    public int Index { get; private set; }
 
     /// <summary>The next word from the cursor and the index just past it; an empty word at the end of the line. The cursor stays.</summary>
     public (string Word, int End) PeekToken()

@@ -105,6 +105,11 @@ public sealed class ZoProgram
     private LineWords?[] tailWords = [];
     private string?[]?[] recentWords = [];
 
+    // A line and a conditional's tail that no one holds any longer, run again for the next line or tail; taken
+    // while one runs, so a run of the program nested in it makes its own.
+    internal ZoLine? SpareLine;
+    internal ZoLine? SpareTail;
+
     /// <summary>The words read from a line with macros on its last run: how many of its words are kept for the next.</summary>
     internal const int RecentWordsKept = 8;
 
