@@ -57,7 +57,7 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Command words (exact, case-sensitive) and their handlers.</summary>
-    public Dictionary<string, CommandHandler> Commands { get; } = new(StringComparer.Ordinal);
+    public CommandTable Commands { get; } = new();
 
     /// <summary>Sound names (exact case) of every <see cref="SoundEffectId"/>, for the sound commands.</summary>
     public readonly Dictionary<string, SoundEffectId> sounds = new(StringComparer.Ordinal);
@@ -223,11 +223,13 @@ public sealed partial class VuZaze
         reporting = line;
         try
         {
-            if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
+            // A line kept as loaded without macros has its words cut and its command found already.
+            var prepared = line.Prepared;
+            if (prepared is null && !ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
             var word = line.Next();
-            if (Commands.TryGetValue(word, out var handler)) return handler(this, line);
+            if (prepared is not null ? HandlerOf(prepared, word) is { } found : Commands.TryGetValue(word, out found)) return found(this, line);
             if (word.StartsWith('#') || word.StartsWith(':')) return Flow.Continue;
             if (word.StartsWith('!')) return RunInline(line, word[1..].Trim());
 
@@ -243,6 +245,17 @@ public sealed partial class VuZaze
         {
             reporting = outer;
         }
+    }
+
+    // The handler of a prepared line's first word, looked up again only when the table has changed since.
+    private CommandHandler? HandlerOf(LineWords prepared, string word)
+    {
+        if (ReferenceEquals(prepared.HandlerTable, Commands) && prepared.HandlerVersion == Commands.Version) return prepared.Handler;
+        Commands.TryGetValue(word, out var handler);
+        prepared.Handler = handler;
+        prepared.HandlerTable = Commands;
+        prepared.HandlerVersion = Commands.Version;
+        return handler;
     }
 
     /// <summary>

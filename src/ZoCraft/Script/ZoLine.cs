@@ -66,6 +66,9 @@ public sealed class ZoLine
     /// <summary>The parts of the line as loaded, while it is, when its macros stand side by side: its first expansion is made from them.</summary>
     internal MacroTemplate? Template => macroLine is { } m && ReferenceEquals(m.Text, Line) ? m.Template : null;
 
+    /// <summary>The words of the line as loaded, without macros, while the line is unread and still holds that text.</summary>
+    internal LineWords? Prepared => words is { } w && nextWord == 0 && TokenIndex == 0 && ReferenceEquals(w.Text, Line) ? w : null;
+
     /// <summary>The program the line belongs to.</summary>
     public ZoProgram Program { get; }
 
@@ -159,6 +162,11 @@ internal sealed class LineWords
     public string[] Words { get; }
 
     public int[] Ends { get; }
+
+    // The handler of the first word, found in the table of that version; none when the word names no command.
+    internal CommandHandler? Handler;
+    internal CommandTable? HandlerTable;
+    internal int HandlerVersion;
 
     /// <summary><paramref name="cached"/> when it holds <paramref name="text"/>, else the words of a new copy of it.</summary>
     public static LineWords Reuse(LineWords? cached, ReadOnlySpan<char> text)

@@ -39,4 +39,28 @@ public sealed class InterpreterTests : IDisposable
 
         Assert.Equal(["1 before", "1 error: Script error at bad@1: Variable name is empty", "1 good", "2 after"], stage.Output);
     }
+
+    [Fact]
+    public void ALineThatRanBeforeFindsAChangedOrRemovedCommand()
+    {
+        stage.Vm.Commands["probe"] = static (vm, line) =>
+        {
+            vm.Log("first " + line.Next());
+            return Flow.Stop;
+        };
+        stage.AddTile("t", ":loop\nprobe a\nif true probe b\ngoto loop");
+        stage.Step();
+
+        stage.Vm.Commands["probe"] = static (vm, line) =>
+        {
+            vm.Log("second " + line.Next());
+            return Flow.Stop;
+        };
+        stage.Step(2);
+        stage.Vm.Commands.Remove("probe");
+        stage.Step();
+
+        // Without the command the loop runs on, reporting each line, until its reports halt it.
+        Assert.Equal(["1 first a", "2 second b", "3 second a", "4 error: Unknown command at t@2: probe b", "4 error: Unknown command at t@1: probe a"], stage.Output.Take(5));
+    }
 }
