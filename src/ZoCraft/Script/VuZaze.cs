@@ -292,7 +292,25 @@ public sealed partial class VuZaze
             try
             {
                 CountMacroWork(program, text.Length);
-                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
+                if (pass == 1 && line.WordPlan is { } plan)
+                {
+                    // Each macro resolves in order as a pass would; when each gives one word, the expanded text
+                    // has no macros left, and the confirming pass over it is counted without making it.
+                    var values = line.MacroValues(plan.Template.Names.Length);
+                    for (var k = 0; k < plan.Template.Names.Length; k++) values[k] = resolve(plan.Template.Names[k]);
+                    var length = line.ExpandedLength(plan, MaxMacroLength);
+                    if (length >= 0)
+                    {
+                        CountMacroWork(program, length);
+                        line.KeepExpanded(plan, length);
+                        return true;
+                    }
+                    result = VarParser.Join(plan.Template, values);
+                }
+                else
+                {
+                    result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
+                }
             }
             catch (MacroBudgetException)
             {
