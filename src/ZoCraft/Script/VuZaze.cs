@@ -228,8 +228,10 @@ public sealed partial class VuZaze
             if (prepared is null && !ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
+            // So has an expanded line whose command word stands as loaded.
+            var known = prepared ?? line.ExpandedFrom;
             var word = line.Next();
-            if (prepared is not null ? HandlerOf(prepared, word) is { } found : Commands.TryGetValue(word, out found)) return found(this, line);
+            if (known is not null ? HandlerOf(known, word) is { } found : Commands.TryGetValue(word, out found)) return found(this, line);
             if (word.StartsWith('#') || word.StartsWith(':')) return Flow.Continue;
             if (word.StartsWith('!')) return RunInline(line, word[1..].Trim());
 
@@ -247,7 +249,7 @@ public sealed partial class VuZaze
         }
     }
 
-    // The handler of a prepared line's first word, looked up again only when the table has changed since.
+    // The handler of a loaded line's first word, looked up again only when the table has changed since.
     private CommandHandler? HandlerOf(LineWords prepared, string word)
     {
         if (ReferenceEquals(prepared.HandlerTable, Commands) && prepared.HandlerVersion == Commands.Version) return prepared.Handler;

@@ -78,6 +78,9 @@ public sealed class ZoLine
     /// <summary>The words of the line as loaded, without macros, while the line is unread and still holds that text.</summary>
     internal LineWords? Prepared => words is { } w && nextWord == 0 && TokenIndex == 0 && ReferenceEquals(w.Text, text) ? w : null;
 
+    /// <summary>The loaded line this one is the unread expansion of, when its words follow the plan and the first is its literal command word.</summary>
+    internal LineWords? ExpandedFrom => expanded is not null && nextWord == 0 && TokenIndex == 0 ? macroLine : null;
+
     /// <summary>The plan of the line's words when its macros can expand to one word each.</summary>
     internal MacroWordPlan? WordPlan => macroLine?.WordPlan is { } plan && ReferenceEquals(macroLine.Text, text) ? plan : null;
 

@@ -48,7 +48,7 @@ public sealed class InterpreterTests : IDisposable
             vm.Log("first " + line.Next());
             return Flow.Stop;
         };
-        stage.AddTile("t", ":loop\nprobe a\nif true probe b\ngoto loop");
+        stage.AddTile("t", ":loop\nprobe {{n}}\nif true probe b\nprobe a\ngoto loop");
         stage.Step();
 
         stage.Vm.Commands["probe"] = static (vm, line) =>
@@ -56,11 +56,16 @@ public sealed class InterpreterTests : IDisposable
             vm.Log("second " + line.Next());
             return Flow.Stop;
         };
-        stage.Step(2);
+        stage.Step(3);
         stage.Vm.Commands.Remove("probe");
         stage.Step();
 
         // Without the command the loop runs on, reporting each line, until its reports halt it.
-        Assert.Equal(["1 first a", "2 second b", "3 second a", "4 error: Unknown command at t@2: probe b", "4 error: Unknown command at t@1: probe a"], stage.Output.Take(5));
+        Assert.Equal(
+            [
+                "1 first undefined", "2 second b", "3 second a", "4 second undefined",
+                "5 error: Unknown command at t@2: probe b", "5 error: Unknown command at t@3: probe a", "5 error: Unknown command at t@1: probe undefined",
+            ],
+            stage.Output.Take(7));
     }
 }
