@@ -10,6 +10,7 @@ using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
 
@@ -108,7 +109,7 @@ public static class Program
             }
             else
             {
-                var level = options.Game ?? DesktopOptions.FirstLevel;
+                var level = options.Survivor ? SurvivorMapRotation.BeginRun() : options.Game ?? DesktopOptions.FirstLevel;
                 if (options.Slot is { } slot)
                 {
                     // The road of a story level launched from the menus: the slot's saved state, its result saved there.
