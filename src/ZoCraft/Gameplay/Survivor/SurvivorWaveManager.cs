@@ -69,8 +69,12 @@ public sealed class SurvivorWaveManager
     /// <summary>Seconds played in this run.</summary>
     public float TotalSurvivalTime => totalSurvivalTime;
 
-    /// <summary>Cap on the active enemies while spawning.</summary>
-    public int MaxConcurrentEnemies => maxConcurrentEnemies;
+    /// <summary>Cap on the active enemies while spawning; it grows as the waves go by.</summary>
+    public int MaxConcurrentEnemies
+    {
+        get => maxConcurrentEnemies;
+        internal set => maxConcurrentEnemies = value;
+    }
 
     /// <summary>Enemies of the current wave not yet spawned.</summary>
     public int EnemiesRemainingToSpawn => enemiesRemainingToSpawn;
@@ -221,25 +225,38 @@ public sealed class SurvivorWaveManager
     {
         isWaveActive = false;
         waveTimer = waveBreakTime;
-        if (currentWave % 5 != 0) return;
-        maxConcurrentEnemies = Math.Min(maxConcurrentEnemies + 25, MaxConcurrentCap);
-        waveBreakTime = Math.Max(waveBreakTime - 0.5f, MinWaveBreakTime);
+        (maxConcurrentEnemies, waveBreakTime) = AfterWave(currentWave, maxConcurrentEnemies, waveBreakTime);
     }
 
+    /// <summary>
+    /// The cap and the break once wave <paramref name="wave"/> has ended: after every fifth wave the cap grows by 25
+    /// (to at most <see cref="MaxConcurrentCap"/>) and the break shrinks by half a second (to at least
+    /// <see cref="MinWaveBreakTime"/>); the break that starts then still has the old length.
+    /// </summary>
+    public static (int Cap, float BreakTime) AfterWave(int wave, int cap, float breakTime) =>
+        wave % 5 != 0 ? (cap, breakTime) : (Math.Min(cap + 25, MaxConcurrentCap), Math.Max(breakTime - 0.5f, MinWaveBreakTime));
+
     /// <summary>Fills the queue with <paramref name="total"/> types drawn by weight among those the wave may have.</summary>
-    internal void PrepareSpawnQueue(int total)
+    private void PrepareSpawnQueue(int total) => DrawSpawnQueue(availableEnemyTypes, currentWave, total, spawnQueue);
+
+    /// <summary>
+    /// Draws <paramref name="total"/> enemy types into <paramref name="queue"/> (emptied first) by weight among the
+    /// rows of <paramref name="table"/> with a definition that wave <paramref name="wave"/> may have, else among
+    /// every row with a definition; none at all is reported and leaves the queue empty.
+    /// </summary>
+    public static void DrawSpawnQueue(IReadOnlyList<EnemyWaveConfig> table, int wave, int total, Queue<ZoTileDef?> queue)
     {
         // 1. The eligible rows, else every defined row.
-        spawnQueue.Clear();
-        var eligible = availableEnemyTypes.Where(t => t.tileDef is not null && t.minWave <= currentWave).ToList();
-        if (eligible.Count == 0) eligible = availableEnemyTypes.Where(t => t.tileDef is not null).ToList();
+        queue.Clear();
+        var eligible = table.Where(t => t.tileDef is not null && t.minWave <= wave).ToList();
+        if (eligible.Count == 0) eligible = table.Where(t => t.tileDef is not null).ToList();
         if (eligible.Count == 0)
         {
             FrameworkLog.Error("No valid enemy types available!");
             return;
         }
 
-        // 2. - 3. One weighted draw per enemy.
+        // 2. - 3. One weighted draw per enemy: the first row whose running sum reaches the draw.
         var sum = 0f;
         foreach (var row in eligible) sum += row.spawnWeight;
         for (var i = 0; i < total; i++)
@@ -250,7 +267,7 @@ public sealed class SurvivorWaveManager
             {
                 running += row.spawnWeight;
                 if (running < r) continue;
-                spawnQueue.Enqueue(row.tileDef);
+                queue.Enqueue(row.tileDef);
                 break;
             }
         }
@@ -293,7 +310,7 @@ public sealed class SurvivorWaveManager
         // 1. - 2. At a spawner, else around the player.
         GameObject? go = null;
         if (SelectSpawner() is { } spawner) go = world.Spawn(spawner, def, GetSpawnOffset(), false);
-        if (go?.GetComponent<Tile>() is null && world.ActivePlayer is { IsAlive: true } player) go = world.Spawn(player, def, 8f * GetSpawnOffset(), false);
+        if (go?.GetComponent<Tile>() is null && world.ActivePlayer is { } player && GameTileExtensions.IsAlive(player, false)) go = world.Spawn(player, def, 8f * GetSpawnOffset(), false);
         if (go?.GetComponent<Tile>() is not { } tile)
         {
             if (!reportedNowhere) FrameworkLog.Warning("[SurvivorWaveManager] No spawner and no player to spawn " + def.Ref + " at; the wave's enemies wait.");
