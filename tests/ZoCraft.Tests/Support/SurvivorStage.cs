@@ -19,7 +19,7 @@ namespace ZoCraft.Tests.Support;
 internal sealed class SurvivorStage : IDisposable
 {
     /// <summary>Width and height of the arena floor, units.</summary>
-    public const float FloorSize = 6f;
+    public const float FloorSize = 20f;
 
     public GameLevel Game { get; } = new();
 

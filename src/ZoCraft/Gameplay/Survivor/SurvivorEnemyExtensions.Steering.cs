@@ -75,7 +75,8 @@ public static partial class SurvivorEnemyExtensions
     public static Vector2 CalculateGeniusPath(Tile tile, float d)
     {
         var p = CalculateSmartPath(tile, d);
-        if (d is > 2f and < 5f) p = p.Rotate(45f * MathF.Sin(2f * Time.GameTime + tile.Data.Id));
+        // In double precision: tile ids run to two thousand million, where a float no longer sees the time move.
+        if (d is > 2f and < 5f) p = p.Rotate(45f * (float)Math.Sin(2.0 * Time.GameTime + tile.Data.Id));
         if (tile.Data.Payload.S4 != StateInside) return p;
         var origin = tile.Transform.Position2D;
         var n = Physics2D.OverlapCircleNonAlloc(origin, 3f, Crowd, MonsterMask);

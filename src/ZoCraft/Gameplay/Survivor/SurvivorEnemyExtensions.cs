@@ -38,6 +38,8 @@ public static partial class SurvivorEnemyExtensions
     /// <summary>Fastest a blob moves inside the arena, units per second.</summary>
     public const float MaxInsideSpeed = 2f;
 
+    private static readonly Collider2D[] Floors = new Collider2D[4];
+
     /// <summary>The four blob types of the arena.</summary>
     public static readonly TileType[] SurvivorEnemyTypes = [TileType.BlobPink, TileType.BlobBlue, TileType.BlobGreen, TileType.BlobYellow];
 
@@ -76,21 +78,35 @@ public static partial class SurvivorEnemyExtensions
         body.FreezeRotation = true;
     }
 
-    /// <summary>A collider entered the blob: the arena floor starts the blob's entry, unless it is already in.</summary>
+    /// <summary>
+    /// A collider entered the blob: the arena floor starts the blob's entry, unless it is already in. The blob must
+    /// really touch the floor: a collider switched between trigger and solid is reported as leaving and entering
+    /// again, from where it was at the last step.
+    /// </summary>
     public static void ContactEnter(Tile tile, Collider2D other)
     {
         ref var payload = ref tile.Data.Payload;
         if (!IsArenaFloor(other) || payload.S4 is not (StateOutside or StateLeft)) return;
+        if (tile.Collider is not { IsAlive: true } mine || !mine.Bounds.Intersects(other.Bounds)) return;
         payload.T4 = 0f;
         payload.S4 = StateEntering;
         payload.T2 = EnteringDuration;
     }
 
-    /// <summary>A collider left the blob: leaving the arena floor from inside starts the countdown to its removal, and the blob walks again.</summary>
+    /// <summary>
+    /// A collider left the blob: leaving the arena floor from inside starts the countdown to its removal (see
+    /// <see cref="LeaveArena"/>). A blob whose centre is still on the floor has not left it (see <see cref="ContactEnter"/>).
+    /// </summary>
     public static void ContactExit(Tile tile, Collider2D other)
     {
+        if (!IsArenaFloor(other) || tile.Data.Payload.S4 != StateInside || other.OverlapPoint(tile.Transform.Position2D)) return;
+        LeaveArena(tile);
+    }
+
+    /// <summary>The blob left the arena: it has <see cref="OutsideTimeout"/> seconds to come back, and walks again meanwhile.</summary>
+    public static void LeaveArena(Tile tile)
+    {
         ref var payload = ref tile.Data.Payload;
-        if (!IsArenaFloor(other) || payload.S4 != StateInside) return;
         payload.S4 = StateLeft;
         payload.T4 = OutsideTimeout;
         FrameworkLog.Info($"Enemy {tile.GameObject.Name} left arena, starting {OutsideTimeout}s timeout");
@@ -100,6 +116,20 @@ public static partial class SurvivorEnemyExtensions
             body.BodyType = RigidbodyType2D.Kinematic;
             body.GravityScale = 0f;
         }
+    }
+
+    /// <summary>
+    /// The blob's centre is on an arena floor. Checked every tick inside and after leaving, as well as on the floor's
+    /// reports: a body whose kind changed on the floor (as a blob's does when it has walked in) is not always
+    /// reported leaving or coming back.
+    /// </summary>
+    public static bool IsOnArenaFloor(Tile tile)
+    {
+        var n = Physics2D.OverlapPointNonAlloc(tile.Transform.Position2D, Floors, 1 << GameWorld.LiquidLayerId);
+        var found = false;
+        for (var i = 0; i < n; i++) found |= IsArenaFloor(Floors[i]);
+        Array.Clear(Floors, 0, n);
+        return found;
     }
 
     /// <summary>The entry is complete: a solid, dynamic, weightless body that bounces a little off others, on the monster layer.</summary>
@@ -150,6 +180,12 @@ public static partial class SurvivorEnemyExtensions
                 break;
             case StateInside:
                 payload.T4 = OutsideTimeout;
+                if (!IsOnArenaFloor(tile)) LeaveArena(tile);
+                break;
+            case StateLeft when IsOnArenaFloor(tile):
+                payload.T4 = 0f;
+                payload.S4 = StateEntering;
+                payload.T2 = EnteringDuration;
                 break;
             case StateLeft:
                 payload.T4 -= dt;
