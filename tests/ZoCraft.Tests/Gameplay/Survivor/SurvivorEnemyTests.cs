@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Survivor;
@@ -17,6 +18,7 @@ public sealed class SurvivorEnemyTests : IDisposable
     public SurvivorEnemyTests()
     {
         stage.Start();
+        Rng.Seed(31);
         // The waves would add blobs of their own, and the player's volleys would kill these.
         stage.Waves.Shutdown();
         stage.Data.SurvivorAutoShoot = false;
