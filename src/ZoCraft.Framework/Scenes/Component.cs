@@ -113,6 +113,11 @@ public abstract class Component : SceneObject
     {
     }
 
+    /// <summary>Called once on every live component when the application ends, before the window closes (see <see cref="Runtime.Quitting"/>).</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>
     /// Receives a message sent by name to this component's object. The default looks the name up in
     /// the handlers registered with <see cref="Handle"/>.

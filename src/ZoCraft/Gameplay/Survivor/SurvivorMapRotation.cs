@@ -3,7 +3,6 @@ using System.Globalization;
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Routines;
-using ZoCraft.Shell.Services;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Gameplay.Survivor;
@@ -55,21 +54,6 @@ public static class SurvivorMapRotation
         CurrentWave = 0;
         TotalSurvivalTime = 0f;
         MapNumber = 1;
-    }
-
-    /// <summary>
-    /// The start of a run from the menu: the rotation starts, the player of an earlier run is forgotten, and the
-    /// first arena's name is returned for the level launch.
-    /// </summary>
-    public static string BeginRun()
-    {
-        AnalyticsManager.LogEvent("LoadSurvivor");
-        Initialize();
-        GameWorld.SurvivorPlayerData = null;
-        GameWorld.SurvivorPlayerPayload = null;
-        var map = GetCurrentMap();
-        FrameworkLog.Info("Starting Survivor mode with map: " + map);
-        return map;
     }
 
     /// <summary>The arena at the current position; an empty playlist is made first.</summary>

@@ -37,6 +37,24 @@ public sealed class GameTileOperationsTests : IDisposable
     }
 
     [Fact]
+    public void APickedPickupLosesItsColliderAtOnceRisesAndFadesOverItsTimeThenGoes()
+    {
+        var def = game.Typed(game.Def(99106, ZoTileFlags.Simulate, ZoTileCollisionMode.Trigger), TileType.Pickable);
+        var coin = game.Start(At(def, 0)).Single();
+        var y = coin.Transform.Position.Y;
+
+        coin.SetPickupDeathLocomotion(PickableExtensions.VanishDuration, 1f);
+        Assert.False(coin.Collider!.Enabled);
+        game.Host.Step(11);
+
+        Assert.False(coin.Data.Payload.IsDeleted);
+        Assert.InRange(coin.Transform.Position.Y - y, 0.55f - 1e-3f, 0.55f + 1e-3f);
+        Assert.InRange(coin.SRForeground!.Color.A, 1f / 12f - 1e-3f, 1f / 12f + 1e-3f);
+        game.Host.Step(2);
+        Assert.True(coin.Data.Payload.IsDeleted);
+    }
+
+    [Fact]
     public void TheClosestTileIsTheNearestOfAllTheFirstOnATieAndNoneOfNothing()
     {
         var def = game.Def(99111);
