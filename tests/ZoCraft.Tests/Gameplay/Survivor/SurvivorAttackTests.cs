@@ -60,17 +60,18 @@ public sealed class SurvivorAttackTests : IDisposable
         var near = stage.Blob("tdBlobPink", new Vector2(0f, 3f));
         stage.Blob("tdBlobPink", new Vector2(3.5f, 0f));
         var volleys = new List<int>();
+        List<float>? first = null;
         for (var f = 0; f < 70; f++)
         {
             var before = stage.Player.Data.Payload.T5;
             stage.Step();
             if (stage.Player.Data.Payload.T5 > before) volleys.Add(f);
+            first ??= Angles(Shots(), Vector2.UnitY);
         }
 
         Assert.Equal(3, volleys.Count);
         Assert.All(volleys.Zip(volleys.Skip(1)), p => Assert.InRange(p.Second - p.First, 30, 32));
-        var first = Shots().OrderBy(s => s.Transform.GetSiblingIndex()).Take(3).ToList();
-        Assert.Equal([-15f, 0f, 15f], Angles(first, Vector2.UnitY));
+        Assert.Equal([-15f, 0f, 15f], first);
         Assert.True(near.Data.Payload.Health < 10, "the near blob was hit");
     }
 
