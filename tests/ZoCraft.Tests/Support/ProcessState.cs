@@ -36,6 +36,7 @@ internal static class ProcessState
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         LoadingLabelController.CoRoutine = null;
         SurvivorMapRotation.Reset();
+        SurvivorShopManager.Reset();
         WinSceneController.ProgressPercent = 0;
         WinSceneController.CollectablesPicked = 0;
         WinSceneController.TotalCollectables = 0;
