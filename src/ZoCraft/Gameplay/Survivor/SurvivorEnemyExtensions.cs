@@ -132,7 +132,10 @@ public static partial class SurvivorEnemyExtensions
         return found;
     }
 
-    /// <summary>The entry is complete: a solid, dynamic, weightless body that bounces a little off others, on the monster layer.</summary>
+    /// <summary>
+    /// The entry is complete: a solid, dynamic, weightless body that bounces a little off others, on the monster
+    /// layer; it cannot pass through walls.
+    /// </summary>
     public static void CompleteArenaTransition(Tile tile)
     {
         if (tile.Collider is { IsAlive: true } collider)
@@ -146,7 +149,9 @@ public static partial class SurvivorEnemyExtensions
             body.GravityScale = 0f;
             body.LinearDamping = 3f;
             body.AngularDamping = 10f;
-            body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            // Swept against walls all the same (the physics sweeps every dynamic body against static ones); sweeping
+            // them against each other too would cost more than the rest of a crowded arena's frame.
+            body.CollisionDetectionMode = CollisionDetectionMode2D.Discrete;
         }
         tile.SetLayer(GameWorld.MonsterLayerId);
     }
