@@ -149,8 +149,9 @@ public static partial class SurvivorEnemyExtensions
             body.GravityScale = 0f;
             body.LinearDamping = 3f;
             body.AngularDamping = 10f;
-            // Swept against walls all the same (the physics sweeps every dynamic body against static ones); sweeping
-            // them against each other too would cost more than the rest of a crowded arena's frame.
+            // Never through a wall all the same: a blob moves at most a few hundredths of a unit a step, and the physics
+            // sweeps dynamic bodies against static ones. Sweeping blobs against each other too would cost more than
+            // the rest of a crowded arena's frame.
             body.CollisionDetectionMode = CollisionDetectionMode2D.Discrete;
         }
         tile.SetLayer(GameWorld.MonsterLayerId);
