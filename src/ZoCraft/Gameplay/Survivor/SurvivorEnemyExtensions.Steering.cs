@@ -44,11 +44,14 @@ public static partial class SurvivorEnemyExtensions
 
     /// <summary>
     /// Aims where the player will be (leading by a third of the distance, at most a second) and takes, of five
-    /// headings up to 60° either side, the one that scores best by free distance ahead less its turn.
+    /// headings up to 60° either side, the one that scores best by free distance ahead less its turn. The free
+    /// distance is swept with most of the blob's width rather than along a thin line from its centre, which would
+    /// let a blob level with a pillar's edge see the way ahead free and press into the pillar for ever.
     /// </summary>
     public static Vector2 CalculateSmartPath(Tile tile, float d)
     {
         var origin = tile.Transform.Position2D;
+        var radius = tile.Collider is { IsAlive: true } collider ? 0.8f * MathF.Min(collider.Bounds.Extents.X, collider.Bounds.Extents.Y) : 0f;
         var player = GameWorld.Instance?.ActivePlayer;
         var aim = player is null ? origin : player.Transform.Position2D + player.Data.Payload.Velocity * MathF.Min(d / 3f, 1f);
         var toAim = aim - origin;
@@ -58,7 +61,9 @@ public static partial class SurvivorEnemyExtensions
         foreach (var angle in SmartAngles)
         {
             var candidate = a.Rotate(angle);
-            var hit = Physics2D.Raycast(origin, candidate, 3f, GameWorld.GroundLayerMask);
+            var hit = radius > 0f
+                ? Physics2D.CircleCast(origin, radius, candidate, 3f, GameWorld.GroundLayerMask)
+                : Physics2D.Raycast(origin, candidate, 3f, GameWorld.GroundLayerMask);
             var free = hit ? hit.Distance : 3f;
             var score = (1f - MathF.Abs(angle) / 90f) * free;
             if (score <= bestScore) continue;

@@ -153,6 +153,23 @@ public sealed class SurvivorEnemyTests : IDisposable
     }
 
     [Fact]
+    public void TheSmartPathSeesAWallItsBodyWouldHitEvenWhenItsCentreWouldPassAboveIt()
+    {
+        var blob = stage.Blob("tdBlobGreen", new Vector2(3f, 0f));
+        var centre = blob.Collider!.Bounds.Center;
+        var straight = SurvivorEnemyExtensions.CalculateSmartPath(blob, 3f);
+        var pillar = new GameObject("Pillar") { Layer = GameWorld.WallLayerId };
+        pillar.Transform.Position = new Vector3(centre + new Vector2(-0.9f, -0.3f), 0f);
+        pillar.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.5f);
+        stage.Step();
+
+        var around = SurvivorEnemyExtensions.CalculateSmartPath(blob, 3f);
+
+        Assert.False(Physics2D.Raycast(centre, straight, 3f, GameWorld.GroundLayerMask), "a line from the centre passes above the pillar");
+        Assert.True(MathF.Abs(Heading(around) - Heading(straight)) >= 29f, $"it steers round the pillar: {straight} then {around}");
+    }
+
+    [Fact]
     public void BlobsInsideThatOverlapArePushedApartAndOnesStillWalkingInAreNot()
     {
         var a = stage.Blob("tdBlobGreen", new Vector2(0.5f, 1.5f));
