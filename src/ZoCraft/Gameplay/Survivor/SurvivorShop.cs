@@ -6,6 +6,7 @@ using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Gameplay.Progression;
+using ZoCraft.Shell.Input;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Gameplay.Survivor;
@@ -29,6 +30,7 @@ public sealed class SurvivorShop : Component
     public Action? OnUpgradePurchased;
 
     private readonly SkillUpgrade?[] availableUpgrades = new SkillUpgrade?[3];
+    private TouchButtonAggregator? tba;
     private Tile? tPlayer;
     private PlayerData? playerData;
 
@@ -146,10 +148,17 @@ public sealed class SurvivorShop : Component
 
     protected override void Start()
     {
+        tba = FindObjectOfType<TouchButtonAggregator>(true);
         for (var i = 0; i < UpgradeButtons.Length; i++)
         {
             var index = i;
             UpgradeButtons[i]?.OnClick.AddListener(() => PurchaseUpgrade(index));
         }
+    }
+
+    /// <summary>The game's touch buttons stay lifted while the screen is up, so that touches behind it do nothing.</summary>
+    protected override void Update(float dt)
+    {
+        if (tba is { IsAlive: true }) TouchButtonAggregator.LiftAll();
     }
 }

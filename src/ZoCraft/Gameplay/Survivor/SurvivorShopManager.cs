@@ -4,6 +4,7 @@ using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Input;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Gameplay.Survivor;
@@ -67,6 +68,7 @@ public static class SurvivorShopManager
         }
         reportedNothing = false;
         shopOpen = true;
+        TouchButtonAggregator.LiftAll();
         world.StartRoutine(CoOpen(world));
     }
 
