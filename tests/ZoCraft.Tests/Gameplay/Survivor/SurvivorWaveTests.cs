@@ -13,6 +13,8 @@ public sealed class SurvivorWaveTests : IDisposable
 {
     private readonly SurvivorStage stage = new();
 
+    public SurvivorWaveTests() => Rng.Seed(13);
+
     public void Dispose() => stage.Dispose();
 
     [Theory]
@@ -114,6 +116,7 @@ public sealed class SurvivorWaveTests : IDisposable
     public void AtTheCapNoBatchSpawnsUntilADeadEnemyIsClearedByTheEveryThirtiethFrameCleanUp()
     {
         stage.Start();
+        stage.Data.SurvivorAutoShoot = false;
         stage.Waves.MaxConcurrentEnemies = 10;
         stage.StepUntil(() => stage.Waves.ActiveEnemies.Count == 10, 400);
         stage.Step(60);
@@ -131,6 +134,7 @@ public sealed class SurvivorWaveTests : IDisposable
     public void AWaveEndsOnlyOnceEveryEnemyIsSpawnedAndDeadThenTheBreakLeadsToTheNext()
     {
         stage.Start();
+        stage.Data.SurvivorAutoShoot = false;
         stage.StepUntil(() => stage.Waves.ActiveEnemies.Count == 8, 400);
         foreach (var blob in stage.Waves.ActiveEnemies.ToList()) blob.DestroyTile(true);
         stage.Step(31);
