@@ -31,6 +31,7 @@ public static class Program
         if (args.Contains("--gadgets")) return GadgetBench.Run(args);
         if (args.Length > 0 && args[0] == "--level") return LevelBench.Run(args);
         if (args.Length > 0 && args[0] == "--save") return SaveBench.Run(args);
+        if (args.Length > 0 && args[0] == "--mesh") return MeshBench.Run(args);
         if (args.Contains("--dataset")) return DataSetBench.Run(args);
         if (args.Contains("--art")) return ArtBench.Run(args);
         if (args.Contains("--script")) return ScriptBench.Run(args);

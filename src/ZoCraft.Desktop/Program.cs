@@ -62,6 +62,8 @@ public static class Program
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             runtime.Time.TargetFrameRate = FramesPerSecond;
+            // However the run ends, what the progress store holds in memory reaches the file before the window closes.
+            runtime.Quitting += Persist.SavePending;
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;

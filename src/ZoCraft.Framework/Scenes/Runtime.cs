@@ -164,18 +164,6 @@ public sealed partial class Runtime
         deferredAwake.Clear();
     }
 
-    internal void Invoke(Component c, string message, object? arg)
-    {
-        try
-        {
-            c.OnMessage(message, arg);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{c} failed on message \"{message}\"", e);
-        }
-    }
-
     /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>
     internal void SafeCall(Component c, Lifecycle what)
     {

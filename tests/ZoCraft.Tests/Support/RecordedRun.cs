@@ -26,8 +26,7 @@ internal static class RecordedRun
         Log.ToConsole = false;
         try
         {
-            SaveDriver.CurrentState = new SavedGameState();
-            InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
+            ProcessState.Reset();
             var host = new HeadlessHost();
             var record = LevelAssets.Load(level)!.LevelDef!;
             ZoPlayLoaderFactory.Instance.Levels[record.Id!] = record;
@@ -47,9 +46,7 @@ internal static class RecordedRun
         finally
         {
             Log.ToConsole = true;
-            GameWorld.NextLevelName = null;
-            SaveDriver.CurrentState = new SavedGameState();
-            Runtime.Reset();
+            ProcessState.Reset();
         }
     }
 }

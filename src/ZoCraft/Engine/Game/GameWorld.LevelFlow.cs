@@ -115,7 +115,7 @@ public sealed partial class GameWorld
     /// </summary>
     public static IEnumerator CoLoadScene()
     {
-        // 1. - 2.
+        // 1. - 2. A short pause, then the game scene loads beside the loading screen.
         yield return Wait.Seconds(0.5f);
         var level = NextLevelName;
         var started = Time.UnscaledTime;
@@ -138,7 +138,7 @@ public sealed partial class GameWorld
             yield break;
         }
 
-        // 7. - 8.
+        // 7. - 8. The level shows for a moment before the cover lifts.
         yield return Wait.Seconds(1.5f);
         Bootloader.GetTransitionManager().EndAnimation(1f);
     }

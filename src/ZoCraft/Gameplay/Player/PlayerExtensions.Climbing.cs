@@ -22,6 +22,8 @@ public static partial class PlayerExtensions
         // 1. - 2. The ladder layer above, and the nearest climbable.
         var height = collider.Bounds.Size.Y;
         if (Physics2D.Raycast(tile.Transform.Position2D, Vector2.UnitY, 0.4f * height, LadderLayerMask).Collider is null) return false;
+        // A climbable destroyed while overlapping sends no exit: it leaves the set here, or the player would grab a ladder that is gone.
+        player.Climbables.RemoveWhere(static t => !t.IsAlive);
         if (tile.GetClosest(player.Climbables) is not { } target) return false;
 
         // 3. The state of its kind.
@@ -36,7 +38,7 @@ public static partial class PlayerExtensions
         tile.Data.RealY = target.Data.RealY;
         if (next is not { } locomotion) return false;
 
-        // 4.
+        // 4. Climbing; the grab waits for Up to be let go.
         SetPlayerLocomotion(tile, locomotion);
         pd.PlayerShouldIgnoreGrabUntilButtonRelease = true;
         return true;
@@ -59,7 +61,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. Up or down while the ladder continues that way, else still.
         RaycastHit2D last = default;
         if (Held(tile, InputButton.Up) && (last = IsLadderLayerInDirection(tile, Vector2.UnitY)).Collider is not null)
         {
@@ -78,7 +80,7 @@ public static partial class PlayerExtensions
         // 3. Centred on the ladder.
         if (last.Collider?.GetComponent<Tile>() is { } ladder) tile.Data.RealX = ladder.Data.RealX;
 
-        // 4.
+        // 4. Facing, and leaving once no ladder is overlapped.
         FlipSpriteBasedOnDirection(tile, true);
         CheckIfExitClimbable(tile, pd.OverlappingLadders);
     }
@@ -89,14 +91,14 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. Left or right while the bar continues that way; no vertical speed.
         RaycastHit2D last = default;
         if (Held(tile, InputButton.Left) && (last = IsLadderLayerInDirection(tile, -Vector2.UnitX)).Collider is not null) payload.Velocity.X = -pd.ClimbSpeed;
         else if (Held(tile, InputButton.Right) && (last = IsLadderLayerInDirection(tile, Vector2.UnitX)).Collider is not null) payload.Velocity.X = pd.ClimbSpeed;
         else payload.Velocity.X = 0f;
         payload.Velocity.Y = 0f;
 
-        // 3. - 4.
+        // 3. - 4. Hanging at the bar's height, facing; Down with Jump lets go.
         if (last.Collider?.GetComponent<Tile>() is { } bar) tile.Data.RealY = bar.Data.RealY;
         FlipSpriteBasedOnDirection(tile, true);
         if (Held(tile, InputButton.Down) && PressedNow(tile, InputButton.Jump)) SetPlayerLocomotion(tile, Locomotion.Falling);

@@ -21,7 +21,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance is not { } world || world.GetPlayerData(tPlayer) is not { } pd) return;
         ref var payload = ref tPlayer.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. No harm, or none while blinking or already dying.
         if (damage <= 0 || (!hurtEvenWhenInvincible && payload.T_Blink > 0f)) return;
         if (payload.Locomotion is Locomotion.Death or Locomotion.Drowning or Locomotion.Burning) return;
         world.WasPlayerHurt = true;
@@ -98,7 +98,7 @@ public static partial class PlayerExtensions
     {
         if (GameWorld.Instance is not { } world || world.GetPlayerData(tile) is not { } pd) return;
 
-        // 1. - 2.
+        // 1. - 2. The death timer; the body falls through everything as a ghost, drawn in front.
         tile.Data.Payload.T1 = pd.DeathDuration;
         if (tile.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
         tile.GameObject.Layer = GameWorld.GhostLayerId;
@@ -111,7 +111,7 @@ public static partial class PlayerExtensions
         tile.Data.Payload.V1 = v;
         if (tile.Rigidbody is { IsAlive: true } rb) rb.Velocity = v;
 
-        // 4. - 5.
+        // 4. - 5. The camera lets go; the death sound.
         world.FollowPlayer = false;
         world.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
         world.PlayVoice(SoundEffectId.PlayerDies, tile);

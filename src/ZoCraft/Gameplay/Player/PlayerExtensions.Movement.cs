@@ -73,12 +73,12 @@ public static partial class PlayerExtensions
     /// <summary>A jump on a press of Jump (full speed) or ShortJump; in Walking an exhausted count starts again.</summary>
     public static bool CheckAndDoJumpIfRequested(Tile tile)
     {
-        // 1. - 2.
+        // 1. - 2. A jump press of the active player, and its speed.
         var jump = PressedNow(tile, InputButton.Jump);
         if ((!jump && !PressedNow(tile, InputButton.ShortJump)) || GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return false;
         var speed = jump ? pd.JumpSpeed : pd.ShortJumpSpeed;
 
-        // 3. - 4.
+        // 3. - 4. No jump left: only Walking starts the count again; then the jump.
         if (!HasJumpsLeft(pd))
         {
             var locomotion = tile.Data.Payload.Locomotion;
@@ -109,13 +109,16 @@ public static partial class PlayerExtensions
         if (!ShedMoney(tile, CostType.Jump, Math.Abs(pd.JumpCount))) return false;
         if (pd.JumpCount < 0 && !ShedMoney(tile, CostType.MultiJump, 1)) return false;
 
-        // 3. - 4.
+        // 3. Jumping: the force gathered so far is dropped and the body takes off at the jump speed.
         SetPlayerLocomotion(tile, Locomotion.Jumping);
+        tile.Rigidbody?.ClearForces();
         ref var payload = ref tile.Data.Payload;
         payload.Velocity.Y = speed * payload.GravitySign;
+
+        // 4. One jump fewer before landing.
         pd.JumpCount -= 1;
 
-        // 5. - 7.
+        // 5. - 7. The sound and the dust; done.
         world.PlayVoice(SoundEffectId.PlayerJump, tile);
         if (pd.TileDefs.TdDoubleJumpDust is { } dust) world.Spawn(tile, dust, Vector2.Zero, false);
         return true;
@@ -190,7 +193,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. Grabs first, then steering and landing.
         if (CheckAndGrab(tile)) return;
         CheckAndDoHorizontalMovement(tile, true);
         CheckIfGroundedSwitchToWalking(tile);
@@ -210,7 +213,7 @@ public static partial class PlayerExtensions
             }
         }
 
-        // 4. - 5.
+        // 4. - 5. Falling once the glide ends; the fall speed bound.
         if (!CheckIfGlide(tile)) SetPlayerLocomotion(tile, Locomotion.Falling);
         CapVerticalSpeed(tile, pd.GravityCap);
     }

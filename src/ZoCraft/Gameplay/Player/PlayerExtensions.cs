@@ -96,7 +96,12 @@ public static partial class PlayerExtensions
         // 5. The living player's actions.
         if (GameTileExtensions.IsAlive(tile, true))
         {
-            if (world.LogicMode != GameLogicMode.Survivor)
+            if (world.LogicMode == GameLogicMode.Survivor)
+            {
+                // Arena shooting comes with the arena; the vacuum pulls orbs in.
+                UpdateVacuum(tile, pd);
+            }
+            else
             {
                 // a. Attack held: aim down (a rocket jump), up or ahead.
                 if (Held(tile, InputButton.Attack) && tile.Data.Payload.Locomotion != Locomotion.TopDownWalking)
@@ -119,8 +124,9 @@ public static partial class PlayerExtensions
                     else CheckAndInteractIf(tile);
                 }
 
-                // c. Firing, jump pads, the look-around rays.
+                // c. Firing, the vacuum, jump pads, the look-around rays.
                 UpdateAttack(tile, dt);
+                UpdateVacuum(tile, pd);
                 UpdateJumpPadLogic(tile, pd, dt);
                 UpdateAnnounceNearby(tile, pd, dt);
 
@@ -134,13 +140,19 @@ public static partial class PlayerExtensions
         UpdateAnimation(tile, dt);
     }
 
+    /// <summary>The player's continuous vacuum, on while both its radius and its force are above 0.</summary>
+    private static void UpdateVacuum(Tile tile, PlayerData pd)
+    {
+        if (pd.SuckRadius > 0f && pd.SuckForce > 0f) tile.Vacuum(pd.SuckRadius, pd.SuckForce);
+    }
+
     /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
     public static void UpdatePlayerLocomotion(Tile tile, float dt)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         var start = tile.Data.Payload.Locomotion;
 
-        // 1. - 3.
+        // 1. - 3. One-way tiles above, the grab-release flag, the balloon.
         RaycastUpToOpenOneWayTiles(tile);
         if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
         if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);
@@ -239,9 +251,12 @@ public static partial class PlayerExtensions
     /// <summary>The point the camera follows: the player object's position.</summary>
     public static Vector2 Eyes(Tile tPlayer) => tPlayer.Transform.Position2D;
 
-    /// <summary>The player reads input: there is no director and it is the game world's active player.</summary>
+    /// <summary>
+    /// The player reads input: there is no director and the tile has the game world's active player id (so a
+    /// tile that became another keeps reading it).
+    /// </summary>
     public static bool IsActivePlayer(Tile tPlayer) =>
-        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id && ReferenceEquals(world.ActivePlayer, tPlayer);
+        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id;
 
     /// <summary>No velocity, in the payload (both slots) and the body.</summary>
     public static void StopMovements(Tile tile)
@@ -289,11 +304,16 @@ public static partial class PlayerExtensions
         var look = LookOf(tPlayer, pd, payload.Locomotion);
         if (look is { } definition)
         {
+            // Without an animation instance the player keeps the look it has.
             if (tPlayer.Data.AnimationInstance is { } animation)
             {
                 animation.IsPlaying = payload.Locomotion is not (Locomotion.Ladder or Locomotion.Fence) || HeldAnyDirection(tPlayer);
+                tPlayer.Mimic(definition, false);
             }
-            tPlayer.Mimic(definition, false);
+            else if (payload.Locomotion == Locomotion.Monkeybar)
+            {
+                FrameworkLog.Warning("AnimationInstance is null");
+            }
         }
         tPlayer.Data.SpriteFlipY = payload.IsGravityFlipped;
     }

@@ -137,7 +137,7 @@ public static class PlayerCommands
 
     private static Flow Take(VuZaze vm, ZoLine line, bool exact, bool all)
     {
-        // 1. - 2.
+        // 1. - 2. The arguments and the player's record.
         var selector = line.Next();
         var count = all ? 0 : vm.ParseInt(line.Next());
         var item = line.Next();
@@ -145,7 +145,7 @@ public static class PlayerCommands
         if (FindPlayerData(vm, line, selector) is not { } data) return Flow.Continue;
         var inventory = data.Inventory;
 
-        // 3.
+        // 3. All of them: every entry of the item goes.
         if (all)
         {
             inventory.RemoveAll(e => e == item);
