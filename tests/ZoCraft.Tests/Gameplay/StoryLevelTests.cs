@@ -13,6 +13,7 @@ public sealed class StoryLevelTests
 
     [Theory]
     [InlineData("Lava2")]
+    [InlineData("Lava3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
