@@ -14,6 +14,7 @@ public sealed class StoryLevelTests
     [Theory]
     [InlineData("Lava2")]
     [InlineData("Lava3")]
+    [InlineData("Lava4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
