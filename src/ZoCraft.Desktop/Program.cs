@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Content;
 using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
@@ -61,6 +62,7 @@ public static class Program
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
+            ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // However the run ends, what the progress store holds in memory reaches the file before the window closes.
             runtime.Quitting += Persist.SavePending;
