@@ -15,6 +15,7 @@ public sealed class StoryLevelTests
     [InlineData("Lava2")]
     [InlineData("Lava3")]
     [InlineData("Lava4")]
+    [InlineData("Damp1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
