@@ -16,6 +16,7 @@ public sealed class StoryLevelTests
     [InlineData("Lava3")]
     [InlineData("Lava4")]
     [InlineData("Damp1")]
+    [InlineData("Water1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
