@@ -17,6 +17,7 @@ public sealed class StoryLevelTests
     [InlineData("Lava4")]
     [InlineData("Damp1")]
     [InlineData("Water1")]
+    [InlineData("Water2")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
