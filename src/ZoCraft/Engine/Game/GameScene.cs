@@ -4,6 +4,8 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Audio;
+using ZoCraft.Shell.Debug;
+using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Engine.Game;
@@ -39,9 +41,12 @@ public static class GameScene
         var worldObject = new GameObject("GameWorld");
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
+        TouchCanvas.Register();
+        gameWorld.TouchCanvasFab = TouchCanvas.Template;
         EffectTemplates.Register();
         gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
+        worldObject.AddComponent<DebugInputKeysDriver>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
         Gameplay.Progression.SkillShopScreen.Install(gameWorld);

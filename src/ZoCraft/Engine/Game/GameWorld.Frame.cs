@@ -10,7 +10,6 @@ using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Save;
-using ZoCraft.Shell.Services;
 using ZoCraft.Shell.Ui;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
@@ -108,7 +107,6 @@ public sealed partial class GameWorld
         messageCanvasDriver = canvas.GetComponent<MessageCanvasDriver>() ?? canvas.AddComponent<MessageCanvasDriver>();
         messageCanvasDriver.Init();
         GameObject.AddComponent<ControllerMonitor>();
-        GameObject.AddComponent<PlaytimeTracker>();
     }
 
     /// <summary>
