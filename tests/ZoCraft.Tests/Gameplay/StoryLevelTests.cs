@@ -18,6 +18,7 @@ public sealed class StoryLevelTests
     [InlineData("Damp1")]
     [InlineData("Water1")]
     [InlineData("Water2")]
+    [InlineData("Water3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
