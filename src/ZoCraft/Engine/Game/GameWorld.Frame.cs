@@ -103,7 +103,11 @@ public sealed partial class GameWorld
 
         // 4. - 5. Message canvas and the services on this object.
         var canvas = MessageCanvasFab is not null && Templates.Contains(MessageCanvasFab) ? Templates.Instantiate(MessageCanvasFab) : null;
-        canvas ??= new GameObject("MessageCanvas");
+        if (canvas is null)
+        {
+            canvas = new GameObject(GameScreens.MessageCanvasTemplate);
+            GameScreens.BuildMessageCanvas(canvas);
+        }
         messageCanvasDriver = canvas.GetComponent<MessageCanvasDriver>() ?? canvas.AddComponent<MessageCanvasDriver>();
         messageCanvasDriver.Init();
         GameObject.AddComponent<ControllerMonitor>();
