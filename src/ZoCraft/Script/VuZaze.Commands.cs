@@ -165,7 +165,7 @@ public sealed partial class VuZaze
         Add("lose", GameCommands.Lose);
         Add("vacuum", PlayerCommands.Vacuum);
 
-        // Dialog, messages, camera and sound; the dialog, message and camera words are not yet available.
+        // Dialog, messages, camera and sound.
         Add("say_save", DialogCommands.SaySave);
         Add("say_load", DialogCommands.SaySave);
         Add("message", DialogCommands.Message);
