@@ -13,6 +13,7 @@ public sealed class StoryLevelTests
 
     [Theory]
     [InlineData("Game1")]
+    [InlineData("LvlAux1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
