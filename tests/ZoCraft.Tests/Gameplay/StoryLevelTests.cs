@@ -14,6 +14,7 @@ public sealed class StoryLevelTests
     [Theory]
     [InlineData("Game1")]
     [InlineData("LvlAux1")]
+    [InlineData("CavernBarScene")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
