@@ -15,6 +15,7 @@ public sealed class StoryLevelTests
     [InlineData("Game1")]
     [InlineData("LvlAux1")]
     [InlineData("CavernBarScene")]
+    [InlineData("LvlAux15")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
