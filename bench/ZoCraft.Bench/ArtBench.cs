@@ -6,6 +6,7 @@ using ZoCraft.Content.Art;
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
+using ZoCraft.Testing;
 
 namespace ZoCraft.Bench;
 

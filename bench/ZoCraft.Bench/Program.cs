@@ -27,14 +27,17 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--spawn") return SpawnBench.Run(args);
         if (args.Length > 0 && args[0] == "--game") return GameWorldBench.Run(args);
+        if (args.Contains("--combat")) return CombatBench.Run(args);
         if (args.Contains("--gadgets")) return GadgetBench.Run(args);
         if (args.Length > 0 && args[0] == "--level") return LevelBench.Run(args);
         if (args.Length > 0 && args[0] == "--save") return SaveBench.Run(args);
+        if (args.Length > 0 && args[0] == "--mesh") return MeshBench.Run(args);
         if (args.Contains("--dataset")) return DataSetBench.Run(args);
         if (args.Contains("--art")) return ArtBench.Run(args);
         if (args.Contains("--script")) return ScriptBench.Run(args);
         if (args.Contains("--audio")) return AudioBench.Run(args);
         if (args.Contains("--ui")) return UiBench.Run(args);
+        if (args.Contains("--shell")) return ShellBench.Run(args);
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
         Console.WriteLine($"{Columns * Rows} dynamic boxes on a static floor, {steps} steps at 1/60 s, {rounds} rounds");

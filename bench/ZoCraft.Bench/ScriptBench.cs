@@ -96,7 +96,8 @@ public static class ScriptBench
 
     private static void RunJint()
     {
-        var result = Convert.ToDouble(new JsEngine().Evaluate(JavaScriptLoop).ToObject(), CultureInfo.InvariantCulture);
+        using var engine = new JsEngine();
+        var result = Convert.ToDouble(engine.Evaluate(JavaScriptLoop).ToObject(), CultureInfo.InvariantCulture);
         if ((int)result != Iterations) throw new InvalidOperationException($"The Jint loop counted to {result}.");
     }
 

@@ -7,7 +7,7 @@ using ZoCraft.Tests.Data;
 namespace ZoCraft.DataGen;
 
 /// <summary>
-/// Reads the transcription files of the data set (format in tools/dataset/README.md) into definitions, in the
+/// Reads the data set files (format in tools/dataset/README.md) into definitions, in the
 /// order they are written.
 /// </summary>
 public sealed partial class DataSetReader
@@ -29,7 +29,7 @@ public sealed partial class DataSetReader
     /// <summary>Every definition read so far, in order.</summary>
     public IReadOnlyList<DefinitionRow> Definitions => defs;
 
-    /// <summary>Reads one transcription file.</summary>
+    /// <summary>Reads one data set file.</summary>
     public void ReadFile(string path)
     {
         var lines = File.ReadAllLines(path, Encoding.UTF8)
@@ -454,9 +454,9 @@ public sealed partial class DataSetReader
     /// <c>{a..b}</c> number run, then modifiers: <c>@d</c> or <c>@d-e</c> durations, <c>!x</c> and <c>!y</c>
     /// flips, <c>&gt;"line"</c> a frame script.
     /// </summary>
-    private static List<FrameSpec> ParseFrames(List<string> tokens, string origin)
+    private static List<FrameRow> ParseFrames(List<string> tokens, string origin)
     {
-        var frames = new List<FrameSpec>();
+        var frames = new List<FrameRow>();
         foreach (var token in tokens)
         {
             string sprite;
@@ -472,7 +472,7 @@ public sealed partial class DataSetReader
                 sprite = token[..i];
             }
 
-            var template = new FrameSpec { Sprite = sprite };
+            var template = new FrameRow { Sprite = sprite };
             while (i < token.Length)
             {
                 var c = token[i];
@@ -560,5 +560,5 @@ public sealed partial class DataSetReader
     private static partial Regex SpriteRun();
 }
 
-/// <summary>A fault in the transcription, with the file and line that holds it.</summary>
+/// <summary>A fault in a data set file, with the file and line that holds it.</summary>
 public sealed class DataSetException(string origin, string message) : Exception($"{origin}: {message}");

@@ -1,6 +1,6 @@
 namespace ZoCraft.DataGen;
 
-/// <summary>Rules every transcribed definition keeps before identities are given out.</summary>
+/// <summary>Rules every definition of the data set files keeps before identities are given out.</summary>
 public static class DataSetRules
 {
     public static void Validate(IReadOnlyList<DefinitionRow> defs)

@@ -12,7 +12,7 @@ public enum FrameForm
 }
 
 /// <summary>One key frame as the data set gives it.</summary>
-public sealed class FrameSpec
+public sealed class FrameRow
 {
     public string Sprite = "";
 
@@ -35,7 +35,7 @@ public sealed class FrameSpec
     public FrameForm Form => FlipX || FlipY || Script is not null ? FrameForm.Full
         : HasDuration && (Min != 1f || Max != 1f) ? FrameForm.Duration : FrameForm.Sprite;
 
-    public FrameSpec Clone() => (FrameSpec)MemberwiseClone();
+    public FrameRow Clone() => (FrameRow)MemberwiseClone();
 }
 
 /// <summary>One definition of the data set, with every field it sets and where it was written.</summary>
@@ -100,7 +100,7 @@ public sealed class DefinitionRow
 
     public float? Rate;
 
-    public List<FrameSpec> Frames = [];
+    public List<FrameRow> Frames = [];
 
     /// <summary>The definition whose frames this one copies, resolved after reading.</summary>
     public string? FramesAs;

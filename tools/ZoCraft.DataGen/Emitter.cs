@@ -141,7 +141,7 @@ public static class Emitter
         sb.Append(CultureInfo.InvariantCulture, $"{I}{d.Field} = d;\n{I}all[{index}] = d;\n");
     }
 
-    private static string Frame(FrameSpec f) => f.Form switch
+    private static string Frame(FrameRow f) => f.Form switch
     {
         FrameForm.Sprite => $"new ZoSpriteKeyFrame({Str(f.Sprite)})",
         FrameForm.Duration => $"new ZoSpriteKeyFrame({Str(f.Sprite)}, {F(f.Min)}, {F(f.Max)})",

@@ -1,27 +1,11 @@
-using ZoCraft.Tests.Data;
-
 namespace ZoCraft.DataGen;
 
 /// <summary>
-/// Expands the transcribed data set under tools/dataset into the generated built-in library, allocating and
+/// Expands the data set files under tools/dataset into the generated built-in library, allocating and
 /// freezing the identities of new definitions and checking every statistic before anything is written.
 /// </summary>
 public static class Program
 {
-    /// <summary>The transcription files, in library order.</summary>
-    public static readonly string[] DataFiles =
-    [
-        "scenery.txt",
-        "looks.txt",
-        "programs.txt",
-        "gadgets.txt",
-        "shared-hazards.txt",
-        "characters.txt",
-        "enemies.txt",
-        "level-flow.txt",
-        "effects.txt",
-    ];
-
     public static int Main(string[] args)
     {
         var root = FindRoot();
@@ -30,16 +14,7 @@ public static class Program
         var verify = args.Contains("--verify");
         try
         {
-            var reader = new DataSetReader(Path.Combine(dataset, "scripts"));
-            foreach (var file in DataFiles)
-            {
-                var path = Path.Combine(dataset, file);
-                if (File.Exists(path)) reader.ReadFile(path);
-            }
-
-            reader.ResolveCopies();
-            var defs = reader.Definitions.ToList();
-            DataSetRules.Validate(defs);
+            var defs = Generation.Read(dataset);
 
             if (args.Contains("--scripts"))
             {
@@ -50,7 +25,7 @@ public static class Program
 
             if (args.Contains("--dump"))
             {
-                // One line per key frame, for looking at the transcription with other tools.
+                // One line per key frame, for looking at the data set with other tools.
                 foreach (var d in defs)
                 {
                     for (var i = 0; i < d.Frames.Count; i++)
@@ -69,29 +44,24 @@ public static class Program
                 return 0;
             }
 
-            var identityPath = Path.Combine(dataset, "identity.tsv");
-            var identity = IdentityFile.Load(identityPath);
-            var added = identity.Assign(defs, seed: 20260101);
-            defs.Sort((a, b) => string.CompareOrdinal(a.Id, b.Id));
-
-            var view = LibraryView.FromDefinitions(
-                defs.Select(d => (d.ToLibraryDef(), d.Field, d.Group, d.Family)).ToList(),
-                defs.Select(FramesForms).ToList());
-            var failures = LibraryChecks.RunAll(view).ToList();
-            foreach (var failure in failures) Console.Error.WriteLine(failure);
-            if (failures.Count > 0)
+            var result = Generation.Generate(dataset, defs);
+            foreach (var failure in result.Failures) Console.Error.WriteLine(failure);
+            if (result.Failures.Count > 0)
             {
-                Console.Error.WriteLine($"{failures.Count} check(s) failed; nothing written.");
+                Console.Error.WriteLine($"{result.Failures.Count} check(s) failed; nothing written.");
                 return 1;
             }
 
-            var outputs = Emitter.Emit(defs);
-            outputs[Path.Combine("tests", "ZoCraft.Tests", "Data", "LibraryFamilies.g.cs")] = Emitter.EmitFamilies(defs);
-            if (verify) return VerifyOutputs(root, outputs, identity.IsUnchanged(identityPath) && added == 0);
+            if (verify)
+            {
+                var stale = Generation.Stale(root, dataset, result);
+                foreach (var path in stale) Console.Error.WriteLine($"out of date: {path}");
+                return stale.Count == 0 ? 0 : 1;
+            }
 
-            if (added > 0) identity.Save(identityPath);
-            WriteOutputs(root, outputs);
-            Console.WriteLine($"{defs.Count} definitions, {added} new identities, {outputs.Count} files written.");
+            if (result.Added > 0) result.Identity.Save(Generation.IdentityPath(dataset));
+            WriteOutputs(root, result.Outputs);
+            Console.WriteLine($"{result.Definitions.Count} definitions, {result.Added} new identities, {result.Outputs.Count} files written.");
             return 0;
         }
         catch (DataSetException e)
@@ -100,9 +70,6 @@ public static class Program
             return 2;
         }
     }
-
-    private static IReadOnlyList<char> FramesForms(DefinitionRow def) =>
-        def.Frames.Select(f => f.Form switch { FrameForm.Sprite => 's', FrameForm.Duration => 'd', _ => 'f' }).ToList();
 
     private static void WriteOutputs(string root, Dictionary<string, string> outputs)
     {
@@ -114,15 +81,6 @@ public static class Program
         }
 
         foreach (var (path, text) in outputs) File.WriteAllText(Path.Combine(root, path), text);
-    }
-
-    private static int VerifyOutputs(string root, Dictionary<string, string> outputs, bool identityUnchanged)
-    {
-        var stale = outputs.Where(o => !File.Exists(Path.Combine(root, o.Key)) || File.ReadAllText(Path.Combine(root, o.Key)) != o.Value)
-            .Select(o => o.Key).ToList();
-        if (!identityUnchanged) stale.Add("tools/dataset/identity.tsv");
-        foreach (var path in stale) Console.Error.WriteLine($"out of date: {path}");
-        return stale.Count == 0 ? 0 : 1;
     }
 
     private static string FindRoot()

@@ -2,7 +2,7 @@ using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 
-/// <summary>The checks on the transcription alone, before identities exist: for working on the data set.</summary>
+/// <summary>The checks on the data set files alone, before identities exist: for working on the data set.</summary>
 public static class Statistics
 {
     private static readonly HashSet<string> IdentityChecks =

@@ -4,7 +4,8 @@ using ZoCraft.Data;
 namespace ZoCraft.LevelGen;
 
 /// <summary>
-/// Compiles the level sources under tools/levels into the level assets under src/ZoCraft/Content/Levels. With
+/// Compiles the level sources under tools/levels into the level assets under src/ZoCraft/Content/Levels, and bakes
+/// their board meshes into Content/Levels/Meshes. With
 /// <c>--verify</c> it writes nothing and exits with 1 when a committed asset differs from what its source gives.
 /// Assets that no source makes (hand-made test levels) are left alone.
 /// </summary>
@@ -30,24 +31,48 @@ public static class Program
         var stale = 0;
         foreach (var level in levels)
         {
-            var path = Path.Combine(assets, level.Name + ".json");
-            var current = File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
-            if (current == level.Json) continue;
-            stale++;
-            if (verify) Console.Error.WriteLine($"{level.Name}.json is {(current is null ? "missing" : "out of date")} (source {level.Source})");
-            else File.WriteAllText(path, level.Json, new UTF8Encoding(false));
+            if (!Update(Path.Combine(assets, level.Name + ".json"), level.Json, verify, $"{level.Name}.json", $" (source {level.Source})")) stale++;
         }
+
+        // Each level's baked board meshes, in their own folder beside the level assets.
+        var meshFolder = Path.Combine(assets, "Meshes");
+        var meshes = levels.SelectMany(l => MeshBaker.Bake(l.Level)).ToList();
+        var staleMeshes = 0;
+        if (!verify) Directory.CreateDirectory(meshFolder);
+        foreach (var mesh in meshes)
+        {
+            if (!Update(Path.Combine(meshFolder, mesh.Key + ".json"), mesh.Json, verify, $"Meshes/{mesh.Key}.json", "")) staleMeshes++;
+        }
+        var baked = meshes.Select(m => m.Key + ".json").ToHashSet(StringComparer.Ordinal);
+        foreach (var leftover in Directory.Exists(meshFolder) ? Directory.GetFiles(meshFolder, "*.json") : [])
+        {
+            if (baked.Contains(Path.GetFileName(leftover))) continue;
+            staleMeshes++;
+            if (verify) Console.Error.WriteLine($"Meshes/{Path.GetFileName(leftover)} is baked from no board");
+            else File.Delete(leftover);
+        }
+        stale += staleMeshes;
 
         var made = levels.Select(l => l.Name + ".json").ToHashSet(StringComparer.Ordinal);
         var others = Directory.GetFiles(assets, "*.json").Select(Path.GetFileName).Where(f => !made.Contains(f!)).Order(StringComparer.Ordinal).ToList();
         var note = others.Count == 0 ? "" : $"; not made from a source: {string.Join(", ", others)}";
         if (verify)
         {
-            Console.WriteLine(stale == 0 ? $"{levels.Count} level assets match their sources{note}" : $"{stale} of {levels.Count} level assets differ from their sources");
+            Console.WriteLine(stale == 0 ? $"{levels.Count} level assets and {meshes.Count} board meshes match their sources{note}" : $"{stale} level assets and board meshes differ from their sources");
             return stale == 0 ? 0 : 1;
         }
-        Console.WriteLine($"{levels.Count} level assets, {stale} written{note}");
+        Console.WriteLine($"{levels.Count} level assets and {meshes.Count} board meshes, {stale} written or removed{note}");
         return 0;
+    }
+
+    /// <summary>True when the file already holds <paramref name="text"/>; otherwise reports it (verifying) or writes it, and gives false.</summary>
+    private static bool Update(string path, string text, bool verify, string label, string note)
+    {
+        var current = File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+        if (current == text) return true;
+        if (verify) Console.Error.WriteLine($"{label} is {(current is null ? "missing" : "out of date")}{note}");
+        else File.WriteAllText(path, text, new UTF8Encoding(false));
+        return false;
     }
 
     private static string FindRoot()

@@ -53,11 +53,13 @@ public sealed class GameHost
         Input.Poll();
         Runtime.Input.Update(Input, dt);
         Runtime.RunFrame(dt, renderCallback);
+        Window.CursorVisible = Runtime.CursorVisible;
     }
 
     /// <summary>
-    /// Runs frames until the window asks to close or, when <paramref name="frames"/> is positive,
-    /// that many frames ran. With <paramref name="fixedDelta"/> every frame advances the game by
+    /// Runs frames until the window asks to close, the game asks to quit (<see cref="Scenes.Runtime.RequestQuit"/>;
+    /// the frame of the request is finished first) or, when <paramref name="frames"/> is positive,
+    /// that many frames ran; then tells the runtime that the application ends (<see cref="Scenes.Runtime.NotifyQuitting"/>). With <paramref name="fixedDelta"/> every frame advances the game by
     /// exactly that much; otherwise by the measured time since the previous frame.
     /// With <paramref name="screenshotPath"/> and a frame count, the last frame is saved as a PNG file.
     /// </summary>
@@ -69,7 +71,7 @@ public sealed class GameHost
         var target = Runtime.Time.TargetFrameRate;
         var dt = fixedDelta ?? (target > 0 ? 1f / target : 1f / 60f);
         var ran = 0;
-        while (!Window.ShouldClose && (frames <= 0 || ran < frames))
+        while (!Window.ShouldClose && !Runtime.QuitRequested && (frames <= 0 || ran < frames))
         {
             if (screenshotPath is not null && frames > 0 && ran == frames - 1) Window.RequestScreenshot(screenshotPath);
             BeforeFrame?.Invoke(ran + 1);
@@ -79,6 +81,7 @@ public sealed class GameHost
             dt = fixedDelta ?? Math.Min((float)(now - last), MaxFrameDelta);
             last = now;
         }
+        Runtime.NotifyQuitting();
         return ran;
     }
 

@@ -21,6 +21,9 @@ public sealed class InputReplay
         Length = length;
     }
 
+    /// <summary>The seed of the game's random numbers for a replayed run, so that enemies and effects act the same on every replay.</summary>
+    public const int RandomSeed = 1;
+
     /// <summary>The frames the recording lasts: its <c>end</c> line, else its last change.</summary>
     public int Length { get; }
 

@@ -17,7 +17,8 @@ namespace ZoCraft.Framework.Scenes;
 /// <item><see cref="SceneObject.Destroy"/> is deferred to the end of the frame, where
 /// <see cref="OnDestroy"/> runs; from then on the component compares equal to null.</item>
 /// <item>Messages by name (<see cref="GameObject.SendMessage"/>) reach <see cref="OnMessage"/> of every
-/// component of the object, synchronously, in component order, and need no receiver.</item>
+/// component of the object, synchronously, in component order, and need no receiver. A receiver's error
+/// ends the delivery and reaches the sender.</item>
 /// </list>
 /// </summary>
 public abstract class Component : SceneObject
@@ -109,6 +110,11 @@ public abstract class Component : SceneObject
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called once on every live component when the application ends, before the window closes (see <see cref="Runtime.Quitting"/>).</summary>
+    protected internal virtual void OnApplicationQuit()
     {
     }
 

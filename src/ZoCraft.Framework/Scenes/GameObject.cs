@@ -185,7 +185,8 @@ public sealed class GameObject : SceneObject
 
     /// <summary>
     /// Calls <see cref="Component.OnMessage"/> on every live component of this object, in order, now.
-    /// Nothing happens when the object is inactive or nobody handles the name.
+    /// Nothing happens when the object is inactive or nobody handles the name. An error of a receiver ends the
+    /// delivery there and reaches the sender: the later components do not get the message.
     /// </summary>
     public void SendMessage(string name, object? arg = null)
     {
@@ -194,7 +195,7 @@ public sealed class GameObject : SceneObject
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsAlive) Runtime.Current.Invoke(c, name, arg);
+            if (c.IsAlive) c.OnMessage(name, arg);
         }
     }
 

@@ -52,6 +52,10 @@ public sealed partial class Runtime
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Whether the mouse cursor shows; the host hands it to the window every frame.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+
     /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
     public event Action? Disposing;
 
@@ -162,18 +166,6 @@ public sealed partial class Runtime
             if (c.IsAlive && c.GameObject.ActiveInHierarchy) Wake(c);
         }
         deferredAwake.Clear();
-    }
-
-    internal void Invoke(Component c, string message, object? arg)
-    {
-        try
-        {
-            c.OnMessage(message, arg);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{c} failed on message \"{message}\"", e);
-        }
     }
 
     /// <summary>Runs one lifecycle method of <paramref name="c"/>, logging what it throws; no delegate is made for the call.</summary>

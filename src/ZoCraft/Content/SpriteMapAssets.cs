@@ -9,4 +9,7 @@ public static class SpriteMapAssets
     /// <remarks>Until the game's art exists, the default sprite map is the placeholder one.</remarks>
     public static SOSpriteMap? Load(string? name) =>
         name == ZoWorld.DefaultSpriteMapName ? PlaceholderSprites.DefaultMap : null;
+
+    /// <summary>Every sprite map among the game's resources, for the sprite lookup outside a world.</summary>
+    public static IReadOnlyList<SOSpriteMap> BuiltIn() => [PlaceholderSprites.DefaultMap];
 }

@@ -38,6 +38,7 @@ internal static class ContainerComponents
         [nameof(FallingBill)] = new Kind<FallingBill>(),
         [nameof(FloatingOnAir)] = new Kind<FloatingOnAir>(),
         [nameof(Garg)] = new Kind<Garg>(),
+        [nameof(HeadAndFollower)] = new Kind<HeadAndFollower>(),
         [nameof(JumpPad)] = new Kind<JumpPad>()
             .Definition(nameof(JumpPad.EngagedAnimation), (c, v) => c.EngagedAnimation = v)
             .Float(nameof(JumpPad.Delay), (c, v) => c.Delay = v)
@@ -46,6 +47,9 @@ internal static class ContainerComponents
         [nameof(Lever)] = new Kind<Lever>().Bool(nameof(Lever.OperatesWhenShot), (c, v) => c.OperatesWhenShot = v),
         [nameof(Liquid)] = new Kind<Liquid>().Text(nameof(Liquid.Tag), (c, v) => c.Tag = v),
         [nameof(MonkeyBar)] = new Kind<MonkeyBar>(),
+        [nameof(ScaleBoxCollider)] = new Kind<ScaleBoxCollider>()
+            .Float(nameof(ScaleBoxCollider.X), (c, v) => c.X = v)
+            .Float(nameof(ScaleBoxCollider.Y), (c, v) => c.Y = v),
         [nameof(SetLayerId)] = new Kind<SetLayerId>().Int(nameof(SetLayerId.LayerId), (c, v) => c.LayerId = v),
         [nameof(Spawn)] = new Kind<Spawn>(),
         [nameof(Suckable)] = new Kind<Suckable>(),

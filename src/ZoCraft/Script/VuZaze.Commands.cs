@@ -103,7 +103,7 @@ public sealed partial class VuZaze
         Add("set_collision", TileCommands.SetCollision);
         Add("restore", TileCommands.RestoreTile);
 
-        // Animation, effects and pickups; shooting comes with combat.
+        // Animation, effects and pickups.
         Add("rewind", EffectCommands.Rewind);
         Add("anim_rewind", EffectCommands.Rewind);
         Add("anim_play", EffectCommands.PlayAnim);
@@ -118,7 +118,7 @@ public sealed partial class VuZaze
         Add("flipx", EffectCommands.FlipX);
         Add("flipy", EffectCommands.FlipY);
         Add("shake", EffectCommands.Shake);
-        Add("shoot", NotYetAvailable);
+        Add("shoot", EffectCommands.Shoot);
         Add("blink", EffectCommands.Blink);
         Add("rotate", EffectCommands.Rotate);
         Add("rotate_sprite", EffectCommands.RotateSprite);

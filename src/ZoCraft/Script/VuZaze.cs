@@ -87,6 +87,8 @@ public sealed partial class VuZaze
     /// </summary>
     public void Run(ZoProgram program, float dt)
     {
+        EndErrorRepeats();
+
         // Exception filters run before the nested runs unwind, so the outermost run is told by its own depth.
         var depth = Enter(program);
         try
@@ -137,7 +139,7 @@ public sealed partial class VuZaze
                 }
             }
 
-            // 3.
+            // 3. Still waiting out a delay.
             if (program.WaitLeft > 0f) return;
 
             // 4. Waiting for an interrupt of this frame.
@@ -150,7 +152,7 @@ public sealed partial class VuZaze
             // 5. Whatever input is down now has been seen.
             wasPressed = true;
 
-            // 6.
+            // 6. A command halted the program.
             if (program.IsHalted) return;
 
             // 7. Past the last line: halt, and return from a call.
@@ -161,7 +163,7 @@ public sealed partial class VuZaze
                 return;
             }
 
-            // 8.
+            // 8. The next line; a blank one is stepped over.
             var index = program.PC;
             var text = program.Lines[index];
             if (text.Length == 0)
@@ -374,20 +376,6 @@ public sealed partial class VuZaze
         program.IsHalted = record.WasInternalHalted;
         program.WaitLeft = record.InternalWaitLeft;
         program.Interrupt = record.InternalInterrupt;
-    }
-
-    /// <summary>Reports a script error: the error log, and the on-screen message for 3 seconds. The caller carries on.</summary>
-    /// <remarks>A line's reports count against its program's error budget for the frame (<see cref="MaxErrorsPerFrame"/>).</remarks>
-    public void Error(string text)
-    {
-        if (reporting is { } line && !CountError(line)) return;
-        Report(text);
-    }
-
-    private void Report(string text)
-    {
-        Framework.Logging.Log.Error(text);
-        world.SetMessage(text, GameWorld.ErrorMessageLife);
     }
 
     /// <summary>Writes <paramref name="text"/> to the information log.</summary>

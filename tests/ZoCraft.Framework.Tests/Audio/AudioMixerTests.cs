@@ -150,7 +150,7 @@ public sealed class AudioMixerTests
     public void AClipMadeLazilyIsSilentButMovesOnUntilReadyUnlessTheMixerWaitsForIt()
     {
         Runtime.Reset();
-        var gate = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
         var clip = new AudioClip("late", Rate, Rate, () =>
         {
             gate.Wait(TimeSpan.FromSeconds(5));

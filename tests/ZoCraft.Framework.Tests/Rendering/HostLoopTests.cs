@@ -87,6 +87,40 @@ public sealed class HostLoopTests
         Assert.Equal(2, host.Host.Run(fixedDelta: 0.5f));
     }
 
+    /// <summary>Asks to quit in the update of frame 3 and notes when it hears that the application ends.</summary>
+    private sealed class Quitter : Component
+    {
+        protected internal override void Update(float dt)
+        {
+            Calls.Add("update");
+            if (Runtime.Current.Time.FrameCount == 3) Runtime.Current.RequestQuit();
+        }
+
+        protected internal override void LateUpdate(float dt) => Calls.Add("late");
+
+        protected internal override void OnApplicationQuit() => Calls.Add("component told");
+    }
+
+    [Fact]
+    public void AQuitRequestEndsTheRunAfterItsFrameAndTellsComponentsThenHandlersOnce()
+    {
+        using var log = new LogCapture();
+        AddCamera();
+        new GameObject("quitter").AddComponent<Quitter>();
+        host.Runtime.Quitting += () => throw new IOException("disk gone");
+        host.Runtime.Quitting += () => Calls.Add("handler told");
+
+        var ran = host.Host.Run(fixedDelta: 0.5f);
+
+        Assert.Equal(3, ran);
+        Assert.Equal(3, host.Renderer.Frames);
+        Assert.Equal(["update", "late", "update", "late", "update", "late", "component told", "handler told"], Calls);
+        Assert.Contains(log.Messages, m => m.Contains("failed in Quitting") && m.Contains("disk gone"));
+
+        Assert.Equal(0, host.Host.Run(fixedDelta: 0.5f));
+        Assert.Equal(8, Calls.Count);
+    }
+
     /// <summary>A renderer whose drawing always fails.</summary>
     private sealed class Broken : Renderer
     {

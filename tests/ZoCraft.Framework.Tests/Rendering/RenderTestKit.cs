@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Testing;
 
 namespace ZoCraft.Framework.Tests.Rendering;
 

@@ -163,11 +163,30 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "1:Set=v", "2:Set=v" }, Calls);
     }
 
+    [Fact]
+    public void AReceiversErrorReachesTheSenderAndTheLaterComponentsGetNothing()
+    {
+        Runtime.Reset();
+        var go = new GameObject("x");
+        go.AddComponent<Receiver>().Label = "1";
+        go.AddComponent<Receiver>().Label = "fail";
+        go.AddComponent<Receiver>().Label = "3";
+
+        var e = Assert.Throws<InvalidOperationException>(() => go.SendMessage("Set", "v"));
+
+        Assert.Equal("fail", e.Message);
+        Assert.Equal(new[] { "1:Set=v", "fail:Set=v" }, Calls);
+    }
+
     private sealed class Receiver : Component
     {
         public string Label = "";
 
-        protected internal override void Awake() => Handle("Set", arg => Calls.Add($"{Label}:Set={arg}"));
+        protected internal override void Awake() => Handle("Set", arg =>
+        {
+            Calls.Add($"{Label}:Set={arg}");
+            if (Label == "fail") throw new InvalidOperationException(Label);
+        });
     }
 
     [Fact]

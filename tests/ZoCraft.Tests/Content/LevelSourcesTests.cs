@@ -40,10 +40,41 @@ public sealed class LevelSourcesTests
     {
         var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
 
-        // The built-in levels in list order, then the development level that is in no list.
-        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "GadgetTest"], levels.Select(l => l.Name));
+        // The built-in levels in list order, then the development levels that are in no list.
+        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "Combat", "GadgetTest", "SkillShopTest"], levels.Select(l => l.Name));
         Assert.All(levels, l => Assert.True(ShippedText(l.Name) == l.Json,
             $"{l.Name}.json differs from what {l.Source} gives: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
+    }
+
+    [Fact]
+    public void TheShippedBoardMeshesAreWhatTheLevelsBakeToAndHoldOnlyUnchangingTiles()
+    {
+        var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
+
+        var meshes = levels.SelectMany(l => MeshBaker.Bake(l.Level)).ToList();
+
+        Assert.All(meshes, m => Assert.True(MeshAssets.Load(MeshAssets.ResourcePrefix + m.Key) == m.Json,
+            $"Meshes/{m.Key}.json differs from its bake: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
+        var lvl0 = levels.Single(l => l.Name == "Lvl0").Level;
+        var main = Framework.Storage.JsonRecords.Deserialize<MeshTileData>(meshes.Single(m => m.Key == "Lvl0_Main").Json);
+        var baked = main.TileMappings!.Select(m => (m.X, m.Y)).ToHashSet();
+        var placements = lvl0.Boards!.Single(b => b.Name == "Main").Tiles!;
+        Assert.All(placements.Where(t => Ref(t).StartsWith("sprite_Terrain_", StringComparison.Ordinal)), t => Assert.Contains((t.X, t.Y), baked));
+        Assert.All(placements.Where(t => Ref(t) is "tdPlayer" or "tdCrystalClassicBlue" or "tdCoinbag"), t => Assert.DoesNotContain((t.X, t.Y), baked));
+    }
+
+    [Fact]
+    public void EveryPieceTheCompilerPicksIsDrawnOpenExactlyWhereANeighbourIsMissing()
+    {
+        for (var sides = 0; sides < 16; sides++)
+        {
+            bool up = (sides & 1) != 0, right = (sides & 2) != 0, down = (sides & 4) != 0, left = (sides & 8) != 0;
+            // The first choice fits exactly; the later ones stand in where a sheet lacks it.
+            var piece = Autotile.Candidates(up, right, down, left).First();
+            var e = ZoCraft.Content.Art.Edges.OfSheetPiece(piece);
+            Assert.True((e.Top, e.Right, e.Bottom, e.Left) == (!up, !right, !down, !left) && e.InnerCorner == 0,
+                $"piece {piece} for neighbours up {up}, right {right}, down {down}, left {left} is drawn open at {e}");
+        }
     }
 
     [Fact]

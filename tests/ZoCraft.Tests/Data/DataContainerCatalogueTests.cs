@@ -6,6 +6,7 @@ using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Gameplay.Survivor;
+using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Data;
 
@@ -14,7 +15,7 @@ public class DataContainerCatalogueTests
 {
     private static readonly long[] Empty = [7253, 3052, 7256, 7323, 7293, 7322, 1989, 7761, 7292, 151968251, 7324, 803981407, 7321, 7495];
 
-    public DataContainerCatalogueTests() => Runtime.Reset();
+    public DataContainerCatalogueTests() => ProcessState.Reset();
 
     /// <summary>What the current world's container <paramref name="id"/> makes of an object (a new one unless given): its components with their settings.</summary>
     private static string Apply(long id, GameObject? go = null)

@@ -18,7 +18,7 @@ public readonly record struct LibraryPadding(float Left, float Top, float Right,
 
 /// <summary>
 /// A built-in definition as the checks see it: the fields of a tile definition, read from the game's own
-/// objects in the tests and from the transcription in the generator.
+/// objects in the tests and from the data set files in the generator.
 /// </summary>
 public sealed record LibraryDef
 {
@@ -93,7 +93,7 @@ public sealed class LibraryView
 public sealed record LibraryCheck(string Name, Func<LibraryView, IEnumerable<string>> Run);
 
 /// <summary>
-/// Every count and statistic that the design of the built-in library states, as named checks. The generator runs
+/// Every count and statistic the built-in library is known to have, as named checks. The generator runs
 /// them before it writes the library, and the tests run them on the library the game builds.
 /// </summary>
 public static partial class LibraryChecks

@@ -5,6 +5,7 @@ using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Input;
@@ -101,6 +102,41 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(ground, player.Transform.Position2D.Y, 0.01f);
     }
 
+    [Fact]
+    public void AJumpDropsTheForceGatheredBeforeIt()
+    {
+        var player = StartWith(3, 16);
+        game.Host.Step(30);
+        var pd = Data(player);
+
+        // A force that would add 30 units a second in one frame, had the jump kept it.
+        player.Rigidbody!.AddForce(new Vector2(0f, 30f * 60f * pd.Mass));
+        Tap(InputButton.Jump);
+
+        Assert.Equal(Locomotion.Jumping, player.Data.Payload.Locomotion);
+        Assert.InRange(player.Rigidbody.Velocity.Y, pd.JumpSpeed - 1f, pd.JumpSpeed + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 7f, false)]
+    [InlineData(2f, 0f, false)]
+    [InlineData(2f, 7f, true)]
+    public void TheVacuumPullsSuckableTilesNearbyWhileItsRadiusAndForceAreSet(float radius, float force, bool pulled)
+    {
+        var orbDef = game.Def(96010, collision: ZoTileCollisionMode.Trigger);
+        var player = StartWith(3, FloorRow - 1, At(orbDef, 4, y: FloorRow - 1), At(orbDef, 15, y: FloorRow - 1));
+        var orbs = World.Tiles.Where(t => t.Data.TileDef == orbDef).OrderBy(t => t.Data.RealX).ToList();
+        foreach (var orb in orbs) orb.Data.Payload.IsSuckable = true;
+        player.Data.Id = 77;
+        var pd = Data(player);
+        (pd.SuckRadius, pd.SuckForce) = (radius, force);
+
+        game.Host.Step();
+
+        Assert.Equal(pulled ? 77 : 0, orbs[0].Data.Payload.SuckedBy);
+        Assert.Equal(0, orbs[1].Data.Payload.SuckedBy);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
@@ -139,36 +175,42 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void ARecordReadBackFromItsSavedFormGetsItsCostMapsAndResolvedLooksAgain()
+    public void PricesTravelWithTheRecordInMemoryButTheSavedFormLeavesThemAndTheLooksOut()
     {
         var player = StartWith(3, FloorRow - 1);
         var pd = Data(player);
+        var handle = player.Data.TileDef!.Handle;
         pd.Preset = 1;
         pd.Costs[CostType.Dash] = 2;
+        pd.CrowCosts[CostType.Glide] = 1;
+        pd.Splashes[CostType.Jump] = 3;
         var json = ZoCraft.Framework.Storage.JsonRecords.Serialize(pd);
-        Assert.DoesNotContain("\"Costs\"", json);
-        Assert.DoesNotContain("\"TileDefs\"", json);
 
+        // The captured state between levels hands the same record over: every price comes back.
+        World.RestorePlayerData(handle, pd);
+        Assert.Equal((2, 1, 3), (Data(player).Costs[CostType.Dash], Data(player).CrowCosts[CostType.Glide], Data(player).Splashes[CostType.Jump]));
+
+        // The progress file keeps neither the prices nor the looks; the looks are resolved again on load.
+        foreach (var left in new[] { "\"Costs\"", "\"CrowCosts\"", "\"Splashes\"", "\"TileDefs\"" }) Assert.DoesNotContain(left, json);
         var loaded = ZoCraft.Framework.Storage.JsonRecords.Deserialize<PlayerData>(json);
         loaded.TileDefs = null!;
         loaded.CrowCosts = null!;
-        World.RestorePlayerData(player.Data.TileDef!.Handle, loaded);
+        World.RestorePlayerData(handle, loaded);
 
         Assert.Same(loaded, Data(player));
-        Assert.Equal(PlayerExtensions.CreatePlayerDataPreset(1).Costs, loaded.Costs);
-        Assert.NotNull(loaded.CrowCosts);
+        Assert.Equal(1, loaded.Preset);
+        Assert.Empty(loaded.Costs);
+        Assert.Empty(loaded.CrowCosts);
+        Assert.Empty(loaded.Splashes);
         Assert.NotNull(loaded.TileDefs.TdStand);
-        Assert.Equal(ZoCraft.Framework.Storage.JsonRecords.Serialize(pd), ZoCraft.Framework.Storage.JsonRecords.Serialize(loaded));
-
-        // A record that kept its maps in memory (the captured state between levels) keeps them.
-        pd.RebuildAfterLoad();
-        Assert.Equal(2, pd.Costs[CostType.Dash]);
+        Assert.Equal(json, ZoCraft.Framework.Storage.JsonRecords.Serialize(loaded));
     }
 
     [Fact]
     public void OnlyTheActivePlayerGlidesOnTheGlideButton()
     {
-        var tiles = game.Start(1280f, [At(playerDef, 3, y: 0), At(playerDef, 12, y: 0), .. Floor(floorDef, 79, 0, 19)]);
+        // Players tell themselves apart by their tile ids.
+        var tiles = game.Start(1280f, [At(playerDef, 3, id: 1, y: 0), At(playerDef, 12, id: 2, y: 0), .. Floor(floorDef, 79, 0, 19)]);
         var active = World.ActivePlayer!;
         var other = tiles.Single(t => t.Data.Payload.TileType == TileType.Player && !ReferenceEquals(t, active));
         Data(active).CanGlide = Data(other).CanGlide = true;
@@ -179,6 +221,35 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(Locomotion.Glide, active.Data.Payload.Locomotion);
         Assert.Equal(Locomotion.Falling, other.Data.Payload.Locomotion);
         Assert.True(active.Data.Payload.Velocity.Y > other.Data.Payload.Velocity.Y, "The glider does not fall more slowly than the other player.");
+    }
+
+    [Fact]
+    public void TheActivePlayerIsWhicheverTileHoldsItsIdWhileNoDirectorRuns()
+    {
+        var player = StartWith(3, FloorRow - 1, At(floorDef, 10, y: 2));
+        var stranger = World.Tiles.First(t => t.Data.TileDef == floorDef && t.Data.RealY > player.Data.RealY);
+        stranger.Data.Id = player.Data.Id = 41;
+        World.ActivePlayerId = 41;
+
+        Assert.True(PlayerExtensions.IsActivePlayer(stranger));
+        World.BecomeDirector(stranger);
+        Assert.False(PlayerExtensions.IsActivePlayer(player));
+    }
+
+    [Fact]
+    public void OnAMonkeyBarAPlayerWithoutAnAnimationKeepsItsLookAndSaysSo()
+    {
+        var player = StartWith(3, FloorRow - 1);
+        game.Host.Step(5);
+        var pose = player.Data.Pose;
+        player.Data.AnimationInstance = null;
+        player.Data.Payload.Locomotion = Locomotion.Monkeybar;
+
+        PlayerExtensions.UpdateAnimation(player, 0f);
+
+        Assert.Equal(pose, player.Data.Pose);
+        Assert.Null(player.Data.AnimationInstance);
+        Assert.Contains(game.Logged, e => e.Message == "AnimationInstance is null");
     }
 
     [Fact]
@@ -263,6 +334,9 @@ public sealed class PlayerTests : IDisposable
         box.IsTrigger = true;
     }
 
+    private static int Bubbles(Tile player) => Enumerable.Range(0, player.Transform.ChildCount)
+        .Count(i => player.Transform.GetChild(i).GameObject is { IsAlive: true, Tag: PlayerExtensions.OxygenBubblesTag } go && go.GetComponent<ParticleEmitter>() is not null);
+
     [Fact]
     public void FallingThroughTwoOverlappingWaterVolumesEntersAndLeavesTheWaterOnce()
     {
@@ -272,13 +346,16 @@ public sealed class PlayerTests : IDisposable
         Volume(2.0f, 1.2f);
 
         var deepest = 0;
+        var mostBubbles = 0;
         for (var i = 0; i < 120; i++)
         {
             game.Host.Step();
             deepest = Math.Max(deepest, player.Data.Payload.S5);
+            mostBubbles = Math.Max(mostBubbles, Bubbles(player));
         }
 
         Assert.Equal(2, deepest);
+        Assert.Equal((1, 0), (mostBubbles, Bubbles(player)));
         Assert.Equal(0, player.Data.Payload.S5);
         Assert.Single(game.Logged, e => e.Message == "water_enter");
         Assert.Single(game.Logged, e => e.Message == "water_exit");
@@ -293,10 +370,15 @@ public sealed class PlayerTests : IDisposable
 
         game.Host.Step(60);
         Assert.Equal(Locomotion.Drowning, player.Data.Payload.Locomotion);
-        game.Host.Step(130);
+        for (var i = 0; i < 130 && player.Data.Payload.Locomotion != Locomotion.Death; i++) game.Host.Step();
         Assert.Equal(Locomotion.Death, player.Data.Payload.Locomotion);
         Assert.Equal(0, player.Data.Payload.Health);
-        game.Host.Step(5);
+
+        // The forced kill starts the death time afresh: the level plays on for it, then goes to Dying.
+        var deathFrames = (int)(Data(player).DeathDuration * 60f);
+        game.Host.Step(deathFrames - 10);
+        Assert.Equal(GameMode.Playing, World.Mode);
+        game.Host.Step(15);
         Assert.NotEqual(GameMode.Playing, World.Mode);
     }
 

@@ -23,10 +23,9 @@ public sealed class CommandTableTests
 
     private const string Effects = "rewind anim_rewind anim_play anim_stop anim_frame pick make_pickable explode implode hurt z_offset flipx flipy shake blink rotate "
         + "rotate_sprite rotate_body fade_over_time spawn_green_particles spawn_lava_particles spawn_pink_particles spawn_blue_particles "
-        + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp";
+        + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp shoot";
 
-    private const string Later = "shoot "
-        + "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
+    private const string Later = "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
         + "camera_shake zoom set_color say sayp say_p";
 
     private const string Sound = "sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop";

@@ -33,7 +33,7 @@ internal sealed class ScriptStage : IDisposable
 
     public ScriptStage()
     {
-        ExportFolder.Install();
+        ProcessState.Reset();
         Log.ToConsole = false;
         host = new HeadlessHost(FrameTime);
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -162,7 +162,7 @@ internal sealed class ScriptStage : IDisposable
         Log.Written -= Collect;
         Log.ToConsole = true;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
-        Runtime.Reset();
+        ProcessState.Reset();
     }
 
     // A spawned tile reports itself to the world; in a running level it then gets its game tile at once.

@@ -17,9 +17,9 @@ namespace ZoCraft.Tests.Support;
 /// <summary>
 /// A level played headless in a real "GameScene": tiny levels built in code are handed to the world as editor-export
 /// levels (every built-in level name gets an empty stand-in asset, so the level list is complete), definitions and
-/// data containers go into the built-in world for the test's length, and the process-wide state the game world
-/// touches (next level, captured state, progress store in a folder of its own, input, loading slot) starts fresh
-/// and is put back on dispose. Analytics events and log entries are collected.
+/// data containers go into the built-in world for the test's length, the progress store gets a folder of its own, and
+/// the process-wide state starts fresh and is put back on dispose (<see cref="ProcessState"/>). Analytics events and
+/// log entries are collected.
 /// </summary>
 internal sealed class GameLevel : IDisposable
 {
@@ -28,21 +28,14 @@ internal sealed class GameLevel : IDisposable
     private readonly List<uint> addedHandles = new();
     private readonly List<string> addedKeys = new();
     private readonly List<long> addedContainers = new();
-    private readonly float timeout = GameWorld.LevelLoadTimeoutSeconds;
     private long nextContainer = 900_200_000;
 
     public GameLevel()
     {
-        ExportFolder.Install();
+        ProcessState.Reset();
         Log.ToConsole = false;
         Log.Written += Collect;
         AnalyticsManager.EventLogged += Events.Add;
-        GameWorld.NextLevelName = null;
-        GameWorld.NextLevelSpawnPoint = null;
-        GameWorld.SurvivorPlayerData = null;
-        GameWorld.SurvivorPlayerPayload = null;
-        InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
-        LoadingLabelController.CoRoutine = null;
         Host = new HeadlessHost();
         GameScene.Register(Host.Runtime.Scenes, Configure);
         LoadingScene.Register(Host.Runtime.Scenes);
@@ -122,6 +115,9 @@ internal sealed class GameLevel : IDisposable
         return level;
     }
 
+    /// <summary>Wall outlines (in level pixels, y down) the board of the next <see cref="Start(ZoTile[])"/> gets as its solid walls.</summary>
+    public List<PolygonCollection> Walls { get; } = new();
+
     /// <summary>Loads the game scene on a level of <paramref name="tiles"/> and runs its first frame; returns the tiles in placement order.</summary>
     public List<Tile> Start(params ZoTile[] tiles) => Start(320f, tiles);
 
@@ -133,7 +129,9 @@ internal sealed class GameLevel : IDisposable
 
     private List<Tile> Start(string name, float height, ZoTile[] tiles)
     {
-        var level = LevelScene.Level(name, height, LevelScene.Board(name + "-board", tiles));
+        var board = LevelScene.Board(name + "-board", tiles);
+        if (Walls.Count > 0) board.Walls = [.. Walls];
+        var level = LevelScene.Level(name, height, board);
         ZoPlayLoaderFactory.Instance.Levels[level.Id!] = level;
         ZoPlayLoaderFactory.Instance.Levels[name] = level;
         GameWorld.NextLevelName = name;
@@ -193,13 +191,8 @@ internal sealed class GameLevel : IDisposable
         foreach (var handle in addedHandles) world.TileDefHandles.Remove(handle);
         foreach (var key in addedKeys) world.TileDefs.Remove(key);
         foreach (var id in addedContainers) world.DataContainers.Remove(id);
-        GameWorld.NextLevelName = null;
-        GameWorld.NextLevelSpawnPoint = null;
-        GameWorld.LevelLoadTimeoutSeconds = timeout;
         Progress.Dispose();
-        LoadingLabelController.CoRoutine = null;
-        Runtime.Reset();
-        ExportFolder.Install();
+        ProcessState.Reset();
     }
 
     private static void Configure(ZoWorld world, GameWorld gameWorld)

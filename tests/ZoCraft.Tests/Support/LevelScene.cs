@@ -25,7 +25,7 @@ internal sealed class LevelScene : IDisposable
 
     public LevelScene(params string[] spriteIds)
     {
-        ExportFolder.Install();
+        ProcessState.Reset();
         Log.ToConsole = false;
         Log.Written += Collect;
         Host = new HeadlessHost();
@@ -134,7 +134,7 @@ internal sealed class LevelScene : IDisposable
         foreach (var handle in addedHandles) world.TileDefHandles.Remove(handle);
         foreach (var key in addedKeys) world.TileDefs.Remove(key);
         foreach (var id in addedContainers) world.DataContainers.Remove(id);
-        Runtime.Reset();
+        ProcessState.Reset();
     }
 
     private void Collect(LogLevel level, string message) => Logged.Add((level, message));

@@ -3,6 +3,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Input;
@@ -25,8 +26,7 @@ internal static class RecordedRun
         Log.ToConsole = false;
         try
         {
-            SaveDriver.CurrentState = new SavedGameState();
-            InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
+            ProcessState.Reset();
             var host = new HeadlessHost();
             var record = LevelAssets.Load(level)!.LevelDef!;
             ZoPlayLoaderFactory.Instance.Levels[record.Id!] = record;
@@ -34,6 +34,7 @@ internal static class RecordedRun
             GameWorld.NextLevelName = level;
             GameScene.Register(host.Runtime.Scenes);
             LoadingScene.Register(host.Runtime.Scenes);
+            Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
             var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", level + ".replay"))!;
             host.BeforeFrame = f => replay.Apply(f, host.Input);
@@ -45,9 +46,7 @@ internal static class RecordedRun
         finally
         {
             Log.ToConsole = true;
-            GameWorld.NextLevelName = null;
-            SaveDriver.CurrentState = new SavedGameState();
-            Runtime.Reset();
+            ProcessState.Reset();
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using ZoCraft.Framework.Rendering;
+using ZoCraft.Testing;
 
 namespace ZoCraft.Tests.Support;
 

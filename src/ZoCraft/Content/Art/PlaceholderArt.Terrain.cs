@@ -8,21 +8,18 @@ internal readonly record struct Edges(bool Top, bool Bottom, bool Left, bool Rig
     public const int TopLeft = 1, TopRight = 2, BottomLeft = 4, BottomRight = 8;
 
     /// <summary>
-    /// The open sides of piece <paramref name="n"/> of a terrain sheet, read as 12 pieces a row: the 4 × 4 block at the
-    /// left holds the nine pieces of a patch (corners, sides, middle) in its first three columns and rows, a one-wide
-    /// column in its fourth column, a one-high run in its fourth row and the lone block at its corner; pieces 9, 10,
-    /// 21 and 22 are the inner corners; every other piece is a middle piece with a detail of its own.
+    /// The open sides of piece <paramref name="n"/> of a terrain sheet, read as 12 pieces a row, the layout the level
+    /// compiler picks pieces from: a column one piece wide at column 0 of the first three rows (top 0, middle 12,
+    /// bottom 24), the nine pieces of a patch (corners, sides, middle) at columns 1 to 3 of those rows (1 2 3 / 13 14
+    /// 15 / 25 26 27), and a row one piece high in the fourth row (36 alone, 37 left end, 38 middle, 39 right end);
+    /// pieces 9, 10, 21 and 22 are the inner corners; every other piece is a middle piece with a detail of its own.
     /// </summary>
     public static Edges OfSheetPiece(int n)
     {
         int col = n % 12, row = n / 12;
-        if (row < 4 && col < 4)
-        {
-            if (col < 3 && row < 3) return new(row == 0, row == 2, col == 0, col == 2, 0);
-            if (col == 3 && row < 3) return new(row == 0, row == 2, true, true, 0);
-            if (row == 3 && col < 3) return new(true, true, col == 0, col == 2, 0);
-            return new(true, true, true, true, 0);
-        }
+        if (row < 3 && col == 0) return new(row == 0, row == 2, true, true, 0);
+        if (row < 3 && col <= 3) return new(row == 0, row == 2, col == 1, col == 3, 0);
+        if (row == 3 && col <= 3) return new(true, true, col is 0 or 1, col is 0 or 3, 0);
         if (row < 2 && col is 9 or 10) return new(false, false, false, false, (row == 0 ? 1 : 4) << (col - 9));
         return default;
     }

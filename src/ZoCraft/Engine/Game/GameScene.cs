@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Content;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -38,9 +39,12 @@ public static class GameScene
         var worldObject = new GameObject("GameWorld");
         var world = worldObject.AddComponent<ZoWorld>();
         var gameWorld = worldObject.AddComponent<GameWorld>();
+        EffectTemplates.Register();
+        gameWorld.OxygenBubblesFab = EffectTemplates.OxygenBubbles;
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
+        Gameplay.Progression.SkillShopScreen.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

@@ -141,10 +141,10 @@ public sealed partial class GameWorld
     /// </summary>
     public static void UpdateInteractiveHintTileDef()
     {
-        var device = InputExtensions.DetermineLastInputDevice(lastInputDevice ?? SupportedInputDevice.Keyboard);
-        if (lastInputDevice == device) return;
-        if (lastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
-        lastInputDevice = device;
+        var device = InputExtensions.DetermineLastInputDevice(LastInputDevice ?? SupportedInputDevice.Keyboard);
+        if (LastInputDevice == device) return;
+        if (LastInputDevice is not null) FrameworkLog.Info($"Input device changed to {device}");
+        LastInputDevice = device;
         var data = WorldData.Instance;
         InteractiveHintKeyHintIconController.TileDef = device switch
         {
@@ -290,12 +290,13 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// A ring of <paramref name="count"/> tiles around the owner, <paramref name="spawnRadius"/> out, each flying
-    /// outwards at about <paramref name="initialVelocity"/> (±15° and ×0.8 to 1.2 at random).
+    /// outwards at about <paramref name="initialVelocity"/> (±15° and ×0.8 to 1.2 at random). The tiles keep the
+    /// type their definition gives them.
     /// </summary>
     public void SplashLoop(Tile? tOwner, int count, ZoTileDef? tileDef, float initialVelocity, float spawnRadius)
     {
-        if (tileDef is null) return;
-        SplashLoop(tOwner, count, [tileDef], initialVelocity, spawnRadius);
+        if (count <= 0 || tileDef is null || tOwner is not { IsAlive: true }) return;
+        for (var i = 0; i < count; i++) SplashLoopTile(tOwner, count, i, tileDef, initialVelocity, spawnRadius);
     }
 
     /// <summary>
@@ -307,17 +308,23 @@ public sealed partial class GameWorld
         if (count <= 0 || tOwner is not { IsAlive: true } || tileDefs is not { Length: > 0 }) return;
         for (var i = 0; i < count; i++)
         {
-            if (tileDefs[Rng.Range(0, tileDefs.Length)] is not { } def) continue;
-            var a = 360f / count * i * MathF.PI / 180f;
-            var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            if (Spawn(tOwner, def, direction * spawnRadius, false).GetComponent<Tile>() is not { } tile) continue;
-            tile.Data.Payload.V1 = (direction * initialVelocity).Rotate(Rng.Range(-15f, 15f)) * Rng.Range(0.8f, 1.2f);
+            if (tileDefs[Rng.Range(0, tileDefs.Length)] is not { } def
+                || SplashLoopTile(tOwner, count, i, def, initialVelocity, spawnRadius) is not { } tile) continue;
             if (def.Name is { } name && (name.Contains("Survivor", StringComparison.Ordinal) || name.Contains("XP", StringComparison.Ordinal)))
             {
                 tile.Data.Payload.TileType = TileType.SurvivorPickup;
                 SurvivorPickupExtensions.Initialize(tile);
             }
         }
+    }
+
+    private Tile? SplashLoopTile(Tile tOwner, int count, int i, ZoTileDef def, float initialVelocity, float spawnRadius)
+    {
+        var a = 360f / count * i * MathF.PI / 180f;
+        var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        if (Spawn(tOwner, def, direction * spawnRadius, false).GetComponent<Tile>() is not { } tile) return null;
+        tile.Data.Payload.V1 = (direction * initialVelocity).Rotate(Rng.Range(-15f, 15f)) * Rng.Range(0.8f, 1.2f);
+        return tile;
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed partial class GameWorld
     /// <summary>The second half of the start-up, before the first frame: input, interaction hint, camera, message canvas, services.</summary>
     protected override void Start()
     {
-        // 1. - 2.
+        // 1. - 2. The current game world; a fresh input model unless the stage spawns nothing.
         Instance = this;
         if (World is { DontSpawnAnythingOnStart: true }) return;
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
@@ -118,7 +118,7 @@ public sealed partial class GameWorld
     /// </summary>
     public void Init(ZoWorld world)
     {
-        // 1. - 2.
+        // 1. - 2. Every reported tile is filed under its tags and gets its game tile.
         if (World is { DontSpawnAnythingOnStart: true }) return;
         var clock = Stopwatch.StartNew();
         foreach (var tile in Tiles)
@@ -128,14 +128,14 @@ public sealed partial class GameWorld
             if (tile.GetComponent<GameTile>() is null) tile.GameObject.AddComponent<GameTile>();
         }
 
-        // 3. - 4.
+        // 3. - 4. The level runs; the captured state is applied.
         isStarted = true;
         FrameworkLog.Info($"GameWorld.Init: {clock.ElapsedMilliseconds} ms");
         SaveDriver.LoadState(this, savedGameState);
         FrameworkLog.Info($"GameWorld.LoadState: {clock.ElapsedMilliseconds} ms");
         if (Persist.TakeLoadNotice() is { } notice) SetMessage(notice, 10f);
 
-        // 5. - 6.
+        // 5. - 6. The XP switch, then playing.
         SetXP(null);
         SetGameMode(GameMode.Playing);
     }

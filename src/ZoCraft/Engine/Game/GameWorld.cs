@@ -119,7 +119,8 @@ public sealed partial class GameWorld : Component
     /// <summary>A Survivor map change is under way.</summary>
     public static bool IsSurvivorMapTransition;
 
-    private static SupportedInputDevice? lastInputDevice;
+    /// <summary>The input device the interaction hint's key icon was last chosen for; none before the first choice.</summary>
+    internal static SupportedInputDevice? LastInputDevice;
 
     private bool isStarted;
     private Cameraman? cameraman;

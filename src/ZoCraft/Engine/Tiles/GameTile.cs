@@ -44,7 +44,7 @@ public sealed class GameTile : Component
     /// </summary>
     public void Initialize()
     {
-        // 1.
+        // 1. Once only; the tile of the same object.
         if (isInitialized) return;
         isInitialized = true;
         Tile = GetComponent<Tile>();
@@ -82,7 +82,7 @@ public sealed class GameTile : Component
     /// <summary>One playing frame: the built-in tick, then every queued interrupt, then the script unless halted.</summary>
     public void Simulate(float dt)
     {
-        // 1. - 2.
+        // 1. - 2. The built-in tick, in a running world.
         if (GameWorld.Instance is not { } world) return;
         GameTileExtensions.Tick(this, dt);
 

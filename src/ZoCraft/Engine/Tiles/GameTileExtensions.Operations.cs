@@ -94,15 +94,22 @@ public static partial class GameTileExtensions
         if (tSuckee.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
     }
 
+    private static RaycastHit2D[] vacuumHits = new RaycastHit2D[32];
+
     /// <summary>Sucks in every free suckable tile within <paramref name="radius"/> times the size of the sucker's collider.</summary>
     public static void Vacuum(this Tile tSucker, float radius, float force)
     {
         if (tSucker.Collider is not { IsAlive: true } collider) return;
         var size = collider.Bounds.Size;
-        var hits = Physics2D.CircleCastAll(tSucker.Pos(), radius * size.Length(), Vector2.Zero, 0f);
-        foreach (var hit in hits)
+        int count;
+        // The player's vacuum runs every frame: one buffer, grown while it fills up.
+        while ((count = Physics2D.CircleCastNonAlloc(tSucker.Pos(), radius * size.Length(), Vector2.Zero, vacuumHits, 0f)) == vacuumHits.Length)
         {
-            if (hit.Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
+            vacuumHits = new RaycastHit2D[2 * vacuumHits.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (vacuumHits[i].Collider?.GetComponent<Tile>() is not { } tile || ReferenceEquals(tile, tSucker)) continue;
             if (tile.Data.Payload.IsSuckable && tile.Data.Payload.SuckedBy == 0) tile.SuckIn(tSucker, force);
         }
     }
@@ -374,7 +381,10 @@ public static partial class GameTileExtensions
         ? GameWorld.Instance?.GetPlayerData(tile)?.XP ?? 0
         : tile.Data.Payload.Points;
 
-    /// <summary>The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none.</summary>
+    /// <summary>
+    /// The tile of <paramref name="them"/> nearest to <paramref name="me"/> (ties keep the order), or none; every
+    /// tile of the sequence counts, a destroyed one too.
+    /// </summary>
     public static Tile? GetClosest(this Tile me, IEnumerable<Tile> them)
     {
         var origin = me.Transform.Position2D;
@@ -382,7 +392,6 @@ public static partial class GameTileExtensions
         var bestDistance = float.PositiveInfinity;
         foreach (var tile in them)
         {
-            if (tile is not { IsAlive: true }) continue;
             var d = Vector2.DistanceSquared(origin, tile.Transform.Position2D);
             if (d >= bestDistance) continue;
             best = tile;

@@ -193,13 +193,16 @@ public static class TileBehaviours
                 Flip = TeleporterExtensions.Flip,
                 Restore = tile => TeleporterExtensions.Restore(tile, true),
             },
-            // Projectiles: the set-up and the step come with the projectiles.
-            /* 17 Projectile */ new("projectiles", AtInitialize | EnemyPrecedence.Tick) { ContactEnter = GameTileExtensions.ProjectileContactEnter },
+            /* 17 Projectile */ new("projectiles", AtInitialize | EnemyPrecedence.Tick)
+            {
+                Initialize = ProjectileExtensions.InitializeProjectile,
+                Tick = ProjectileExtensions.UpdateProjectile,
+                ContactEnter = GameTileExtensions.ProjectileContactEnter,
+            },
             /* 18 ElevatorBlock */ Nothing,
             /* 19 Spawn */ new("spawn points", AtInitialize) { Initialize = tile => GameWorld.Instance?.AddSpawnPoint(tile.Data.TileDef, tile) },
             /* 20 LevelChange */ Nothing,
-            // Turrets: the set-up, the step and the restore come with the turrets.
-            /* 21 Turret */ new("turrets"),
+            /* 21 Turret */ new("turrets") { Initialize = TurretExtensions.InitializeTurret, Tick = TurretExtensions.UpdateTurret, Restore = TurretExtensions.Restore },
             /* 22 Electricity */ new("electricity")
             {
                 Initialize = ElectricityExtensions.InitializeElectricity,
@@ -227,12 +230,13 @@ public static class TileBehaviours
             /* 41 Bouncer */ new("enemies"),
             /* 42 Jumper */ Nothing,
             /* 43 HummingBird */ new("enemies"),
-            // Evil icons: the set-up and the step come with the evil icons.
-            /* 44 EvilIcon */ new("evil icons"),
-            // Ricochet projectiles: the set-up and the step come with the ricochet projectiles.
-            /* 45 RicochetProjectile */ new("ricochet projectiles"),
-            // Drip points: the set-up and the step come with the drip points.
-            /* 46 DripPoint */ new("drip points"),
+            /* 44 EvilIcon */ new("evil icons") { Initialize = EvilIconExtensions.InitializeEvilIcon, Tick = EvilIconExtensions.UpdateEvilIcon },
+            /* 45 RicochetProjectile */ new("ricochet projectiles")
+            {
+                Initialize = RicochetProjectileExtensions.InitializeRicochetProjectile,
+                Tick = RicochetProjectileExtensions.UpdateRicochetProjectile,
+            },
+            /* 46 DripPoint */ new("drip points") { Initialize = DripPointExtensions.InitializeDripPoint, Tick = DripPointExtensions.UpdateDripPoint },
             /* 47 Fluffball */ new("enemies"),
             /* 48 Fluffball1 */ new("enemies"),
             /* 49 Fluffball2 */ new("enemies"),

@@ -144,19 +144,24 @@ public static partial class TileExtensions
 
     /// <summary>
     /// The placement's tags alone with <paramref name="replace"/>; otherwise the placement's tags followed by
-    /// those of the definition not already present. An absent array counts as empty.
+    /// those of the definition not already present. Either way each tag is held once, in first-seen order, so
+    /// a repeated tag does not flip its tile twice. An absent array counts as empty.
     /// </summary>
     internal static int[] MergeTags(int[]? placement, int[]? definition, bool replace)
     {
         placement ??= [];
         definition ??= [];
-        if (replace || definition.Length == 0) return placement.Length == 0 ? [] : [.. placement];
         var merged = new List<int>(placement.Length + definition.Length);
-        merged.AddRange(placement);
-        foreach (var tag in definition)
-        {
-            if (!merged.Contains(tag)) merged.Add(tag);
-        }
+        AddMissing(merged, placement);
+        if (!replace) AddMissing(merged, definition);
         return [.. merged];
+    }
+
+    private static void AddMissing(List<int> tags, int[] more)
+    {
+        foreach (var tag in more)
+        {
+            if (!tags.Contains(tag)) tags.Add(tag);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using ZoCraft.Content;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 
@@ -12,11 +13,8 @@ public static class ZoSpriteLoader
     private static readonly object Gate = new();
     private static Dictionary<string, Sprite>? cache;
 
-    /// <summary>
-    /// Supplies the sprite maps among the built-in resources; the content layer sets it at start-up, before the
-    /// first lookup.
-    /// </summary>
-    public static Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps { get; set; } = static () => [];
+    /// <summary>Supplies the sprite maps among the built-in resources, read at the first lookup: the game's own.</summary>
+    public static Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps { get; set; } = SpriteMapAssets.BuiltIn;
 
     /// <summary>
     /// Fills the cache once per process from the built-in sprite maps, "CommonSpriteMap" and "DefaultSpriteMap"
@@ -37,6 +35,16 @@ public static class ZoSpriteLoader
             }
             cache = sprites;
             Log.Info($"ZoSpriteLoader initialized with {sprites.Count} sprites from Resources");
+        }
+    }
+
+    /// <summary>Forgets the cache and goes back to the game's own maps, so that the next lookup reads them again.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            cache = null;
+            BuiltInSpriteMaps = SpriteMapAssets.BuiltIn;
         }
     }
 

@@ -55,11 +55,29 @@ public sealed class ZoWorld : Component
     /// <summary>The sprite-map assets by name: the game's resources unless a scene sets others.</summary>
     public Func<string, SOSpriteMap?> SpriteMapSource = SpriteMapAssets.Load;
 
+    /// <summary>The folder of baked board meshes under the streaming-assets folder.</summary>
+    public string MeshDataPath = "Meshes";
+
+    /// <summary>The text of a baked mesh among the game's resources by its resource path, or none.</summary>
+    public Func<string, string?> MeshResourceSource = MeshAssets.Load;
+
+    /// <summary>Parsed baked meshes by lookup key, for the life of the world.</summary>
+    internal readonly Dictionary<string, MeshTileData> MeshTileDataCache = new(StringComparer.Ordinal);
+
+    /// <summary>The meshes that came from the game's resources (our own levels' bakes) rather than from a file.</summary>
+    internal readonly HashSet<MeshTileData> ResourceMeshes = new(ReferenceEqualityComparer.Instance);
+
     internal Dictionary<string, Sprite?>? SpriteIdMap;
     internal Dictionary<string, Sprite?>? OverrideSpriteIdMap;
 
     /// <summary>World pause: stops tile animation, parallax and the game's per-tile work.</summary>
     public bool IsPaused { get; set; }
+
+    /// <summary>The baked mesh of a board by its id: a resource, else a file of the streaming-assets mesh folder; none when there is none.</summary>
+    public MeshTileData? GetMeshTileData(string? boardId) => ZoWorldMeshExtensions.GetMeshTileData(this, boardId);
+
+    /// <summary>The baked mesh of a board among the game's resources by its file-name key; none when there is none.</summary>
+    public MeshTileData? GetMeshTileDataByName(string? boardName) => ZoWorldMeshExtensions.GetMeshTileDataByName(this, boardName);
 
     /// <summary>Rebuilds <see cref="Levels"/> from the level assets.</summary>
     public void ReloadAllLevels() => ZoWorldExtensions.ReloadAllLevels(this);

@@ -40,8 +40,8 @@ public static partial class ZoWorldExtensions
         // 3. The level object.
         var root = new GameObject(flat.Name ?? "");
 
-        // 4. The draw list; every thing takes a draw index, an absent one too. Boards spawn tile by tile: baked
-        //    board meshes are not read yet, whatever UseMeshTiles says.
+        // 4. The draw list; every thing takes a draw index, an absent one too. Boards come with their baked meshes
+        //    when the world uses them.
         var z = -1;
         foreach (var thing in flat.Things ?? [])
         {
@@ -50,7 +50,8 @@ public static partial class ZoWorldExtensions
             {
                 case ZoBoard board:
                     z += SpawnStamps(world, root, board, z, h);
-                    world.Spawn(root, board, z, h);
+                    if (world.UseMeshTiles) world.SpawnWithMesh(root, board, z, h, flat.Name);
+                    else world.Spawn(root, board, z, h);
                     break;
                 case ZoQuad quad:
                     world.Spawn(root, quad, z, h);
@@ -84,23 +85,8 @@ public static partial class ZoWorldExtensions
         if (board.Walls is not null) AddWalls(world, go, board.Walls, levelHeight);
 
         // 3. Placements.
-        if (board.Tiles is { } tiles)
-        {
-            var unknown = new List<uint>();
-            foreach (var tile in tiles)
-            {
-                if (tile is not null && TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is null) unknown.Add(tile.Handle);
-            }
-            if (unknown.Count > 0)
-            {
-                Log.Error($"Level '{parent.Name}', board '{board.Name}': {unknown.Count} placements name no known tile definition "
-                    + $"(handles {string.Join(", ", unknown.Distinct().Take(8))}); they are left out.");
-            }
-        }
-        else
-        {
-            Log.Warning("Board " + board.Name + "/" + board.Id + " has no tiles.");
-        }
+        if (board.Tiles is not null) SpawnPlacements(world, parent, go, board, z, levelHeight, null);
+        else Log.Warning("Board " + board.Name + "/" + board.Id + " has no tiles.");
 
         // 4. - 5. The board's container, then parallax.
         if (board.DataContainerId >= 1)
@@ -110,6 +96,26 @@ public static partial class ZoWorldExtensions
         }
         component.BoardSpawned(world, levelHeight, board, null);
         return go;
+    }
+
+    /// <summary>
+    /// Spawns the board's placements under its object <paramref name="go"/>, handing each tile made to
+    /// <paramref name="spawned"/>; placements naming no known definition are left out with one error for the board.
+    /// </summary>
+    internal static void SpawnPlacements(ZoWorld world, GameObject parent, GameObject go, ZoBoard board, int z, float levelHeight, Action<ZoTile, GameObject>? spawned)
+    {
+        var unknown = new List<uint>();
+        foreach (var tile in board.Tiles ?? [])
+        {
+            if (tile is null) continue;
+            if (TileExtensions.Spawn(go, tile, z, board, levelHeight, world) is { } made) spawned?.Invoke(tile, made);
+            else unknown.Add(tile.Handle);
+        }
+        if (unknown.Count > 0)
+        {
+            Log.Error($"Level '{parent.Name}', board '{board.Name}': {unknown.Count} placements name no known tile definition "
+                + $"(handles {string.Join(", ", unknown.Distinct().Take(8))}); they are left out.");
+        }
     }
 
     /// <summary>
@@ -298,7 +304,7 @@ public static partial class ZoWorldExtensions
     /// One polygon collider on the board object, path i being wall outline i in world units; each path is solid.
     /// The outlines are handed over together, so the collider is built once for the whole board.
     /// </summary>
-    private static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
+    internal static void AddWalls(ZoWorld world, GameObject board, PolygonCollection?[] walls, float levelHeight)
     {
         var s = world.UnitScale;
         var outlines = new List<IReadOnlyList<Vector2>>(walls.Length);

@@ -3,6 +3,7 @@ using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 
@@ -33,7 +34,7 @@ public static partial class PlayerExtensions
         }
     }
 
-    /// <summary>Each tick of a trigger contact: "touching" for tiles that want it, spikes hurt, pickables and falling bills are picked up.</summary>
+    /// <summary>Each tick of a trigger contact: "touching" for tiles that want it, spikes and enemies hurt, pickables and falling bills are picked up.</summary>
     public static void UpdateTrigger(Tile tPlayer, Tile tOther)
     {
         if (!CanTouch(tPlayer, tOther, out _, out var pd) || pd.IsLocked) return;
@@ -48,6 +49,9 @@ public static partial class PlayerExtensions
                 break;
             case TileType.FallingBill:
                 FallingBillExtensions.PickUp(tOther, tPlayer);
+                break;
+            case var _ when tOther.IsNPC():
+                NPCExtensions.NPCHitPlayer(tOther, tPlayer);
                 break;
         }
     }

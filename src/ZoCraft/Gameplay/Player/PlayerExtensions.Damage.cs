@@ -21,7 +21,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance is not { } world || world.GetPlayerData(tPlayer) is not { } pd) return;
         ref var payload = ref tPlayer.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. No harm, or none while blinking or already dying.
         if (damage <= 0 || (!hurtEvenWhenInvincible && payload.T_Blink > 0f)) return;
         if (payload.Locomotion is Locomotion.Death or Locomotion.Drowning or Locomotion.Burning) return;
         world.WasPlayerHurt = true;
@@ -73,8 +73,9 @@ public static partial class PlayerExtensions
     }
 
     /// <summary>
-    /// Kills the player once. Forced: no health and the Death state without its entry (no animation, sound or jump).
-    /// Unforced: Death with its entry. Either way the XP is halved.
+    /// Kills the player once. Forced: no health and the Death state without its entry (no animation, sound or jump),
+    /// its timer started afresh so that the level ends after the full death time whatever the state before left in
+    /// it. Unforced: Death with its entry. Either way the XP is halved.
     /// </summary>
     public static void Kill(Tile tPlayer, bool force)
     {
@@ -84,7 +85,8 @@ public static partial class PlayerExtensions
         if (force)
         {
             payload.Health = 0;
-            payload.Locomotion = Locomotion.Death;
+            payload.T1 = GameWorld.Instance?.GetPlayerData(tPlayer)?.DeathDuration ?? 0f;
+            SetPlayerLocomotion(tPlayer, Locomotion.Death, entryAction: false);
         }
         else
         {
@@ -98,7 +100,7 @@ public static partial class PlayerExtensions
     {
         if (GameWorld.Instance is not { } world || world.GetPlayerData(tile) is not { } pd) return;
 
-        // 1. - 2.
+        // 1. - 2. The death timer; the body falls through everything as a ghost, drawn in front.
         tile.Data.Payload.T1 = pd.DeathDuration;
         if (tile.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
         tile.GameObject.Layer = GameWorld.GhostLayerId;
@@ -111,7 +113,7 @@ public static partial class PlayerExtensions
         tile.Data.Payload.V1 = v;
         if (tile.Rigidbody is { IsAlive: true } rb) rb.Velocity = v;
 
-        // 4. - 5.
+        // 4. - 5. The camera lets go; the death sound.
         world.FollowPlayer = false;
         world.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
         world.PlayVoice(SoundEffectId.PlayerDies, tile);

@@ -14,8 +14,10 @@ namespace ZoCraft.Gameplay.Player;
 /// <summary>
 /// The player controller: functions over the player's tile, with the live state in the tile's payload and the
 /// tuning in the player's <see cref="PlayerData"/>. The heart is the locomotion state machine: the state in
-/// <see cref="GameTilePayload.Locomotion"/>, an entry action run by <see cref="SetPlayerLocomotion"/>, one update per
-/// state chosen by <see cref="UpdatePlayerLocomotion"/>, a gravity scale and a look per state.
+/// <see cref="GameTilePayload.Locomotion"/>, one update per state chosen by <see cref="UpdatePlayerLocomotion"/>,
+/// which returns the state to go on in, <see cref="SetPlayerLocomotion"/> as the one place the state changes (exit,
+/// state, entry action), a gravity scale and a look per state. Damage, death, liquids, jump pads and scripts change
+/// the state through the same method.
 /// </summary>
 /// <remarks>Only the active player reads input; for any other player tile every button reads as released.</remarks>
 public static partial class PlayerExtensions
@@ -96,18 +98,40 @@ public static partial class PlayerExtensions
         // 5. The living player's actions.
         if (GameTileExtensions.IsAlive(tile, true))
         {
-            if (world.LogicMode != GameLogicMode.Survivor)
+            if (world.LogicMode == GameLogicMode.Survivor)
             {
-                // a. - b. Shooting waits for its own work; interaction on its button.
-                if (pd.LastShotFireTimer <= 0f)
+                // Arena shooting comes with the arena; the vacuum pulls orbs in.
+                UpdateVacuum(tile, pd);
+            }
+            else
+            {
+                // a. Attack held: aim down (a rocket jump), up or ahead.
+                if (Held(tile, InputButton.Attack) && tile.Data.Payload.Locomotion != Locomotion.TopDownWalking)
                 {
-                    pd.FireKeyDownTimer = 0f;
-                    pd.ShotsFiredThisRound = 0;
+                    if (Held(tile, InputButton.Down)) RocketJump(tile);
+                    else if (Held(tile, InputButton.Up)) Attack(tile, Vector2.UnitY);
+                    else Attack(tile);
+                    if (pd.Weapon.FireMode > 0) pd.FireKeyDownTimer += dt;
                 }
-                CheckAndInteractIf(tile);
 
-                // c. Jump pads.
+                // b. Otherwise the burst closes once the fire timer has run out; the item, else interaction.
+                else
+                {
+                    if (pd.LastShotFireTimer <= 0f)
+                    {
+                        pd.FireKeyDownTimer = 0f;
+                        pd.ShotsFiredThisRound = 0;
+                    }
+                    if (PressedNow(tile, InputButton.UseItem)) UseSelectedItem(tile);
+                    else CheckAndInteractIf(tile);
+                }
+
+                // c. Firing, the vacuum, dash refills, jump pads, the look-around rays.
+                UpdateAttack(tile, dt);
+                UpdateVacuum(tile, pd);
+                UpdateDashAndCrowData(tile, pd, dt);
                 UpdateJumpPadLogic(tile, pd, dt);
+                UpdateAnnounceNearby(tile, pd, dt);
 
                 // d. No health left.
                 if (tile.Data.Payload.Health <= 0) Kill(tile, false);
@@ -119,60 +143,106 @@ public static partial class PlayerExtensions
         UpdateAnimation(tile, dt);
     }
 
-    /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
+    /// <summary>The player's continuous vacuum, on while both its radius and its force are above 0.</summary>
+    private static void UpdateVacuum(Tile tile, PlayerData pd)
+    {
+        if (pd.SuckRadius > 0f && pd.SuckForce > 0f) tile.Vacuum(pd.SuckRadius, pd.SuckForce);
+    }
+
+    /// <summary>
+    /// The dispatcher: one-way tiles above, the grab-release flag, the balloon and a dash press, then the update of
+    /// the current state, which returns the state to go on in; every change goes through <see cref="SetPlayerLocomotion"/>.
+    /// </summary>
     public static void UpdatePlayerLocomotion(Tile tile, float dt)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
-        var start = tile.Data.Payload.Locomotion;
+        ref var payload = ref tile.Data.Payload;
+        var start = payload.Locomotion;
 
-        // 1. - 3.
+        // 1. - 3. One-way tiles above, the grab-release flag, the balloon.
         RaycastUpToOpenOneWayTiles(tile);
         if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
         if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);
 
-        // 4. - 5. Dashes come with their own work; the lock still follows the button.
+        // 4. One dash per press, early in the press; never out of the dying states, which would cheat death.
+        if (start is not (Locomotion.TopDownWalking or Locomotion.Dash or Locomotion.GroundDash) && !pd.IsDashLocked
+            && IsActivePlayer(tile) && ButtonOf(InputButton.Dash).IsHeldForAtMost(DashPressWindow) && GameTileExtensions.IsAlive(tile, true))
+        {
+            if (EnterDashLocomotion(tile) is { } dash) SetPlayerLocomotion(tile, dash);
+            pd.IsDashLocked = true;
+        }
+
+        // 5.
         if (pd.IsDashLocked && !Held(tile, InputButton.Dash)) pd.IsDashLocked = false;
 
-        // 6. The update of the current state, read anew.
-        switch (tile.Data.Payload.Locomotion)
+        // 6. The update of the current state, read anew; a kill during it has changed the state already.
+        var next = payload.Locomotion switch
         {
-            case Locomotion.Walking: UpdatePlayerLocomotionWalking(tile, dt); break;
-            case Locomotion.Jumping: UpdatePlayerLocomotionJumping(tile); break;
-            case Locomotion.Falling: UpdatePlayerLocomotionFalling(tile); break;
-            case Locomotion.Ladder: UpdatePlayerLocomotionLadder(tile); break;
-            case Locomotion.Monkeybar: UpdatePlayerLocomotionMonkeybar(tile); break;
-            case Locomotion.Fence: UpdatePlayerLocomotionFence(tile); break;
-            case Locomotion.Balloon: UpdatePlayerLocomotionBalloon(tile); break;
-            case Locomotion.Glide: UpdatePlayerLocomotionGliding(tile, dt); break;
-            case Locomotion.Death: UpdatePlayerLocomotionDeath(tile, dt); break;
-            case Locomotion.Electrocuted: UpdatePlayerLocomotionElectrocuted(tile, dt); break;
-            case Locomotion.Hurt: UpdatePlayerLocomotionHurt(tile, dt); break;
-            case Locomotion.Drowning: UpdatePlayerLocomotionDrowning(tile, dt); break;
-        }
+            Locomotion.Walking => UpdatePlayerLocomotionWalking(tile, dt),
+            Locomotion.Jumping => UpdatePlayerLocomotionJumping(tile),
+            Locomotion.Falling => UpdatePlayerLocomotionFalling(tile),
+            Locomotion.WallClimbing => UpdatePlayerLocomotionWallClimbing(tile),
+            Locomotion.Ladder => UpdatePlayerLocomotionLadder(tile),
+            Locomotion.Monkeybar => UpdatePlayerLocomotionMonkeybar(tile),
+            Locomotion.Fence => UpdatePlayerLocomotionFence(tile),
+            Locomotion.TopDownWalking => UpdatePlayerLocomotionTopDownWalking(tile),
+            Locomotion.Dash => UpdatePlayerLocomotionDash(tile, dt, Locomotion.PostDashFloat),
+            Locomotion.Balloon => UpdatePlayerLocomotionBalloon(tile),
+            Locomotion.Glide => UpdatePlayerLocomotionGliding(tile, dt),
+            Locomotion.Death => UpdatePlayerLocomotionDeath(tile, dt),
+            Locomotion.PostDashFloat => UpdatePlayerLocomotionPostDashFloat(tile, dt),
+            Locomotion.GroundDash => UpdatePlayerLocomotionGroundDash(tile, dt),
+            Locomotion.WallJumpDiagonalDash => UpdatePlayerLocomotionWallJumpDiagonalDash(tile, dt),
+            Locomotion.Electrocuted => UpdatePlayerLocomotionElectrocuted(tile, dt),
+            Locomotion.Hurt => UpdatePlayerLocomotionHurt(tile, dt),
+            Locomotion.Drowning => UpdatePlayerLocomotionDrowning(tile, dt),
+            var other => other,
+        };
+        if (next != payload.Locomotion) SetPlayerLocomotion(tile, next);
     }
 
-    /// <summary>Sets the state and runs its entry action: the state's gravity, then what the state does on entry.</summary>
-    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion)
+    /// <summary>
+    /// The one place the state changes: the exit of the old state, the new state with its gravity, then its entry
+    /// action (every time, also when the state does not change). An entry may turn the change into another one
+    /// (Glide without the ability is Falling). Without <paramref name="entryAction"/> only the state is written: the
+    /// forced kill, which keeps the body as it is.
+    /// </summary>
+    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion, bool entryAction = true)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
-        var old = payload.Locomotion;
+        Locomotion? next = newLocomotion;
+        while (next is { } locomotion)
+        {
+            var old = payload.Locomotion;
 
-        // 1. State and gravity.
-        payload.Locomotion = newLocomotion;
-        tile.Data.GravityMultiplierY = GetBaseGravityScaleForLocomotion(tile, newLocomotion);
+            // 1. Exit: the looping electrocution sound ends with the state, however it is left.
+            if (old == Locomotion.Electrocuted && locomotion != Locomotion.Electrocuted) GameWorld.Instance.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
 
-        // 2. The entry action.
-        switch (newLocomotion)
+            // 2. State and gravity.
+            payload.Locomotion = locomotion;
+            if (!entryAction) return;
+            tile.Data.GravityMultiplierY = GetBaseGravityScaleForLocomotion(tile, locomotion);
+
+            // 3. The entry action.
+            next = EnterLocomotion(tile, pd, old, locomotion);
+        }
+    }
+
+    // What a state does on entry; a state to go to instead, or none.
+    private static Locomotion? EnterLocomotion(Tile tile, PlayerData pd, Locomotion old, Locomotion locomotion)
+    {
+        ref var payload = ref tile.Data.Payload;
+        switch (locomotion)
         {
             case Locomotion.Walking or Locomotion.WallClimbing or Locomotion.Ladder or Locomotion.Monkeybar or Locomotion.Fence:
-                pd.DashCounter = 0;
-                pd.DashCooldownTimer = 0f;
+                ResetDash(pd);
                 ResetJumps(pd);
                 ResetCrows(pd);
                 break;
-            case Locomotion.Glide:
-                EnterGlide(tile, pd, old);
+            case Locomotion.Glide when old != Locomotion.Glide:
+                if (!pd.CanGlide || DoCrowBookkeeping(tile, pd, CostType.Glide, 1) == false) return Locomotion.Falling;
+                payload.T2 = pd.GlideCostInterval;
                 break;
             case Locomotion.Death when old != Locomotion.Death:
                 SetupDeath(tile);
@@ -188,10 +258,11 @@ public static partial class PlayerExtensions
                 StopMovements(tile);
                 InitiateKick(tile, pd, new Vector2(tile.Data.SpriteFlipX ? -1f : 1f, 0f));
                 break;
-            case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance.LogicMode == GameLogicMode.Survivor:
+            case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance?.LogicMode == GameLogicMode.Survivor:
                 SurvivorShoot.InitializeSurvivorShooting(tile);
                 break;
         }
+        return null;
     }
 
     /// <summary>The state's gravity scale: the base of the table, times the water scale while swimming, negated when gravity is flipped.</summary>
@@ -224,9 +295,12 @@ public static partial class PlayerExtensions
     /// <summary>The point the camera follows: the player object's position.</summary>
     public static Vector2 Eyes(Tile tPlayer) => tPlayer.Transform.Position2D;
 
-    /// <summary>The player reads input: there is no director and it is the game world's active player.</summary>
+    /// <summary>
+    /// The player reads input: there is no director and the tile has the game world's active player id (so a
+    /// tile that became another keeps reading it).
+    /// </summary>
     public static bool IsActivePlayer(Tile tPlayer) =>
-        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id && ReferenceEquals(world.ActivePlayer, tPlayer);
+        GameWorld.Instance is { DirectorTile: null } world && world.ActivePlayerId == tPlayer.Data.Id;
 
     /// <summary>No velocity, in the payload (both slots) and the body.</summary>
     public static void StopMovements(Tile tile)
@@ -237,6 +311,12 @@ public static partial class PlayerExtensions
     }
 
     public static void ResetJumps(PlayerData pd) => pd.JumpCount = 0;
+
+    public static void ResetDash(PlayerData pd)
+    {
+        pd.DashCounter = 0;
+        pd.DashCooldownTimer = 0f;
+    }
 
     public static void ResetCrows(PlayerData pd) => pd.Crows = 0;
 
@@ -274,11 +354,16 @@ public static partial class PlayerExtensions
         var look = LookOf(tPlayer, pd, payload.Locomotion);
         if (look is { } definition)
         {
+            // Without an animation instance the player keeps the look it has.
             if (tPlayer.Data.AnimationInstance is { } animation)
             {
                 animation.IsPlaying = payload.Locomotion is not (Locomotion.Ladder or Locomotion.Fence) || HeldAnyDirection(tPlayer);
+                tPlayer.Mimic(definition, false);
             }
-            tPlayer.Mimic(definition, false);
+            else if (payload.Locomotion == Locomotion.Monkeybar)
+            {
+                FrameworkLog.Warning("AnimationInstance is null");
+            }
         }
         tPlayer.Data.SpriteFlipY = payload.IsGravityFlipped;
     }
@@ -313,49 +398,40 @@ public static partial class PlayerExtensions
         aimY > 0f ? td.TdAttackInAirUp : aimY < 0f ? td.TdAttackInAirDown : td.TdAttackInAir;
 
     /// <summary>Death: the timer runs out, then the game world is asked to enter Dying on every tick.</summary>
-    public static void UpdatePlayerLocomotionDeath(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionDeath(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
         if (payload.T1 <= 0f) GameWorld.Instance?.SetGameMode(GameMode.Dying);
+        return Locomotion.Death;
     }
 
     /// <summary>Electrocuted: when the timer runs out the damage is dealt (forced); then Death or Falling.</summary>
-    public static void UpdatePlayerLocomotionElectrocuted(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionElectrocuted(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
-        if (payload.T1 > 0f) return;
+        if (payload.T1 > 0f) return Locomotion.Electrocuted;
         GameWorld.Instance?.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
         HurtPlayer(tile, tile, payload.S2, true);
-        SetPlayerLocomotion(tile, tile.Data.Payload.Health <= 0 ? Locomotion.Death : Locomotion.Falling);
+        return tile.Data.Payload.Health <= 0 ? Locomotion.Death : Locomotion.Falling;
     }
 
     /// <summary>Hurt: the hurt timer runs out, then Falling.</summary>
-    public static void UpdatePlayerLocomotionHurt(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionHurt(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T3 -= dt;
-        if (payload.T3 <= 0f) SetPlayerLocomotion(tile, Locomotion.Falling);
+        return payload.T3 <= 0f ? Locomotion.Falling : Locomotion.Hurt;
     }
 
     /// <summary>Drowning: when the timer runs out, a forced kill.</summary>
-    public static void UpdatePlayerLocomotionDrowning(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionDrowning(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
         if (payload.T1 <= 0f) Kill(tile, true);
-    }
-
-    /// <summary>The player's points changed: they are its XP.</summary>
-    public static void PointsUpdated(Tile player, int points)
-    {
-        if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
-    }
-
-    /// <summary>A projectile the player shot is gone; the shockwave skill comes with the skills.</summary>
-    public static void ProjectileDied(Tile player, Tile projectile)
-    {
+        return tile.Data.Payload.Locomotion;
     }
 
     /// <summary>The active player holds <paramref name="button"/>.</summary>

@@ -62,7 +62,7 @@ public static class TileCommands
         if (naming.StartsWith("tag:", StringComparison.Ordinal)) tag = vm.ParseInt(naming[4..]);
         else if (naming.Length > 0) name = naming;
 
-        // 3. - 5.
+        // 3. - 5. The definition, then one new tile beside each owner.
         var spawned = new List<Tile>();
         if (ZoWorldData.Instance.GetTileDef(text) is not { } def) vm.Error("Spawn tileDef " + text + " not found.");
         else if (GameWorld.Instance is { } world)
@@ -81,7 +81,7 @@ public static class TileCommands
             }
         }
 
-        // 6.
+        // 6. The program remembers what it spawned.
         line.Program.LastSpawn = spawned;
         return line.Program.IsHalted ? Flow.Stop : Flow.Continue;
     }

@@ -22,6 +22,7 @@ public static class FBPP
     private static FBPPFileModel? _latestData;
     private static readonly StringBuilder _sb = new();
     private static string? loadNotice;
+    private static bool unsaved;
 
     /// <summary>The store was used before <see cref="Start"/>.</summary>
     public sealed class FBPPInitException()
@@ -33,6 +34,7 @@ public static class FBPP
         ArgumentNullException.ThrowIfNull(config);
         _config = config;
         _latestData = null;
+        unsaved = false;
         AtomicFile.DeleteLeftovers(GetSaveFilePath());
         GetSaveFile();
     }
@@ -51,11 +53,19 @@ public static class FBPP
     public static void DeleteKey(string key)
     {
         GetSaveFile().DeleteKey(key);
+        unsaved = true;
         if (_config!.AutoSaveData) Save();
     }
 
     /// <summary>Writes the whole model to the file now.</summary>
-    public static void Save() => WriteToSaveFile(JsonRecords.Serialize(GetSaveFile()));
+    public static void Save()
+    {
+        WriteToSaveFile(JsonRecords.Serialize(GetSaveFile()));
+        unsaved = false;
+    }
+
+    /// <summary>True when the model in memory holds a change that the file does not have yet.</summary>
+    public static bool HasUnsavedChanges => _config is not null && unsaved;
 
     /// <summary>Writes an empty store to the file and makes a new empty model current.</summary>
     public static void DeleteAll()
@@ -63,6 +73,7 @@ public static class FBPP
         RequireStarted();
         _latestData = new FBPPFileModel();
         WriteToSaveFile(JsonRecords.Serialize(_latestData));
+        unsaved = false;
     }
 
     /// <summary>The full path of the file: the configured folder joined with the file name.</summary>
@@ -98,11 +109,13 @@ public static class FBPP
         _config = null;
         _latestData = null;
         loadNotice = null;
+        unsaved = false;
     }
 
     private static void Set(string key, object value)
     {
         GetSaveFile().UpdateOrAddData(key, value);
+        unsaved = true;
         if (_config!.AutoSaveData) Save();
     }
 

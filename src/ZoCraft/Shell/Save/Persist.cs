@@ -83,6 +83,24 @@ public static class Persist
         SaveToSteamCloud();
     }
 
+    /// <summary>
+    /// Writes the store when it holds changes the file does not have yet, as the application ends; a write that
+    /// fails is logged, since nothing is left to tell the player.
+    /// </summary>
+    public static void SavePending()
+    {
+        if (!_isInitialized || !FBPP.HasUnsavedChanges) return;
+        try
+        {
+            Save();
+            Log.Info("[Persist] Pending changes written before quitting.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[Persist] The progress could not be written before quitting: " + e.Message);
+        }
+    }
+
     /// <summary>What the player should be told, once, about the load of the progress file; none before the store's first use.</summary>
     public static string? TakeLoadNotice() => _isInitialized ? FBPP.TakeLoadNotice() : null;
 

@@ -162,6 +162,61 @@ public sealed class TileComponentsTests : IDisposable
         Assert.Equal(GameWorld.ClimbableWallLayerId, vines.GameObject.Layer);
     }
 
+    /// <summary>A box collider of a kind of its own, which the collider sizing must not take for a box.</summary>
+    private sealed class DerivedBox : BoxCollider2D
+    {
+    }
+
+    [Theory]
+    [InlineData(nameof(BoxCollider2D), "2, 0.5")]
+    [InlineData(nameof(CapsuleCollider2D), "2, 0.5")]
+    [InlineData(nameof(CircleCollider2D), "2")]
+    [InlineData(nameof(DerivedBox), "0.3, 0.3")]
+    [InlineData(nameof(PolygonCollider2D), "")]
+    public void ScaleBoxColliderSizesBoxesCapsulesAndCirclesOfExactlyTheirKind(string kind, string expected)
+    {
+        var go = new GameObject("sized");
+        Collider2D collider = kind switch
+        {
+            nameof(BoxCollider2D) => go.AddComponent<BoxCollider2D>(),
+            nameof(CapsuleCollider2D) => go.AddComponent<CapsuleCollider2D>(),
+            nameof(CircleCollider2D) => go.AddComponent<CircleCollider2D>(),
+            nameof(DerivedBox) => go.AddComponent<DerivedBox>(),
+            _ => go.AddComponent<PolygonCollider2D>(),
+        };
+        if (collider is BoxCollider2D box) box.Size = new System.Numerics.Vector2(0.3f);
+        var sizer = go.AddComponent<ScaleBoxCollider>();
+        (sizer.X, sizer.Y) = (2f, 0.5f);
+
+        go.SendMessage("Init");
+
+        var size = collider switch
+        {
+            CircleCollider2D circle => $"{circle.Radius}",
+            BoxCollider2D b => $"{b.Size.X}, {b.Size.Y}",
+            CapsuleCollider2D capsule => $"{capsule.Size.X}, {capsule.Size.Y}",
+            _ => "",
+        };
+        Assert.Equal(expected, size);
+        var error = "ScaleBoxCollider Unsupported collider type: " + kind;
+        Assert.Equal(expected is "" or "0.3, 0.3", scene.Errors.Contains(error));
+    }
+
+    [Fact]
+    public void ADataContainerSizesItsTilesColliderFromItsSettings()
+    {
+        var container = scene.AddContainer(99501, ZoCraft.Data.ContainerComponents.CreateContainer(99501, "ScaleBoxCollider X=0.5 Y=0.25; HeadAndFollower", ZoWorldData.Instance));
+        var def = SolidDef(92004);
+        def.DataContainerId = 99501;
+
+        var tile = scene.SpawnOne(def);
+        tile.GameObject.SendMessage("Init");
+
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.25f), ((BoxCollider2D)tile.Collider!).Size);
+        Assert.NotNull(tile.GetComponent<HeadAndFollower>());
+        Assert.Equal(2, container.KilnBehaviourInitializers!.Count);
+    }
+
     private static GameObject Child(GameObject parent, string name, int layer)
     {
         var child = new GameObject(name) { Layer = layer };

@@ -14,7 +14,7 @@ public sealed class GameWorldRegistryTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ATagListedTwiceFlipsTwiceAndTheOnlyMemberHasNoNext()
+    public void ATagListedTwiceInAPlacementFlipsOnceAndTheOnlyMemberHasNoNext()
     {
         var flips = new List<Tile>();
         var old = TileBehaviours.Replace(TileType.Lever, new TileBehaviour("levers") { Flip = flips.Add });
@@ -26,7 +26,7 @@ public sealed class GameWorldRegistryTests : IDisposable
 
             world.Flip([5, 6, 9]);
 
-            Assert.Equal([tiles[0], tiles[0], tiles[1]], flips);
+            Assert.Equal([tiles[0], tiles[1]], flips);
             Assert.Null(world.GetNextWithTag(6, tiles[1].GameObject));
             Assert.Same(tiles[0], world.GetNextWithTag(5, tiles[1].GameObject));
         }

@@ -82,13 +82,56 @@ public sealed class GameTileDispatchTests : IDisposable
     }
 
     [Theory]
-    [InlineData(TileType.Nil, "none")]
-    [InlineData(TileType.Player, "player")]
-    [InlineData(TileType.Lever, "levers")]
-    [InlineData(TileType.Spawn, "spawn points")]
-    [InlineData(TileType.SpawnPoint, "enemy spawn points")]
-    [InlineData(TileType.BlobPink, "Survivor enemies")]
-    public void EveryTypeHasItsOwnRow(TileType type, string family) => Assert.Equal(family, TileBehaviours.Of(type).Family);
+    [InlineData(TileType.Lever)]
+    [InlineData(TileType.ElevatorH)]
+    [InlineData(TileType.Guide)]
+    [InlineData(TileType.Spawn)]
+    public void InitialisingByTypeRunsThatTypesOwnSetUp(TileType type)
+    {
+        var def = game.Def(99021);
+        var tile = game.Start(At(def, 0)).Single();
+        var world = game.World;
+
+        GameTileExtensions.InitializeTile(tile, type);
+
+        var payload = tile.Data.Payload;
+        Assert.Equal(type, payload.TileType);
+        Assert.Equal(type == TileType.Lever, payload.IsInteractive);
+        Assert.Equal(type == TileType.ElevatorH ? 1 : 0, payload.S1);
+        Assert.Equal(type == TileType.Guide, world.GuideTiles.Contains(tile));
+        Assert.Equal(type == TileType.Spawn, world.SpawnPoints.TryGetValue(def, out var point) && point == tile);
+    }
+
+    [Fact]
+    public void AFailingInitStopsTheMessageAndReachesTheSpawnerLoggedOnce()
+    {
+        var old = TileBehaviours.Replace(TileType.Misc, new TileBehaviour("test") { Initialize = _ => throw new InvalidOperationException("broken set-up") });
+        try
+        {
+            var owner = game.Start(At(game.Def(99031), 0)).Single();
+            var def = game.Typed(game.Def(99032), TileType.Misc);
+            ZoCraft.Data.ZoWorldData.Instance.DataContainers[def.DataContainerId]
+                .KilnBehaviourInitializers.Add(typeof(InitProbe), _ => { });
+
+            var e = Assert.Throws<InvalidOperationException>(() => game.World.Spawn(owner, def, System.Numerics.Vector2.One, false));
+
+            Assert.Equal("broken set-up", e.Message);
+            Assert.Equal(0, InitProbe.Inits);
+            Assert.Single(game.Errors, m => m.Contains("broken set-up", StringComparison.Ordinal));
+        }
+        finally
+        {
+            TileBehaviours.Replace(TileType.Misc, old);
+            InitProbe.Inits = 0;
+        }
+    }
+
+    private sealed class InitProbe : ZoCraft.Framework.Scenes.Component
+    {
+        public static int Inits;
+
+        protected override void Awake() => Handle("Init", () => Inits++);
+    }
 
     [Theory]
     [InlineData("SetLayerId", typeof(SetLayerId))]

@@ -4,6 +4,7 @@ using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -33,6 +34,37 @@ public sealed class GameTileOperationsTests : IDisposable
         var landed = suckee.Pos() + suckee.Data.Payload.Velocity * 0.5f;
         Assert.True(Vector2.Distance(sucker.Pos(), landed) < 1e-5f);
         Assert.True(suckee.Collider is null || suckee.Collider.IsTrigger);
+    }
+
+    [Fact]
+    public void APickedPickupLosesItsColliderAtOnceRisesAndFadesOverItsTimeThenGoes()
+    {
+        var def = game.Typed(game.Def(99106, ZoTileFlags.Simulate, ZoTileCollisionMode.Trigger), TileType.Pickable);
+        var coin = game.Start(At(def, 0)).Single();
+        var y = coin.Transform.Position.Y;
+
+        coin.SetPickupDeathLocomotion(PickableExtensions.VanishDuration, 1f);
+        Assert.False(coin.Collider!.Enabled);
+        game.Host.Step(11);
+
+        Assert.False(coin.Data.Payload.IsDeleted);
+        Assert.InRange(coin.Transform.Position.Y - y, 0.55f - 1e-3f, 0.55f + 1e-3f);
+        Assert.InRange(coin.SRForeground!.Color.A, 1f / 12f - 1e-3f, 1f / 12f + 1e-3f);
+        game.Host.Step(2);
+        Assert.True(coin.Data.Payload.IsDeleted);
+    }
+
+    [Fact]
+    public void TheClosestTileIsTheNearestOfAllTheFirstOnATieAndNoneOfNothing()
+    {
+        var def = game.Def(99111);
+        var tiles = game.Start(At(def, 5), At(def, 8), At(def, 2), At(def, 9));
+        var (me, near, tied, far) = (tiles[0], tiles[1], tiles[2], tiles[3]);
+        SceneObject.DestroyImmediate(near.GameObject);
+
+        Assert.Same(near, me.GetClosest([far, near, tied]));
+        Assert.Same(tied, me.GetClosest([far, tied]));
+        Assert.Null(me.GetClosest([]));
     }
 
     [Fact]

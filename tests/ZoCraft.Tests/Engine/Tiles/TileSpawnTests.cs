@@ -89,7 +89,9 @@ public sealed class TileSpawnTests : IDisposable
     [InlineData(new[] { 2, 5 }, new[] { 5, 7 }, true, new[] { 2, 5 })]
     [InlineData(null, new[] { 5, 7 }, false, new[] { 5, 7 })]
     [InlineData(null, new[] { 5, 7 }, true, new int[0])]
-    [InlineData(new[] { 3, 3 }, null, false, new[] { 3, 3 })]
+    [InlineData(new[] { 3, 3 }, null, false, new[] { 3 })]
+    [InlineData(new[] { 3, 5, 3 }, new[] { 5, 3, 7 }, false, new[] { 3, 5, 7 })]
+    [InlineData(new[] { 4, 4 }, new[] { 7 }, true, new[] { 4 })]
     public void PlacementTagsJoinOrReplaceTheDefinitions(int[]? placement, int[]? definition, bool replace, int[] expected)
     {
         var def = Def(91002, d => d.Tags = definition);

@@ -1,6 +1,7 @@
 using ZoCraft.Data;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Engine.World;
 
@@ -11,7 +12,7 @@ public class ZoDataContainerTests
 
     private readonly List<string> calls = new();
 
-    public ZoDataContainerTests() => Runtime.Reset();
+    public ZoDataContainerTests() => ProcessState.Reset();
 
     private class Liquidish : Component
     {
@@ -78,6 +79,34 @@ public class ZoDataContainerTests
 
         Assert.Throws<InvalidOperationException>(() => container.InitializeKilnBehaviours(go));
         Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void AVariableReceiversErrorReachesTheCaller()
+    {
+        var go = new GameObject("tile");
+        var listener = go.AddComponent<Listener>();
+        go.AddComponent<Strict>();
+        var container = new ZoDataContainer();
+        container.Variables.Add("Speed", "fast");
+        container.Variables.Add("Color", "red");
+        ZoWorldData.Instance.DataContainers.Add(TestContainerId, container);
+        try
+        {
+            var e = Assert.Throws<FormatException>(() => ZoDataContainer.SendVariableSetMessages(TestContainerId, go));
+
+            Assert.Equal("fast", e.Message);
+            Assert.Equal([("SetSpeed", (object?)"fast")], listener.Messages);
+        }
+        finally
+        {
+            ZoWorldData.Instance.DataContainers.Remove(TestContainerId);
+        }
+    }
+
+    private sealed class Strict : Component
+    {
+        protected override void Awake() => Handle("SetSpeed", arg => throw new FormatException((string?)arg));
     }
 
     [Fact]

@@ -7,8 +7,43 @@ using ZoCraft.Tests.Support;
 namespace ZoCraft.Tests.Engine.World;
 
 [Collection(SharedStateCollection.Name)]
-public sealed class ZoSpriteLoaderTests
+public sealed class ZoSpriteLoaderTests : IDisposable
 {
+    public ZoSpriteLoaderTests()
+    {
+        ZoSpriteLoader.Reset();
+        ExportFolder.Install();
+    }
+
+    public void Dispose()
+    {
+        ZoSpriteLoader.Reset();
+        ExportFolder.Install();
+    }
+
+    [Fact]
+    public void OutOfTheBoxTheGamesOwnSpritesAreFound()
+    {
+        var warnings = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+
+        Log.Written += OnLog;
+        try
+        {
+            Assert.NotNull(ZoSpriteLoader.GetSprite(ZoWorld.WhiteSpriteRef));
+            Assert.NotNull(ZoSpriteLoader.GetSprite("Centipede_Body_Death1_0"));
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Empty(warnings);
+    }
+
     [Fact]
     public void BuiltInMapsAreReadOnceBehindTheExport()
     {
@@ -49,7 +84,6 @@ public sealed class ZoSpriteLoaderTests
         finally
         {
             Log.Written -= OnLog;
-            ZoSpriteLoader.BuiltInSpriteMaps = static () => [];
         }
 
         Assert.Equal(["Sprite 'Hole' not found in ZoSpriteLoader", "Sprite 'Hole' not found in ZoSpriteLoader"], warnings);

@@ -1,10 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace ZoCraft.Framework.Rendering;
+namespace ZoCraft.Testing;
 
-/// <summary>Writes 8-bit RGBA PNG images: signature, IHDR, one zlib IDAT with filter byte 0 per row, IEND.</summary>
-public static class PngEncoder
+/// <summary>
+/// Writes 8-bit RGBA PNG images: signature, IHDR, one zlib IDAT with filter byte 0 per row, IEND. For the tests and
+/// the benchmarks only; the game reads images and never writes them, so it is compiled into those projects alone.
+/// </summary>
+internal static class PngEncoder
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 

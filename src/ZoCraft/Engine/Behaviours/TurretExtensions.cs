@@ -1,0 +1,80 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Mathematics;
+using ZoCraft.Framework.Physics;
+using ZoCraft.Shell.Audio;
+using WorldData = ZoCraft.Data.ZoWorldData;
+
+namespace ZoCraft.Engine.Behaviours;
+
+/// <summary>
+/// A turret fires its projectile (<c>PtrTileDef</c>, else "tdTurretBulletHigh") with velocity <c>V1</c> every
+/// <c>T2</c> seconds (<c>T1</c> counts down), turning its aim by <c>T3</c> degrees per second. <c>S1</c> non-zero
+/// fires quietly; <c>S2</c> 1 turns the sprite with the aim. A dead turret neither turns nor fires.
+/// </summary>
+public static class TurretExtensions
+{
+    /// <summary>The projectile of a turret that names none.</summary>
+    public const string DefaultProjectile = "tdTurretBulletHigh";
+
+    /// <summary>A box collider when the tile has none; the first shot comes after one interval.</summary>
+    public static void InitializeTurret(Tile tile)
+    {
+        if (tile.Collider is not { IsAlive: true })
+        {
+            var box = tile.GameObject.AddComponent<BoxCollider2D>();
+            tile.Collider = box;
+            tile.BoxCollider = box;
+        }
+        ref var payload = ref tile.Data.Payload;
+        payload.Locomotion = Locomotion.Walking;
+        payload.T1 = payload.T2;
+    }
+
+    /// <summary>One tick: the aim turns, and when the interval is up the turret fires.</summary>
+    public static void UpdateTurret(Tile tile, float dt)
+    {
+        if (tile.IsDead()) return;
+        ref var payload = ref tile.Data.Payload;
+
+        // 1. The aim.
+        if (MathF.Abs(payload.T3) > 1e-6f)
+        {
+            var degrees = payload.T3 * dt;
+            payload.V1 = payload.V1.Rotate(degrees);
+            if (payload.S2 == 1 && tile.GOForeground is { IsAlive: true } foreground) foreground.Transform.LocalRotation += degrees;
+        }
+
+        // 2. The shot.
+        payload.T1 -= dt;
+        if (payload.T1 >= 0f) return;
+        payload.T1 = payload.T2;
+        Fire(tile);
+    }
+
+    /// <summary>Nothing to re-apply after a restore.</summary>
+    public static void Restore(Tile tile)
+    {
+    }
+
+    private static void Fire(Tile tile)
+    {
+        ref var payload = ref tile.Data.Payload;
+        var def = payload.PtrTileDef ?? WorldData.Instance.GetTileDef(DefaultProjectile);
+        Vector2? at = tile.Collider is { IsAlive: true } collider ? collider.Bounds.Center : null;
+        tile.Shoot(def, payload.V1, payload.V2.X, 1, 10f, 1, true, at);
+        if (tile.Data.AnimationInstance is { } animation)
+        {
+            animation.Rewind();
+            animation.IsPlaying = true;
+        }
+        if (payload.S1 == 0)
+        {
+            tile.SetShake(0.3f, 1f, 0.3f);
+            GameWorld.Instance?.PlayVoice(SoundEffectId.Explosion, tile);
+        }
+        GameTileExtensions.Call(tile, "turret_shoot", true);
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Gameplay.Player;
+using ZoCraft.Tests.Support;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Engine.Behaviours;
+
+/// <summary>
+/// Everything that flies and fires, over frames at 60 per second: projectiles and their deaths, ricochets,
+/// turrets, drip points, the evil icons' volleys and chasers.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class ShooterTests : IDisposable
+{
+    private readonly Arena arena = new();
+
+    public void Dispose() => arena.Dispose();
+
+    private GameLevel Game => arena.Game;
+
+    private List<Tile> ShotsOf(Tile owner) => Game.World.Tiles
+        .Where(t => t.IsAlive && !t.Data.Payload.IsDeleted && ReferenceEquals(t.Data.Payload.Owner, owner)).ToList();
+
+    /// <summary>
+    /// A level with a shooter of <paramref name="type"/> high in the air at column 10, row 4, set up by
+    /// <paramref name="slots"/>; what it fired with its first settings on the level's first frame is cleared.
+    /// </summary>
+    private Tile Shooter(TileType type, Action<Tile> slots, params ZoTile[] more)
+    {
+        var tiles = arena.Start([At(arena.Typed(type, ZoPhysicsSimulationMode.Kinematic, ZoTileCollisionMode.Trigger), 10, y: 4), .. more]);
+        var shooter = tiles[0];
+        shooter.Data.Payload.PtrTileDef = arena.ShotDef;
+        slots(shooter);
+        arena.ClearShots();
+        return shooter;
+    }
+
+    [Fact]
+    public void AProjectileWhoseLifetimeRunsOutSplashesItsXPSpawnsItsDeathAndIsDestroyedInThatTick()
+    {
+        var mark = Game.Def(97900, reference: "deathMark");
+        var owner = Shooter(TileType.Misc, _ => { });
+        var shot = owner.Shoot(arena.ShotDef, new Vector2(0f, 1f), 0f, 1, 0.5f, 1, false)!;
+        shot.Data.Payload.PtrTileDefDeath = mark;
+
+        var frames = 0;
+        while (!shot.Data.Payload.IsDeleted && frames < 60)
+        {
+            Game.Host.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 30, 32);
+        Assert.Single(Game.World.Tiles, t => t.IsAlive && t.Data.TileDef?.Ref == "deathMark");
+    }
+
+    [Theory]
+    [InlineData(1, 14)]
+    [InlineData(2, 20)]
+    [InlineData(3, 26)]
+    public void AProjectileLosesAHitOnEverySolidAndDiesAtTheWallThatTakesItsLast(int passThru, int deathColumn)
+    {
+        var wall = Game.Def(97901, collision: ZoTileCollisionMode.Solid);
+        var owner = Shooter(TileType.Misc, _ => { }, At(wall, 14, y: 16), At(wall, 20, y: 16), At(wall, 26, y: 16));
+        arena.Place(owner, 4, 16);
+        var shot = owner.Shoot(arena.ShotDef, new Vector2(6f, 0f), 0f, 1, 5f, passThru, false)!;
+
+        var x = 0f;
+        for (var i = 0; i < 200 && !shot.Data.Payload.IsDeleted; i++)
+        {
+            x = shot.Transform.Position.X;
+            Game.Host.Step();
+        }
+
+        Assert.True(shot.Data.Payload.IsDeleted);
+        Assert.InRange(x, arena.Cell(deathColumn - 1, 16).X, arena.Cell(deathColumn, 16).X);
+    }
+
+    /// <summary>A shooter of <paramref name="type"/> set up again after <paramref name="slots"/> were written, as a script's init_tile does.</summary>
+    private Tile Reinitialized(TileType type, Action<Tile> slots, params ZoTile[] more)
+    {
+        var shooter = Shooter(type, slots, more);
+        GameTileExtensions.InitializeTile(shooter, type);
+        return shooter;
+    }
+
+    [Fact]
+    public void ATurretFiresEveryIntervalTurningItsAimInBetweenAndADeadOneNeitherTurnsNorFires()
+    {
+        var turret = Reinitialized(TileType.Turret, t =>
+        {
+            t.Data.Payload.T2 = 2f;
+            t.Data.Payload.T3 = 90f;
+            t.Data.Payload.V1 = new Vector2(4f, 0f);
+        });
+
+        Game.Host.Step(118);
+        Assert.Empty(ShotsOf(turret));
+        Game.Host.Step(4);
+        var first = Assert.Single(ShotsOf(turret));
+        Assert.Equal(-4f, first.Data.Payload.V1.X, 0.15f);
+        Assert.Equal(0f, first.Data.Payload.V1.Y, 0.15f);
+
+        turret.SetDeathLocomotion(0f);
+        var aim = turret.Data.Payload.V1;
+        Game.Host.Step(240);
+        Assert.Single(ShotsOf(turret), s => !s.Data.Payload.IsDeleted);
+        Assert.Equal(aim, turret.Data.Payload.V1);
+    }
+
+    [Fact]
+    public void ADripPointWithoutASpeedDropsEverySecondAtThree()
+    {
+        var drip = Reinitialized(TileType.DripPoint, t => t.Data.Payload.V1 = new Vector2(1f, 1f));
+
+        var drops = new List<(int Frame, Tile Drop)>();
+        for (var frame = 1; frame <= 185; frame++)
+        {
+            Game.Host.Step();
+            foreach (var drop in ShotsOf(drip).Where(d => drops.All(seen => seen.Drop != d))) drops.Add((frame, drop));
+        }
+
+        Assert.Equal(3, drops.Count);
+        Assert.All(drops, d => Assert.Equal(new Vector2(0f, -3f), d.Drop.Data.Payload.V1));
+        Assert.InRange(drops[0].Frame, 60, 62);
+        Assert.All(drops.Zip(drops.Skip(1)), pair => Assert.InRange(pair.Second.Frame - pair.First.Frame, 60, 61));
+    }
+
+    [Theory]
+    [InlineData(0, 30f, new[] { 0f })]
+    [InlineData(1, 0f, new[] { 0f, 45f, 90f, 135f, 180f, 225f, 270f, 315f })]
+    [InlineData(1, 3f, new[] { 0f, 120f, 240f })]
+    [InlineData(2, 0f, new[] { 0f, 180f })]
+    [InlineData(7, 0f, new float[0])]
+    public void AnEvilIconsFirstVolleyComesOnItsFirstUpdateInThePatternsDirections(int pattern, float step, float[] angles)
+    {
+        var icon = Reinitialized(TileType.EvilIcon, t =>
+        {
+            t.Data.Payload.S1 = pattern;
+            t.Data.Payload.V2 = new Vector2(step, 10f);
+        });
+
+        Game.Host.Step();
+
+        var shots = ShotsOf(icon);
+        Assert.All(shots, s => Assert.Equal(5f, s.Data.Payload.V1.Length(), 0.001f));
+        var found = shots.Select(s => MathF.Atan2(s.Data.Payload.V1.Y, s.Data.Payload.V1.X) * 180f / MathF.PI).Select(a => (a + 360f) % 360f).Order().ToArray();
+        Assert.Equal(angles.Length, found.Length);
+
+        // A ring starts at a random angle: compare the turns from the first shot.
+        var offset = found.Length > 0 ? found[0] - angles[0] : 0f;
+        for (var i = 0; i < angles.Length; i++) Assert.Equal(angles[i], found[i] - offset, 0.01f);
+    }
+
+    [Fact]
+    public void AnEvilIconsSpiralTurnsByItsStepFromVolleyToVolley()
+    {
+        var icon = Reinitialized(TileType.EvilIcon, t => t.Data.Payload.V2 = new Vector2(30f, 0.5f));
+
+        Game.Host.Step(62);
+
+        var angles = ShotsOf(icon).Select(s => MathF.Round(MathF.Atan2(s.Data.Payload.V1.Y, s.Data.Payload.V1.X) * 180f / MathF.PI)).ToArray();
+        Assert.Equal([0f, 30f, 60f], angles);
+    }
+
+    [Fact]
+    public void ARicochetBouncesOffTheFloorHurtsAPlayerOncePerContactAndDiesWhenItsTimeIsUp()
+    {
+        var ricochet = Reinitialized(TileType.RicochetProjectile, t =>
+        {
+            t.Data.Payload.V1 = new Vector2(3f, -3f);
+            t.Data.Payload.T1 = 1.5f;
+        }, At(arena.PlayerDef, 14, y: 17));
+        arena.Place(ricochet, 10, 15);
+        var player = Game.World.Tiles.First(t => t.Data.Payload.TileType == TileType.Player);
+        Game.World.GetPlayerData(player)!.HurtBlinkDuration = 0f;
+        var health = player.Data.Payload.Health;
+
+        for (var i = 0; i < 30 && ricochet.Data.Payload.V1.Y < 0f; i++) Game.Host.Step();
+        Assert.Equal(new Vector2(3f, 3f), ricochet.Data.Payload.V1);
+        Game.Host.Step(40);
+        Assert.Equal(health - 1, player.Data.Payload.Health);
+
+        Game.Host.Step(60);
+        Assert.True(ricochet.Data.Payload.IsDeleted);
+    }
+
+    [Fact]
+    public void AChaserReAimsOnItsHeartbeatAndFliesStraightInBetween()
+    {
+        var chaser = Shooter(TileType.Misc, _ => { }, At(arena.Typed(TileType.Misc, ZoPhysicsSimulationMode.Kinematic, ZoTileCollisionMode.Trigger), 30, id: 4242, y: 4));
+        var target = Game.World.TileIds[4242];
+        chaser.Data.Payload.ChaseTileId = 4242;
+        chaser.Data.Payload.ChaseHeartbeat = 0.5f;
+        chaser.Data.Payload.V1 = new Vector2(2f, 0f);
+
+        var aims = new List<Vector2>();
+        for (var i = 0; i < 60; i++)
+        {
+            arena.Place(target, 30, 4 + i / 5);
+            Game.Host.Step();
+            if (aims.Count == 0 || aims[^1] != chaser.Data.Payload.V2) aims.Add(chaser.Data.Payload.V2);
+        }
+
+        Assert.Equal(2, aims.Count);
+        Assert.All(aims, a => Assert.Equal(2f, a.Length(), 0.001f));
+        Assert.True(aims[1].Y < aims[0].Y, "the second aim follows the target down");
+    }
+}

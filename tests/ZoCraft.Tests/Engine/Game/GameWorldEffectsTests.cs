@@ -1,0 +1,36 @@
+using System.Numerics;
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Tests.Support;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Engine.Game;
+
+[Collection(SharedStateCollection.Name)]
+public sealed class GameWorldEffectsTests : IDisposable
+{
+    private readonly GameLevel game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("tdXPPickupSurvivor", false, TileType.Nil)]
+    [InlineData("tdXPPickupSurvivor", true, TileType.SurvivorPickup)]
+    [InlineData("tdCoinSpin", true, TileType.Nil)]
+    public void ARingOfFourSitsAtRightAnglesAndOnlyTheListFormMakesOrbs(string name, bool asList, TileType expected)
+    {
+        var owner = game.Start(At(game.Def(99101), 4)).Single();
+        var def = game.Def(99102);
+        def.Name = name;
+
+        if (asList) game.World.SplashLoop(owner, 4, [def], 2.5f, 0.5f);
+        else game.World.SplashLoop(owner, 4, def, 2.5f, 0.5f);
+
+        var ring = game.World.Tiles.Where(t => t.IsAlive && t.Data.TileDef == def).ToList();
+        Assert.Equal(4, ring.Count);
+        var centre = owner.Transform.LocalPosition;
+        var offsets = ring.Select(t => t.Transform.LocalPosition - centre).Select(d => new Vector2(MathF.Round(d.X, 3), MathF.Round(d.Y, 3)));
+        Assert.Equal([new(0.5f, 0f), new(0f, 0.5f), new(-0.5f, 0f), new(0f, -0.5f)], offsets);
+        Assert.All(ring, t => Assert.Equal(expected, t.Data.Payload.TileType));
+        Assert.All(ring, t => Assert.InRange(t.Data.Payload.V1.Length(), 2.5f * 0.8f - 1e-4f, 2.5f * 1.2f + 1e-4f));
+    }
+}

@@ -1,0 +1,216 @@
+using ZoCraft.Engine.Tiles;
+using ZoCraft.Engine.World;
+using ZoCraft.Framework.Mathematics;
+using ZoCraft.Gameplay.Enemies;
+using ZoCraft.Tests.Support;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Gameplay;
+
+/// <summary>
+/// The six enemy kinds with logic of their own, each in a small level with the player: the states they pass
+/// through, frame by frame, as the player comes near, touches them and goes away.
+/// </summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class EnemyAiTests : IDisposable
+{
+    private readonly Arena arena = new();
+
+    public EnemyAiTests() => Rng.Seed(7);
+
+    public void Dispose() => arena.Dispose();
+
+    private GameLevel Game => arena.Game;
+
+    /// <summary>The player on the floor at column 2 and one enemy of <paramref name="type"/> at (x, row).</summary>
+    private (Tile Player, Tile Enemy) Start(TileType type, int x, int row, ZoPhysicsSimulationMode body = ZoPhysicsSimulationMode.Dynamic)
+    {
+        var tiles = arena.Start(At(arena.PlayerDef, 2, y: 17), At(arena.Typed(type, body), x, y: row));
+        return (tiles[0], tiles[1]);
+    }
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and returns the state read by <paramref name="state"/> each time it
+    /// changed, with the frame it changed on; <paramref name="act"/> runs before each frame.
+    /// </summary>
+    private List<(int Frame, T State)> Trace<T>(int frames, Func<T> state, Action<int>? act = null)
+        where T : struct
+    {
+        var trace = new List<(int, T)> { (0, state()) };
+        for (var f = 1; f <= frames; f++)
+        {
+            act?.Invoke(f);
+            Game.Host.Step();
+            var s = state();
+            if (!trace[^1].Item2.Equals(s)) trace.Add((f, s));
+        }
+        return trace;
+    }
+
+    private static T[] States<T>(List<(int Frame, T State)> trace) => trace.Select(t => t.State).ToArray();
+
+    [Fact]
+    public void ABouncerBouncesLowLowHigh()
+    {
+        var (_, bouncer) = Start(TileType.Bouncer, 20, 16);
+        var heights = new List<float>();
+        var bounces = bouncer.Data.Payload.S2;
+        for (var f = 0; f < 600 && heights.Count < 6; f++)
+        {
+            Game.Host.Step();
+            if (bouncer.Data.Payload.S2 == bounces) continue;
+            bounces = bouncer.Data.Payload.S2;
+            heights.Add(bouncer.Data.Payload.Velocity.Y);
+        }
+
+        Assert.Equal([5f, 5f, 8f, 5f, 5f, 8f], heights);
+    }
+
+    [Fact]
+    public void AGargPatrolsChasesAPlayerItSeesAndGivesUpFarFromItsPatrol()
+    {
+        var (player, garg) = Start(TileType.Garg, 20, 17);
+        var def = garg.Data.Payload.NPCDef!;
+        def.PatrolDistance = 1f;
+        def.JumpIntervalMin = def.JumpIntervalMax = 100f;
+        garg.Data.Payload.T1 = 100f;
+
+        var trace = Trace(400, () => (GargState)garg.Data.Payload.S2, f =>
+        {
+            if (f == 60) arena.Place(player, 24, 17);
+            if (f > 60) arena.Place(player, (int)(garg.Data.RealX / 0.32f) + 3, 17);
+        });
+
+        Assert.True(States(trace).Length > 2, $"{garg.Data.RealX} {garg.Data.Payload.InitialPosition} {garg.Data.Payload.Velocity} {garg.Transform.Position} {player.Transform.Position} {garg.Rigidbody?.BodyType} {garg.Rigidbody?.Velocity} {garg.Rigidbody?.GravityScale} {garg.Collider?.Bounds} {garg.GameObject.Layer} {garg.Data.Payload.Locomotion} {garg.Rigidbody?.Constraints}");
+        Assert.Equal([GargState.Patrol, GargState.Chase, GargState.Patrol], States(trace).Take(3));
+        Assert.InRange(trace[1].Frame, 60, 62);
+        Assert.True(MathF.Abs(garg.Data.RealX - garg.Data.Payload.InitialPosition.X) > 2f * def.PatrolDistance - 0.1f);
+        Assert.Contains("Player detected, switching to Chase state.", Game.Logged.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void AGargWhoseJumpCameDueInTheAirJumpsOnItsFirstGroundedFrame()
+    {
+        var (_, garg) = Start(TileType.Garg, 20, 8);
+        garg.Data.Payload.T1 = 0f;
+        var jumped = 0;
+        var landedAt = -1;
+
+        for (var f = 1; f < 120 && jumped == 0; f++)
+        {
+            var wasGrounded = GargExtensions.IsGrounded(garg);
+            Game.Host.Step();
+            if (wasGrounded && landedAt < 0) landedAt = f;
+            if (garg.Data.Payload.Velocity.Y > 4.9f) jumped = f;
+        }
+
+        Assert.True(landedAt > 1, "it fell first");
+        Assert.Equal(landedAt, jumped);
+    }
+
+    [Fact]
+    public void ACacoChasesAPlayerInSightAttacksNearItAndFiresHalfASecondIn()
+    {
+        var (player, caco) = Start(TileType.Caco, 10, 14, ZoPhysicsSimulationMode.Kinematic);
+        arena.Place(player, 38, 17);
+        caco.Data.Payload.PtrTileDef = arena.ShotDef;
+        caco.Data.Payload.T2 = 0f;
+        Tile? shot = null;
+        var trace = Trace(240, () => CacoExtensions.GetState(caco), f =>
+        {
+            if (f == 20) arena.Place(player, 14, 17);
+            shot ??= Game.World.Tiles.FirstOrDefault(t => t.IsAlive && ReferenceEquals(t.Data.Payload.Owner, caco));
+        });
+
+        // The first frame saw the player where it started; from the patrol on, far from it.
+        trace = trace.SkipWhile(t => t.State != CacoState.Patrol).ToList();
+        Assert.Equal([CacoState.Patrol, CacoState.Chase, CacoState.Attack, CacoState.Chase], States(trace).Take(4));
+        Assert.InRange(trace[3].Frame - trace[2].Frame, 29, 32);
+        Assert.NotNull(shot);
+        Assert.Equal(5f, shot!.Data.Payload.V1.Length(), 0.001f);
+        Assert.True(shot.Data.Payload.V1.X > 0f, "towards the player, to its right");
+        _ = player;
+    }
+
+    [Fact]
+    public void ACacoDoesNotSeeAPlayerBehindAWallOrBeyondEightUnits()
+    {
+        var wall = Game.Def(97950, collision: ZoTileCollisionMode.Solid);
+        wall.LayerId = 15;
+        var tiles = arena.Start(At(arena.PlayerDef, 2, y: 17), At(arena.Typed(TileType.Caco, ZoPhysicsSimulationMode.Kinematic), 10, y: 17),
+            At(wall, 6, y: 17), At(arena.Typed(TileType.Caco, ZoPhysicsSimulationMode.Kinematic), 28, y: 17));
+        Game.Host.Step();
+
+        Assert.False(CacoExtensions.SeesPlayer(tiles[1], tiles[0]));
+        Assert.False(CacoExtensions.SeesPlayer(tiles[3], tiles[0]));
+        arena.Place(tiles[0], 14, 17);
+        Game.Host.Step();
+        Assert.True(CacoExtensions.SeesPlayer(tiles[1], tiles[0]));
+    }
+
+    [Fact]
+    public void AHummingBirdWandersChasesAPlayerInSightAndRamsIt()
+    {
+        var (player, bird) = Start(TileType.HummingBird, 30, 14);
+        bird.Data.Payload.NPCDef!.DetectionRadius = 4f;
+        var trace = Trace(400, () => (HummingBirdState)bird.Data.Payload.S2, f =>
+        {
+            if (f == 30) arena.Place(player, 28, 17);
+        });
+
+        Assert.Equal([HummingBirdState.Idle, HummingBirdState.Chase, HummingBirdState.Attack], States(trace).Take(3));
+        Assert.InRange(trace[1].Frame, 30, 33);
+    }
+
+    [Fact]
+    public void AFluffballCrouchesLeapsLandsAndRestsBeforeTheNextHop()
+    {
+        var (_, ball) = Start(TileType.Fluffball, 20, 17);
+        var def = ball.Data.Payload.NPCDef!;
+        var trace = Trace(200, () => (FluffballHop)ball.Data.Payload.S4);
+
+        var hop = States(trace).SkipWhile(s => s != FluffballHop.Crouching).Take(5).ToArray();
+        Assert.Equal([FluffballHop.Crouching, FluffballHop.Airborne, FluffballHop.Landed, FluffballHop.Ready, FluffballHop.Crouching], hop);
+        var crouch = trace.First(t => t.State == FluffballHop.Crouching);
+        var leap = trace.First(t => t.State == FluffballHop.Airborne && t.Frame > crouch.Frame);
+        Assert.InRange((leap.Frame - crouch.Frame) / 60f, def.JumpIntervalMin - 0.02f, def.JumpIntervalMax + 0.05f);
+        var landed = trace.First(t => t.State == FluffballHop.Landed);
+        var ready = trace.First(t => t.State == FluffballHop.Ready && t.Frame > landed.Frame);
+        Assert.InRange(ready.Frame - landed.Frame, 12, 14);
+    }
+
+    [Fact]
+    public void ASludgeMonsterIdlesThenWalksAndAttacksAPlayerAnnouncedInFront()
+    {
+        var (player, sludge) = Start(TileType.SludgeMonster, 20, 17);
+
+        // Facing away, and not told of the player by its look-around rays, which would turn it round.
+        NPCExtensions.SetMovingRight(sludge, true);
+        sludge.Data.Payload.ReceivePlayerNearby = false;
+        var trace = Trace(80, () => (SludgeState)sludge.Data.Payload.S2);
+        Assert.Equal([SludgeState.Idle, SludgeState.Walk], States(trace));
+        Assert.InRange(trace[1].Frame, 59, 62);
+
+        arena.Place(player, (int)(sludge.Data.RealX / 0.32f) + (sludge.Data.Payload.S1 > 0 ? 4 : -4), 17);
+        sludge.Data.Payload.T3 = 0f;
+        Game.Host.Step();
+        Assert.Contains((SludgeState)sludge.Data.Payload.S2, new[] { SludgeState.Charge, SludgeState.Leap });
+    }
+
+    [Fact]
+    public void ASludgeMonsterDoesNotSeeAPlayerAnnouncedTooLongAgoOrBehindIt()
+    {
+        var (player, sludge) = Start(TileType.SludgeMonster, 20, 17);
+        NPCExtensions.SetMovingRight(sludge, true);
+        arena.Place(player, 24, 17);
+        Game.Host.Step();
+
+        sludge.Data.Payload.T3 = 2.5f;
+        Assert.False(SludgeMonsterExtensions.SeesPlayer(sludge));
+        sludge.Data.Payload.T3 = 0f;
+        NPCExtensions.SetMovingRight(sludge, false);
+        Assert.False(SludgeMonsterExtensions.SeesPlayer(sludge));
+        NPCExtensions.SetMovingRight(sludge, true);
+        Assert.True(SludgeMonsterExtensions.SeesPlayer(sludge));
+    }
+}
