@@ -16,6 +16,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux1")]
     [InlineData("CavernBarScene")]
     [InlineData("LvlAux15")]
+    [InlineData("LvlAux12")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
