@@ -17,6 +17,7 @@ public sealed class StoryLevelTests
     [InlineData("CavernBarScene")]
     [InlineData("LvlAux15")]
     [InlineData("LvlAux12")]
+    [InlineData("LvlAux14")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
