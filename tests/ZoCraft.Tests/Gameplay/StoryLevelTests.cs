@@ -18,6 +18,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux15")]
     [InlineData("LvlAux12")]
     [InlineData("LvlAux14")]
+    [InlineData("Lava1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
