@@ -8,9 +8,6 @@ namespace ZoCraft.Tests.Gameplay;
 [Collection(SharedStateCollection.Name)]
 public sealed class StoryLevelTests
 {
-    /// <summary>Words whose screens are not in the game yet answer with an error of this text; they are not the level's fault.</summary>
-    private const string NotYetAvailable = "Command not yet available";
-
     [Theory]
     [InlineData("Game1")]
     [InlineData("LvlAux1")]
@@ -25,7 +22,7 @@ public sealed class StoryLevelTests
         var errors = new List<string>();
         void OnLog(LogLevel at, string message)
         {
-            if (at == LogLevel.Error && !message.Contains(NotYetAvailable, StringComparison.Ordinal)) errors.Add(message);
+            if (at == LogLevel.Error) errors.Add(message);
         }
         AnalyticsManager.EventLogged += events.Add;
         Log.Written += OnLog;
