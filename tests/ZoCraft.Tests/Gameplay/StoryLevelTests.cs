@@ -15,6 +15,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux15")]
     [InlineData("LvlAux12")]
     [InlineData("LvlAux14")]
+    [InlineData("LvlAux2")]
     [InlineData("Lava1")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
