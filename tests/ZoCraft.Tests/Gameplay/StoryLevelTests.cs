@@ -17,6 +17,13 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux14")]
     [InlineData("LvlAux2")]
     [InlineData("Lava1")]
+    [InlineData("Lava2")]
+    [InlineData("Lava3")]
+    [InlineData("Lava4")]
+    [InlineData("Damp1")]
+    [InlineData("Water1")]
+    [InlineData("Water2")]
+    [InlineData("Water3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
