@@ -25,6 +25,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Every this many frames the active player's cell and locomotion are printed, from <c>--trace N</c> (0: never).</summary>
+    public int TraceEvery { get; init; }
+
     /// <summary>The on-screen touch buttons are shown on any device, from <c>--touch</c>: a mouse can play with them.</summary>
     public bool Touch { get; init; }
 
@@ -39,7 +42,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --survivor | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --survivor | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -139,6 +142,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { WindowWidth = w, WindowHeight = h };
+                    i++;
+                    break;
+                case "--trace":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every <= 0)
+                    {
+                        error = $"--trace needs a positive whole number of frames, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { TraceEvery = every };
                     i++;
                     break;
                 case "--slot":

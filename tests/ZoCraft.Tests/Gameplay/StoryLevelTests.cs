@@ -8,10 +8,15 @@ namespace ZoCraft.Tests.Gameplay;
 [Collection(SharedStateCollection.Name)]
 public sealed class StoryLevelTests
 {
-    /// <summary>Words whose screens are not in the game yet answer with an error of this text; they are not the level's fault.</summary>
-    private const string NotYetAvailable = "Command not yet available";
-
     [Theory]
+    [InlineData("Game1")]
+    [InlineData("LvlAux1")]
+    [InlineData("CavernBarScene")]
+    [InlineData("LvlAux15")]
+    [InlineData("LvlAux12")]
+    [InlineData("LvlAux14")]
+    [InlineData("LvlAux2")]
+    [InlineData("Lava1")]
     [InlineData("Lava2")]
     [InlineData("Lava3")]
     [InlineData("Lava4")]
@@ -31,7 +36,7 @@ public sealed class StoryLevelTests
         var errors = new List<string>();
         void OnLog(LogLevel at, string message)
         {
-            if (at == LogLevel.Error && !message.Contains(NotYetAvailable, StringComparison.Ordinal)) errors.Add(message);
+            if (at == LogLevel.Error) errors.Add(message);
         }
         AnalyticsManager.EventLogged += events.Add;
         Log.Written += OnLog;
