@@ -19,6 +19,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Every this many frames the active player's cell and locomotion are printed, from <c>--trace N</c> (0: never).</summary>
+    public int TraceEvery { get; init; }
+
     /// <summary>The window's size in pixels, from <c>--size WxH</c>.</summary>
     public int WindowWidth { get; init; } = Program.WindowWidth;
 
@@ -30,7 +33,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level the game starts with.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -130,6 +133,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { WindowWidth = w, WindowHeight = h };
+                    i++;
+                    break;
+                case "--trace":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every <= 0)
+                    {
+                        error = $"--trace needs a positive whole number of frames, got '{value}'.";
+                        return false;
+                    }
+                    options = options with { TraceEvery = every };
                     i++;
                     break;
                 case "--slot":

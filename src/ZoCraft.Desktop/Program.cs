@@ -49,6 +49,14 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>Prints the frame, the active player's place in 24-pixel cells (columns from the left, cells above the bottom) and locomotion.</summary>
+    private static void TracePlayer(int frame)
+    {
+        if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player) return;
+        var at = player.Transform.Position2D / (0.02f * 24f);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}"));
+    }
+
     /// <summary>Opens the window and runs until it closes or the frames asked for ran; 0 on success.</summary>
     internal static int Run(DesktopOptions options)
     {
@@ -81,6 +89,7 @@ public static class Program
             {
                 timer.FrameStarted();
                 replay?.Apply(frame, scripted);
+                if (options.TraceEvery > 0 && frame % options.TraceEvery == 0) TracePlayer(frame);
                 foreach (var (at, path) in options.ScreenshotsAt)
                 {
                     if (at == frame) window.RequestScreenshot(path);

@@ -242,6 +242,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     [InlineData("--view")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
+    [InlineData("--trace", "0")]
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
     public void BadOptionsAreRefusedNamingTheCulprit(params string[] args)
@@ -264,6 +265,8 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(0, null, null, "TestLevel"), options);
         Assert.True(DesktopOptions.TryParse(["--demo"], out options, out _));
         Assert.True(options.Demo);
+        Assert.True(DesktopOptions.TryParse(["--trace", "30"], out options, out _));
+        Assert.Equal(30, options.TraceEvery);
         Assert.True(DesktopOptions.TryParse(["--slot", "2"], out options, out _));
         Assert.Equal((2, "Lvl0"), (options.Slot, options.Game));
         Assert.False(DesktopOptions.TryParse(["--slot", "2", "--level", "TestLevel"], out _, out var error));

@@ -61,10 +61,11 @@ public sealed class LevelAssetsTests
     {
         var defs = Definitions(Asset(name)).ToList();
 
-        // The monitor's set-up runs "start", without which the level never shows; the exit portal's script wins.
+        // The monitor's set-up runs "start", without which the level never shows; the exit portal's script wins, and
+        // a portal spawner makes that portal when the crystals are gathered.
         Assert.Single(defs, d => d?.TileFlags.HasFlag(ZoTileFlags.Player) == true);
         Assert.Single(defs, d => d?.Ref == nameof(ZoWorldData.tdLevelMonitor));
-        Assert.Contains(defs, d => d?.Ref == nameof(ZoWorldData.tdPortalOpeningPlatformer));
+        Assert.Contains(defs, d => d?.Ref is nameof(ZoWorldData.tdPortalOpeningPlatformer) or nameof(ZoWorldData.tdPortalSpawn));
         Assert.Equal(2, defs.Count(d => d?.TileFlags.HasFlag(ZoTileFlags.CameraCorner) == true));
     }
 }

@@ -1,0 +1,39 @@
+using ZoCraft.Framework.Logging;
+using ZoCraft.Shell.Services;
+using ZoCraft.Tests.Support;
+
+namespace ZoCraft.Tests.Gameplay;
+
+/// <summary>Each story level played headless with its recorded keyboard run: the run wins it and nothing on the way logs an error.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class StoryLevelTests
+{
+    /// <summary>Words whose screens are not in the game yet answer with an error of this text; they are not the level's fault.</summary>
+    private const string NotYetAvailable = "Command not yet available";
+
+    [Theory]
+    [InlineData("LvlAux11")]
+    public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
+    {
+        var events = new List<string>();
+        var errors = new List<string>();
+        void OnLog(LogLevel at, string message)
+        {
+            if (at == LogLevel.Error && !message.Contains(NotYetAvailable, StringComparison.Ordinal)) errors.Add(message);
+        }
+        AnalyticsManager.EventLogged += events.Add;
+        Log.Written += OnLog;
+        try
+        {
+            RecordedRun.Play(level, _ => 0, (_, _) => { });
+
+            Assert.Empty(errors);
+            Assert.Contains("game_over_win", events);
+        }
+        finally
+        {
+            AnalyticsManager.EventLogged -= events.Add;
+            Log.Written -= OnLog;
+        }
+    }
+}
