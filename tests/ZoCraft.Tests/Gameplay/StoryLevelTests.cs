@@ -13,6 +13,7 @@ public sealed class StoryLevelTests
 
     [Theory]
     [InlineData("LvlAux11")]
+    [InlineData("LvlAux3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
