@@ -37,6 +37,7 @@ public static class Program
         if (args.Contains("--script")) return ScriptBench.Run(args);
         if (args.Contains("--audio")) return AudioBench.Run(args);
         if (args.Contains("--ui")) return UiBench.Run(args);
+        if (args.Contains("--shell")) return ShellBench.Run(args);
         var steps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 7;
         Console.WriteLine($"{Columns * Rows} dynamic boxes on a static floor, {steps} steps at 1/60 s, {rounds} rounds");

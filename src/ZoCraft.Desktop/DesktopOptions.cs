@@ -5,16 +5,19 @@ namespace ZoCraft.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
 /// <param name="View">A level asset shown without the game (the level viewer).</param>
-/// <param name="Game">The level played in "GameScene": "Lvl0" unless told otherwise.</param>
+/// <param name="Game">A level played at once in "GameScene", without the menus; none boots to the main menu.</param>
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
 /// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
 /// <param name="AudioOut">A WAV file that receives exactly what the game plays, frame by frame, instead of the sound device.</param>
-internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = DesktopOptions.FirstLevel, bool Demo = false, string? Replay = null, int? Slot = null,
+internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = null, bool Demo = false, string? Replay = null, int? Slot = null,
     string? AudioOut = null)
 {
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
+
+    /// <summary>The arguments that are no options, handed to the game's start-up: an editor-export folder and its level.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 
     /// <summary>An interface screen shown instead of the game, from <c>--ui NAME</c>: "widgets" or "loader".</summary>
     public string? Screen { get; init; }
@@ -30,10 +33,10 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The screens <c>--ui</c> knows.</summary>
     public static readonly string[] Screens = ["widgets", "loader"];
 
-    /// <summary>The level the game starts with.</summary>
+    /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -157,8 +160,13 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     options = options with { Demo = true };
                     break;
                 default:
-                    error = $"Unknown option '{arg}'.";
-                    return false;
+                    if (arg.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"Unknown option '{arg}'.";
+                        return false;
+                    }
+                    options = options with { Arguments = [.. options.Arguments, arg] };
+                    break;
             }
         }
         if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) > 1)
@@ -166,6 +174,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
             error = "--level, --view, --demo and --ui exclude each other: give one of them.";
             return false;
         }
+        if (options.Slot is not null && options.Game is null) options = options with { Game = FirstLevel };
         if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
         {
             error = $"--slot plays story levels only, and '{options.Game}' is none.";

@@ -10,13 +10,18 @@ using ZoCraft.Shell.Boot;
 namespace ZoCraft.Desktop;
 
 /// <summary>
-/// Plays a level asset in "GameScene", for trying levels until the menus exist. The asset is handed to the world
-/// as a play-test level (the built-in level list holds only the built-in names). Until a player registers, a tile
-/// of the level directs the camera: the first camera target, else the first tile with an id.
+/// The game's scenes for the desktop, and a level asset played at once in "GameScene" (<c>--level</c>). A level
+/// asset is handed to the world as a play-test level (the built-in level list holds only the built-in names). Until
+/// a player registers, a tile of the level directs the camera: the first camera target, else the first tile with an id.
 /// </summary>
 internal static class GameLaunch
 {
-    public static void Register(SceneRegistry scenes, string levelName)
+    /// <summary>Registers every scene of the game's road, with the camera director in each game scene.</summary>
+    public static void RegisterScenes(Runtime runtime) =>
+        ShellScenes.Register(runtime, (_, gameWorld) => gameWorld.GameObject.AddComponent<CameraDirector>());
+
+    /// <summary>Makes <paramref name="levelName"/> the level the next game scene plays.</summary>
+    public static void Prepare(string levelName)
     {
         if (LevelAssets.Load(levelName)?.LevelDef is { } level)
         {
@@ -28,8 +33,6 @@ internal static class GameLaunch
             Log.Error($"[GameLaunch] There is no level asset named '{levelName}'.");
         }
         GameWorld.NextLevelName = levelName;
-        GameScene.Register(scenes, (_, gameWorld) => gameWorld.GameObject.AddComponent<CameraDirector>());
-        LoadingScene.Register(scenes);
     }
 
     /// <summary>Once the level has spawned, makes one of its tiles the camera's director and looks at it.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Content;
 using ZoCraft.Content.Sound;
 using ZoCraft.Desktop.Demo;
 using ZoCraft.Desktop.Platform;
@@ -15,7 +16,7 @@ using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
 
-/// <summary>The desktop program: one window, the frame loop and the game scene playing a level (Lvl0, or --level; through a save slot with --slot), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
+/// <summary>The desktop program: one window, the frame loop and the game from its boot to the main menu (or an editor export given as a folder), a level played at once (--level; through a save slot with --slot), one level asset shown by the viewer (--view) or the demo scene (--demo).</summary>
 public static class Program
 {
     public const string WindowTitle = "ZoCraft";
@@ -69,6 +70,7 @@ public static class Program
             using var renderer = new RaylibRenderBackend(window);
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
+            ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
             runtime.Time.TargetFrameRate = FramesPerSecond;
             // However the run ends, what the progress store holds in memory reaches the file before the window closes.
             runtime.Quitting += Persist.SavePending;
@@ -117,16 +119,24 @@ public static class Program
                 LevelViewScene.Register(runtime.Scenes, view);
                 runtime.Scenes.LoadNow(LevelViewScene.Name);
             }
+            else if (options.Game is null)
+            {
+                // The game's road: the first scene boots to the main menu, or plays the export folder given.
+                GameLaunch.RegisterScenes(runtime);
+                Bootloader.Arguments = options.Arguments;
+                runtime.Scenes.LoadNow(Bootloader.FirstSceneName);
+            }
             else
             {
-                var level = options.Game ?? DesktopOptions.FirstLevel;
+                var level = options.Game;
                 if (options.Slot is { } slot)
                 {
                     // The road of a story level launched from the menus: the slot's saved state, its result saved there.
                     SaveDriver.SelectedSaveSlot = slot;
                     level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
                 }
-                GameLaunch.Register(runtime.Scenes, level);
+                GameLaunch.RegisterScenes(runtime);
+                GameLaunch.Prepare(level);
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
             // A run of a set length advances by whole frames, so that screenshots repeat.

@@ -92,7 +92,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         if (!HasDisplay()) return;
         var shot = Path.Combine(folder, "first.png");
 
-        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "1", "--screenshot", shot);
+        var (exitCode, log) = RunDesktop(Path.Combine(folder, "data"), "--frames", "1", "--screenshot", shot, "--level", "Lvl0");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var image = Texture.FromFile(shot)!;
@@ -190,6 +190,74 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(play.R > 0.7f && play.B < 0.3f, $"Expected the selected button's gold, got {play}.");
     }
 
+    [Fact]
+    public void FromTheBootThroughTheMenusLvl0IsWonAndTheLevelSelectThenShowsItFinished()
+    {
+        if (!HasDisplay()) return;
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        // Save slot 2 (number 1) has been played up to Lvl0, the last story level.
+        var slot = JsonRecords.Serialize(new SaveSlotData { SaveName = "2026-12-28 20:00:00", UnlockedLevelId = LevelMaps.IdOf("Lvl0"), SaveVersion = 1 });
+        var store = new FBPPFileModel();
+        store.StringData.Add(new FBPPFileModel.StringItem { Key = "SaveSlot1", Value = slot });
+        File.WriteAllText(Path.Combine(data, Persist.FileName), JsonRecords.Serialize(store));
+        var replays = Path.Combine(AppContext.BaseDirectory, "Replays");
+        var road = Path.Combine(folder, "road.replay");
+        File.WriteAllLines(road, File.ReadAllLines(Path.Combine(replays, "MenusToLvl0.replay")).Concat(Shifted(Path.Combine(replays, "Lvl0.replay"), Lvl0SceneFrame - 1)));
+        var menus = new[] { (140, "main-menu"), (168, "save-slots"), (190, "level-select"), (314, "chapter-2"), (330, "wipe"), (470, "opening") };
+        var shots = menus.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
+        var args = new List<string> { "--replay", road };
+        foreach (var (frame, path) in shots) args.AddRange(["--screenshot-at", $"{frame}:{path}"]);
+
+        var (exitCode, log) = RunDesktop(data, [.. args]);
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        var events = new[] { "SaveSlots", "LevelsScene", "MainMenu", "LevelsScene", "LaunchLevel", "LaunchLevel28", "game_over_win" };
+        var at = 0;
+        foreach (var e in events)
+        {
+            at = gameLog.IndexOf("Event: " + e, at, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"The event {e} is missing or out of order:\n{gameLog}");
+        }
+        Assert.Contains("TileDefs loaded in ", gameLog);
+        AssertTheSlotKeepsTheWin(Path.Combine(data, Persist.FileName));
+
+        var chapter = Path.Combine(folder, "finished.png");
+        (exitCode, log) = RunDesktop(data, "--replay", Path.Combine(replays, "MenusToChapter2.replay"), "--screenshot", chapter);
+
+        Assert.True(exitCode == 0, $"The second run exited with {exitCode}:\n{log}");
+        // Level 29's button, the fourth of the third row, shows the heart of its flawless run.
+        var image = Texture.FromFile(chapter)!;
+        var hearts = 0;
+        for (var y = 431; y < 551; y++)
+        {
+            for (var x = 737; x < 897; x++)
+            {
+                var c = image.GetPixel(x, image.Height - 1 - y);
+                if (c.R > 0.8f && c.G < 0.35f && c.B < 0.4f) hearts++;
+            }
+        }
+        Assert.True(hearts > 20, $"No heart shows on Level 29's button ({hearts} red pixels).");
+        var keep = Environment.GetEnvironmentVariable("ZOCRAFT_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var path in shots.Select(s => s.Item2).Append(chapter)) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+        }
+    }
+
+    /// <summary>The frame at which the road of <c>MenusToLvl0.replay</c> builds Lvl0's scene; the Lvl0 recording counts from it.</summary>
+    private const int Lvl0SceneFrame = 410;
+
+    /// <summary>The changes of a recording, <paramref name="offset"/> frames later.</summary>
+    private static IEnumerable<string> Shifted(string replay, int offset) =>
+        File.ReadAllLines(replay)
+            .Select(l => l.Trim())
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split(' ', 2))
+            .Select(p => $"{int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture) + offset} {p[1]}");
+
     /// <summary>
     /// What a new run of the game finds in the progress file: slot 1's result of Lvl0 (the last story level, so
     /// every level is open after it), finished and flawless with its counts, and slot 1 as the selected slot.
@@ -258,7 +326,10 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(new DesktopOptions(120, "shot.png"), options);
         Assert.True(DesktopOptions.TryParse(["--screenshot", "shot.png"], out options, out _));
         Assert.Equal(60, options.Frames);
-        Assert.Equal(DesktopOptions.FirstLevel, options.Game);
+        Assert.Null(options.Game);
+        Assert.True(DesktopOptions.TryParse(["/exports/w1", "--frames", "5", "Start"], out options, out _));
+        Assert.Equal(["/exports/w1", "Start"], options.Arguments);
+        Assert.Equal(5, options.Frames);
         Assert.True(DesktopOptions.TryParse(["--view", "TestLevel"], out options, out _));
         Assert.Equal(new DesktopOptions(0, null, "TestLevel"), options);
         Assert.True(DesktopOptions.TryParse(["--level", "TestLevel"], out options, out _));

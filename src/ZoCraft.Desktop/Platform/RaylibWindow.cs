@@ -44,6 +44,17 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    public bool CursorVisible
+    {
+        get => !Raylib.IsCursorHidden();
+        set
+        {
+            if (value == CursorVisible) return;
+            if (value) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
+    }
+
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
     /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>

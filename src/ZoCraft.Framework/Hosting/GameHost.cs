@@ -53,6 +53,7 @@ public sealed class GameHost
         Input.Poll();
         Runtime.Input.Update(Input, dt);
         Runtime.RunFrame(dt, renderCallback);
+        Window.CursorVisible = Runtime.CursorVisible;
     }
 
     /// <summary>

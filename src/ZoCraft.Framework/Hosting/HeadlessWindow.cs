@@ -19,6 +19,8 @@ public sealed class HeadlessWindow : IWindow
 
     public bool ShouldClose { get; set; }
 
+    public bool CursorVisible { get; set; } = true;
+
     /// <summary>There are no pixels to save; logs a warning.</summary>
     public void RequestScreenshot(string path) => Log.Warning($"[HeadlessWindow] No pixels to save as '{path}'.");
 }

@@ -10,6 +10,9 @@ public interface IWindow
 
     string Title { get; set; }
 
+    /// <summary>Whether the system's mouse cursor shows over the window.</summary>
+    bool CursorVisible { get; set; }
+
     /// <summary>True once the player asked to close the window.</summary>
     bool ShouldClose { get; }
 

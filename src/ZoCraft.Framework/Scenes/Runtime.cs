@@ -52,6 +52,10 @@ public sealed partial class Runtime
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Whether the mouse cursor shows; the host hands it to the window every frame.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+
     /// <summary>Raised when this runtime is thrown away; services it owns release native resources here.</summary>
     public event Action? Disposing;
 

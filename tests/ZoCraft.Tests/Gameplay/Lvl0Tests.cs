@@ -14,11 +14,16 @@ public sealed class Lvl0Tests
         AnalyticsManager.EventLogged += events.Add;
         try
         {
-            RecordedRun.Play("Lvl0", _ => 0, (_, _) => { });
+            var canSwim = false;
+            RecordedRun.Play("Lvl0", _ => 0, (world, _) => canSwim = world.GetPlayerData(world.ActivePlayer!)?.CanSwim == true);
 
             Assert.Contains("game_over_win", events);
             // A win without a scratch: the recording does not lean on luck past the lava, the spikes or the pool.
             Assert.Contains("flawless_Lvl0", events);
+            // The snorkel grants Water Breath with its achievement.
+            Assert.True(canSwim);
+            Assert.Contains("GrantSkill29", events);
+            Assert.Contains("Achievement_WaterBreathing", events);
         }
         finally
         {

@@ -370,10 +370,15 @@ public sealed class PlayerTests : IDisposable
 
         game.Host.Step(60);
         Assert.Equal(Locomotion.Drowning, player.Data.Payload.Locomotion);
-        game.Host.Step(130);
+        for (var i = 0; i < 130 && player.Data.Payload.Locomotion != Locomotion.Death; i++) game.Host.Step();
         Assert.Equal(Locomotion.Death, player.Data.Payload.Locomotion);
         Assert.Equal(0, player.Data.Payload.Health);
-        game.Host.Step(5);
+
+        // The forced kill starts the death time afresh: the level plays on for it, then goes to Dying.
+        var deathFrames = (int)(Data(player).DeathDuration * 60f);
+        game.Host.Step(deathFrames - 10);
+        Assert.Equal(GameMode.Playing, World.Mode);
+        game.Host.Step(15);
         Assert.NotEqual(GameMode.Playing, World.Mode);
     }
 

@@ -163,8 +163,9 @@ public sealed class CommandEffectTests : IDisposable
         stage.Step(3);
         var shop = stage.World.CurrentDialog?.GetComponent<SkillShop>();
         Assert.Equal(0, resumed);
-        shop!.OnFinish!();
+        shop!.Dismiss();
         Assert.Equal(1, resumed);
+        Assert.Null(stage.World.CurrentDialog);
     }
 
     private void Run(Tile tile, string lines)

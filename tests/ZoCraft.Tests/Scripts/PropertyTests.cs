@@ -95,7 +95,7 @@ public sealed class PropertyTests : IDisposable
     [InlineData("player", "AnnounceRadius", "5", "640", null)]
     [InlineData("player", "OverlappingLadders", "5", "0", null)]
     [InlineData("player", "TdStand", "tdLookA", "tdPlayerStand", null)]
-    [InlineData("player", "Points", "250", "250", null)]
+    [InlineData("player", "Points", "250", "0", null)] // XP is off: points awarded meanwhile are lost
     public void AWriteReadsBackInItsTextForm(string who, string name, string written, string? read, string? error)
     {
         var target = Target(who);

@@ -44,6 +44,7 @@ public static class GameScene
         worldObject.AddComponent<InteractiveHint>();
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
+        Gameplay.Progression.SkillShopScreen.Install(gameWorld);
         configure?.Invoke(world, gameWorld);
     }
 }

@@ -5,6 +5,7 @@ using ZoCraft.Engine.World;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
+using ZoCraft.Gameplay.Progression;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
@@ -56,7 +57,7 @@ public sealed partial class GameWorld
     /// <see cref="GameMode.Dialog"/> and hands it to <paramref name="onCreate"/>. A game that is over stays over:
     /// the screen is then not opened.
     /// </summary>
-    public void ShowSkillShop(Action<GameObject>? onCreate) => StartRoutine(CoShowSkillShop(onCreate));
+    public void ShowSkillShop(Action<SkillShop>? onCreate = null) => StartRoutine(CoShowSkillShop(onCreate));
 
     /// <summary>
     /// Pauses the world and opens the controller-layout screen as the current modal screen in mode
@@ -269,7 +270,7 @@ public sealed partial class GameWorld
         LoadOverlay(sceneName);
     }
 
-    private IEnumerator CoShowSkillShop(Action<GameObject>? onCreate)
+    private IEnumerator CoShowSkillShop(Action<SkillShop>? onCreate)
     {
         yield return Wait.FixedTick;
         if (SkillShopCanvasFab is null || !Templates.Contains(SkillShopCanvasFab))
@@ -283,8 +284,17 @@ public sealed partial class GameWorld
             yield break;
         }
         if (Templates.Instantiate(SkillShopCanvasFab) is not { } screen) yield break;
+
+        // A screen without its shop could never be closed: it goes, and the game plays on.
+        if (screen.GetComponent<SkillShop>() is not { } shop)
+        {
+            FrameworkLog.Error($"[GameWorld] The skill-shop screen {SkillShopCanvasFab} has no SkillShop; it is closed again.");
+            Destroy(screen);
+            ResumeGame();
+            yield break;
+        }
         EnterDialog(screen);
-        onCreate?.Invoke(screen);
+        onCreate?.Invoke(shop);
     }
 
     /// <summary>Makes <paramref name="screen"/> the open modal screen in mode Dialog; a finished game keeps <see cref="GameMode.Dead"/>.</summary>

@@ -12,19 +12,20 @@ public static partial class PlayerExtensions
 
     /// <summary>
     /// Grabs the nearest overlapped ladder, fence or monkey bar when the active player holds Up without Jump and
-    /// the ladder layer is just above: the climbing state, the player snapped to the climbable's position.
+    /// the ladder layer is just above: the player is snapped to the climbable's position and the climbing state of
+    /// its kind is returned; none when nothing is grabbed.
     /// </summary>
-    public static bool CheckAndGrab(Tile tile)
+    public static Locomotion? CheckAndGrab(Tile tile)
     {
-        if (!Held(tile, InputButton.Up) || Held(tile, InputButton.Jump) || tile.Collider is not { IsAlive: true } collider) return false;
-        if (tile.GetComponent<Player>() is not { } player || GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return false;
+        if (!Held(tile, InputButton.Up) || Held(tile, InputButton.Jump) || tile.Collider is not { IsAlive: true } collider) return null;
+        if (tile.GetComponent<Player>() is not { } player || GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return null;
 
         // 1. - 2. The ladder layer above, and the nearest climbable.
         var height = collider.Bounds.Size.Y;
-        if (Physics2D.Raycast(tile.Transform.Position2D, Vector2.UnitY, 0.4f * height, LadderLayerMask).Collider is null) return false;
+        if (Physics2D.Raycast(tile.Transform.Position2D, Vector2.UnitY, 0.4f * height, LadderLayerMask).Collider is null) return null;
         // A climbable destroyed while overlapping sends no exit: it leaves the set here, or the player would grab a ladder that is gone.
         player.Climbables.RemoveWhere(static t => !t.IsAlive);
-        if (tile.GetClosest(player.Climbables) is not { } target) return false;
+        if (tile.GetClosest(player.Climbables) is not { } target) return null;
 
         // 3. The state of its kind.
         Locomotion? next = target.Data.Payload.TileType switch
@@ -36,12 +37,11 @@ public static partial class PlayerExtensions
         };
         tile.Data.RealX = target.Data.RealX;
         tile.Data.RealY = target.Data.RealY;
-        if (next is not { } locomotion) return false;
+        if (next is null) return null;
 
-        // 4. Climbing; the grab waits for Up to be let go.
-        SetPlayerLocomotion(tile, locomotion);
+        // 4. The grab waits for Up to be let go.
         pd.PlayerShouldIgnoreGrabUntilButtonRelease = true;
-        return true;
+        return next;
     }
 
     /// <summary>The ladder layer continues a little way along <paramref name="direction"/> from the player; its hit, or an empty one.</summary>
@@ -56,9 +56,9 @@ public static partial class PlayerExtensions
     }
 
     /// <summary>Ladder: up and down while it continues, centred on it; leaving it or a jump ends the climb.</summary>
-    public static void UpdatePlayerLocomotionLadder(Tile tile)
+    public static Locomotion UpdatePlayerLocomotionLadder(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Ladder;
         ref var payload = ref tile.Data.Payload;
 
         // 1. - 2. Up or down while the ladder continues that way, else still.
@@ -82,13 +82,13 @@ public static partial class PlayerExtensions
 
         // 4. Facing, and leaving once no ladder is overlapped.
         FlipSpriteBasedOnDirection(tile, true);
-        CheckIfExitClimbable(tile, pd.OverlappingLadders);
+        return CheckIfExitClimbable(tile, pd.OverlappingLadders) ?? Locomotion.Ladder;
     }
 
     /// <summary>Monkey bar: hanging at the bar's height, left and right while it continues; Down and Jump let go.</summary>
-    public static void UpdatePlayerLocomotionMonkeybar(Tile tile)
+    public static Locomotion UpdatePlayerLocomotionMonkeybar(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Monkeybar;
         ref var payload = ref tile.Data.Payload;
 
         // 1. - 2. Left or right while the bar continues that way; no vertical speed.
@@ -101,14 +101,14 @@ public static partial class PlayerExtensions
         // 3. - 4. Hanging at the bar's height, facing; Down with Jump lets go.
         if (last.Collider?.GetComponent<Tile>() is { } bar) tile.Data.RealY = bar.Data.RealY;
         FlipSpriteBasedOnDirection(tile, true);
-        if (Held(tile, InputButton.Down) && PressedNow(tile, InputButton.Jump)) SetPlayerLocomotion(tile, Locomotion.Falling);
-        else CheckIfExitClimbable(tile, pd.OverlappingMonkeyBars);
+        if (Held(tile, InputButton.Down) && PressedNow(tile, InputButton.Jump)) return Locomotion.Falling;
+        return CheckIfExitClimbable(tile, pd.OverlappingMonkeyBars) ?? Locomotion.Monkeybar;
     }
 
     /// <summary>Fence: free movement in four directions while it continues, without centring.</summary>
-    public static void UpdatePlayerLocomotionFence(Tile tile)
+    public static Locomotion UpdatePlayerLocomotionFence(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Fence;
         ref var payload = ref tile.Data.Payload;
         var up = Held(tile, InputButton.Up) && IsLadderLayerInDirection(tile, Vector2.UnitY).Collider is not null;
         var down = !up && Held(tile, InputButton.Down) && IsLadderLayerInDirection(tile, -Vector2.UnitY).Collider is not null;
@@ -117,24 +117,21 @@ public static partial class PlayerExtensions
         var right = !left && Held(tile, InputButton.Right) && IsLadderLayerInDirection(tile, Vector2.UnitX).Collider is not null;
         payload.Velocity.X = left ? -pd.ClimbSpeed : right ? pd.ClimbSpeed : 0f;
         FlipSpriteBasedOnDirection(tile, true);
-        CheckIfExitClimbable(tile, pd.OverlappingFences);
+        return CheckIfExitClimbable(tile, pd.OverlappingFences) ?? Locomotion.Fence;
     }
 
-    /// <summary>With no climbable of this kind left under the player, Walking (true); otherwise a jump press may leave it.</summary>
-    public static bool CheckIfExitClimbable(Tile tile, int count)
-    {
-        if (count != 0) return CheckIfJumpToExitClimbable(tile);
-        SetPlayerLocomotion(tile, Locomotion.Walking);
-        return true;
-    }
+    /// <summary>With no climbable of this kind left under the player, Walking; otherwise a jump press may leave it; none to stay.</summary>
+    public static Locomotion? CheckIfExitClimbable(Tile tile, int count) => count == 0 ? Locomotion.Walking : CheckIfJumpToExitClimbable(tile);
 
-    /// <summary>Leaves a climbable on a jump press: with Down held by falling, otherwise by a jump.</summary>
-    public static bool CheckIfJumpToExitClimbable(Tile tile)
+    /// <summary>
+    /// Leaves a climbable on a jump press: with Down held by falling, otherwise by a jump (which may fail and keep
+    /// the player on the climbable); none without a press.
+    /// </summary>
+    public static Locomotion? CheckIfJumpToExitClimbable(Tile tile)
     {
-        if (!PressedNow(tile, InputButton.Jump) && !PressedNow(tile, InputButton.ShortJump)) return false;
+        if (!PressedNow(tile, InputButton.Jump) && !PressedNow(tile, InputButton.ShortJump)) return null;
         CheckAndDoHorizontalMovement(tile, true);
-        if (Held(tile, InputButton.Down)) SetPlayerLocomotion(tile, Locomotion.Falling);
-        else CheckAndDoJumpIfRequested(tile);
-        return true;
+        if (Held(tile, InputButton.Down)) return Locomotion.Falling;
+        return CheckAndDoJumpIfRequested(tile) ? Locomotion.Jumping : null;
     }
 }

@@ -4,6 +4,7 @@ using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Gameplay.Progression;
 using ZoCraft.Shell.Audio;
 using WorldData = ZoCraft.Data.ZoWorldData;
 
@@ -11,12 +12,6 @@ namespace ZoCraft.Gameplay.Player;
 
 public static partial class PlayerExtensions
 {
-    /// <summary>Skill id of Dual Flames: every shot is a weaving pair.</summary>
-    public const int DualFlamesSkill = 4;
-
-    /// <summary>Skill id of Shockwave Blast: a shockwave where each of the player's shots dies.</summary>
-    public const int ShockwaveSkill = 5;
-
     /// <summary>The states the player may shoot in, in this order.</summary>
     private static readonly Locomotion[] allowedShootingLocomotions = [Locomotion.Falling, Locomotion.Jumping, Locomotion.Walking, Locomotion.TopDownWalking];
 
@@ -95,7 +90,7 @@ public static partial class PlayerExtensions
         var first = ShootOne(tile, world, pd, def);
 
         // 4. Dual Flames.
-        if (HasSkill(pd, DualFlamesSkill) && first is not null)
+        if (HasSkill(pd, SkillUpgrade.DualFlamesId) && first is not null)
         {
             var e = first.Collider is { IsAlive: true } c ? c.Bounds.Extents.X : 0f;
             first.Data.Payload.V41 = new Vector4(e * 0.2f * 0.4f, 10f, 0f, 0f);
@@ -178,7 +173,7 @@ public static partial class PlayerExtensions
     /// <summary>A projectile the player shot is gone: with Shockwave Blast a shockwave spawns where it died.</summary>
     public static void ProjectileDied(Tile player, Tile projectile)
     {
-        if (GameWorld.Instance is not { } world || world.GetPlayerData(player) is not { } pd || !HasSkill(pd, ShockwaveSkill)) return;
+        if (GameWorld.Instance is not { } world || world.GetPlayerData(player) is not { } pd || !HasSkill(pd, SkillUpgrade.ShockwaveBlastId)) return;
         if (WorldData.Instance.GetTileDef(pd.Weapon.TdRefShockwave) is not { } shockwave) return;
         projectile.Spawn(shockwave, Vector2.Zero, false);
         world.PlayVoice(SoundEffectId.Shockwave, null);

@@ -73,8 +73,9 @@ public static partial class PlayerExtensions
     }
 
     /// <summary>
-    /// Kills the player once. Forced: no health and the Death state without its entry (no animation, sound or jump).
-    /// Unforced: Death with its entry. Either way the XP is halved.
+    /// Kills the player once. Forced: no health and the Death state without its entry (no animation, sound or jump),
+    /// its timer started afresh so that the level ends after the full death time whatever the state before left in
+    /// it. Unforced: Death with its entry. Either way the XP is halved.
     /// </summary>
     public static void Kill(Tile tPlayer, bool force)
     {
@@ -84,7 +85,8 @@ public static partial class PlayerExtensions
         if (force)
         {
             payload.Health = 0;
-            payload.Locomotion = Locomotion.Death;
+            payload.T1 = GameWorld.Instance?.GetPlayerData(tPlayer)?.DeathDuration ?? 0f;
+            SetPlayerLocomotion(tPlayer, Locomotion.Death, entryAction: false);
         }
         else
         {

@@ -39,7 +39,7 @@ public static partial class PlayerExtensions
     }
 
     /// <summary>Walking: gravity flip, steering, the ground under the full width, conveyors, dropping through, jumping and grabbing.</summary>
-    public static void UpdatePlayerLocomotionWalking(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionWalking(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
 
@@ -51,11 +51,7 @@ public static partial class PlayerExtensions
         // 2. - 4. Steering, and no ground under a body moving towards it.
         CheckAndDoHorizontalMovement(tile, true);
         var ground = tile.ProbeForGround(0f);
-        if (tile.IsVelocityTowardsGround(false) && ground.Collider is null)
-        {
-            SetPlayerLocomotion(tile, Locomotion.Falling);
-            return;
-        }
+        if (tile.IsVelocityTowardsGround(false) && ground.Collider is null) return Locomotion.Falling;
 
         // 5. A conveyor or booster under the feet.
         if (ground.Collider?.GetComponent<Tile>() is { } under)
@@ -65,12 +61,15 @@ public static partial class PlayerExtensions
         }
 
         // 6. - 7. Down and Jump drop through one-way ground; otherwise a jump, then a grab.
-        if (jumpRequest && down && CheckAndDoFall(tile)) return;
-        CheckAndDoJumpIfRequested(tile);
-        CheckAndGrab(tile);
+        if (jumpRequest && down && CheckAndDoFall(tile)) return Locomotion.Falling;
+        var next = CheckAndDoJumpIfRequested(tile) ? Locomotion.Jumping : Locomotion.Walking;
+        return CheckAndGrab(tile) ?? next;
     }
 
-    /// <summary>A jump on a press of Jump (full speed) or ShortJump; in Walking an exhausted count starts again.</summary>
+    /// <summary>
+    /// A jump on a press of Jump (full speed) or ShortJump; in Walking an exhausted count starts again. True when the
+    /// player jumped: its state is then Jumping.
+    /// </summary>
     public static bool CheckAndDoJumpIfRequested(Tile tile)
     {
         // 1. - 2. A jump press of the active player, and its speed.
@@ -99,7 +98,7 @@ public static partial class PlayerExtensions
         return DoJump(tile, PressedNow(tile, InputButton.Jump) ? pd.JumpSpeed : pd.ShortJumpSpeed);
     }
 
-    /// <summary>The jump: its costs, Jumping, the take-off speed, the count, the sound and the dust.</summary>
+    /// <summary>The jump: its costs, the take-off speed, the count, the sound and the dust; true when it is paid and the state is to be Jumping.</summary>
     public static bool DoJump(Tile tile, float speed)
     {
         // 1. No jumps in the arenas.
@@ -109,8 +108,7 @@ public static partial class PlayerExtensions
         if (!ShedMoney(tile, CostType.Jump, Math.Abs(pd.JumpCount))) return false;
         if (pd.JumpCount < 0 && !ShedMoney(tile, CostType.MultiJump, 1)) return false;
 
-        // 3. Jumping: the force gathered so far is dropped and the body takes off at the jump speed.
-        SetPlayerLocomotion(tile, Locomotion.Jumping);
+        // 3. The force gathered so far is dropped and the body takes off at the jump speed.
         tile.Rigidbody?.ClearForces();
         ref var payload = ref tile.Data.Payload;
         payload.Velocity.Y = speed * payload.GravitySign;
@@ -127,36 +125,34 @@ public static partial class PlayerExtensions
     /// <summary>A jump is left before landing.</summary>
     public static bool HasJumpsLeft(PlayerData pd) => pd.JumpCount > -pd.MaxJumpCount;
 
-    /// <summary>Jumping: the speed bound, steering, grabs, and Falling once the body no longer rises.</summary>
-    public static void UpdatePlayerLocomotionJumping(Tile tile)
+    /// <summary>Jumping: the speed bound, steering, walls, grabs, air jumps, and Falling once the body no longer rises.</summary>
+    public static Locomotion UpdatePlayerLocomotionJumping(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Jumping;
         CapVerticalSpeed(tile, pd.JumpSpeed);
         CheckAndDoHorizontalMovement(tile, true);
-        if (CheckIfNeedToWallClimb(tile)) return;
-        CheckAndGrab(tile);
-        if (!CheckAndDoJumpIfRequested(tile) && tile.IsVelocityTowardsGround(true)) SetPlayerLocomotion(tile, Locomotion.Falling);
+        if (CheckIfNeedToWallClimb(tile)) return Locomotion.WallClimbing;
+        var next = CheckAndGrab(tile) ?? Locomotion.Jumping;
+        if (CheckAndDoJumpIfRequested(tile)) return Locomotion.Jumping;
+        return tile.IsVelocityTowardsGround(true) ? Locomotion.Falling : next;
     }
 
-    /// <summary>Falling: grabs and air jumps first, steering, landing, gliding, and the fall speed bound.</summary>
-    public static void UpdatePlayerLocomotionFalling(Tile tile)
+    /// <summary>Falling: grabs and air jumps first, steering, landing, walls, gliding, and the fall speed bound.</summary>
+    public static Locomotion UpdatePlayerLocomotionFalling(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
-        if (CheckAndGrab(tile) || CheckAndDoJumpIfRequested(tile)) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Falling;
+        if (CheckAndGrab(tile) is { } grabbed) return grabbed;
+        if (CheckAndDoJumpIfRequested(tile)) return Locomotion.Jumping;
         CheckAndDoHorizontalMovement(tile, true);
-        CheckIfGroundedSwitchToWalking(tile);
-        if (CheckIfNeedToWallClimb(tile)) return;
-        CheckIfGlideDoGlide(tile);
+        var next = CheckIfGroundedSwitchToWalking(tile) ? Locomotion.Walking : Locomotion.Falling;
+        if (CheckIfNeedToWallClimb(tile)) return Locomotion.WallClimbing;
+        if (CheckIfGlideDoGlide(tile)) next = Locomotion.Glide;
         CapVerticalSpeed(tile, pd.GravityCap);
+        return next;
     }
 
-    /// <summary>Walking when the narrow ground probe finds ground; whether it did.</summary>
-    public static bool CheckIfGroundedSwitchToWalking(Tile tile)
-    {
-        if (!ProbeForGround(tile)) return false;
-        SetPlayerLocomotion(tile, Locomotion.Walking);
-        return true;
-    }
+    /// <summary>The narrow ground probe finds ground: the player lands in Walking.</summary>
+    public static bool CheckIfGroundedSwitchToWalking(Tile tile) => ProbeForGround(tile);
 
     /// <summary>
     /// The glide test: wanted with Glide held, or falling with no jump taken, Jump held and auto-glide on. Only the
@@ -179,24 +175,19 @@ public static partial class PlayerExtensions
         return wanted;
     }
 
-    /// <summary>Glide when the glide test wants it.</summary>
-    public static bool CheckIfGlideDoGlide(Tile tile)
-    {
-        if (!CheckIfGlide(tile)) return false;
-        SetPlayerLocomotion(tile, Locomotion.Glide);
-        return true;
-    }
+    /// <summary>The glide test wants Glide (entering it needs the ability, else the player falls on).</summary>
+    public static bool CheckIfGlideDoGlide(Tile tile) => CheckIfGlide(tile);
 
     /// <summary>Gliding: grabs, steering, landing, the periodic glide cost, the glide test and the speed bound.</summary>
-    public static void UpdatePlayerLocomotionGliding(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionGliding(Tile tile, float dt)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Glide;
         ref var payload = ref tile.Data.Payload;
 
         // 1. - 2. Grabs first, then steering and landing.
-        if (CheckAndGrab(tile)) return;
+        if (CheckAndGrab(tile) is { } grabbed) return grabbed;
         CheckAndDoHorizontalMovement(tile, true);
-        CheckIfGroundedSwitchToWalking(tile);
+        var next = CheckIfGroundedSwitchToWalking(tile) ? Locomotion.Walking : Locomotion.Glide;
 
         // 3. The periodic cost.
         if (pd.GlideCostInterval > 0f)
@@ -204,52 +195,31 @@ public static partial class PlayerExtensions
             payload.T2 -= dt;
             if (payload.T2 < 0f)
             {
-                if (!ShedMoney(tile, CostType.Glide, 1))
-                {
-                    SetPlayerLocomotion(tile, Locomotion.Falling);
-                    return;
-                }
+                if (!ShedMoney(tile, CostType.Glide, 1)) return Locomotion.Falling;
                 tile.Data.Payload.T2 = pd.GlideCostInterval;
             }
         }
 
         // 4. - 5. Falling once the glide ends; the fall speed bound.
-        if (!CheckIfGlide(tile)) SetPlayerLocomotion(tile, Locomotion.Falling);
+        if (!CheckIfGlide(tile)) next = Locomotion.Falling;
         CapVerticalSpeed(tile, pd.GravityCap);
-    }
-
-    /// <summary>Entering Glide: with the ability and the crow price paid (or none), the cost timer starts; otherwise Falling.</summary>
-    private static void EnterGlide(Tile tile, PlayerData pd, Locomotion old)
-    {
-        if (old == Locomotion.Glide) return;
-        if (pd.CanGlide && DoCrowBookkeeping(tile, pd, CostType.Glide, 1) != false)
-        {
-            tile.Data.Payload.T2 = pd.GlideCostInterval;
-            return;
-        }
-        SetPlayerLocomotion(tile, Locomotion.Falling);
+        return next;
     }
 
     /// <summary>Balloon: held by the active player it rises (its gravity is negative) under a speed bound; otherwise Falling.</summary>
-    public static void UpdatePlayerLocomotionBalloon(Tile tile)
+    public static Locomotion UpdatePlayerLocomotionBalloon(Tile tile)
     {
-        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
-        if (!Held(tile, InputButton.Balloon))
-        {
-            SetPlayerLocomotion(tile, Locomotion.Falling);
-            return;
-        }
+        if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.Balloon;
+        if (!Held(tile, InputButton.Balloon)) return Locomotion.Falling;
         CheckAndDoHorizontalMovement(tile, true);
         CapVerticalSpeed(tile, pd.GravityCap * pd.BalloonSpeedCapFactor);
+        return Locomotion.Balloon;
     }
 
     /// <summary>The ground under the player is slippery.</summary>
     public static bool ProbeForSlippery(Tile tile) => tile.ProbeForGround(0f, GameWorld.SlipperyLayerMask).Collider is not null;
 
-    /// <summary>Clinging to walls comes with the wall abilities; without them the player never clings.</summary>
-    public static bool CheckIfNeedToWallClimb(Tile tile) => false;
-
-    /// <summary>Drops through every one-way tile directly under the player: Falling, and true when there was one.</summary>
+    /// <summary>Drops through every one-way tile directly under the player; true when there was one, and the player falls.</summary>
     public static bool CheckAndDoFall(Tile tile)
     {
         if (tile.Collider is not { IsAlive: true } collider) return false;
@@ -262,7 +232,6 @@ public static partial class PlayerExtensions
             OpenOneWayTile(oneWay, tile);
             any = true;
         }
-        if (any) SetPlayerLocomotion(tile, Locomotion.Falling);
         return any;
     }
 

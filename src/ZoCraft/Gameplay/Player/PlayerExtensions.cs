@@ -14,8 +14,10 @@ namespace ZoCraft.Gameplay.Player;
 /// <summary>
 /// The player controller: functions over the player's tile, with the live state in the tile's payload and the
 /// tuning in the player's <see cref="PlayerData"/>. The heart is the locomotion state machine: the state in
-/// <see cref="GameTilePayload.Locomotion"/>, an entry action run by <see cref="SetPlayerLocomotion"/>, one update per
-/// state chosen by <see cref="UpdatePlayerLocomotion"/>, a gravity scale and a look per state.
+/// <see cref="GameTilePayload.Locomotion"/>, one update per state chosen by <see cref="UpdatePlayerLocomotion"/>,
+/// which returns the state to go on in, <see cref="SetPlayerLocomotion"/> as the one place the state changes (exit,
+/// state, entry action), a gravity scale and a look per state. Damage, death, liquids, jump pads and scripts change
+/// the state through the same method.
 /// </summary>
 /// <remarks>Only the active player reads input; for any other player tile every button reads as released.</remarks>
 public static partial class PlayerExtensions
@@ -124,9 +126,10 @@ public static partial class PlayerExtensions
                     else CheckAndInteractIf(tile);
                 }
 
-                // c. Firing, the vacuum, jump pads, the look-around rays.
+                // c. Firing, the vacuum, dash refills, jump pads, the look-around rays.
                 UpdateAttack(tile, dt);
                 UpdateVacuum(tile, pd);
+                UpdateDashAndCrowData(tile, pd, dt);
                 UpdateJumpPadLogic(tile, pd, dt);
                 UpdateAnnounceNearby(tile, pd, dt);
 
@@ -146,60 +149,100 @@ public static partial class PlayerExtensions
         if (pd.SuckRadius > 0f && pd.SuckForce > 0f) tile.Vacuum(pd.SuckRadius, pd.SuckForce);
     }
 
-    /// <summary>The dispatcher: one-way tiles above, the grab-release flag, the balloon, then the update of the current state.</summary>
+    /// <summary>
+    /// The dispatcher: one-way tiles above, the grab-release flag, the balloon and a dash press, then the update of
+    /// the current state, which returns the state to go on in; every change goes through <see cref="SetPlayerLocomotion"/>.
+    /// </summary>
     public static void UpdatePlayerLocomotion(Tile tile, float dt)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
-        var start = tile.Data.Payload.Locomotion;
+        ref var payload = ref tile.Data.Payload;
+        var start = payload.Locomotion;
 
         // 1. - 3. One-way tiles above, the grab-release flag, the balloon.
         RaycastUpToOpenOneWayTiles(tile);
         if (pd.PlayerShouldIgnoreGrabUntilButtonRelease && !Held(tile, InputButton.Up)) pd.PlayerShouldIgnoreGrabUntilButtonRelease = false;
         if (start != Locomotion.Balloon && Held(tile, InputButton.Balloon)) SetPlayerLocomotion(tile, Locomotion.Balloon);
 
-        // 4. - 5. Dashes come with their own work; the lock still follows the button.
+        // 4. One dash per press, early in the press; never out of the dying states, which would cheat death.
+        if (start is not (Locomotion.TopDownWalking or Locomotion.Dash or Locomotion.GroundDash) && !pd.IsDashLocked
+            && IsActivePlayer(tile) && ButtonOf(InputButton.Dash).IsHeldForAtMost(DashPressWindow) && GameTileExtensions.IsAlive(tile, true))
+        {
+            if (EnterDashLocomotion(tile) is { } dash) SetPlayerLocomotion(tile, dash);
+            pd.IsDashLocked = true;
+        }
+
+        // 5.
         if (pd.IsDashLocked && !Held(tile, InputButton.Dash)) pd.IsDashLocked = false;
 
-        // 6. The update of the current state, read anew.
-        switch (tile.Data.Payload.Locomotion)
+        // 6. The update of the current state, read anew; a kill during it has changed the state already.
+        var next = payload.Locomotion switch
         {
-            case Locomotion.Walking: UpdatePlayerLocomotionWalking(tile, dt); break;
-            case Locomotion.Jumping: UpdatePlayerLocomotionJumping(tile); break;
-            case Locomotion.Falling: UpdatePlayerLocomotionFalling(tile); break;
-            case Locomotion.Ladder: UpdatePlayerLocomotionLadder(tile); break;
-            case Locomotion.Monkeybar: UpdatePlayerLocomotionMonkeybar(tile); break;
-            case Locomotion.Fence: UpdatePlayerLocomotionFence(tile); break;
-            case Locomotion.Balloon: UpdatePlayerLocomotionBalloon(tile); break;
-            case Locomotion.Glide: UpdatePlayerLocomotionGliding(tile, dt); break;
-            case Locomotion.Death: UpdatePlayerLocomotionDeath(tile, dt); break;
-            case Locomotion.Electrocuted: UpdatePlayerLocomotionElectrocuted(tile, dt); break;
-            case Locomotion.Hurt: UpdatePlayerLocomotionHurt(tile, dt); break;
-            case Locomotion.Drowning: UpdatePlayerLocomotionDrowning(tile, dt); break;
-        }
+            Locomotion.Walking => UpdatePlayerLocomotionWalking(tile, dt),
+            Locomotion.Jumping => UpdatePlayerLocomotionJumping(tile),
+            Locomotion.Falling => UpdatePlayerLocomotionFalling(tile),
+            Locomotion.WallClimbing => UpdatePlayerLocomotionWallClimbing(tile),
+            Locomotion.Ladder => UpdatePlayerLocomotionLadder(tile),
+            Locomotion.Monkeybar => UpdatePlayerLocomotionMonkeybar(tile),
+            Locomotion.Fence => UpdatePlayerLocomotionFence(tile),
+            Locomotion.TopDownWalking => UpdatePlayerLocomotionTopDownWalking(tile),
+            Locomotion.Dash => UpdatePlayerLocomotionDash(tile, dt, Locomotion.PostDashFloat),
+            Locomotion.Balloon => UpdatePlayerLocomotionBalloon(tile),
+            Locomotion.Glide => UpdatePlayerLocomotionGliding(tile, dt),
+            Locomotion.Death => UpdatePlayerLocomotionDeath(tile, dt),
+            Locomotion.PostDashFloat => UpdatePlayerLocomotionPostDashFloat(tile, dt),
+            Locomotion.GroundDash => UpdatePlayerLocomotionGroundDash(tile, dt),
+            Locomotion.WallJumpDiagonalDash => UpdatePlayerLocomotionWallJumpDiagonalDash(tile, dt),
+            Locomotion.Electrocuted => UpdatePlayerLocomotionElectrocuted(tile, dt),
+            Locomotion.Hurt => UpdatePlayerLocomotionHurt(tile, dt),
+            Locomotion.Drowning => UpdatePlayerLocomotionDrowning(tile, dt),
+            var other => other,
+        };
+        if (next != payload.Locomotion) SetPlayerLocomotion(tile, next);
     }
 
-    /// <summary>Sets the state and runs its entry action: the state's gravity, then what the state does on entry.</summary>
-    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion)
+    /// <summary>
+    /// The one place the state changes: the exit of the old state, the new state with its gravity, then its entry
+    /// action (every time, also when the state does not change). An entry may turn the change into another one
+    /// (Glide without the ability is Falling). Without <paramref name="entryAction"/> only the state is written: the
+    /// forced kill, which keeps the body as it is.
+    /// </summary>
+    public static void SetPlayerLocomotion(Tile tile, Locomotion newLocomotion, bool entryAction = true)
     {
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return;
         ref var payload = ref tile.Data.Payload;
-        var old = payload.Locomotion;
+        Locomotion? next = newLocomotion;
+        while (next is { } locomotion)
+        {
+            var old = payload.Locomotion;
 
-        // 1. State and gravity.
-        payload.Locomotion = newLocomotion;
-        tile.Data.GravityMultiplierY = GetBaseGravityScaleForLocomotion(tile, newLocomotion);
+            // 1. Exit: the looping electrocution sound ends with the state, however it is left.
+            if (old == Locomotion.Electrocuted && locomotion != Locomotion.Electrocuted) GameWorld.Instance.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
 
-        // 2. The entry action.
-        switch (newLocomotion)
+            // 2. State and gravity.
+            payload.Locomotion = locomotion;
+            if (!entryAction) return;
+            tile.Data.GravityMultiplierY = GetBaseGravityScaleForLocomotion(tile, locomotion);
+
+            // 3. The entry action.
+            next = EnterLocomotion(tile, pd, old, locomotion);
+        }
+    }
+
+    // What a state does on entry; a state to go to instead, or none.
+    private static Locomotion? EnterLocomotion(Tile tile, PlayerData pd, Locomotion old, Locomotion locomotion)
+    {
+        ref var payload = ref tile.Data.Payload;
+        switch (locomotion)
         {
             case Locomotion.Walking or Locomotion.WallClimbing or Locomotion.Ladder or Locomotion.Monkeybar or Locomotion.Fence:
-                pd.DashCounter = 0;
-                pd.DashCooldownTimer = 0f;
+                ResetDash(pd);
                 ResetJumps(pd);
                 ResetCrows(pd);
                 break;
-            case Locomotion.Glide:
-                EnterGlide(tile, pd, old);
+            case Locomotion.Glide when old != Locomotion.Glide:
+                if (!pd.CanGlide || DoCrowBookkeeping(tile, pd, CostType.Glide, 1) == false) return Locomotion.Falling;
+                payload.T2 = pd.GlideCostInterval;
                 break;
             case Locomotion.Death when old != Locomotion.Death:
                 SetupDeath(tile);
@@ -215,10 +258,11 @@ public static partial class PlayerExtensions
                 StopMovements(tile);
                 InitiateKick(tile, pd, new Vector2(tile.Data.SpriteFlipX ? -1f : 1f, 0f));
                 break;
-            case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance.LogicMode == GameLogicMode.Survivor:
+            case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance?.LogicMode == GameLogicMode.Survivor:
                 SurvivorShoot.InitializeSurvivorShooting(tile);
                 break;
         }
+        return null;
     }
 
     /// <summary>The state's gravity scale: the base of the table, times the water scale while swimming, negated when gravity is flipped.</summary>
@@ -267,6 +311,12 @@ public static partial class PlayerExtensions
     }
 
     public static void ResetJumps(PlayerData pd) => pd.JumpCount = 0;
+
+    public static void ResetDash(PlayerData pd)
+    {
+        pd.DashCounter = 0;
+        pd.DashCooldownTimer = 0f;
+    }
 
     public static void ResetCrows(PlayerData pd) => pd.Crows = 0;
 
@@ -348,44 +398,40 @@ public static partial class PlayerExtensions
         aimY > 0f ? td.TdAttackInAirUp : aimY < 0f ? td.TdAttackInAirDown : td.TdAttackInAir;
 
     /// <summary>Death: the timer runs out, then the game world is asked to enter Dying on every tick.</summary>
-    public static void UpdatePlayerLocomotionDeath(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionDeath(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
         if (payload.T1 <= 0f) GameWorld.Instance?.SetGameMode(GameMode.Dying);
+        return Locomotion.Death;
     }
 
     /// <summary>Electrocuted: when the timer runs out the damage is dealt (forced); then Death or Falling.</summary>
-    public static void UpdatePlayerLocomotionElectrocuted(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionElectrocuted(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
-        if (payload.T1 > 0f) return;
+        if (payload.T1 > 0f) return Locomotion.Electrocuted;
         GameWorld.Instance?.SoundLibrary?.StopSound(SoundEffectId.Electrocuted);
         HurtPlayer(tile, tile, payload.S2, true);
-        SetPlayerLocomotion(tile, tile.Data.Payload.Health <= 0 ? Locomotion.Death : Locomotion.Falling);
+        return tile.Data.Payload.Health <= 0 ? Locomotion.Death : Locomotion.Falling;
     }
 
     /// <summary>Hurt: the hurt timer runs out, then Falling.</summary>
-    public static void UpdatePlayerLocomotionHurt(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionHurt(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T3 -= dt;
-        if (payload.T3 <= 0f) SetPlayerLocomotion(tile, Locomotion.Falling);
+        return payload.T3 <= 0f ? Locomotion.Falling : Locomotion.Hurt;
     }
 
     /// <summary>Drowning: when the timer runs out, a forced kill.</summary>
-    public static void UpdatePlayerLocomotionDrowning(Tile tile, float dt)
+    public static Locomotion UpdatePlayerLocomotionDrowning(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
         payload.T1 -= dt;
         if (payload.T1 <= 0f) Kill(tile, true);
-    }
-
-    /// <summary>The player's points changed: they are its XP.</summary>
-    public static void PointsUpdated(Tile player, int points)
-    {
-        if (GameWorld.Instance?.GetPlayerData(player) is { } data) data.XP = points;
+        return tile.Data.Payload.Locomotion;
     }
 
     /// <summary>The active player holds <paramref name="button"/>.</summary>

@@ -27,10 +27,7 @@ public static class GameCommands
     /// <summary><c>show_xpshop</c>: opens the skill shop; the program goes on with its next line once the shop has closed.</summary>
     public static Flow ShowXPShop(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.ShowSkillShop(screen =>
-        {
-            if (screen.GetComponent<SkillShop>() is { } shop) shop.OnFinish = line.RunNextLine;
-        });
+        GameWorld.Instance?.ShowSkillShop(shop => shop.OnFinish = line.RunNextLine);
         return Flow.Suspended;
     }
 

@@ -176,8 +176,7 @@ public static class PlayerCommands
         return ForPlayers(vm, line, "SkillGrant only works on players.", (tile, data) => PlayerExtensions.GrantSkill(tile, data, id, dontRepeat));
     }
 
-    // The selector-last shape for players: other tiles are reported once each; a skill action the game cannot do
-    // yet is reported and the next tile goes on.
+    // The selector-last shape for players: other tiles are reported once each.
     private static Flow ForPlayers(VuZaze vm, ZoLine line, string notAPlayer, Action<Tile, PlayerData> action) =>
         vm.DoActionWithSelector(line, tile =>
         {
@@ -186,14 +185,7 @@ public static class PlayerCommands
                 vm.Error(notAPlayer);
                 return;
             }
-            try
-            {
-                action(tile, data);
-            }
-            catch (NotSupportedException e)
-            {
-                vm.Error(e.Message);
-            }
+            action(tile, data);
         });
 
     private static Tile? ActivePlayer(VuZaze vm) => vm.World.ActivePlayer is { IsAlive: true } player && vm.World.GetPlayerData(player) is not null ? player : null;

@@ -1,10 +1,14 @@
+using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Ui;
+using ZoCraft.Shell.Ui;
+using static ZoCraft.Framework.Ui.UiBuilder;
 
 namespace ZoCraft.Shell.Boot;
 
 /// <summary>
-/// "LoadingScene": the scene shown behind the closed transition while a level loads. It holds the loading label,
-/// which runs the stored level-load routine.
+/// "LoadingScene": the screen under the menus at boot and behind the closed wipe while a level loads. Its pulsing
+/// label runs the routine handed to <see cref="LoadingLabelController.CoRoutine"/>, then removes the screen.
 /// </summary>
 public static class LoadingScene
 {
@@ -15,8 +19,13 @@ public static class LoadingScene
 
     private static void Build()
     {
-        var label = new GameObject("LoadingLabel");
-        var controller = label.AddComponent<LoadingLabelController>();
-        controller.DestroyAfter = [label];
+        var canvas = Canvas("LoadingCanvas", sortOrder: 50);
+        Panel(canvas, "Background", new Color(0.05f, 0.05f, 0.09f));
+        var label = Label(canvas, "LoadingLabel", "Loading...", 56f).At(Anchor.BottomRight, -260, 90).Size(440, 90);
+        label.Color = Color.White;
+        var spinner = Image(canvas, "Spinner", MenuArt.Wipe, new Color(0.85f, 0.65f, 0.25f)).At(Anchor.BottomRight, -510, 90).Size(64, 64);
+        spinner.GameObject.AddComponent<Spin>().Speed = 120f;
+        var controller = label.GameObject.AddComponent<LoadingLabelController>();
+        controller.DestroyAfter = [canvas.GameObject];
     }
 }

@@ -209,6 +209,9 @@ public static class InputExtensions
     /// <summary>The Cancel action (Escape, or the gamepad's east button) was pressed this frame or is held.</summary>
     public static bool IsCancel() => cancelAction.WasPressedThisFrame() || cancelAction.IsPressed();
 
+    /// <summary>The Cancel action went down this frame: screens that close or leave on cancel act once per press, not every frame it is held.</summary>
+    public static bool IsCancelPressed() => cancelAction.WasPressedThisFrame();
+
     private static Dictionary<InputButton, ButtonMapping> CreateMappings() => new()
     {
         [InputButton.Up] = Stick(static v => v.Y > StickThreshold, "Up"),

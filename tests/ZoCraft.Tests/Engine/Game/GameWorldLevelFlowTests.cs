@@ -2,6 +2,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Scenes;
+using ZoCraft.Gameplay.Progression;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
 using ZoCraft.Tests.Support;
@@ -50,18 +51,18 @@ public sealed class GameWorldLevelFlowTests : IDisposable
     [Fact]
     public void TheSkillShopChangesTheModeOnlyAfterTheNextFixedTickAndClosingItResumes()
     {
-        Templates.Register("SkillShop", _ => { });
+        Templates.Register("SkillShop", go => go.AddComponent<SkillShop>());
         game.Start(At(game.Def(96011), 0));
         var world = game.World;
         world.SkillShopCanvasFab = "SkillShop";
-        GameObject? opened = null;
+        SkillShop? opened = null;
 
-        world.ShowSkillShop(screen => opened = screen);
+        world.ShowSkillShop(shop => opened = shop);
         Assert.Equal(GameMode.Playing, world.Mode);
         Assert.True(game.Host.StepUntil(() => world.Mode == GameMode.Dialog, 3));
-        Assert.Same(opened, world.CurrentDialog);
+        Assert.Same(opened!.GameObject, world.CurrentDialog);
 
-        SceneObject.Destroy(opened);
+        opened.Dismiss();
         game.Host.Step(2);
 
         Assert.Equal(GameMode.Playing, world.Mode);

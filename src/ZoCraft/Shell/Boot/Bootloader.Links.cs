@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Shell.Services;
+
+namespace ZoCraft.Shell.Boot;
+
+public sealed partial class Bootloader
+{
+    /// <summary>The makers' social-media page: a setting of the build; empty, it is not offered.</summary>
+    public static string XPage { get; set; } = "";
+
+    /// <summary>The game's wishlist page in the store; empty, it is not offered.</summary>
+    public static string WishlistPage { get; set; } = "";
+
+    /// <summary>The game's page in the app store; empty, it is not offered.</summary>
+    public static string StorePage { get; set; } = "";
+
+    /// <summary>Opens an address in the system's browser; replaced in tests.</summary>
+    public static Action<string> BrowserOpener { get; set; } = OpenInBrowser;
+
+    /// <summary>
+    /// Opens <paramref name="address"/> in the browser when it is one of the build's pages and an https address;
+    /// any other address is refused and logged. True when it was handed to the browser.
+    /// </summary>
+    public static bool OpenURL(string? address)
+    {
+        var known = !string.IsNullOrWhiteSpace(address) && (address == XPage || address == WishlistPage || address == StorePage);
+        if (!known || !Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"[Bootloader] Refused to open the address '{address}': only the game's own https pages open.");
+            return false;
+        }
+        try
+        {
+            BrowserOpener(uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[Bootloader] The browser did not open '{address}'", e);
+            return false;
+        }
+    }
+
+    /// <summary>Sends its event and opens the store page when the build has one.</summary>
+    public static void OpenAppStorePage()
+    {
+        AnalyticsManager.LogEvent("OpenAppStorePage");
+        if (StorePage.Length > 0) OpenURL(StorePage);
+    }
+
+    public static void OpenX()
+    {
+        AnalyticsManager.LogEvent("OpenX");
+        OpenURL(XPage);
+    }
+
+    /// <summary>Opens the wishlist page, then ends the game.</summary>
+    public static void Wishlist()
+    {
+        AnalyticsManager.LogEvent("Wishlist");
+        OpenURL(WishlistPage);
+        QuitGame();
+    }
+
+    /// <summary>
+    /// The Survivor mode's start: its event and a fresh carried player. The arena rotation is not in the game yet,
+    /// so no arena starts and the menus stay; the menus offer no Survivor button meanwhile.
+    /// </summary>
+    public static void LoadSurvivor()
+    {
+        AnalyticsManager.LogEvent("LoadSurvivor");
+        GameWorld.SurvivorPlayerData = null;
+        GameWorld.SurvivorPlayerPayload = null;
+        Log.Warning("[Bootloader] The Survivor mode is not available yet.");
+    }
+
+    private static void OpenInBrowser(string address) => Process.Start(new ProcessStartInfo(address) { UseShellExecute = true })?.Dispose();
+}
