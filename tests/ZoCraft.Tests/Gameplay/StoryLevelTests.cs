@@ -14,6 +14,7 @@ public sealed class StoryLevelTests
     [Theory]
     [InlineData("LvlAux11")]
     [InlineData("LvlAux3")]
+    [InlineData("LvlAux9")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
