@@ -25,6 +25,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>Every this many frames the active player's cell and locomotion are printed, from <c>--trace N</c> (0: never).</summary>
     public int TraceEvery { get; init; }
 
+    /// <summary>The on-screen touch buttons are shown on any device, from <c>--touch</c>: a mouse can play with them.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>The window's size in pixels, from <c>--size WxH</c>.</summary>
     public int WindowWidth { get; init; } = Program.WindowWidth;
 
@@ -36,7 +39,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -158,6 +161,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--touch":
+                    options = options with { Touch = true };
                     break;
                 default:
                     if (arg.StartsWith("--", StringComparison.Ordinal))

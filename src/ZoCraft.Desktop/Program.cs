@@ -13,6 +13,7 @@ using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Desktop;
 
@@ -128,6 +129,7 @@ public static class Program
             }
             else
             {
+                GameServices.Start();
                 var level = options.Game;
                 if (options.Slot is { } slot)
                 {
@@ -139,6 +141,7 @@ public static class Program
                 GameLaunch.Prepare(level);
                 runtime.Scenes.LoadNow(GameScene.Name);
             }
+            GameWorld.ForceShowTouchControls = options.Touch;
             // A run of a set length advances by whole frames, so that screenshots repeat.
             float? fixedDelta = frames > 0 ? 1f / FramesPerSecond : null;
             var ran = host.Run(frames, fixedDelta, options.Screenshot);

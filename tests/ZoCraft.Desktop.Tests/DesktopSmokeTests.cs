@@ -278,6 +278,22 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void TheRecordedPlayOfLvl0WithTheMouseOnTheOnScreenButtonsWinsInTheWindow()
+    {
+        if (!HasDisplay()) return;
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "portal.png");
+
+        var (exitCode, log) = RunDesktop(data, "--level", "Lvl0", "--touch", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0Mouse.replay"),
+            "--screenshot-at", $"874:{shot}");
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        Assert.Contains("Event: game_over_win", gameLog);
+        Assert.True(File.Exists(shot), $"No screenshot {shot}:\n{log}");
+    }
+
+    [Fact]
     public void TheRecordedFightThroughTheCombatLevelKillsEnemiesAndWins()
     {
         if (!HasDisplay()) return;

@@ -120,8 +120,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         SetFlash(null);
         Raylib.EndMode2D();
         BeforePresent?.Invoke();
-        var screenshot = window.TakePendingScreenshot();
-        if (screenshot is not null) SaveScreenshot(screenshot);
+        var (screenshot, scale) = window.TakePendingScreenshot();
+        if (screenshot is not null) SaveScreenshot(screenshot, scale);
         Raylib.EndDrawing();
         Rlgl.EnableBackfaceCulling();
         inFrame = false;
@@ -154,11 +154,12 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private static void SaveScreenshot(string path)
+    private static void SaveScreenshot(string path, int scale)
     {
         // The folder was checked before the run; none is made here.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        if (scale > 1) Raylib.ImageResizeNN(&image, image.Width * scale, image.Height * scale);
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"[Screenshot] Saved {path}");

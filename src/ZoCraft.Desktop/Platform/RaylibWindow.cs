@@ -8,6 +8,7 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 {
     private string title;
     private string? pendingScreenshot;
+    private int pendingScale = 1;
     private bool open;
 
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
@@ -44,6 +45,16 @@ internal sealed class RaylibWindow : IWindow, IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public void SetWindowed(int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+    }
+
     public bool CursorVisible
     {
         get => !Raylib.IsCursorHidden();
@@ -55,14 +66,20 @@ internal sealed class RaylibWindow : IWindow, IDisposable
         }
     }
 
-    public void RequestScreenshot(string path) => pendingScreenshot = path;
+    public void RequestScreenshot(string path) => RequestScreenshot(path, 1);
+
+    public void RequestScreenshot(string path, int scale)
+    {
+        pendingScreenshot = path;
+        pendingScale = Math.Clamp(scale, 1, 4);
+    }
 
     /// <summary>The screenshot path asked for, once; the renderer saves the frame before showing it.</summary>
-    internal string? TakePendingScreenshot()
+    internal (string? Path, int Scale) TakePendingScreenshot()
     {
         var path = pendingScreenshot;
         pendingScreenshot = null;
-        return path;
+        return (path, pendingScale);
     }
 
     public void Dispose()

@@ -50,6 +50,8 @@ public sealed class GameHost
     public void Frame(float dt)
     {
         Runtime.SetScreenSize(Window.Width, Window.Height);
+        Runtime.SetFocused(Window.IsFocused);
+        Runtime.SetBackgrounded(Window.IsMinimized);
         Input.Poll();
         Runtime.Input.Update(Input, dt);
         Runtime.RunFrame(dt, renderCallback);
@@ -63,6 +65,7 @@ public sealed class GameHost
     /// exactly that much; otherwise by the measured time since the previous frame.
     /// With <paramref name="screenshotPath"/> and a frame count, the last frame is saved as a PNG file.
     /// </summary>
+    /// <remarks>When the loop ends the runtime is told that the application quits.</remarks>
     /// <returns>The number of frames run.</returns>
     public int Run(int frames = 0, float? fixedDelta = null, string? screenshotPath = null)
     {

@@ -19,6 +19,10 @@ public sealed class HeadlessWindow : IWindow
 
     public bool ShouldClose { get; set; }
 
+    public bool IsFocused { get; set; } = true;
+
+    public bool IsMinimized { get; set; }
+
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>There are no pixels to save; logs a warning.</summary>

@@ -48,6 +48,12 @@ public sealed class InputSystem
 
     public Mouse? Mouse => mouse is { IsConnected: true } ? mouse : null;
 
+    /// <summary>
+    /// Asked with the pointer's window position when a mouse button goes down: true when an interface element there
+    /// takes the press, which then does not reach the actions (the runtime asks its interface).
+    /// </summary>
+    public Func<Vector2, bool>? PointerOverInterface { get; set; }
+
     public Touchscreen? Touchscreen => touchscreen is { IsConnected: true } ? touchscreen : null;
 
     /// <summary>The gamepad used or connected last, while it is connected; else another connected one, or none.</summary>
@@ -108,7 +114,7 @@ public sealed class InputSystem
             case ControlSource.AnyKey:
                 return Button(keyboard?.IsAnyDown(before) == true);
             case ControlSource.MouseButton:
-                return Button(mouse?.IsDown((MouseButton)control.Index, before) == true);
+                return Button(mouse?.IsDownForActions((MouseButton)control.Index, before) == true);
             case ControlSource.TouchPress:
                 return Button(touchscreen?.IsPressed(before) == true);
             case ControlSource.TouchTap:

@@ -11,4 +11,9 @@ public sealed partial class Runtime
 
     /// <summary>Running tweens; advanced every frame after the updates.</summary>
     public TweenRunner Tweens { get; } = new();
+
+    /// <summary>True when the interface element under the window point would take a press there (a button, an on-screen control).</summary>
+    private bool InterfaceTakesPointer(System.Numerics.Vector2 screen) =>
+        Ui.Raycast(screen)?.GameObject is { } hit
+        && (ExecuteEvents.FindHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.FindHandler<IPointerClickHandler>(hit)) is not null;
 }

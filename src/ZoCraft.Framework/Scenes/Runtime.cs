@@ -28,6 +28,7 @@ public sealed partial class Runtime
 
     private Runtime()
     {
+        Input.PointerOverInterface = InterfaceTakesPointer;
         Time = new TimeState();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);

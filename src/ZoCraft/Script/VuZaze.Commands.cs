@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZoCraft.Script.Commands;
 
 namespace ZoCraft.Script;
@@ -166,20 +165,20 @@ public sealed partial class VuZaze
         Add("lose", GameCommands.Lose);
         Add("vacuum", PlayerCommands.Vacuum);
 
-        // Dialog, messages, camera and sound; the dialog, message and camera words are not yet available.
-        Add("say_save", NotYetAvailable);
-        Add("say_load", NotYetAvailable);
-        Add("message", NotYetAvailable);
-        Add("message_font", NotYetAvailable);
-        Add("message_font_size", NotYetAvailable);
-        Add("look_at", NotYetAvailable);
-        Add("pan_to", NotYetAvailable);
-        Add("pan_speed", NotYetAvailable);
-        Add("pan_duration", NotYetAvailable);
-        Add("become_director", NotYetAvailable);
-        Add("resign_director", NotYetAvailable);
-        Add("camera_shake", NotYetAvailable);
-        Add("zoom", NotYetAvailable);
+        // Dialog, messages, camera and sound.
+        Add("say_save", DialogCommands.SaySave);
+        Add("say_load", DialogCommands.SaySave);
+        Add("message", DialogCommands.Message);
+        Add("message_font", DialogCommands.MessageFont);
+        Add("message_font_size", DialogCommands.MessageFontSize);
+        Add("look_at", CameraCommands.LookAt);
+        Add("pan_to", CameraCommands.PanTo);
+        Add("pan_speed", CameraCommands.PanSpeed);
+        Add("pan_duration", CameraCommands.PanDuration);
+        Add("become_director", CameraCommands.BecomeDirector);
+        Add("resign_director", CameraCommands.ResignDirector);
+        Add("camera_shake", CameraCommands.CameraShake);
+        Add("zoom", CameraCommands.Zoom);
         Add("sfx_play", SoundCommands.PlaySfx);
         Add("sfx_play_loop", SoundCommands.PlaySfxLoop);
         Add("sfx_stop", SoundCommands.StopSfx);
@@ -188,24 +187,15 @@ public sealed partial class VuZaze
         Add("music_stop", SoundCommands.StopMusic);
         Add("mixtape_play", SoundCommands.PlayMixTape);
         Add("mixtape_stop", SoundCommands.StopMixTape);
-        Add("set_color", NotYetAvailable);
-        Add("say", NotYetAvailable);
-        Add("sayp", NotYetAvailable);
-        Add("say_p", NotYetAvailable);
+        Add("set_color", DialogCommands.SetColor);
+        Add("say", DialogCommands.Say);
+        Add("sayp", DialogCommands.SayP);
+        Add("say_p", DialogCommands.SayP);
     }
 
     private void Add(string word, CommandHandler handler)
     {
         Commands[word] = handler;
         Registrations++;
-    }
-
-    // The answer of a word whose command family is not in the game yet: a report, and the program goes on.
-    private static Flow NotYetAvailable(VuZaze vm, ZoLine line)
-    {
-        var word = line.Line.AsSpan(0, line.TokenIndex).Trim().ToString();
-        vm.Error(string.Format(CultureInfo.InvariantCulture, "Command not yet available at {0}@{1}: {2}",
-            line.Program.TileName, Position(line), word));
-        return Flow.Continue;
     }
 }

@@ -180,7 +180,7 @@ public sealed partial class VuZaze
         return true;
     }
 
-    private static bool TryParseHtmlColor(string text, out Color color)
+    internal static bool TryParseHtmlColor(string text, out Color color)
     {
         color = Color.White;
         if (text.Length < 2 || text[0] != '#') return false;

@@ -23,7 +23,29 @@ public sealed class InputReplayTests
         Assert.Equal(9, InputReplay.Parse("9 -Space", "x").Length);
     }
 
+    [Fact]
+    public void TheMouseAndTheFingersMoveAndPressOnTheirFrames()
+    {
+        var replay = InputReplay.Parse("4 mouse 100.5 620\n4 +MouseLeft\n6 mouse 300 620\n6 touch 10 20 30 40\n8 -MouseLeft\n8 touch\n", "click");
+        var input = new ScriptedInput();
+
+        replay.Apply(4, input);
+        var pressed = (input.MousePosition, input.IsMouseButtonDown(MouseButton.Left));
+        replay.Apply(7, input);
+        var dragged = (input.MousePosition, input.TouchCount, input.GetTouchPosition(1));
+        replay.Apply(8, input);
+
+        Assert.Equal((new System.Numerics.Vector2(100.5f, 620f), true), pressed);
+        Assert.Equal((new System.Numerics.Vector2(300f, 620f), 2, new System.Numerics.Vector2(30f, 40f)), dragged);
+        Assert.Equal((false, 0), (input.IsMouseButtonDown(MouseButton.Left), input.TouchCount));
+    }
+
     [Theory]
+    [InlineData("1 mouse 3", ":1:")]
+    [InlineData("1 mouse x 3", "two numbers")]
+    [InlineData("1 +MouseThumb", "+MouseThumb")]
+    [InlineData("1 touch 3", ":1:")]
+    [InlineData("1 touch 3 y", "two numbers")]
     [InlineData("3 D", ":1:")]
     [InlineData("1 +D\nx +D", ":2:")]
     [InlineData("0 +D", ":1:")]

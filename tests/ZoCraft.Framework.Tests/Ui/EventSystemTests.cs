@@ -159,6 +159,29 @@ public sealed class EventSystemTests
         Assert.Equal(1, right.Clicks);
     }
 
+    [Theory]
+    [InlineData(960 - 300, false)]
+    [InlineData(960 + 300, true)]
+    public void AMousePressTheInterfaceTakesDoesNotReachTheActionsBoundToTheButton(float x, bool attacks)
+    {
+        var attack = new InputAction("Attack").AddBinding("<Mouse>/leftButton");
+        attack.Enable();
+        var canvas = Canvas("Touch");
+        var held = Image(canvas, "Jump", null, Color.White).At(Anchor.Center, -300, 0).Size(200, 200).GameObject.AddComponent<HoldButton>();
+        Image(canvas, "Backdrop", null, Color.White).At(Anchor.Center, 300, 0).Size(200, 200);
+        host.Step();
+
+        host.Input.MousePosition = new Vector2(x, 540);
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Step();
+        var seen = (attack.WasPressedThisFrame(), held.IsPressed);
+        host.Input.MousePosition = new Vector2(1800, 100);
+        host.Step();
+
+        Assert.Equal((attacks, !attacks), seen);
+        Assert.Equal(attacks, attack.IsPressed());
+    }
+
     private void Click(Vector2 at)
     {
         host.Input.MousePosition = at;

@@ -41,7 +41,7 @@ public sealed class LevelSourcesTests
         var levels = LevelSet.CompileFolder(SourceFolder(), ZoWorldData.Instance);
 
         // The built-in levels in list order, then the development levels that are in no list.
-        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "Combat", "GadgetTest", "SkillShopTest"], levels.Select(l => l.Name));
+        Assert.Equal([.. ZoWorldData.Instance.LevelNames, "Combat", "DialogTest", "GadgetTest", "SkillShopTest"], levels.Select(l => l.Name));
         Assert.All(levels, l => Assert.True(ShippedText(l.Name) == l.Json,
             $"{l.Name}.json differs from what {l.Source} gives: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
     }

@@ -30,4 +30,21 @@ public sealed class Lvl0Tests
             AnalyticsManager.EventLogged -= events.Add;
         }
     }
+
+    [Fact]
+    public void TheRecordedPlayWithTheMouseOnTheOnScreenButtonsReachesTheExitAndWins()
+    {
+        var events = new List<string>();
+        AnalyticsManager.EventLogged += events.Add;
+        try
+        {
+            RecordedRun.Play("Lvl0", _ => 0, (_, _) => { }, "Lvl0Mouse", touchControls: true);
+
+            Assert.Contains("game_over_win", events);
+        }
+        finally
+        {
+            AnalyticsManager.EventLogged -= events.Add;
+        }
+    }
 }

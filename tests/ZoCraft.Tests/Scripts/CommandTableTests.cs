@@ -25,8 +25,9 @@ public sealed class CommandTableTests
         + "rotate_sprite rotate_body fade_over_time spawn_green_particles spawn_lava_particles spawn_pink_particles spawn_blue_particles "
         + "shockwave# shockwave* mark_collectable collect mark_generic collect_generic splash splash_xp splashxp shoot";
 
-    private const string Later = "say_save say_load message message_font message_font_size look_at pan_to pan_speed pan_duration become_director resign_director "
-        + "camera_shake zoom set_color say sayp say_p";
+    private const string Dialog = "say_save say_load message message_font message_font_size set_color say sayp say_p";
+
+    private const string Camera = "look_at pan_to pan_speed pan_duration become_director resign_director camera_shake zoom";
 
     private const string Sound = "sfx_play sfx_play_loop sfx_stop music_play music_xf music_stop mixtape_play mixtape_stop";
 
@@ -38,7 +39,8 @@ public sealed class CommandTableTests
         var families = new (string Words, Type? Family)[]
         {
             (Flow, typeof(FlowCommands)), (Data, typeof(DataCommands)), (Conditionals, typeof(ConditionalCommands)), (Tiles, typeof(TileCommands)),
-            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Effects, typeof(EffectCommands)), (Sound, typeof(SoundCommands)), (Later, typeof(VuZaze)),
+            (Players, typeof(PlayerCommands)), (Game, typeof(GameCommands)), (Effects, typeof(EffectCommands)), (Sound, typeof(SoundCommands)),
+            (Dialog, typeof(DialogCommands)), (Camera, typeof(CameraCommands)),
         };
 
         Assert.Equal(168, vm.Registrations);

@@ -28,6 +28,7 @@ internal sealed class ScriptStage : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly HeadlessHost host;
+    private readonly ProgressFolder data = new();
     private readonly List<string> addedKeys = new();
     private uint nextHandle = 0x5C000000;
 
@@ -163,6 +164,7 @@ internal sealed class ScriptStage : IDisposable
         Log.ToConsole = true;
         foreach (var key in addedKeys) ZoWorldData.Instance.TileDefs.Remove(key);
         ProcessState.Reset();
+        data.Dispose();
     }
 
     // A spawned tile reports itself to the world; in a running level it then gets its game tile at once.

@@ -4,7 +4,9 @@ using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Input;
+using ZoCraft.Shell.Debug;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Tests.Support;
@@ -39,5 +41,8 @@ internal static class ProcessState
         WinSceneController.ProgressPercent = 0;
         WinSceneController.CollectablesPicked = 0;
         WinSceneController.TotalCollectables = 0;
+        AnalyticsManager.Reset();
+        AchievementManager.Reset();
+        DebugInputKeysDriver.Reset();
     }
 }

@@ -1,11 +1,13 @@
 using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Tests.Support;
 
 /// <summary>
-/// A temporary persistent-data folder for the progress store: the store, the save driver's cached values and its
-/// captured state start fresh on it, and are forgotten again on dispose, when the folder is deleted.
+/// A temporary persistent-data folder for the progress store and the player preferences: the store, the
+/// preferences, the save driver's cached values and its captured state, and the achievements unlocked start fresh
+/// on it, and are forgotten again on dispose, when the folder is deleted.
 /// </summary>
 internal sealed class ProgressFolder : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed class ProgressFolder : IDisposable
         DataFolders.OverridePersistentDataPath(Path);
         Persist.Reset();
         SaveDriver.Reset();
+        PlayerPrefs.Reload();
+        AchievementManager.Reset();
     }
 
     public string Path { get; }
@@ -37,6 +41,8 @@ internal sealed class ProgressFolder : IDisposable
         Persist.Reset();
         SaveDriver.Reset();
         DataFolders.OverridePersistentDataPath(null);
+        PlayerPrefs.Reload();
+        AchievementManager.Reset();
         if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
     }
 }

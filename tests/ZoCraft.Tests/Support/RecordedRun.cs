@@ -13,20 +13,26 @@ namespace ZoCraft.Tests.Support;
 
 /// <summary>
 /// A level asset played headless in the game scene with the keyboard recording of the same name that the window
-/// smoke test replays (<c>Replays/NAME.replay</c>), from a fresh saved state and input; the runtime is reset after.
+/// smoke test replays (<c>Replays/NAME.replay</c>), from a fresh saved state and input, with a data folder of its own;
+/// the runtime is reset after.
 /// </summary>
 internal static class RecordedRun
 {
     /// <summary>
-    /// Plays <paramref name="level"/>: <paramref name="afterFirstFrame"/> sees the world once it has spawned and
-    /// returns what <paramref name="atEnd"/> is given with the world when the recording has run out.
+    /// Plays <paramref name="level"/> with the recording <paramref name="recording"/> (the level's own by default):
+    /// <paramref name="afterFirstFrame"/> sees the world once it has spawned and returns what <paramref name="atEnd"/>
+    /// is given with the world when the recording has run out. With <paramref name="touchControls"/> the on-screen
+    /// buttons show, as with <c>--touch</c>.
     /// </summary>
-    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd)
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false)
     {
         Log.ToConsole = false;
+        ProgressFolder? data = null;
         try
         {
             ProcessState.Reset();
+            data = new ProgressFolder();
+            GameWorld.ForceShowTouchControls = touchControls;
             var host = new HeadlessHost();
             var record = LevelAssets.Load(level)!.LevelDef!;
             ZoPlayLoaderFactory.Instance.Levels[record.Id!] = record;
@@ -36,7 +42,7 @@ internal static class RecordedRun
             LoadingScene.Register(host.Runtime.Scenes);
             Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
-            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", level + ".replay"))!;
+            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", (recording ?? level) + ".replay"))!;
             host.BeforeFrame = f => replay.Apply(f, host.Input);
             host.Step();
             var seen = afterFirstFrame(GameWorld.Instance!);
@@ -47,6 +53,7 @@ internal static class RecordedRun
         {
             Log.ToConsole = true;
             ProcessState.Reset();
+            data?.Dispose();
         }
     }
 }

@@ -1349,6 +1349,7 @@ public sealed partial class ZoWorldData
             set dialog_image tdPlayer
             set dialog_background #666611
             say
+            set dialog_right false
             """, 7366);
         d.CollisionMode = ZoTileCollisionMode.Trigger;
         d.TileFlags = (ZoTileFlags)0x8004700;

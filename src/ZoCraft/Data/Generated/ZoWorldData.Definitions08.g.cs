@@ -295,6 +295,7 @@ public sealed partial class ZoWorldData
             set dialog_font default
             become ^tdInvisible tdOneSided
             say
+            set dialog_right false
             player_unlock
 
             """, 7952);

@@ -80,7 +80,11 @@ public sealed partial class GameWorld
     {
         if (_dialogDriver is { IsAlive: true } held) return held;
         var go = DialogCanvasFab is not null && Templates.Contains(DialogCanvasFab) ? Templates.Instantiate(DialogCanvasFab) : null;
-        go ??= new GameObject("DialogCanvas");
+        if (go is null)
+        {
+            go = new GameObject(GameScreens.DialogCanvasTemplate);
+            GameScreens.BuildDialogCanvas(go);
+        }
         var driver = go.GetComponent<DialogDriver>() ?? go.AddComponent<DialogDriver>();
         SetDialogDriver(driver);
         return driver;

@@ -10,7 +10,6 @@ using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 using ZoCraft.Shell.Save;
-using ZoCraft.Shell.Services;
 using ZoCraft.Shell.Ui;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
@@ -104,11 +103,14 @@ public sealed partial class GameWorld
 
         // 4. - 5. Message canvas and the services on this object.
         var canvas = MessageCanvasFab is not null && Templates.Contains(MessageCanvasFab) ? Templates.Instantiate(MessageCanvasFab) : null;
-        canvas ??= new GameObject("MessageCanvas");
+        if (canvas is null)
+        {
+            canvas = new GameObject(GameScreens.MessageCanvasTemplate);
+            GameScreens.BuildMessageCanvas(canvas);
+        }
         messageCanvasDriver = canvas.GetComponent<MessageCanvasDriver>() ?? canvas.AddComponent<MessageCanvasDriver>();
         messageCanvasDriver.Init();
         GameObject.AddComponent<ControllerMonitor>();
-        GameObject.AddComponent<PlaytimeTracker>();
     }
 
     /// <summary>

@@ -190,10 +190,14 @@ public sealed partial class GameWorld
     /// <summary>Adds a line to the script trace; the oldest lines give way beyond <see cref="LogCapacity"/>.</summary>
     public void Log(string message)
     {
+        LogWrites++;
         logRing[logNext] = message;
         logNext = (logNext + 1) % LogCapacity;
         if (logCount < LogCapacity) logCount++;
     }
+
+    /// <summary>Lines added to the script trace so far; a reader redraws when it changes.</summary>
+    public int LogWrites { get; private set; }
 
     /// <summary>The <paramref name="count"/> newest lines of the script trace, newest first.</summary>
     public IEnumerable<string> RecentLog(int count)

@@ -26,6 +26,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance is not { IsXPEnabled: true } world || world.GetPlayerData(player) is not { } pd) return;
         var requirement = pd.NextUpgrade;
         pd.XP = newPoints;
+        UnifiedLeaderboard.ReportTotalPointsScore(world.LogicMode == GameLogicMode.Survivor ? LeaderboardId.SurvivalPoints : LeaderboardId.VelkaPoints, newPoints);
 
         // 3. Short of the next level.
         if (newPoints < requirement)

@@ -76,8 +76,7 @@ public sealed partial class Bootloader : Component
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        Achievements.InstantiateIfNotExists();
-        if (GetComponent<PlaytimeTracker>() is null) AddComponent<PlaytimeTracker>();
+        GameServices.Start();
 
         // 7. The command line.
         var first = Arguments.Count > 0 ? Arguments[0] : null;

@@ -54,7 +54,7 @@ public sealed class SaveDriver
 
     /// <summary>
     /// Raised after a level result is merged, with the level's name, its best flawless flag, its percentage and
-    /// whether all its secrets were found; the achievement triggers listen.
+    /// whether all its secrets were found, before the achievements are checked.
     /// </summary>
     public static event Action<string, bool, int, bool>? LevelCompleted;
 
@@ -299,33 +299,12 @@ public sealed class SaveDriver
     internal static string GetLevelStatKey(int slotId, int levelId) =>
         string.Create(CultureInfo.InvariantCulture, $"slot{slotId}_lvl{LevelMaps.Get(levelId)}");
 
-    /// <summary>Tells the achievement triggers about the level, then checks the game-wide achievements.</summary>
+    /// <summary>Tells the achievement triggers about the level, which then check the game-wide achievements.</summary>
     internal static void CheckLevelAchievements(int levelId, LevelStat stat)
     {
         var allSecrets = stat.TotalCollectable > 0 && stat.CollectablePicked >= stat.TotalCollectable;
         LevelCompleted?.Invoke(LevelMaps.Get(levelId), stat.Flawless, stat.GetGenericPercent(), allSecrets);
-        CheckGameWideAchievements();
-    }
-
-    /// <summary>Unlocks the game-wide achievements whose conditions the selected slot's results meet.</summary>
-    internal static void CheckGameWideAchievements()
-    {
-        bool finished = true, flawless = true, secrets = true, complete = true;
-        for (var id = 0; id < LevelMaps.LevelNames.Length; id++)
-        {
-            var stat = LoadLevelStat(id);
-            finished &= stat.IsFinished;
-            flawless &= stat.IsFinished && stat.Flawless;
-            secrets &= stat.TotalCollectable <= 0 || (stat.IsFinished && stat.CollectablePicked >= stat.TotalCollectable);
-            complete &= stat.IsFinished && stat.GetGenericPercent() == 100;
-        }
-        if (!finished) return;
-        var achievements = Achievements.InstantiateIfNotExists();
-        achievements.UnlockAchievement(Achievements.AchievementIds.FinishGame);
-        if (flawless) achievements.UnlockAchievement(Achievements.AchievementIds.Flawless);
-        if (secrets) achievements.UnlockAchievement(Achievements.AchievementIds.FindAllSecrets);
-        if (complete) achievements.UnlockAchievement(Achievements.AchievementIds.HundredPercentComplete);
-        if (flawless && secrets && complete) achievements.UnlockAchievement(Achievements.AchievementIds.Perfectionist);
+        AchievementTrigger.OnLevelCompleted(LevelMaps.Get(levelId), stat.Flawless, stat.GetGenericPercent(), allSecrets);
     }
 
     private static string SlotKey(int slotId) => string.Create(CultureInfo.InvariantCulture, $"SaveSlot{slotId}");

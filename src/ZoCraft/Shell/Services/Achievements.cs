@@ -1,13 +1,12 @@
 using System.Globalization;
-using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Shell.Services;
 
 /// <summary>
 /// The achievements the game calls, one component that lives across scene loads. There is no achievement
-/// service behind it: an unlock is logged and sent as analytics events, and nothing is stored, so unlocking an
-/// achievement again repeats all of it.
+/// service behind it: the first unlock of an achievement is logged, kept and sent as an analytics event
+/// (<see cref="AchievementDefinitions.UnlockAchievement"/>); unlocking it again does nothing.
 /// </summary>
 public sealed class Achievements : Component
 {
@@ -66,16 +65,13 @@ public sealed class Achievements : Component
         UnlockAchievement(achievement);
     }
 
-    /// <summary>Unlocks <paramref name="achievement"/>: the log lines of the unlock and its two analytics events.</summary>
-    public void UnlockAchievement(AchievementIds achievement)
-    {
-        var platformId = achievement.ToString();
-        Log.Info($"[AchievementDefinitions] Unlocking achievement: {achievement} (Platform ID: {platformId})");
-        Log.Info("[AchievementManager] Unlocking achievement: " + platformId);
-        Log.Info("[AchievementManager] Would unlock achievement: " + platformId + " (no platform available)");
-        AnalyticsManager.LogEvent("Achievement_" + platformId);
-        AnalyticsManager.LogEvent("Achievement_" + achievement);
-    }
+    /// <summary>Unlocks <paramref name="achievement"/> once.</summary>
+    public void UnlockAchievement(AchievementIds achievement) => AchievementDefinitions.UnlockAchievement(achievement);
+
+    public void ReportProgress(AchievementIds achievement, float progress) => AchievementDefinitions.ReportProgress(achievement, progress);
+
+    /// <summary>True once the achievement was unlocked on this install.</summary>
+    public bool IsAchievementUnlocked(AchievementIds achievement) => AchievementDefinitions.IsUnlocked(achievement);
 
     protected override void Awake()
     {

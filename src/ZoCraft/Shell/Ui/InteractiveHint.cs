@@ -1,5 +1,7 @@
 using System.Numerics;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Shell.Ui;
@@ -44,9 +46,34 @@ public sealed class InteractiveHint : Component
     }
 }
 
-/// <summary>The key-hint icon inside the interaction hint; the game world sets its definition per input device.</summary>
-public static class InteractiveHintKeyHintIconController
+/// <summary>
+/// The key icon inside the interaction hint: shows <see cref="TileDef"/>, the icon of the current input device,
+/// through the <see cref="StandaloneTileDef"/> of its own object; the game world sets it on a change of device.
+/// </summary>
+public sealed class InteractiveHintKeyHintIconController : Component
 {
-    /// <summary>The icon definition the key-hint icon shows.</summary>
+    /// <summary>The icon definition the key-hint icons show.</summary>
     public static ZoTileDef? TileDef;
+
+    private StandaloneTileDef? standalone;
+
+    protected override void Start() => standalone = GetComponent<StandaloneTileDef>();
+
+    protected override void Update(float dt)
+    {
+        if (standalone is null)
+        {
+            Log.Error("StandaloneTileDef not found");
+            return;
+        }
+        standalone.SetTileDef(TileDef, false);
+    }
+}
+
+/// <summary>A sprite with a name, for screens that collect sprites by name.</summary>
+public sealed class NamedSprite : Component
+{
+    public new string? Name;
+
+    public Sprite? Sprite;
 }

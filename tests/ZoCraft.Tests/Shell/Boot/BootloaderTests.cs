@@ -44,7 +44,7 @@ public sealed class BootloaderTests : IDisposable
     }
 
     [Fact]
-    public void AnAutoRunLevelStartsAtOnceWithoutEventsOrTheSlot()
+    public void AnAutoRunLevelStartsAtOnceWithoutEventsButTheLaunchCountOrTheSlot()
     {
         SaveDriver.CurrentLevelId = 5;
 
@@ -53,7 +53,7 @@ public sealed class BootloaderTests : IDisposable
         Assert.Equal("Lava1", GameWorld.NextLevelName);
         Assert.NotNull(LoadingLabelController.CoRoutine);
         Assert.True(Bootloader.GetTransitionManager().IsCovering);
-        Assert.Empty(road.Events);
+        Assert.Equal(["Launch1"], road.Events);
         Assert.Equal(5, SaveDriver.CurrentLevelId);
     }
 

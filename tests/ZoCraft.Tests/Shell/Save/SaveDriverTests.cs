@@ -27,7 +27,7 @@ public sealed class SaveDriverTests : IDisposable
         progress.Dispose();
     }
 
-    private static LevelStat Stat(int collected, int collectables, int picked, int pickups, bool finished = false, bool flawless = false) =>
+    internal static LevelStat Stat(int collected, int collectables, int picked, int pickups, bool finished = false, bool flawless = false) =>
         new()
         {
             CollectablePicked = collected,
@@ -129,7 +129,7 @@ public sealed class SaveDriverTests : IDisposable
             Runtime.Reset();
         }
 
-        var expected = unlocked.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => "Achievement_" + a).SelectMany(e => new[] { e, e });
+        var expected = unlocked.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => "Achievement_" + a);
         Assert.Equal(expected, events.Where(e => e.StartsWith("Achievement_", StringComparison.Ordinal)));
         Assert.Equal([("Game1", flawless && lastFinished, picked == 6 ? 100 : 83, true)], completed);
     }

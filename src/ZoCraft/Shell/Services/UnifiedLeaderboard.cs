@@ -1,0 +1,44 @@
+using ZoCraft.Framework.Logging;
+
+namespace ZoCraft.Shell.Services;
+
+/// <summary>The game's leaderboards.</summary>
+public enum LeaderboardId
+{
+    VelkaPoints = 0,
+    SurvivalLevel = 1,
+    SurvivalPoints = 2,
+}
+
+/// <summary>Scores for the leaderboards. No leaderboard service exists in this build: a report is only logged.</summary>
+public static class UnifiedLeaderboard
+{
+    /// <summary>The boards' ids on the Steam store.</summary>
+    public static readonly IReadOnlyDictionary<LeaderboardId, string> SteamIds = new Dictionary<LeaderboardId, string>
+    {
+        [LeaderboardId.VelkaPoints] = "totalpoints",
+        [LeaderboardId.SurvivalLevel] = "survivallevel",
+        [LeaderboardId.SurvivalPoints] = "survivalpoints",
+    };
+
+    /// <summary>Reports a score; a negative one is ignored.</summary>
+    public static void ReportTotalPointsScore(LeaderboardId id, int totalXP)
+    {
+        if (totalXP < 0) return;
+        Log.Info($"[UnifiedLeaderboard] Reporting total points score: {totalXP}");
+        ReportToSteam(id, totalXP);
+        ReportToGameCenter(id, totalXP);
+    }
+
+    public static void ShowLeaderboards()
+    {
+        Log.Info("[UnifiedLeaderboard] Showing leaderboards UI");
+        Log.Info("[UnifiedLeaderboard] No leaderboard UI available on this platform");
+    }
+
+    private static void ReportToSteam(LeaderboardId id, int score) =>
+        Log.Info($"[UnifiedLeaderboard] Steam not available - would report {score} to Steam leaderboard");
+
+    private static void ReportToGameCenter(LeaderboardId id, int score) =>
+        Log.Info($"[UnifiedLeaderboard] Game Center not available - would report {score} to Game Center leaderboard");
+}

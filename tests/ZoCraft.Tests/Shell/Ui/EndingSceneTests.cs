@@ -1,0 +1,84 @@
+using ZoCraft.Framework.Input;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Framework.Storage;
+using ZoCraft.Shell.Ui;
+using ZoCraft.Tests.Support;
+
+namespace ZoCraft.Tests.Shell.Ui;
+
+/// <summary>The ending: lines that wait for the player only once their prompt shows, the bold last line, and the completion.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class EndingSceneTests : IDisposable
+{
+    private readonly GameLevel game = new();
+
+    public EndingSceneTests()
+    {
+        PlayerPrefs.Reload();
+        game.Host.Runtime.Scenes.Register(ScreenRoad.CreditsSceneName, _ => { });
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        PlayerPrefs.Reload();
+    }
+
+    private GameEndingImplementation Open(params string[] lines)
+    {
+        game.Host.Runtime.Scenes.Register("EndingTest", _ =>
+        {
+            var ending = OverlayScreens.BuildEnding();
+            ending.SetStoryLines([.. lines]);
+        });
+        game.Host.Runtime.Scenes.LoadNow("EndingTest");
+        return SceneObject.FindObjectOfType<GameEndingImplementation>()!;
+    }
+
+    private void Tap(int framesAfter)
+    {
+        game.Host.Input.SetKey(Key.Space, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Space, false);
+        game.Host.Step(framesAfter);
+    }
+
+    [Fact]
+    public void A_press_before_the_prompt_shows_does_nothing_and_one_after_moves_on()
+    {
+        var ending = Open("One", "Two");
+        game.Host.Step(60);
+        Tap(200);
+        Assert.Equal(0, ending.currentLineIndex);
+        Assert.True(ending.pressSpacePrompt!.ActiveSelf);
+
+        Tap(70);
+
+        Assert.Equal(1, ending.currentLineIndex);
+        Assert.Equal("Two", ending.storyText!.Text);
+    }
+
+    [Fact]
+    public void The_end_is_bold_a_blank_line_is_a_pause_and_completion_marks_the_game_and_opens_the_credits()
+    {
+        var ending = Open("", "THE END");
+        game.Host.Step(120 + 30 + 90 + 30 + 5);
+        Assert.Equal(1, ending.currentLineIndex);
+        Assert.True(ending.storyText!.Bold);
+
+        Tap(60 + 120 + 10);
+
+        Assert.True(ending.hasFinished);
+        Assert.Equal(1, PlayerPrefs.GetInt(GameEndingImplementation.GameCompletedKey));
+        Assert.NotEqual("", PlayerPrefs.GetString(GameEndingImplementation.CompletionDateKey));
+        Assert.Equal(1, game.Events.Count(e => e == "game_completed"));
+        Assert.NotNull(SceneManager.GetSceneByName(ScreenRoad.CreditsSceneName));
+    }
+
+    [Fact]
+    public void The_default_ending_has_fourteen_lines_with_the_end_thirteenth()
+    {
+        Assert.Equal(14, EndingSceneController.DefaultStoryLines.Length);
+        Assert.Equal("THE END", EndingSceneController.DefaultStoryLines[12]);
+    }
+}

@@ -1,0 +1,151 @@
+using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Rendering;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Ui;
+using ZoCraft.Tests.Support;
+using static ZoCraft.Tests.Support.GameLevel;
+
+namespace ZoCraft.Tests.Shell.Ui;
+
+/// <summary>The HUD over a played level, read from the game world and the active player's data.</summary>
+[Collection(SharedStateCollection.Name)]
+public sealed class StatusBarDriverTests : IDisposable
+{
+    private readonly Arena arena = new();
+
+    public void Dispose() => arena.Dispose();
+
+    private (GameWorld World, StatusBarDriver Hud) Start()
+    {
+        arena.Start(At(arena.PlayerDef, 5, y: Arena.FloorRow - 2));
+        var world = arena.Game.World;
+        world.IsHUDEnabled = true;
+        world.IsXPEnabled = true;
+        arena.Game.Host.Step();
+        return (world, SceneObject.FindObjectOfType<StatusBarDriver>()!);
+    }
+
+    private static ZoCraft.Gameplay.Player.PlayerData Player(GameWorld world) => world.GetPlayerData(world.ActivePlayer)!;
+
+    [Fact]
+    public void Hearts_show_full_bonus_empty_and_hidden_by_the_players_numbers()
+    {
+        var (world, hud) = Start();
+        var pd = Player(world);
+        pd.MaxHealth = 5;
+        pd.DefaultMaxHealth = 3;
+        world.ActivePlayer!.Data.Payload.Health = 4;
+        arena.Game.Host.Step();
+
+        var hearts = hud.hearts.Take(6).Select(h => (h.Enabled, h.Enabled ? h.Sprite?.Name : null, h.Color == Color.White)).ToList();
+
+        Assert.Equal(
+        [
+            (true, "UI_Hearts_0", true), (true, "UI_Hearts_0", true), (true, "UI_Hearts_0", true),
+            (true, "UI_Hearts_0", false), (true, "UI_Hearts_1", true), (false, null, true),
+        ], hearts);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 0, "2 Upgrade Points")]
+    [InlineData(1, 0, 0, "1 Upgrade Point")]
+    [InlineData(0, 1, 0, "")]
+    [InlineData(0, 0, 2, "")]
+    [InlineData(0, 0, 0, null)]
+    public void The_upgrade_point_label_by_the_points_left(int xpPoints, int currency1, int currency2, string? text)
+    {
+        Assert.Equal(text, StatusBarDriver.UpgradePointsText(xpPoints, currency1, currency2));
+    }
+
+    [Theory]
+    [InlineData(75.5f, "<color=#FF3300>Next: 1:15</color>")]
+    [InlineData(600f, "<color=#FF3300>Next: 10:00</color>")]
+    [InlineData(0f, "<color=#FF3300></color>")]
+    public void The_arena_countdown_in_minutes_and_seconds(float seconds, string text)
+    {
+        Assert.Equal(text, StatusBarDriver.CountdownText(seconds));
+    }
+
+    [Theory]
+    [InlineData(0, 2000, "0/2,000", 0f, false)]
+    [InlineData(1250, 2000, "1,250/2,000", 0.625f, true)]
+    [InlineData(30, 0, "30/0", 0f, false)]
+    public void The_xp_counter_bar_and_fill(int xp, int next, string label, float value, bool fillShown)
+    {
+        var (world, hud) = Start();
+        var pd = Player(world);
+        pd.XP = xp;
+        pd.NextUpgrade = next;
+        arena.Game.Host.Step();
+
+        Assert.Equal(label, hud.lblMagic!.Text);
+        Assert.Equal(value, hud.sliderXP!.Value, 3);
+        Assert.Equal(fillShown, hud.imgSliderXPFill!.Enabled);
+    }
+
+    [Fact]
+    public void A_level_without_collectables_or_pickups_hides_both_counters_and_the_upgrade_points_hide_at_zero()
+    {
+        var (_, hud) = Start();
+
+        Assert.False(hud.lblCollectable!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(hud.lblPercent!.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(hud.lblMoney!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Counters_show_collected_of_placed_and_the_completion()
+    {
+        var (world, hud) = Start();
+        world.CollectablesCount = 2;
+        world.CollectedCount = 1;
+        world.GenericPickupCount = 4;
+        world.GenericPickupPicked = 3;
+        arena.Game.Host.Step();
+
+        Assert.Equal(("1/2", "75%"), (hud.lblCollectable!.Text, hud.lblPercent!.Text));
+    }
+
+    [Fact]
+    public void The_hud_stands_still_while_the_world_is_paused()
+    {
+        var (world, hud) = Start();
+        world.Pause(true);
+        Player(world).XP = 55;
+        arena.Game.Host.Step(2);
+        Assert.Equal("0/100", hud.lblMagic!.Text);
+
+        world.Pause(false);
+        arena.Game.Host.Step();
+
+        Assert.Equal("55/100", hud.lblMagic.Text);
+    }
+
+    [Fact]
+    public void The_hud_switch_hides_the_hud_while_the_message_goes_on()
+    {
+        var (world, hud) = Start();
+        world.IsHUDEnabled = false;
+        world.SetMessage("still here", 0f);
+        arena.Game.Host.Step();
+
+        Assert.False(hud.HUDObjects[0].ActiveSelf);
+        Assert.Equal("still here", hud.lblMessage!.Text);
+    }
+
+    [Fact]
+    public void An_item_in_the_inventory_shows_its_icon_until_it_leaves()
+    {
+        var (world, hud) = Start();
+        Player(world).Inventory.Add("tdKeyRed");
+        arena.Game.Host.Step();
+        var icons = hud.aStandaloneTileDef.ToDictionary(s => s.GameObject.Name, s => s.GameObject.ActiveSelf);
+        Assert.True(icons["tdKeyRed"]);
+        Assert.False(icons["tdKeyBlue"]);
+
+        Player(world).Inventory.Clear();
+        arena.Game.Host.Step();
+
+        Assert.All(hud.aStandaloneTileDef, s => Assert.False(s.GameObject.ActiveSelf));
+    }
+}
