@@ -15,6 +15,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux11")]
     [InlineData("LvlAux3")]
     [InlineData("LvlAux9")]
+    [InlineData("LvlAux4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
