@@ -28,6 +28,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--spawn") return SpawnBench.Run(args);
         if (args.Length > 0 && args[0] == "--game") return GameWorldBench.Run(args);
         if (args.Contains("--combat")) return CombatBench.Run(args);
+        if (args.Contains("--survivor")) return SurvivorBench.Run(args);
         if (args.Contains("--gadgets")) return GadgetBench.Run(args);
         if (args.Length > 0 && args[0] == "--level") return LevelBench.Run(args);
         if (args.Length > 0 && args[0] == "--save") return SaveBench.Run(args);

@@ -13,6 +13,9 @@ namespace ZoCraft.Desktop;
 internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = null, bool Demo = false, string? Replay = null, int? Slot = null,
     string? AudioOut = null)
 {
+    /// <summary>A Survivor run from its first arena, as the main menu starts one, from <c>--survivor</c>.</summary>
+    public bool Survivor { get; init; }
+
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
 
@@ -39,7 +42,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --survivor | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -162,6 +165,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--survivor":
+                    options = options with { Survivor = true };
+                    break;
                 case "--touch":
                     options = options with { Touch = true };
                     break;
@@ -175,9 +181,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     break;
             }
         }
-        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) > 1)
+        if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) + (options.Survivor ? 1 : 0) > 1)
         {
-            error = "--level, --view, --demo and --ui exclude each other: give one of them.";
+            error = "--level, --survivor, --view, --demo and --ui exclude each other: give one of them.";
             return false;
         }
         if (options.Slot is not null && options.Game is null) options = options with { Game = FirstLevel };

@@ -11,6 +11,7 @@ using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
 using ZoCraft.Shell.Services;
@@ -119,6 +120,12 @@ public static class Program
             {
                 LevelViewScene.Register(runtime.Scenes, view);
                 runtime.Scenes.LoadNow(LevelViewScene.Name);
+            }
+            else if (options.Survivor)
+            {
+                // As the main menu's Survivor button does: a fresh run from the first arena of a new playlist.
+                GameLaunch.RegisterScenes(runtime);
+                Bootloader.LoadSurvivor();
             }
             else if (options.Game is null)
             {

@@ -134,6 +134,13 @@ public static class VarParser
         }
     }
 
+    /// <summary>The text of <paramref name="template"/> with <paramref name="values"/> in its macros' places, as <see cref="Expand"/> makes it.</summary>
+    internal static string Join(MacroTemplate template, string[] values)
+    {
+        var k = 0;
+        return Expand(template, _ => values[k++]);
+    }
+
     private static void CloseLevel(StringBuilder text, Stack<int> starts, Func<string, string> resolve)
     {
         var start = starts.Pop();

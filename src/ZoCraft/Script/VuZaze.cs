@@ -57,7 +57,7 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Command words (exact, case-sensitive) and their handlers.</summary>
-    public Dictionary<string, CommandHandler> Commands { get; } = new(StringComparer.Ordinal);
+    public CommandTable Commands { get; } = new();
 
     /// <summary>Sound names (exact case) of every <see cref="SoundEffectId"/>, for the sound commands.</summary>
     public readonly Dictionary<string, SoundEffectId> sounds = new(StringComparer.Ordinal);
@@ -176,10 +176,15 @@ public sealed partial class VuZaze
             // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
             program.PC++;
             var prepared = program.PreparedLine(index, text);
-            var line = prepared.HasMacros
-                ? new ZoLine(program, prepared, program.RecentWordsOf(index), runContinuation, index)
-                : new ZoLine(program, prepared, runContinuation, index);
-            if (Execute(line) != Flow.Continue) return;
+            var recent = prepared.HasMacros ? program.RecentWordsOf(index) : null;
+            var line = program.SpareLine;
+            program.SpareLine = null;
+            if (line is null) line = new ZoLine(program, prepared, recent, runContinuation, index);
+            else line.Reset(prepared, recent, runContinuation, index);
+            var flow = Execute(line);
+            // A suspended line is kept by whatever resumes it; any other is free for the program's next line.
+            if (flow != Flow.Suspended) program.SpareLine = line;
+            if (flow != Flow.Continue) return;
             dt = world.DeltaTime;
         }
     }
@@ -218,11 +223,15 @@ public sealed partial class VuZaze
         reporting = line;
         try
         {
-            if (!ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
+            // A line kept as loaded without macros has its words cut and its command found already.
+            var prepared = line.Prepared;
+            if (prepared is null && !ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
             if (program.IsDebug) world.Trace($"{program.TileName}@{Position(line)}: {line.Line}");
 
+            // So has an expanded line whose command word stands as loaded.
+            var known = prepared ?? line.ExpandedFrom;
             var word = line.Next();
-            if (Commands.TryGetValue(word, out var handler)) return handler(this, line);
+            if (known is not null ? HandlerOf(known, word) is { } found : Commands.TryGetValue(word, out found)) return found(this, line);
             if (word.StartsWith('#') || word.StartsWith(':')) return Flow.Continue;
             if (word.StartsWith('!')) return RunInline(line, word[1..].Trim());
 
@@ -240,6 +249,17 @@ public sealed partial class VuZaze
         }
     }
 
+    // The handler of a loaded line's first word, looked up again only when the table has changed since.
+    private CommandHandler? HandlerOf(LineWords prepared, string word)
+    {
+        if (ReferenceEquals(prepared.HandlerTable, Commands) && prepared.HandlerVersion == Commands.Version) return prepared.Handler;
+        Commands.TryGetValue(word, out var handler);
+        prepared.Handler = handler;
+        prepared.HandlerTable = Commands;
+        prepared.HandlerVersion = Commands.Version;
+        return handler;
+    }
+
     /// <summary>
     /// Runs <paramref name="tail"/>, the rest of a line, as a line of its own with the same program and
     /// continuation, and says what its command leaves the program to do: how a conditional whose test holds goes on.
@@ -249,8 +269,15 @@ public sealed partial class VuZaze
     /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
     public Flow RunRest(ZoLine line)
     {
-        var tail = line.Program.TailOf(line.Index, line.RestTrimmed());
-        return Execute(tail.HasMacros ? new ZoLine(line.Program, tail.Text, line.Callback, line.Index) : new ZoLine(line.Program, tail, line.Callback, line.Index));
+        var program = line.Program;
+        var tail = program.TailOf(line.Index, line.RestTrimmed());
+        var next = program.SpareTail ?? new ZoLine(program, tail.Text, line.Callback, line.Index);
+        program.SpareTail = null;
+        if (tail.HasMacros) next.Reset(tail.Text, line.Callback, line.Index);
+        else next.Reset(tail, null, line.Callback, line.Index);
+        var flow = Execute(next);
+        if (flow != Flow.Suspended) program.SpareTail = next;
+        return flow;
     }
 
     /// <summary>Expands the macros of <paramref name="line"/> in place until a pass changes nothing; false (reported) when the expansion does not end.</summary>
@@ -267,7 +294,25 @@ public sealed partial class VuZaze
             try
             {
                 CountMacroWork(program, text.Length);
-                result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
+                if (pass == 1 && line.WordPlan is { } plan)
+                {
+                    // Each macro resolves in order as a pass would; when each gives one word, the expanded text
+                    // has no macros left, and the confirming pass over it is counted without making it.
+                    var values = line.MacroValues(plan.Template.Names.Length);
+                    for (var k = 0; k < plan.Template.Names.Length; k++) values[k] = resolve(plan.Template.Names[k]);
+                    var length = line.ExpandedLength(plan, MaxMacroLength);
+                    if (length >= 0)
+                    {
+                        CountMacroWork(program, length);
+                        line.KeepExpanded(plan, length);
+                        return true;
+                    }
+                    result = VarParser.Join(plan.Template, values);
+                }
+                else
+                {
+                    result = pass == 1 && line.Template is { } template ? VarParser.Expand(template, resolve) : VarParser.Parse(text, resolve);
+                }
             }
             catch (MacroBudgetException)
             {

@@ -105,6 +105,11 @@ public sealed class ZoProgram
     private LineWords?[] tailWords = [];
     private string?[]?[] recentWords = [];
 
+    // A line and a conditional's tail that no one holds any longer, run again for the next line or tail; taken
+    // while one runs, so a run of the program nested in it makes its own.
+    internal ZoLine? SpareLine;
+    internal ZoLine? SpareTail;
+
     /// <summary>The words read from a line with macros on its last run: how many of its words are kept for the next.</summary>
     internal const int RecentWordsKept = 8;
 
@@ -232,11 +237,32 @@ public sealed class ZoProgram
     /// <summary>The first label named <paramref name="name"/>, or none.</summary>
     public ZoLabel? FindLabel(string name)
     {
-        foreach (var label in Labels)
+        if (Labels.Count <= LabelsScanned)
         {
-            if (label.Label == name) return label;
+            foreach (var each in Labels)
+            {
+                if (each.Label == name) return each;
+            }
+            return null;
         }
-        return null;
+        if (labelIndex is null || labelIndexChanges != ZoLabel.Changes || labelIndexCount != Labels.Count) IndexLabels();
+        return labelIndex!.TryGetValue(name, out var label) ? label : null;
+    }
+
+    // Labels of a program with this many or fewer are looked through in order; a longer one keeps the first label
+    // of each name, made again once labels have been made or renamed since.
+    private const int LabelsScanned = 8;
+    private Dictionary<string, ZoLabel>? labelIndex;
+    private int labelIndexChanges;
+    private int labelIndexCount;
+
+    private void IndexLabels()
+    {
+        labelIndex ??= new Dictionary<string, ZoLabel>(StringComparer.Ordinal);
+        labelIndex.Clear();
+        foreach (var label in Labels) labelIndex.TryAdd(label.Label, label);
+        labelIndexChanges = ZoLabel.Changes;
+        labelIndexCount = Labels.Count;
     }
 
     /// <summary>The owning tile's object name, for reports; "(no tile)" without one.</summary>

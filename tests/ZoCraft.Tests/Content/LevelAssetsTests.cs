@@ -3,6 +3,7 @@ using ZoCraft.Data;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Content;
@@ -12,6 +13,10 @@ namespace ZoCraft.Tests.Content;
 public sealed class LevelAssetsTests
 {
     public static TheoryData<string> LevelNames => new(ZoWorldData.Instance.LevelNames);
+
+    public static TheoryData<string> StoryLevelNames => new(ZoWorldData.Instance.LevelNames.Except(SurvivorMapRotation.ArenaMapNames));
+
+    public static TheoryData<string> ArenaNames => new(SurvivorMapRotation.ArenaMapNames);
 
     private static ZoLevel Asset(string name)
     {
@@ -56,7 +61,7 @@ public sealed class LevelAssetsTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelNames))]
+    [MemberData(nameof(StoryLevelNames))]
     public void TheLevelCanBeStartedPlayedAndWon(string name)
     {
         var defs = Definitions(Asset(name)).ToList();
@@ -67,5 +72,19 @@ public sealed class LevelAssetsTests
         Assert.Single(defs, d => d?.Ref == nameof(ZoWorldData.tdLevelMonitor));
         Assert.Contains(defs, d => d?.Ref is nameof(ZoWorldData.tdPortalOpeningPlatformer) or nameof(ZoWorldData.tdPortalSpawn));
         Assert.Equal(2, defs.Count(d => d?.TileFlags.HasFlag(ZoTileFlags.CameraCorner) == true));
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EachArenaHasTheSurvivorPlayerSpawnersAndAnArenaFloor(string name)
+    {
+        var level = Asset(name);
+        var defs = Definitions(level).ToList();
+
+        // The Survivor player's set-up starts the mode and runs "start"; blobs come from the spawners.
+        Assert.Single(defs, d => d?.Ref == nameof(ZoWorldData.tdPlayerSurvivor));
+        Assert.True(defs.Count(d => d?.Ref == nameof(ZoWorldData.tdArenaSpawn)) >= 4, "spawners on every side");
+        var floor = Assert.Single(level.Boards!, b => b is not null && ZoWorldData.Instance.DataContainers.TryGetValue(b.DataContainerId, out var c) && c.KilnBehaviourInitializers.ContainsKey(typeof(ArenaFloor)));
+        Assert.NotEmpty(floor!.Walls!);
     }
 }

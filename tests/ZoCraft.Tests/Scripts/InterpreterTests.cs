@@ -39,4 +39,33 @@ public sealed class InterpreterTests : IDisposable
 
         Assert.Equal(["1 before", "1 error: Script error at bad@1: Variable name is empty", "1 good", "2 after"], stage.Output);
     }
+
+    [Fact]
+    public void ALineThatRanBeforeFindsAChangedOrRemovedCommand()
+    {
+        stage.Vm.Commands["probe"] = static (vm, line) =>
+        {
+            vm.Log("first " + line.Next());
+            return Flow.Stop;
+        };
+        stage.AddTile("t", ":loop\nprobe {{n}}\nif true probe b\nprobe a\ngoto loop");
+        stage.Step();
+
+        stage.Vm.Commands["probe"] = static (vm, line) =>
+        {
+            vm.Log("second " + line.Next());
+            return Flow.Stop;
+        };
+        stage.Step(3);
+        stage.Vm.Commands.Remove("probe");
+        stage.Step();
+
+        // Without the command the loop runs on, reporting each line, until its reports halt it.
+        Assert.Equal(
+            [
+                "1 first undefined", "2 second b", "3 second a", "4 second undefined",
+                "5 error: Unknown command at t@2: probe b", "5 error: Unknown command at t@3: probe a", "5 error: Unknown command at t@1: probe undefined",
+            ],
+            stage.Output.Take(7));
+    }
 }

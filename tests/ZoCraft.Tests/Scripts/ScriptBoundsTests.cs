@@ -37,6 +37,10 @@ public sealed class ScriptBoundsTests : IDisposable
             "Macros expanded more than 4194304 characters in one frame at main@1: set sel {{sel}}{{sel}}; it is halted."
         },
         {
+            "long value as a word in a loop", "", ":l\nset .note {{long}} y\ngoto l",
+            "Macros expanded more than 4194304 characters in one frame at main@1: set .note {{long}} y; it is halted."
+        },
+        {
             "error in a loop", "", ":l\nfrobnicate\ngoto l",
             "Script reported more than 64 errors in one frame at main@1: frobnicate; it is halted."
         },

@@ -37,7 +37,8 @@ internal static class ProcessState
         SaveDriver.Reset();
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         LoadingLabelController.CoRoutine = null;
-        SurvivorMapRotation.CurrentWave = 0;
+        SurvivorMapRotation.Reset();
+        SurvivorShopManager.Reset();
         WinSceneController.ProgressPercent = 0;
         WinSceneController.CollectablesPicked = 0;
         WinSceneController.TotalCollectables = 0;

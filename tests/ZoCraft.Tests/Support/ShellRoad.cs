@@ -34,7 +34,7 @@ internal sealed class ShellRoad : IDisposable
         InputExtensions.Instance = InputExtensions.CreateEmptyInputModel();
         Host = new HeadlessHost();
         ShellScenes.Register(Host.Runtime);
-        if (withSurvivor) ZoCraft.Shell.Ui.MenuScreens.Register(Host.Runtime.Scenes, withSurvivor: true);
+        ZoCraft.Shell.Ui.MenuScreens.Register(Host.Runtime.Scenes, withSurvivor);
         Host.Runtime.Scenes.Register(GameScene.Name, _ => GameSceneLoads++);
     }
 

@@ -79,6 +79,7 @@ public static class GameScene
         worldObject.AddComponent<PlayMusicOnStart>().Clip = SoundLibrary.LevelMusic(GameWorld.NextLevelName);
         Content.ParticleEffects.Install(gameWorld);
         Gameplay.Progression.SkillShopScreen.Install(gameWorld);
+        Gameplay.Survivor.SurvivorShopScreen.Install();
         AddScreenSettings(worldObject, gameWorld);
         GameScreens.BuildHud();
         configure?.Invoke(world, gameWorld);

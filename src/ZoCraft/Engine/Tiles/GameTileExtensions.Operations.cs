@@ -432,7 +432,8 @@ public static partial class GameTileExtensions
 
     private static Material BlinkingMaterial => GameWorld.Instance?.MatSpriteBlinking ?? FallbackBlinking;
 
-    private static void SetLayer(Tile tile, int layer)
+    /// <summary>Puts the tile's object on <paramref name="layer"/>, and keeps it there when its game tile initialises.</summary>
+    public static void SetLayer(this Tile tile, int layer)
     {
         if (tile.GetComponent<GameTile>() is { } gt) gt.InitLayerId = layer;
         tile.GameObject.Layer = layer;

@@ -247,8 +247,7 @@ public static class TileBehaviours
             /* 53 HoardeEnemy */ new("enemies"),
             // Enemy spawn points are filed by the world when they initialise.
             /* 54 SpawnPoint */ new("enemy spawn points"),
-            // Arena spawns: the set-up and the step come with the Survivor waves.
-            /* 55 ArenaSpawn */ new("arena spawns"),
+            /* 55 ArenaSpawn */ new("arena spawns") { Initialize = ArenaSpawnExtensions.Initialize, Tick = ArenaSpawnExtensions.Update },
             /* 56 SurvivorPickup */ new("Survivor pickups") { Initialize = SurvivorPickupExtensions.Initialize, Tick = SurvivorPickupExtensions.Update },
             /* 57 BlobGreen */ SurvivorEnemy,
             /* 58 BlobBlue */ SurvivorEnemy,

@@ -4,6 +4,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Gameplay.Enemies;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Input;
 
@@ -30,6 +31,9 @@ public static partial class PlayerExtensions
                 break;
             case TileType.JumpPad:
                 EngageJumpPad(tPlayer, tOther);
+                break;
+            case TileType.SurvivorPickup:
+                SurvivorPickupExtensions.PickUp(tOther, tPlayer);
                 break;
         }
     }

@@ -63,7 +63,11 @@ public static partial class PlayerExtensions
         payload.TrackedCollidersUntilFallCompletes = new List<Collider2D>();
 
         // 6. - 7. Survivor shooting, then Walking.
-        if (world.LogicMode == GameLogicMode.Survivor) SurvivorShoot.InitializeSurvivorShooting(tile);
+        if (world.LogicMode == GameLogicMode.Survivor)
+        {
+            SurvivorShoot.InitializeSurvivorShooting(tile);
+            SurvivorAOE.InitializeAOESystem(tile);
+        }
         SetPlayerLocomotion(tile, Locomotion.Walking);
     }
 
@@ -100,7 +104,9 @@ public static partial class PlayerExtensions
         {
             if (world.LogicMode == GameLogicMode.Survivor)
             {
-                // Arena shooting comes with the arena; the vacuum pulls orbs in.
+                // The arena's automatic attacks; the vacuum pulls orbs in.
+                SurvivorShoot.UpdateSurvivorShooting(tile, dt);
+                SurvivorAOE.UpdateAOESystem(tile, dt);
                 UpdateVacuum(tile, pd);
             }
             else
@@ -260,6 +266,7 @@ public static partial class PlayerExtensions
                 break;
             case Locomotion.TopDownWalking when old != Locomotion.TopDownWalking && GameWorld.Instance?.LogicMode == GameLogicMode.Survivor:
                 SurvivorShoot.InitializeSurvivorShooting(tile);
+                SurvivorAOE.InitializeAOESystem(tile);
                 break;
         }
         return null;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Shell.Boot;
@@ -65,15 +66,18 @@ public sealed partial class Bootloader
     }
 
     /// <summary>
-    /// The Survivor mode's start: its event and a fresh carried player. The arena rotation is not in the game yet,
-    /// so no arena starts and the menus stay; the menus offer no Survivor button meanwhile.
+    /// The Survivor mode's start: its event, a new playlist of the arenas from its first, wave 0 and a fresh
+    /// player; the first arena is launched outside the save slot.
     /// </summary>
     public static void LoadSurvivor()
     {
         AnalyticsManager.LogEvent("LoadSurvivor");
+        SurvivorMapRotation.Initialize();
         GameWorld.SurvivorPlayerData = null;
         GameWorld.SurvivorPlayerPayload = null;
-        Log.Warning("[Bootloader] The Survivor mode is not available yet.");
+        var map = SurvivorMapRotation.GetCurrentMap();
+        Log.Info("Starting Survivor mode with map: " + map);
+        LaunchLevel(map);
     }
 
     private static void OpenInBrowser(string address) => Process.Start(new ProcessStartInfo(address) { UseShellExecute = true })?.Dispose();

@@ -19,7 +19,7 @@ public static class ShellScenes
     {
         Bootloader.Register(runtime.Scenes, autoRunLevel);
         LoadingScene.Register(runtime.Scenes);
-        MenuScreens.Register(runtime.Scenes);
+        MenuScreens.Register(runtime.Scenes, withSurvivor: true);
         ZoPlayLoaderScreens.Register(runtime.Scenes);
         GameScene.Register(runtime.Scenes, configureGame);
         runtime.Templates.Register(Bootloader.TransitionTemplate, go => go.AddComponent<TransitionManager>());

@@ -8,6 +8,7 @@ using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 using ZoCraft.Gameplay.Player;
+using ZoCraft.Gameplay.Survivor;
 
 namespace ZoCraft.Shell.Ui;
 
@@ -120,6 +121,7 @@ public sealed class StatusBarDriver : Component
         // 7. The player's numbers, with the HUD switch on.
         if (lastHUDEnabled == true && world.ActivePlayer is { IsAlive: true } player && world.GetPlayerData(player) is { } pd)
         {
+            if (survivor) ShowArena(SurvivorMapRotation.MapNumber, SurvivorMapRotation.GetTimeUntilNextRotation());
             UpdatePlayer(world, player, pd);
         }
 

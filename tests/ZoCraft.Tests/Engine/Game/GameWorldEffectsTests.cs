@@ -31,6 +31,8 @@ public sealed class GameWorldEffectsTests : IDisposable
         var offsets = ring.Select(t => t.Transform.LocalPosition - centre).Select(d => new Vector2(MathF.Round(d.X, 3), MathF.Round(d.Y, 3)));
         Assert.Equal([new(0.5f, 0f), new(0f, 0.5f), new(-0.5f, 0f), new(0f, -0.5f)], offsets);
         Assert.All(ring, t => Assert.Equal(expected, t.Data.Payload.TileType));
-        Assert.All(ring, t => Assert.InRange(t.Data.Payload.V1.Length(), 2.5f * 0.8f - 1e-4f, 2.5f * 1.2f + 1e-4f));
+        // An orb's own set-up gives it a burst of its own, 2 to 4 units a second.
+        var (least, most) = expected == TileType.SurvivorPickup ? (2f, 4f) : (2.5f * 0.8f, 2.5f * 1.2f);
+        Assert.All(ring, t => Assert.InRange(t.Data.Payload.V1.Length(), least - 1e-4f, most + 1e-4f));
     }
 }
