@@ -12,6 +12,13 @@ public sealed class StoryLevelTests
     private const string NotYetAvailable = "Command not yet available";
 
     [Theory]
+    [InlineData("Lava2")]
+    [InlineData("Lava3")]
+    [InlineData("Lava4")]
+    [InlineData("Damp1")]
+    [InlineData("Water1")]
+    [InlineData("Water2")]
+    [InlineData("Water3")]
     [InlineData("LvlAux11")]
     [InlineData("LvlAux3")]
     [InlineData("LvlAux9")]
