@@ -23,6 +23,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux3")]
     [InlineData("LvlAux9")]
     [InlineData("LvlAux4")]
+    [InlineData("LvlAux5")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
