@@ -24,6 +24,12 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux9")]
     [InlineData("LvlAux4")]
     [InlineData("LvlAux5")]
+    [InlineData("LvlAux7")]
+    [InlineData("LvlAux8")]
+    [InlineData("LvlAux10")]
+    [InlineData("Pink1")]
+    [InlineData("Pink2")]
+    [InlineData("Pink3")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
