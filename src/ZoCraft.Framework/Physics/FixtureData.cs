@@ -12,12 +12,21 @@ internal sealed class FixtureData
         Collider = collider;
         Proxy = new DistanceProxy(shape, 0);
         Radius = shape.ShapeType == ShapeType.Circle ? shape.Radius : collider.PolygonRadius;
+        Corners = shape switch
+        {
+            CircleShape circle => [circle.Position],
+            PolygonShape polygon => polygon.Vertices.ToArray(),
+            _ => null,
+        };
     }
 
     public Collider2D Collider { get; }
 
     /// <summary>The shape's corners for distance and time-of-impact tests.</summary>
     public DistanceProxy Proxy { get; }
+
+    /// <summary>The corners of a circle's centre or a polygon (counter-clockwise) in the body's frame; none for other shapes.</summary>
+    public nkast.Aether.Physics2D.Common.Vector2[]? Corners { get; }
 
     /// <summary>The radius that belongs to the collider's shape; Aether's polygon skin does not count.</summary>
     public float Radius { get; }

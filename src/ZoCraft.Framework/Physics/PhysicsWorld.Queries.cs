@@ -32,7 +32,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> colliderBuffer = new();
     private readonly TOIInput toiInput = new();
     private readonly QueryShapes queryShapes = new();
-    private QueryReportFixtureDelegate collectQueryFixture = null!;
+    private DistanceProxy circleProxy;
+    private int[] orderKeys = new int[64];
+    private Fixture[] orderFixtures = new Fixture[64];
+    private BroadPhaseQueryCallback collectQueryProxy = null!;
     private RayCastReportFixtureDelegate reportRayHit = null!;
     private int queryStamp;
     private int rayMask;
@@ -85,22 +88,22 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The first (oldest) collider overlapping a box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
     public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
-        => BoxOverlap(nameof(OverlapBox), point, size, angle, layerMask) > 0 ? colliderBuffer[0] : null;
+        => BoxOverlap(nameof(OverlapBox), point, size, angle, layerMask, 1) > 0 ? colliderBuffer[0] : null;
 
     public Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
         => BoxOverlap(nameof(OverlapBoxAll), point, size, angle, layerMask) > 0 ? colliderBuffer.ToArray() : Array.Empty<Collider2D>();
 
     public int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = AllLayers)
-        => BoxOverlap(nameof(OverlapBoxNonAlloc), point, size, angle, layerMask) > 0 ? CopyColliders(results) : 0;
+        => BoxOverlap(nameof(OverlapBoxNonAlloc), point, size, angle, layerMask, results.Length) > 0 ? CopyColliders(results) : 0;
 
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
-        => CircleOverlap(nameof(OverlapCircle), point, radius, layerMask) > 0 ? colliderBuffer[0] : null;
+        => CircleOverlap(nameof(OverlapCircle), point, radius, layerMask, 1) > 0 ? colliderBuffer[0] : null;
 
     public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
         => CircleOverlap(nameof(OverlapCircleAll), point, radius, layerMask) > 0 ? colliderBuffer.ToArray() : Array.Empty<Collider2D>();
 
     public int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers)
-        => CircleOverlap(nameof(OverlapCircleNonAlloc), point, radius, layerMask) > 0 ? CopyColliders(results) : 0;
+        => CircleOverlap(nameof(OverlapCircleNonAlloc), point, radius, layerMask, results.Length) > 0 ? CopyColliders(results) : 0;
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
         => PointOverlap(nameof(OverlapPoint), point, layerMask) > 0 ? colliderBuffer[0] : null;
@@ -118,12 +121,13 @@ public sealed partial class PhysicsWorld
             kinematicCandidates.Add(f);
             return true;
         };
-        collectQueryFixture = f =>
+        reportRayHit = ReportRayHit;
+        circleProxy = new DistanceProxy(queryShapes.Circle, 0);
+        collectQueryProxy = id =>
         {
-            queryFixtures.Add(f);
+            queryFixtures.Add(Aether.ContactManager.BroadPhase.GetProxy(id).Fixture);
             return true;
         };
-        reportRayHit = ReportRayHit;
     }
 
     private int RayQuery(string query, Vector2 origin, Vector2 direction, float distance, int mask, bool firstOnly)
@@ -214,18 +218,18 @@ public sealed partial class PhysicsWorld
         return Cast(QueryShape.Capsule(queryShapes, origin, size, capsuleDirection, angle), direction, distance, mask);
     }
 
-    private int BoxOverlap(string query, Vector2 point, Vector2 size, float angle, int mask)
+    private int BoxOverlap(string query, Vector2 point, Vector2 size, float angle, int mask, int limit = int.MaxValue)
     {
         colliderBuffer.Clear();
         if (!Valid(query, point, "point") || !Valid(query, size, "size") || !Valid(query, angle, "angle")) return 0;
-        return Overlap(QueryShape.Box(queryShapes, point, size, angle), mask);
+        return Overlap(QueryShape.Box(queryShapes, point, size, angle), mask, limit);
     }
 
-    private int CircleOverlap(string query, Vector2 point, float radius, int mask)
+    private int CircleOverlap(string query, Vector2 point, float radius, int mask, int limit = int.MaxValue)
     {
         colliderBuffer.Clear();
         if (!Valid(query, point, "point") || !Valid(query, radius, "radius")) return 0;
-        return Overlap(QueryShape.Circle(queryShapes, point, radius), mask);
+        return Overlap(QueryShape.Circle(queryShapes, point, radius), mask, limit);
     }
 
     private int PointOverlap(string query, Vector2 point, int mask)
@@ -246,23 +250,57 @@ public sealed partial class PhysicsWorld
         return colliderBuffer.Count;
     }
 
-    private int Overlap(in QueryShape q, int mask)
+    /// <summary>
+    /// The colliders in the mask that the shape touches, oldest first. With a <paramref name="limit"/> below the number
+    /// of candidates, the candidates are ordered first and tested oldest first until the limit is reached, so a small
+    /// buffer in a crowd does not pay for the exact test of every collider near by.
+    /// </summary>
+    private int Overlap(in QueryShape q, int mask, int limit = int.MaxValue)
     {
-        if (disposed) return 0;
+        if (disposed || limit <= 0) return 0;
         SyncTransforms();
         var stamp = ++queryStamp;
         var aabb = q.Bounds(q.Transform.p);
-        queryFixtures.Clear();
-        Aether.QueryAABB(collectQueryFixture, ref aabb);
-        var proxy = new DistanceProxy(q.Shape, 0);
+        CollectIn(ref aabb);
+        // Overlaps measure without the query shape's radius, so the circle's one corner, at its centre, serves every circle.
+        var proxy = q.Shape is CircleShape ? circleProxy : new DistanceProxy(q.Shape, 0);
+        if (limit < queryFixtures.Count) return OverlapOldestFirst(proxy, q, mask, limit, stamp);
         foreach (var f in queryFixtures)
         {
             if (FixtureData.ColliderOf(f) is not { } c || c.QueryStamp == stamp || !InMask(c, mask)) continue;
-            if (Separation(proxy, q, q.Transform, f, out _) > TouchTolerance) continue;
+            if (OverlapGap(proxy, q, f) > TouchTolerance) continue;
             c.QueryStamp = stamp;
             colliderBuffer.Add(c);
         }
         SortColliders();
+        return colliderBuffer.Count;
+    }
+
+    /// <summary>The overlap when only the <paramref name="limit"/> oldest touching colliders are wanted: candidates in age order, tested until enough touch.</summary>
+    private int OverlapOldestFirst(DistanceProxy proxy, in QueryShape q, int mask, int limit, int stamp)
+    {
+        if (orderKeys.Length < queryFixtures.Count)
+        {
+            orderKeys = new int[queryFixtures.Count * 2];
+            orderFixtures = new Fixture[queryFixtures.Count * 2];
+        }
+        var n = 0;
+        foreach (var f in queryFixtures)
+        {
+            if (FixtureData.ColliderOf(f) is not { } c || !InMask(c, mask)) continue;
+            orderKeys[n] = c.InstanceId;
+            orderFixtures[n++] = f;
+        }
+        Array.Sort(orderKeys, orderFixtures, 0, n);
+        for (var i = 0; i < n && colliderBuffer.Count < limit; i++)
+        {
+            var f = orderFixtures[i];
+            var c = FixtureData.ColliderOf(f)!;
+            if (c.QueryStamp == stamp || OverlapGap(proxy, q, f) > TouchTolerance) continue;
+            c.QueryStamp = stamp;
+            colliderBuffer.Add(c);
+        }
+        Array.Clear(orderFixtures, 0, n);
         return colliderBuffer.Count;
     }
 
@@ -281,8 +319,7 @@ public sealed partial class PhysicsWorld
             var end = q.Bounds(start + dir * max);
             aabb.Combine(ref end);
         }
-        queryFixtures.Clear();
-        Aether.QueryAABB(collectQueryFixture, ref aabb);
+        CollectIn(ref aabb);
         var proxy = new DistanceProxy(q.Shape, 0);
         var requested = float.IsPositiveInfinity(distance) ? 0f : distance;
         foreach (var f in queryFixtures)
@@ -388,6 +425,33 @@ public sealed partial class PhysicsWorld
         return lo;
     }
 
+    /// <summary>
+    /// Gap between the query shape at its start and the fixture (negative: overlap, by some amount). A circle against
+    /// a circle or a polygon is measured directly, from the circle's centre to the fixture's corners and edges.
+    /// </summary>
+    private static float OverlapGap(DistanceProxy proxy, in QueryShape q, Fixture f)
+    {
+        var data = (FixtureData)f.Tag;
+        if (q.Shape is not CircleShape || data.Corners is not { } corners) return Separation(proxy, q, q.Transform, f, out _);
+        f.Body.GetTransform(out var xf);
+        var p = ATransform.Divide(q.Transform.p, ref xf);
+        var outside = corners.Length < 3;
+        var best = float.MaxValue;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var edge = b - a;
+            var ap = p - a;
+            if (edge.X * ap.Y - edge.Y * ap.X < 0f) outside = true;
+            var lengthSquared = edge.LengthSquared();
+            var t = lengthSquared > 0f ? Math.Clamp((ap.X * edge.X + ap.Y * edge.Y) / lengthSquared, 0f, 1f) : 0f;
+            best = MathF.Min(best, (ap - edge * t).LengthSquared());
+        }
+        var distance = outside ? MathF.Sqrt(best) : -MathF.Sqrt(best);
+        return distance - q.Radius - data.Radius;
+    }
+
     /// <summary>Gap between the query shape placed at <paramref name="xf"/> and the fixture, both with their exact radii (negative: overlap).</summary>
     private static float Separation(DistanceProxy proxy, in QueryShape q, ATransform xf, Fixture f, out DistanceOutput output)
     {
@@ -425,8 +489,14 @@ public sealed partial class PhysicsWorld
         var p = point.ToAether();
         var e = new AVector2(1e-4f, 1e-4f);
         var aabb = new AABB(p - e, p + e);
+        CollectIn(ref aabb);
+    }
+
+    /// <summary>Every fixture whose broad-phase box meets <paramref name="aabb"/>, into the query list, without a closure per call.</summary>
+    private void CollectIn(ref AABB aabb)
+    {
         queryFixtures.Clear();
-        Aether.QueryAABB(collectQueryFixture, ref aabb);
+        Aether.ContactManager.BroadPhase.Query(collectQueryProxy, ref aabb);
     }
 
     private static bool InMask(Collider2D c, int mask) => (mask & (1 << c.GameObject.Layer)) != 0;

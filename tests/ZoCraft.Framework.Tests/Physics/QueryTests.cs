@@ -108,6 +108,22 @@ public sealed class QueryTests : PhysicsScene
     }
 
     [Fact]
+    public void Circle_overlap_into_a_short_array_keeps_the_oldest_colliders_the_circle_itself_touches()
+    {
+        Box("Corner", new Vector2(1.3f, 1.3f), new Vector2(1, 1));
+        Box("Right", new Vector2(1.4f, 0), new Vector2(1, 1));
+        Box("Below", new Vector2(0, -1.4f), new Vector2(1, 1));
+        Box("Left", new Vector2(-1.4f, 0), new Vector2(1, 1));
+        Box("Around", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var colliders = new Collider2D[2];
+
+        Assert.Equal(new[] { "Right", "Below", "Left", "Around" }, Physics2D.OverlapCircleAll(Vector2.Zero, 1f).Select(c => c.Name));
+        Assert.Equal(2, Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 1f, colliders));
+        Assert.Equal(new[] { "Right", "Below" }, colliders.Select(c => c.Name));
+        Assert.Equal("Right", Physics2D.OverlapCircle(Vector2.Zero, 1f)!.Name);
+    }
+
+    [Fact]
     public void Query_sees_a_transform_written_since_the_last_step()
     {
         var crate = Box("Crate", Vector2.Zero, new Vector2(1, 1), RigidbodyType2D.Dynamic);
