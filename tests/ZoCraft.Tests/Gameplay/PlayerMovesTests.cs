@@ -88,6 +88,24 @@ public sealed class PlayerMovesTests : IDisposable
         if (clings) Assert.Equal((int)Direction.Right, player.Data.Payload.S3);
     }
 
+    [Theory]
+    [InlineData(GameWorld.WallLayerId)]
+    [InlineData(GameWorld.OptimizedWallLayerId)]
+    [InlineData(GameWorld.ClimbableWallLayerId)]
+    public void AJumpIntoAWallSheCannotClimbWhileHoldingTowardItEndsBackOnTheGround(int layer)
+    {
+        var player = Start();
+        var y = player.Transform.Position2D.Y;
+        Wall(player, layer, gap: 0.1f);
+
+        game.Press(InputButton.Right);
+        Tap(InputButton.Jump);
+        game.Host.Step(120);
+
+        Assert.Equal(Locomotion.Walking, State(player));
+        Assert.True(Math.Abs(player.Transform.Position2D.Y - y) < 0.05f, $"back on the floor, y {player.Transform.Position2D.Y} vs {y}");
+    }
+
     [Fact]
     public void AClingingPlayerSlidesSlowlyCrawlsUpWithTheAbilityAndFallsWhenTheWallEnds()
     {

@@ -82,6 +82,7 @@ public static partial class PlayerExtensions
             var grounded = ProbeForGround(tile);
             tile.Mimic(grounded ? pd.TileDefs.TdStand : pd.TileDefs.TdFall, false);
             SetPlayerLocomotion(tile, grounded ? Locomotion.Walking : Locomotion.Falling);
+            UpdateAirFriction(tile);
             return;
         }
 
@@ -98,6 +99,7 @@ public static partial class PlayerExtensions
         // 4. One-way bookkeeping, then the state machine.
         UpdateTrackedColliders(tile);
         UpdatePlayerLocomotion(tile, dt);
+        UpdateAirFriction(tile);
 
         // 5. The living player's actions.
         if (GameTileExtensions.IsAlive(tile, true))
@@ -205,6 +207,44 @@ public static partial class PlayerExtensions
             var other => other,
         };
         if (next != payload.Locomotion) SetPlayerLocomotion(tile, next);
+    }
+
+    // Frictionless surfaces of the players in the air, one per collider, gone with it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Collider2D, PhysicsMaterial2D> AirMaterials = new();
+
+    // Below this upward speed a rising player no longer brushes off what she touches.
+    private const float SlowRise = 1f;
+
+    /// <summary>
+    /// Whether the player is in free flight and must not be held by what she touches: falling or gliding, or a jump
+    /// whose rise has all but ended.
+    /// </summary>
+    public static bool IsInFreeFlight(Tile tile)
+    {
+        ref var payload = ref tile.Data.Payload;
+        var rise = payload.IsGravityFlipped ? -payload.Velocity.Y : payload.Velocity.Y;
+        return payload.Locomotion switch
+        {
+            Locomotion.Falling or Locomotion.Glide => true,
+            Locomotion.Jumping => rise < SlowRise,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// In free flight the player's collider has no friction, so that steering into a wall, a one-way tile's edge or
+    /// a ledge's corner never holds her there: she slides down and lands. On the ground, on climbables and in the
+    /// rise of a jump she has her usual friction. Clinging to a wall is its own state and keeps it.
+    /// </summary>
+    public static void UpdateAirFriction(Tile tile)
+    {
+        if (tile.Collider is not { IsAlive: true } collider) return;
+        var air = AirMaterials.GetValue(collider, static _ => new PhysicsMaterial2D("PlayerInAir") { Friction = 0f });
+        if (IsInFreeFlight(tile))
+        {
+            if (collider.SharedMaterial is null) collider.SharedMaterial = air;
+        }
+        else if (ReferenceEquals(collider.SharedMaterial, air)) collider.SharedMaterial = null;
     }
 
     /// <summary>
