@@ -48,16 +48,7 @@ public static class CombatBench
     {
         var level = BuildLevel(enemies);
         var host = new HeadlessHost(Dt);
-        GameScene.Register(host.Runtime.Scenes, (world, _) =>
-        {
-            world.LevelAssetSource = () => ZoWorldData.Instance.LevelNames.Select(n => new SOLevel { Name = n, LevelDef = new ZoLevel { Id = n, Name = n } }).ToList();
-            world.SpriteMaps = [PlaceholderSprites.DefaultMap];
-        });
-        ZoPlayLoaderFactory.Instance.Levels[level.Name!] = level;
-        GameWorld.NextLevelName = level.Name;
-        host.Runtime.Scenes.LoadNow(GameScene.Name);
-        host.Step();
-        var gameWorld = GameWorld.Instance!;
+        var gameWorld = GameWorldBench.Play(host, level);
         var shooter = gameWorld.ActivePlayer!;
         var shot = ZoWorldData.Instance.GetTileDef("tdMagicBall");
 
@@ -77,7 +68,7 @@ public static class CombatBench
             if (f >= Warmup) steps.Add(step);
         }
         Runtime.Reset();
-        return (enemies, Percentile(steps, 0.5), Percentile(steps, 0.95), bytes / Frames);
+        return (enemies, GameWorldBench.Percentile(steps, 0.5), GameWorldBench.Percentile(steps, 0.95), bytes / Frames);
     }
 
     /// <summary>Tops the projectiles up to the number asked for, flying high over the fight in both directions.</summary>
@@ -121,11 +112,5 @@ public static class CombatBench
             Walls = [new PolygonCollection { Polygon = [new() { X = 0, Y = 448 }, new() { X = width, Y = 448 }, new() { X = width, Y = 480 }, new() { X = 0, Y = 480 }] }],
         };
         return new ZoLevel { Id = "bench-combat", Name = "BenchCombat", Width = width, Height = 480, Boards = [board], Children = ["bench-combat-board"] };
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
     }
 }

@@ -52,11 +52,11 @@ public static class SaveBench
         Runtime.Reset();
         Log.ToConsole = true;
         if (given is null) Directory.Delete(folder, recursive: true);
-        var median = Percentile(times, 0.5);
+        var median = GameWorldBench.Percentile(times, 0.5);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level end (capture, three writes of a {bytes} B progress file with 29 results and {world.PlayerData.Count} player record) in {folder}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median {median:F3} ms, 95th percentile {Percentile(times, 0.95):F3} ms; median / 60 fps frame = {median / FrameMs:F3} (aim: under 1)"));
+            $"median {median:F3} ms, 95th percentile {GameWorldBench.Percentile(times, 0.95):F3} ms; median / 60 fps frame = {median / FrameMs:F3} (aim: under 1)"));
         return 0;
     }
 
@@ -79,11 +79,5 @@ public static class SaveBench
             player.SurvivorSkills.AddRange([100, 101, 102]);
         }
         return world;
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
     }
 }

@@ -86,7 +86,7 @@ public static class SurvivorBench
             if (f >= Warmup) steps.Add(step);
         }
         Runtime.Reset();
-        return (blobs, Percentile(steps, 0.5), Percentile(steps, 0.95), bytes / Frames);
+        return (blobs, GameWorldBench.Percentile(steps, 0.5), GameWorldBench.Percentile(steps, 0.95), bytes / Frames);
     }
 
     /// <summary>Replaces dead blobs with new ones on the arena floor around the player, as the waves configure them.</summary>
@@ -104,11 +104,5 @@ public static class SurvivorBench
             blob.SetLayer(GameWorld.MonsterLayerId);
             alive.Add(blob);
         }
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
     }
 }
