@@ -36,6 +36,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink2")]
     [InlineData("Pink3")]
     [InlineData("Water4")]
+    [InlineData("Water5")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
