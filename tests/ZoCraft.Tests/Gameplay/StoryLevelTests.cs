@@ -37,6 +37,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink3")]
     [InlineData("Water4")]
     [InlineData("Water5")]
+    [InlineData("Pink4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
