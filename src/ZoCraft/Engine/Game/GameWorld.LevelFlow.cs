@@ -88,11 +88,11 @@ public sealed partial class GameWorld
         SaveDriver?.Capture(true);
     }
 
-    /// <summary>Goes to the world map.</summary>
+    /// <summary>Goes to the world map; a story level played before it writes no more to the save slot.</summary>
     public static void ShowWorldMap()
     {
         NextLevelName = WorldMapLevelName;
-        SaveDriver.EndStoryRun();
+        SaveDriver.LeaveStoryLevel();
         Restart();
     }
 
@@ -190,7 +190,7 @@ public sealed partial class GameWorld
             Flawless = isFinished && !WasPlayerHurt,
         };
         SaveDriver?.Capture(true);
-        if (SaveDriver is { WritesToSlot: true }) SaveDriver.SaveBestLevelStat(stat);
+        if (SaveDriver is { RecordsResult: true }) SaveDriver.SaveBestLevelStat(stat);
 
         // 4. Analytics; a level with nothing to collect has not been collected in full.
         if (CollectablesCount > 0 && CollectedCount == CollectablesCount)
