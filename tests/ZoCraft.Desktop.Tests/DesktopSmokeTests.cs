@@ -401,6 +401,8 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(30, options.TraceEvery);
         Assert.True(DesktopOptions.TryParse(["--slot", "2"], out options, out _));
         Assert.Equal((2, "Lvl0"), (options.Slot, options.Game));
+        Assert.True(DesktopOptions.TryParse(["--slot", "2", "--level", "WorldMap"], out options, out _));
+        Assert.Equal((2, "WorldMap"), (options.Slot, options.Game));
         Assert.False(DesktopOptions.TryParse(["--slot", "2", "--level", "TestLevel"], out _, out var error));
         Assert.Contains("TestLevel", error);
     }
