@@ -173,9 +173,9 @@ public sealed partial class GameWorld
     }
 
     /// <summary>
-    /// Saves the level's result, on a win and on a loss alike: captures the state, and for a story level played
-    /// through the save slot writes it there and merges the level's result with its best one; then sends the
-    /// collection analytics.
+    /// Saves the level's result, on a win and on a loss alike: captures the state (into the save slot for a story
+    /// level played through it, and for the world map and the levels outside the story entered from it), and for
+    /// such a story level merges the level's result with its best one; then sends the collection analytics.
     /// </summary>
     public void SaveStats(bool isFinished)
     {
