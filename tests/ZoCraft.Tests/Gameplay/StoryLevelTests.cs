@@ -39,6 +39,7 @@ public sealed class StoryLevelTests
     [InlineData("Water4")]
     [InlineData("Water5")]
     [InlineData("Pink4")]
+    [InlineData("Lvl4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
