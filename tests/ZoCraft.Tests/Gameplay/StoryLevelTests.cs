@@ -29,6 +29,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux9")]
     [InlineData("LvlAux4")]
     [InlineData("LvlAux5")]
+    [InlineData("LvlAux13")]
     [InlineData("LvlAux7")]
     [InlineData("LvlAux8")]
     [InlineData("LvlAux10")]
