@@ -30,6 +30,7 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux4")]
     [InlineData("LvlAux5")]
     [InlineData("LvlAux13")]
+    [InlineData("LvlAux6")]
     [InlineData("LvlAux7")]
     [InlineData("LvlAux8")]
     [InlineData("LvlAux10")]
