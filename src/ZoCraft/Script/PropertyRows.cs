@@ -17,7 +17,7 @@ namespace ZoCraft.Script;
 /// empty text leaves them alone, and bad text, a number that is not finite or a layer outside 0 to 31 is
 /// reported and leaves them alone too.
 /// </remarks>
-internal sealed class PropertyRows<T>(Dictionary<string, ScriptProperty> table, Func<VuZaze, Tile, T?> record)
+internal sealed class PropertyRows<T>(PropertyTable table, Func<VuZaze, Tile, T?> record)
     where T : class
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;

@@ -26,13 +26,19 @@ public sealed partial class ScriptProperties
     }
 
     /// <summary>Properties of every tile.</summary>
-    public Dictionary<string, ScriptProperty> TileProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable TileProperties { get; } = new();
 
     /// <summary>Properties of a tile's enemy definition, for a tile that is not a player and has one.</summary>
-    public Dictionary<string, ScriptProperty> EnemyProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable EnemyProperties { get; } = new();
 
     /// <summary>Properties of a player tile's player data, once the game world has a record for it.</summary>
-    public Dictionary<string, ScriptProperty> PlayerProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable PlayerProperties { get; } = new();
+
+    /// <summary>Counts the changes to the three tables.</summary>
+    internal int Version => TileProperties.Version + EnemyProperties.Version + PlayerProperties.Version;
+
+    /// <summary>True when no table has <paramref name="name"/>: on any tile it reads and writes a variable.</summary>
+    internal bool IsNone(string name) => !TileProperties.ContainsKey(name) && !EnemyProperties.ContainsKey(name) && !PlayerProperties.ContainsKey(name);
 
     /// <summary>True when <paramref name="name"/> is a readable property of <paramref name="tile"/>; its value may be none.</summary>
     internal bool TryRead(VuZaze vm, Tile tile, string name, out string? value)
