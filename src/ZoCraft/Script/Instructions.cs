@@ -21,80 +21,19 @@ internal abstract class Instruction(CommandHandler handler)
     {
         var words = loaded.HasMacros ? loaded.WordPlan?.Words : loaded.Words;
         if (words is not { Length: > 0 } || words[0] is not { } word || !vm.Commands.TryGetValue(word, out var handler)) return null;
-        if (Is(handler, ConditionalCommands.IfCmp)) return CompareInstruction.For(handler, loaded);
-        if (loaded.HasMacros) return null;
-        if (Is(handler, FlowCommands.Goto)) return loaded.Words.Length > 1 ? new GotoInstruction(handler, loaded.Words[1]) : null;
-        return ArithmeticInstruction.For(handler, loaded.Words);
+        var kind = vm.BuiltInKindOf(handler);
+        if (kind == Kind.Compare) return CompareInstruction.For(handler, loaded);
+        if (loaded.HasMacros || kind == Kind.None) return null;
+        if (kind == Kind.Goto) return loaded.Words.Length > 1 ? new GotoInstruction(handler, loaded.Words[1]) : null;
+        return ArithmeticInstruction.For(handler, kind, loaded.Words);
     }
 
-    /// <summary>Whether <paramref name="handler"/> is the built-in handler <paramref name="builtIn"/>.</summary>
-    protected static bool Is(CommandHandler handler, CommandHandler builtIn) => handler == builtIn;
-}
-
-/// <summary>
-/// A variable of the program's own tile (".name") whose name is no property and no special name: the cell it was
-/// found in is kept while it is still in the same table.
-/// </summary>
-internal sealed class OwnVariable(string name)
-{
-    private int propertiesVersion = -1;
-    private bool plain;
-    private ScriptVariables? table;
-    private VariableCell? cell;
-
-    public string Name { get; } = name;
-
-    /// <summary>The reference of the word <paramref name="word"/>, when it names an own-tile variable.</summary>
-    public static OwnVariable? Of(string word) => word.Length > 1 && word[0] == '.' ? new OwnVariable(word[1..]) : null;
-
-    /// <summary>On every tile the name reads and writes the variable: it is no property and no special name.</summary>
-    public bool IsPlain(VuZaze vm)
+    /// <summary>The commands with instructions, by their built-in handlers.</summary>
+    public enum Kind
     {
-        var version = vm.Properties.Version;
-        if (version != propertiesVersion)
-        {
-            propertiesVersion = version;
-            plain = !VuZaze.IsSpecialName(Name) && vm.Properties.IsNone(Name);
-        }
-        return plain;
-    }
-
-    /// <summary>The variable's cell on <paramref name="tile"/>, or none while it is not defined.</summary>
-    public VariableCell? Find(Tile tile)
-    {
-        var variables = tile.Data.Variables;
-        if (variables is null) return null;
-        if (ReferenceEquals(variables, table) && cell is { IsRemoved: false } kept) return kept;
-        table = variables;
-        return cell = variables.Find(Name);
-    }
-
-    /// <summary>The variable's cell on <paramref name="tile"/>, defined when it was not.</summary>
-    public VariableCell Define(Tile tile)
-    {
-        var variables = tile.Data.Variables ??= new ScriptVariables();
-        table = variables;
-        return cell = variables.CellOf(Name);
-    }
-}
-
-/// <summary><c>add</c>, <c>sub</c>, <c>mul</c>, <c>div</c>, <c>dec1</c> and <c>dec_dt</c> of an own-tile variable by a number written in the line.</summary>
-internal sealed class ArithmeticInstruction : Instruction
-{
-    private readonly Operation operation;
-    private readonly OwnVariable target;
-    private readonly float operand;
-
-    private ArithmeticInstruction(CommandHandler handler, Operation operation, OwnVariable target, float operand)
-        : base(handler)
-    {
-        this.operation = operation;
-        this.target = target;
-        this.operand = operand;
-    }
-
-    private enum Operation
-    {
+        None,
+        Compare,
+        Goto,
         Add,
         Sub,
         Mul,
@@ -103,20 +42,188 @@ internal sealed class ArithmeticInstruction : Instruction
         DecDt,
     }
 
-    public static ArithmeticInstruction? For(CommandHandler handler, string[] words)
+    /// <summary>What <paramref name="handler"/> is, when it is one of the built-in handlers of these commands.</summary>
+    public static Kind KindOf(CommandHandler handler)
     {
-        Operation? found = Is(handler, DataCommands.Add) ? Operation.Add
-            : Is(handler, DataCommands.Sub) ? Operation.Sub
-            : Is(handler, DataCommands.Mul) ? Operation.Mul
-            : Is(handler, DataCommands.Div) ? Operation.Div
-            : Is(handler, DataCommands.Dec1) ? Operation.Dec1
-            : Is(handler, DataCommands.DecDt) ? Operation.DecDt
-            : null;
-        if (found is not { } operation || words.Length < 2 || OwnVariable.Of(words[1]) is not { } target) return null;
+        if (handler == ConditionalCommands.IfCmp) return Kind.Compare;
+        if (handler == FlowCommands.Goto) return Kind.Goto;
+        if (handler == DataCommands.Add) return Kind.Add;
+        if (handler == DataCommands.Sub) return Kind.Sub;
+        if (handler == DataCommands.Mul) return Kind.Mul;
+        if (handler == DataCommands.Div) return Kind.Div;
+        if (handler == DataCommands.Dec1) return Kind.Dec1;
+        return handler == DataCommands.DecDt ? Kind.DecDt : Kind.None;
+    }
+}
+
+/// <summary>
+/// A reference to the program's own tile (".name") whose name is no special name and either no property, so it is a
+/// variable, or a float or integer property of every tile. A variable's cell is kept while it is in the same table.
+/// </summary>
+internal sealed class OwnReference(string name)
+{
+    private int propertiesVersion = -1;
+    private Kind kind;
+    private NumberField? field;
+    private ScriptVariables? table;
+    private VariableCell? cell;
+
+    private enum Kind
+    {
+        Other,
+        Variable,
+        Field,
+    }
+
+    public string Name { get; } = name;
+
+    /// <summary>The reference of the word <paramref name="word"/>, when it names the own tile.</summary>
+    public static OwnReference? Of(string word) => word.Length > 1 && word[0] == '.' ? new OwnReference(word[1..]) : null;
+
+    /// <summary>Reads the reference on <paramref name="tile"/>; false when only the general path reads it.</summary>
+    public bool TryRead(VuZaze vm, Tile tile, out OwnValue value)
+    {
+        value = default;
+        switch (KindOf(vm))
+        {
+            case Kind.Variable:
+                value = new OwnValue(Find(tile));
+                return true;
+            case Kind.Field when field!.Get(vm, tile) is { } raw:
+                value = new OwnValue(field, raw);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Stores an arithmetic result where <paramref name="read"/> was read; false, with nothing done, when the general path would report it.</summary>
+    public bool TryWrite(VuZaze vm, Tile tile, in OwnValue read, float result)
+    {
+        if (read.Field is not { } f)
+        {
+            (read.Cell ?? Define(tile)).SetNumber(result);
+            return true;
+        }
+        // An integer takes a whole number only; a float the number its text reads back as.
+        if (f.IsInteger)
+        {
+            if (!VuZaze.IsWholeInt(result)) return false;
+            f.Set(vm, tile, (int)result);
+        }
+        else
+        {
+            f.Set(vm, tile, VuZaze.NumberOfText(result, out _));
+        }
+        return true;
+    }
+
+    private Kind KindOf(VuZaze vm)
+    {
+        var properties = vm.Properties;
+        var version = properties.Version;
+        if (version == propertiesVersion) return kind;
+        propertiesVersion = version;
+        field = null;
+        if (VuZaze.IsSpecialName(Name)) kind = Kind.Other;
+        else if (properties.TileProperties.TryGetValue(Name, out var property))
+        {
+            field = property is { Read: not null, Write: not null } ? property.Number : null;
+            kind = field is null ? Kind.Other : Kind.Field;
+        }
+        else kind = properties.IsNone(Name) ? Kind.Variable : Kind.Other;
+        return kind;
+    }
+
+    // The variable's cell on the tile, or none while it is not defined.
+    private VariableCell? Find(Tile tile)
+    {
+        var variables = tile.Data.Variables;
+        if (variables is null) return null;
+        if (ReferenceEquals(variables, table) && cell is { IsRemoved: false } kept) return kept;
+        table = variables;
+        return cell = variables.Find(Name);
+    }
+
+    private VariableCell Define(Tile tile)
+    {
+        var variables = tile.Data.Variables ??= new ScriptVariables();
+        table = variables;
+        return cell = variables.CellOf(Name);
+    }
+}
+
+/// <summary>What an own-tile reference holds at one run: a variable's cell (none when it is not defined) or a number field's value.</summary>
+internal readonly struct OwnValue
+{
+    private readonly float number;
+    private readonly int length;
+    private readonly double raw;
+
+    public OwnValue(VariableCell? cell)
+    {
+        Cell = cell;
+    }
+
+    public OwnValue(NumberField field, double raw)
+    {
+        Field = field;
+        this.raw = raw;
+        if (field.IsInteger)
+        {
+            number = (int)raw;
+            length = VuZaze.DigitsOf((int)raw);
+        }
+        else number = VuZaze.ReadBack((float)raw, out length);
+    }
+
+    public VariableCell? Cell { get; }
+
+    public NumberField? Field { get; }
+
+    /// <summary>There is a value: a defined variable or a field.</summary>
+    public bool HasValue => Cell is not null || Field is not null;
+
+    public int TextLength => Cell?.TextLength ?? length;
+
+    /// <summary>The text stands as one word without braces.</summary>
+    public bool IsOneWord => Field is not null || Cell is { IsOneWord: true };
+
+    public string Text => Cell?.Text ?? (Field!.IsInteger ? VuZaze.IntToString((int)raw) : VuZaze.FloatToString((float)raw));
+
+    /// <summary>The value read as its text reads as a number; false for blank or bad text.</summary>
+    public bool TryGetNumber(out float value)
+    {
+        if (Cell is { } c) return c.TryGetNumber(out value);
+        value = number;
+        return Field is not null;
+    }
+
+    public bool TextEquals(string other) => Cell?.TextEquals(other) ?? string.Equals(Text, other, StringComparison.Ordinal);
+}
+
+/// <summary><c>add</c>, <c>sub</c>, <c>mul</c>, <c>div</c>, <c>dec1</c> and <c>dec_dt</c> of an own-tile variable by a number written in the line.</summary>
+internal sealed class ArithmeticInstruction : Instruction
+{
+    private readonly Kind operation;
+    private readonly OwnReference target;
+    private readonly float operand;
+
+    private ArithmeticInstruction(CommandHandler handler, Kind operation, OwnReference target, float operand)
+        : base(handler)
+    {
+        this.operation = operation;
+        this.target = target;
+        this.operand = operand;
+    }
+
+    public static ArithmeticInstruction? For(CommandHandler handler, Kind operation, string[] words)
+    {
+        if (words.Length < 2 || OwnReference.Of(words[1]) is not { } target) return null;
         var operand = 0f;
         // The handler reads a missing number as 0; one that does not read is reported on every run, and 0 is no divisor.
-        if (operation is not (Operation.Dec1 or Operation.DecDt) && words.Length > 2 && !VuZaze.TryParseFloat(words[2], out operand)) return null;
-        if (operation == Operation.Div && operand == 0f) return null;
+        if (operation is not (Kind.Dec1 or Kind.DecDt) && words.Length > 2 && !VuZaze.TryParseFloat(words[2], out operand)) return null;
+        if (operation == Kind.Div && operand == 0f) return null;
         return new ArithmeticInstruction(handler, operation, target, operand);
     }
 
@@ -124,27 +231,25 @@ internal sealed class ArithmeticInstruction : Instruction
     {
         flow = Flow.Continue;
         var tile = line.Program.Tile;
-        if (tile is null || !target.IsPlain(vm)) return false;
+        if (tile is null || !target.TryRead(vm, tile, out var read)) return false;
 
         // A missing or blank value counts 0; text that is no number is reported by the handler.
-        var cell = target.Find(tile);
         var value = 0f;
-        if (cell is not null && !cell.TryGetNumber(out value))
+        if (read.HasValue && !read.TryGetNumber(out value))
         {
-            if (!string.IsNullOrWhiteSpace(cell.Text)) return false;
+            if (!string.IsNullOrWhiteSpace(read.Text)) return false;
             value = 0f;
         }
         var result = operation switch
         {
-            Operation.Add => value + operand,
-            Operation.Sub => value - operand,
-            Operation.Mul => value * operand,
-            Operation.Div => value / operand,
-            Operation.Dec1 => value - 1f,
+            Kind.Add => value + operand,
+            Kind.Sub => value - operand,
+            Kind.Mul => value * operand,
+            Kind.Div => value / operand,
+            Kind.Dec1 => value - 1f,
             _ => value - vm.World.DeltaTime,
         };
-        (cell ?? target.Define(tile)).SetNumber(result);
-        return true;
+        return target.TryWrite(vm, tile, read, result);
     }
 }
 
@@ -188,7 +293,7 @@ internal sealed class GotoInstruction(CommandHandler handler, string label) : In
 }
 
 /// <summary>
-/// <c>if_cmp a op b command…</c> whose operands are words of the line or whole-word macros of own-tile variables,
+/// <c>if_cmp a op b command…</c> whose operands are words of the line or whole-word macros of own-tile variables or number properties,
 /// with a literal operator and command after them. The macros count their expansion work as the expansion would.
 /// </summary>
 internal sealed class CompareInstruction : Instruction
@@ -249,7 +354,7 @@ internal sealed class CompareInstruction : Instruction
     {
         if (plan.Words[j] is { } literal) return Operand.Literal(literal);
         var name = names[plan.Parts[j]];
-        return OwnVariable.Of(name) is { } variable ? Operand.Macro(variable) : null;
+        return OwnReference.Of(name) is { } reference ? Operand.Macro(reference) : null;
     }
 
     public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
@@ -257,17 +362,17 @@ internal sealed class CompareInstruction : Instruction
         flow = Flow.Continue;
         var program = line.Program;
         var tile = program.Tile;
-        VariableCell? a = null;
-        VariableCell? b = null;
+        OwnValue a = default;
+        OwnValue b = default;
         var work = fixedWork;
         var length = literalLength;
         if (hasMacros)
         {
             // Every macro has a value that stands as one word, and the expansion stays within its bounds.
             if (tile is null) return false;
-            if (left.Variable is { } l && !TryValue(vm, l, tile, out a)) return false;
-            if (right.Variable is { } r && !TryValue(vm, r, tile, out b)) return false;
-            var values = (a?.TextLength ?? 0) + (b?.TextLength ?? 0);
+            if (left.Reference is { } l && !TryValue(vm, l, tile, out a)) return false;
+            if (right.Reference is { } r && !TryValue(vm, r, tile, out b)) return false;
+            var values = a.TextLength + b.TextLength;
             length += values;
             work += 2 * values;
             if (length > VuZaze.MaxMacroLength || program.MacroWorkThisFrame + work > VuZaze.MaxMacroWorkPerFrame) return false;
@@ -282,7 +387,7 @@ internal sealed class CompareInstruction : Instruction
                     : ConditionalCommands.Compare(vm, left.Text(a), op, right.Text(b));
                 break;
             case "!=":
-                holds = a is not null ? !a.TextEquals(right.Text(b)) : b is not null ? !b.TextEquals(left.Text(a)) : !string.Equals(left.Text(a), right.Text(b), StringComparison.Ordinal);
+                holds = a.HasValue ? !a.TextEquals(right.Text(b)) : b.HasValue ? !b.TextEquals(left.Text(a)) : !string.Equals(left.Text(a), right.Text(b), StringComparison.Ordinal);
                 break;
             case ">" or "<" or ">=" or "<=":
                 // Text that is no number is reported by the handler.
@@ -321,11 +426,9 @@ internal sealed class CompareInstruction : Instruction
 
     private LineWords? tailWords;
 
-    private static bool TryValue(VuZaze vm, OwnVariable variable, Tile tile, out VariableCell? cell)
-    {
-        cell = variable.IsPlain(vm) ? variable.Find(tile) : null;
-        return cell is { IsOneWord: true };
-    }
+    // A macro's value: a defined variable or a field, standing as one word.
+    private static bool TryValue(VuZaze vm, OwnReference reference, Tile tile, out OwnValue value)
+        => reference.TryRead(vm, tile, out value) && value.HasValue && value.IsOneWord;
 
     /// <summary>One operand: a word of the line, read as a number once, or a macro of an own-tile variable.</summary>
     private sealed class Operand
@@ -334,7 +437,7 @@ internal sealed class CompareInstruction : Instruction
         private float number;
         private bool isNumber;
 
-        public OwnVariable? Variable { get; private init; }
+        public OwnReference? Reference { get; private init; }
 
         public static Operand Literal(string word)
         {
@@ -343,23 +446,24 @@ internal sealed class CompareInstruction : Instruction
             return operand;
         }
 
-        public static Operand Macro(OwnVariable variable) => new() { Variable = variable };
+        public static Operand Macro(OwnReference reference) => new() { Reference = reference };
 
-        public string Text(VariableCell? cell) => cell?.Text ?? word;
+        // The operand's value on this run: the macro's value, else the word.
+        public string Text(in OwnValue value) => value.HasValue ? value.Text : word;
 
-        public bool TryNumber(VariableCell? cell, out float value)
+        public bool TryNumber(in OwnValue value, out float read)
         {
-            if (cell is not null) return cell.TryGetNumber(out value);
-            value = number;
+            if (value.HasValue) return value.TryGetNumber(out read);
+            read = number;
             return isNumber;
         }
 
         // The number an ordering comparison reads: blank text counts 0.
-        public bool TryOrdered(VariableCell? cell, out float value)
+        public bool TryOrdered(in OwnValue value, out float read)
         {
-            if (TryNumber(cell, out value)) return true;
-            value = 0f;
-            return cell is not null && string.IsNullOrWhiteSpace(cell.Text);
+            if (TryNumber(value, out read)) return true;
+            read = 0f;
+            return value.HasValue && string.IsNullOrWhiteSpace(value.Text);
         }
     }
 }

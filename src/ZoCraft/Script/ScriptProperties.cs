@@ -7,7 +7,17 @@ namespace ZoCraft.Script;
 /// reads the variable of that name; a name without a writer stores a variable when written. A reader may give
 /// no value (none), which a macro expands to empty text.
 /// </summary>
-public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write);
+public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write)
+{
+    /// <summary>For a float or an integer field, the field itself, which arithmetic reads and writes without its text.</summary>
+    internal NumberField? Number { get; init; }
+}
+
+/// <summary>
+/// A float or 32-bit integer field behind a property: its value (none without the record), and a writer of a value
+/// already in the field's kind. Its text is the float's or the integer's text.
+/// </summary>
+internal sealed record NumberField(bool IsInteger, Func<VuZaze, Tile, double?> Get, Action<VuZaze, Tile, double> Set);
 
 /// <summary>
 /// The property names that <see cref="VuZaze.Get"/> and <see cref="VuZaze.Set(Tile?, string, string)"/> try

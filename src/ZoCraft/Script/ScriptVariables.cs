@@ -146,31 +146,8 @@ public sealed class VariableCell
     {
         result = value;
         text = null;
-        state = State.Read | State.WordRead | State.Word | State.Number;
-        if (VuZaze.IsWholeInt(value))
-        {
-            // The digits of a whole number read back as the nearest float to it, which is the number itself.
-            var whole = (int)value;
-            number = whole;
-            length = DigitsOf(whole);
-            return;
-        }
-        Span<char> written = stackalloc char[VuZaze.MaxNumberLength];
-        length = VuZaze.FormatNumber(value, written);
-        if (!VuZaze.TryParseFloat(written[..length], out number)) state &= ~State.Number;
-    }
-
-    // The length of the decimal text of an integer, its sign included.
-    private static int DigitsOf(int value)
-    {
-        var magnitude = value < 0 ? (uint)-(long)value : (uint)value;
-        var digits = 1;
-        while (magnitude >= 10)
-        {
-            magnitude /= 10;
-            digits++;
-        }
-        return value < 0 ? digits + 1 : digits;
+        state = State.Read | State.Number | State.WordRead | State.Word;
+        number = VuZaze.NumberOfText(value, out length);
     }
 
     /// <summary>The value read as <see cref="VuZaze.TryParseFloat(string?, out float)"/> reads its text; false for blank or bad text.</summary>

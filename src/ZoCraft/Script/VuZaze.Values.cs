@@ -169,6 +169,60 @@ public sealed partial class VuZaze
         return written;
     }
 
+    /// <summary>What the text of <paramref name="value"/> as an arithmetic result (<see cref="NumberToString"/>) reads back as, and its length.</summary>
+    internal static float NumberOfText(float value, out int length)
+    {
+        if (!IsWholeInt(value)) return ReadBack(value, out length);
+        // The digits of a whole number read back as the nearest float to it, which is the number itself.
+        length = DigitsOf((int)value);
+        return (int)value;
+    }
+
+    /// <summary>What the text of <paramref name="value"/> as a float (<see cref="FloatToString"/>) reads back as, and its length.</summary>
+    internal static float ReadBack(float value, out int length)
+    {
+        // The numbers read back last, by their bits: a number that stays put or that many tiles hold alike is written once.
+        var memo = readBacks ??= new ReadBackMemo();
+        var bits = BitConverter.SingleToUInt32Bits(value);
+        var slot = (int)((bits ^ (bits >> 15)) & (ReadBackMemo.Slots - 1));
+        if (memo.Keys[slot] == ((1UL << 32) | bits))
+        {
+            length = memo.Lengths[slot];
+            return memo.Values[slot];
+        }
+        Span<char> written = stackalloc char[MaxNumberLength];
+        value.TryFormat(written, out length, "G7", Invariant);
+        TryParseFloat(written[..length], out var back);
+        memo.Keys[slot] = (1UL << 32) | bits;
+        memo.Values[slot] = back;
+        memo.Lengths[slot] = length;
+        return back;
+    }
+
+    [ThreadStatic]
+    private static ReadBackMemo? readBacks;
+
+    private sealed class ReadBackMemo
+    {
+        public const int Slots = 256;
+        public readonly ulong[] Keys = new ulong[Slots];
+        public readonly float[] Values = new float[Slots];
+        public readonly int[] Lengths = new int[Slots];
+    }
+
+    /// <summary>The length of the decimal text of <paramref name="value"/>, its sign included.</summary>
+    internal static int DigitsOf(int value)
+    {
+        var magnitude = value < 0 ? (uint)-(long)value : (uint)value;
+        var digits = 1;
+        while (magnitude >= 10)
+        {
+            magnitude /= 10;
+            digits++;
+        }
+        return value < 0 ? digits + 1 : digits;
+    }
+
     internal static bool IsWholeInt(float value) => value == MathF.Truncate(value) && value >= -2147483648.0 && value <= 2147483647.0;
 
     /// <summary>Text the cursor reads as exactly one word: not empty, and no white space in it.</summary>

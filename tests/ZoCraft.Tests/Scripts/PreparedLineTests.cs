@@ -27,6 +27,8 @@ public sealed class PreparedLineTests
     [InlineData("7", "if_cmp {{.v}} = 7\nlog past the empty rest\nif_cmp {{.v}} < 8 if_cmp {{.v}} > 6 log nested\nif_cmp {{.v}}  >=   7   log   spaced  ")]
     // A variable named like a property or a special name, a command word made by a macro, a selector.
     [InlineData("3", "add .Health 2\nlog {{.Health}}\nif_cmp {{.Health}} = 2 log health\nadd .dt 1\nlog {{.dt}}\nadd .zoom 1\nlog {{.zoom}}")]
+    [InlineData("2.5", "set .T1 {{.v}}\ndec_dt .T1\nlog {{.T1}}\nif_cmp {{.T1}} >= 2.4 log still\nmul .T1 1000000\nlog {{.T1}}\nadd .T1 0.1\nlog {{.T1}}\nsub .T1 1e30\nif_cmp {{.T1}} < 0 log {{.T1}}\nset .T1 {{.v}}\ndec_dt .T1")]
+    [InlineData("3", "set .S1 {{.v}}\nadd .S1 0.5\nlog {{.S1}}\nadd .S1 2147483000\nlog {{.S1}}\nif_cmp {{.S1}} = 2147483000 log big\nsub .S1 1e10\nlog {{.S1}}\nset .S1 x\nif_cmp {{.S1}} = 0 log zero")]
     [InlineData("add", "{{.v}} .n 4\nlog {{.n}}\nset .w {{.v}} .n\n{{.w}} 1\nlog {{.n}}\nadd @.n 1\nadd n 1\nlog {{.n}} {{n}}")]
     [InlineData("5", "set .op >\nif_cmp {{.v}} {{.op}} 4 log op\nset .x goto\nif_cmp {{.v}} = 5 {{.x}} there\n:there\nlog there\nif_cmp {{.v}}{{.v}} = 55 log glued\nif_cmp {{.missing}} = undefined log missing")]
     [InlineData("two words", "if_cmp {{.v}} = 1 log one\nif_cmp 1 = 1 {{.v}}\nset .v {{w}}\nif_cmp {{.v}} = 1 log braces")]
@@ -119,7 +121,7 @@ public sealed class PreparedLineTests
         var variables = tile.Data.Variables!.Where(p => p.Key != "long").Select(p => p.Key + "=" + p.Value);
         var world = stage.Variables.Select(p => p.Key + "=" + p.Value);
         return string.Join("|", stage.Output.Concat(variables).Concat(world)
-            .Append($"pc {program.PC} halted {program.IsHalted} lines {program.LinesRunThisFrame} work {program.MacroWorkThisFrame} health {tile.Data.Payload.Health}"));
+            .Append($"pc {program.PC} halted {program.IsHalted} lines {program.LinesRunThisFrame} work {program.MacroWorkThisFrame} fields {tile.Data.Payload.Health} {tile.Data.Payload.S1} {tile.Data.Payload.T1.ToString("R", CultureInfo.InvariantCulture)}"));
     }
 
     // Every command word runs through a handler of its own, which no line is prepared for.
