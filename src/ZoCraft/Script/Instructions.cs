@@ -301,6 +301,7 @@ internal sealed class CompareInstruction : Instruction
     private readonly Operand left;
     private readonly Operand right;
     private readonly string op;
+    private readonly Comparison comparison;
     private readonly string tail;
 
     // What the macro expansion of the line reads and writes besides the values: the line, the names and the literal parts.
@@ -313,12 +314,33 @@ internal sealed class CompareInstruction : Instruction
     {
         this.left = left;
         this.op = op;
+        comparison = op switch
+        {
+            "=" or "==" => Comparison.Equal,
+            "!=" => Comparison.NotEqual,
+            ">" => Comparison.Greater,
+            "<" => Comparison.Less,
+            ">=" => Comparison.GreaterOrEqual,
+            "<=" => Comparison.LessOrEqual,
+            _ => Comparison.Never,
+        };
         this.right = right;
         this.tail = tail;
         if (loaded.WordPlan is not { } plan) return;
         hasMacros = true;
         literalLength = plan.Template.Literals.Sum(l => l.Length);
         fixedWork = loaded.Text.Length + plan.Template.Names.Sum(n => n.Length) + literalLength;
+    }
+
+    private enum Comparison
+    {
+        Never,
+        Equal,
+        NotEqual,
+        Greater,
+        Less,
+        GreaterOrEqual,
+        LessOrEqual,
     }
 
     public static CompareInstruction? For(CommandHandler handler, LineWords loaded)
@@ -379,24 +401,24 @@ internal sealed class CompareInstruction : Instruction
         }
 
         bool holds;
-        switch (op)
+        switch (comparison)
         {
-            case "=" or "==":
+            case Comparison.Equal:
                 holds = left.TryNumber(a, out var x) && right.TryNumber(b, out var y) && !float.IsNaN(x)
                     ? x == y
                     : ConditionalCommands.Compare(vm, left.Text(a), op, right.Text(b));
                 break;
-            case "!=":
+            case Comparison.NotEqual:
                 holds = a.HasValue ? !a.TextEquals(right.Text(b)) : b.HasValue ? !b.TextEquals(left.Text(a)) : !string.Equals(left.Text(a), right.Text(b), StringComparison.Ordinal);
                 break;
-            case ">" or "<" or ">=" or "<=":
+            case Comparison.Greater or Comparison.Less or Comparison.GreaterOrEqual or Comparison.LessOrEqual:
                 // Text that is no number is reported by the handler.
                 if (!left.TryOrdered(a, out var lv) || !right.TryOrdered(b, out var rv)) return false;
-                holds = op switch
+                holds = comparison switch
                 {
-                    ">" => lv > rv,
-                    "<" => lv < rv,
-                    ">=" => lv >= rv,
+                    Comparison.Greater => lv > rv,
+                    Comparison.Less => lv < rv,
+                    Comparison.GreaterOrEqual => lv >= rv,
                     _ => lv <= rv,
                 };
                 break;

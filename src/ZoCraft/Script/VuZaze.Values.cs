@@ -214,12 +214,8 @@ public sealed partial class VuZaze
     internal static int DigitsOf(int value)
     {
         var magnitude = value < 0 ? (uint)-(long)value : (uint)value;
-        var digits = 1;
-        while (magnitude >= 10)
-        {
-            magnitude /= 10;
-            digits++;
-        }
+        var digits = magnitude < 10 ? 1 : magnitude < 100 ? 2 : magnitude < 1000 ? 3 : magnitude < 10000 ? 4 : magnitude < 100000 ? 5
+            : magnitude < 1000000 ? 6 : magnitude < 10000000 ? 7 : magnitude < 100000000 ? 8 : magnitude < 1000000000 ? 9 : 10;
         return value < 0 ? digits + 1 : digits;
     }
 

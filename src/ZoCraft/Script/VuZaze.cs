@@ -219,12 +219,14 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+
+        // A line kept as loaded may be prepared to run without its text. An instruction reports nothing and throws
+        // nothing itself (it declines first), and a line it runs in turn reports and catches for itself.
+        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, line, out var ran)) return ran;
         var outer = reporting;
         reporting = line;
         try
         {
-            // A line kept as loaded may be prepared to run without its text.
-            if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, line, out var ran)) return ran;
 
             // A line kept as loaded without macros has its words cut and its command found already.
             var prepared = line.Prepared;
