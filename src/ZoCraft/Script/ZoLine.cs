@@ -287,7 +287,25 @@ internal sealed class LineWords
         => cached is not null && text.SequenceEqual(cached.Text) ? cached : For(text.ToString());
 
     /// <summary>The words of <paramref name="text"/>; none kept when it has macros.</summary>
+    /// <remarks>Many programs hold the same lines: the words and parts of a text cut once are shared, being never changed.</remarks>
     public static LineWords For(string text)
+    {
+        var known = cut ??= new Dictionary<string, LineWords>(StringComparer.Ordinal);
+        if (!known.TryGetValue(text, out var first))
+        {
+            if (known.Count >= TextsKept) known.Clear();
+            known[text] = first = Cut(text);
+        }
+        return new LineWords(text, first.HasMacros, first.Words, first.Ends) { Template = first.Template, WordPlan = first.WordPlan };
+    }
+
+    // Texts cut lately, per thread, up to this many.
+    private const int TextsKept = 4096;
+
+    [ThreadStatic]
+    private static Dictionary<string, LineWords>? cut;
+
+    private static LineWords Cut(string text)
     {
         if (VarParser.HasMacros(text))
         {
