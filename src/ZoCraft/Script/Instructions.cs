@@ -189,7 +189,7 @@ internal readonly struct OwnValue
     /// <summary>The text stands as one word without braces.</summary>
     public bool IsOneWord => Field is not null || Cell is { IsOneWord: true };
 
-    public string Text => Cell?.Text ?? (Field!.IsInteger ? VuZaze.IntToString((int)raw) : VuZaze.FloatToString((float)raw));
+    public string Text => Cell is { } cell ? cell.Text : Field!.IsInteger ? VuZaze.IntToString((int)raw) : VuZaze.FloatToString((float)raw);
 
     /// <summary>The value read as its text reads as a number; false for blank or bad text.</summary>
     public bool TryGetNumber(out float value)
@@ -199,7 +199,7 @@ internal readonly struct OwnValue
         return Field is not null;
     }
 
-    public bool TextEquals(string other) => Cell?.TextEquals(other) ?? string.Equals(Text, other, StringComparison.Ordinal);
+    public bool TextEquals(string other) => Cell is { } cell ? cell.TextEquals(other) : string.Equals(Text, other, StringComparison.Ordinal);
 }
 
 /// <summary><c>add</c>, <c>sub</c>, <c>mul</c>, <c>div</c>, <c>dec1</c> and <c>dec_dt</c> of an own-tile variable by a number written in the line.</summary>

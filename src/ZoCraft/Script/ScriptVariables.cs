@@ -110,6 +110,7 @@ public sealed class ScriptVariables : IDictionary<string, string>, IReadOnlyDict
 /// </summary>
 public sealed class VariableCell
 {
+    // A variable's text may be none, as a dictionary's value may.
     private string? text = "";
     private float result;
     private float number;
@@ -123,16 +124,27 @@ public sealed class VariableCell
         Number = 2,
         WordRead = 4,
         Word = 8,
+
+        // The text of the number is not made yet.
+        Pending = 16,
     }
 
     /// <summary>The variable was removed from its table: whoever holds the cell looks the name up again.</summary>
     public bool IsRemoved { get; internal set; }
 
     /// <summary>The text of the value: an arithmetic result in the form <see cref="VuZaze.NumberToString"/> gives.</summary>
-    public string Text => text ??= VuZaze.NumberToString(result);
+    public string Text
+    {
+        get
+        {
+            if ((state & State.Pending) == 0) return text!;
+            state &= ~State.Pending;
+            return text = VuZaze.NumberToString(result);
+        }
+    }
 
     /// <summary>Length of <see cref="Text"/>, without making the text of a number.</summary>
-    public int TextLength => text?.Length ?? length;
+    public int TextLength => (state & State.Pending) != 0 ? length : text?.Length ?? 0;
 
     /// <summary>Stores <paramref name="value"/> as it is.</summary>
     public void SetText(string value)
@@ -146,7 +158,7 @@ public sealed class VariableCell
     {
         result = value;
         text = null;
-        state = State.Read | State.Number | State.WordRead | State.Word;
+        state = State.Pending | State.Read | State.Number | State.WordRead | State.Word;
         number = VuZaze.NumberOfText(value, out length);
     }
 
@@ -179,7 +191,7 @@ public sealed class VariableCell
     /// <summary>Whether the text is exactly <paramref name="other"/>, without making the text of a number.</summary>
     public bool TextEquals(string other)
     {
-        if (text is not null) return string.Equals(text, other, StringComparison.Ordinal);
+        if ((state & State.Pending) == 0) return string.Equals(text, other, StringComparison.Ordinal);
         Span<char> written = stackalloc char[VuZaze.MaxNumberLength];
         return written[..VuZaze.FormatNumber(result, written)].SequenceEqual(other);
     }

@@ -17,6 +17,7 @@ public sealed class PreparedLineTests
     [InlineData("(5)", "if_cmp {{.v}} < 0 log negative\nif_cmp {{.v}} = -5 log minus five\nif_cmp {{.v}} != -5 log other text\nsub .v 1\nlog {{.v}}")]
     [InlineData(" 5 ", "if_cmp {{.v}} = 5 log five\nadd .v 0.5\nlog {{.v}}")]
     [InlineData("", "if_cmp 0 = {{.v}} log blank\nadd .v 2\nlog {{.v}}")]
+    [InlineData(null, "if_cmp 0 = {{.v}} log none\nif_cmp {{.v}} < 1 log less\nadd .v 2\nlog {{.v}}")]
     [InlineData("abc", "add .v 1\nlog {{.v}}\nif_cmp {{.v}} > 0 log read\nif_cmp abc > 0 log bad")]
     [InlineData("-0", "mul .v 1\nlog {{.v}}\nif_cmp {{.v}} = 0 log zero\nif_cmp {{.v}} != -0 log lost the sign")]
     [InlineData("NaN", "if_cmp {{.v}} = NaN log same text\nif_cmp {{.v}} = {{.v}} log itself\nadd .v 1\nif_cmp {{.v}} != NaN log still\nif_cmp {{.v}} >= 0 log ordered")]
@@ -34,7 +35,7 @@ public sealed class PreparedLineTests
     [InlineData("two words", "if_cmp {{.v}} = 1 log one\nif_cmp 1 = 1 {{.v}}\nset .v {{w}}\nif_cmp {{.v}} = 1 log braces")]
     // Removed, redefined and zapped.
     [InlineData("1", "add .v 1\nundef .v\nadd .v 5\nlog {{.v}}\nundef .v\nif_cmp {{.v}} = undefined log gone\n:l\nadd .c 1\nif_cmp {{.c}} < 3 goto l\nzap l\nif_cmp {{.c}} < 5 goto l\nlog {{.c}}")]
-    public void APreparedLineRunsAsItsText(string value, string script)
+    public void APreparedLineRunsAsItsText(string? value, string script)
     {
         var prepared = Play(value, script, wrap: false);
         var text = Play(value, script, wrap: true);
@@ -110,12 +111,12 @@ public sealed class PreparedLineTests
     }
 
     // The script's log, errors, variables and position after two frames of a tile whose ".v" holds the value.
-    private static string Play(string value, string script, bool wrap, string set = "v")
+    private static string Play(string? value, string script, bool wrap, string set = "v")
     {
         using var stage = new ScriptStage();
         stage.Variables["w"] = "{{x}}";
         if (wrap) Wrap(stage.Vm);
-        var tile = stage.AddTile("t", script + "\nend", configure: t => (t.Data.Variables ??= new())[set] = value);
+        var tile = stage.AddTile("t", script + "\nend", configure: t => (t.Data.Variables ??= new())[set] = value!);
         stage.Step(2);
         var program = ScriptStage.ProgramOf(tile);
         var variables = tile.Data.Variables!.Where(p => p.Key != "long").Select(p => p.Key + "=" + p.Value);
