@@ -35,6 +35,10 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Lvl1")]
+    [InlineData("Water4")]
+    [InlineData("Water5")]
+    [InlineData("Pink4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
