@@ -35,6 +35,9 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Damp2")]
+    [InlineData("Damp3")]
+    [InlineData("Damp4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
