@@ -42,6 +42,9 @@ public sealed class StoryLevelTests
     [InlineData("Water4")]
     [InlineData("Water5")]
     [InlineData("Pink4")]
+    [InlineData("Damp2")]
+    [InlineData("Damp3")]
+    [InlineData("Damp4")]
     [InlineData("Lvl4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
