@@ -36,6 +36,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink2")]
     [InlineData("Pink3")]
     [InlineData("Lava5")]
+    [InlineData("Lava6")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
