@@ -37,6 +37,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink3")]
     [InlineData("Lava5")]
     [InlineData("Lava6")]
+    [InlineData("Lava7")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
