@@ -35,6 +35,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Lvl0")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
