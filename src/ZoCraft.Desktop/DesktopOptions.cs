@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Engine.Game;
 using ZoCraft.Shell.Save;
 
 namespace ZoCraft.Desktop;
@@ -8,7 +9,7 @@ namespace ZoCraft.Desktop;
 /// <param name="Game">A level played at once in "GameScene", without the menus; none boots to the main menu.</param>
 /// <param name="Demo">The framework demo scene instead of the game.</param>
 /// <param name="Replay">A recorded keyboard sequence played instead of the keyboard, a whole frame per frame.</param>
-/// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is: its result and unlocks are saved there.</param>
+/// <param name="Slot">The save slot the level is played through, as a story level launched from the menus is (its result and unlocks are saved there), or the world map entered from the level select (its runes and last level are saved there).</param>
 /// <param name="AudioOut">A WAV file that receives exactly what the game plays, frame by frame, instead of the sound device.</param>
 internal sealed record DesktopOptions(int Frames, string? Screenshot, string? View = null, string? Game = null, bool Demo = false, string? Replay = null, int? Slot = null,
     string? AudioOut = null)
@@ -187,9 +188,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
             return false;
         }
         if (options.Slot is not null && options.Game is null) options = options with { Game = FirstLevel };
-        if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0)
+        if (options.Slot is not null && LevelMaps.IdOf(options.Game) < 0 && options.Game != GameWorld.WorldMapLevelName)
         {
-            error = $"--slot plays story levels only, and '{options.Game}' is none.";
+            error = $"--slot plays story levels and the world map only, and '{options.Game}' is neither.";
             return false;
         }
         // A screenshot is taken of the last frame, so it needs an end: the replay's, else one second unless told.

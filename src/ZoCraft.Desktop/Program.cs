@@ -142,7 +142,8 @@ public static class Program
                 {
                     // The road of a story level launched from the menus: the slot's saved state, its result saved there.
                     SaveDriver.SelectedSaveSlot = slot;
-                    level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
+                    if (level == GameWorld.WorldMapLevelName) SaveDriver.BeginMapRun();
+                    else level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
                 }
                 GameLaunch.RegisterScenes(runtime);
                 GameLaunch.Prepare(level);

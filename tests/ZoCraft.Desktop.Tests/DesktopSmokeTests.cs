@@ -247,6 +247,51 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void FromTheWorldMapThroughASaveSlotLvl1IsWonContinueLeadsBackToTheMapAndTheSlotKeepsItsRune()
+    {
+        if (!HasDisplay()) return;
+        var data = Path.Combine(folder, "data");
+        var replays = Path.Combine(AppContext.BaseDirectory, "Replays");
+        Directory.CreateDirectory(data);
+        var road = Path.Combine(folder, "map-road.replay");
+        // The map's walk into Lvl1, Lvl1's winning run, then Continue (selected) on the win screen.
+        var walk = Shifted(Path.Combine(replays, "WorldMap.replay"), 0).Where(l => !l.EndsWith(" end", StringComparison.Ordinal));
+        var won = Shifted(Path.Combine(replays, "Lvl1.replay"), Lvl1SceneFrameFromTheMap - 1).Where(l => !l.EndsWith(" end", StringComparison.Ordinal));
+        File.WriteAllLines(road, walk.Concat(won).Concat(["1880 +Enter", "1882 -Enter", "2250 end"]));
+        var shot = Path.Combine(folder, "map-again.png");
+
+        var (exitCode, log) = RunDesktop(data, "--slot", "0", "--level", "WorldMap", "--replay", road, "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
+        var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
+        var steps = new[] { "Spawning level WorldMap", "Spawning level Lvl1", "Event: game_over_win", "Event: win_continue", "Spawning level WorldMap" };
+        var at = 0;
+        foreach (var step in steps)
+        {
+            at = gameLog.IndexOf(step, at, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"'{step}' is missing or out of order:\n{gameLog}");
+            at += step.Length;
+        }
+        Assert.DoesNotContain(" ERROR ", gameLog);
+        // The slot keeps the rune and the level chosen last; the level outside the story opens no story level and has no result.
+        var store = JsonRecords.Deserialize<FBPPFileModel>(File.ReadAllText(Path.Combine(data, Persist.FileName)));
+        Assert.DoesNotContain(store.StringData, i => i.Key!.Contains("_lvl", StringComparison.Ordinal));
+        var slot = JsonRecords.Deserialize<SaveSlotData>(Assert.Single(store.StringData, i => i.Key == "SaveSlot0").Value!);
+        Assert.Equal(0, slot.UnlockedLevelId);
+        var variables = slot.SavedGameState!.WorldVariables.ToDictionary(v => v.Key, v => v.Value);
+        Assert.Equal(("true", "Lvl1"), (variables["Rune1"], variables["last_level"]));
+        var keep = Environment.GetEnvironmentVariable("ZOCRAFT_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(shot, Path.Combine(keep, "WorldMap-after-Lvl1.png"), true);
+        }
+    }
+
+    /// <summary>The frame at which the walk of <c>WorldMap.replay</c> builds Lvl1's scene; the Lvl1 recording counts from it.</summary>
+    private const int Lvl1SceneFrameFromTheMap = 561;
+
     /// <summary>The frame at which the road of <c>MenusToLvl0.replay</c> builds Lvl0's scene; the Lvl0 recording counts from it.</summary>
     private const int Lvl0SceneFrame = 410;
 
@@ -356,6 +401,8 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(30, options.TraceEvery);
         Assert.True(DesktopOptions.TryParse(["--slot", "2"], out options, out _));
         Assert.Equal((2, "Lvl0"), (options.Slot, options.Game));
+        Assert.True(DesktopOptions.TryParse(["--slot", "2", "--level", "WorldMap"], out options, out _));
+        Assert.Equal((2, "WorldMap"), (options.Slot, options.Game));
         Assert.False(DesktopOptions.TryParse(["--slot", "2", "--level", "TestLevel"], out _, out var error));
         Assert.Contains("TestLevel", error);
     }

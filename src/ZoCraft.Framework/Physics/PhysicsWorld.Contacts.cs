@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, ContactPair> triggerPairs = new();
     private readonly Dictionary<long, ContactPair> collisionPairs = new();
-    private readonly Dictionary<Contact, ContactPair> contactOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<ContactPair> activePairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<ContactPair> retired = new();
@@ -59,7 +58,7 @@ public sealed partial class PhysicsWorld
         if (FixtureData.ColliderOf(fa) is not { } ca || FixtureData.ColliderOf(fb) is not { } cb) return true;
         var pair = PairFor(ca, cb, fa.IsSensor || fb.IsSensor);
         RefreshReceivers(pair);
-        if (contactOwners.TryAdd(contact, pair))
+        if (OwnerOf(contact) is null)
         {
             pair.Contacts.Add(contact);
             pair.Touching++;
@@ -70,9 +69,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Aether reports a fixture contact that stopped touching or was destroyed (during a step or outside).</summary>
     private void OnEndContact(Contact contact)
     {
-        if (!contactOwners.Remove(contact, out var pair)) return;
+        if (OwnerOf(contact) is not { } pair) return;
         pair.Contacts.Remove(contact);
         pair.Touching--;
+    }
+
+    /// <summary>The pair that holds <paramref name="contact"/> as one of its touching contacts, of either kind; none when it was not filed.</summary>
+    private ContactPair? OwnerOf(Contact contact)
+    {
+        if (FixtureData.ColliderOf(contact.FixtureA) is not { } ca || FixtureData.ColliderOf(contact.FixtureB) is not { } cb) return null;
+        var key = PairKey(ca, cb);
+        if (collisionPairs.TryGetValue(key, out var pair) && pair.Contacts.Contains(contact)) return pair;
+        return triggerPairs.TryGetValue(key, out pair) && pair.Contacts.Contains(contact) ? pair : null;
     }
 
     /// <summary>A collider became a trigger or stopped being one: its touching contacts change kind of pair.</summary>
@@ -83,7 +91,7 @@ public sealed partial class PhysicsWorld
         {
             var contact = e.Contact;
             if (!ReferenceEquals(FixtureData.ColliderOf(contact.FixtureA), c) && !ReferenceEquals(FixtureData.ColliderOf(contact.FixtureB), c)) continue;
-            if (!contactOwners.ContainsKey(contact)) continue;
+            if (OwnerOf(contact) is null) continue;
             OnEndContact(contact);
             OnBeginContact(contact);
         }
@@ -377,7 +385,7 @@ public sealed partial class PhysicsWorld
         var relative = VelocityOf(otherBody) - VelocityOf(ownBody);
         if (phase == ContactPhase.Exit) return new Collision2D(other, own, otherBody, ownBody, relative, Array.Empty<ContactPoint2D>());
         var count = 0;
-        foreach (var c in pair.Contacts) count += c.Manifold.PointCount;
+        for (var i = 0; i < pair.Contacts.Count; i++) count += pair.Contacts[i].Manifold.PointCount;
         var manifolds = pair.CustomStep == pair.LastCollect ? pair.Manifolds : null;
         if (manifolds is not null)
         {
@@ -385,8 +393,9 @@ public sealed partial class PhysicsWorld
         }
         var points = new ContactPoint2D[count];
         var k = 0;
-        foreach (var c in pair.Contacts)
+        for (var j = 0; j < pair.Contacts.Count; j++)
         {
+            var c = pair.Contacts[j];
             c.GetWorldManifold(out var normal, out var world);
             // Aether's normal points from fixture A to fixture B; ours points at the receiver.
             var n = ReferenceEquals(FixtureData.ColliderOf(c.FixtureA), own) ? -normal.ToNumerics() : normal.ToNumerics();
@@ -428,7 +437,7 @@ public sealed partial class PhysicsWorld
         public int FlagsEpoch = -1;
         public ContactCallbacks FlagsA;
         public ContactCallbacks FlagsB;
-        public readonly List<Contact> Contacts = new();
+        public ContactsOfPair Contacts;
         public List<ManifoldPoints>? Manifolds;
 
         public void Clear()
@@ -442,6 +451,49 @@ public sealed partial class PhysicsWorld
             Contacts.Clear();
             Manifolds?.Clear();
         }
+    }
+
+    /// <summary>
+    /// The Aether contacts of a pair in the order they began, the first kept in place: a pair of two plain
+    /// colliders has exactly one, and a pair made again from the pool then needs no list.
+    /// </summary>
+    private struct ContactsOfPair
+    {
+        private Contact? first;
+        private List<Contact>? more;
+
+        public readonly int Count => first is null ? 0 : 1 + (more?.Count ?? 0);
+
+        public readonly Contact this[int index] => index == 0 ? first! : more![index - 1];
+
+        public void Add(Contact contact)
+        {
+            if (first is null) first = contact;
+            else (more ??= new List<Contact>()).Add(contact);
+        }
+
+        public void Remove(Contact contact)
+        {
+            if (!ReferenceEquals(first, contact))
+            {
+                more?.Remove(contact);
+                return;
+            }
+            if (more is { Count: > 0 })
+            {
+                first = more[0];
+                more.RemoveAt(0);
+            }
+            else first = null;
+        }
+
+        public void Clear()
+        {
+            first = null;
+            more?.Clear();
+        }
+
+        public readonly bool Contains(Contact contact) => ReferenceEquals(first, contact) || (more?.Contains(contact) ?? false);
     }
 
     private struct ContactEvent

@@ -17,30 +17,43 @@ namespace ZoCraft.Script;
 /// empty text leaves them alone, and bad text, a number that is not finite or a layer outside 0 to 31 is
 /// reported and leaves them alone too.
 /// </remarks>
-internal sealed class PropertyRows<T>(Dictionary<string, ScriptProperty> table, Func<VuZaze, Tile, T?> record)
+internal sealed class PropertyRows<T>(PropertyTable table, Func<VuZaze, Tile, T?> record)
     where T : class
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>A row of its own: a reader and a writer given the tile and its record; either may be absent.</summary>
-    public PropertyRows<T> Add(string name, Func<VuZaze, Tile, T, string?>? read, Action<VuZaze, Tile, T, string>? write)
+    public PropertyRows<T> Add(string name, Func<VuZaze, Tile, T, string?>? read, Action<VuZaze, Tile, T, string>? write) => Add(name, read, write, null);
+
+    private PropertyRows<T> Add(string name, Func<VuZaze, Tile, T, string?>? read, Action<VuZaze, Tile, T, string>? write, NumberField? number)
     {
         table[name] = new ScriptProperty(
             read is null ? null : (vm, tile) => record(vm, tile) is { } r ? read(vm, tile, r) : null,
             write is null ? null : (vm, tile, value) =>
             {
                 if (record(vm, tile) is { } r) write(vm, tile, r, value);
-            });
+            })
+        {
+            Number = number,
+        };
         return this;
     }
 
     /// <summary>A 32-bit float; bad text writes 0.</summary>
     public PropertyRows<T> Float(string name, Func<T, float> get, Action<T, float>? set) =>
-        Add(name, (_, _, r) => VuZaze.FloatToString(get(r)), set is null ? null : (vm, _, r, v) => set(r, vm.ParseFloat(v)));
+        Add(name, (_, _, r) => VuZaze.FloatToString(get(r)), set is null ? null : (vm, _, r, v) => set(r, vm.ParseFloat(v)),
+            set is null ? null : new NumberField(false, (vm, tile) => record(vm, tile) is { } r ? get(r) : null, (vm, tile, v) =>
+            {
+                if (record(vm, tile) is { } r) set(r, (float)v);
+            }));
 
     /// <summary>A 32-bit integer; bad text writes 0.</summary>
     public PropertyRows<T> Int(string name, Func<T, int> get, Action<T, int>? set) =>
-        Add(name, (_, _, r) => VuZaze.IntToString(get(r)), set is null ? null : (vm, _, r, v) => set(r, vm.ParseInt(v)));
+        Add(name, (_, _, r) => VuZaze.IntToString(get(r)), set is null ? null : (vm, _, r, v) => set(r, vm.ParseInt(v)),
+            set is null ? null : new NumberField(true, (vm, tile) => record(vm, tile) is { } r ? get(r) : null, (vm, tile, v) =>
+            {
+                if (record(vm, tile) is { } r) set(r, (int)v);
+            }));
 
     /// <summary>A 64-bit integer, written from a 32-bit one.</summary>
     public PropertyRows<T> Long(string name, Func<T, long> get, Action<T, long> set) =>

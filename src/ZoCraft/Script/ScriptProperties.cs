@@ -7,7 +7,17 @@ namespace ZoCraft.Script;
 /// reads the variable of that name; a name without a writer stores a variable when written. A reader may give
 /// no value (none), which a macro expands to empty text.
 /// </summary>
-public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write);
+public sealed record ScriptProperty(Func<VuZaze, Tile, string?>? Read, Action<VuZaze, Tile, string>? Write)
+{
+    /// <summary>For a float or an integer field, the field itself, which arithmetic reads and writes without its text.</summary>
+    internal NumberField? Number { get; init; }
+}
+
+/// <summary>
+/// A float or 32-bit integer field behind a property: its value (none without the record), and a writer of a value
+/// already in the field's kind. Its text is the float's or the integer's text.
+/// </summary>
+internal sealed record NumberField(bool IsInteger, Func<VuZaze, Tile, double?> Get, Action<VuZaze, Tile, double> Set);
 
 /// <summary>
 /// The property names that <see cref="VuZaze.Get"/> and <see cref="VuZaze.Set(Tile?, string, string)"/> try
@@ -26,13 +36,19 @@ public sealed partial class ScriptProperties
     }
 
     /// <summary>Properties of every tile.</summary>
-    public Dictionary<string, ScriptProperty> TileProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable TileProperties { get; } = new();
 
     /// <summary>Properties of a tile's enemy definition, for a tile that is not a player and has one.</summary>
-    public Dictionary<string, ScriptProperty> EnemyProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable EnemyProperties { get; } = new();
 
     /// <summary>Properties of a player tile's player data, once the game world has a record for it.</summary>
-    public Dictionary<string, ScriptProperty> PlayerProperties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable PlayerProperties { get; } = new();
+
+    /// <summary>Counts the changes to the three tables.</summary>
+    internal int Version => TileProperties.Version + EnemyProperties.Version + PlayerProperties.Version;
+
+    /// <summary>True when no table has <paramref name="name"/>: on any tile it reads and writes a variable.</summary>
+    internal bool IsNone(string name) => !TileProperties.ContainsKey(name) && !EnemyProperties.ContainsKey(name) && !PlayerProperties.ContainsKey(name);
 
     /// <summary>True when <paramref name="name"/> is a readable property of <paramref name="tile"/>; its value may be none.</summary>
     internal bool TryRead(VuZaze vm, Tile tile, string name, out string? value)

@@ -70,6 +70,12 @@ public sealed partial class VuZaze
         return false;
     }
 
+    /// <summary>
+    /// Whether one more line of <paramref name="program"/>, which has run a line in this frame already, stays within
+    /// its budget and is no line of a script-made tile: then counting it is all <see cref="CountLine"/> does.
+    /// </summary>
+    internal bool CanCountLine(ZoProgram program) => program.LinesRunThisFrame < MaxLinesPerFrame && program.Tile is not { MadeByScript: true };
+
     /// <summary>Counts one tile that <paramref name="line"/>'s program is about to make; false (reported, the program halted) past <see cref="MaxSpawnsPerFrame"/>.</summary>
     internal bool CountSpawn(ZoLine line)
     {

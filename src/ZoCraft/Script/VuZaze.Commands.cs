@@ -197,5 +197,12 @@ public sealed partial class VuZaze
     {
         Commands[word] = handler;
         Registrations++;
+        if (Instruction.KindOf(handler) is var kind and not Instruction.Kind.None) builtIns[handler] = kind;
     }
+
+    // The handlers registered here that lines are prepared for, by the instance registered.
+    private readonly Dictionary<CommandHandler, Instruction.Kind> builtIns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>What command <paramref name="handler"/> is when it is one registered here that lines are prepared for.</summary>
+    internal Instruction.Kind BuiltInKindOf(CommandHandler handler) => builtIns.GetValueOrDefault(handler);
 }

@@ -45,10 +45,13 @@ public sealed partial class VuZaze
     }
 
     /// <summary>Reads a float in the forms of <see cref="ParseFloat"/> without a report; false for blank or bad text.</summary>
-    public static bool TryParseFloat(string? text, out float value)
+    public static bool TryParseFloat(string? text, out float value) => TryParseFloat(text.AsSpan(), out value);
+
+    /// <summary><see cref="TryParseFloat(string?, out float)"/> of a piece of text.</summary>
+    public static bool TryParseFloat(ReadOnlySpan<char> text, out float value)
     {
         value = 0f;
-        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (text.IsWhiteSpace()) return false;
         if (TryParsePlainInteger(text, out var whole, out var negative))
         {
             // "-0" reads as negative zero, as the general reader has it.
@@ -65,7 +68,7 @@ public sealed partial class VuZaze
     // point. Their quotient in double precision, rounded to a float, is the float nearest to the text, as the
     // general reader gives it: with so few digits the double can never land on a point halfway between two
     // floats unless the text is that point.
-    private static bool TryParsePlainDecimal(string text, out float value)
+    private static bool TryParsePlainDecimal(ReadOnlySpan<char> text, out float value)
     {
         value = 0f;
         var negative = text[0] == '-';
@@ -88,7 +91,7 @@ public sealed partial class VuZaze
 
     // The form most values take, an optional "-" and at most nine digits, read without the general number reader;
     // every other form goes to it. Nine digits fit an integer, and a float from one rounds as the reader rounds.
-    private static bool TryParsePlainInteger(string text, out int value, out bool negative)
+    private static bool TryParsePlainInteger(ReadOnlySpan<char> text, out int value, out bool negative)
     {
         value = 0;
         negative = text[0] == '-';
@@ -152,7 +155,82 @@ public sealed partial class VuZaze
     /// ("3", "-2", "0"), else the float's text ("2.5", "1E+10").
     /// </summary>
     public static string NumberToString(float value) =>
-        value == MathF.Truncate(value) && value >= -2147483648.0 && value <= 2147483647.0 ? IntToString((int)value) : FloatToString(value);
+        IsWholeInt(value) ? IntToString((int)value) : FloatToString(value);
+
+    /// <summary>Characters <see cref="FormatNumber"/> may need.</summary>
+    internal const int MaxNumberLength = 32;
+
+    /// <summary>Writes <see cref="NumberToString"/> of <paramref name="value"/> into <paramref name="into"/> and gives its length.</summary>
+    internal static int FormatNumber(float value, Span<char> into)
+    {
+        int written;
+        if (IsWholeInt(value)) ((int)value).TryFormat(into, out written, default, Invariant);
+        else value.TryFormat(into, out written, "G7", Invariant);
+        return written;
+    }
+
+    /// <summary>What the text of <paramref name="value"/> as an arithmetic result (<see cref="NumberToString"/>) reads back as, and its length.</summary>
+    internal static float NumberOfText(float value, out int length)
+    {
+        if (!IsWholeInt(value)) return ReadBack(value, out length);
+        // The digits of a whole number read back as the nearest float to it, which is the number itself.
+        length = DigitsOf((int)value);
+        return (int)value;
+    }
+
+    /// <summary>What the text of <paramref name="value"/> as a float (<see cref="FloatToString"/>) reads back as, and its length.</summary>
+    internal static float ReadBack(float value, out int length)
+    {
+        // The numbers read back last, by their bits: a number that stays put or that many tiles hold alike is written once.
+        var memo = readBacks ??= new ReadBackMemo();
+        var bits = BitConverter.SingleToUInt32Bits(value);
+        var slot = (int)((bits ^ (bits >> 15)) & (ReadBackMemo.Slots - 1));
+        if (memo.Keys[slot] == ((1UL << 32) | bits))
+        {
+            length = memo.Lengths[slot];
+            return memo.Values[slot];
+        }
+        Span<char> written = stackalloc char[MaxNumberLength];
+        value.TryFormat(written, out length, "G7", Invariant);
+        TryParseFloat(written[..length], out var back);
+        memo.Keys[slot] = (1UL << 32) | bits;
+        memo.Values[slot] = back;
+        memo.Lengths[slot] = length;
+        return back;
+    }
+
+    [ThreadStatic]
+    private static ReadBackMemo? readBacks;
+
+    private sealed class ReadBackMemo
+    {
+        public const int Slots = 256;
+        public readonly ulong[] Keys = new ulong[Slots];
+        public readonly float[] Values = new float[Slots];
+        public readonly int[] Lengths = new int[Slots];
+    }
+
+    /// <summary>The length of the decimal text of <paramref name="value"/>, its sign included.</summary>
+    internal static int DigitsOf(int value)
+    {
+        var magnitude = value < 0 ? (uint)-(long)value : (uint)value;
+        var digits = magnitude < 10 ? 1 : magnitude < 100 ? 2 : magnitude < 1000 ? 3 : magnitude < 10000 ? 4 : magnitude < 100000 ? 5
+            : magnitude < 1000000 ? 6 : magnitude < 10000000 ? 7 : magnitude < 100000000 ? 8 : magnitude < 1000000000 ? 9 : 10;
+        return value < 0 ? digits + 1 : digits;
+    }
+
+    internal static bool IsWholeInt(float value) => value == MathF.Truncate(value) && value >= -2147483648.0 && value <= 2147483647.0;
+
+    /// <summary>Text the cursor reads as exactly one word: not empty, and no white space in it.</summary>
+    internal static bool IsOneWord(string? value)
+    {
+        if (string.IsNullOrEmpty(value)) return false;
+        foreach (var c in value)
+        {
+            if (char.IsWhiteSpace(c)) return false;
+        }
+        return true;
+    }
 
     /// <summary>"x,y" with each component written as a float.</summary>
     public static string Vec2ToString(Vector2 v) => FloatToString(v.X) + "," + FloatToString(v.Y);

@@ -32,7 +32,7 @@ public sealed partial class VuZaze
     }
 
     /// <summary>The world variables when <paramref name="tile"/> is none, else the tile's variables (made on first use).</summary>
-    public Dictionary<string, string> GetVariablesDic(Tile? tile) => tile is null ? world.Variables : tile.Data.Variables ??= new Dictionary<string, string>(StringComparer.Ordinal);
+    public IDictionary<string, string> GetVariablesDic(Tile? tile) => tile is null ? world.Variables : tile.Data.Variables ??= new ScriptVariables();
 
     /// <summary>Calls <paramref name="action"/> once per target of the reference: once with no tile for a world variable, else per selected entry in order (a missing entry means the world variable); never for an empty selection.</summary>
     public void Foreach(Tile? owner, string? name, Action<SingleVariableRef> action)
@@ -56,8 +56,8 @@ public sealed partial class VuZaze
         var variableName = FirstTarget(tile, name, out var t);
         if (t is not null && Properties.TryRead(this, t, variableName, out var property)) return property;
         if (TryGetSpecial(variableName, out var special)) return special;
-        var variables = t is null ? world.Variables : t.Data.Variables;
-        return variables is not null && variables.TryGetValue(variableName, out var value) ? value : @default;
+        if (t is null) return world.Variables.TryGetValue(variableName, out var value) ? value : @default;
+        return t.Data.Variables?.Find(variableName) is { } cell ? cell.Text : @default;
     }
 
     /// <summary>True when <paramref name="name"/> addresses one target, the own tile or the world, with no selector before its dot.</summary>
@@ -138,6 +138,9 @@ public sealed partial class VuZaze
 
     /// <summary>Removes the name from every target's variables.</summary>
     public void Undef(Tile? tile, string? name) => Foreach(tile, name, target => GetVariablesDic(target.Tile).Remove(target.Name));
+
+    /// <summary>The names <see cref="Get(Tile?, string?, string?)"/> answers with a value of the world before any variable.</summary>
+    internal static bool IsSpecialName(string name) => name is "nexti" or "dt" or "zoom" or "zoom_speed" or "unit" or "xp" or "hud" or "logic";
 
     private bool TryGetSpecial(string name, out string? value)
     {

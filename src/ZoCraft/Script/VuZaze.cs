@@ -219,10 +219,15 @@ public sealed partial class VuZaze
     {
         var program = line.Program;
         if (!CountLine(program, line)) return Flow.Stop;
+
+        // A line kept as loaded may be prepared to run without its text. An instruction reports nothing and throws
+        // nothing itself (it declines first), and a line it runs in turn reports and catches for itself.
+        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, line, out var ran)) return ran;
         var outer = reporting;
         reporting = line;
         try
         {
+
             // A line kept as loaded without macros has its words cut and its command found already.
             var prepared = line.Prepared;
             if (prepared is null && !ReplaceLineMacros(line)) return program.IsHalted ? Flow.Stop : Flow.Continue;
@@ -249,6 +254,19 @@ public sealed partial class VuZaze
         }
     }
 
+    // The instruction of a loaded line, prepared on its first run, while its command word has the handler it stands for.
+    internal Instruction? InstructionOf(LineWords loaded)
+    {
+        if (!loaded.IsPrepared)
+        {
+            loaded.IsPrepared = true;
+            loaded.Instruction = Instruction.For(this, loaded);
+        }
+        if (loaded.Instruction is not { } instruction) return null;
+        var word = loaded.HasMacros ? loaded.WordPlan!.Words[0]! : loaded.Words[0];
+        return ReferenceEquals(HandlerOf(loaded, word), instruction.Handler) ? instruction : null;
+    }
+
     // The handler of a loaded line's first word, looked up again only when the table has changed since.
     private CommandHandler? HandlerOf(LineWords prepared, string word)
     {
@@ -267,10 +285,13 @@ public sealed partial class VuZaze
     public Flow RunTail(ZoLine line, string tail) => Execute(new ZoLine(line.Program, tail, line.Callback, line.Index));
 
     /// <summary><see cref="RunTail"/> with the rest of <paramref name="line"/> after its cursor, trimmed.</summary>
-    public Flow RunRest(ZoLine line)
+    public Flow RunRest(ZoLine line) => RunRest(line, line.RestTrimmed());
+
+    /// <summary><see cref="RunRest(ZoLine)"/> with <paramref name="rest"/> as the rest of the line.</summary>
+    internal Flow RunRest(ZoLine line, ReadOnlySpan<char> rest)
     {
         var program = line.Program;
-        var tail = program.TailOf(line.Index, line.RestTrimmed());
+        var tail = program.TailOf(line.Index, rest);
         var next = program.SpareTail ?? new ZoLine(program, tail.Text, line.Callback, line.Index);
         program.SpareTail = null;
         if (tail.HasMacros) next.Reset(tail.Text, line.Callback, line.Index);

@@ -78,6 +78,9 @@ public sealed class ZoLine
     /// <summary>The words of the line as loaded, without macros, while the line is unread and still holds that text.</summary>
     internal LineWords? Prepared => words is { } w && nextWord == 0 && TokenIndex == 0 && ReferenceEquals(w.Text, text) ? w : null;
 
+    /// <summary>The line as loaded, with or without macros, while the line is unread and still holds that text.</summary>
+    internal LineWords? Loaded => nextWord == 0 && TokenIndex == 0 && expanded is null && (words ?? macroLine) is { } w && ReferenceEquals(w.Text, text) ? w : null;
+
     /// <summary>The loaded line this one is the unread expansion of, when its words follow the plan and the first is its literal command word.</summary>
     internal LineWords? ExpandedFrom => expanded is not null && nextWord == 0 && TokenIndex == 0 ? macroLine : null;
 
@@ -102,7 +105,7 @@ public sealed class ZoLine
         for (var k = 0; k < plan.Template.Names.Length; k++)
         {
             var value = values[k];
-            if (!IsOneWord(value) || VarParser.HasMacros(value)) return -1;
+            if (!VuZaze.IsOneWord(value) || VarParser.HasMacros(value)) return -1;
             length += value.Length + literals[k + 1].Length;
         }
         return length <= maxLength ? length : -1;
@@ -140,16 +143,6 @@ public sealed class ZoLine
                 at += line.values[k].Length;
             }
         });
-    }
-
-    // Text the cursor reads as exactly one word: not empty, and no white space in it.
-    private static bool IsOneWord(string value)
-    {
-        foreach (var c in value)
-        {
-            if (char.IsWhiteSpace(c)) return false;
-        }
-        return value.Length > 0;
     }
 
     /// <summary>The program the line belongs to.</summary>
@@ -280,6 +273,10 @@ internal sealed class LineWords
 
     public int[] Ends { get; }
 
+    // The line prepared as an instruction on its first run; none when its command has none.
+    internal bool IsPrepared;
+    internal Instruction? Instruction;
+
     // The handler of the first word, found in the table of that version; none when the word names no command.
     internal CommandHandler? Handler;
     internal CommandTable? HandlerTable;
@@ -290,7 +287,25 @@ internal sealed class LineWords
         => cached is not null && text.SequenceEqual(cached.Text) ? cached : For(text.ToString());
 
     /// <summary>The words of <paramref name="text"/>; none kept when it has macros.</summary>
+    /// <remarks>Many programs hold the same lines: the words and parts of a text cut once are shared, being never changed.</remarks>
     public static LineWords For(string text)
+    {
+        var known = cut ??= new Dictionary<string, LineWords>(StringComparer.Ordinal);
+        if (!known.TryGetValue(text, out var first))
+        {
+            if (known.Count >= TextsKept) known.Clear();
+            known[text] = first = Cut(text);
+        }
+        return new LineWords(text, first.HasMacros, first.Words, first.Ends) { Template = first.Template, WordPlan = first.WordPlan };
+    }
+
+    // Texts cut lately, per thread, up to this many.
+    private const int TextsKept = 4096;
+
+    [ThreadStatic]
+    private static Dictionary<string, LineWords>? cut;
+
+    private static LineWords Cut(string text)
     {
         if (VarParser.HasMacros(text))
         {

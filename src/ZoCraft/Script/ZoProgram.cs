@@ -136,7 +136,9 @@ public sealed class ZoProgram
         including = new List<ZoTileDef>();
         // A definition's own script is already being included: a line of it that names it adds nothing.
         if (Tile?.Data.TileDef is { } own && own.Script == text) including.Add(own);
-        foreach (var piece in SplitLines(text)) AddScriptLine(piece);
+        var pieces = SplitLines(text);
+        Lines.EnsureCapacity(pieces.Length);
+        foreach (var piece in pieces) AddScriptLine(piece);
         including = null;
         ReparseLabels();
         PC = 0;

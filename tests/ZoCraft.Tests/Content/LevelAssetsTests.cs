@@ -14,7 +14,8 @@ public sealed class LevelAssetsTests
 {
     public static TheoryData<string> LevelNames => new(ZoWorldData.Instance.LevelNames);
 
-    public static TheoryData<string> StoryLevelNames => new(ZoWorldData.Instance.LevelNames.Except(SurvivorMapRotation.ArenaMapNames));
+    /// <summary>Every level that is won, the arenas and the world map aside: the map leads to levels and has no exit of its own.</summary>
+    public static TheoryData<string> StoryLevelNames => new(ZoWorldData.Instance.LevelNames.Except([.. SurvivorMapRotation.ArenaMapNames, ZoWorldData.Instance.WorldMap]));
 
     public static TheoryData<string> ArenaNames => new(SurvivorMapRotation.ArenaMapNames);
 

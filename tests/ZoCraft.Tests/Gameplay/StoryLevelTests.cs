@@ -29,6 +29,8 @@ public sealed class StoryLevelTests
     [InlineData("LvlAux9")]
     [InlineData("LvlAux4")]
     [InlineData("LvlAux5")]
+    [InlineData("LvlAux13")]
+    [InlineData("LvlAux6")]
     [InlineData("LvlAux7")]
     [InlineData("LvlAux8")]
     [InlineData("LvlAux10")]
@@ -36,6 +38,14 @@ public sealed class StoryLevelTests
     [InlineData("Pink2")]
     [InlineData("Pink3")]
     [InlineData("Lvl0")]
+    [InlineData("Lvl1")]
+    [InlineData("Lvl3")]
+    [InlineData("Water4")]
+    [InlineData("Water5")]
+    [InlineData("Pink4")]
+    [InlineData("Damp2")]
+    [InlineData("Damp3")]
+    [InlineData("Damp4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();

@@ -124,6 +124,9 @@ internal sealed class GameLevel : IDisposable
     /// <summary>As <see cref="Start(ZoTile[])"/>, on a level <paramref name="height"/> pixels high.</summary>
     public List<Tile> Start(float height, params ZoTile[] tiles) => Start("Test", height, tiles);
 
+    /// <summary>As <see cref="Start(ZoTile[])"/>, on a level named <paramref name="name"/>, such as the world map or a level outside the story.</summary>
+    public List<Tile> StartNamed(string name, params ZoTile[] tiles) => Start(name, 320f, tiles);
+
     /// <summary>As <see cref="Start(ZoTile[])"/>, as story level <paramref name="levelId"/> started through the selected save slot.</summary>
     public List<Tile> StartStory(int levelId, params ZoTile[] tiles) => Start(SaveDriver.BeginStoryLevel(levelId), 320f, tiles);
 

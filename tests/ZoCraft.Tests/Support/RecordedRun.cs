@@ -22,9 +22,10 @@ internal static class RecordedRun
     /// Plays <paramref name="level"/> with the recording <paramref name="recording"/> (the level's own by default):
     /// <paramref name="afterFirstFrame"/> sees the world once it has spawned and returns what <paramref name="atEnd"/>
     /// is given with the world when the recording has run out. With <paramref name="touchControls"/> the on-screen
-    /// buttons show, as with <c>--touch</c>.
+    /// buttons show, as with <c>--touch</c>. <paramref name="beforeFirstFrame"/> sees the world once it is loaded, before
+    /// any of its tiles has run, for example to set world variables that an earlier visit would have left.
     /// </summary>
-    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false)
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false, Action<GameWorld>? beforeFirstFrame = null)
     {
         Log.ToConsole = false;
         ProgressFolder? data = null;
@@ -42,6 +43,7 @@ internal static class RecordedRun
             LoadingScene.Register(host.Runtime.Scenes);
             Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
+            beforeFirstFrame?.Invoke(GameWorld.Instance!);
             var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", (recording ?? level) + ".replay"))!;
             host.BeforeFrame = f => replay.Apply(f, host.Input);
             host.Step();

@@ -88,11 +88,11 @@ public sealed partial class GameWorld
         SaveDriver?.Capture(true);
     }
 
-    /// <summary>Goes to the world map.</summary>
+    /// <summary>Goes to the world map; a story level played before it writes no more to the save slot.</summary>
     public static void ShowWorldMap()
     {
         NextLevelName = WorldMapLevelName;
-        SaveDriver.EndStoryRun();
+        SaveDriver.LeaveStoryLevel();
         Restart();
     }
 
@@ -173,9 +173,9 @@ public sealed partial class GameWorld
     }
 
     /// <summary>
-    /// Saves the level's result, on a win and on a loss alike: captures the state, and for a story level played
-    /// through the save slot writes it there and merges the level's result with its best one; then sends the
-    /// collection analytics.
+    /// Saves the level's result, on a win and on a loss alike: captures the state (into the save slot for a story
+    /// level played through it, and for the world map and the levels outside the story entered from it), and for
+    /// such a story level merges the level's result with its best one; then sends the collection analytics.
     /// </summary>
     public void SaveStats(bool isFinished)
     {
@@ -190,7 +190,7 @@ public sealed partial class GameWorld
             Flawless = isFinished && !WasPlayerHurt,
         };
         SaveDriver?.Capture(true);
-        if (SaveDriver is { WritesToSlot: true }) SaveDriver.SaveBestLevelStat(stat);
+        if (SaveDriver is { RecordsResult: true }) SaveDriver.SaveBestLevelStat(stat);
 
         // 4. Analytics; a level with nothing to collect has not been collected in full.
         if (CollectablesCount > 0 && CollectedCount == CollectablesCount)

@@ -1,4 +1,5 @@
 using ZoCraft.Engine.World;
+using ZoCraft.Script;
 
 namespace ZoCraft.Engine.Tiles;
 
@@ -65,7 +66,7 @@ public struct GameTileData
     public bool SpriteFlipY;
 
     /// <summary>The tile's script variables, created on first use.</summary>
-    public Dictionary<string, string>? Variables;
+    public ScriptVariables? Variables;
 
     /// <summary>The placement's script, preferred to the definition's when not empty.</summary>
     public string? Script;

@@ -171,10 +171,14 @@ public sealed partial class Bootloader : Component
 
     public static void LoadCreditsScene() => Switch("CreditsScene", CreditsSceneName);
 
-    /// <summary>Goes to the world map through the level road.</summary>
+    /// <summary>
+    /// Goes to the world map through the level road, from the selected save slot's saved state: the map and the
+    /// levels outside the story that it leads to keep their rune activations and the level chosen last there.
+    /// </summary>
     public static void LoadGame()
     {
         AnalyticsManager.LogEvent("LoadGame");
+        SaveDriver.BeginMapRun();
         GameWorld.ShowWorldMap();
     }
 

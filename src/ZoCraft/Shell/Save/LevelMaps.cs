@@ -10,6 +10,18 @@ public static class LevelMaps
         "LvlAux13", "LvlAux6", "LvlAux7", "LvlAux8", "LvlAux10", "Pink1", "Pink2", "Pink3", "Lvl0",
     ];
 
+    /// <summary>
+    /// The levels outside the story, reached from the world map's spots: the rune a level hides, and the world
+    /// variable <c>Rune&lt;N&gt;</c> its activation sets, has the number of the level's place here plus one.
+    /// </summary>
+    public static readonly string[] OutsideLevelNames =
+    [
+        "Lvl1", "Pink4", "Lvl3", "Lvl4", "Lava5", "Lava6", "Lava7", "Damp2", "Damp3", "Damp4", "Water4", "Water5",
+    ];
+
+    /// <summary>Whether <paramref name="name"/> is one of the levels outside the story.</summary>
+    public static bool IsOutsideLevel(string? name) => name is not null && Array.IndexOf(OutsideLevelNames, name) >= 0;
+
     /// <summary>The name of story level <paramref name="id"/>; the last name for an id out of range.</summary>
     public static string Get(int id) => id >= 0 && id < LevelNames.Length ? LevelNames[id] : LevelNames[^1];
 

@@ -12,8 +12,11 @@ namespace ZoCraft.Shell.Save;
 /// The game's progress: the selected save slot and the story level being played, each slot's record and its best
 /// result per level in the progress store, and the captured state that carries saveable tiles, player records and
 /// world variables from one level scene to the next and into the slot.
-/// <para>Only a story level started through the slot (<see cref="BeginStoryLevel"/>) writes to it: a level
-/// started directly, the world map or an editor export keep their state in memory and leave the slot alone.</para>
+/// <para>A story level started through the slot (<see cref="BeginStoryLevel"/>) writes its captures and its
+/// result to it. The world map entered from the slot (<see cref="BeginMapRun"/>) and the levels outside the story
+/// that it leads to write their captures, so that rune activations and the level chosen last stay in the slot's
+/// world variables, but no result: they open no story level. A level started directly, the world map started
+/// directly and an editor export keep their state in memory and leave the slot alone.</para>
 /// <para>A stored record that does not read as its type reads as absent: it is logged and its text is kept in
 /// "zoplay3.txt.records.corrupt" beside the progress file; the other records load.</para>
 /// </summary>
@@ -37,6 +40,7 @@ public sealed class SaveDriver
     private static int? _selectedSaveSlot;
     private static int? _currentLevelId;
     private static int? storyLevelId;
+    private static bool mapRun;
     private static SavedGameState? entryState;
     private static readonly HashSet<string> setAside = new(StringComparer.Ordinal);
 
@@ -46,7 +50,9 @@ public sealed class SaveDriver
     public SaveDriver(GameWorld gameWorld)
     {
         _gameWorld = gameWorld;
-        WritesToSlot = storyLevelId is { } id && GameWorld.NextLevelName == LevelMaps.Get(id);
+        var level = GameWorld.NextLevelName;
+        RecordsResult = storyLevelId is { } id && level == LevelMaps.Get(id);
+        WritesToSlot = RecordsResult || (mapRun && (level == GameWorld.WorldMapLevelName || LevelMaps.IsOutsideLevel(level)));
     }
 
     /// <summary>Asked when a level from <see cref="ReviewFromLevelId"/> on is won; the analytics ask the store.</summary>
@@ -58,8 +64,14 @@ public sealed class SaveDriver
     /// </summary>
     public static event Action<string, bool, int, bool>? LevelCompleted;
 
-    /// <summary>True when this world plays the story level started through the save slot: its captures and its result are written there.</summary>
+    /// <summary>
+    /// True when this world's captures are written to the save slot: the story level started through it, or the
+    /// world map and the levels outside the story while the map was entered from it.
+    /// </summary>
     public bool WritesToSlot { get; }
+
+    /// <summary>True when this world plays the story level started through the save slot: its result is recorded there.</summary>
+    public bool RecordsResult { get; }
 
     /// <summary>The captured state; the next game scene copies it at its creation.</summary>
     public static SavedGameState CurrentState
@@ -188,12 +200,33 @@ public sealed class SaveDriver
         CurrentLevelId = levelId;
         Set(GetSaveSlotData().SavedGameState);
         storyLevelId = levelId;
+        mapRun = false;
         entryState = null;
         return LevelMaps.Get(levelId);
     }
 
-    /// <summary>A level that is not played through the slot follows: nothing more is written to the slot until the next <see cref="BeginStoryLevel"/>.</summary>
-    public static void EndStoryRun() => storyLevelId = null;
+    /// <summary>
+    /// What entering the world map from the selected slot does before the map loads: the slot's saved state becomes
+    /// the captured state, and the map and the levels outside the story reached from it write their captures (not
+    /// their results) to the slot until the next <see cref="BeginStoryLevel"/> or <see cref="EndStoryRun"/>.
+    /// </summary>
+    public static void BeginMapRun()
+    {
+        Set(GetSaveSlotData().SavedGameState);
+        storyLevelId = null;
+        mapRun = true;
+        entryState = null;
+    }
+
+    /// <summary>The story level is left for the world map: it writes no more, while a run of the map from the slot goes on.</summary>
+    public static void LeaveStoryLevel() => storyLevelId = null;
+
+    /// <summary>A level that is not played through the slot follows: nothing more is written to the slot until the next <see cref="BeginStoryLevel"/> or <see cref="BeginMapRun"/>.</summary>
+    public static void EndStoryRun()
+    {
+        storyLevelId = null;
+        mapRun = false;
+    }
 
     /// <summary>
     /// Before a retry of the level: the captured state goes back to what it was when the level was entered, so the
@@ -288,6 +321,7 @@ public sealed class SaveDriver
         _selectedSaveSlot = null;
         _currentLevelId = null;
         storyLevelId = null;
+        mapRun = false;
         entryState = null;
         setAside.Clear();
         ReviewRequested = null;

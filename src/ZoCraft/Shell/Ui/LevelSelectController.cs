@@ -11,7 +11,8 @@ namespace ZoCraft.Shell.Ui;
 /// <summary>
 /// The level select: the story levels a chapter of <see cref="MaxCount"/> at a time, each button showing its
 /// level's stars, percentage and collectables from the selected slot's best results, locked past the slot's
-/// highest open level. Cancel or Close goes back to the main menu; it always opens on the first chapter.
+/// highest open level. World Map enters the world map from the selected slot (<see cref="Bootloader.LoadGame"/>).
+/// Cancel or Close goes back to the main menu; it always opens on the first chapter.
 /// </summary>
 public sealed class LevelSelectController : Component
 {
@@ -21,6 +22,7 @@ public sealed class LevelSelectController : Component
     public Button? BtnClose;
     public Button? BtnNextChapter;
     public Button? BtnPreviousChapter;
+    public Button? BtnWorldMap;
 
     /// <summary>The container of the level buttons.</summary>
     public GameObject? BtnLevelsParent;
@@ -32,6 +34,8 @@ public sealed class LevelSelectController : Component
     public Label? LblOverallStats;
 
     public int TotalCollectable;
+
+    private bool leaving;
     public int PickedCollectable;
 
     /// <summary>The chapter shown: levels <c>15 × Chapter</c> to <c>15 × Chapter + 14</c>.</summary>
@@ -45,6 +49,7 @@ public sealed class LevelSelectController : Component
         BtnClose?.OnClick.AddListener(OnCloseButtonClicked);
         BtnNextChapter?.OnClick.AddListener(NextChapter);
         BtnPreviousChapter?.OnClick.AddListener(PreviousChapter);
+        BtnWorldMap?.OnClick.AddListener(OnWorldMapButtonClicked);
         Repopulate();
     }
 
@@ -57,6 +62,15 @@ public sealed class LevelSelectController : Component
     {
         Log.Info("Close button clicked");
         Bootloader.LoadMainMenu();
+    }
+
+    /// <summary>Enters the world map once; a second click would start a second level load.</summary>
+    public void OnWorldMapButtonClicked()
+    {
+        if (leaving) return;
+        leaving = true;
+        Log.Info("World map button clicked");
+        Bootloader.LoadGame();
     }
 
     public void NextChapter()

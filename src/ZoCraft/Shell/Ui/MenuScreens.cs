@@ -134,6 +134,7 @@ public static class MenuScreens
         levels.LblChapter = Title(canvas, "LblChapter", "Chapter 1", 88f, -80f);
         Label(canvas, "LblCollectables", "Collectables", 32f, TextAnchor.MiddleRight, Muted).At(Anchor.TopRight, -230, -60).Size(300, 50).RaycastTarget = false;
         levels.LblOverallStats = Label(canvas, "LblOverallStats", "0/0", 44f, TextAnchor.MiddleRight, Gold).At(Anchor.TopRight, -70, -60).Size(160, 50);
+        levels.BtnWorldMap = Button(canvas, "BtnWorldMap", "World Map", 36f).At(Anchor.TopLeft, 220, -70).Size(300, 80);
         var grid = Grid(canvas, "BtnLevelsParent", new System.Numerics.Vector2(240f, 180f), columns: 5, spacing: 26f).At(Anchor.Center, 0, 10).Size(5 * 240 + 4 * 26, 3 * 180 + 2 * 26);
         levels.BtnLevelsParent = grid.GameObject;
         var row = Row(canvas, "Chapters", spacing: 40f).At(Anchor.Bottom, 0, 140).Size(1200, 90);

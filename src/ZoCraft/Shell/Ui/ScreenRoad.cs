@@ -9,7 +9,7 @@ namespace ZoCraft.Shell.Ui;
 
 /// <summary>
 /// Where the screens over a level lead, through the boot loader's scene switches: the level select, the main
-/// menu, the credits, the ending and the next story level. A menu scene the build does not have leads to the
+/// menu, the credits, the ending, the next story level and the world map. A menu scene the build does not have leads to the
 /// main menu, and without that to a level again, so that no button is a dead end.
 /// </summary>
 public static class ScreenRoad
@@ -29,6 +29,9 @@ public static class ScreenRoad
 
     /// <summary>Launches story level <paramref name="id"/> through the selected save slot.</summary>
     public static void LaunchLevel(int id) => Bootloader.LaunchLevel(id);
+
+    /// <summary>The world map, keeping a run of it from the save slot.</summary>
+    public static void ShowWorldMap() => GameWorld.ShowWorldMap();
 
     /// <summary>Plays the current level again from the state it was entered with.</summary>
     public static void RetryLevel()

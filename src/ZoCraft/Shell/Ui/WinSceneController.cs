@@ -9,7 +9,8 @@ namespace ZoCraft.Shell.Ui;
 
 /// <summary>
 /// The win screen over a won level: its result (secrets found, completion, a flawless run) and Exit to the level
-/// select, Retry, and Continue to the next story level or, after the last one, the ending.
+/// select, Retry, and Continue to the next story level or, after the last one, the ending; from a level outside
+/// the story, Continue goes back to the world map.
 /// </summary>
 public sealed class WinSceneController : Component
 {
@@ -73,11 +74,19 @@ public sealed class WinSceneController : Component
         ScreenRoad.RetryLevel();
     }
 
-    /// <summary>The next story level; after the last one the ending, with the current level back at the first.</summary>
+    /// <summary>
+    /// The next story level; after the last one the ending, with the current level back at the first. A level
+    /// outside the story leads back to the world map, and the story's current level stays.
+    /// </summary>
     public void Continue()
     {
         if (!Leave()) return;
         AnalyticsManager.LogEvent("win_continue");
+        if (LevelMaps.IsOutsideLevel(GameWorld.NextLevelName))
+        {
+            ScreenRoad.ShowWorldMap();
+            return;
+        }
         var next = SaveDriver.CurrentLevelId + 1;
         if (next < LevelMaps.LevelNames.Length)
         {

@@ -38,12 +38,58 @@ public sealed class SlotRunTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldMapEnteredFromTheSlotKeepsRunesAndTheLastLevelThereButRecordsNoResult()
+    {
+        SaveDriver.SelectedSaveSlot = 2;
+        game.StartStory(0, At(game.Def(97041), 0));
+        game.World.Data.Variables!["met_veduru"] = "true";
+        game.World.GenericPickupCount = 4;
+        game.World.GenericPickupPicked = 3;
+        game.World.GameOver(true, false);
+
+        // The map starts from the slot's state; picking a spot warps away and captures into the slot.
+        SaveDriver.BeginMapRun();
+        game.StartNamed(GameWorld.WorldMapLevelName, At(game.Def(97042), 0));
+        Assert.Equal("true", game.World.Data.Variables!["met_veduru"]);
+        game.World.Data.Variables["last_level"] = "Lava5";
+        game.World.ChangeLevel("Lava5", null);
+
+        // Winning the level outside the story lights its rune in the slot; its result goes nowhere.
+        game.StartNamed("Lava5", At(game.Def(97043), 0));
+        game.World.Data.Variables!["Rune5"] = "true";
+        game.World.GenericPickupCount = 9;
+        game.World.GenericPickupPicked = 9;
+        game.World.GameOver(true, false);
+
+        game.Progress.Restart();
+        var slot = SaveDriver.GetSaveSlotData(2);
+        var variables = slot.SavedGameState!.WorldVariables.ToDictionary(v => v.Key, v => v.Value);
+        Assert.Equal(("true", "Lava5", "true"), (variables["Rune5"], variables["last_level"], variables["met_veduru"]));
+        Assert.Equal(1, slot.UnlockedLevelId);
+        var stat = SaveDriver.LoadLevelStat(0);
+        Assert.Equal((3, 4), (stat.GenericPicked, stat.TotalGeneric));
+        Assert.DoesNotContain("_lvlLava5", game.Progress.Text);
+
+        // A story level launched afterwards starts from the slot with the rune lit.
+        game.StartStory(1, At(game.Def(97044), 0));
+        Assert.Equal("true", game.World.Data.Variables!["Rune5"]);
+    }
+
+    [Fact]
     public void ALevelStartedOtherwiseLeavesTheSlotAlone()
     {
         SaveDriver.BeginStoryLevel(4);
         game.Start(At(game.Def(97011), 0));
         game.World.GameOver(true, false);
         game.World.ChangeLevel("Elsewhere", null);
+        // The world map and a level outside the story started directly write nothing either.
+        SaveDriver.EndStoryRun();
+        game.StartNamed(GameWorld.WorldMapLevelName, At(game.Def(97012), 0));
+        game.World.Data.Variables!["last_level"] = "Lvl1";
+        game.World.ChangeLevel("Lvl1", null);
+        game.StartNamed("Lvl1", At(game.Def(97013), 0));
+        game.World.Data.Variables!["Rune1"] = "true";
+        game.World.GameOver(true, false);
 
         game.Progress.Restart();
         Assert.DoesNotContain("SaveSlot", game.Progress.Text);

@@ -146,6 +146,22 @@ public sealed class OverlayScreenTests : IDisposable
     }
 
     [Fact]
+    public void Continue_from_a_level_outside_the_story_goes_back_to_the_world_map_and_the_story_stays_where_it_was()
+    {
+        game.StartNamed("Lava5", At(game.Def(96311), 0));
+        SaveDriver.CurrentLevelId = 3;
+        game.World.GameOver(true, false);
+        game.Host.Step(2);
+
+        Find<Button>("BtnContinue").Press();
+        game.Host.Step(90);
+
+        Assert.Equal(GameWorld.WorldMapLevelName, GameWorld.NextLevelName);
+        Assert.Equal(3, SaveDriver.CurrentLevelId);
+        Assert.True(IsLoaded("LoadingScene"));
+    }
+
+    [Fact]
     public void The_death_screens_buttons_retry_from_the_entry_state_or_go_to_the_level_select()
     {
         var world = Start();

@@ -161,6 +161,23 @@ public sealed class SaveSlotAndLevelSelectTests : IDisposable
         Assert.Equal(["MainMenu"], road.Events);
     }
 
+    [Fact]
+    public void WorldMapEntersTheMapOnceFromTheSlotsSavedState()
+    {
+        var state = new SerializedSavedGameState();
+        state.WorldVariables.Add(new("Rune3", "true"));
+        SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = 4, SavedGameState = state });
+        var levels = OpenLevels();
+        road.Events.Clear();
+
+        levels.BtnWorldMap!.Press();
+        levels.BtnWorldMap.Press();
+
+        Assert.Equal(["LoadGame"], road.Events);
+        Assert.Equal(ZoCraft.Engine.Game.GameWorld.WorldMapLevelName, ZoCraft.Engine.Game.GameWorld.NextLevelName);
+        Assert.Equal("true", SaveDriver.CurrentState.WorldVariables!["Rune3"]);
+    }
+
     private SaveSlotController OpenSlots()
     {
         road.Open(Bootloader.SaveSlotSceneName);
