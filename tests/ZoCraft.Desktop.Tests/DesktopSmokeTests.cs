@@ -105,7 +105,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     {
         if (!HasDisplay()) return;
         var data = Path.Combine(folder, "data");
-        var shots = new[] { (160, "start"), (1150, "middle"), (2300, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
+        var shots = new[] { (160, "start"), (1113, "middle"), (2263, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
         var replay = Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay");
         var wav = Path.Combine(folder, "run.wav");
         var args = new List<string> { "--slot", "1", "--replay", replay, "--audio-out", wav };
@@ -330,7 +330,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(folder, "portal.png");
 
         var (exitCode, log) = RunDesktop(data, "--level", "Lvl0", "--touch", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0Mouse.replay"),
-            "--screenshot-at", $"2300:{shot}");
+            "--screenshot-at", $"2263:{shot}");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
