@@ -37,6 +37,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Lvl0")]
     [InlineData("Lvl1")]
     [InlineData("Lvl3")]
     [InlineData("Water4")]
