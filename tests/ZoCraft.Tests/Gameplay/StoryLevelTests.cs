@@ -37,6 +37,7 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Lvl0")]
     [InlineData("Lvl1")]
     [InlineData("Lvl3")]
     [InlineData("Water4")]
@@ -48,6 +49,7 @@ public sealed class StoryLevelTests
     [InlineData("Damp2")]
     [InlineData("Damp3")]
     [InlineData("Damp4")]
+    [InlineData("Lvl4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();
