@@ -23,7 +23,8 @@ public static class GadgetBench
     private const int Columns = 100;
     private const int Rows = 100;
     private const int Frames = 600;
-    private const int Warmup = 60;
+    // Long enough for the tiered compiler to have optimised the frame step; a shorter warm-up times unoptimised code.
+    private const int Warmup = 300;
     private const float Dt = 1f / 60f;
     private const float Cell = 0.32f;
 

@@ -105,7 +105,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     {
         if (!HasDisplay()) return;
         var data = Path.Combine(folder, "data");
-        var shots = new[] { (160, "start"), (560, "middle"), (870, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
+        var shots = new[] { (160, "start"), (1113, "middle"), (2263, "end") }.Select(s => (s.Item1, Path.Combine(folder, s.Item2 + ".png"))).ToArray();
         var replay = Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0.replay");
         var wav = Path.Combine(folder, "run.wav");
         var args = new List<string> { "--slot", "1", "--replay", replay, "--audio-out", wav };
@@ -120,7 +120,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Median frame time: ", log);
         AssertTheSlotKeepsTheWin(Path.Combine(data, Persist.FileName));
         Assert.All(shots, s => Assert.True(File.Exists(s.Item2), $"No screenshot {s.Item2}:\n{log}"));
-        // The player stands at the start, then on top of the wall: the two pictures differ.
+        // The player stands at the start, then on top of the cliff: the two pictures differ.
         Assert.NotEqual(File.ReadAllBytes(shots[0].Item2), File.ReadAllBytes(shots[1].Item2));
         var keep = Environment.GetEnvironmentVariable("ZOCRAFT_KEEP_SHOTS");
         if (!string.IsNullOrEmpty(keep))
@@ -330,7 +330,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(folder, "portal.png");
 
         var (exitCode, log) = RunDesktop(data, "--level", "Lvl0", "--touch", "--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "Lvl0Mouse.replay"),
-            "--screenshot-at", $"874:{shot}");
+            "--screenshot-at", $"2263:{shot}");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));

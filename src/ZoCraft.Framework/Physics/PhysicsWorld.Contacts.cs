@@ -226,7 +226,9 @@ public sealed partial class PhysicsWorld
             other.GetTransform(out var xfB);
             if (trigger)
             {
-                if (AetherCollision.TestOverlap(f.Shape, 0, g.Shape, 0, ref xfA, ref xfB)) TouchCustom(c, oc, true, default);
+                var input = new DistanceInput { ProxyA = ((FixtureData)f.Tag).Proxy, ProxyB = ((FixtureData)g.Tag).Proxy, TransformA = xfA, TransformB = xfB, UseRadii = true };
+                Distance.ComputeDistance(out var output, out _, input);
+                if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon) TouchCustom(c, oc, true, default);
             }
             else if (ManifoldPoints.TryCollide(f.Shape, ref xfA, g.Shape, ref xfB, out var m))
             {
@@ -271,7 +273,7 @@ public sealed partial class PhysicsWorld
             }
             deliveries.Add(ev);
         }
-        if (deliveries.Count > 1) deliveries.Sort(EventOrder.Instance);
+        if (deliveries.Count > 1) deliveries.Sort(EventOrderComparison);
         foreach (var e in deliveries) Deliver(e);
         deliveries.Clear();
         events.Clear();
@@ -509,6 +511,8 @@ public sealed partial class PhysicsWorld
         public Collision2D? ForA;
         public Collision2D? ForB;
     }
+
+    private static readonly Comparison<ContactEvent> EventOrderComparison = EventOrder.Instance.Compare;
 
     private sealed class EventOrder : IComparer<ContactEvent>
     {

@@ -505,12 +505,12 @@ public sealed partial class PhysicsWorld
 
     private void SortHits()
     {
-        if (hitBuffer.Count > 1) hitBuffer.Sort(HitOrder.Instance);
+        if (hitBuffer.Count > 1) hitBuffer.Sort(HitOrderComparison);
     }
 
     private void SortColliders()
     {
-        if (colliderBuffer.Count > 1) colliderBuffer.Sort(ColliderOrder.Instance);
+        if (colliderBuffer.Count > 1) colliderBuffer.Sort(ColliderOrderComparison);
     }
 
     private int CopyHits(RaycastHit2D[] results)
@@ -547,6 +547,9 @@ public sealed partial class PhysicsWorld
         Log.Error($"Physics2D.{query}: distance {distance} is not a number of 0 or more; no results.");
         return false;
     }
+
+    private static readonly Comparison<RaycastHit2D> HitOrderComparison = HitOrder.Instance.Compare;
+    private static readonly Comparison<Collider2D> ColliderOrderComparison = ColliderOrder.Instance.Compare;
 
     private sealed class HitOrder : IComparer<RaycastHit2D>
     {

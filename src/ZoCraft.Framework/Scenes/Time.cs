@@ -46,6 +46,9 @@ public static class Time
 
     public static float GameTime => (float)T.GameTimeExact;
 
+    /// <summary>Game time at full precision: the difference of two readings stays exact however long the game has run.</summary>
+    public static double GameTimeExact => T.GameTimeExact;
+
     public static float UnscaledTime => (float)T.UnscaledTimeExact;
 
     public static float FixedDeltaTime => T.FixedDeltaTime;

@@ -55,10 +55,11 @@ public sealed class LevelSourcesTests
 
         Assert.All(meshes, m => Assert.True(MeshAssets.Load(MeshAssets.ResourcePrefix + m.Key) == m.Json,
             $"Meshes/{m.Key}.json differs from its bake: run 'dotnet run --project tools/ZoCraft.LevelGen'"));
-        var lvl0 = levels.Single(l => l.Name == "Lvl0").Level;
-        var main = Framework.Storage.JsonRecords.Deserialize<MeshTileData>(meshes.Single(m => m.Key == "Lvl0_Main").Json);
+        // The first cave: its terrain, its player, crystals and coin bags share the main board.
+        var cave = levels.Single(l => l.Name == "LvlAux1").Level;
+        var main = Framework.Storage.JsonRecords.Deserialize<MeshTileData>(meshes.Single(m => m.Key == "LvlAux1_Main").Json);
         var baked = main.TileMappings!.Select(m => (m.X, m.Y)).ToHashSet();
-        var placements = lvl0.Boards!.Single(b => b.Name == "Main").Tiles!;
+        var placements = cave.Boards!.Single(b => b.Name == "Main").Tiles!;
         Assert.All(placements.Where(t => Ref(t).StartsWith("sprite_Terrain_", StringComparison.Ordinal)), t => Assert.Contains((t.X, t.Y), baked));
         Assert.All(placements.Where(t => Ref(t) is "tdPlayer" or "tdCrystalClassicBlue" or "tdCoinbag"), t => Assert.DoesNotContain((t.X, t.Y), baked));
     }

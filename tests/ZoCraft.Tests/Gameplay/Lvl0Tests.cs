@@ -3,7 +3,7 @@ using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Gameplay;
 
-/// <summary>The first level played headless with the recorded keyboard sequence that the window smoke test replays.</summary>
+/// <summary>The last story level played headless with the recorded keyboard sequence that the window smoke test replays.</summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class Lvl0Tests
 {
@@ -18,7 +18,8 @@ public sealed class Lvl0Tests
             RecordedRun.Play("Lvl0", _ => 0, (world, _) => canSwim = world.GetPlayerData(world.ActivePlayer!)?.CanSwim == true);
 
             Assert.Contains("game_over_win", events);
-            // A win without a scratch: the recording does not lean on luck past the lava, the spikes or the pool.
+            // A win without a scratch: the recording does not lean on luck past the fire pits, the crushers, the blade,
+            // the skeleton or the gargoyle's fireballs.
             Assert.Contains("flawless_Lvl0", events);
             // The snorkel grants Water Breath with its achievement.
             Assert.True(canSwim);

@@ -37,11 +37,19 @@ public sealed class StoryLevelTests
     [InlineData("Pink1")]
     [InlineData("Pink2")]
     [InlineData("Pink3")]
+    [InlineData("Lvl0")]
     [InlineData("Lvl1")]
     [InlineData("Lvl3")]
     [InlineData("Water4")]
     [InlineData("Water5")]
     [InlineData("Pink4")]
+    [InlineData("Lava5")]
+    [InlineData("Lava6")]
+    [InlineData("Lava7")]
+    [InlineData("Damp2")]
+    [InlineData("Damp3")]
+    [InlineData("Damp4")]
+    [InlineData("Lvl4")]
     public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
     {
         var events = new List<string>();

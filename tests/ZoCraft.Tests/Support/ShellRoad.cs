@@ -91,7 +91,8 @@ internal sealed class ShellRoad : IDisposable
         ExportFolder.Install();
     }
 
-    private static void ResetStatics()
+    /// <summary>The start-up's process-wide state as a fresh start has it.</summary>
+    internal static void ResetStatics()
     {
         Bootloader.Arguments = [];
         Bootloader.XPage = Bootloader.WishlistPage = Bootloader.StorePage = "";

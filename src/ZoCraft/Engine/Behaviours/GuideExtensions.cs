@@ -14,40 +14,80 @@ public static class GuideExtensions
 {
     private const float MinSquared = 0.0000000001f;
 
+    // The list of near guides, kept from look to look (a look within a look takes a fresh one).
+    private static List<Tile>? spareNear;
+
     public static void InitializeGuide(Tile tGuide) => GameWorld.Instance?.GuideTiles.Add(tGuide);
 
     /// <summary>The guides in reach of the seeker act on it (with <paramref name="snapPosition"/>, it is put on the guide that acts).</summary>
     public static void ObserveGuides(Tile tSeeker, bool snapPosition)
     {
-        // 1. The seeker's guides, its reach, its place.
+        // 1. The seeker's guides, its reach, its place, and the guides that may be in reach.
         if (GameWorld.Instance is not { } world) return;
         var entered = tSeeker.Data.Payload.GuideTiles ??= new List<Tile>();
         var range = tSeeker.Collider is { IsAlive: true } collider ? 0.15f * collider.Bounds.Size.X : 0f;
         var p = tSeeker.Transform.Position2D;
-        var acted = false;
-
-        // 2. Each guide in turn.
-        foreach (var guide in world.GuideTiles)
+        var near = spareNear ?? new List<Tile>();
+        spareNear = null;
+        try
         {
-            if (ReferenceEquals(guide, tSeeker) || guide is not { IsAlive: true }) continue;
-            var g = guide.Transform.Position2D;
-            if (MathF.Abs(p.X - g.X) > range || MathF.Abs(p.Y - g.Y) > range)
+            var acted = false;
+            if (!world.GuideTiles.GatherNear(p, range, near))
             {
-                entered.Remove(guide);
-                continue;
+                foreach (var guide in world.GuideTiles)
+                {
+                    if (Observe(guide, tSeeker, entered, p, range, snapPosition, ref acted)) return;
+                }
+                return;
             }
-            if (entered.Contains(guide)) continue;
-            entered.Add(guide);
-            if (acted) continue;
-            if (!Passes(guide.Data.Payload.V2, tSeeker.Data.Payload.V1)) continue;
-            if (snapPosition)
+
+            // 2. The guides it had come into that are out of reach now are left (the others out of reach are not
+            // in its list), then the near ones in turn, as if every guide were looked at in order.
+            for (var i = entered.Count - 1; i >= 0; i--)
             {
-                tSeeker.Data.RealX = guide.Data.RealX;
-                tSeeker.Data.RealY = guide.Data.RealY;
+                var guide = entered[i];
+                if (ReferenceEquals(guide, tSeeker) || guide is not { IsAlive: true } || !world.GuideTiles.Contains(guide)) continue;
+                if (!InReach(p, guide, range)) entered.RemoveAt(i);
             }
-            acted = true;
-            if (Act(guide, tSeeker)) return;
+            for (var i = 0; i < near.Count; i++)
+            {
+                if (Observe(near[i], tSeeker, entered, p, range, snapPosition, ref acted)) return;
+            }
         }
+        finally
+        {
+            near.Clear();
+            spareNear = near;
+        }
+    }
+
+    // Each guide in turn: out of reach it is left, newly in reach it is come into, and the first that lets the seeker
+    // through acts; true when that killed the seeker.
+    private static bool Observe(Tile guide, Tile tSeeker, List<Tile> entered, Vector2 p, float range, bool snapPosition, ref bool acted)
+    {
+        if (ReferenceEquals(guide, tSeeker) || guide is not { IsAlive: true }) return false;
+        if (!InReach(p, guide, range))
+        {
+            entered.Remove(guide);
+            return false;
+        }
+        if (entered.Contains(guide)) return false;
+        entered.Add(guide);
+        if (acted) return false;
+        if (!Passes(guide.Data.Payload.V2, tSeeker.Data.Payload.V1)) return false;
+        if (snapPosition)
+        {
+            tSeeker.Data.RealX = guide.Data.RealX;
+            tSeeker.Data.RealY = guide.Data.RealY;
+        }
+        acted = true;
+        return Act(guide, tSeeker);
+    }
+
+    private static bool InReach(Vector2 p, Tile guide, float range)
+    {
+        var g = guide.Transform.Position2D;
+        return !(MathF.Abs(p.X - g.X) > range || MathF.Abs(p.Y - g.Y) > range);
     }
 
     // The direction filter: a zero filter or a seeker standing still passes; else each non-zero filter component

@@ -273,6 +273,7 @@ public sealed partial class GameWorld
         // 7. The tile pass, by index, reading the length again before each entry.
         if (Mode != GameMode.Dialog)
         {
+            GuideTiles.BeginTilePass();
             for (var i = 0; i < simulatedTiles.Count; i++)
             {
                 var gt = simulatedTiles[i];

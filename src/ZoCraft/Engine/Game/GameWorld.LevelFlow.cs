@@ -207,10 +207,11 @@ public sealed partial class GameWorld
         if (isFinished) AnalyticsManager.LogEvent(string.Create(CultureInfo.InvariantCulture, $"finished_{(int)LevelTime}"));
     }
 
-    /// <summary>Pauses the world and opens the win screen with the level's completion and collectables.</summary>
+    /// <summary>Pauses the world, hides the interaction hint and opens the win screen with the level's completion and collectables.</summary>
     public void ShowWinScene()
     {
         Pause(true);
+        InteractiveHint?.Hide();
         WinSceneController.ProgressPercent = GetCompletionPercent();
         WinSceneController.CollectablesPicked = CollectedCount;
         WinSceneController.TotalCollectables = CollectablesCount;

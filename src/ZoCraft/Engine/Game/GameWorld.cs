@@ -1,3 +1,4 @@
+using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Collections;
@@ -228,8 +229,8 @@ public sealed partial class GameWorld : Component
     /// <summary>Tiles that listen to script broadcasts.</summary>
     public OrderedSet<GameTile> BroadcastTiles { get; } = new(SceneObject.IdentityComparer);
 
-    /// <summary>Guide tiles, in the order they registered.</summary>
-    public OrderedSet<Tile> GuideTiles { get; } = new(SceneObject.IdentityComparer);
+    /// <summary>Guide tiles, in the order they registered, filed by where they stand.</summary>
+    public GuideIndex GuideTiles { get; } = new();
 
     /// <summary>Tiles that script selectors search: those whose definition keeps pointers or is simulated.</summary>
     public OrderedSet<Tile> KeepPtrTiles { get; } = new(SceneObject.IdentityComparer);

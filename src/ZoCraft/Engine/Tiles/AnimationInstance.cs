@@ -26,8 +26,8 @@ public sealed class AnimationInstance
 
     public ZoAnimationMode Mode;
 
-    /// <summary>Game time of the last tick.</summary>
-    public float LastTime;
+    /// <summary>Game time of the last tick, at full precision, so that a frame's duration is counted the same however long the game has run.</summary>
+    public double LastTime;
 
     /// <summary>False once a Once animation has ended or the animation cannot run.</summary>
     public bool IsPlaying = true;

@@ -10,7 +10,7 @@ public static class AnimationInstanceExtensions
     /// Advances by the game time passed since the last tick, scaled by the rate, and moves on a frame when the
     /// current one has run out. An instance without frames or without a mode stops playing.
     /// </summary>
-    public static void Tick(this AnimationInstance instance, float currentTime)
+    public static void Tick(this AnimationInstance instance, double currentTime)
     {
         if (!instance.IsPlaying)
         {
@@ -19,7 +19,7 @@ public static class AnimationInstanceExtensions
         }
         if (instance.FrameDurations.Length > 0 && instance.Mode != ZoAnimationMode.None)
         {
-            instance.FrameTime -= instance.Rate * (currentTime - instance.LastTime);
+            instance.FrameTime -= instance.Rate * (float)(currentTime - instance.LastTime);
             instance.LastTime = currentTime;
             if (instance.FrameTime < 0f) instance.Next();
             return;

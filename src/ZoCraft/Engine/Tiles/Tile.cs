@@ -59,5 +59,5 @@ public sealed class Tile : Component
 
     internal void RaiseFrameChanged(ZoSpriteKeyFrame? frame) => FrameChanged?.Invoke(frame);
 
-    protected override void Update(float dt) => this.Tick(Time.GameTime);
+    protected override void Update(float dt) => this.Tick(Time.GameTimeExact);
 }

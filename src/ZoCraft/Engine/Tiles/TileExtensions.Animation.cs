@@ -33,7 +33,7 @@ public static partial class TileExtensions
             FrameTime = Rng.Value * animation.InitialTimeVariance,
             // From the tile's creation: a tile made late in a level must not spend the whole game time so far
             // on its first tick.
-            LastTime = Time.GameTime,
+            LastTime = Time.GameTimeExact,
         };
         if (frames.Length > 0) tile.SetSprite(frames[0]);
     }
@@ -99,7 +99,7 @@ public static partial class TileExtensions
     }
 
     /// <summary>Ticks the animation with the game time, unless the world is paused or the tile has no animation.</summary>
-    public static void Tick(this Tile tile, float gameTime)
+    public static void Tick(this Tile tile, double gameTime)
     {
         if (tile.World is { IsPaused: true } || tile.Data.AnimationInstance is null) return;
         tile.TickAnimation(gameTime);
@@ -109,7 +109,7 @@ public static partial class TileExtensions
     /// Advances the animation to <paramref name="gameTime"/> and shows the new key frame when the frame changed.
     /// An animation without a mode keeps showing the first frame; annotations are not animated.
     /// </summary>
-    public static void TickAnimation(this Tile tile, float gameTime)
+    public static void TickAnimation(this Tile tile, double gameTime)
     {
         // 1. Nothing that runs.
         var instance = tile.Data.AnimationInstance;

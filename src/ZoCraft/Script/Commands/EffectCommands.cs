@@ -68,7 +68,7 @@ public static class EffectCommands
         {
             if (tile.Data.AnimationInstance is not { } animation) return;
             animation.Next(n);
-            tile.TickAnimation(Time.GameTime);
+            tile.TickAnimation(Time.GameTimeExact);
         });
     }
 

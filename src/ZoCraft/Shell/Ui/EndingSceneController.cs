@@ -125,6 +125,7 @@ public class EndingSceneController : Component
     {
         advanceAction = new InputAction(AdvanceActionName)
             .AddBinding("<Keyboard>/space")
+            .AddBinding("<Keyboard>/enter")
             .AddBinding("<Gamepad>/buttonSouth")
             .AddBinding("<Mouse>/leftButton")
             .AddBinding("<Touchscreen>/primaryTouch/tap");

@@ -40,6 +40,12 @@ public sealed class InteractiveHint : Component
     public void HideIfTargetIs(GameObject? target)
     {
         if (target is null || !ReferenceEquals(target, Target)) return;
+        Hide();
+    }
+
+    /// <summary>Removes the hint and forgets its target, whatever it points at.</summary>
+    public void Hide()
+    {
         Destroy(instance);
         instance = null;
         Target = null;

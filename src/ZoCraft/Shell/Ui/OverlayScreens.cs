@@ -45,8 +45,10 @@ public static class OverlayScreens
         Title(box, "Paused", Color.White);
         Button(box, "BtnSound", "Sound: On");
         Button(box, "BtnMusic", "Music: On");
-        Button(box, "BtnSkills", "Skills");
-        Button(box, "BtnHelp", "Controls");
+        // The skill shop sits beside the controls, outside the up-and-down order of the others.
+        var extras = Row(box, "Extras", spacing: 20f).Size(480f, 90f);
+        Button(extras, "BtnSkills", "Skills").Size(230f, 90f);
+        Button(extras, "BtnHelp", "Controls").Size(230f, 90f);
         Button(box, "BtnEndGame", "End Run");
         Button(box, "BtnResumeGame", "Resume");
         return canvas.GameObject.AddComponent<PauseSceneController>();

@@ -5,6 +5,7 @@ using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Audio;
+using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Input;
 
 namespace ZoCraft.Shell.Ui;
@@ -51,6 +52,7 @@ public sealed class PauseSceneController : Component
         BtnResumeGame?.OnClick.AddListener(ResumeGame);
         // Without a skill shop in the game the button would close the screen onto a paused world.
         if (BtnSkills is not null && !CanOpenSkillShop()) BtnSkills.GameObject.SetActive(false);
+        else LinkSkillsBesideHelp();
         BtnResumeGame?.Select();
 
         // 5.
@@ -66,6 +68,18 @@ public sealed class PauseSceneController : Component
         // Only a new press counts: the one that opened the screen, held on, does nothing.
         if (down && !cancelWasDown && !isCancelInit) Close(true);
         cancelWasDown = down;
+    }
+
+    // Skills stands beside Controls: left and right go between the two, and up and down from Skills lead where
+    // they lead from Controls, so the order of the others stays as it is.
+    private void LinkSkillsBesideHelp()
+    {
+        if (BtnSkills is null || BtnHelp is null) return;
+        Bootloader.AttachGraphic(BtnSkills);
+        var help = BtnHelp.Navigation;
+        help.Left = help.Right = BtnSkills;
+        BtnHelp.Navigation = help;
+        BtnSkills.Navigation = new Navigation { Mode = NavigationMode.Explicit, Up = help.Up, Down = help.Down, Left = BtnHelp, Right = BtnHelp };
     }
 
     public void ToggleSound()

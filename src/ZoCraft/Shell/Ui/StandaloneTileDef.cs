@@ -174,7 +174,7 @@ public sealed class StandaloneTileDef : Component
     }
 
     /// <summary>Advances the animation to <paramref name="gameTime"/> and shows a new key frame when the frame changed.</summary>
-    public void TickAnimation(float gameTime)
+    public void TickAnimation(double gameTime)
     {
         if (TileDef is null || AnimationInstance is not { IsPlaying: true } instance) return;
         var before = instance.CurrentFrame;
@@ -198,7 +198,7 @@ public sealed class StandaloneTileDef : Component
 
     protected override void Update(float dt)
     {
-        if (AnimationInstance is not null) TickAnimation(Time.GameTime);
+        if (AnimationInstance is not null) TickAnimation(Time.GameTimeExact);
     }
 
     // The first frame is shown at once and its time starts from the current game time, so the first tick does
@@ -221,7 +221,7 @@ public sealed class StandaloneTileDef : Component
                 Mode = animation.Mode,
                 FrameDurations = durations,
                 FrameTime = frames[0].Duration + Rng.Value * animation.InitialTimeVariance,
-                LastTime = Time.GameTime,
+                LastTime = Time.GameTimeExact,
             };
         }
         if (frames is not { Length: > 0 }) return;

@@ -193,17 +193,64 @@ public sealed class MovingPlatformTests : IDisposable
     [Fact]
     public void ALooperInGuideModeIsTurnedByTheGuidesItRunsOver()
     {
-        var looperDef = stage.Scripted(":setup\nset .TileType Looper\nset .V1 2,0\ninit_tile");
-        looperDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
-        var down = stage.Scripted(":setup\nset .TileType Guide\nset .S1 4\ninit_tile", ZoTileCollisionMode.None);
-        var tiles = stage.Start(2, OnFloor, At(looperDef, 4, y: 5), At(down, 8, y: 5));
-        var (looper, guide) = (tiles[1], tiles[2]);
+        var (looper, guide) = LooperAndDownGuide(guideRow: 5);
 
         stage.Game.Host.Step(60);
 
         Assert.Equal(new Vector2(0f, -2f), looper.Data.Payload.V1);
         Assert.Equal(guide.Transform.Position2D.X, looper.Transform.Position2D.X, 0.01f);
         Assert.True(looper.Transform.Position2D.Y < guide.Transform.Position2D.Y - 0.3f, "went down from the guide");
+    }
+
+    [Fact]
+    public void AGuideMovedIntoALoopersWayWhileTheLevelPlaysTurnsItWhereItWasPut()
+    {
+        var (looper, guide) = LooperAndDownGuide(guideRow: 12);
+        stage.Game.Host.Step(5);
+
+        var put = new Vector2(guide.Transform.Position2D.X + 2 * 0.32f, looper.Transform.Position2D.Y);
+        guide.Transform.Position2D = put;
+        (guide.Data.RealX, guide.Data.RealY) = (put.X, put.Y);
+        stage.Game.Host.Step(60);
+
+        Assert.Equal(new Vector2(0f, -2f), looper.Data.Payload.V1);
+        Assert.Equal(put.X, looper.Transform.Position2D.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ALooperUnderWayAllocatesNothingInItsStep(int s1)
+    {
+        // On patrol between a right and a left guide, or crawling round a 2 × 2 square.
+        var looperDef = stage.Scripted($":setup\nset .TileType Looper\nset .S1 {s1}\nset .V1 2,0\ninit_tile");
+        var right = stage.Scripted(":setup\nset .TileType Guide\nset .V1 2,0\ninit_tile", ZoTileCollisionMode.None);
+        var left = stage.Scripted(":setup\nset .TileType Guide\nset .V1 -2,0\ninit_tile", ZoTileCollisionMode.None);
+        var looper = stage.Start(18, OnFloor, At(looperDef, 4, y: 5), At(right, 4, y: 5), At(left, 9, y: 5))[1];
+        if (s1 != 0)
+        {
+            Wall(new(1f, 1f), new(3f, 1f), new(3f, 3f), new(1f, 3f));
+            looper.Transform.Position2D = new Vector2(2.9f, 1.1f);
+        }
+        stage.Game.Host.Step(10);
+
+        // Its own step only, the looper moved by hand the way it goes.
+        const float dt = 1f / 60f;
+        var (travelled, turns) = (0f, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            var (from, heading) = (looper.Transform.Position2D, looper.Data.Payload.V1);
+            LooperExtensions.Update(looper, dt);
+            looper.Transform.Position2D = s1 != 0 ? new Vector2(looper.Data.RealX, looper.Data.RealY) : looper.Transform.Position2D + looper.Data.Payload.V1 * dt;
+            travelled += Vector2.Distance(from, looper.Transform.Position2D);
+            if (looper.Data.Payload.V1 != heading) turns++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(travelled > 6f, $"travelled {travelled}");
+        if (s1 == 0) Assert.True(turns >= 2, $"turned {turns} times");
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
@@ -248,6 +295,16 @@ public sealed class MovingPlatformTests : IDisposable
         var cut = Wall(new(0f, 0f), new(2f, 0f), new(2f, 2f), new(1f, 3f), new(0f, 2f));
         Assert.Equal([new(0f, 0f), new(2f, 0f), new(2f, 2f)], PolygonOuterEdges.GetOuterEdges(cut, new Vector2(0.1f, 0.1f)));
         Assert.Contains(stage.Game.Logged, e => e.Level == LogLevel.Warning && e.Message == "Polygon is not closed");
+    }
+
+    // A looper running right on row 5 from column 4, and a guide turning it down at column 8.
+    private (Tile Looper, Tile Guide) LooperAndDownGuide(int guideRow)
+    {
+        var looperDef = stage.Scripted(":setup\nset .TileType Looper\nset .V1 2,0\ninit_tile");
+        looperDef.PhysicsSimulationMode = ZoPhysicsSimulationMode.Kinematic;
+        var down = stage.Scripted(":setup\nset .TileType Guide\nset .S1 4\ninit_tile", ZoTileCollisionMode.None);
+        var tiles = stage.Start(2, OnFloor, At(looperDef, 4, y: 5), At(down, 8, y: guideRow));
+        return (tiles[1], tiles[2]);
     }
 
     private (Tile Looper, Tile Guide) LooperOnGuide(int mode, Vector2 g)

@@ -70,6 +70,36 @@ public class AnimationInstanceTests
         Assert.Equal(0, instance.CurrentFrame);
     }
 
+    // The game clock sums the frames' deltas at full precision; an animation read from it must keep its pace
+    // however long the game has run, or a recorded play of a level goes differently on a later visit.
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(200.0)]
+    [InlineData(3600.0)]
+    [InlineData(36000.0)]
+    public void TenFramesASecondChangeEverySixthFrameOfSixtyHoweverLongTheGameHasRun(double start)
+    {
+        var instance = new AnimationInstance
+        {
+            Mode = ZoAnimationMode.Loop,
+            Rate = 10f,
+            FrameDurations = Enumerable.Repeat(new Vector2(1f, 1f), 4).ToArray(),
+            LastTime = start,
+            FrameTime = 1f,
+        };
+        var clock = start;
+        var changes = new List<int>();
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            clock += 1f / 60f;
+            var before = instance.CurrentFrame;
+            instance.Tick(clock);
+            if (instance.CurrentFrame != before) changes.Add(frame);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => 6 * i), changes);
+    }
+
     [Fact]
     public void AnInstanceWithoutFramesStopsAndAJumpIntoItDoesNotFail()
     {

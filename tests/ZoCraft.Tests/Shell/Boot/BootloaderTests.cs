@@ -36,9 +36,11 @@ public sealed class BootloaderTests : IDisposable
         Assert.Equal("BtnContinue", road.Selected);
         Assert.Null(GameObject.Find("LoadingCanvas"));
         Assert.True(road.Host.StepUntil(() => road.Logged.Any(l => l.Message.StartsWith("TileDefs loaded in ", StringComparison.Ordinal)), 600));
-        // Every definition under its id and its reference name; tests running beside this one may add their own.
-        var count = road.Logged.Single(l => l.Message.StartsWith("TileDefs count: ", StringComparison.Ordinal)).Message;
-        Assert.InRange(int.Parse(count["TileDefs count: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 3100, 3200);
+        // Every definition under its id and its reference name; tests running beside this one may add their own. The
+        // heating worker of an earlier boot may finish inside this one and log its count too.
+        var counts = road.Logged.Where(l => l.Message.StartsWith("TileDefs count: ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(counts);
+        Assert.All(counts, l => Assert.InRange(int.Parse(l.Message["TileDefs count: ".Length..], System.Globalization.CultureInfo.InvariantCulture), 3100, 3200));
         Assert.Empty(road.Errors);
         Assert.DoesNotContain("LaunchLevel", road.Events);
     }

@@ -35,24 +35,26 @@ public sealed class EndingSceneTests : IDisposable
         return SceneObject.FindObjectOfType<GameEndingImplementation>()!;
     }
 
-    private void Tap(int framesAfter)
+    private void Tap(int framesAfter, Key key = Key.Space)
     {
-        game.Host.Input.SetKey(Key.Space, true);
+        game.Host.Input.SetKey(key, true);
         game.Host.Step();
-        game.Host.Input.SetKey(Key.Space, false);
+        game.Host.Input.SetKey(key, false);
         game.Host.Step(framesAfter);
     }
 
-    [Fact]
-    public void A_press_before_the_prompt_shows_does_nothing_and_one_after_moves_on()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void A_press_before_the_prompt_shows_does_nothing_and_one_after_moves_on(Key key)
     {
         var ending = Open("One", "Two");
         game.Host.Step(60);
-        Tap(200);
+        Tap(200, key);
         Assert.Equal(0, ending.currentLineIndex);
         Assert.True(ending.pressSpacePrompt!.ActiveSelf);
 
-        Tap(70);
+        Tap(70, key);
 
         Assert.Equal(1, ending.currentLineIndex);
         Assert.Equal("Two", ending.storyText!.Text);

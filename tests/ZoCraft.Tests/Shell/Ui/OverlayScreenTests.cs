@@ -1,4 +1,5 @@
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Framework.Ui;
@@ -22,6 +23,14 @@ public sealed class OverlayScreenTests : IDisposable
     {
         game.Start(At(game.Def(96301), 0));
         return game.World;
+    }
+
+    private void Tap(Key key)
+    {
+        game.Host.Input.SetKey(key, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(key, false);
+        game.Host.Step();
     }
 
     private static bool IsLoaded(string scene) => SceneManager.GetSceneByName(scene) is not null;
@@ -75,6 +84,29 @@ public sealed class OverlayScreenTests : IDisposable
         Assert.Equal("Sound: On", pause.TxtSound!.Text);
     }
 
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Left)]
+    public void Skills_is_reached_by_the_keys_from_the_controls_beside_it_and_left_by_up_and_down(Key side)
+    {
+        var pause = OpenPauseWithStartHeld();
+        game.Host.Step();
+
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Assert.True(pause.BtnHelp!.IsSelected);
+        Tap(side);
+        Assert.True(pause.BtnSkills!.IsSelected);
+        Tap(side);
+        Assert.True(pause.BtnHelp.IsSelected);
+        Tap(side);
+        Tap(Key.Up);
+        Assert.True(pause.BtnMusic!.IsSelected);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.True(pause.BtnEndGame!.IsSelected);
+    }
+
     [Fact]
     public void A_controls_screen_that_cannot_open_resumes_the_game_with_a_message()
     {
@@ -122,6 +154,22 @@ public sealed class OverlayScreenTests : IDisposable
         Assert.True(win.BtnContinue!.IsSelected);
         Assert.Same(win.BtnExit, win.BtnContinue.Navigation.Right);
         Assert.Equal("No collectables found in this level.", win.LblProgress!.Text);
+    }
+
+    [Fact]
+    public void The_interaction_hint_goes_when_the_win_screen_opens()
+    {
+        var world = Start();
+        var hint = world.InteractiveHint!;
+        hint.MoveTo(world.Tiles.First!.GameObject);
+        game.Host.Step();
+        Assert.Contains(hint.Transform.Children, c => c.GameObject.Name == hint.Template);
+
+        world.GameOver(true, false);
+        game.Host.Step(2);
+
+        Assert.Null(hint.Target);
+        Assert.DoesNotContain(hint.Transform.Children, c => c.GameObject.Name == hint.Template);
     }
 
     [Theory]
