@@ -14,7 +14,8 @@ namespace ZoCraft.Bench;
 
 /// <summary>
 /// Plays a level of 3,000 tiles (or the count given after "--game", rounded to whole rows of 100) headless in the
-/// game scene, a tenth of them simulated (two plain for each one on a kinematic body that moves back and forth), for 600 frames, and prints the median and the 95th percentile of the game
+/// game scene, a tenth of them simulated (two plain for each one on a kinematic body that moves back and forth), for 600 frames after a
+/// warm-up of at least 60 frames and three seconds (so that the code measured is the optimised code), and prints the median and the 95th percentile of the game
 /// world's frame step (tile pass, physics, sweep, camera) and of the whole headless frame. With "--scripts" the level
 /// is instead 1,000 tiles running built-in scripts.
 /// </summary>
@@ -23,6 +24,7 @@ public static class GameWorldBench
     private const int Columns = 100;
     private const int Frames = 600;
     private const int Warmup = 60;
+    private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(3);
     private const float Dt = 1f / 60f;
 
     public static int Run(string[] args)
@@ -47,16 +49,21 @@ public static class GameWorldBench
         var frames = new List<double>();
         var clock = new Stopwatch();
         long stepBytes = 0;
-        for (var f = 0; f < Warmup + Frames; f++)
+        var warming = Stopwatch.StartNew();
+        var warmFrames = 0;
+        for (var f = 0; f < warmFrames + Frames; f++)
         {
+            // Warm-up frames go on until the code has had time to be optimised.
+            var warm = f < Warmup || warming.Elapsed < WarmTime;
+            if (warm) warmFrames = f + 1;
             var frameStart = Stopwatch.GetTimestamp();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             gameWorld.FrameStep(Dt);
             var step = clock.Elapsed.TotalMilliseconds;
-            if (f >= Warmup) stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (!warm) stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             host.Step();
-            if (f < Warmup) continue;
+            if (warm) continue;
             steps.Add(step);
             frames.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }

@@ -47,6 +47,12 @@ public sealed class OrderedSet<T> : IReadOnlyCollection<T>
 
     public bool Contains(T item) => nodes.ContainsKey(item);
 
+    /// <summary>Makes room for <paramref name="count"/> more items.</summary>
+    public void Reserve(int count)
+    {
+        if (count > 0) nodes.EnsureCapacity(nodes.Count + count);
+    }
+
     public void Clear()
     {
         nodes.Clear();

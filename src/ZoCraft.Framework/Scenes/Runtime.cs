@@ -122,6 +122,21 @@ public sealed partial class Runtime
 
     internal void Register(GameObject o) => objects.Add(o);
 
+    /// <summary>
+    /// Makes room for <paramref name="objects"/> more objects holding <paramref name="components"/> more components,
+    /// <paramref name="updating"/> of which update, so that a large spawn does not grow the runtime's lists step by step.
+    /// </summary>
+    public void Reserve(int objects, int components, int updating)
+    {
+        if (objects > 0) this.objects.EnsureCapacity(this.objects.Count + objects);
+        if (components > 0)
+        {
+            this.components.EnsureCapacity(this.components.Count + components);
+            pendingStart.EnsureCapacity(pendingStart.Count + components);
+        }
+        if (updating > 0) updates.EnsureCapacity(updates.Count + updating);
+    }
+
     internal void Register(Component c)
     {
         components.Add(c);

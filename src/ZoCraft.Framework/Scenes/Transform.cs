@@ -53,6 +53,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> more children, for a parent about to receive many.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > 0) children.EnsureCapacity(children.Count + count);
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -136,7 +136,7 @@ public sealed class ZoProgram
         including = new List<ZoTileDef>();
         // A definition's own script is already being included: a line of it that names it adds nothing.
         if (Tile?.Data.TileDef is { } own && own.Script == text) including.Add(own);
-        var pieces = SplitLines(text);
+        var pieces = SharedPieces(text);
         Lines.EnsureCapacity(pieces.Length);
         foreach (var piece in pieces) AddScriptLine(piece);
         including = null;
@@ -157,7 +157,7 @@ public sealed class ZoProgram
             return;
         }
 
-        var name = trimmed[1..].Trim().ToString();
+        var name = Shared(ref includeNames, line, static l => l.AsSpan().TrimStart()[1..].Trim().ToString());
         if (name == "!") name = OwnDefinitionName() ?? "";
         var def = ZoWorldData.Instance.GetTileDef(name);
         if (def is null || string.IsNullOrEmpty(def.Script)) return;
@@ -171,7 +171,7 @@ public sealed class ZoProgram
             return;
         }
         including.Add(def);
-        foreach (var piece in SplitLines(def.Script)) AddScriptLine(piece);
+        foreach (var piece in SharedPieces(def.Script)) AddScriptLine(piece);
         including.RemoveAt(including.Count - 1);
     }
 
@@ -182,7 +182,7 @@ public sealed class ZoProgram
         for (var i = 0; i < Lines.Count; i++)
         {
             var line = Lines[i];
-            if (line.Length > 0 && line[0] == ':') Labels.Add(new ZoLabel(line[1..].Trim(), i));
+            if (line.Length > 0 && line[0] == ':') Labels.Add(new ZoLabel(Shared(ref labelNames, line, static l => l[1..].Trim()), i));
         }
     }
 
@@ -269,6 +269,30 @@ public sealed class ZoProgram
 
     /// <summary>The owning tile's object name, for reports; "(no tile)" without one.</summary>
     public string TileName => Tile?.GameObject?.Name ?? "(no tile)";
+
+    // Many programs load the same texts (a projectile's on every shot): the pieces of a text, the definition an
+    // include line names and the name a label line declares are worked out once per thread and shared, being
+    // never changed; each table is emptied when it holds this many.
+    private const int TextsKept = 4096;
+
+    [ThreadStatic]
+    private static Dictionary<string, string[]>? splitTexts;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? includeNames;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? labelNames;
+
+    private static string[] SharedPieces(string text) => Shared(ref splitTexts, text, SplitLines);
+
+    private static T Shared<T>(ref Dictionary<string, T>? table, string key, Func<string, T> make)
+    {
+        var known = table ??= new Dictionary<string, T>(StringComparer.Ordinal);
+        if (known.TryGetValue(key, out var value)) return value;
+        if (known.Count >= TextsKept) known.Clear();
+        return known[key] = make(key);
+    }
 
     /// <summary>The pieces of a script text: CR LF pairs become LF, then the text is split at every LF.</summary>
     public static string[] SplitLines(string text) => text.Replace("\r\n", "\n").Split('\n');

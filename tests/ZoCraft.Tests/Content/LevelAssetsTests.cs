@@ -19,6 +19,11 @@ public sealed class LevelAssetsTests
 
     public static TheoryData<string> ArenaNames => new(SurvivorMapRotation.ArenaMapNames);
 
+    /// <summary>Every level with a gargoyle in it.</summary>
+    public static TheoryData<string> GargoyleLevelNames => new(ZoWorldData.Instance.LevelNames.Where(n => Definitions(Asset(n)).Any(IsGargoyle)));
+
+    private static bool IsGargoyle(ZoTileDef? def) => def?.Ref?.StartsWith("tdGargoyle", StringComparison.Ordinal) == true;
+
     private static ZoLevel Asset(string name)
     {
         var asset = LevelAssets.Load(name);
@@ -73,6 +78,34 @@ public sealed class LevelAssetsTests
         Assert.Single(defs, d => d?.Ref == nameof(ZoWorldData.tdLevelMonitor));
         Assert.Contains(defs, d => d?.Ref is nameof(ZoWorldData.tdPortalOpeningPlatformer) or nameof(ZoWorldData.tdPortalSpawn));
         Assert.Equal(2, defs.Count(d => d?.TileFlags.HasFlag(ZoTileFlags.CameraCorner) == true));
+    }
+
+    [Theory]
+    [MemberData(nameof(GargoyleLevelNames))]
+    public void EveryGargoyleOfTheLevelGetsItsFirstShotAway(string name)
+    {
+        // A shot spawns at its gargoyle's centre; a fireball wider than a cell that starts in a neighbouring solid
+        // bursts there at once. The first shot leaves 4.35 s in; by then the idle player is still where it started.
+        var flights = new Dictionary<Tile, (int Shot, int Flying)>();
+        var gargoyles = 0;
+        var frame = 0;
+        RecordedRun.Idle(name, 300, world =>
+        {
+            frame++;
+            gargoyles = Math.Max(gargoyles, world.Tiles.Count(t => IsGargoyle(t.Data.TileDef)));
+            foreach (var shot in world.Tiles.Where(t => t.Data.Payload.TileType == TileType.Projectile && IsGargoyle(t.Data.Payload.Owner?.Data.TileDef)))
+            {
+                var owner = shot.Data.Payload.Owner!;
+                var (shotAt, flying) = flights.GetValueOrDefault(owner, (frame, frame));
+                if (shotAt < frame - 10) continue;
+                if (shot.Data.Payload.Locomotion != Locomotion.Death && shot.Data.Payload.S2 >= 1) flying = frame;
+                flights[owner] = (shotAt, flying);
+            }
+        });
+
+        Assert.True(gargoyles > 0);
+        Assert.Equal(gargoyles, flights.Count);
+        Assert.All(flights, f => Assert.True(f.Value.Flying - f.Value.Shot >= 5, $"{f.Key.Data.TileDef?.Ref} at {f.Key.Transform.Position2D}: its shot burst at once"));
     }
 
     [Theory]

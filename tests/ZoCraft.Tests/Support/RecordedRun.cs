@@ -25,7 +25,30 @@ internal static class RecordedRun
     /// buttons show, as with <c>--touch</c>. <paramref name="beforeFirstFrame"/> sees the world once it is loaded, before
     /// any of its tiles has run, for example to set world variables that an earlier visit would have left.
     /// </summary>
-    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false, Action<GameWorld>? beforeFirstFrame = null)
+    public static void Play<T>(string level, Func<GameWorld, T> afterFirstFrame, Action<GameWorld, T> atEnd, string? recording = null, bool touchControls = false, Action<GameWorld>? beforeFirstFrame = null) =>
+        Run(level, touchControls, host =>
+        {
+            beforeFirstFrame?.Invoke(GameWorld.Instance!);
+            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", (recording ?? level) + ".replay"))!;
+            host.BeforeFrame = f => replay.Apply(f, host.Input);
+            host.Step();
+            var seen = afterFirstFrame(GameWorld.Instance!);
+            host.Step(replay.Length - 1);
+            atEnd(GameWorld.Instance!, seen);
+        });
+
+    /// <summary>Plays <paramref name="level"/> for <paramref name="frames"/> frames with no input, as <see cref="Play{T}"/> does; <paramref name="afterEachFrame"/> sees the world after every frame.</summary>
+    public static void Idle(string level, int frames, Action<GameWorld> afterEachFrame) =>
+        Run(level, false, host =>
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                afterEachFrame(GameWorld.Instance!);
+            }
+        });
+
+    private static void Run(string level, bool touchControls, Action<HeadlessHost> play)
     {
         Log.ToConsole = false;
         ProgressFolder? data = null;
@@ -43,13 +66,7 @@ internal static class RecordedRun
             LoadingScene.Register(host.Runtime.Scenes);
             Rng.Seed(InputReplay.RandomSeed);
             host.Runtime.Scenes.LoadNow(GameScene.Name);
-            beforeFirstFrame?.Invoke(GameWorld.Instance!);
-            var replay = InputReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", (recording ?? level) + ".replay"))!;
-            host.BeforeFrame = f => replay.Apply(f, host.Input);
-            host.Step();
-            var seen = afterFirstFrame(GameWorld.Instance!);
-            host.Step(replay.Length - 1);
-            atEnd(GameWorld.Instance!, seen);
+            play(host);
         }
         finally
         {

@@ -25,6 +25,14 @@ public sealed partial class GameWorld
     /// <summary>Entries of the script trace kept now, at most <see cref="LogCapacity"/>.</summary>
     public int LogCount => logCount;
 
+    /// <summary>Makes room in the registries every spawned tile joins for <paramref name="count"/> more tiles.</summary>
+    public void ReserveTiles(int count)
+    {
+        if (count <= 0) return;
+        TileIds.EnsureCapacity(TileIds.Count + count);
+        Tiles.Reserve(count);
+    }
+
     /// <summary>
     /// A spawned tile reports itself: it takes its id's entry of <see cref="TileIds"/>, joins <see cref="Tiles"/> and,
     /// when its definition keeps pointers, <see cref="KeepPtrTiles"/>. Once the level runs it is also filed under

@@ -23,7 +23,7 @@ public static partial class TileExtensions
 
     /// <summary>
     /// (Re)builds the tile from its definition: size and unit-square transform, background and foreground
-    /// renderers with their sorting orders and colours, animation, layer, camera target, collider and body, data
+    /// renderers with their sorting orders and colours, animation, layer, camera target, body and collider, data
     /// container; then reports the tile with "ReportNewTile" to the world's object and the main camera's object.
     /// Nothing happens without a tile, a definition or a board.
     /// </summary>
@@ -81,9 +81,10 @@ public static partial class TileExtensions
             if (def.LayerId == 0) go.Layer = GameWorld.PlayerLayerId;
         }
 
-        // 10. Collider and body.
-        tile.UpdateColliderFromTileDef();
+        // 10. Body, then collider: a new collider then takes its shape on the tile's body at once, rather than on a
+        //     static body of its own first that the body then replaces.
         tile.UpdatePhysicsFromTileDef();
+        tile.UpdateColliderFromTileDef();
 
         // 11. - 12. The definition's data container, whatever its id, then the reports.
         ZoDataContainer.InitializeKilnBehaviours(def.DataContainerId, go);

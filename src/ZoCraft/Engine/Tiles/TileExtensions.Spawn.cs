@@ -151,17 +151,21 @@ public static partial class TileExtensions
     {
         placement ??= [];
         definition ??= [];
-        var merged = new List<int>(placement.Length + definition.Length);
-        AddMissing(merged, placement);
-        if (!replace) AddMissing(merged, definition);
-        return [.. merged];
+        var room = placement.Length + (replace ? 0 : definition.Length);
+        if (room == 0) return [];
+        var merged = new int[room];
+        var count = AddMissing(merged, 0, placement);
+        if (!replace) count = AddMissing(merged, count, definition);
+        return count == room ? merged : merged[..count];
     }
 
-    private static void AddMissing(List<int> tags, int[] more)
+    /// <summary>Appends to the first <paramref name="count"/> tags each of <paramref name="more"/> not yet among them; the new count.</summary>
+    private static int AddMissing(int[] tags, int count, int[] more)
     {
         foreach (var tag in more)
         {
-            if (!tags.Contains(tag)) tags.Add(tag);
+            if (Array.IndexOf(tags, tag, 0, count) < 0) tags[count++] = tag;
         }
+        return count;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Physics;
@@ -104,6 +105,13 @@ public static partial class ZoWorldExtensions
     /// </summary>
     internal static void SpawnPlacements(ZoWorld world, GameObject parent, GameObject go, ZoBoard board, int z, float levelHeight, Action<ZoTile, GameObject>? spawned)
     {
+        // Room for the placements in the lists and registries they join (each a tile object with its foreground
+        // child), at once rather than step by step.
+        var count = board.Tiles?.Length ?? 0;
+        Runtime.Current.Reserve(2 * count, 2 * count, count);
+        go.Transform.ReserveChildren(count);
+        world.TileIds.EnsureCapacity(world.TileIds.Count + count);
+        world.GameObject.GetComponent<GameWorld>()?.ReserveTiles(count);
         var unknown = new List<uint>();
         foreach (var tile in board.Tiles ?? [])
         {

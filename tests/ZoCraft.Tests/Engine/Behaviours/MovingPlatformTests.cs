@@ -62,6 +62,48 @@ public sealed class MovingPlatformTests : IDisposable
     }
 
     [Fact]
+    public void AVerticalElevatorShuttlesBetweenTheFloorAndTheRockOverIt()
+    {
+        // The rock fills the level's top half down to y = 3.2; the floor's top is at 0.64; the lift is 0.32 tall.
+        stage.Game.Walls.Add(new PolygonCollection { Polygon = [new() { X = 0, Y = 0 }, new() { X = 320, Y = 0 }, new() { X = 320, Y = 160 }, new() { X = 0, Y = 160 }] });
+        var elevator = stage.Start(2, OnFloor, At(Elevator<ElevatorV>(":setup\nset .S2 1"), 10, y: 16))[1];
+
+        var (low, high, turns, heading) = (float.MaxValue, float.MinValue, 0, elevator.Data.Payload.V1);
+        for (var i = 0; i < 600; i++)
+        {
+            stage.Game.Host.Step();
+            (low, high) = (MathF.Min(low, elevator.Transform.Position2D.Y), MathF.Max(high, elevator.Transform.Position2D.Y));
+            if (elevator.Data.Payload.V1 != heading) turns++;
+            heading = elevator.Data.Payload.V1;
+        }
+
+        Assert.InRange(high, 3.2f - 0.16f - 0.05f, 3.2f - 0.16f + 0.01f);
+        Assert.InRange(low, 0.64f + 0.16f - 0.01f, 0.64f + 0.16f + 0.05f);
+        Assert.True(turns >= 4, $"turned {turns} times");
+    }
+
+    [Fact]
+    public void AVerticalElevatorComingDownOverAStandingPlayerPassesThroughHerAsAOneWayPlatformDoes()
+    {
+        var tiles = stage.Start(10, OnFloor, At(Elevator<ElevatorV>(), 10, y: 13));
+        var (player, elevator) = (tiles[0], tiles[1]);
+        stage.Game.Host.Step(10);
+        var standing = player.Transform.Position2D.Y;
+
+        var (low, highest) = (float.MaxValue, float.MinValue);
+        for (var i = 0; i < 240; i++)
+        {
+            stage.Game.Host.Step();
+            low = MathF.Min(low, elevator.Transform.Position2D.Y);
+            highest = MathF.Max(highest, player.Transform.Position2D.Y);
+        }
+
+        Assert.InRange(low, 0.64f + 0.16f - 0.01f, 0.64f + 0.16f + 0.05f);
+        Assert.Equal(new Vector2(0f, 1f), elevator.Data.Payload.V1);
+        Assert.Equal(standing, highest, 0.02f);
+    }
+
+    [Fact]
     public void AHorizontalElevatorCarriesAStandingPlayerAlongWithItsConveyor()
     {
         var tiles = stage.Start(12, 15, At(Elevator<ElevatorH>(), 12, y: 16));
