@@ -15,16 +15,21 @@ public sealed class SlotRunTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void AStoryLevelWonThroughTheSlotRecordsItsResultAndOpensTheNextLevel()
+    // Story level 0 won through the slot, with a world variable set and three of its four pickups taken.
+    private void WinTheFirstLevelThroughSlot(int slot, uint playerDef)
     {
-        SaveDriver.SelectedSaveSlot = 3;
-        game.StartStory(0, At(game.Def(97001), 0));
+        SaveDriver.SelectedSaveSlot = slot;
+        game.StartStory(0, At(game.Def(playerDef), 0));
         game.World.Data.Variables!["met_veduru"] = "true";
         game.World.GenericPickupCount = 4;
         game.World.GenericPickupPicked = 3;
-
         game.World.GameOver(true, false);
+    }
+
+    [Fact]
+    public void AStoryLevelWonThroughTheSlotRecordsItsResultAndOpensTheNextLevel()
+    {
+        WinTheFirstLevelThroughSlot(3, 97001);
 
         game.Progress.Restart();
         var slot = SaveDriver.GetSaveSlotData(3);
@@ -40,12 +45,7 @@ public sealed class SlotRunTests : IDisposable
     [Fact]
     public void TheWorldMapEnteredFromTheSlotKeepsRunesAndTheLastLevelThereButRecordsNoResult()
     {
-        SaveDriver.SelectedSaveSlot = 2;
-        game.StartStory(0, At(game.Def(97041), 0));
-        game.World.Data.Variables!["met_veduru"] = "true";
-        game.World.GenericPickupCount = 4;
-        game.World.GenericPickupPicked = 3;
-        game.World.GameOver(true, false);
+        WinTheFirstLevelThroughSlot(2, 97041);
 
         // The map starts from the slot's state; picking a spot warps away and captures into the slot.
         SaveDriver.BeginMapRun();
