@@ -37,6 +37,9 @@ public static class FBPP
     private static string? loadNotice;
     private static bool unsaved;
 
+    // However the process ends on its own (not killed), the writes asked for reach the file first.
+    static FBPP() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => writer.Flush(FlushTimeout);
+
     /// <summary>The store was used before <see cref="Start"/>.</summary>
     public sealed class FBPPInitException()
         : Exception("Error, you must call FBPP.Start(FBPPConfig config) before trying to get or set saved data.");
