@@ -44,6 +44,7 @@ internal static class ProcessState
         WinSceneController.TotalCollectables = 0;
         AnalyticsManager.Reset();
         AchievementManager.Reset();
+        UnifiedLeaderboard.Reset();
         DebugInputKeysDriver.Reset();
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Routines;
+using ZoCraft.Shell.Services;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Gameplay.Survivor;
@@ -104,6 +105,7 @@ public static class SurvivorMapRotation
     {
         MapNumber++;
         currentMapIndex++;
+        UnifiedLeaderboard.ReportTotalPointsScore(LeaderboardId.SurvivalLevel, MapNumber);
         if (currentMapIndex >= mapPlaylist.Count)
         {
             FrameworkLog.Info("[SurvivorMapRotation] Reached end of playlist, reshuffling...");

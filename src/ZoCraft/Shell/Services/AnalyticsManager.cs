@@ -77,6 +77,8 @@ public static class AnalyticsManager
     {
         settings = null;
         consent = null;
+        VantrelAnalytics.ResetStatics();
+        DeviceInfo.ResetPlatform();
     }
 
     private static VantrelAnalytics? StartClient() =>

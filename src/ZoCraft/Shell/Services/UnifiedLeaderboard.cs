@@ -21,11 +21,15 @@ public static class UnifiedLeaderboard
         [LeaderboardId.SurvivalPoints] = "survivalpoints",
     };
 
+    /// <summary>Raised with the board and the score of every report that is not ignored (the stores this build lacks would take it here).</summary>
+    public static event Action<LeaderboardId, int>? ScoreReported;
+
     /// <summary>Reports a score; a negative one is ignored.</summary>
     public static void ReportTotalPointsScore(LeaderboardId id, int totalXP)
     {
         if (totalXP < 0) return;
         Log.Info($"[UnifiedLeaderboard] Reporting total points score: {totalXP}");
+        ScoreReported?.Invoke(id, totalXP);
         ReportToSteam(id, totalXP);
         ReportToGameCenter(id, totalXP);
     }
@@ -35,6 +39,9 @@ public static class UnifiedLeaderboard
         Log.Info("[UnifiedLeaderboard] Showing leaderboards UI");
         Log.Info("[UnifiedLeaderboard] No leaderboard UI available on this platform");
     }
+
+    /// <summary>Forgets the listeners, as at the start of the game.</summary>
+    internal static void Reset() => ScoreReported = null;
 
     private static void ReportToSteam(LeaderboardId id, int score) =>
         Log.Info($"[UnifiedLeaderboard] Steam not available - would report {score} to Steam leaderboard");
