@@ -54,6 +54,17 @@ public sealed class PlayerFootingTests : IDisposable
         return game.TilesInPlacementOrder()[0];
     }
 
+    /// <summary>Jump held for <paramref name="held"/> frames, steering on <paramref name="steered"/> more, then <paramref name="after"/> frames of nothing.</summary>
+    private void JumpSteering(InputButton toward, int held, int steered, int after)
+    {
+        game.Press(InputButton.Jump);
+        game.Host.Step(held);
+        game.Release(InputButton.Jump);
+        game.Host.Step(steered);
+        game.Release(toward);
+        game.Host.Step(after);
+    }
+
     /// <summary>From the floor a step left of the climbable: a step right onto it, then Up until nothing is left to climb.</summary>
     private void ClimbToTheTop()
     {
@@ -73,6 +84,28 @@ public sealed class PlayerFootingTests : IDisposable
     private static float RowTop(int row) => (LevelHeight - Cell * row) * Unit;
 
     [Theory]
+    [InlineData(InputButton.Right)]
+    [InlineData(InputButton.Left)]
+    public void FromTheBottomOfAHoleOneCellWideAJumpSteeredIntoItsWallTakesHerOut(InputButton toward)
+    {
+        // The floor's top is row 16; the hole is column 10, two cells deep.
+        Wall(0, 384, 240, 96);
+        Wall(264, 384, 376, 96);
+        Wall(240, 432, 24, 48);
+        var player = Start(toward == InputButton.Right ? 7 : 13, 15);
+        game.Host.Step(20);
+        game.Press(toward);
+        game.Host.Step(60);
+        Assert.Equal(RowTop(18), Bottom(player), 0.02f);
+        Assert.Equal(Locomotion.Walking, player.Data.Payload.Locomotion);
+
+        JumpSteering(toward, held: 4, steered: 30, after: 40);
+
+        Assert.Equal(Locomotion.Walking, player.Data.Payload.Locomotion);
+        Assert.Equal(RowTop(16), Bottom(player), 0.02f);
+    }
+
+    [Theory]
     [InlineData(3, InputButton.Right)]
     [InlineData(11, InputButton.Left)]
     public void AJumpFromBesideAOneWayLedgeThatEndsWithHerFeetBelowItsTopDropsHerBackToTheFloor(int column, InputButton toward)
@@ -86,12 +119,7 @@ public sealed class PlayerFootingTests : IDisposable
         var floor = Bottom(player);
 
         game.Press(toward);
-        game.Press(InputButton.Jump);
-        game.Host.Step(2);
-        game.Release(InputButton.Jump);
-        game.Host.Step(40);
-        game.Release(toward);
-        game.Host.Step(110);
+        JumpSteering(toward, held: 2, steered: 40, after: 110);
 
         Assert.Equal(Locomotion.Walking, player.Data.Payload.Locomotion);
         Assert.Equal(floor, Bottom(player), 0.02f);
