@@ -53,7 +53,7 @@ public static class MeshBaker
         {
             if (placement is null || TileExtensions.Spawn(boardObject, placement, 0, board, height, world)?.GetComponent<Tile>() is not { } tile) continue;
             // Translucent tiles stay out: the outward push overlaps neighbours, which would darken every seam.
-            if (!ZoWorldMeshExtensions.IsBakeable(tile) || (tile.SRForeground!.Color * tile.SRForeground.Material.Color).A < 1f) continue;
+            if (!ZoWorldMeshExtensions.IsBakeable(tile) || !ZoWorldMeshExtensions.DrawsOpaque(tile)) continue;
             var spriteId = tile.Data.TileDef!.Animation.KeyFrames![0].SpriteId;
             if (spriteId is null || !ReferenceEquals(world.GetKilnSpriteById(spriteId), tile.SRForeground!.Sprite)) continue;
             var group = bySprite.FindIndex(g => g.SpriteId == spriteId);

@@ -66,7 +66,7 @@ public sealed partial class ScriptProperties
         // Name, type and state.
         foreach (var name in new[] { "Name", "name" }) rows.Text(name, t => t.GameObject.Name, (t, v) => t.GameObject.Name = v);
         foreach (var name in new[] { "TileType", "tile_type" }) rows.Enum(name, t => t.Data.Payload.TileType, (t, v) => t.Data.Payload.TileType = v);
-        foreach (var name in new[] { "Locomotion", "locomotion" }) rows.Enum(name, t => t.Data.Payload.Locomotion, (t, v) => t.Data.Payload.Locomotion = v);
+        foreach (var name in new[] { "Locomotion", "locomotion" }) rows.Enum(name, t => t.Data.Payload.Locomotion, SetLocomotion);
         foreach (var name in new[] { "IsInteractive", "is_interactive" }) rows.Flag(name, t => t.Data.Payload.IsInteractive, SetInteractive);
         rows.Add("OwnerId", (_, t, _) => t.Data.Payload.Owner is { } owner ? owner.Data.Id.ToString(CultureInfo.InvariantCulture) : null, null)
             .Add("Owner", null, (vm, t, _, v) => t.Data.Payload.Owner = vm.ParseTiles(v, null) is [{ } first, ..] ? first : null)
@@ -131,6 +131,13 @@ public sealed partial class ScriptProperties
 
     /// <summary>A scale as scripts read it, which writing it back accepts: "(1.00, 1.00, 1.00)".</summary>
     internal static string ScaleToString(Vector3 scale) => string.Create(CultureInfo.InvariantCulture, $"({scale.X:F2}, {scale.Y:F2}, {scale.Z:F2})");
+
+    // A player changes state as set_locomotion changes it, with the old state's exit and the new one's entry.
+    private static void SetLocomotion(Tile tile, Locomotion locomotion)
+    {
+        if (tile.Data.Payload.TileType == TileType.Player) Gameplay.Player.PlayerExtensions.SetPlayerLocomotion(tile, locomotion);
+        else tile.Data.Payload.Locomotion = locomotion;
+    }
 
     // Switching the hint off where it shows; switching it on shows nothing by itself.
     private static void SetInteractive(Tile tile, bool flag)

@@ -65,10 +65,23 @@ public static class ElevatorExtensions
                 break;
             }
             Array.Clear(Hits, 0, count);
+            if (payload.S1 <= 0 && LeavesTheLevel(tile, collider, payload.V1.Y * dt)) payload.V1 = -payload.V1;
         }
         payload.Velocity = payload.V1;
         payload.S2 = 1;
         if (payload.S1 > 0) payload.Conveyor = payload.Velocity;
+    }
+
+    /// <summary>
+    /// A vertical elevator's step would take it past the level's top or bottom edge: with no rock over a shaft that
+    /// reaches the edge, the edge turns it round, as a roof would, instead of letting it rise out of the level for good.
+    /// </summary>
+    private static bool LeavesTheLevel(Tile tile, Collider2D collider, float step)
+    {
+        if (tile.Data.LevelHeight <= 0f) return false;
+        var b = collider.Bounds;
+        var top = tile.Data.LevelHeight * (tile.World?.UnitScale ?? 0.02f);
+        return step > 0f ? b.Center.Y + b.Extents.Y + step > top : step < 0f && b.Center.Y - b.Extents.Y + step < 0f;
     }
 
     /// <summary>Something solid that is not a player met the elevator: it turns round.</summary>

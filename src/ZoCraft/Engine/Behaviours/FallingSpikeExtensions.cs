@@ -37,6 +37,8 @@ public static class FallingSpikeExtensions
         var count = Physics2D.BoxCastNonAlloc(b.Center, b.Size, 0f, System.Numerics.Vector2.Zero, Hits, 0f, GameWorld.DefaultRaycastLayers);
         for (var i = 0; i < count; i++)
         {
+            // The box is the spike's own bounds, so the scan always finds the spike's own solid collider: counted, it
+            // would stop a hanging spike's scan before the player and break a falling one at once.
             if (Hits[i].Collider is not { IsAlive: true } c || ReferenceEquals(c.GameObject, tSpike.GameObject)) continue;
             if (c.GetComponent<Tile>() is { Data.Payload.TileType: TileType.Player } player)
             {

@@ -15,15 +15,19 @@ public static class PickableExtensions
     /// <summary>
     /// The player collects the pickable, at most once: its "pick" label runs at once, the player gets its
     /// ammunition, money and points, and it vanishes rising at 3 × <paramref name="translateUpFactor"/> units per second.
+    /// Without a player (a script's pick while none is active) it is picked all the same and its gains go to no one.
     /// </summary>
-    public static void PickUp(Tile coinTile, Tile playerTile, float translateUpFactor)
+    public static void PickUp(Tile coinTile, Tile? playerTile, float translateUpFactor)
     {
         if (!GameTileExtensions.IsAlive(coinTile, true)) return;
         GameTileExtensions.Call(coinTile, "pick", true);
         ref var payload = ref coinTile.Data.Payload;
-        PlayerExtensions.AddAmmo(playerTile, payload.S2);
-        PlayerExtensions.AddMoney(playerTile, payload.S3);
-        PlayerExtensions.AddPoints(playerTile, payload.Points);
+        if (playerTile is not null)
+        {
+            PlayerExtensions.AddAmmo(playerTile, payload.S2);
+            PlayerExtensions.AddMoney(playerTile, payload.S3);
+            PlayerExtensions.AddPoints(playerTile, payload.Points);
+        }
         coinTile.SetPickupDeathLocomotion(VanishDuration, translateUpFactor);
     }
 

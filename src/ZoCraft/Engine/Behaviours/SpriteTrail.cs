@@ -133,7 +133,16 @@ public sealed class SpriteTrail : Component
     }
 
     /// <summary>Copies left behind must not outlive the trail that fades them.</summary>
-    protected override void OnDestroy()
+    protected override void OnDestroy() => RemoveCopies();
+
+    /// <summary>
+    /// A trail switched off stops fading its copies, which lie at the root: they go with it. A tile that dies by
+    /// <see cref="GameTileExtensions.DestroyTile"/> only switches its object off (a saved one stays so), and a trail on
+    /// that object would otherwise leave its copies on screen for good.
+    /// </summary>
+    protected override void OnDisable() => RemoveCopies();
+
+    private void RemoveCopies()
     {
         foreach (var copy in copies)
         {

@@ -49,11 +49,16 @@ public static class ZoWorldMeshExtensions
         Log.Info("Spawning mesh tile for board " + board.Name + " using mesh data: " + data.Name);
         MeshTileExtensions.SpawnMeshTile(go, data, board, levelHeight, world, z);
 
-        // 4. The placements; those our own bake holds draw through the mesh.
-        var baked = world.ResourceMeshes.Contains(data) ? BakedCells(data) : null;
+        // 4. The placements; those our own bake holds (the tile of that id in that cell, bakeable and opaque, as the
+        // bake took it) draw through the mesh.
+        var baked = world.ResourceMeshes.Contains(data) ? BakedTiles(data) : null;
         ZoWorldExtensions.SpawnPlacements(world, parent, go, board, z, levelHeight, (placement, spawned) =>
         {
-            if (baked is not null && baked.Contains((placement.X, placement.Y)) && spawned.GetComponent<Tile>() is { } t && IsBakeable(t)) t.SRForeground!.Enabled = false;
+            if (baked is not null && baked.Contains((placement.X, placement.Y, placement.Id)) && spawned.GetComponent<Tile>() is { } t
+                && IsBakeable(t) && DrawsOpaque(t))
+            {
+                t.SRForeground!.Enabled = false;
+            }
         });
 
         // 5. Walls, the board's container, parallax.
@@ -83,6 +88,13 @@ public static class ZoWorldMeshExtensions
             && (def.Animation.KeyFrames?.Length ?? 0) == 1
             && foreground.Transform.Rotation == 0f;
     }
+
+    /// <summary>
+    /// The tile's sprite draws fully opaque. Only opaque tiles are baked: the mesh pushes each tile's corners outwards,
+    /// so translucent neighbours would overlap and darken every seam.
+    /// </summary>
+    public static bool DrawsOpaque(Tile tile) =>
+        tile.SRForeground is { } foreground && (foreground.Color * foreground.Material.Color).A >= 1f;
 
     /// <summary>
     /// The file-name key of a name: trimmed, every character that is not safe in a file name replaced by "_",
@@ -180,20 +192,22 @@ public static class ZoWorldMeshExtensions
             var key = NormalizeMeshFileName(levelName, board.Name);
             Log.Info("Looking for mesh file: " + key + " (from level='" + levelName + "', board='" + board.Name + "')");
             data = world.GetMeshTileDataByName(key);
-            if (data is null)
+
+            // Older bakes kept the level name as it is; where that gives the key already tried there is nothing more to look for.
+            var old = levelName + "_" + board.Name?.Replace(' ', '_');
+            if (data is null && !string.Equals(old, key, StringComparison.Ordinal))
             {
-                var old = levelName + "_" + board.Name?.Replace(' ', '_');
                 Log.Info("Fallback: Looking for mesh file with old naming: " + old);
-                data = world.GetMeshTileDataByName(old);
+                data = world.MeshTileDataCache.TryGetValue(old, out var cached) ? cached : FromResource(world, old);
             }
         }
         return data ?? world.GetMeshTileData(board.Id) ?? world.GetMeshTileDataByName(board.Name);
     }
 
-    private static HashSet<(int, int)> BakedCells(MeshTileData data)
+    private static HashSet<(int, int, long)> BakedTiles(MeshTileData data)
     {
-        var cells = new HashSet<(int, int)>();
-        foreach (var m in data.TileMappings ?? []) cells.Add((m.X, m.Y));
-        return cells;
+        var tiles = new HashSet<(int, int, long)>();
+        foreach (var m in data.TileMappings ?? []) tiles.Add((m.X, m.Y, m.TileId));
+        return tiles;
     }
 }

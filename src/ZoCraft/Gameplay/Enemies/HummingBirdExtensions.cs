@@ -50,7 +50,7 @@ public static class HummingBirdExtensions
         // 3. - 5.
         HummingBirdState? next = (HummingBirdState)payload.S2 switch
         {
-            HummingBirdState.Attack => touching ? null : HummingBirdState.Chase,
+            HummingBirdState.Attack => touching ? null : ChaseOnFromAttack(tile, def, player),
             HummingBirdState.Chase => UpdateChase(tile, def, player, touching),
             HummingBirdState.Idle => UpdateIdle(tile, def, player, dt),
             _ => null,
@@ -81,6 +81,13 @@ public static class HummingBirdExtensions
                 tile.Mimic(def?.TdIdle, false);
                 break;
         }
+    }
+
+    // The contact is over: the chase starts in this same frame, with its flight at the player, not a frame later.
+    private static HummingBirdState? ChaseOnFromAttack(Tile tile, NPCDef def, Tile? player)
+    {
+        SetState(tile, HummingBirdState.Chase);
+        return UpdateChase(tile, def, player, false);
     }
 
     private static HummingBirdState? UpdateChase(Tile tile, NPCDef def, Tile? player, bool touching)

@@ -188,7 +188,8 @@ public static partial class NPCExtensions
         // 1. Only the living, only the player's shots.
         ref var payload = ref npc.Data.Payload;
         if (payload.Locomotion == Locomotion.Death || GameWorld.Instance is not { } world) return;
-        if (projectile.Data.Payload.Owner is not { IsAlive: true } owner || owner.Data.Payload.TileType != TileType.Player) return;
+        // A shot fired by a player hurts for its whole flight, also once its shooter's object is gone.
+        if (projectile.Data.Payload.Owner is not { } owner || owner.Data.Payload.TileType != TileType.Player) return;
 
         // 2. A segment whose type changed gets a definition of its new type.
         var type = payload.TileType;
@@ -223,6 +224,8 @@ public static partial class NPCExtensions
     /// <summary>A bomb's blast: the enemy loses <see cref="NPCDef.HitWhenBombed"/> health and blinks, or dies.</summary>
     public static void NPCGetsBombed(Tile npc, Tile bomb)
     {
+        // An enemy already dying is left to its death: a second death would play its look, its sound and its "die"
+        // label (which may tell a monitor of the kill) over again.
         ref var payload = ref npc.Data.Payload;
         if (payload.Locomotion == Locomotion.Death) return;
         var loss = payload.NPCDef?.HitWhenBombed ?? 1;

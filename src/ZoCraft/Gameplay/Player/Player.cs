@@ -79,7 +79,11 @@ public sealed class Player : Component
         if (Tile is not { IsAlive: true } player || collision.Collider.GetComponent<Tile>() is not { } tile) return;
         var theirs = collision.Collider.Bounds;
         var mine = collision.OtherCollider.Bounds;
-        if (tile.Data.Collision == Engine.World.ZoTileCollisionMode.OneWay && theirs.Center.Y - theirs.Extents.Y > mine.Center.Y + mine.Extents.Y)
+        // A one-way tile is solid only to feet over its top: met from below, or from the side with her feet under its
+        // top, it opens, so that she never hangs on its edge or corner inside the next one.
+        if (tile.Data.Collision == Engine.World.ZoTileCollisionMode.OneWay
+            && (theirs.Center.Y - theirs.Extents.Y > mine.Center.Y + mine.Extents.Y
+                || mine.Center.Y - mine.Extents.Y < theirs.Center.Y + theirs.Extents.Y - OneWayFootTolerance))
         {
             PlayerExtensions.OpenOneWayTile(tile, player);
         }
@@ -92,6 +96,9 @@ public sealed class Player : Component
             DoorExtensions.PlayerTouched(tile, player);
         }
     }
+
+    // How far under a one-way tile's top her feet may be met and still stand on it: the contact's own slop.
+    private const float OneWayFootTolerance = 0.05f;
 
     private bool Alive(out Tile player)
     {

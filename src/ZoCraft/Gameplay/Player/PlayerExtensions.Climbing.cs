@@ -80,9 +80,9 @@ public static partial class PlayerExtensions
         // 3. Centred on the ladder.
         if (last.Collider?.GetComponent<Tile>() is { } ladder) tile.Data.RealX = ladder.Data.RealX;
 
-        // 4. Facing, and leaving once no ladder is overlapped.
+        // 4. Facing, and leaving once no ladder is overlapped; at the top, sideways steps off.
         FlipSpriteBasedOnDirection(tile, true);
-        return CheckIfExitClimbable(tile, pd.OverlappingLadders) ?? Locomotion.Ladder;
+        return CheckIfExitClimbable(tile, pd.OverlappingLadders) ?? CheckAndStepOffTop(tile) ?? Locomotion.Ladder;
     }
 
     /// <summary>Monkey bar: hanging at the bar's height, left and right while it continues; Down and Jump let go.</summary>
@@ -117,7 +117,40 @@ public static partial class PlayerExtensions
         var right = !left && Held(tile, InputButton.Right) && IsLadderLayerInDirection(tile, Vector2.UnitX).Collider is not null;
         payload.Velocity.X = left ? -pd.ClimbSpeed : right ? pd.ClimbSpeed : 0f;
         FlipSpriteBasedOnDirection(tile, true);
-        return CheckIfExitClimbable(tile, pd.OverlappingFences) ?? Locomotion.Fence;
+        return CheckIfExitClimbable(tile, pd.OverlappingFences) ?? CheckAndStepOffTop(tile) ?? Locomotion.Fence;
+    }
+
+    /// <summary>
+    /// At the top of a ladder or fence (nothing to climb above her centre), Left or Right steps her off: she is raised
+    /// to stand level with its top, where that space is free, so that she walks onto a ledge beside it, and goes on in
+    /// Walking. None while she holds neither way or there is more to climb.
+    /// </summary>
+    public static Locomotion? CheckAndStepOffTop(Tile tile)
+    {
+        if (Held(tile, InputButton.Left) == Held(tile, InputButton.Right) || tile.Collider is not { IsAlive: true } collider) return null;
+        if (IsLadderLayerInDirection(tile, Vector2.UnitY).Collider is not null) return null;
+
+        // The climbable's top under her centre; raised by what her feet lack, unless something solid is in the way.
+        var b = collider.Bounds;
+        if (Physics2D.Raycast(tile.Transform.Position2D, -Vector2.UnitY, b.Size.Y, LadderLayerMask).Collider is { } top)
+        {
+            var lift = top.Bounds.Center.Y + top.Bounds.Extents.Y - (b.Center.Y - b.Extents.Y) + StepOffClearance;
+            if (lift > 0f && IsFreeForPlayer(tile, b.Center + new Vector2(0f, lift), b.Size)) tile.Data.RealY += lift;
+        }
+        CheckAndDoHorizontalMovement(tile, true);
+        return Locomotion.Walking;
+    }
+
+    // Her feet stand this far over a climbable's top when she steps off it, so that she lands at once.
+    private const float StepOffClearance = 0.005f;
+
+    private static bool IsFreeForPlayer(Tile tile, Vector2 centre, Vector2 size)
+    {
+        foreach (var c in Physics2D.OverlapBoxAll(centre, size, 0f, GameWorld.GroundLayerMask))
+        {
+            if (c is { IsAlive: true, IsTrigger: false } && !ReferenceEquals(c.GameObject, tile.GameObject)) return false;
+        }
+        return true;
     }
 
     /// <summary>With no climbable of this kind left under the player, Walking; otherwise a jump press may leave it; none to stay.</summary>

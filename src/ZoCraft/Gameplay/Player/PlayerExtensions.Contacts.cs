@@ -104,11 +104,14 @@ public static partial class PlayerExtensions
 
     /// <summary>
     /// The other tile's "interact" label runs at once; then a lever is pulled, a teleporter used, and an interactive
-    /// level change changes the level.
+    /// level change changes the level. When the label has locked the player, the interaction hint over the tile goes.
     /// </summary>
     public static void Interact(Tile tPlayer, Tile tOther)
     {
         GameTileExtensions.Call(tOther, "interact", true);
+
+        // An interaction that takes her controls (the exit portal walking her in) leaves nothing to press: the hint goes.
+        if (GameWorld.Instance is { } world && world.GetPlayerData(tPlayer) is { IsLocked: true }) world.InteractiveHint?.HideIfTargetIs(tOther.GameObject);
         ref var other = ref tOther.Data.Payload;
         switch (other.TileType)
         {

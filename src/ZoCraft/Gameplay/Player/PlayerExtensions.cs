@@ -215,9 +215,13 @@ public static partial class PlayerExtensions
     // Below this upward speed a rising player no longer brushes off what she touches.
     private const float SlowRise = 1f;
 
+    // One cast's hits, reused: the shaft test runs in every frame of a jump's rise.
+    private static readonly RaycastHit2D[] ShaftHits = new RaycastHit2D[8];
+
     /// <summary>
-    /// Whether the player is in free flight and must not be held by what she touches: falling or gliding, or a jump
-    /// whose rise has all but ended.
+    /// Whether the player is in free flight and must not be held by what she touches: falling or gliding, a jump whose
+    /// rise has all but ended, or any jump up a shaft as narrow as a hole one cell wide, where the wall she steers
+    /// into would otherwise take the whole rise and leave her wedged at the bottom.
     /// </summary>
     public static bool IsInFreeFlight(Tile tile)
     {
@@ -226,15 +230,36 @@ public static partial class PlayerExtensions
         return payload.Locomotion switch
         {
             Locomotion.Falling or Locomotion.Glide => true,
-            Locomotion.Jumping => rise < SlowRise,
+            Locomotion.Jumping => rise < SlowRise || IsInNarrowShaft(tile),
             _ => false,
         };
+    }
+
+    /// <summary>Solid walls stand on both sides of the player, each at most three quarters of her width away.</summary>
+    private static bool IsInNarrowShaft(Tile tile)
+    {
+        if (tile.Collider is not { IsAlive: true } collider) return false;
+        var b = collider.Bounds;
+        var reach = b.Extents.X + 0.75f * b.Size.X;
+        return WallWithin(tile, b.Center, -Vector2.UnitX, reach) && WallWithin(tile, b.Center, Vector2.UnitX, reach);
+    }
+
+    private static bool WallWithin(Tile tile, Vector2 from, Vector2 direction, float distance)
+    {
+        var count = Physics2D.RaycastNonAlloc(from, direction, ShaftHits, distance, GameWorld.GroundLayerMask);
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            found = ShaftHits[i].Collider is { IsAlive: true, IsTrigger: false } c && !ReferenceEquals(c.GameObject, tile.GameObject);
+        }
+        Array.Clear(ShaftHits, 0, count);
+        return found;
     }
 
     /// <summary>
     /// In free flight the player's collider has no friction, so that steering into a wall, a one-way tile's edge or
     /// a ledge's corner never holds her there: she slides down and lands. On the ground, on climbables and in the
-    /// rise of a jump she has her usual friction. Clinging to a wall is its own state and keeps it.
+    /// rise of a jump (but up a narrow shaft) she has her usual friction. Clinging to a wall is its own state and keeps it.
     /// </summary>
     public static void UpdateAirFriction(Tile tile)
     {

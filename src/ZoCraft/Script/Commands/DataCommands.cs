@@ -104,7 +104,11 @@ public static class DataCommands
         return Flow.Continue;
     }
 
-    /// <summary><c>count ref selector</c>: the number of alive tiles the selector names; the program goes on next frame.</summary>
+    /// <summary>
+    /// <c>count ref selector</c>: the number of alive tiles the selector names; the program goes on next frame. A
+    /// picked pickable still vanishing counts until it is gone: its "die" label, which may tell a monitor of the pick,
+    /// runs only then, and a count that had already let it go would act on the same pick twice.
+    /// </summary>
     public static Flow Count(VuZaze vm, ZoLine line)
     {
         var tile = line.Program.Tile;
@@ -112,11 +116,14 @@ public static class DataCommands
         var count = 0;
         foreach (var t in vm.ParseTiles(line.Next(), tile))
         {
-            if (t is not null && vm.World.IsAlive(t)) count++;
+            if (t is not null && (vm.World.IsAlive(t) || IsVanishingPickable(t))) count++;
         }
         vm.Set(tile, reference, count);
         return Flow.Stop;
     }
+
+    private static bool IsVanishingPickable(Tile t) =>
+        t.Data.Payload is { TileType: TileType.Pickable, Locomotion: Locomotion.Death, IsDeleted: false } && t.GameObject is { IsAlive: true, ActiveSelf: true };
 
     /// <summary>
     /// <c>vec_split xRef yRef value</c> or <c>vec_split xRef yRef zRef value</c>: the components go to the

@@ -159,11 +159,14 @@ public static class EffectCommands
     /// <summary><c>splash_xp def n [selector]</c> (also <c>splashxp</c>): a splash while XP is on; otherwise nothing is read and the program goes on.</summary>
     public static Flow SplashXP(VuZaze vm, ZoLine line) => vm.World.IsXPEnabled ? DoSplash(vm, line) : Flow.Continue;
 
-    /// <summary><c>pick [selector]</c>: each tile becomes a pickable and the active player picks it up at once.</summary>
+    /// <summary>
+    /// <c>pick [selector]</c>: each tile becomes a pickable and the active player picks it up at once; with no active
+    /// player it is picked for no one.
+    /// </summary>
     public static Flow Pick(VuZaze vm, ZoLine line) => vm.DoActionWithSelector(line, tile =>
     {
         PickableExtensions.MakePickable(tile);
-        if (vm.World.ActivePlayer is { } player) PickableExtensions.PickUp(tile, player, 1f);
+        PickableExtensions.PickUp(tile, vm.World.ActivePlayer, 1f);
     });
 
     /// <summary><c>make_pickable [selector]</c>: each tile becomes a pickable.</summary>

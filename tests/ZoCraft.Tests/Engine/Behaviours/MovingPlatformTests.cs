@@ -83,6 +83,24 @@ public sealed class MovingPlatformTests : IDisposable
     }
 
     [Fact]
+    public void AVerticalElevatorRisingToTheLevelsTopEdgeWithNoRockOverItTurnsThereAndComesBack()
+    {
+        // The level is 6.4 units high and open above; the lift is 0.32 tall and starts up from row 16.
+        var elevator = stage.Start(2, OnFloor, At(Elevator<ElevatorV>(":setup\nset .S2 1"), 10, y: 16))[1];
+
+        var (low, high) = (float.MaxValue, float.MinValue);
+        for (var i = 0; i < 900; i++)
+        {
+            stage.Game.Host.Step();
+            high = MathF.Max(high, elevator.Transform.Position2D.Y);
+            if (high > 6f) low = MathF.Min(low, elevator.Transform.Position2D.Y);
+        }
+
+        Assert.InRange(high, 6.4f - 0.16f - 0.05f, 6.4f - 0.16f + 0.01f);
+        Assert.InRange(low, 0.64f + 0.16f - 0.01f, 0.64f + 0.16f + 0.05f);
+    }
+
+    [Fact]
     public void AVerticalElevatorComingDownOverAStandingPlayerPassesThroughHerAsAOneWayPlatformDoes()
     {
         var tiles = stage.Start(10, OnFloor, At(Elevator<ElevatorV>(), 10, y: 13));

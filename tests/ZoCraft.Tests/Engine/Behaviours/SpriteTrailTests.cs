@@ -118,4 +118,21 @@ public sealed class SpriteTrailTests : IDisposable
 
         Assert.All(copies, c => Assert.False(c.GameObject.IsAlive));
     }
+
+    [Fact]
+    public void CopiesOfATrailOnASavedTileGoWhenTheTileDiesAndOnlyItsObjectIsSwitchedOff()
+    {
+        tile.Data.TileDef!.TileFlags |= ZoTileFlags.Save;
+        var trail = SpriteTrail.AttachToTile(tile, Interval, Lifetime, 0f, standAloneObject: false);
+        scene.Host.Step(12);
+        var copies = trail.Copies.ToArray();
+        Assert.Equal(3, copies.Length);
+
+        tile.DestroyTile(false);
+        scene.Host.Step(30);
+
+        Assert.True(tile.GameObject.IsAlive);
+        Assert.False(tile.GameObject.ActiveSelf);
+        Assert.All(copies, c => Assert.False(c.GameObject.IsAlive));
+    }
 }

@@ -64,7 +64,7 @@ public sealed class BakedMeshTests : IDisposable
         resources["Meshes/Back_Wall"] = TwoTileJson("by name");
 
         var first = SpawnBoard("Lvl 2");
-        Assert.Equal(["Meshes/Lvl_2_Back_Wall", "Meshes/Lvl_2_Back_Wall", "Meshes/b-id"], asked);
+        Assert.Equal(["Meshes/Lvl_2_Back_Wall", "Meshes/Lvl 2_Back_Wall", "Meshes/b-id"], asked);
         Assert.Equal("MeshTile_by id", Assert.Single(first.GetComponentsInChildren<MeshTile>()).Name);
         Assert.Contains(scene.Logged, l => l.Message == "Fallback: Looking for mesh file with old naming: Lvl 2_Back_Wall");
 
@@ -75,6 +75,13 @@ public sealed class BakedMeshTests : IDisposable
 
         var named = SpawnBoard("Lvl 2");
         Assert.Equal("MeshTile_by level", Assert.Single(named.GetComponentsInChildren<MeshTile>()).Name);
+
+        // A level name with nothing a key drops has no older key to try.
+        asked.Clear();
+        scene.Logged.Clear();
+        SpawnBoard("Lvl3");
+        Assert.Equal(["Meshes/Lvl3_Back_Wall"], asked);
+        Assert.DoesNotContain(scene.Logged, l => l.Message.StartsWith("Fallback:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,6 +111,25 @@ public sealed class BakedMeshTests : IDisposable
         var tiles = board.GetComponentsInChildren<Tile>();
         Assert.Equal([false, true], tiles.Select(t => t.SRForeground!.Enabled));
         Assert.NotNull(tiles[0].Collider);
+    }
+
+    [Fact]
+    public void ATranslucentTileOrATileOfAnotherIdInABakedCellStillDraws()
+    {
+        resources["Meshes/Lvl_2_Back_Wall"] = TwoTileJson("baked");
+        var glass = scene.AddDef(new ZoTileDef
+        {
+            Id = "def-baked-glass",
+            Ref = "tdBakedGlass",
+            Handle = 92202,
+            TintColor = 0x80FFFFFF,
+            Animation = new ZoTileAnimation { KeyFrames = [new ZoSpriteKeyFrame("brick")] },
+        });
+
+        var board = SpawnBoard("Lvl 2", new ZoTile { X = 0, Y = 0, Handle = Brick.Handle }, new ZoTile { X = 0, Y = 0, Handle = glass.Handle },
+            new ZoTile { X = 1, Y = 0, Id = 77, Handle = Brick.Handle });
+
+        Assert.Equal([false, true, true], board.GetComponentsInChildren<Tile>().Select(t => t.SRForeground!.Enabled));
     }
 
     [Fact]
