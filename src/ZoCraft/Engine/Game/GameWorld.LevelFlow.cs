@@ -27,7 +27,7 @@ public sealed partial class GameWorld
     /// Seconds the level-load routine waits for the level to become ready (a game world playing, an active player,
     /// the level's <c>start</c>) before it gives up and reports why.
     /// </summary>
-    public static float LevelLoadTimeoutSeconds { get; set; } = 30f;
+    public static float LevelLoadTimeoutSeconds { get => Run.LevelLoadTimeoutSeconds; set => Run.LevelLoadTimeoutSeconds = value; }
 
     /// <summary>Sets the world pause, nothing else.</summary>
     public void Pause(bool flag)

@@ -1,4 +1,5 @@
 using System.Collections;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
@@ -19,7 +20,7 @@ public sealed class LoadingLabelController : Component
     public const float Delay = 1f;
 
     /// <summary>The one routine the next loading screen runs: the boot routine, or the game world's level-load routine.</summary>
-    public static IEnumerator? CoRoutine;
+    public static IEnumerator? CoRoutine { get => Run.CoRoutine; set => Run.CoRoutine = value; }
 
     public Color ColorA = Color.White;
 
@@ -64,5 +65,13 @@ public sealed class LoadingLabelController : Component
         {
             if (o is { IsAlive: true }) Destroy(o);
         }
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The routine the loading screen runs next.</summary>
+    private sealed class RunState
+    {
+        public IEnumerator? CoRoutine;
     }
 }
