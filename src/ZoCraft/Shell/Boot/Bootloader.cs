@@ -72,7 +72,7 @@ public sealed partial class Bootloader : Component
 
     protected override void Start()
     {
-        // 1. - 6.
+        // 1. - 6. The boot loader stays across scenes, the culture is invariant and the services start.
         DontDestroyOnLoad(GameObject);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;

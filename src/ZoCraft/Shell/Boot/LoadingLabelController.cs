@@ -50,7 +50,7 @@ public sealed class LoadingLabelController : Component
 
     private IEnumerator Load()
     {
-        // 1. - 5.
+        // 1. - 5. After the first frame, the routine handed over runs to its end.
         var started = Time.UnscaledTime;
         yield return Wait.EndOfFrame;
         var routine = CoRoutine;
@@ -59,7 +59,7 @@ public sealed class LoadingLabelController : Component
         yield return Wait.EndOfFrame;
         if (ReferenceEquals(CoRoutine, routine)) CoRoutine = null;
 
-        // 6. - 7.
+        // 6. - 7. The label stays at least its delay, then the loading objects go.
         while (Time.UnscaledTime - started < Delay) yield return null;
         foreach (var o in DestroyAfter)
         {

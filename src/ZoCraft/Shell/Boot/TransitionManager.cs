@@ -153,12 +153,12 @@ public sealed class TransitionManager : Component
     /// </summary>
     public IEnumerator LoadLevelWithWait(string sceneName, float delay, bool noEnd)
     {
-        // 1. - 2.
+        // 1. - 2. The wipe closes, at least one second.
         var closing = StartAnimationForLoad();
         yield return Wait.Seconds(1f);
         yield return closing.WaitForCompletion();
 
-        // 3. - 4.
+        // 3. - 4. The scene loads behind it; a failed load is reported.
         var load = SceneManager.LoadSceneAsync(sceneName);
         Log.Info("Loading scene: " + sceneName);
         while (!load.IsDone) yield return Wait.FixedTick;
@@ -171,7 +171,7 @@ public sealed class TransitionManager : Component
         Log.Info("Scene loaded: " + sceneName);
         if (delay > 0f) yield return Wait.Seconds(delay);
 
-        // 5.
+        // 5. The wipe opens again unless asked not to.
         if (!noEnd) EndAnimation();
     }
 

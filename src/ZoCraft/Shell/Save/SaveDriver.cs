@@ -280,14 +280,14 @@ public sealed class SaveDriver
     /// </summary>
     public SavedGameState Capture(bool save)
     {
-        // 1. - 4.
+        // 1. - 4. The captured state takes the world's tiles, players and variables.
         _currentState.Tiles ??= new Dictionary<long, GameTileData>();
         var fresh = CreateState(_gameWorld);
         foreach (var (id, tile) in fresh.Tiles!) _currentState.Tiles[id] = tile;
         _currentState.PlayerData = fresh.PlayerData;
         _currentState.WorldVariables = CopyVariables(fresh.WorldVariables);
 
-        // 5.
+        // 5. Into the slot, when this world writes to it.
         if (save && WritesToSlot)
         {
             var slot = GetSaveSlotData();

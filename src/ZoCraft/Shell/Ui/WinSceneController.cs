@@ -47,7 +47,7 @@ public sealed class WinSceneController : Component
         BtnContinue ??= this.GetChild<Button>("BtnContinue");
         LblProgress ??= this.GetChild<Label>("LblProgress");
 
-        // 1. - 3.
+        // 1. - 3. Exit, Retry and Continue in a row, Continue selected, and the result shown.
         ScreenRoad.SetSequentialNavigation([BtnExit, BtnRetry, BtnContinue], vertical: false);
         BtnContinue?.Select();
         if (LblProgress is not null)
