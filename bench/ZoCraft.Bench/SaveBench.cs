@@ -17,8 +17,9 @@ namespace ZoCraft.Bench;
 /// The end of a level in a slot that holds a result for each of the 29 story levels: Lvl0 is played through the
 /// slot headless until its player has a record (an inventory added to fill it out), then the level's result is
 /// saved again and again as a level end saves it (capture and slot write, slot write with the frontier, result
-/// write). Prints the median and the 95th percentile against one 60 fps frame. The progress file goes to a
-/// temporary folder unless a folder follows "--save".
+/// write). The writes run on a worker: prints the median and the 95th percentile of the frame's side against one
+/// 60 fps frame, and of the time until the writes are on disk. The progress file goes to a temporary folder unless
+/// a folder follows "--save".
 /// </summary>
 public static class SaveBench
 {
@@ -41,12 +42,19 @@ public static class SaveBench
         world.GenericPickupCount = 57;
         world.GenericPickupPicked = 41;
 
+        // The frame's side of a level end, then the worker's: each round waits for its writes, as level ends
+        // come far apart, so that no round's frame side waits for room behind the writes of the one before.
         var times = new List<double>();
+        var disk = new List<double>();
         for (var i = 0; i < Warmup + Rounds; i++)
         {
             var start = Stopwatch.GetTimestamp();
             world.SaveStats(true);
-            if (i >= Warmup) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var frameSide = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Persist.Flush();
+            if (i < Warmup) continue;
+            times.Add(frameSide);
+            disk.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var bytes = new FileInfo(Path.Combine(folder, Persist.FileName)).Length;
         Runtime.Reset();
@@ -56,7 +64,9 @@ public static class SaveBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level end (capture, three writes of a {bytes} B progress file with 29 results and {world.PlayerData.Count} player record) in {folder}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median {median:F3} ms, 95th percentile {GameWorldBench.Percentile(times, 0.95):F3} ms; median / 60 fps frame = {median / FrameMs:F3} (aim: under 1)"));
+            $"frame side: median {median:F3} ms, 95th percentile {GameWorldBench.Percentile(times, 0.95):F3} ms; median / 60 fps frame = {median / FrameMs:F3} (aim: under 1)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"until on disk (the worker's three writes, off the frame): median {GameWorldBench.Percentile(disk, 0.5):F3} ms, 95th percentile {GameWorldBench.Percentile(disk, 0.95):F3} ms"));
         return 0;
     }
 

@@ -70,6 +70,7 @@ public static class Program
         {
             using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
+            PlatformFacts.Report();
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];

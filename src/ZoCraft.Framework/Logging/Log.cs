@@ -18,7 +18,10 @@ public enum LogLevel
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? file;
+    // Replacement rather than an exception for text that is not valid UTF-16 (a lone surrogate from a script).
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static FileStream? file;
+    private static bool failing;
 
     /// <summary>Raised for every entry, after it was written; tests and the debug overlay listen here.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -39,16 +42,16 @@ public static class Log
     {
         lock (Gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFileLocked();
             try
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                // Replacement rather than an exception for text that is not valid UTF-16 (a lone surrogate from a script).
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                // Unbuffered: a line that cannot be written is dropped whole, and nothing is left to fail on close.
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                failing = false;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 Console.Error.WriteLine($"[Log] Cannot open log file {path}: {e.Message}");
             }
@@ -58,11 +61,7 @@ public static class Log
     /// <summary>Stops writing to the log file.</summary>
     public static void CloseFile()
     {
-        lock (Gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (Gate) CloseFileLocked();
     }
 
     public static void Write(LogLevel level, string message)
@@ -76,18 +75,38 @@ public static class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            try
-            {
-                file?.WriteLine(line);
-            }
-            catch (IOException e)
-            {
-                // A full disk ends the log file, not the game.
-                Console.Error.WriteLine($"[Log] The log file stopped: {e.Message}");
-                file?.Dispose();
-                file = null;
-            }
+            if (file is not null) WriteToFile(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    // A line the file does not take (a full disk, a file system gone read-only) is dropped: the log never stops
+    // the game. The console hears of it once, until a line gets through again.
+    private static void WriteToFile(string line)
+    {
+        try
+        {
+            file!.Write(Utf8.GetBytes(line + Environment.NewLine));
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            if (failing) return;
+            failing = true;
+            Console.Error.WriteLine($"[Log] A line could not be written to the log file and was dropped (so are the next ones until writing works again): {e.Message}");
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered, so nothing is lost.
+        }
+        file = null;
     }
 }

@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 
 namespace ZoCraft.Framework.Storage;
 
@@ -31,11 +34,28 @@ public static class BoundedFile
         return read == bytes.Length ? bytes : bytes[..read];
     }
 
-    /// <summary>The text of <paramref name="path"/>, as UTF-8 (a byte-order mark is dropped); the same bound and errors as <see cref="ReadAllBytes"/>.</summary>
-    public static string ReadAllText(string path, long maxBytes)
+    /// <summary>
+    /// The text of <paramref name="path"/>, as UTF-8 (a byte-order mark is dropped); the same bound and errors as
+    /// <see cref="ReadAllBytes"/>. Bytes that are not UTF-8 become U+FFFD, unless <paramref name="strict"/>: then
+    /// they throw an <see cref="InvalidDataException"/> naming the line and column of the first one.
+    /// </summary>
+    public static string ReadAllText(string path, long maxBytes, bool strict = false)
     {
         var bytes = ReadAllBytes(path, maxBytes);
         var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
-        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        var text = bytes.AsSpan(start);
+        if (strict && !Utf8.IsValid(text)) throw NotUtf8(path, text);
+        return Encoding.UTF8.GetString(text);
+    }
+
+    private static InvalidDataException NotUtf8(string path, ReadOnlySpan<byte> text)
+    {
+        var offset = 0;
+        while (offset < text.Length && Rune.DecodeFromUtf8(text[offset..], out _, out var used) == OperationStatus.Done) offset += used;
+        var before = text[..offset];
+        var line = before.Count((byte)'\n') + 1;
+        var column = offset - before.LastIndexOf((byte)'\n');
+        return new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
+            $"'{path}' is not UTF-8 text: byte 0x{text[offset]:X2} at line {line}, column {column} is not a character"));
     }
 }

@@ -22,7 +22,8 @@ public static class DataFolders
     /// The persistent-data folder, created on first use: <c>$ZOCRAFT_DATA_DIR</c> when it is an absolute path other
     /// than the root of the file system (another value is warned about once and left aside), else
     /// <c>%APPDATA%/ZoCraft</c> on Windows, else <c>$XDG_DATA_HOME/ZoCraft</c>, else <c>~/.local/share/ZoCraft</c>.
-    /// A folder that cannot be created is logged; the path is returned anyway and later file access fails there.
+    /// A folder that cannot be created is logged once (in a sentence when a file stands there); the path is returned
+    /// anyway and later file access fails there.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -40,7 +41,13 @@ public static class DataFolders
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
-                        Log.Error($"Cannot create the persistent-data folder {path}: {e.Message}");
+                        // Said once per folder: every file access asks for the folder again.
+                        if (warned.Add("create " + path))
+                        {
+                            Log.Error(File.Exists(path)
+                                ? $"The data folder {path} is a file, not a folder: progress, preferences and the log cannot be kept there."
+                                : $"Cannot create the data folder {path}: {e.Message}");
+                        }
                     }
                 }
                 return path;

@@ -112,7 +112,7 @@ internal sealed class DictionaryCodec<T> : JsonCodec<Dictionary<string, T>?>
         var result = new Dictionary<string, T>(StringComparer.Ordinal);
         while (JsonRecords.Next(ref reader) != JsonTokenType.EndObject)
         {
-            var key = JsonRecords.ReadString(ref reader)!;
+            var key = JsonRecords.ReadName(ref reader);
             JsonRecords.Next(ref reader);
             try
             {

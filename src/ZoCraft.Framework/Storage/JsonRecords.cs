@@ -100,12 +100,44 @@ public static class JsonRecords
         }
     }
 
+    /// <summary>
+    /// The member name at the reader; a name that is not valid UTF-16 (a lone surrogate escape) is a read failure
+    /// that quotes the name as written, not a crash.
+    /// </summary>
+    internal static string ReadName(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw BadName(ref reader);
+        }
+    }
+
+    /// <summary>Whether the member name at the reader is <paramref name="utf8Name"/>; an unreadable name fails as in <see cref="ReadName"/>.</summary>
+    internal static bool NameEquals(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8Name)
+    {
+        try
+        {
+            return reader.ValueTextEquals(utf8Name);
+        }
+        catch (InvalidOperationException)
+        {
+            throw BadName(ref reader);
+        }
+    }
+
     /// <summary>Moves to the next token; the text is complete, so running out of tokens means it was cut short.</summary>
     internal static JsonTokenType Next(ref Utf8JsonReader reader)
     {
         if (!reader.Read()) throw JsonReadFailure.At(ref reader, "the text ends too early");
         return reader.TokenType;
     }
+
+    private static JsonReadFailure BadName(ref Utf8JsonReader reader) =>
+        JsonReadFailure.At(ref reader, $"the member name \"{Encoding.UTF8.GetString(reader.ValueSpan)}\" is not valid text (a lone surrogate)");
 
     private static JsonCodec CodecFor(Type type) =>
         JsonCodecCache.Get(type)

@@ -119,9 +119,13 @@ internal static class FloatText
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            if (reader.ValueTextEquals("NaN"u8)) return double.NaN;
-            if (reader.ValueTextEquals("Infinity"u8)) return double.PositiveInfinity;
-            if (reader.ValueTextEquals("-Infinity"u8)) return double.NegativeInfinity;
+            // Decoded once through the checked path, so that a lone surrogate is a read failure too.
+            switch (JsonRecords.ReadString(ref reader))
+            {
+                case "NaN": return double.NaN;
+                case "Infinity": return double.PositiveInfinity;
+                case "-Infinity": return double.NegativeInfinity;
+            }
         }
         throw JsonReadFailure.Mismatch(ref reader, expected);
     }
@@ -215,7 +219,7 @@ internal static class VectorMembers
         values.Clear();
         while (JsonRecords.Next(ref reader) != JsonTokenType.EndObject)
         {
-            var slot = reader.ValueTextEquals("x"u8) ? 0 : reader.ValueTextEquals("y"u8) ? 1 : reader.ValueTextEquals("z"u8) ? 2 : -1;
+            var slot = JsonRecords.NameEquals(ref reader, "x"u8) ? 0 : JsonRecords.NameEquals(ref reader, "y"u8) ? 1 : JsonRecords.NameEquals(ref reader, "z"u8) ? 2 : -1;
             if (slot < 0 || slot >= values.Length)
             {
                 reader.Skip();

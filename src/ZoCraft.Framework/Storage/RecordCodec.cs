@@ -97,11 +97,11 @@ internal sealed class RecordCodec<T> : JsonCodec<T>, IRecordCodec
     /// <summary>Finds the member named by the current property; keys usually come in declaration order.</summary>
     private RecordMember? Find(ref Utf8JsonReader reader, ref int expected)
     {
-        if (expected < members.Length && reader.ValueTextEquals(members[expected].Utf8Name))
+        if (expected < members.Length && JsonRecords.NameEquals(ref reader, members[expected].Utf8Name))
         {
             return members[expected++];
         }
-        if (!indexByName.TryGetValue(JsonRecords.ReadString(ref reader)!, out var index)) return null;
+        if (!indexByName.TryGetValue(JsonRecords.ReadName(ref reader), out var index)) return null;
         expected = index + 1;
         return members[index];
     }

@@ -353,6 +353,11 @@ public class JsonRecordsTests
     [InlineData("{\"Numbers\":{}}", 1, "Numbers")]
     [InlineData("{\n\"Name\":\"a\\ud800b\"}", 2, "Name")]
     [InlineData("{\"Map\":{\"\\udc00\":true}}", 1, "Map")]
+    [InlineData("{\n\"Na\\ud800me\":1}", 2, null)]
+    [InlineData("{\"Id\":1,\"\\udc00\":{}}", 1, null)]
+    [InlineData("{\"Nodes\":[{\"Kids\":[{\"\\ud800\":5}]}]}", 1, "Nodes[0].Kids[0]")]
+    [InlineData("{\"Position\":{\"x\":1,\"\\ud800\":2}}", 1, "Position")]
+    [InlineData("{\"Speed\":\"\\ud800\"}", 1, "Speed")]
     public void BadInput_ThrowsJsonRecordExceptionWithPosition(string json, long line, string? memberPath)
     {
         var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Deserialize<Sample>(json));

@@ -17,7 +17,10 @@ public sealed class LevelReaderTests
     [InlineData("wall point NaN", ".Walls[0].Polygon[1].Y is NaN")]
     [InlineData("stacked placements", "stacks more than 32 placements in cell (3, 4)")]
     [InlineData("quad width NaN", "Quads[0]")]
+    [InlineData("height past the floats", "Height is 1E+300, past the range of the game's numbers")]
+    [InlineData("width just past the floats", "Width is 3.5E+38, past the range of the game's numbers")]
     [InlineData("lone surrogate", "cannot be read")]
+    [InlineData("lone surrogate in a member name", "the member name \"Boa\\ud800rds\" is not valid text (a lone surrogate) (line 1")]
     [InlineData("truncated", "cannot be read")]
     public void AMutatedLevelIsRefusedNamingTheLevelAndTheField(string mutation, string message)
     {
@@ -27,6 +30,8 @@ public sealed class LevelReaderTests
         switch (mutation)
         {
             case "height NaN": copy.Height = double.NaN; break;
+            case "height past the floats": copy.Height = 1e300; break;
+            case "width just past the floats": copy.Width = 3.5e38; break;
             case "tile width infinite": board.TileWidth = float.PositiveInfinity; break;
             case "gap NaN": board.GapHeight = float.NaN; break;
             case "parallax infinite": board.ParallaxX = float.NegativeInfinity; break;
@@ -36,6 +41,7 @@ public sealed class LevelReaderTests
         }
         var json = JsonRecords.Serialize(copy);
         if (mutation == "lone surrogate") json = json.Replace("\"TestLevel\"", "\"Test\\ud800Level\"", StringComparison.Ordinal);
+        if (mutation == "lone surrogate in a member name") json = json.Replace("\"Boards\"", "\"Boa\\ud800rds\"", StringComparison.Ordinal);
         if (mutation == "truncated") json = json[..(json.Length / 2)];
         var errors = new List<string>();
         void Listen(LogLevel logLevel, string text)

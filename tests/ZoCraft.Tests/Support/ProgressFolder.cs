@@ -24,8 +24,15 @@ internal sealed class ProgressFolder : IDisposable
 
     public string Path { get; }
 
-    /// <summary>The progress file.</summary>
-    public string File => System.IO.Path.Combine(Path, Persist.FileName);
+    /// <summary>The progress file's path, once the writes asked for so far (they run on a worker) have reached it.</summary>
+    public string File
+    {
+        get
+        {
+            Assert.True(Persist.Flush(), "The progress file's writes did not end.");
+            return System.IO.Path.Combine(Path, Persist.FileName);
+        }
+    }
 
     public string Text => System.IO.File.ReadAllText(File);
 

@@ -5,7 +5,7 @@ namespace ZoCraft.Engine.World;
 /// <summary>
 /// The checks a level record passes when it is read (a level asset, an export level, the level compiler's output),
 /// so that no level that would play wrongly or freeze the game gets as far as spawning: every number that places
-/// or scales something is finite, and no cell of a board holds more than <see cref="MaxPlacementsPerCell"/>
+/// or scales something is finite and within the range of a float, and no cell of a board holds more than <see cref="MaxPlacementsPerCell"/>
 /// placements (each of which may be a body that the physics step has to separate from all the others).
 /// </summary>
 public static class ZoLevelChecks
@@ -20,7 +20,9 @@ public static class ZoLevelChecks
         var name = level.Name ?? level.Id ?? "(no name)";
         void Finite(double value, string field)
         {
+            // The game places and draws in floats: a double past their range is as unplayable as an infinity.
             if (!double.IsFinite(value)) problems.Add(string.Create(CultureInfo.InvariantCulture, $"Level '{name}': {field} is {value}, not a finite number"));
+            else if (Math.Abs(value) > float.MaxValue) problems.Add(string.Create(CultureInfo.InvariantCulture, $"Level '{name}': {field} is {value}, past the range of the game's numbers"));
         }
 
         Finite(level.Width, "Width");

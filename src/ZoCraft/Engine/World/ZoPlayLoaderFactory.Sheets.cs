@@ -91,15 +91,16 @@ public sealed partial class ZoPlayLoaderFactory
             Fail(status, $"Failed to load image: {path}: {width}x{height} pixels; at most {MaxSheetSize} on each side are allowed");
             yield break;
         }
+        // A side declared as 0 is not declared; each declared side is compared on its own.
+        if ((sheet.Width > 0 && sheet.Width != width) || (sheet.Height > 0 && sheet.Height != height))
+        {
+            Log.Warning($"Sprite sheet '{fileName}' declares {sheet.Width}x{sheet.Height} pixels but its image has {width}x{height}; the image's size is used.");
+        }
         var texture = Texture.FromPng(bytes, fileName, MaxSheetSize);
         if (texture is null)
         {
             Fail(status, "Failed to load image: " + path);
             yield break;
-        }
-        if (sheet.Width > 0 && sheet.Height > 0 && (sheet.Width != texture.Width || sheet.Height != texture.Height))
-        {
-            Log.Warning($"Sprite sheet '{fileName}' declares {sheet.Width}x{sheet.Height} pixels but its image has {texture.Width}x{texture.Height}; the image's size is used.");
         }
         status?.Invoke("Loading Sprite Sheet...\n" + fileName + "\nCreating Sprites");
         yield return Wait.FixedTick;

@@ -4,6 +4,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Routines;
+using ZoCraft.Shell.Services;
 using FrameworkLog = ZoCraft.Framework.Logging.Log;
 
 namespace ZoCraft.Gameplay.Survivor;
@@ -107,6 +108,7 @@ public static class SurvivorMapRotation
     {
         MapNumber++;
         currentMapIndex++;
+        UnifiedLeaderboard.ReportTotalPointsScore(LeaderboardId.SurvivalLevel, MapNumber);
         if (currentMapIndex >= mapPlaylist.Count)
         {
             FrameworkLog.Info("[SurvivorMapRotation] Reached end of playlist, reshuffling...");

@@ -85,22 +85,25 @@ public static class Persist
     }
 
     /// <summary>
-    /// Writes the store when it holds changes the file does not have yet, as the application ends; a write that
-    /// fails is logged, since nothing is left to tell the player.
+    /// As the application ends: writes the store when it holds changes the file does not have yet (or the last
+    /// write failed), then waits for the writes under way. What fails is logged, since nothing is left to tell the
+    /// player.
     /// </summary>
     public static void SavePending()
     {
-        if (!_isInitialized || !FBPP.HasUnsavedChanges) return;
-        try
-        {
-            Save();
-            Log.Info("[Persist] Pending changes written before quitting.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("[Persist] The progress could not be written before quitting: " + e.Message);
-        }
+        if (!_isInitialized) return;
+        var pending = FBPP.HasUnsavedChanges;
+        if (pending) Save();
+        if (!FBPP.Flush()) Log.Error("[Persist] The progress file was still being written when the game ended.");
+        else if (FBPP.SaveProblem is not null) Log.Error("[Persist] The progress could not be written before quitting.");
+        else if (pending) Log.Info("[Persist] Pending changes written before quitting.");
     }
+
+    /// <summary>Waits until the writes asked for have reached the file; false when they did not within <see cref="FBPP.FlushTimeout"/>.</summary>
+    public static bool Flush() => !_isInitialized || FBPP.Flush();
+
+    /// <summary>What the player should be told when the last write of the progress file failed; none when it did not.</summary>
+    public static string? SaveProblem => _isInitialized ? FBPP.SaveProblem : null;
 
     /// <summary>What the player should be told, once, about the load of the progress file; none before the store's first use.</summary>
     public static string? TakeLoadNotice() => _isInitialized ? FBPP.TakeLoadNotice() : null;

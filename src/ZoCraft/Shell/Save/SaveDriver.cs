@@ -34,6 +34,12 @@ public sealed class SaveDriver
     /// <summary>Level ids from which a won level asks for a store review.</summary>
     public const int ReviewFromLevelId = 5;
 
+    /// <summary>Ending of the file beside the progress file that keeps the text of records that could not be read.</summary>
+    public const string RecordsCorruptSuffix = ".records" + FBPP.CorruptSuffix;
+
+    /// <summary>The save slots of the game.</summary>
+    public const int SlotCount = 3;
+
     private const string SelectedSaveSlotKey = "SelectedSaveSlot";
     private const string CurrentLevelIdKey = "CurrentLevelId";
 
@@ -178,6 +184,17 @@ public sealed class SaveDriver
         // 8. - 9. Review and achievements.
         if (levelId >= ReviewFromLevelId && stat.IsFinished) Listeners.ReviewRequested?.Invoke();
         CheckLevelAchievements(levelId, merged);
+    }
+
+    /// <summary>
+    /// What the player should be told, once, about the progress file: it is opened now, and every slot's record is
+    /// read, so that a damaged file or slot is told of before a slot is chosen. None when all read cleanly.
+    /// </summary>
+    public static string? TakeNotice()
+    {
+        _ = SelectedSaveSlot;
+        for (var slot = 0; slot < SlotCount; slot++) _ = GetSaveSlotData(slot);
+        return Persist.TakeLoadNotice();
     }
 
     /// <summary>Opens every level of the selected slot; its other fields stay.</summary>
@@ -380,10 +397,12 @@ public sealed class SaveDriver
     {
         if (!setAside.Add(key)) return;
         Log.Error($"[SaveDriver] The stored record '{key}' cannot be read and counts as absent: {e.Message}");
+        var keptAs = Path.GetFileName(FBPP.GetSaveFilePath()) + RecordsCorruptSuffix;
+        FBPP.AddLoadNotice($"Part of the progress file was damaged and could not be read (a save slot or a level's result); it was kept as {keptAs}.");
         try
         {
             var text = FBPP.GetString(key, "");
-            File.AppendAllText(FBPP.GetSaveFilePath() + ".records" + FBPP.CorruptSuffix, $"{Now()}\t{key}\t{text}\n");
+            File.AppendAllText(FBPP.GetSaveFilePath() + RecordsCorruptSuffix, $"{Now()}\t{key}\t{text}\n");
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException)
         {

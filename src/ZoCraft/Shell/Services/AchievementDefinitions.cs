@@ -34,19 +34,31 @@ public static class AchievementDefinitions
         return null;
     }
 
-    /// <summary>The id the platform layer knows the achievement by: its name ("FinishGame", "Veduru" ...).</summary>
-    public static string GetPlatformId(AchievementIds id) => id.ToString();
+    /// <summary>
+    /// The id the platform layer knows the achievement by: its name ("FinishGame", "Veduru" ...), or its number when
+    /// it has none; the row is looked up, so a number without one is warned about.
+    /// </summary>
+    public static string GetPlatformId(AchievementIds id)
+    {
+        _ = GetAchievementData(id);
+        return id.ToString();
+    }
 
     /// <summary>
     /// Unlocks the achievement once: the first unlock is logged, stored and sent as the event "Achievement_" and the
-    /// name; every later one does nothing. A number that names no achievement is only warned about.
+    /// platform id; every later one does nothing. A number that names no achievement goes the same way (its
+    /// platform id is its number), warned about twice: when its platform id is taken and when its row is looked for
+    /// after the unlock.
     /// </summary>
     public static void UnlockAchievement(AchievementIds id)
     {
-        if (GetAchievementData(id) is null || AchievementManager.IsAchievementUnlocked(GetPlatformId(id))) return;
         var platformId = GetPlatformId(id);
+        if (AchievementManager.IsAchievementUnlocked(platformId)) return;
         Log.Info($"[AchievementDefinitions] Unlocking achievement: {id} (Platform ID: {platformId})");
         AchievementManager.UnlockAchievement(platformId);
+        // The row decides whether the achievement's own event follows; the platform layer's event already carries
+        // the same text, so it is sent once, and only the warning of a number without a row remains here.
+        _ = GetAchievementData(id);
     }
 
     public static void ReportProgress(AchievementIds id, float progress)

@@ -80,6 +80,8 @@ public static class AnalyticsManager
     {
         settings = null;
         consent = null;
+        VantrelAnalytics.ResetStatics();
+        DeviceInfo.ResetPlatform();
     }
 
     private static VantrelAnalytics? StartClient() =>

@@ -48,6 +48,8 @@ public sealed class AnalyticsSettings
         {
             return $"BaseUrl '{BaseUrl}' is no plain absolute address";
         }
+        // A name and password in the address would go to the log with it, and the key is what authenticates.
+        if (uri.UserInfo.Length > 0) return "BaseUrl must not hold a user name or password";
         var loopback = uri.IsLoopback || IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip);
         if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && loopback))
         {
@@ -78,9 +80,9 @@ public sealed class AnalyticsSettings
         AnalyticsSettings? settings;
         try
         {
-            settings = JsonRecords.Deserialize<AnalyticsSettings>(BoundedFile.ReadAllText(path, MaxFileBytes));
+            settings = JsonRecords.Deserialize<AnalyticsSettings>(BoundedFile.ReadAllText(path, MaxFileBytes, strict: true));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonRecordException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonRecordException or InvalidDataException)
         {
             Log.Error($"[Analytics] {path} cannot be read, so nothing is uploaded: {e.Message}");
             return null;

@@ -39,14 +39,21 @@ public sealed class VantrelAnalytics : Component
     /// <summary>Longest wait for the service's answer.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>Longest the end of the game waits for the upload it started.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
+
+    private const string DefaultAppId = "ulvar";
+    private const string DefaultAppName = "Ulvar";
     private const int MaxLoggedResponse = 300;
 
-    private static readonly HttpClient Http = new() { Timeout = RequestTimeout };
+    private static readonly HttpClient DefaultHttp = new() { Timeout = RequestTimeout };
 
     private static VantrelAnalytics? _instance;
+    private static string initAppId = DefaultAppId;
+    private static string initAppName = DefaultAppName;
 
-    public string appId = "ulvar";
-    public string appName = "Ulvar";
+    public string appId = initAppId;
+    public string appName = initAppName;
     public int batchSize = 50;
     public float uploadInterval = 30f;
     public bool debugMode;
@@ -106,6 +113,22 @@ public sealed class VantrelAnalytics : Component
         var client = go.AddComponent<VantrelAnalytics>();
         client.Configure(settings);
         return client;
+    }
+
+    /// <summary>
+    /// The app's id and name that records carry from now on: the live client's, and those of a client made later in
+    /// the run (analytics may start only once the player agrees). Returns the live client, or none.
+    /// </summary>
+    public static VantrelAnalytics? Init(string appId, string appName)
+    {
+        ArgumentNullException.ThrowIfNull(appId);
+        ArgumentNullException.ThrowIfNull(appName);
+        initAppId = appId;
+        initAppName = appName;
+        if (Instance is not { } live) return null;
+        live.appId = appId;
+        live.appName = appName;
+        return live;
     }
 
     /// <summary>Queues one event; a full queue starts an upload.</summary>
@@ -181,8 +204,19 @@ public sealed class VantrelAnalytics : Component
         var runtime = Runtime.Current;
         runtime.FocusChanged += OnFocusChanged;
         runtime.PauseChanged += OnPauseChanged;
-        runtime.Quitting += StartFlush;
+        runtime.Quitting += OnQuitting;
         StartRoutine(SendHeartbeat());
+    }
+
+    /// <summary>The HTTP client of the uploads; tests put one over a handler of their own.</summary>
+    internal static HttpClient Http { get; set; } = DefaultHttp;
+
+    /// <summary>Puts the app's id and name and the HTTP client back to what a new run has.</summary>
+    internal static void ResetStatics()
+    {
+        initAppId = DefaultAppId;
+        initAppName = DefaultAppName;
+        Http = DefaultHttp;
     }
 
     protected override void OnDestroy()
@@ -190,7 +224,7 @@ public sealed class VantrelAnalytics : Component
         var runtime = Runtime.Current;
         runtime.FocusChanged -= OnFocusChanged;
         runtime.PauseChanged -= OnPauseChanged;
-        runtime.Quitting -= StartFlush;
+        runtime.Quitting -= OnQuitting;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
@@ -207,7 +241,7 @@ public sealed class VantrelAnalytics : Component
         debugMode = s.DebugMode;
         if (!debugMode) return;
         Log.Info("[Vantrel] ===== Vantrel Analytics Initialized =====");
-        Log.Info("[Vantrel] Base URL: " + s.BaseUrl);
+        Log.Info("[Vantrel] Base URL: " + s.BaseUrl!.TrimEnd('/'));
         Log.Info("[Vantrel] App ID: " + appId);
         Log.Info("[Vantrel] App Name: " + appName);
         Log.Info("[Vantrel] App Version: " + appVersion + " (Kiln: " + typeof(Runtime).Assembly.GetName().Version + ")");
@@ -294,6 +328,26 @@ public sealed class VantrelAnalytics : Component
         if (QueueCount > 0) StartUpload();
     }
 
+    /// <summary>
+    /// The game ends: the last batch is started, and its request (or the one already under way) is waited for,
+    /// at most <see cref="QuitWait"/>, since no frame will come to see it finish.
+    /// </summary>
+    private void OnQuitting()
+    {
+        StartFlush();
+        if (PendingRequest is not { } request) return;
+        try
+        {
+            if (request.Wait(QuitWait)) return;
+        }
+        catch (AggregateException)
+        {
+            // The request ends the way it ends; nothing is left to retry it.
+            return;
+        }
+        Log.Warning($"[Vantrel] The last upload did not finish within {QuitWait.TotalSeconds:0.#} s of the end of the game; its events are lost.");
+    }
+
     private void StartUpload()
     {
         if (_isUploading || Time.GameTime < retryAt || settings is null) return;
@@ -319,23 +373,31 @@ public sealed class VantrelAnalytics : Component
             yield break;
         }
 
-        // 5. - 8. The body and the request, sent without holding up the frame.
-        var json = BatchJson(batch);
-        if (debugMode) Log.Info($"[Vantrel] Preparing to upload {batch.Count} events to {settings.BaseUrl}/api/events/batch");
-        var encoded = useEncryption;
-        var scrambled = encoded ? EncryptData(json, settings.ScrambleKey!) : "";
-        var body = encoded ? "{\"data\":\"" + scrambled + "\"}" : json;
-        if (debugMode) Log.Info(encoded ? $"[Vantrel] Using encryption. Encrypted payload length: {scrambled.Length}" : "[Vantrel] Sending unencrypted data");
-        if (debugMode) Log.Info("[Vantrel] Full URL: " + settings.BatchAddress);
-        if (debugMode) Log.Info("[Vantrel] Sending request...");
-        var request = PostAsync(settings.BatchAddress, settings.ApiKey!, Encoding.UTF8.GetBytes(body), encoded);
-        PendingRequest = request;
-        yield return Wait.Until(() => request.IsCompleted);
+        // 5. - 10. Whatever happens from here, the flag is cleared at the end, so that uploads go on.
+        try
+        {
+            // 5. - 8. The body and the request, sent without holding up the frame.
+            var json = BatchJson(batch);
+            if (debugMode) Log.Info($"[Vantrel] Preparing to upload {batch.Count} events to {settings.BatchAddress}");
+            var encoded = useEncryption;
+            var scrambled = encoded ? EncryptData(json, settings.ScrambleKey!) : "";
+            var body = encoded ? "{\"data\":\"" + scrambled + "\"}" : json;
+            if (debugMode) Log.Info(encoded ? $"[Vantrel] Using encryption. Encrypted payload length: {scrambled.Length}" : "[Vantrel] Sending unencrypted data");
+            if (debugMode) Log.Info("[Vantrel] Full URL: " + settings.BatchAddress);
+            if (debugMode) Log.Info("[Vantrel] Sending request...");
+            var request = PostAsync(settings.BatchAddress, settings.ApiKey!, Encoding.UTF8.GetBytes(body), encoded);
+            PendingRequest = request;
+            yield return Wait.Until(() => request.IsCompleted);
 
-        // 9. - 10. The answer.
-        Settle(batch, request.Result);
-        PendingRequest = null;
-        _isUploading = false;
+            // 9. The answer.
+            Settle(batch, request.Result);
+        }
+        finally
+        {
+            // 10.
+            PendingRequest = null;
+            _isUploading = false;
+        }
     }
 
     private void Settle(List<EventData> batch, UploadResult result)
@@ -345,11 +407,12 @@ public sealed class VantrelAnalytics : Component
             failures = 0;
             retryAt = 0f;
             if (debugMode) Log.Info($"[Vantrel] Batch uploaded successfully: {batch.Count} events");
+            if (debugMode) Log.Info("[Vantrel] Response: " + Shortened(result.Text));
             return;
         }
         Log.Error(string.Format(CultureInfo.InvariantCulture, "[Vantrel] Upload failed! Response Code: {0}", result.Code));
         if (result.Error.Length > 0) Log.Error("[Vantrel] Error: " + result.Error);
-        if (result.Text.Length > 0) Log.Error("[Vantrel] Response: " + (result.Text.Length > MaxLoggedResponse ? result.Text[..MaxLoggedResponse] + "..." : result.Text));
+        if (result.Text.Length > 0) Log.Error("[Vantrel] Response: " + Shortened(result.Text));
         failures++;
         retryAt = Time.GameTime + MathF.Min(MaxBackoffSeconds, uploadInterval * MathF.Pow(2f, failures - 1));
         if (result.Code is >= 400 and < 500 and not 408 and not 429)
@@ -362,6 +425,8 @@ public sealed class VantrelAnalytics : Component
             foreach (var record in batch) Enqueue(record);
         }
     }
+
+    private static string Shortened(string text) => text.Length > MaxLoggedResponse ? text[..MaxLoggedResponse] + "..." : text;
 
     /// <summary>The records' JSON joined by commas inside brackets.</summary>
     internal static string BatchJson(IEnumerable<EventData> batch) => "[" + string.Join(",", batch.Select(static r => JsonRecords.Serialize(r))) + "]";
@@ -378,8 +443,9 @@ public sealed class VantrelAnalytics : Component
             var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             return new UploadResult(response.IsSuccessStatusCode, (long)response.StatusCode, "", text);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e)
         {
+            // Every fault of the HTTP stack is a failed upload, not a fault of the routine that waits for it.
             return new UploadResult(false, 0, e.Message, "");
         }
     }

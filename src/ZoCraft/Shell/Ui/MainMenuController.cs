@@ -124,9 +124,7 @@ public sealed class MainMenuController : Component
     private void ShowNotice()
     {
         if (LblNotice is null) return;
-        // Reading the selected slot opens the progress file now, so a damaged file is told of before a slot is chosen.
-        _ = SaveDriver.SelectedSaveSlot;
-        var text = string.Join("\n", new[] { Persist.TakeLoadNotice(), Bootloader.TakeNotice() }.Where(t => !string.IsNullOrEmpty(t)));
+        var text = string.Join("\n", new[] { SaveDriver.TakeNotice(), Bootloader.TakeNotice() }.Where(t => !string.IsNullOrEmpty(t)));
         LblNotice.Text = text;
         LblNotice.GameObject.SetActive(text.Length > 0);
     }

@@ -74,6 +74,9 @@ public static class OverlayScreens
         var (canvas, box) = Dialog("WinCanvas", 1120f);
         Title(box, "Level Complete!", Gold);
         Label(box, "LblProgress", "", 44f, TextAnchor.MiddleCenter).Size(1000f, 220f).LineSpacing = 1.2f;
+        var notice = Label(box, "LblNotice", "", 30f, TextAnchor.MiddleCenter, MenuScreens.Warning).Size(1000f, 90f);
+        notice.RichText = false;
+        notice.GameObject.SetActive(false);
         var buttons = Row(box, "Buttons", spacing: 30f).Size(1000f, 110f);
         Button(buttons, "BtnExit", "Levels").Size(300f, 90f);
         Button(buttons, "BtnRetry", "Retry").Size(300f, 90f);

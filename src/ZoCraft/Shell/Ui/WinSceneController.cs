@@ -28,7 +28,11 @@ public sealed class WinSceneController : Component
     public Button? BtnExit, BtnRetry, BtnContinue;
     public Label? LblProgress;
 
+    /// <summary>Shows, while it holds, that the level's progress could not be saved; hidden otherwise.</summary>
+    public Label? LblNotice;
+
     private bool left;
+    private string? shownProblem;
 
     /// <summary>The result text for these figures.</summary>
     public static string ProgressText(int picked, int total, int percent, bool wasHurt)
@@ -46,6 +50,7 @@ public sealed class WinSceneController : Component
         BtnRetry ??= this.GetChild<Button>("BtnRetry");
         BtnContinue ??= this.GetChild<Button>("BtnContinue");
         LblProgress ??= this.GetChild<Label>("LblProgress");
+        LblNotice ??= this.FindChild<Label>("LblNotice");
 
         // 1. - 3. Exit, Retry and Continue in a row, Continue selected, and the result shown.
         ScreenRoad.SetSequentialNavigation([BtnExit, BtnRetry, BtnContinue], vertical: false);
@@ -57,6 +62,16 @@ public sealed class WinSceneController : Component
         BtnExit?.OnClick.AddListener(Exit);
         BtnRetry?.OnClick.AddListener(Retry);
         BtnContinue?.OnClick.AddListener(Continue);
+    }
+
+    /// <summary>The level's save is written on a worker: its outcome shows here once it is known.</summary>
+    protected override void Update(float dt)
+    {
+        var problem = Persist.SaveProblem;
+        if (LblNotice is null || problem == shownProblem) return;
+        shownProblem = problem;
+        LblNotice.Text = problem ?? "";
+        LblNotice.GameObject.SetActive(problem is not null);
     }
 
     /// <summary>To the level select.</summary>

@@ -56,11 +56,17 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
         Assert.Equal(70001u, level.Boards![0].Tiles![0].Handle);
     }
 
-    [Fact]
-    public void ASheetWhoseDeclaredSizeDiffersFromItsImageIsWarnedAboutAndCutByTheImage()
+    [Theory]
+    [InlineData(64, 32, "declares 64x32 pixels but its image has 64x64")]
+    [InlineData(0, 32, "declares 0x32 pixels but its image has 64x64")]
+    [InlineData(65, 0, "declares 65x0 pixels but its image has 64x64")]
+    [InlineData(64, 64, null)]
+    [InlineData(0, 0, null)]
+    public void ASheetWhoseDeclaredSizeDiffersFromItsImageIsWarnedAboutAndCutByTheImage(int width, int height, string? warning)
     {
         var world = JsonRecords.Deserialize<ZoDynamicWorld>(File.ReadAllText(folder.File(ZoPlayLoaderFactory.WorldFileName)))!;
-        world.SpriteSheets![0].Height = 32;
+        world.SpriteSheets![0].Width = width;
+        world.SpriteSheets![0].Height = height;
         folder.WriteWorld(world);
         var warnings = new List<string>();
         void Listen(LogLevel level, string message)
@@ -80,7 +86,9 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
         }
 
         Assert.Empty(errors);
-        Assert.Contains("Sprite sheet 'tiles.png' declares 64x32 pixels but its image has 64x64; the image's size is used.", warnings);
+        var sheetWarnings = warnings.Where(w => w.StartsWith("Sprite sheet 'tiles.png'", StringComparison.Ordinal)).ToList();
+        if (warning is null) Assert.Empty(sheetWarnings);
+        else Assert.Equal($"Sprite sheet 'tiles.png' {warning}; the image's size is used.", Assert.Single(sheetWarnings));
         Assert.Equal(48, factory.ZoSprites["Grass_0"].Y);
     }
 
@@ -154,8 +162,10 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
     [InlineData("sheet image a link out of the folder", "a link leads outside the folder")]
     [InlineData("world file of no known member", "holds no tile definitions and no levels")]
     [InlineData("world file with a lone surrogate", "does not parse")]
+    [InlineData("world file with a lone surrogate in a member name", "the member name \"Re\\udc00f\" is not valid text")]
     [InlineData("world file a device", "does not parse")]
     [InlineData("level height not a number", "Level 'Test1': Height is NaN")]
+    [InlineData("level height past the range of a float", "Level 'Test1': Height is 1E+300, past the range")]
     [InlineData("sheet declared too large", "declares 100000x64 pixels")]
     [InlineData("sheet path climbing out", "names an image outside the export folder")]
     [InlineData("sprite without id", "Sprite #1 () of sheet 'tiles.png' has no Id")]
@@ -243,6 +253,13 @@ public sealed class ZoPlayLoaderFactoryTests : IDisposable
                 break;
             case "world file with a lone surrogate":
                 File.WriteAllText(jsonPath, text.Replace("\"tdGrass\"", "\"td\\ud800Grass\"", StringComparison.Ordinal));
+                break;
+            case "world file with a lone surrogate in a member name":
+                File.WriteAllText(jsonPath, text.Replace("\"Ref\"", "\"Re\\udc00f\"", StringComparison.Ordinal));
+                break;
+            case "level height past the range of a float":
+                world.Levels![0].Height = 1e300;
+                folder.WriteWorld(world);
                 break;
             case "level height not a number":
                 world.Levels![0].Height = double.NaN;

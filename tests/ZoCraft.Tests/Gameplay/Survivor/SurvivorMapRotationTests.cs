@@ -1,6 +1,7 @@
 using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Gameplay.Survivor;
+using ZoCraft.Shell.Services;
 using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Gameplay.Survivor;
@@ -71,11 +72,14 @@ public sealed class SurvivorMapRotationTests : IDisposable
     [Fact]
     public void AfterTheFifthArenaThePlaylistIsShuffledAgainAndTheNumberGoesOnToSix()
     {
+        var reported = new List<(LeaderboardId, int)>();
         SurvivorMapRotation.Initialize();
         stage.Start();
+        UnifiedLeaderboard.ScoreReported += (board, score) => reported.Add((board, score));
         for (var i = 0; i < 5; i++) SurvivorMapRotation.Update(300f);
 
         Assert.Equal(6, SurvivorMapRotation.MapNumber);
+        Assert.Equal([2, 3, 4, 5, 6], reported.Where(r => r.Item1 == LeaderboardId.SurvivalLevel).Select(r => r.Item2));
         Assert.Equal(0, SurvivorMapRotation.CurrentMapIndex);
         Assert.Single(stage.Game.Logged, e => e.Message == "[SurvivorMapRotation] Reached end of playlist, reshuffling...");
     }

@@ -147,6 +147,98 @@ public sealed class ProgressFileTests : IDisposable
         Assert.Single(logged, l => l.Level == LogLevel.Error && l.Message.StartsWith("FBPP Error loading save file: ", StringComparison.Ordinal));
     }
 
+    /// <summary>What takes the progress file's place is read as files from outside are: bounded, only a regular file, strictly UTF-8.</summary>
+    [Theory]
+    [InlineData("the endless device", "backup")]
+    [InlineData("a named pipe", "backup")]
+    [InlineData("a file past the size bound", "backup")]
+    [InlineData("a byte that is not UTF-8 in a slot's key", "backup")]
+    [InlineData("a lone surrogate in a member name", "backup")]
+    [InlineData("a folder", "A folder named zoplay3.txt stands where the progress file belongs")]
+    public void WhatCannotBeReadAsTheProgressFileLeadsToTheBackupAndThePlayerIsTold(string what, string notice)
+    {
+        Persist.SetInt("CurrentLevelId", 4);
+        Persist.Store("SaveSlot0", new SaveSlotData { UnlockedLevelId = 3 });
+        Persist.Save();
+        Persist.Save();
+        var path = progress.File;
+        var good = File.ReadAllBytes(path);
+        File.Delete(path);
+        switch (what)
+        {
+            case "the endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "a file past the size bound":
+                using (var stream = File.Create(path)) stream.SetLength(FBPP.MaxFileBytes + 1);
+                break;
+            case "a byte that is not UTF-8 in a slot's key":
+                var at = good.AsSpan().IndexOf("SaveSlot0"u8);
+                good[at + 4] = 0xFF;
+                File.WriteAllBytes(path, good);
+                break;
+            case "a lone surrogate in a member name":
+                File.WriteAllText(path, """{"StringData":[{"K\ud800ey":"SaveSlot0","Value":"{}"}]}""");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        progress.Restart();
+
+        Assert.Equal(4, Persist.GetInt("CurrentLevelId", 0));
+        Assert.Equal(3, SaveDriver.GetSaveSlotData(0).UnlockedLevelId);
+        Assert.Contains(notice, Persist.TakeLoadNotice());
+        if (what == "a folder")
+        {
+            Persist.Save();
+            Assert.True(Persist.Flush());
+            Assert.StartsWith("Progress could not be saved: a folder stands where the progress file belongs.", Persist.SaveProblem);
+            return;
+        }
+        Assert.True(File.Exists(path + FBPP.CorruptSuffix) || Directory.Exists(path + FBPP.CorruptSuffix));
+        Assert.Contains("\"CurrentLevelId\",\"Value\":4", progress.Text);
+    }
+
+    [Fact]
+    public void ASlotOrLevelRecordThatCannotBeReadIsToldAsADamagedFileIs()
+    {
+        SaveDriver.SelectedSaveSlot = 1;
+        FBPP.SetString("SaveSlot1", "{\"UnlockedLevelId\":");
+        FBPP.SetString(SaveDriver.GetLevelStatKey(1, 2), "[]");
+        Persist.Save();
+        progress.Restart();
+
+        var notice = SaveDriver.TakeNotice();
+        Assert.Equal("Part of the progress file was damaged and could not be read (a save slot or a level's result); it was kept as zoplay3.txt.records.corrupt.", notice);
+        Assert.Null(SaveDriver.TakeNotice());
+        Assert.Equal(0, SaveDriver.LoadLevelStat(2).TotalGeneric);
+        Assert.NotNull(Persist.TakeLoadNotice());
+        Assert.Equal(2, File.ReadAllLines(progress.File + SaveDriver.RecordsCorruptSuffix).Length);
+    }
+
+    [Fact]
+    public void AScrambledStoreRecoveredFromDamageIsWrittenScrambledAndReadsCleanlyNextTime()
+    {
+        var config = new FBPPConfig { SaveFilePath = progress.Path, SaveFileName = "scrambled.txt" };
+        var path = Path.Combine(progress.Path, "scrambled.txt");
+        File.WriteAllText(path, "damaged");
+
+        FBPP.Start(config);
+        Assert.Contains("could not be recovered", FBPP.TakeLoadNotice());
+        Assert.True(FBPP.Flush());
+        Assert.Equal(EmptyStore, FBPP.DataScrambler(File.ReadAllText(path)));
+        logged.Clear();
+
+        FBPP.Start(config);
+        Assert.Null(FBPP.TakeLoadNotice());
+        Assert.DoesNotContain(logged, l => l.Level == LogLevel.Error);
+        Assert.Equal("damaged", File.ReadAllText(path + FBPP.CorruptSuffix));
+    }
+
     [Fact]
     public void ADamagedFileWithoutABackupStartsOverButIsKeptAndThePlayerIsTold()
     {
@@ -179,6 +271,7 @@ public sealed class ProgressFileTests : IDisposable
 
         FBPP.Start(new FBPPConfig { SaveFilePath = progress.Path, SaveFileName = "scrambled.txt" });
         FBPP.SetString("k", "välue");
+        Assert.True(FBPP.Flush());
         Assert.Equal(25, new FBPPConfig().EncryptionSecret.Length);
         var onDisk = File.ReadAllText(Path.Combine(progress.Path, "scrambled.txt"));
         Assert.DoesNotContain("StringData", onDisk);

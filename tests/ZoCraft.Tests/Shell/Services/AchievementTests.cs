@@ -61,10 +61,22 @@ public sealed class AchievementTests : IDisposable
 
         Assert.True(InstantiateIfNotExists().IsAchievementUnlocked(AchievementIds.Veduru));
         AchievementDefinitions.UnlockAchievement(AchievementIds.Veduru);
-        AchievementDefinitions.UnlockAchievement((AchievementIds)12);
 
         Assert.Equal(["Achievement_Veduru"], events);
         Assert.False(AchievementDefinitions.IsUnlocked(AchievementIds.Bomb));
+    }
+
+    [Fact]
+    public void ANumberWithoutARowIsWarnedAboutTwiceAndStillUnlocksAndSendsItsEvent()
+    {
+        using var log = new ZoCraft.Framework.Logging.LogCapture(ZoCraft.Framework.Logging.LogLevel.Info);
+
+        AchievementDefinitions.UnlockAchievement((AchievementIds)12);
+
+        Assert.Equal(2, log.Messages.Count(m => m == "[AchievementDefinitions] No definition found for achievement: 12"));
+        Assert.Contains("[AchievementDefinitions] Unlocking achievement: 12 (Platform ID: 12)", log.Messages);
+        Assert.Contains("[AchievementManager] Would unlock achievement: 12 (no platform available)", log.Messages);
+        Assert.Equal(["Achievement_12"], events);
     }
 
     [Fact]

@@ -33,6 +33,9 @@ internal sealed class AnalyticsService : IDisposable
 
     public ConcurrentQueue<int> Answers { get; } = new();
 
+    /// <summary>How long the service takes before it answers.</summary>
+    public TimeSpan Delay { get; set; }
+
     /// <summary>The next request received, waiting for it at most <see cref="Patience"/>.</summary>
     public Received Next()
     {
@@ -73,6 +76,7 @@ internal sealed class AnalyticsService : IDisposable
             var body = await reader.ReadToEndAsync();
             var headers = context.Request.Headers.AllKeys.OfType<string>().ToDictionary(k => k, k => context.Request.Headers[k]!, StringComparer.OrdinalIgnoreCase);
             received.Add(new Received(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, headers, body));
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay);
             context.Response.StatusCode = Answers.TryDequeue(out var status) ? status : 200;
             var answer = Encoding.UTF8.GetBytes(context.Response.StatusCode == 200 ? "{\"ok\":true}" : "{\"error\":\"no\"}");
             await context.Response.OutputStream.WriteAsync(answer);

@@ -17,6 +17,8 @@ public sealed class AnalyticsSettingsTests
     [InlineData("file:///etc/passwd", Key, "abcdefg", true, "must use https")]
     [InlineData("https://analytics.example.com/?key=1", Key, "abcdefg", true, "no plain absolute address")]
     [InlineData("analytics.example.com", Key, "abcdefg", true, "no plain absolute address")]
+    [InlineData("https://user:secret@analytics.example.com", Key, "abcdefg", true, "must not hold a user name or password")]
+    [InlineData("https://user@analytics.example.com/", Key, "abcdefg", true, "must not hold a user name or password")]
     [InlineData(null, Key, "abcdefg", true, "no BaseUrl")]
     [InlineData("https://analytics.example.com", "0123456789ABCDEFGHIJ-KLMN", "abcdefg", true, "ApiKey")]
     [InlineData("https://analytics.example.com", "0123456789abcdefghij-klm\n", "abcdefg", true, "ApiKey")]
@@ -37,6 +39,8 @@ public sealed class AnalyticsSettingsTests
     [InlineData("{\"BaseUrl\":\"https://a.example\",\"ApiKey\":\"" + Key + "\",\"ScrambleKey\":\"abcdefg\"}", false)]
     [InlineData("{\"BaseUrl\":\"http://a.example\",\"ApiKey\":\"" + Key + "\",\"ScrambleKey\":\"abcdefg\"}", true)]
     [InlineData("{\"BaseUrl\":", true)]
+    [InlineData("{\"Base\\ud800Url\":\"https://a.example\",\"ApiKey\":\"" + Key + "\",\"ScrambleKey\":\"abcdefg\"}", true)]
+    [InlineData("{\"BaseUrl\":\"https://a.example\",\"ApiKey\":\"" + Key + "\",\"ScrambleKey\":\"abcdefg\",\"Note\":\"\u00FF\"}", true)]
     public void TheSettingsFileIsOptionalAndABadOneIsReportedAndLeavesAnalyticsOff(string? text, bool reported)
     {
         var folder = Directory.CreateTempSubdirectory("zocraft-analytics-").FullName;
@@ -48,7 +52,8 @@ public sealed class AnalyticsSettingsTests
         Log.Written += Collect;
         try
         {
-            if (text is not null) File.WriteAllText(Path.Combine(folder, AnalyticsSettings.FileName), text);
+            // The character U+00FF stands for a byte that is not UTF-8: it is written as that one byte.
+            if (text is not null) File.WriteAllBytes(Path.Combine(folder, AnalyticsSettings.FileName), [.. text.Select(c => (byte)c)]);
 
             var settings = AnalyticsSettings.Load(folder);
 

@@ -23,6 +23,7 @@ public sealed class VantrelAnalyticsTests : IDisposable
     private readonly ProgressFolder folder = new();
     private readonly AnalyticsService service = new();
     private readonly List<string> errors = new();
+    private readonly List<string> infos = new();
     private readonly bool toConsole = Log.ToConsole;
     private HeadlessHost? host;
 
@@ -188,6 +189,93 @@ public sealed class VantrelAnalyticsTests : IDisposable
         Assert.Equal(fresh, PlayerPrefs.GetString(VantrelAnalytics.DeviceIdKey));
     }
 
+    [Fact]
+    public void AnyFaultOfTheHttpStackIsAFailedUploadAndUploadsGoOn()
+    {
+        var client = Start(false, dt: 1f);
+        using var handler = new FaultyHandler(new InvalidOperationException("the handler broke"));
+        using var faulty = new HttpClient(handler, disposeHandler: false);
+        VantrelAnalytics.Http = faulty;
+
+        AnalyticsManager.LogEvent("a");
+        VantrelAnalytics.Flush();
+        Settle(client);
+
+        Assert.False(client.IsUploading);
+        Assert.Contains("[Vantrel] Error: the handler broke", errors);
+        Assert.Equal(1, client.QueueCount);
+        VantrelAnalytics.ResetStatics();
+        StepSettled(client, 31);
+        Assert.Equal(["a", "heartbeat"], Names(service.Next()));
+    }
+
+    [Fact]
+    public void TheUploadStartedAsTheGameEndsIsWaitedForWithinABound()
+    {
+        var client = Start(false);
+        service.Delay = TimeSpan.FromMilliseconds(400);
+
+        AnalyticsManager.LogEvent("last");
+        Runtime.Current.NotifyQuitting();
+
+        Assert.Equal(1, service.Waiting);
+        Assert.True(client.PendingRequest!.IsCompleted);
+        Assert.DoesNotContain(errors, e => e.StartsWith("[Vantrel]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DebugModeLogsTheAnswerAndAnAddressWithoutADoubleSlash()
+    {
+        host = new HeadlessHost(0.1f);
+        AnalyticsManager.Consent = true;
+        AnalyticsManager.Init(new AnalyticsSettings { BaseUrl = service.BaseUrl + "/", ApiKey = ApiKey, UseEncryption = false, DebugMode = true });
+        var client = VantrelAnalytics.Instance!;
+
+        AnalyticsManager.LogEvent("a");
+        VantrelAnalytics.Flush();
+        Settle(client);
+
+        Assert.Contains("[Vantrel] Base URL: " + service.BaseUrl, infos);
+        Assert.Contains($"[Vantrel] Preparing to upload 1 events to {service.BaseUrl}/api/events/batch", infos);
+        Assert.Contains("[Vantrel] Batch uploaded successfully: 1 events", infos);
+        Assert.Contains("[Vantrel] Response: {\"ok\":true}", infos);
+    }
+
+    [Fact]
+    public void TheAppsIdAndNameSetAtInitGoIntoTheRecordsOfTheLiveClientAndOfOneMadeLater()
+    {
+        Assert.Null(VantrelAnalytics.Init("zocraft", "ZoCraft"));
+        var client = Start(false);
+        AnalyticsManager.LogEvent("a");
+        Assert.Same(client, VantrelAnalytics.Init("zocraft2", "ZoCraft Two"));
+        AnalyticsManager.LogEvent("b");
+        VantrelAnalytics.Flush();
+
+        var records = JsonDocument.Parse(service.Next().Body).RootElement.EnumerateArray()
+            .Select(r => (r.GetProperty("AppId").GetString(), r.GetProperty("AppName").GetString())).ToArray();
+        Assert.Equal([("zocraft", "ZoCraft"), ("zocraft2", "ZoCraft Two")], records);
+    }
+
+    [Fact]
+    public void TheMachineIsDescribedByWhatWasMeasuredAndWhatWasNotIsSentEmpty()
+    {
+        host = new HeadlessHost(0.1f);
+        var unmeasured = DeviceInfo.Current().ToMap();
+        DeviceInfo.PlatformGraphicsDevice = "Test Renderer 3.3";
+        DeviceInfo.PlatformDpi = 108.8f;
+        var measured = DeviceInfo.Current().ToMap();
+
+        Assert.Equal(("", "", ""), (unmeasured["GraphicsDeviceName"], unmeasured["GraphicsMemory"], unmeasured["DPI"]));
+        Assert.NotEqual("PC", unmeasured["DeviceModel"]);
+        Assert.Equal(("Test Renderer 3.3", "108.8"), (measured["GraphicsDeviceName"], measured["DPI"]));
+        Assert.Equal(Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture), measured["ProcessorCount"]);
+    }
+
+    private sealed class FaultyHandler(Exception fault) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => throw fault;
+    }
+
     private VantrelAnalytics Start(bool scrambled, float dt = 0.1f, string? baseUrl = null)
     {
         host = new HeadlessHost(dt);
@@ -236,5 +324,6 @@ public sealed class VantrelAnalyticsTests : IDisposable
     private void Collect(LogLevel level, string message)
     {
         if (level == LogLevel.Error) errors.Add(message);
+        else infos.Add(message);
     }
 }
