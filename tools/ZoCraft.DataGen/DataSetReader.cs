@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using ZoCraft.Engine.World;
-using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 

@@ -1,5 +1,4 @@
 using ZoCraft.Engine.World;
-using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using ZoCraft.Engine.World;
-using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 

@@ -1,4 +1,3 @@
-using ZoCraft.Tests.Data;
 
 namespace ZoCraft.DataGen;
 

@@ -96,5 +96,32 @@ internal sealed class GameWorldScripting : IScriptWorld
         }
     }
 
+    public void LookAt(Tile? tile) => W?.LookAt(tile);
+
+    public void PanTo(Tile? tile, float speed, bool speedIsDelta, bool avoidDiagonal) => W?.PanTo(tile, speed, speedIsDelta, avoidDiagonal);
+
+    public bool PanAvoidsDiagonal => W?.GetCameraman()?.AvoidDiagonal ?? false;
+
+    public void BecomeDirector(Tile? tile) => W?.BecomeDirector(tile);
+
+    public void ResignDirector(Tile? tile) => W?.ResignDirector(tile);
+
+    public void ShakeCamera(float duration, float amplitude, int repeats) => W?.ShakeCamera(duration, amplitude, repeats);
+
+    public void ZoomTo(float size, float? seconds)
+    {
+        if (W?.GetCameraman() is not { } cameraman) return;
+        if (seconds is { } d) cameraman.Zoom(size, d);
+        else cameraman.Zoom(size, false);
+    }
+
+    public void Pause(bool paused) => W?.Pause(paused);
+
+    public void ShowSkillShop(Action closed) => W?.ShowSkillShop(shop => shop.OnFinish = closed);
+
+    public void GameOver(bool won) => W?.GameOver(won, false);
+
+    public void SignalLevelStart() => W?.SignalLevelStart();
+
     private static Cameraman? Cameraman() => W?.GetCameraman() ?? Camera.Main?.GetComponent<Cameraman>();
 }

@@ -70,4 +70,36 @@ internal interface IScriptWorld
 
     /// <summary>A script waits for every living player to land.</summary>
     bool LockLand { get; set; }
+
+    /// <summary>The camera looks at the tile through its dead zone.</summary>
+    void LookAt(Tile? tile);
+
+    /// <summary>The camera pans to the tile.</summary>
+    void PanTo(Tile? tile, float speed, bool speedIsDelta, bool avoidDiagonal);
+
+    /// <summary>Pans move one axis at a time unless a script says otherwise.</summary>
+    bool PanAvoidsDiagonal { get; }
+
+    /// <summary>The camera follows the tile instead of the player.</summary>
+    void BecomeDirector(Tile? tile);
+
+    /// <summary>The camera goes back to the player when the tile was its director.</summary>
+    void ResignDirector(Tile? tile);
+
+    void ShakeCamera(float duration, float amplitude, int repeats);
+
+    /// <summary>Zooms the world's camera at its speed, or over <paramref name="seconds"/>; nothing without a world.</summary>
+    void ZoomTo(float size, float? seconds);
+
+    /// <summary>The world stops (or starts again) ticking its tiles.</summary>
+    void Pause(bool paused);
+
+    /// <summary>Opens the skill shop; <paramref name="closed"/> runs once it has closed.</summary>
+    void ShowSkillShop(Action closed);
+
+    /// <summary>The level is won or lost.</summary>
+    void GameOver(bool won);
+
+    /// <summary>The level's start signal, which its load waits for.</summary>
+    void SignalLevelStart();
 }

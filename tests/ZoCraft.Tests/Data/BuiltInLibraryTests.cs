@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ZoCraft.Data;
+using ZoCraft.DataGen;
 using ZoCraft.Engine.World;
 
 namespace ZoCraft.Tests.Data;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using ZoCraft.Data;
+using ZoCraft.DataGen;
 using ZoCraft.Engine.World;
 
 namespace ZoCraft.Tests.Data;

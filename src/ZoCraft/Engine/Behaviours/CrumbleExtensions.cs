@@ -32,23 +32,25 @@ public static class CrumbleExtensions
     public static void Crumble(Tile tile)
     {
         ref var payload = ref tile.Data.Payload;
-        if (payload.T1 > 0f) return;
+        var stage = tile.Timer();
+        if (stage.Left > 0f) return;
         payload.Locomotion = (Locomotion)0;
-        payload.T1 = CrackDelay;
+        stage.Left = CrackDelay;
     }
 
     /// <summary>Counts the stage down and moves on to the next: cracking, open, rebuilt.</summary>
     public static void Update(Tile tile, float dt)
     {
         ref var payload = ref tile.Data.Payload;
-        if (payload.T1 <= 0f) return;
-        payload.T1 -= dt;
-        if (payload.T1 > 0f) return;
+        var stage = tile.Timer();
+        if (stage.Left <= 0f) return;
+        stage.Left -= dt;
+        if (stage.Left > 0f) return;
         switch ((int)payload.Locomotion)
         {
             case 0:
                 payload.Locomotion = (Locomotion)1;
-                payload.T1 = CrackDuration;
+                stage.Left = CrackDuration;
                 tile.Mimic(GetTdCrumble(tile), true);
                 SetAnimation(tile, true);
                 GameWorld.Instance?.PlayVoice(SoundEffectId.CrumbleCrack, tile);
@@ -56,14 +58,14 @@ public static class CrumbleExtensions
             case 1:
                 if (tile.Collider is { IsAlive: true } open) open.IsTrigger = true;
                 payload.Locomotion = (Locomotion)2;
-                payload.T1 = OpenDuration;
+                stage.Left = OpenDuration;
                 GameWorld.Instance?.PlayVoice(SoundEffectId.CrumbleFall, tile);
                 break;
             default:
                 payload.Locomotion = (Locomotion)0;
                 if (tile.Collider is { IsAlive: true } solid) solid.IsTrigger = false;
                 tile.Mimic(GetTdReversed(tile), false);
-                payload.T1 = 0f;
+                stage.Left = 0f;
                 SetAnimation(tile, null);
                 break;
         }

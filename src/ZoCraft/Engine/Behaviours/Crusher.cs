@@ -29,8 +29,9 @@ public static class CrusherExtensions
         ref var data = ref tile.Data;
         ref var payload = ref data.Payload;
         if (payload.Locomotion != 0 || tile.Collider is not { IsAlive: true } collider) return;
-        var v = payload.S1 switch { 0 => -payload.V1, 1 => payload.V2, _ => Vector2.Zero };
-        if (payload.S2 != 0) v = -v;
+        var crusher = tile.Crusher();
+        var v = crusher.Leg switch { 0 => -crusher.SlamVelocity, 1 => crusher.ReturnVelocity, _ => Vector2.Zero };
+        if (crusher.Reversed != 0) v = -v;
         var size = collider.Bounds.Size;
         var (x0, y0) = (payload.InitialPosition.X, payload.InitialPosition.Y);
 
@@ -52,17 +53,17 @@ public static class CrusherExtensions
         // 4. The end of a leg: a pause, the other leg; a slam's end throws dust.
         if (hit)
         {
-            var slam = payload.S1 == 0;
-            payload.T1 = payload.T3;
-            payload.S1 = slam ? 1 : 0;
+            var slam = crusher.Leg == 0;
+            crusher.PauseLeft = crusher.Pause;
+            crusher.Leg = slam ? 1 : 0;
             if (v.X != 0f) data.RealX = x;
             if (v.Y != 0f) data.RealY = y;
             if (slam) Slammed(tile, size);
         }
 
         // 5. - 6. The tremble of a vertical crusher, the pause.
-        var newX = v.X == 0f ? x0 + (payload.S1 != 0 ? payload.T2 * MathF.Sin(Time.GameTime * payload.T1) : 0f) : x;
-        if (payload.T1 > 0f) payload.T1 -= dt;
+        var newX = v.X == 0f ? x0 + (crusher.Leg != 0 ? crusher.Tremble * MathF.Sin(Time.GameTime * crusher.PauseLeft) : 0f) : x;
+        if (crusher.PauseLeft > 0f) crusher.PauseLeft -= dt;
         else data.RealY = y;
         data.RealX = newX;
     }

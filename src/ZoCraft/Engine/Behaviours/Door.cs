@@ -35,8 +35,8 @@ public static class DoorExtensions
     /// <summary>Builds the door's looks and collider for its S1.</summary>
     public static void InitializeDoor(Tile tile, bool force = false)
     {
-        ref var payload = ref tile.Data.Payload;
-        if (payload.S1 != 0)
+        var door = tile.Door();
+        if (door.IsOpen)
         {
             if (GadgetColours.Pick(tile, nameof(Door), Door.TileDefOpen) is { } open) tile.Mimic(open, force);
             if (tile.Collider is { IsAlive: true } collider) collider.Enabled = false;
@@ -52,15 +52,15 @@ public static class DoorExtensions
             }
             tile.Collider!.Enabled = true;
         }
-        payload.S2 = payload.S1;
+        door.BuiltState = door.State;
     }
 
     /// <summary>A door whose S1 changed since it was built is built again.</summary>
     public static void UpdateDoor(Tile tile)
     {
-        ref var payload = ref tile.Data.Payload;
-        if (payload.S1 == payload.S2) return;
-        payload.S2 = payload.S1;
+        var door = tile.Door();
+        if (door.State == door.BuiltState) return;
+        door.BuiltState = door.State;
         InitializeDoor(tile);
     }
 
@@ -75,9 +75,9 @@ public static class DoorExtensions
     /// <summary>A player who carries the key of a closed door's colour gives up one such key and the door opens.</summary>
     public static void PlayerTouched(Tile tDoor, Tile tPlayer)
     {
-        if (tDoor.Data.Payload.S1 != 0 || GameWorld.Instance is not { } world || world.GetPlayerData(tPlayer)?.Inventory is not { } inventory) return;
+        if (tDoor.Door().IsOpen || GameWorld.Instance is not { } world || world.GetPlayerData(tPlayer)?.Inventory is not { } inventory) return;
         if (GadgetColours.IndexOf(tDoor) is not { } colour || !inventory.Remove(Door.Keys[colour])) return;
-        tDoor.Data.Payload.S1 = 1;
+        tDoor.Door().State = 1;
         InitializeDoor(tDoor);
         world.PlayVoice(SoundEffectId.OpenDoor, tDoor);
     }

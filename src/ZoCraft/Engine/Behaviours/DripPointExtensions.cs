@@ -13,19 +13,19 @@ public static class DripPointExtensions
     /// <summary>The first interval is drawn; a speed of 0 or less becomes the default.</summary>
     public static void InitializeDripPoint(Tile tDripPoint)
     {
-        ref var payload = ref tDripPoint.Data.Payload;
-        payload.T1 = Rng.Range(payload.V1.X, payload.V1.Y);
-        if (payload.T2 <= 0f) payload.T2 = DefaultSpeed;
+        var drip = tDripPoint.DripPoint();
+        drip.NextDrop = Rng.Range(drip.Interval.X, drip.Interval.Y);
+        if (drip.DropSpeed <= 0f) drip.DropSpeed = DefaultSpeed;
     }
 
     /// <summary>One tick: when the interval is up a drop falls and the next interval is drawn.</summary>
     public static void UpdateDripPoint(Tile tDripPoint, float dt)
     {
-        ref var payload = ref tDripPoint.Data.Payload;
-        payload.T1 -= dt;
-        if (payload.T1 > 0f) return;
-        Shoot(tDripPoint, payload.T2);
-        payload.T1 = Rng.Range(payload.V1.X, payload.V1.Y);
+        var drip = tDripPoint.DripPoint();
+        drip.NextDrop -= dt;
+        if (drip.NextDrop > 0f) return;
+        Shoot(tDripPoint, drip.DropSpeed);
+        drip.NextDrop = Rng.Range(drip.Interval.X, drip.Interval.Y);
     }
 
     /// <summary>One drop straight down at <paramref name="projectileSpeed"/>, drawn where the drip point is drawn.</summary>

@@ -11,7 +11,7 @@ public sealed class Electricity : TileTypeBehaviour
 
     protected override TileType Type => TileType.Electricity;
 
-    protected override void Prepare(Tile tile) => tile.Data.Payload.S1 = GameTileExtensions.BoolToInt(IsOn);
+    protected override void Prepare(Tile tile) => tile.Switch().OnState = GameTileExtensions.BoolToInt(IsOn);
 }
 
 /// <summary>Electric barriers: on while S1 > 0 (shown, collider on, electrocuting), off otherwise (hidden, no collider).</summary>
@@ -22,7 +22,7 @@ public static class ElectricityExtensions
     /// <summary>Shows or hides the barrier and switches its collider with its state.</summary>
     public static void Restore(Tile tile)
     {
-        var on = tile.Data.Payload.S1 > 0;
+        var on = tile.Switch().IsOn;
         if (tile.SRForeground is { IsAlive: true } renderer) renderer.Enabled = on;
         if (tile.Collider is { IsAlive: true } collider) collider.Enabled = on;
     }
@@ -30,13 +30,14 @@ public static class ElectricityExtensions
     /// <summary>On becomes off and anything else on.</summary>
     public static void Flip(Tile tile)
     {
-        tile.Data.Payload.S1 = tile.Data.Payload.S1 > 0 ? -1 : 1;
+        var barrier = tile.Switch();
+        barrier.OnState = barrier.IsOn ? -1 : 1;
         Restore(tile);
     }
 
     /// <summary>A barrier that is on electrocutes the player who touches it.</summary>
     public static void HitPlayer(Tile tElectricity, Tile tPlayer)
     {
-        if (tElectricity.Data.Payload.S1 > 0) PlayerExtensions.ElectrocutePlayer(tPlayer, 100);
+        if (tElectricity.Switch().IsOn) PlayerExtensions.ElectrocutePlayer(tPlayer, 100);
     }
 }

@@ -43,7 +43,7 @@ public static class FallingBillExtensions
         switch (payload.Locomotion)
         {
             case Locomotion.Walking:
-                payload.Velocity = payload.V1;
+                payload.Velocity = tile.FallingBill().ThrowVelocity;
                 payload.Locomotion = Locomotion.Falling;
                 break;
             case Locomotion.Falling:
@@ -78,9 +78,10 @@ public static class FallingBillExtensions
         if (tile.Collider is { IsAlive: true } collider) collider.IsTrigger = true;
         if (tile.Rigidbody is { IsAlive: true } body) body.BodyType = RigidbodyType2D.Static;
         ref var payload = ref tile.Data.Payload;
-        payload.S1 = 1;
+        var bill = tile.FallingBill();
+        bill.Lying = 1;
         payload.Locomotion = Locomotion.TopDownWalking;
-        payload.T1 = LyingSeconds;
+        bill.LyingLeft = LyingSeconds;
     }
 
     /// <summary>The player picks the bill up: its ammunition, money and points.</summary>
@@ -98,12 +99,13 @@ public static class FallingBillExtensions
             Array.Clear(Found, 0, count);
         }
         tile.Data.GravityMultiplierY = 0f;
-        payload.T1 -= dt;
-        if (payload.S1 == 1 && payload.T1 <= 1f)
+        var bill = tile.FallingBill();
+        bill.LyingLeft -= dt;
+        if (bill.Lying == 1 && bill.LyingLeft <= 1f)
         {
-            payload.S1 = 0;
+            bill.Lying = 0;
             tile.SetBlinking(6f);
         }
-        if (payload.T1 < 0f) payload.Locomotion = Locomotion.Death;
+        if (bill.LyingLeft < 0f) payload.Locomotion = Locomotion.Death;
     }
 }

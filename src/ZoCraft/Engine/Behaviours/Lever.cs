@@ -29,7 +29,7 @@ public sealed class Lever : TileTypeBehaviour
     protected override void Prepare(Tile tile)
     {
         Tile = tile;
-        tile.Data.Payload.S2 = GameTileExtensions.BoolToInt(OperatesWhenShot);
+        tile.Lever().OperatesWhenShot = GameTileExtensions.BoolToInt(OperatesWhenShot);
     }
 }
 
@@ -42,15 +42,14 @@ public static class LeverExtensions
     /// <summary>The lever advances its position with its state count and shows it.</summary>
     public static void Flip(Tile tile)
     {
-        ref var payload = ref tile.Data.Payload;
-        GameTileExtensions.FlipState(ref payload.S1, payload.States);
+        GameTileExtensions.FlipState(ref tile.Lever().Position, tile.Data.Payload.States);
         Restore(tile, false);
     }
 
     /// <summary>Shows the lever's position in its colour.</summary>
     public static void Restore(Tile tile, bool force)
     {
-        var table = tile.Data.Payload.S1 != 0 ? Lever.TileDef1 : Lever.TileDef0;
+        var table = tile.Lever().Position != 0 ? Lever.TileDef1 : Lever.TileDef0;
         if (GadgetColours.Pick(tile, nameof(Lever), table) is { } def) tile.Mimic(def, force);
     }
 
@@ -68,7 +67,7 @@ public static class LeverExtensions
     /// <summary>A lever that operates when shot stops the projectile and is pulled by the projectile's owner.</summary>
     public static void LeverGetsShot(Tile tLever, Tile tProjectile)
     {
-        if (tLever.Data.Payload.S2 <= 0) return;
+        if (tLever.Lever().OperatesWhenShot <= 0) return;
         ProjectileExtensions.ProjectileEnterDeathMode(tProjectile);
         Interact(tProjectile.Data.Payload.Owner, tLever);
     }

@@ -86,12 +86,12 @@ public static class ProjectileExtensions
         ref var payload = ref projectile.Data.Payload;
         if (payload.Locomotion == Locomotion.Death) return;
 
-        // 1. - 2.
+        // 1. - 2. The owner is told, and the projectile starts its short death.
         if (payload.Owner is { } owner) GameTileExtensions.OwnersProjectileDied(owner, projectile);
         payload.Locomotion = Locomotion.Death;
         payload.T1 = DeathTime;
 
-        // 3. - 4.
+        // 3. - 4. The death effect, drawn behind the projectile.
         if (GameWorld.Instance is not { } world) return;
         if (payload.PtrTileDefDeath is { } death)
         {

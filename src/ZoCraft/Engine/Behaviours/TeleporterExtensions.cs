@@ -10,7 +10,7 @@ namespace ZoCraft.Engine.Behaviours;
 /// </summary>
 public static partial class TeleporterExtensions
 {
-    public static void Initialize(Tile tile) => tile.Data.Payload.IsInteractive = tile.Data.Payload.S1 > 0;
+    public static void Initialize(Tile tile) => tile.Data.Payload.IsInteractive = tile.Switch().IsOn;
 
     public static void UpdateTeleporter(Tile tile, float dt) => Initialize(tile);
 
@@ -51,7 +51,7 @@ public static partial class TeleporterExtensions
         ref var payload = ref tile.Data.Payload;
         if (payload.States <= 0) payload.States = 2;
         tile.FlipS1();
-        payload.IsInteractive = payload.S1 > 0;
+        payload.IsInteractive = tile.Switch().IsOn;
         Restore(tile, false);
     }
 

@@ -28,29 +28,29 @@ public static class TurretExtensions
             tile.Collider = box;
             tile.BoxCollider = box;
         }
-        ref var payload = ref tile.Data.Payload;
-        payload.Locomotion = Locomotion.Walking;
-        payload.T1 = payload.T2;
+        tile.Data.Payload.Locomotion = Locomotion.Walking;
+        var turret = tile.Turret();
+        turret.NextShot = turret.Interval;
     }
 
     /// <summary>One tick: the aim turns, and when the interval is up the turret fires.</summary>
     public static void UpdateTurret(Tile tile, float dt)
     {
         if (tile.IsDead()) return;
-        ref var payload = ref tile.Data.Payload;
+        var turret = tile.Turret();
 
         // 1. The aim.
-        if (MathF.Abs(payload.T3) > 1e-6f)
+        if (MathF.Abs(turret.TurnRate) > 1e-6f)
         {
-            var degrees = payload.T3 * dt;
-            payload.V1 = payload.V1.Rotate(degrees);
-            if (payload.S2 == 1 && tile.GOForeground is { IsAlive: true } foreground) foreground.Transform.LocalRotation += degrees;
+            var degrees = turret.TurnRate * dt;
+            turret.Aim = turret.Aim.Rotate(degrees);
+            if (turret.TurnsSprite == 1 && tile.GOForeground is { IsAlive: true } foreground) foreground.Transform.LocalRotation += degrees;
         }
 
         // 2. The shot.
-        payload.T1 -= dt;
-        if (payload.T1 >= 0f) return;
-        payload.T1 = payload.T2;
+        turret.NextShot -= dt;
+        if (turret.NextShot >= 0f) return;
+        turret.NextShot = turret.Interval;
         Fire(tile);
     }
 
@@ -61,16 +61,16 @@ public static class TurretExtensions
 
     private static void Fire(Tile tile)
     {
-        ref var payload = ref tile.Data.Payload;
-        var def = payload.PtrTileDef ?? WorldData.Instance.GetTileDef(DefaultProjectile);
+        var turret = tile.Turret();
+        var def = tile.Data.Payload.PtrTileDef ?? WorldData.Instance.GetTileDef(DefaultProjectile);
         Vector2? at = tile.Collider is { IsAlive: true } collider ? collider.Bounds.Center : null;
-        tile.Shoot(def, payload.V1, payload.V2.X, 1, 10f, 1, true, at);
+        tile.Shoot(def, turret.Aim, turret.Shot.X, 1, 10f, 1, true, at);
         if (tile.Data.AnimationInstance is { } animation)
         {
             animation.Rewind();
             animation.IsPlaying = true;
         }
-        if (payload.S1 == 0)
+        if (turret.Quiet == 0)
         {
             tile.SetShake(0.3f, 1f, 0.3f);
             GameWorld.Instance?.PlayVoice(SoundEffectId.Explosion, tile);

@@ -6,6 +6,7 @@ using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Gameplay.Progression;
+using ZoCraft.Gameplay.Survivor;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
@@ -27,7 +28,7 @@ public sealed partial class GameWorld
     /// Seconds the level-load routine waits for the level to become ready (a game world playing, an active player,
     /// the level's <c>start</c>) before it gives up and reports why.
     /// </summary>
-    public static float LevelLoadTimeoutSeconds { get; set; } = 30f;
+    public static float LevelLoadTimeoutSeconds { get => Run.LevelLoadTimeoutSeconds; set => Run.LevelLoadTimeoutSeconds = value; }
 
     /// <summary>Sets the world pause, nothing else.</summary>
     public void Pause(bool flag)
@@ -142,6 +143,28 @@ public sealed partial class GameWorld
         // 7. - 8. The level shows for a moment before the cover lifts.
         yield return Wait.Seconds(1.5f);
         Bootloader.GetTransitionManager().EndAnimation(1f);
+    }
+
+    /// <summary>
+    /// The level's start signal (a script's <c>start</c>), which the level load waits for before it shows the
+    /// level. In the Survivor mode it also carries the run over after an arena change, or prepares the player for
+    /// a fresh run.
+    /// </summary>
+    public void SignalLevelStart()
+    {
+        IsStartedByLevel = true;
+        if (LogicMode != GameLogicMode.Survivor) return;
+        if (IsSurvivorMapTransition)
+        {
+            FrameworkLog.Info("[VuZaze] Restoring survivor data after map transition");
+            if (SurvivorWaveManager is not null && SurvivorMapRotation.CurrentWave > 0) FrameworkLog.Info($"[VuZaze] Continuing from wave {SurvivorMapRotation.CurrentWave}");
+            IsSurvivorMapTransition = false;
+            LoadSurvivorLevel();
+        }
+        else if (ActivePlayer is { IsAlive: true } player)
+        {
+            PlayerExtensions.ReinitPlayerForSurvivor(player);
+        }
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Collections;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Physics;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -100,28 +101,44 @@ public sealed partial class GameWorld : Component
     private static GameWorld? instance;
 
     /// <summary>Player data carried from one Survivor arena to the next.</summary>
-    public static Gameplay.Player.PlayerData? SurvivorPlayerData;
+    public static Gameplay.Player.PlayerData? SurvivorPlayerData { get => Run.SurvivorPlayerData; set => Run.SurvivorPlayerData = value; }
 
     /// <summary>The active player's whole payload carried from one Survivor arena to the next.</summary>
-    public static GameTilePayload? SurvivorPlayerPayload;
+    public static GameTilePayload? SurvivorPlayerPayload { get => Run.SurvivorPlayerPayload; set => Run.SurvivorPlayerPayload = value; }
 
     /// <summary>The level the next game scene spawns.</summary>
-    public static string? NextLevelName;
+    public static string? NextLevelName { get => Run.NextLevelName; set => Run.NextLevelName = value; }
 
     /// <summary>The definition of the spawn point the players start on in the next level.</summary>
-    public static ZoTileDef? NextLevelSpawnPoint;
+    public static ZoTileDef? NextLevelSpawnPoint { get => Run.NextLevelSpawnPoint; set => Run.NextLevelSpawnPoint = value; }
 
     /// <summary>Shows the touch controls on any device.</summary>
-    public static bool ForceShowTouchControls;
+    public static bool ForceShowTouchControls { get => Run.ForceShowTouchControls; set => Run.ForceShowTouchControls = value; }
 
     /// <summary>A switch beside <see cref="ForceShowTouchControls"/>; nothing reads it.</summary>
-    public static bool ForceHideTouchControls;
+    public static bool ForceHideTouchControls { get => Run.ForceHideTouchControls; set => Run.ForceHideTouchControls = value; }
 
     /// <summary>A Survivor map change is under way.</summary>
-    public static bool IsSurvivorMapTransition;
+    public static bool IsSurvivorMapTransition { get => Run.IsSurvivorMapTransition; set => Run.IsSurvivorMapTransition = value; }
 
     /// <summary>The input device the interaction hint's key icon was last chosen for; none before the first choice.</summary>
-    internal static SupportedInputDevice? LastInputDevice;
+    internal static SupportedInputDevice? LastInputDevice { get => Run.LastInputDevice; set => Run.LastInputDevice = value; }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>What the game world keeps from one scene to the next during a run.</summary>
+    private sealed class RunState
+    {
+        public Gameplay.Player.PlayerData? SurvivorPlayerData;
+        public GameTilePayload? SurvivorPlayerPayload;
+        public string? NextLevelName;
+        public ZoTileDef? NextLevelSpawnPoint;
+        public bool ForceShowTouchControls;
+        public bool ForceHideTouchControls;
+        public bool IsSurvivorMapTransition;
+        public SupportedInputDevice? LastInputDevice;
+        public float LevelLoadTimeoutSeconds = 30f;
+    }
 
     private bool isStarted;
     private Cameraman? cameraman;

@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
@@ -18,7 +19,7 @@ public sealed class ZoPlayLoader : Component
     public const string LoadSpritesKey = "ZoPlayLoadSprites";
 
     /// <summary>The level to start once the export has loaded; taken and cleared by the game world's start-up.</summary>
-    public static string? Level;
+    public static string? Level { get => Run.Level; set => Run.Level = value; }
 
     /// <summary>Export folder typed in.</summary>
     public string PathText = "";
@@ -86,5 +87,13 @@ public sealed class ZoPlayLoader : Component
         Level = LevelText;
         factory.LoadLoadingScene();
         return factory;
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The export level asked for at start-up.</summary>
+    private sealed class RunState
+    {
+        public string? Level;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 
@@ -15,7 +16,7 @@ public sealed class ZoPlayLoadingDriver : Component
     public const float FailureSeconds = 5f;
 
     /// <summary>Where a failed load leads, given its reason; none stays on the screen.</summary>
-    public static Action<string>? AfterFailure { get; set; }
+    public static Action<string>? AfterFailure { get => Session.Part<RunState>().AfterFailure; set => Session.Part<RunState>().AfterFailure = value; }
 
     /// <summary>The loader's latest status text.</summary>
     public string Status = "";
@@ -40,5 +41,11 @@ public sealed class ZoPlayLoadingDriver : Component
         var failed = Time.UnscaledTime;
         while (Time.UnscaledTime - failed < FailureSeconds) yield return null;
         AfterFailure?.Invoke(Status);
+    }
+
+    /// <summary>What runs after an export failed to load.</summary>
+    private sealed class RunState
+    {
+        public Action<string>? AfterFailure;
     }
 }

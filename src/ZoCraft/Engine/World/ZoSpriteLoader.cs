@@ -1,4 +1,5 @@
 using ZoCraft.Content;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 
@@ -11,10 +12,10 @@ namespace ZoCraft.Engine.World;
 public static class ZoSpriteLoader
 {
     private static readonly object Gate = new();
-    private static Dictionary<string, Sprite>? cache;
+    private static Dictionary<string, Sprite>? cache { get => Run.Cache; set => Run.Cache = value; }
 
     /// <summary>Supplies the sprite maps among the built-in resources, read at the first lookup: the game's own.</summary>
-    public static Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps { get; set; } = SpriteMapAssets.BuiltIn;
+    public static Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps { get => Run.BuiltInSpriteMaps; set => Run.BuiltInSpriteMaps = value; }
 
     /// <summary>
     /// Fills the cache once per process from the built-in sprite maps, "CommonSpriteMap" and "DefaultSpriteMap"
@@ -57,5 +58,14 @@ public static class ZoSpriteLoader
         if (cache!.TryGetValue(id, out var sprite)) return sprite;
         Log.Warning("Sprite '" + id + "' not found in ZoSpriteLoader");
         return null;
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The sprite maps and the lookup made from them during this run.</summary>
+    private sealed class RunState
+    {
+        public Dictionary<string, Sprite>? Cache;
+        public Func<IReadOnlyList<SOSpriteMap>> BuiltInSpriteMaps = SpriteMapAssets.BuiltIn;
     }
 }

@@ -45,7 +45,7 @@ public static class FluffballExtensions
         var touching = NPCExtensions.BoxCastToHurtPlayer(tile);
         var player = IsPlayerNearby(tile, def.DetectionRadius);
 
-        // 2. - 5.
+        // 2. - 5. The hop's stage: ready, crouching, in the air or landing.
         FluffballHop? next = (FluffballHop)payload.S4 switch
         {
             FluffballHop.Ready => UpdateReady(tile, def, player, grounded, dt),

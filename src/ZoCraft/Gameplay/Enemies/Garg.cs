@@ -71,12 +71,12 @@ public static class GargExtensions
         // 3. While touching nothing more.
         if (touching) return;
 
-        // 4. - 6.
+        // 4. - 6. Patrol or chase by whether the player is near; a change of state goes through SetState.
         var player = IsPlayerNearby(tile, def.DetectionRadius);
         var next = (GargState)payload.S2 == GargState.Chase ? UpdateChase(tile, def, player) : UpdatePatrol(tile, player);
         if ((int)next != tile.Data.Payload.S2) SetState(tile, next);
 
-        // 7.
+        // 7. The shot cool-down runs down.
         if (tile.Data.Payload.T2 > 0f) tile.Data.Payload.T2 -= dt;
     }
 

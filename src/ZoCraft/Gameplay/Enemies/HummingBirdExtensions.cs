@@ -47,7 +47,7 @@ public static class HummingBirdExtensions
         var touching = NPCExtensions.BoxCastToHurtPlayer(tile);
         var player = IsPlayerNearby(tile, def.DetectionRadius);
 
-        // 3. - 5.
+        // 3. - 5. The state step: attack while touching, chase, or idle.
         HummingBirdState? next = (HummingBirdState)payload.S2 switch
         {
             HummingBirdState.Attack => touching ? null : ChaseOnFromAttack(tile, def, player),
@@ -57,7 +57,7 @@ public static class HummingBirdExtensions
         };
         if (next is { } state) SetState(tile, state);
 
-        // 6.
+        // 6. The attack cool-down runs down.
         if (tile.Data.Payload.T2 > 0f) tile.Data.Payload.T2 = MathF.Max(0f, tile.Data.Payload.T2 - dt);
     }
 

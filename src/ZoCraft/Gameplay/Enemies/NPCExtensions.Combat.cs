@@ -79,7 +79,7 @@ public static partial class NPCExtensions
     /// </summary>
     public static void ReceiveNearby(Tile player, Tile npc, RaycastHit2D hit, float dt, Vector2 direction)
     {
-        // 1. - 4.
+        // 1. - 4. No shot from a dying enemy, one without a definition, or one still cooling down.
         ref var payload = ref npc.Data.Payload;
         if (payload.Locomotion == Locomotion.Death || payload.NPCDef is not { } def) return;
         if (payload.TileType is TileType.SludgeMonster or TileType.Caco) payload.T3 = 0f;

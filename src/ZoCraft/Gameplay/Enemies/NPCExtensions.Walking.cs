@@ -55,7 +55,7 @@ public static partial class NPCExtensions
             if (def.Logic == NPCLogic.Walker && payload.S2 == (int)WalkerPhase.Walking) payload.T1 = Rng.Range(def.WalkMinTime, def.WalkMaxTime);
         }
 
-        // 4.
+        // 4. The look follows the new direction.
         FlipToS1(tile);
         return false;
     }
@@ -175,7 +175,7 @@ public static partial class NPCExtensions
             tile.Transform.LocalPosition = new Vector3(target.X, target.Y, z);
         }
 
-        // 5.
+        // 5. A follower faces the way its leader or its own motion goes.
         tile.Data.SpriteFlipX = leader.Data.Payload.S1 < 0 || payload.Velocity.X < 0f;
     }
 

@@ -202,7 +202,7 @@ public static partial class NPCExtensions
             payload.NPCDef = def;
         }
 
-        // 3. - 5.
+        // 3. - 5. A shot enemy may turn to the shooter; one that lets shots through takes nothing.
         if (def.FacePlayerOnShot) FacePlayer(npc, owner);
         var hit = type == TileType.Follower ? NPCHitType.AbsorbNoDamage : def.HitType;
         if (hit == NPCHitType.PassThruNoDamage) return;

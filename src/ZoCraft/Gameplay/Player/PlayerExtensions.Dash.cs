@@ -24,7 +24,7 @@ public static partial class PlayerExtensions
     /// </summary>
     public static Locomotion? EnterDashLocomotion(Tile tile)
     {
-        // 1. - 2.
+        // 1. - 2. Only the active player outside Survivor dashes, and only toward a held side.
         if (!IsActivePlayer(tile) || GameWorld.Instance is not { } world || world.LogicMode == GameLogicMode.Survivor) return null;
         if (world.GetPlayerData(tile) is not { } pd) return null;
         ref var payload = ref tile.Data.Payload;
@@ -49,7 +49,7 @@ public static partial class PlayerExtensions
         if (!ShedMoney(tile, ground ? CostType.GroundDash : CostType.Dash, 1)) return null;
         DoDashBookkeeping(tile, pd, ground);
 
-        // 9. - 14.
+        // 9. - 14. The dash starts: timer, invincible blink, velocity, no leftover force, sound, look and dust.
         payload.T1 = duration;
         if (pd.DashInvincibleDuration > 0f) tile.SetBlinking(pd.DashInvincibleDuration);
         payload.Velocity = velocity;
@@ -147,12 +147,12 @@ public static partial class PlayerExtensions
     /// </summary>
     public static void UpdateDashAndCrowData(Tile tile, PlayerData pd, float dt)
     {
-        // 1. - 3.
+        // 1. - 3. On the ground the dashes (when the player has that skill) and the crows come back.
         var grounded = tile.IsGrounded();
         if (grounded && pd.DashResetsOnGround) ResetDash(pd);
         if (grounded) ResetCrows(pd);
 
-        // 4. - 5.
+        // 4. - 5. The cool-down runs out and gives one dash back.
         if (pd.DashCooldownTimer < 0f)
         {
             pd.DashCooldownTimer += dt;

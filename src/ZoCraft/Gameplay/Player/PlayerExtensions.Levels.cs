@@ -22,7 +22,7 @@ public static partial class PlayerExtensions
     /// </summary>
     public static void PointsUpdated(Tile player, int newPoints)
     {
-        // 1. - 2.
+        // 1. - 2. Points count only with XP on; the new total is kept and reported.
         if (GameWorld.Instance is not { IsXPEnabled: true } world || world.GetPlayerData(player) is not { } pd) return;
         var requirement = pd.NextUpgrade;
         pd.XP = newPoints;

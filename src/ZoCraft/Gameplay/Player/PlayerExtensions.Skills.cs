@@ -43,7 +43,7 @@ public static partial class PlayerExtensions
         }
         row.Apply(player, playerData);
 
-        // 3. - 5.
+        // 3. - 5. The grant is reported and the skill achievements are checked.
         AnalyticsManager.LogEvent("GrantSkill");
         AnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "GrantSkill{0}", row.Id));
         CheckSkillAchievements(playerData, row);

@@ -76,7 +76,7 @@ public static partial class PlayerExtensions
             return DoJump(tile) ? Locomotion.Jumping : Locomotion.WallClimbing;
         }
 
-        // 2. - 3.
+        // 2. - 3. The wall is still there to hold; up or down crawls when the player may.
         if (ProbeForClimbableWall(tile, (Direction)payload.S3).Collider is null) return Locomotion.Falling;
         var up = pd.CanCrawlWalls && Held(tile, InputButton.Up);
         var down = pd.CanCrawlWalls && !up && Held(tile, InputButton.Down);
@@ -116,7 +116,7 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.WallJumpDiagonalDash;
         ref var payload = ref tile.Data.Payload;
 
-        // 1. - 2.
+        // 1. - 2. The jump off the wall keeps its velocity while its timer runs; input returns after the first part.
         payload.Velocity = payload.V1;
         payload.T1 -= dt;
         if (payload.T1 <= pd.WallJumpDiagonalDashDuration - pd.WallJumpDiagonalDashNoInputDuration)
@@ -126,7 +126,7 @@ public static partial class PlayerExtensions
             if (CheckAndDoJumpIfRequested(tile)) return Locomotion.Jumping;
         }
 
-        // 3. - 4.
+        // 3. - 4. The look follows the direction; the jump ends in a fall when its time is up.
         FlipSpriteBasedOnDirection(tile, false);
         return payload.T1 <= 0f ? Locomotion.Falling : Locomotion.WallJumpDiagonalDash;
     }
@@ -140,11 +140,11 @@ public static partial class PlayerExtensions
         if (GameWorld.Instance?.GetPlayerData(tile) is not { } pd) return Locomotion.TopDownWalking;
         ref var payload = ref tile.Data.Payload;
 
-        // 1.
+        // 1. Up, down, left and right steer at walking speed.
         payload.Velocity.Y = Held(tile, InputButton.Up) ? pd.Speed : Held(tile, InputButton.Down) ? -pd.Speed : 0f;
         payload.Velocity.X = Held(tile, InputButton.Left) ? -pd.Speed : Held(tile, InputButton.Right) ? pd.Speed : 0f;
 
-        // 2.
+        // 2. The body turns to face where it moves.
         var v = payload.Velocity;
         var n = v.Length() > 0.00001f ? Vector2.Normalize(v) : Vector2.Zero;
         var degrees = MathF.Atan2(-n.Y, -n.X) * (180f / MathF.PI) - 90f;

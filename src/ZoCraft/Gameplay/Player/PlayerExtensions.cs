@@ -180,7 +180,7 @@ public static partial class PlayerExtensions
             pd.IsDashLocked = true;
         }
 
-        // 5.
+        // 5. A dash locked by a held button is free again once the button is released.
         if (pd.IsDashLocked && !Held(tile, InputButton.Dash)) pd.IsDashLocked = false;
 
         // 6. The update of the current state, read anew; a kill during it has changed the state already.

@@ -65,7 +65,7 @@ public sealed class SkillShop : Component
 
     protected override void Start()
     {
-        // 1. - 4.
+        // 1. - 4. The scroll view and the message box buttons, and what they do.
         scrollRect = FindAbove<ScrollRect>(GoContainer);
         btnMessage = FindAbove<Button>(TxtMessageButton?.GameObject);
         btnMessageCancel = FindAbove<Button>(TxtMessageButtonCancel?.GameObject);
@@ -78,7 +78,7 @@ public sealed class SkillShop : Component
         }
         BtnX?.OnClick.AddListener(Dismiss);
 
-        // 5. - 7.
+        // 5. - 7. The message box icon and the shop's first look.
         if (ImgMessage is not null)
         {
             stdMessage = ImgMessage.GameObject.GetOrAddComponent<StandaloneTileDef>();
@@ -93,13 +93,13 @@ public sealed class SkillShop : Component
     /// <summary>Builds the grid anew from the player's record, with wrap-around navigation, and selects the first entry.</summary>
     public void Populate()
     {
-        // 1.
+        // 1. The list is emptied; nothing more without a player or an entry template.
         if (GoContainer is null) return;
         foreach (var child in GoContainer.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
         skillUpgrades.Clear();
         if (PlayerData is not { } pd || FabItem is null) return;
 
-        // 2. - 3.
+        // 2. - 3. The skill rows with their prerequisite chains, in shop order.
         var rows = SkillUpgrade.CreateBaseUpgrades();
         var byId = rows.ToDictionary(r => r.Id);
         foreach (var row in rows) row.DependencyChain = PlayerExtensions.GetSkillDependencyChain(pd, byId, row);
@@ -127,7 +127,7 @@ public sealed class SkillShop : Component
             skillUpgrades.Add(entry);
         }
 
-        // 5. - 6.
+        // 5. - 6. Grid navigation between the entries, and the first one selected.
         LinkGrid(skillUpgrades.Select(e => e.BtnMain).ToList());
         skillUpgrades.FirstOrDefault()?.Focus();
     }
@@ -284,7 +284,7 @@ public sealed class SkillShop : Component
             lastSelected = selected;
         }
 
-        // 2. - 3.
+        // 2. - 3. Nothing while the message box is open; Select or B closes the shop.
         if (GoMessageModal is { ActiveSelf: true }) return;
         if (PressedNow(InputButton.Select) || PressedNow(InputButton.B))
         {

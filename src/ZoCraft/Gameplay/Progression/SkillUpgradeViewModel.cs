@@ -51,7 +51,7 @@ public sealed class SkillUpgradeViewModel : Component, ISelectHandler
     /// <summary>Shows <paramref name="row"/> for <paramref name="playerData"/>; <paramref name="rows"/> is the shop's ordered table.</summary>
     public void SetSkillUpgrade(IReadOnlyList<SkillUpgrade> rows, SkillUpgrade row, PlayerData playerData)
     {
-        // 1. - 3.
+        // 1. - 3. The entry's skill, its player and its icon.
         SkillUpgrade = row;
         PlayerData = playerData;
         if (std is null && ImgIcon is not null)
@@ -87,7 +87,7 @@ public sealed class SkillUpgradeViewModel : Component, ISelectHandler
             std?.SetTileDef("tdSkill" + id);
         }
 
-        // 8.
+        // 8. A click on the entry is handed on, once.
         if (!listening && BtnMain is not null)
         {
             BtnMain.OnClick.AddListener(() => ClickAction?.Invoke(this));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Shell.Services;
@@ -23,18 +24,20 @@ public static class SurvivorMapRotation
     /// <summary>The arena levels.</summary>
     public static readonly string[] ArenaMapNames = ["Arena", "Arena1", "Arena2", "Arena3", "Arena4"];
 
-    private static readonly List<string> mapPlaylist = new();
-    private static int currentMapIndex;
-    private static float mapTimer;
+    private static List<string> mapPlaylist => Run.MapPlaylist;
+
+    private static int currentMapIndex { get => Run.CurrentMapIndex; set => Run.CurrentMapIndex = value; }
+
+    private static float mapTimer { get => Run.MapTimer; set => Run.MapTimer = value; }
 
     /// <summary>The 1-based number of the arena in this run; 0 before the first run.</summary>
-    public static int MapNumber { get; private set; }
+    public static int MapNumber { get => Run.MapNumber; private set => Run.MapNumber = value; }
 
     /// <summary>The wave reached when the last arena change happened; 0 at the start of a run.</summary>
-    public static int CurrentWave { get; set; }
+    public static int CurrentWave { get => Run.CurrentWave; set => Run.CurrentWave = value; }
 
     /// <summary>Seconds played in this run across arenas.</summary>
-    public static float TotalSurvivalTime { get; set; }
+    public static float TotalSurvivalTime { get => Run.TotalSurvivalTime; set => Run.TotalSurvivalTime = value; }
 
     /// <summary>The current shuffled order of the arenas.</summary>
     public static IReadOnlyList<string> Playlist => mapPlaylist;
@@ -137,5 +140,18 @@ public static class SurvivorMapRotation
             (mapPlaylist[i], mapPlaylist[j]) = (mapPlaylist[j], mapPlaylist[i]);
         }
         FrameworkLog.Info("[SurvivorMapRotation] Created shuffled playlist: " + string.Join(", ", mapPlaylist));
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The Survivor run through the arenas.</summary>
+    private sealed class RunState
+    {
+        public List<string> MapPlaylist = new();
+        public int CurrentMapIndex;
+        public float MapTimer;
+        public int MapNumber;
+        public int CurrentWave;
+        public float TotalSurvivalTime;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
@@ -71,6 +72,8 @@ public static class SurvivorShopManager
         TouchButtonAggregator.LiftAll();
         world.StartRoutine(CoOpen(world));
     }
+
+    static SurvivorShopManager() => Session.OnBegin(Reset);
 
     /// <summary>Puts the shop back to before any run.</summary>
     internal static void Reset() => Initialize();

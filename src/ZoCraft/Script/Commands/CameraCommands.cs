@@ -1,5 +1,3 @@
-using ZoCraft.Engine.Game;
-
 namespace ZoCraft.Script.Commands;
 
 /// <summary>The camera commands: look at and pan to a tile, the pan's speed, the director tile, shaking and zooming.</summary>
@@ -13,19 +11,18 @@ public static class CameraCommands
     public static Flow LookAt(VuZaze vm, ZoLine line)
     {
         var tile = vm.GetTile(line);
-        GameWorld.Instance?.LookAt(tile);
+        vm.World.LookAt(tile);
         return Flow.Continue;
     }
 
     /// <summary><c>pan_to [selector]</c>: the camera pans to the tile with the pan variables of the world.</summary>
     public static Flow PanTo(VuZaze vm, ZoLine line)
     {
-        var world = GameWorld.Instance;
         var speed = vm.GetFloat(null, PanSpeedVariable, 1f);
         var isDelta = vm.GetBool(null, PanSpeedIsDeltaVariable, true);
-        var avoidDiagonal = vm.GetBool(null, PanAvoidDiagonalVariable, world?.GetCameraman()?.AvoidDiagonal ?? false);
+        var avoidDiagonal = vm.GetBool(null, PanAvoidDiagonalVariable, vm.World.PanAvoidsDiagonal);
         var tile = vm.GetTile(line);
-        world?.PanTo(tile, speed, isDelta, avoidDiagonal);
+        vm.World.PanTo(tile, speed, isDelta, avoidDiagonal);
         return Flow.Continue;
     }
 
@@ -38,21 +35,21 @@ public static class CameraCommands
     /// <summary><c>become_director</c>: the camera follows the own tile instead of the player.</summary>
     public static Flow BecomeDirector(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.BecomeDirector(line.Program.Tile);
+        vm.World.BecomeDirector(line.Program.Tile);
         return Flow.Continue;
     }
 
     /// <summary><c>resign_director</c>: the camera goes back to the player.</summary>
     public static Flow ResignDirector(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.ResignDirector(line.Program.Tile);
+        vm.World.ResignDirector(line.Program.Tile);
         return Flow.Continue;
     }
 
     /// <summary><c>camera_shake</c>: four shakes of 0.375 s.</summary>
     public static Flow CameraShake(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.ShakeCamera(1.5f, 0.08f, 4);
+        vm.World.ShakeCamera(1.5f, 0.08f, 4);
         return Flow.Continue;
     }
 
@@ -61,9 +58,7 @@ public static class CameraCommands
     {
         var size = vm.ParseFloat(line.Next());
         var seconds = line.Next();
-        if (GameWorld.Instance?.GetCameraman() is not { } cameraman) return Flow.Continue;
-        if (string.IsNullOrWhiteSpace(seconds)) cameraman.Zoom(size, false);
-        else cameraman.Zoom(size, vm.ParseFloat(seconds));
+        vm.World.ZoomTo(size, string.IsNullOrWhiteSpace(seconds) ? null : vm.ParseFloat(seconds));
         return Flow.Continue;
     }
 

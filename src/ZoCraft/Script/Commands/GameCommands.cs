@@ -13,35 +13,35 @@ public static class GameCommands
     /// <summary><c>pause_gameworld</c>: the world stops ticking its tiles.</summary>
     public static Flow PauseGameWorld(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.Pause(true);
+        vm.World.Pause(true);
         return Flow.Continue;
     }
 
     /// <summary><c>resume_gameworld</c>: the world ticks its tiles again.</summary>
     public static Flow ResumeGameWorld(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.Pause(false);
+        vm.World.Pause(false);
         return Flow.Continue;
     }
 
     /// <summary><c>show_xpshop</c>: opens the skill shop; the program goes on with its next line once the shop has closed.</summary>
     public static Flow ShowXPShop(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.ShowSkillShop(shop => shop.OnFinish = line.RunNextLine);
+        vm.World.ShowSkillShop(line.RunNextLine);
         return Flow.Suspended;
     }
 
     /// <summary><c>win</c>: the level is won; no later line runs this frame.</summary>
     public static Flow Win(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.GameOver(true, false);
+        vm.World.GameOver(true);
         return Flow.Stop;
     }
 
     /// <summary><c>lose</c>: the level is lost; no later line runs this frame.</summary>
     public static Flow Lose(VuZaze vm, ZoLine line)
     {
-        GameWorld.Instance?.GameOver(false, false);
+        vm.World.GameOver(false);
         return Flow.Stop;
     }
 
@@ -51,20 +51,7 @@ public static class GameCommands
     /// </summary>
     public static Flow Start(VuZaze vm, ZoLine line)
     {
-        if (GameWorld.Instance is not { } world) return Flow.Continue;
-        world.IsStartedByLevel = true;
-        if (world.LogicMode != GameLogicMode.Survivor) return Flow.Continue;
-        if (GameWorld.IsSurvivorMapTransition)
-        {
-            Log.Info("[VuZaze] Restoring survivor data after map transition");
-            if (world.SurvivorWaveManager is not null && SurvivorMapRotation.CurrentWave > 0) Log.Info($"[VuZaze] Continuing from wave {SurvivorMapRotation.CurrentWave}");
-            GameWorld.IsSurvivorMapTransition = false;
-            world.LoadSurvivorLevel();
-        }
-        else if (world.ActivePlayer is { IsAlive: true } player)
-        {
-            PlayerExtensions.ReinitPlayerForSurvivor(player);
-        }
+        vm.World.SignalLevelStart();
         return Flow.Continue;
     }
 

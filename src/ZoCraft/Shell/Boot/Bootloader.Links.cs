@@ -9,16 +9,16 @@ namespace ZoCraft.Shell.Boot;
 public sealed partial class Bootloader
 {
     /// <summary>The makers' social-media page: a setting of the build; empty, it is not offered.</summary>
-    public static string XPage { get; set; } = "";
+    public static string XPage { get => Run.XPage; set => Run.XPage = value; }
 
     /// <summary>The game's wishlist page in the store; empty, it is not offered.</summary>
-    public static string WishlistPage { get; set; } = "";
+    public static string WishlistPage { get => Run.WishlistPage; set => Run.WishlistPage = value; }
 
     /// <summary>The game's page in the app store; empty, it is not offered.</summary>
-    public static string StorePage { get; set; } = "";
+    public static string StorePage { get => Run.StorePage; set => Run.StorePage = value; }
 
     /// <summary>Opens an address in the system's browser; replaced in tests.</summary>
-    public static Action<string> BrowserOpener { get; set; } = OpenInBrowser;
+    public static Action<string> BrowserOpener { get => Run.BrowserOpener; set => Run.BrowserOpener = value; }
 
     /// <summary>
     /// Opens <paramref name="address"/> in the browser when it is one of the build's pages and an https address;

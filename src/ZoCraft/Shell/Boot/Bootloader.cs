@@ -4,6 +4,7 @@ using System.Globalization;
 using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
@@ -37,20 +38,21 @@ public sealed partial class Bootloader : Component
     /// <summary>Name of the template the transition is made from when registered.</summary>
     public const string TransitionTemplate = "TransitionManager";
 
-    private static TransitionManager? transition;
-    private static string? notice;
+    private static TransitionManager? transition { get => Run.Transition; set => Run.Transition = value; }
+
+    private static string? notice { get => Run.Notice; set => Run.Notice = value; }
 
     /// <summary>A level launched at once, instead of the menus, when the command line has no argument.</summary>
     public string? AutoRunLevel;
 
     /// <summary>The program's arguments after its own name; the desktop program hands over the ones that are not its options.</summary>
-    public static IReadOnlyList<string> Arguments { get; set; } = [];
+    public static IReadOnlyList<string> Arguments { get => Run.Arguments; set => Run.Arguments = value; }
 
     /// <summary>
     /// Called with the reason when a level never became ready or a scene did not load: the reason is logged, the
     /// wipe opens, and the main menu (when the build has it) shows the reason once.
     /// </summary>
-    public static Action<string> LevelLoadFailed { get; set; } = DefaultLevelLoadFailed;
+    public static Action<string> LevelLoadFailed { get => Run.LevelLoadFailed; set => Run.LevelLoadFailed = value; }
 
     /// <summary>Registers the first scene: one object with the boot loader, given <paramref name="autoRunLevel"/>, and the idle cursor's hider.</summary>
     public static void Register(SceneRegistry scenes, string? autoRunLevel = null) => scenes.Register(FirstSceneName, _ =>
@@ -70,7 +72,7 @@ public sealed partial class Bootloader : Component
 
     protected override void Start()
     {
-        // 1. - 6.
+        // 1. - 6. The boot loader stays across scenes, the culture is invariant and the services start.
         DontDestroyOnLoad(GameObject);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -278,5 +280,20 @@ public sealed partial class Bootloader : Component
         Log.Error("[Bootloader] " + reason);
         GetTransitionManager().EndAnimation(1f);
         if (Runtime.Current.Scenes.IsRegistered(MainMenuSceneName)) ReturnToMainMenu(reason);
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>What the boot loader keeps during a run: its transition, the notice for the main menu, the arguments, the build's pages.</summary>
+    private sealed class RunState
+    {
+        public TransitionManager? Transition;
+        public string? Notice;
+        public IReadOnlyList<string> Arguments = [];
+        public Action<string> LevelLoadFailed = DefaultLevelLoadFailed;
+        public string XPage = "";
+        public string WishlistPage = "";
+        public string StorePage = "";
+        public Action<string> BrowserOpener = OpenInBrowser;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
@@ -19,7 +20,7 @@ public sealed class LoadingLabelController : Component
     public const float Delay = 1f;
 
     /// <summary>The one routine the next loading screen runs: the boot routine, or the game world's level-load routine.</summary>
-    public static IEnumerator? CoRoutine;
+    public static IEnumerator? CoRoutine { get => Run.CoRoutine; set => Run.CoRoutine = value; }
 
     public Color ColorA = Color.White;
 
@@ -49,7 +50,7 @@ public sealed class LoadingLabelController : Component
 
     private IEnumerator Load()
     {
-        // 1. - 5.
+        // 1. - 5. After the first frame, the routine handed over runs to its end.
         var started = Time.UnscaledTime;
         yield return Wait.EndOfFrame;
         var routine = CoRoutine;
@@ -58,11 +59,19 @@ public sealed class LoadingLabelController : Component
         yield return Wait.EndOfFrame;
         if (ReferenceEquals(CoRoutine, routine)) CoRoutine = null;
 
-        // 6. - 7.
+        // 6. - 7. The label stays at least its delay, then the loading objects go.
         while (Time.UnscaledTime - started < Delay) yield return null;
         foreach (var o in DestroyAfter)
         {
             if (o is { IsAlive: true }) Destroy(o);
         }
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The routine the loading screen runs next.</summary>
+    private sealed class RunState
+    {
+        public IEnumerator? CoRoutine;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Routines;
@@ -43,13 +44,13 @@ public sealed class TransitionManager : Component
     public float screenHeight;
 
     /// <summary>The side a shape needs to cover the screen: 1.25 times the larger side of the overlay.</summary>
-    public static float maxSize;
+    public static float maxSize { get => Run.maxSize; set => Run.maxSize = value; }
 
     /// <summary>The first transition made; later ones remove themselves.</summary>
     public static TransitionManager? Instance { get; private set; }
 
     /// <summary>Reports a scene the load routine could not load: the reason. The boot loader takes it over.</summary>
-    public static Action<string>? LoadFailed { get; set; }
+    public static Action<string>? LoadFailed { get => Run.LoadFailed; set => Run.LoadFailed = value; }
 
     /// <summary>The screen is covered or being covered: the cover has grown and the hole has not yet opened it.</summary>
     public bool IsCovering => maskRect is { } cover && parentMaskRect is { } hole && cover.SizeDelta.X > 0.5f && hole.SizeDelta.X < maxSize - 0.5f;
@@ -152,12 +153,12 @@ public sealed class TransitionManager : Component
     /// </summary>
     public IEnumerator LoadLevelWithWait(string sceneName, float delay, bool noEnd)
     {
-        // 1. - 2.
+        // 1. - 2. The wipe closes, at least one second.
         var closing = StartAnimationForLoad();
         yield return Wait.Seconds(1f);
         yield return closing.WaitForCompletion();
 
-        // 3. - 4.
+        // 3. - 4. The scene loads behind it; a failed load is reported.
         var load = SceneManager.LoadSceneAsync(sceneName);
         Log.Info("Loading scene: " + sceneName);
         while (!load.IsDone) yield return Wait.FixedTick;
@@ -170,7 +171,7 @@ public sealed class TransitionManager : Component
         Log.Info("Scene loaded: " + sceneName);
         if (delay > 0f) yield return Wait.Seconds(delay);
 
-        // 5.
+        // 5. The wipe opens again unless asked not to.
         if (!noEnd) EndAnimation();
     }
 
@@ -224,5 +225,14 @@ public sealed class TransitionManager : Component
         cutoutMask.RaycastTarget = false;
         cutoutMask!.MaskSide = MaskSide.Outside;
         maskRect = cutoutMask.RectTransform;
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The wipe's size and failure report during this run.</summary>
+    private sealed class RunState
+    {
+        public float maxSize;
+        public Action<string>? LoadFailed;
     }
 }

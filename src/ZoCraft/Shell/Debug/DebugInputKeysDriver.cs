@@ -1,5 +1,6 @@
 using System.Reflection;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
@@ -31,6 +32,8 @@ public sealed class DebugInputKeysDriver : Component
     public bool DebugKeysAvailable = DevelopmentBuild.IsOn;
 
     /// <summary>Switches the debug mode off again, as at the start of the run.</summary>
+    static DebugInputKeysDriver() => Session.OnBegin(Reset);
+
     internal static void Reset() => isGodMode = false;
 
     protected override void OnEnable() => Runtime.Current.Input.DeviceChanged += OnDeviceChanged;

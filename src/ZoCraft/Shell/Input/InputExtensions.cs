@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
@@ -55,8 +56,8 @@ public static class InputExtensions
         cancelAction.Enable();
     }
 
-    /// <summary>The current model; without arrays until the first poll or <see cref="CreateEmptyInputModel"/>.</summary>
-    public static InputModel Instance { get; set; }
+    /// <summary>The current model; every run starts with <see cref="CreateEmptyInputModel"/>.</summary>
+    public static InputModel Instance { get => Run.Instance; set => Run.Instance = value; }
 
     /// <summary>
     /// A model with every button released and every axis at (0, 0); the last device is Touch on a
@@ -239,4 +240,12 @@ public static class InputExtensions
         new() { Axis = InputAxis.LeftStick, Func = rule, InputActionName = action };
 
     private static ButtonMapping Named(string action) => new() { InputActionName = action };
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The input model of the current frame.</summary>
+    private sealed class RunState
+    {
+        public InputModel Instance = CreateEmptyInputModel();
+    }
 }

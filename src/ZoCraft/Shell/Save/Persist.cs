@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Storage;
 
@@ -106,6 +107,8 @@ public static class Persist
 
     /// <summary>What the player should be told, once, about the load of the progress file; none before the store's first use.</summary>
     public static string? TakeLoadNotice() => _isInitialized ? FBPP.TakeLoadNotice() : null;
+
+    static Persist() => Session.OnBegin(Reset);
 
     /// <summary>Stops the store, so that the next use starts it again on the persistent-data folder of that moment.</summary>
     internal static void Reset()

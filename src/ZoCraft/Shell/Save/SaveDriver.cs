@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Gameplay.Player;
@@ -62,13 +63,25 @@ public sealed class SaveDriver
     }
 
     /// <summary>Asked when a level from <see cref="ReviewFromLevelId"/> on is won; the analytics ask the store.</summary>
-    public static event Action? ReviewRequested;
+    public static event Action? ReviewRequested
+    {
+        add => Listeners.ReviewRequested += value;
+        remove => Listeners.ReviewRequested -= value;
+    }
 
     /// <summary>
     /// Raised after a level result is merged, with the level's name, its best flawless flag, its percentage and
     /// whether all its secrets were found, before the achievements are checked.
     /// </summary>
-    public static event Action<string, bool, int, bool>? LevelCompleted;
+    public static event Action<string, bool, int, bool>? LevelCompleted
+    {
+        add => Listeners.LevelCompleted += value;
+        remove => Listeners.LevelCompleted -= value;
+    }
+
+    private static SessionListeners Listeners => Session.Part<SessionListeners>();
+
+    static SaveDriver() => Session.OnBegin(Reset);
 
     /// <summary>
     /// True when this world's captures are written to the save slot: the story level started through it, or the
@@ -169,7 +182,7 @@ public sealed class SaveDriver
         SaveLevelStat(levelId, merged);
 
         // 8. - 9. Review and achievements.
-        if (levelId >= ReviewFromLevelId && stat.IsFinished) ReviewRequested?.Invoke();
+        if (levelId >= ReviewFromLevelId && stat.IsFinished) Listeners.ReviewRequested?.Invoke();
         CheckLevelAchievements(levelId, merged);
     }
 
@@ -284,14 +297,14 @@ public sealed class SaveDriver
     /// </summary>
     public SavedGameState Capture(bool save)
     {
-        // 1. - 4.
+        // 1. - 4. The captured state takes the world's tiles, players and variables.
         _currentState.Tiles ??= new Dictionary<long, GameTileData>();
         var fresh = CreateState(_gameWorld);
         foreach (var (id, tile) in fresh.Tiles!) _currentState.Tiles[id] = tile;
         _currentState.PlayerData = fresh.PlayerData;
         _currentState.WorldVariables = CopyVariables(fresh.WorldVariables);
 
-        // 5.
+        // 5. Into the slot, when this world writes to it.
         if (save && WritesToSlot)
         {
             var slot = GetSaveSlotData();
@@ -341,8 +354,8 @@ public sealed class SaveDriver
         mapRun = false;
         entryState = null;
         setAside.Clear();
-        ReviewRequested = null;
-        LevelCompleted = null;
+        Listeners.ReviewRequested = null;
+        Listeners.LevelCompleted = null;
     }
 
     internal static string GetLevelStatKey(int levelId) => GetLevelStatKey(SelectedSaveSlot, levelId);
@@ -354,7 +367,7 @@ public sealed class SaveDriver
     internal static void CheckLevelAchievements(int levelId, LevelStat stat)
     {
         var allSecrets = stat.TotalCollectable > 0 && stat.CollectablePicked >= stat.TotalCollectable;
-        LevelCompleted?.Invoke(LevelMaps.Get(levelId), stat.Flawless, stat.GetGenericPercent(), allSecrets);
+        Listeners.LevelCompleted?.Invoke(LevelMaps.Get(levelId), stat.Flawless, stat.GetGenericPercent(), allSecrets);
         AchievementTrigger.OnLevelCompleted(LevelMaps.Get(levelId), stat.Flawless, stat.GetGenericPercent(), allSecrets);
     }
 
@@ -422,5 +435,12 @@ public sealed class SaveDriver
         clone.TileDefs = data.TileDefs;
         clone.AfterDeserialize();
         return clone;
+    }
+
+    /// <summary>Who listens to the save driver during this run.</summary>
+    private sealed class SessionListeners
+    {
+        public Action? ReviewRequested;
+        public Action<string, bool, int, bool>? LevelCompleted;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Storage;
 
@@ -44,6 +45,8 @@ public static class AchievementManager
 
     /// <summary>True once the achievement was unlocked on this install.</summary>
     public static bool IsAchievementUnlocked(string achievementId) => Unlocked().Contains(achievementId);
+
+    static AchievementManager() => Session.OnBegin(Reset);
 
     /// <summary>Forgets what was read from the preferences, as at the start of the game.</summary>
     internal static void Reset()

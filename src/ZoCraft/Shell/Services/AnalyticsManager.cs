@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
@@ -71,6 +72,8 @@ public static class AnalyticsManager
     public static void RequestReview()
     {
     }
+
+    static AnalyticsManager() => Session.OnBegin(Reset);
 
     /// <summary>Forgets the settings and the consent read, as at the start of the game.</summary>
     internal static void Reset()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Scenes;
 
 namespace ZoCraft.Shell.Services;
@@ -27,10 +28,10 @@ public readonly record struct DeviceInfo(
     private static readonly Lazy<string> SystemModel = new(ReadSystemModel);
 
     /// <summary>The graphics device's name as the platform layer reads it once its window is open (the OpenGL renderer string); empty until then.</summary>
-    public static string PlatformGraphicsDevice { get; set; } = "";
+    public static string PlatformGraphicsDevice { get => Session.Part<Platform>().GraphicsDevice; set => Session.Part<Platform>().GraphicsDevice = value; }
 
     /// <summary>The screen's dots per inch as the platform layer measures them (pixels over the monitor's physical size); none when it cannot.</summary>
-    public static float? PlatformDpi { get; set; }
+    public static float? PlatformDpi { get => Session.Part<Platform>().Dpi; set => Session.Part<Platform>().Dpi = value; }
 
     /// <summary>This machine as the system and the platform layer know it.</summary>
     public static DeviceInfo Current()
@@ -85,5 +86,12 @@ public readonly record struct DeviceInfo(
         {
             return "";
         }
+    }
+
+    /// <summary>What the platform layer told of the machine during this run.</summary>
+    private sealed class Platform
+    {
+        public string GraphicsDevice = "";
+        public float? Dpi;
     }
 }

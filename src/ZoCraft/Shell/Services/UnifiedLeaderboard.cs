@@ -1,3 +1,4 @@
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 
 namespace ZoCraft.Shell.Services;
@@ -22,14 +23,18 @@ public static class UnifiedLeaderboard
     };
 
     /// <summary>Raised with the board and the score of every report that is not ignored (the stores this build lacks would take it here).</summary>
-    public static event Action<LeaderboardId, int>? ScoreReported;
+    public static event Action<LeaderboardId, int>? ScoreReported
+    {
+        add => Session.Part<Listeners>().ScoreReported += value;
+        remove => Session.Part<Listeners>().ScoreReported -= value;
+    }
 
     /// <summary>Reports a score; a negative one is ignored.</summary>
     public static void ReportTotalPointsScore(LeaderboardId id, int totalXP)
     {
         if (totalXP < 0) return;
         Log.Info($"[UnifiedLeaderboard] Reporting total points score: {totalXP}");
-        ScoreReported?.Invoke(id, totalXP);
+        Session.Part<Listeners>().ScoreReported?.Invoke(id, totalXP);
         ReportToSteam(id, totalXP);
         ReportToGameCenter(id, totalXP);
     }
@@ -40,8 +45,11 @@ public static class UnifiedLeaderboard
         Log.Info("[UnifiedLeaderboard] No leaderboard UI available on this platform");
     }
 
-    /// <summary>Forgets the listeners, as at the start of the game.</summary>
-    internal static void Reset() => ScoreReported = null;
+    /// <summary>Who listens to the reported scores during this run.</summary>
+    private sealed class Listeners
+    {
+        public Action<LeaderboardId, int>? ScoreReported;
+    }
 
     private static void ReportToSteam(LeaderboardId id, int score) =>
         Log.Info($"[UnifiedLeaderboard] Steam not available - would report {score} to Steam leaderboard");

@@ -33,12 +33,12 @@ public sealed class ControllerLayoutSceneController : Component
 
     protected override void Start()
     {
-        // 1. - 3.
+        // 1. - 3. The close button, the event system, and the scroll view selected.
         BtnX?.OnClick.AddListener(ResumeGame);
         UiBuilder.EnsureEventSystem();
         if (ScrollRect is not null) Runtime.Current.Ui.SetSelected(ScrollRect.GameObject);
 
-        // 4. - 5.
+        // 4. - 5. The screen's own actions: the stick and d-pad scroll, Space presses the social-media button.
         LeftStick = new InputAction("LeftStick", InputActionType.Value).AddBinding("<Gamepad>/leftStick");
         LeftStick.AddCompositeBinding("2DVector").With("Up", "<Keyboard>/w").With("Down", "<Keyboard>/s").With("Left", "<Keyboard>/a").With("Right", "<Keyboard>/d");
         DPad = new InputAction("DPad", InputActionType.Value).AddBinding("<Gamepad>/dpad");
@@ -55,14 +55,14 @@ public sealed class ControllerLayoutSceneController : Component
         // 1. One close per press: a held cancel must not start the closing again every frame.
         if (InputExtensions.IsCancelPressed()) ResumeGame();
 
-        // 2.
+        // 2. The stick or d-pad scrolls the list.
         var y = (LeftStick?.ReadVector2().Y ?? 0f) + (DPad?.ReadVector2().Y ?? 0f);
         if (ScrollRect is not null && MathF.Abs(y) > 0.1f)
         {
             ScrollRect.VerticalNormalizedPosition = Math.Clamp(ScrollRect.VerticalNormalizedPosition + y * dt * ScrollSpeed, 0f, 1f);
         }
 
-        // 3.
+        // 3. Space opens the social-media page.
         if (BtnSocialMedia is not null && Space?.WasPressedThisFrame() == true) BtnSocialMedia.Press();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoCraft.Engine.World;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
@@ -59,7 +60,7 @@ public sealed class InteractiveHint : Component
 public sealed class InteractiveHintKeyHintIconController : Component
 {
     /// <summary>The icon definition the key-hint icons show.</summary>
-    public static ZoTileDef? TileDef;
+    public static ZoTileDef? TileDef { get => Session.Part<RunState>().TileDef; set => Session.Part<RunState>().TileDef = value; }
 
     private StandaloneTileDef? standalone;
 
@@ -73,6 +74,12 @@ public sealed class InteractiveHintKeyHintIconController : Component
             return;
         }
         standalone.SetTileDef(TileDef, false);
+    }
+
+    /// <summary>The key-hint icon chosen during this run.</summary>
+    private sealed class RunState
+    {
+        public ZoTileDef? TileDef;
     }
 }
 

@@ -90,7 +90,7 @@ public sealed class LevelSelectController : Component
     /// <summary>Shows the chapter: its title, the chapter buttons, one button per level and the page's collectable total.</summary>
     public void Repopulate()
     {
-        // 1. - 4.
+        // 1. - 4. The chapter's first level, its title and the chapter buttons.
         var count = LevelMaps.LevelNames.Length;
         var first = Chapter * MaxCount;
         if (LblChapter is not null) LblChapter.Text = string.Format(CultureInfo.InvariantCulture, "Chapter {0}", Chapter + 1);
@@ -100,11 +100,11 @@ public sealed class LevelSelectController : Component
             + string.Format(CultureInfo.InvariantCulture, "lastIndex: {0}, btnPrevious: {1}, ", first + MaxCount, BtnPreviousChapter?.Interactable ?? false)
             + string.Format(CultureInfo.InvariantCulture, "btnNext: {0}", BtnNextChapter?.Interactable ?? false));
 
-        // 5. - 6.
+        // 5. - 6. The slot's results, and the old level buttons gone.
         var slot = SaveDriver.GetSaveSlotData();
         ClearButtons();
 
-        // 7. - 8.
+        // 7. - 8. A button per level of the chapter, with its result.
         var total = 0;
         var picked = 0;
         for (var k = 0; k < MaxCount && first + k < count; k++)

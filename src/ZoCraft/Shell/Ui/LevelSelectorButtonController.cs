@@ -49,7 +49,7 @@ public sealed class LevelSelectorButtonController : Component
     /// <summary>Shows the button's state: usable unless locked, its texts, the lock, and the gold of a level found in full.</summary>
     public void ApplyUI()
     {
-        // 1. - 2.
+        // 1. - 2. Once: the button and its click.
         if (!isInitialized)
         {
             button = GetComponent<Button>();
@@ -58,7 +58,7 @@ public sealed class LevelSelectorButtonController : Component
         }
         if (button is not null) button.Interactable = !IsLocked;
 
-        // 3. - 5.
+        // 3. - 5. Stars won and empty star slots.
         for (var k = 0; k < GoStars.Count; k++)
         {
             GoStars[k].SetActive(k < Stars);
@@ -71,7 +71,7 @@ public sealed class LevelSelectorButtonController : Component
             text?.GameObject.SetActive(!IsLocked);
         }
 
-        // 6. - 8.
+        // 6. - 8. The title, the percentage and the collectables.
         if (LevelText is not null) LevelText.Text = Title;
         if (PercentText is not null) PercentText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", Percent);
         if (CollectableText is not null)

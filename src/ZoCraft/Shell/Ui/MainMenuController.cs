@@ -33,7 +33,7 @@ public sealed class MainMenuController : Component
 
     protected override void Start()
     {
-        // 1. - 2.
+        // 1. - 2. What each button does.
         BtnContinue?.OnClick.AddListener(OnContinueButtonClicked);
         BtnLoadGame?.OnClick.AddListener(OnLoadGameButtonClicked);
         BtnCredits?.OnClick.AddListener(OnCreditsButtonClicked);
@@ -43,14 +43,14 @@ public sealed class MainMenuController : Component
         BtnSurvivor?.OnClick.AddListener(Bootloader.LoadSurvivor);
         BtnQuit?.GameObject.SetActive(false);
 
-        // 3. - 5.
+        // 3. - 5. Up and down move through the buttons that show.
         var order = new List<Button?> { BtnContinue, BtnLoadGame, BtnMusic, BtnCredits, BtnAppStore };
         if (BtnSurvivor is { GameObject.ActiveInHierarchy: true }) order.Insert(2, BtnSurvivor);
         var buttons = order.OfType<Button>().Where(b => b.GameObject.ActiveSelf).ToList();
         Bootloader.SetVerticalSequentialNavigation(buttons);
         toFocus = buttons.Select(b => (GameObject?)b.GameObject).ToList();
 
-        // 6. - 7.
+        // 6. - 7. Continue selected, the music label and any notice shown.
         BtnContinue?.Select();
         RefreshMusicLabel();
         ShowNotice();

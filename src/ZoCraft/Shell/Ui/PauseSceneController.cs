@@ -55,7 +55,7 @@ public sealed class PauseSceneController : Component
         else LinkSkillsBesideHelp();
         BtnResumeGame?.Select();
 
-        // 5.
+        // 5. A cancel held as the pause opens must be released before it closes the pause.
         isCancelInit = InputExtensions.IsCancel();
         cancelWasDown = isCancelInit;
     }

@@ -110,7 +110,7 @@ public sealed class StatusBarDriver : Component
         }
         if (canvas is { Enabled: false }) canvas.Enabled = true;
 
-        // 3. - 6.
+        // 3. - 6. The panels of the mode: level and time only in Survivor.
         Initialize();
         var survivor = world.LogicMode == GameLogicMode.Survivor;
         SetActive(lblLevel, survivor);

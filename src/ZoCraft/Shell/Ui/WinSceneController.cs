@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZoCraft.Engine.Game;
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Save;
@@ -18,11 +19,11 @@ public sealed class WinSceneController : Component
     public const string SceneName = "WinScene";
 
     /// <summary>Completion of the level won, in percent; the game world fills these in before loading the screen.</summary>
-    public static int ProgressPercent;
+    public static int ProgressPercent { get => Run.ProgressPercent; set => Run.ProgressPercent = value; }
 
-    public static int CollectablesPicked;
+    public static int CollectablesPicked { get => Run.CollectablesPicked; set => Run.CollectablesPicked = value; }
 
-    public static int TotalCollectables;
+    public static int TotalCollectables { get => Run.TotalCollectables; set => Run.TotalCollectables = value; }
 
     public Button? BtnExit, BtnRetry, BtnContinue;
     public Label? LblProgress;
@@ -51,7 +52,7 @@ public sealed class WinSceneController : Component
         LblProgress ??= this.GetChild<Label>("LblProgress");
         LblNotice ??= this.FindChild<Label>("LblNotice");
 
-        // 1. - 3.
+        // 1. - 3. Exit, Retry and Continue in a row, Continue selected, and the result shown.
         ScreenRoad.SetSequentialNavigation([BtnExit, BtnRetry, BtnContinue], vertical: false);
         BtnContinue?.Select();
         if (LblProgress is not null)
@@ -119,5 +120,15 @@ public sealed class WinSceneController : Component
         if (left) return false;
         left = true;
         return true;
+    }
+
+    private static RunState Run => Session.Part<RunState>();
+
+    /// <summary>The last level result the win screen shows.</summary>
+    private sealed class RunState
+    {
+        public int ProgressPercent;
+        public int CollectablesPicked;
+        public int TotalCollectables;
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using ZoCraft.Engine.World;
 
-namespace ZoCraft.Tests.Data;
+namespace ZoCraft.DataGen;
 
 /// <summary>One key frame as the checks see it.</summary>
 public sealed record LibraryFrame(string? SpriteId, float Duration, float DurationMax, bool FlipX, bool FlipY, string? Script);
