@@ -397,7 +397,7 @@ internal sealed class CompareInstruction : Instruction
             var values = a.TextLength + b.TextLength;
             length += values;
             work += 2 * values;
-            if (length > VuZaze.MaxMacroLength || program.MacroWorkThisFrame + work > VuZaze.MaxMacroWorkPerFrame) return false;
+            if (length > VuZaze.MaxMacroLength || !vm.HasRoomForMacroWork(program, work)) return false;
         }
 
         bool holds;
@@ -427,7 +427,7 @@ internal sealed class CompareInstruction : Instruction
                 break;
         }
 
-        if (hasMacros) program.MacroWorkThisFrame += work;
+        if (hasMacros) vm.AddMacroWork(program, work);
         if (holds) flow = RunTail(vm, line);
         return true;
     }

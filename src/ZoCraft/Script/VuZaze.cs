@@ -51,7 +51,7 @@ public sealed partial class VuZaze
     internal VuZaze(IScriptWorld world)
     {
         this.world = world;
-        runContinuation = Run;
+        runContinuation = Continue;
         foreach (var id in Enum.GetValues<SoundEffectId>()) sounds[id.ToString()] = id;
         AddBaseCommands();
     }
@@ -76,8 +76,22 @@ public sealed partial class VuZaze
 
     internal IScriptWorld World => world;
 
-    /// <summary>Runs <paramref name="program"/> for this frame with the engine's frame delta time: the continuation of every line.</summary>
+    /// <summary>Runs <paramref name="program"/> for this frame with the engine's frame delta time.</summary>
     public void Run(ZoProgram program) => Run(program, world.DeltaTime);
+
+    // The continuation of every line, which whatever resumes a suspended line runs (a dialog, a shop), inside a run
+    // of scripts or not: a nesting error is reported here, never let out to that caller.
+    private void Continue(ZoProgram program)
+    {
+        try
+        {
+            Run(program);
+        }
+        catch (NestingTooDeepException e)
+        {
+            Error(e.Message);
+        }
+    }
 
     /// <summary>
     /// Runs <paramref name="program"/> from its <see cref="ZoProgram.PC"/> for this frame, first counting
@@ -337,7 +351,7 @@ public sealed partial class VuZaze
             }
             catch (MacroBudgetException)
             {
-                Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Macros expanded more than {0} characters in one frame", MaxMacroWorkPerFrame));
+                Halt(program, line, Bound.Work, WorkText());
                 return false;
             }
             if (result == text) break;
@@ -514,9 +528,17 @@ public sealed partial class VuZaze
         }
     }
 
+    // How a suspended piece of an inline run goes on: its caller is whatever resumed it, so a nesting error is reported here.
     private void ResumeQueue(ZoLine mainLine, string[] queue, int next)
     {
-        if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
+        try
+        {
+            if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
+        }
+        catch (NestingTooDeepException e)
+        {
+            Error(e.Message);
+        }
     }
 
     private sealed class NestingTooDeepException(string message) : Exception(message);
