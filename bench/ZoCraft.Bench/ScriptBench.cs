@@ -19,8 +19,7 @@ public static class ScriptBench
 {
     private const int Rounds = 9;
 
-    // One program may expand only so many macro characters in a frame, and each loop runs in one frame: both stay
-    // within that budget.
+    // Each loop runs in one frame, with the interpreter's frame budgets lifted.
     private static readonly Workload[] Workloads =
     [
         new(
@@ -61,7 +60,7 @@ public static class ScriptBench
     {
         if (args.Contains("--frames")) return ScriptFrameBench.Run(args);
         Runtime.Reset();
-        var vm = new VuZaze { MaxLinesPerFrame = int.MaxValue };
+        var vm = new VuZaze { MaxLinesPerFrame = int.MaxValue, MaxWorkPerFrame = int.MaxValue };
         var tile = new GameObject("bench").AddComponent<Tile>();
         foreach (var work in Workloads)
         {
@@ -139,6 +138,8 @@ public static class ScriptBench
         var program = new ZoProgram(tile);
         program.SetScript(work.Script);
         vm.Run(program, 0f);
+        // A program halted before its end did not finish the loop.
+        if (program.PC < program.Lines.Count) return "halted at line " + program.PC;
         return tile.Data.Variables is { } v && v.TryGetValue(work.Variable, out var value) ? value : "";
     }
 

@@ -65,19 +65,6 @@ public static class ScriptFrameBench
         var world = GameWorldBench.Play(host, level);
         world.Data.Variables!["grow"] = "{{grow}}{{grow}}";
         var first = clock.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("PROBE") is not null)
-        {
-            var holder = world.Tiles.First(t => t.Data.TileDef?.Ref == "benchHolder");
-            for (var r = 0; r < 3; r++)
-            {
-                clock.Restart();
-                for (var k = 0; k < 32; k++) world.Spawn(holder, ZoWorldData.Instance.tdKnightIdle, System.Numerics.Vector2.Zero, false);
-                var spawnMs = clock.Elapsed.TotalMilliseconds;
-                clock.Restart();
-                host.Step();
-                Console.WriteLine($"probe: 32 knights spawned in {spawnMs:F2} ms, next frame {clock.Elapsed.TotalMilliseconds:F2} ms");
-            }
-        }
         var steps = new List<double>();
         for (var f = 0; f < Frames; f++)
         {
