@@ -13,8 +13,12 @@ internal abstract class Instruction(CommandHandler handler)
     /// <summary>The handler the line's command word had when it was prepared: the instruction stands for it only.</summary>
     public CommandHandler Handler { get; } = handler;
 
-    /// <summary>Runs the line; false, with nothing done, when this run needs what only the handler does.</summary>
-    public abstract bool TryRun(VuZaze vm, ZoLine line, out Flow flow);
+    /// <summary>
+    /// Runs the line of <paramref name="program"/>; false, with nothing done, when this run needs what only the
+    /// handler does. Without <paramref name="line"/> (the interpreter runs the program's next line at once) it also
+    /// declines what would need the line itself.
+    /// </summary>
+    public abstract bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow);
 
     /// <summary>The instruction of <paramref name="loaded"/>, or none when its command is not one of these or its words are not plain enough.</summary>
     public static Instruction? For(VuZaze vm, LineWords loaded)
@@ -227,10 +231,10 @@ internal sealed class ArithmeticInstruction : Instruction
         return new ArithmeticInstruction(handler, operation, target, operand);
     }
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
-        var tile = line.Program.Tile;
+        var tile = program.Tile;
         if (tile is null || !target.TryRead(vm, tile, out var read)) return false;
 
         // A missing or blank value counts 0; text that is no number is reported by the handler.
@@ -261,12 +265,12 @@ internal sealed class GotoInstruction(CommandHandler handler, string label) : In
     private int count;
     private ZoLabel? target;
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
         // A missing label is reported by the handler.
-        if (TargetIn(line.Program) is not { } found) return false;
-        Jump(line.Program, found);
+        if (TargetIn(program) is not { } found) return false;
+        Jump(program, found);
         return true;
     }
 
@@ -379,11 +383,13 @@ internal sealed class CompareInstruction : Instruction
         return OwnReference.Of(name) is { } reference ? Operand.Macro(reference) : null;
     }
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
-        var program = line.Program;
         var tile = program.Tile;
+        // Without the line, only a tail that is a jump the program can take at once, with room left for it.
+        var jump = line is null ? JumpOfTail(vm, program) : null;
+        if (line is null && jump is null) return false;
         OwnValue a = default;
         OwnValue b = default;
         var work = fixedWork;
@@ -397,7 +403,7 @@ internal sealed class CompareInstruction : Instruction
             var values = a.TextLength + b.TextLength;
             length += values;
             work += 2 * values;
-            if (length > VuZaze.MaxMacroLength || !vm.HasRoomForMacroWork(program, work)) return false;
+            if (length > VuZaze.MaxMacroLength || !vm.HasRoomForMacroWork(program, work, line is null ? 1 : 0)) return false;
         }
 
         bool holds;
@@ -428,22 +434,24 @@ internal sealed class CompareInstruction : Instruction
         }
 
         if (hasMacros) vm.AddMacroWork(program, work);
-        if (holds) flow = RunTail(vm, line);
+        if (!holds) return true;
+        // The rest of the line runs as a line of its own; a jump to a label that is there is made here, counted as a line.
+        jump ??= JumpOfTail(vm, program);
+        if (jump is null)
+        {
+            flow = vm.RunRest(line!, tail);
+            return true;
+        }
+        program.LinesRunThisFrame++;
+        GotoInstruction.Jump(program, jump);
         return true;
     }
 
-    // The rest of the line runs as a line of its own; a jump to a label that is there is made here, counted as a line.
-    private Flow RunTail(VuZaze vm, ZoLine line)
+    // Where the tail jumps when it is a jump to a label that is there and the program may run one more line now.
+    private ZoLabel? JumpOfTail(VuZaze vm, ZoProgram program)
     {
-        var program = line.Program;
         tailWords ??= LineWords.For(tail);
-        if (vm.InstructionOf(tailWords) is GotoInstruction jump && vm.CanCountLine(program) && jump.TargetIn(program) is { } target)
-        {
-            program.LinesRunThisFrame++;
-            GotoInstruction.Jump(program, target);
-            return Flow.Continue;
-        }
-        return vm.RunRest(line, tail);
+        return vm.InstructionOf(tailWords) is GotoInstruction jump && vm.CanCountLine(program) ? jump.TargetIn(program) : null;
     }
 
     private LineWords? tailWords;

@@ -106,6 +106,11 @@ public sealed partial class VuZaze
     internal bool CanCountLine(ZoProgram program)
         => program.LinesRunThisFrame < MaxLinesPerFrame && WorkOf(program) < MaxWorkPerFrame && !IsSpawnedWork(program);
 
+    // Two more lines of the program stay within its budgets and are no work of a script-made tile: a line and the
+    // jump after it may then be counted without further checks.
+    private bool HasRoomForTwoLines(ZoProgram program)
+        => program.LinesRunThisFrame < MaxLinesPerFrame - 1 && WorkOf(program) < MaxWorkPerFrame - 1 && !IsSpawnedWork(program);
+
     /// <summary>
     /// Weighs <paramref name="lines"/> lines' worth of work for <paramref name="line"/>'s program, which is about to
     /// do it; false (reported, the program halted) when that passes one of its work budgets.
@@ -223,11 +228,14 @@ public sealed partial class VuZaze
         return false;
     }
 
-    /// <summary>Whether <paramref name="characters"/> more of macro expansion stay within <paramref name="program"/>'s work budgets.</summary>
-    internal bool HasRoomForMacroWork(ZoProgram program, int characters)
+    /// <summary>
+    /// Whether <paramref name="characters"/> more of macro expansion stay within <paramref name="program"/>'s work
+    /// budgets, with room for <paramref name="linesAfter"/> more lines after them.
+    /// </summary>
+    internal bool HasRoomForMacroWork(ZoProgram program, int characters, int linesAfter = 0)
     {
         var more = MacroLines(program.MacroWorkThisFrame + characters) - MacroLines(program.MacroWorkThisFrame);
-        if (WorkOf(program) + more > MaxWorkPerFrame) return false;
+        if (WorkOf(program) + more + linesAfter > MaxWorkPerFrame) return false;
         return !IsSpawnedWork(program) || spawnedWorkFrame != world.FrameCount || spawnedWork + more <= MaxSpawnedLinesPerFrame;
     }
 

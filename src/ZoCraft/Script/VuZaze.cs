@@ -125,6 +125,9 @@ public sealed partial class VuZaze
 
     private void RunLoop(ZoProgram program, float dt)
     {
+        // Neither changes while a program runs.
+        var frame = world.FrameCount;
+        var frameDt = world.DeltaTime;
         while (true)
         {
             // 1. Waiting for a new press of the continue input.
@@ -187,9 +190,21 @@ public sealed partial class VuZaze
                 continue;
             }
 
-            // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
+            // 9. The line runs; the next one follows with the frame's delta time unless the command stopped. A line
+            // prepared as an instruction runs at once while the budgets have room for it and a jump after it.
             program.PC++;
             var prepared = program.PreparedLine(index, text);
+            if (!program.IsDebug && program.BudgetFrame == frame && HasRoomForTwoLines(program) && InstructionOf(prepared) is { } instruction)
+            {
+                program.LinesRunThisFrame++;
+                if (instruction.TryRun(this, program, null, out var ran))
+                {
+                    if (ran != Flow.Continue) return;
+                    dt = frameDt;
+                    continue;
+                }
+                program.LinesRunThisFrame--;
+            }
             var recent = prepared.HasMacros ? program.RecentWordsOf(index) : null;
             var line = program.SpareLine;
             program.SpareLine = null;
@@ -199,7 +214,7 @@ public sealed partial class VuZaze
             // A suspended line is kept by whatever resumes it; any other is free for the program's next line.
             if (flow != Flow.Suspended) program.SpareLine = line;
             if (flow != Flow.Continue) return;
-            dt = world.DeltaTime;
+            dt = frameDt;
         }
     }
 
@@ -236,7 +251,7 @@ public sealed partial class VuZaze
 
         // A line kept as loaded may be prepared to run without its text. An instruction reports nothing and throws
         // nothing itself (it declines first), and a line it runs in turn reports and catches for itself.
-        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, line, out var ran)) return ran;
+        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, program, line, out var ran)) return ran;
         var outer = reporting;
         reporting = line;
         try
@@ -277,8 +292,12 @@ public sealed partial class VuZaze
             loaded.Instruction = Instruction.For(this, loaded);
         }
         if (loaded.Instruction is not { } instruction) return null;
-        var word = loaded.HasMacros ? loaded.WordPlan!.Words[0]! : loaded.Words[0];
-        return ReferenceEquals(HandlerOf(loaded, word), instruction.Handler) ? instruction : null;
+        var commands = Commands;
+        // The handler found for the table as it is now stands; otherwise the command word is looked up again.
+        var handler = ReferenceEquals(loaded.HandlerTable, commands) && loaded.HandlerVersion == commands.Version
+            ? loaded.Handler
+            : HandlerOf(loaded, loaded.HasMacros ? loaded.WordPlan!.Words[0]! : loaded.Words[0]);
+        return ReferenceEquals(handler, instruction.Handler) ? instruction : null;
     }
 
     // The handler of a loaded line's first word, looked up again only when the table has changed since.
