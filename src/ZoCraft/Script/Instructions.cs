@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Script.Commands;
 
@@ -122,12 +123,13 @@ internal sealed class OwnReference(string name)
         return true;
     }
 
-    private Kind KindOf(VuZaze vm)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Kind KindOf(VuZaze vm) => vm.Properties.Version == propertiesVersion ? kind : FindKind(vm);
+
+    private Kind FindKind(VuZaze vm)
     {
         var properties = vm.Properties;
-        var version = properties.Version;
-        if (version == propertiesVersion) return kind;
-        propertiesVersion = version;
+        propertiesVersion = properties.Version;
         field = null;
         if (VuZaze.IsSpecialName(Name)) kind = Kind.Other;
         else if (properties.TileProperties.TryGetValue(Name, out var property))
@@ -158,10 +160,9 @@ internal sealed class OwnReference(string name)
 }
 
 /// <summary>What an own-tile reference holds at one run: a variable's cell (none when it is not defined) or a number field's value.</summary>
+/// <remarks>Three fields, so that the value stays in registers.</remarks>
 internal readonly struct OwnValue
 {
-    private readonly float number;
-    private readonly int length;
     private readonly double raw;
 
     public OwnValue(VariableCell? cell)
@@ -173,12 +174,6 @@ internal readonly struct OwnValue
     {
         Field = field;
         this.raw = raw;
-        if (field.IsInteger)
-        {
-            number = (int)raw;
-            length = VuZaze.DigitsOf((int)raw);
-        }
-        else number = VuZaze.ReadBack((float)raw, out length);
     }
 
     public VariableCell? Cell { get; }
@@ -188,7 +183,17 @@ internal readonly struct OwnValue
     /// <summary>There is a value: a defined variable or a field.</summary>
     public bool HasValue => Cell is not null || Field is not null;
 
-    public int TextLength => Cell?.TextLength ?? length;
+    public int TextLength
+    {
+        get
+        {
+            if (Cell is { } cell) return cell.TextLength;
+            if (Field is not { } number) return 0;
+            if (number.IsInteger) return VuZaze.DigitsOf((int)raw);
+            VuZaze.ReadBack((float)raw, out var length);
+            return length;
+        }
+    }
 
     /// <summary>The text stands as one word without braces.</summary>
     public bool IsOneWord => Field is not null || Cell is { IsOneWord: true };
@@ -199,8 +204,13 @@ internal readonly struct OwnValue
     public bool TryGetNumber(out float value)
     {
         if (Cell is { } c) return c.TryGetNumber(out value);
-        value = number;
-        return Field is not null;
+        if (Field is not { } number)
+        {
+            value = 0f;
+            return false;
+        }
+        value = number.IsInteger ? (int)raw : VuZaze.ReadBack((float)raw, out _);
+        return true;
     }
 
     public bool TextEquals(string other) => Cell is { } cell ? cell.TextEquals(other) : string.Equals(Text, other, StringComparison.Ordinal);
@@ -388,7 +398,7 @@ internal sealed class CompareInstruction : Instruction
         flow = Flow.Continue;
         var tile = program.Tile;
         // Without the line, only a tail that is a jump the program can take at once, with room left for it.
-        var jump = line is null ? JumpOfTail(vm, program) : null;
+        var jump = line is null ? JumpOfTail(vm, program, true) : null;
         if (line is null && jump is null) return false;
         OwnValue a = default;
         OwnValue b = default;
@@ -403,7 +413,7 @@ internal sealed class CompareInstruction : Instruction
             var values = a.TextLength + b.TextLength;
             length += values;
             work += 2 * values;
-            if (length > VuZaze.MaxMacroLength || !vm.HasRoomForMacroWork(program, work, line is null ? 1 : 0)) return false;
+            if (length > VuZaze.MaxMacroLength) return false;
         }
 
         bool holds;
@@ -433,10 +443,11 @@ internal sealed class CompareInstruction : Instruction
                 break;
         }
 
-        if (hasMacros) vm.AddMacroWork(program, work);
+        // The comparison did nothing yet: the expansion work is counted now, or the line declines.
+        if (hasMacros && !vm.TryAddMacroWork(program, work, line is null ? 1 : 0)) return false;
         if (!holds) return true;
         // The rest of the line runs as a line of its own; a jump to a label that is there is made here, counted as a line.
-        jump ??= JumpOfTail(vm, program);
+        jump ??= JumpOfTail(vm, program, false);
         if (jump is null)
         {
             flow = vm.RunRest(line!, tail);
@@ -447,11 +458,12 @@ internal sealed class CompareInstruction : Instruction
         return true;
     }
 
-    // Where the tail jumps when it is a jump to a label that is there and the program may run one more line now.
-    private ZoLabel? JumpOfTail(VuZaze vm, ZoProgram program)
+    // Where the tail jumps when it is a jump to a label that is there and the program may run one more line now
+    // (which the interpreter saw to before it ran the line at once, without the line).
+    private ZoLabel? JumpOfTail(VuZaze vm, ZoProgram program, bool roomSeen)
     {
         tailWords ??= LineWords.For(tail);
-        return vm.InstructionOf(tailWords) is GotoInstruction jump && vm.CanCountLine(program) ? jump.TargetIn(program) : null;
+        return vm.InstructionOf(tailWords) is GotoInstruction jump && (roomSeen || vm.CanCountLine(program)) ? jump.TargetIn(program) : null;
     }
 
     private LineWords? tailWords;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using ZoCraft.Engine.Tiles;
 
 namespace ZoCraft.Script;
@@ -247,6 +248,23 @@ public sealed partial class VuZaze
         if (more > 0 && IsSpawnedWork(program)) AddSpawnedWork(more);
     }
 
+    /// <summary><see cref="AddMacroWork"/> when <see cref="HasRoomForMacroWork"/> finds room; false, with nothing counted, otherwise.</summary>
+    internal bool TryAddMacroWork(ZoProgram program, int characters, int linesAfter)
+    {
+        var before = program.MacroWorkThisFrame;
+        var more = MacroLines(before + characters) - MacroLines(before);
+        // Within one line's worth of characters, outside the work of script-made tiles, only the work budget can be passed.
+        if (more == 0 && !IsSpawnedWork(program))
+        {
+            if (WorkOf(program) + linesAfter > MaxWorkPerFrame) return false;
+            program.MacroWorkThisFrame = before + characters;
+            return true;
+        }
+        if (!HasRoomForMacroWork(program, characters, linesAfter)) return false;
+        AddMacroWork(program, characters);
+        return true;
+    }
+
     // Counts the characters one macro resolution reads and writes; past the frame's budget the expansion is abandoned.
     private void CountMacroWork(ZoProgram program, int characters)
     {
@@ -287,11 +305,14 @@ public sealed partial class VuZaze
         MaxWorkPerFrame, SoundWeight, TileWeight, MacroCharactersPerLine);
 
     // Lines, weighed words and macro characters, in lines' worth.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long WorkOf(ZoProgram program) => program.LinesRunThisFrame + program.WeightThisFrame + MacroLines(program.MacroWorkThisFrame);
 
-    private static long MacroLines(long characters) => characters / MacroCharactersPerLine;
+    // Characters are never negative.
+    private static long MacroLines(long characters) => (long)((ulong)characters / MacroCharactersPerLine);
 
     // The running program is a script-made tile's, or a set-up run while a script makes a tile.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsSpawnedWork(ZoProgram program) => making.Count > 0 || program.Tile is { MadeByScript: true };
 
     // Counts work of a script-made tile against the budget they share; past it the program is halted with every
