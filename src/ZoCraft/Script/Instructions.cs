@@ -24,10 +24,10 @@ internal abstract class Instruction(CommandHandler handler)
     /// <summary>The instruction of <paramref name="loaded"/>, or none when its command is not one of these or its words are not plain enough.</summary>
     public static Instruction? For(VuZaze vm, LineWords loaded)
     {
-        var words = loaded.HasMacros ? loaded.WordPlan?.Words : loaded.Words;
-        if (words is not { Length: > 0 } || words[0] is not { } word || !vm.Commands.TryGetValue(word, out var handler)) return null;
+        if (loaded.CommandWord is not { } word || !vm.Commands.TryGetValue(word, out var handler)) return null;
         var kind = vm.BuiltInKindOf(handler);
         if (kind == Kind.Compare) return CompareInstruction.For(handler, loaded);
+        if (kind == Kind.Set) return loaded.HasMacros ? BuildInstruction.For(handler, loaded) : null;
         if (loaded.HasMacros || kind == Kind.None) return null;
         if (kind == Kind.Goto) return loaded.Words.Length > 1 ? new GotoInstruction(handler, loaded.Words[1]) : null;
         return ArithmeticInstruction.For(handler, kind, loaded.Words);
@@ -38,6 +38,7 @@ internal abstract class Instruction(CommandHandler handler)
     {
         None,
         Compare,
+        Set,
         Goto,
         Add,
         Sub,
@@ -51,6 +52,7 @@ internal abstract class Instruction(CommandHandler handler)
     public static Kind KindOf(CommandHandler handler)
     {
         if (handler == ConditionalCommands.IfCmp) return Kind.Compare;
+        if (handler == DataCommands.Set) return Kind.Set;
         if (handler == FlowCommands.Goto) return Kind.Goto;
         if (handler == DataCommands.Add) return Kind.Add;
         if (handler == DataCommands.Sub) return Kind.Sub;
@@ -150,6 +152,12 @@ internal sealed class OwnReference(string name)
         table = variables;
         return cell = variables.Find(Name);
     }
+
+    /// <summary>Stores <paramref name="text"/> in the variable on <paramref name="tile"/>, defining it when it is not.</summary>
+    public void SetText(Tile tile, string text) => Define(tile).SetText(text);
+
+    /// <summary>The reference names a variable, no property or special name.</summary>
+    public bool IsVariable(VuZaze vm) => KindOf(vm) == Kind.Variable;
 
     private VariableCell Define(Tile tile)
     {
@@ -368,7 +376,7 @@ internal sealed class CompareInstruction : Instruction
         }
 
         // Macros only in the operands' places, each naming an own-tile variable; the command after them literal.
-        var plan = loaded.WordPlan!;
+        if (loaded.WordPlan is not { } plan) return null;
         var names = plan.Template.Names;
         var literals = plan.Template.Literals;
         if (plan.Words.Length < 5 || plan.Words[2] is not { } op) return null;
@@ -508,4 +516,102 @@ internal sealed class CompareInstruction : Instruction
             return value.HasValue && string.IsNullOrWhiteSpace(value.Text);
         }
     }
+}
+
+/// <summary>
+/// <c>set .name text…</c> whose text holds macros of own-tile variables or number properties, glued to each other or
+/// to literal text (<c>set .s {{.s}}{{.j}}</c>), and the name an own-tile variable: the value is made from its
+/// parts at once, as the expansion and the handler would make it, while each macro's value holds no macro. The
+/// macros count their expansion work as the expansion would.
+/// </summary>
+internal sealed class BuildInstruction : Instruction
+{
+    private readonly OwnReference target;
+    private readonly string[] literals;
+    private readonly OwnReference[] macros;
+    private readonly int textStart;
+    private readonly int fixedWork;
+    private readonly int literalLength;
+
+    private BuildInstruction(CommandHandler handler, OwnReference target, string[] literals, OwnReference[] macros, int textStart, int fixedWork)
+        : base(handler)
+    {
+        this.target = target;
+        this.literals = literals;
+        this.macros = macros;
+        this.textStart = textStart;
+        this.fixedWork = fixedWork;
+        literalLength = literals.Sum(l => l.Length);
+    }
+
+    public static BuildInstruction? For(CommandHandler handler, LineWords loaded)
+    {
+        // The command word and the name stand whole in the first literal part, white space after them.
+        if (loaded.Template is not { } template) return null;
+        var first = template.Literals[0];
+        var (_, commandEnd) = ZoLine.WordAt(first, 0);
+        var (nameStart, nameEnd) = ZoLine.WordAt(first, commandEnd);
+        if (nameEnd >= first.Length || !char.IsWhiteSpace(first[nameEnd])) return null;
+        if (OwnReference.Of(first[nameStart..nameEnd]) is not { } target) return null;
+        var macros = new OwnReference[template.Names.Length];
+        for (var k = 0; k < macros.Length; k++)
+        {
+            if (OwnReference.Of(template.Names[k]) is not { } reference) return null;
+            macros[k] = reference;
+        }
+        var fixedWork = loaded.Text.Length + template.Names.Sum(n => n.Length) + template.Literals.Sum(l => l.Length);
+        return new BuildInstruction(handler, target, template.Literals, macros, nameEnd, fixedWork);
+    }
+
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
+    {
+        flow = Flow.Continue;
+        if (program.Tile is not { } tile || !target.IsVariable(vm)) return false;
+
+        // Every macro has a value without macros; the expansion stays within its bounds.
+        var values = Values(macros.Length);
+        var length = literalLength;
+        for (var k = 0; k < macros.Length; k++)
+        {
+            if (!macros[k].TryRead(vm, tile, out var value) || !value.HasValue) return false;
+            var text = value.Text;
+            if (VarParser.HasMacros(text)) return false;
+            values[k] = text;
+            length += text.Length;
+        }
+        if (length > VuZaze.MaxMacroLength) return false;
+
+        // The expanded line, from the white space after the name; pieces that meet may make a macro of their own.
+        var built = Scratch(length);
+        var at = 0;
+        Append(built, ref at, literals[0].AsSpan(textStart));
+        for (var k = 0; k < macros.Length; k++)
+        {
+            Append(built, ref at, values[k]);
+            Append(built, ref at, literals[k + 1]);
+        }
+        var rest = built.AsSpan(0, at);
+        if (rest.IndexOf("{{", StringComparison.Ordinal) >= 0 || rest.IndexOf("}}", StringComparison.Ordinal) >= 0) return false;
+        if (!vm.TryAddMacroWork(program, fixedWork + 2 * (length - literalLength), 0)) return false;
+
+        target.SetText(tile, rest.Trim().ToString());
+        return true;
+    }
+
+    private static void Append(char[] into, ref int at, ReadOnlySpan<char> piece)
+    {
+        piece.CopyTo(into.AsSpan(at));
+        at += piece.Length;
+    }
+
+    // Room for the values and the text, kept per thread.
+    [ThreadStatic]
+    private static string[]? values;
+
+    [ThreadStatic]
+    private static char[]? scratch;
+
+    private static string[] Values(int count) => values is { } v && v.Length >= count ? v : values = new string[Math.Max(count, 8)];
+
+    private static char[] Scratch(int length) => scratch is { } s && s.Length >= length ? s : scratch = new char[Math.Max(length, 256)];
 }

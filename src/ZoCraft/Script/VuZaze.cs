@@ -296,7 +296,7 @@ public sealed partial class VuZaze
         // The handler found for the table as it is now stands; otherwise the command word is looked up again.
         var handler = ReferenceEquals(loaded.HandlerTable, commands) && loaded.HandlerVersion == commands.Version
             ? loaded.Handler
-            : HandlerOf(loaded, loaded.HasMacros ? loaded.WordPlan!.Words[0]! : loaded.Words[0]);
+            : HandlerOf(loaded, loaded.CommandWord!);
         return ReferenceEquals(handler, instruction.Handler) ? instruction : null;
     }
 
