@@ -128,46 +128,52 @@ public sealed partial class VuZaze
         // Neither changes while a program runs.
         var frame = world.FrameCount;
         var frameDt = world.DeltaTime;
+        var settled = false;
         while (true)
         {
-            // 1. Waiting for a new press of the continue input.
-            if (program.WaitForHardInput)
+            // 1. - 5. The waits, unless the last line was a prepared instruction, which sets none and runs no other program.
+            if (!settled)
             {
-                program.WaitLeft = 0f;
-                var pressed = world.IsContinuePressed;
-                if (!pressed || wasPressed)
+                // 1. Waiting for a new press of the continue input.
+                if (program.WaitForHardInput)
                 {
-                    wasPressed = pressed;
-                    return;
+                    program.WaitLeft = 0f;
+                    var pressed = world.IsContinuePressed;
+                    if (!pressed || wasPressed)
+                    {
+                        wasPressed = pressed;
+                        return;
+                    }
+                    program.WaitForHardInput = false;
+                    wasPressed = true;
                 }
-                program.WaitForHardInput = false;
+
+                // 2. Waiting on time, which a new press may cut short.
+                if (program.WaitLeft > 0f)
+                {
+                    program.WaitLeft -= dt;
+                    if (program.InputsCancelsWaitTime)
+                    {
+                        var pressed = world.IsContinuePressed;
+                        if (pressed && !wasPressed) program.WaitLeft = 0f;
+                        wasPressed = pressed;
+                    }
+                }
+
+                // 3. Still waiting out a delay.
+                if (program.WaitLeft > 0f) return;
+
+                // 4. Waiting for an interrupt of this frame.
+                if (program.Interrupt > 0)
+                {
+                    if (!world.IsInterruptQueued(program.Interrupt)) return;
+                    program.Interrupt = 0;
+                }
+
+                // 5. Whatever input is down now has been seen.
                 wasPressed = true;
             }
-
-            // 2. Waiting on time, which a new press may cut short.
-            if (program.WaitLeft > 0f)
-            {
-                program.WaitLeft -= dt;
-                if (program.InputsCancelsWaitTime)
-                {
-                    var pressed = world.IsContinuePressed;
-                    if (pressed && !wasPressed) program.WaitLeft = 0f;
-                    wasPressed = pressed;
-                }
-            }
-
-            // 3. Still waiting out a delay.
-            if (program.WaitLeft > 0f) return;
-
-            // 4. Waiting for an interrupt of this frame.
-            if (program.Interrupt > 0)
-            {
-                if (!world.IsInterruptQueued(program.Interrupt)) return;
-                program.Interrupt = 0;
-            }
-
-            // 5. Whatever input is down now has been seen.
-            wasPressed = true;
+            settled = false;
 
             // 6. A command halted the program.
             if (program.IsHalted) return;
@@ -201,6 +207,7 @@ public sealed partial class VuZaze
                 {
                     if (ran != Flow.Continue) return;
                     dt = frameDt;
+                    settled = true;
                     continue;
                 }
                 program.LinesRunThisFrame--;
