@@ -9,56 +9,97 @@ using ZoCraft.Script;
 namespace ZoCraft.Bench;
 
 /// <summary>
-/// The interpreter's speed: a counting loop of 50,000 iterations in VuZaze and the same loop in Jint, a
-/// JavaScript interpreter for .NET, in one process, each warmed for a fixed time first. Prints the median of each,
-/// its time and bytes allocated per iteration, and their ratio.
+/// The interpreter's speed: a counting loop of 50,000 iterations and a string-building loop in VuZaze and the same
+/// loops in Jint, a JavaScript interpreter for .NET, in one process, each warmed for a fixed time first. The
+/// JavaScript runs in two forms: with its variables global (Jint's slower path) and inside a function. Every
+/// measured round checks each result. Prints the median of each, its time and bytes allocated per iteration, and
+/// the ratios of VuZaze to each form.
 /// </summary>
 public static class ScriptBench
 {
-    // One program may expand only so many macro characters in a frame, and the loop runs in one frame: 50,000
-    // iterations stay within that budget.
-    private const int Iterations = 50_000;
     private const int Rounds = 9;
 
-    private const string VuZazeLoop = """
-        set .i 0
-        :loop
-        add .i 1
-        if_cmp {{.i}} < 50000 goto loop
-        log done {{.i}}
-        """;
-
-    private const string JavaScriptLoop = "var i = 0; while (i < 50000) { i = i + 1; } i;";
+    // Each loop runs in one frame, with the interpreter's frame budgets lifted.
+    private static readonly Workload[] Workloads =
+    [
+        new(
+            "Counting loop",
+            50_000,
+            """
+            set .i 0
+            :loop
+            add .i 1
+            if_cmp {{.i}} < 50000 goto loop
+            """,
+            "i",
+            "50000",
+            "var i = 0; while (i < 50000) { i = i + 1; } i;",
+            "(function () { var i = 0; while (i < 50000) { i = i + 1; } return i; })();"),
+        new(
+            "String building (5,000 strings of 10 numbers)",
+            50_000,
+            """
+            set .i 0
+            :outer
+            set .s x
+            set .j 0
+            :inner
+            add .j 1
+            set .s {{.s}}{{.j}}
+            if_cmp {{.j}} < 10 goto inner
+            add .i 1
+            if_cmp {{.i}} < 5000 goto outer
+            """,
+            "s",
+            "x12345678910",
+            "var i = 0, s = ''; while (i < 5000) { s = 'x'; var j = 0; while (j < 10) { j = j + 1; s = s + j; } i = i + 1; } s;",
+            "(function () { var i = 0, s = ''; while (i < 5000) { s = 'x'; var j = 0; while (j < 10) { j = j + 1; s = s + j; } i = i + 1; } return s; })();"),
+    ];
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--frames")) return ScriptFrameBench.Run(args);
         Runtime.Reset();
-        var vm = new VuZaze { MaxLinesPerFrame = int.MaxValue };
+        var vm = new VuZaze { MaxLinesPerFrame = int.MaxValue, MaxWorkPerFrame = int.MaxValue };
         var tile = new GameObject("bench").AddComponent<Tile>();
-
-        var count = RunVuZaze(vm, tile);
-        if (count != Iterations)
+        foreach (var work in Workloads)
         {
-            Console.Error.WriteLine($"The VuZaze loop counted to {count}, not {Iterations}.");
-            return 1;
+            if (RunVuZaze(vm, tile, work) is var got && got != work.Expected)
+            {
+                Console.Error.WriteLine($"{work.Name}: the VuZaze program ended with {work.Variable} = {got}, not {work.Expected}.");
+                return 1;
+            }
         }
 
-        // Each engine runs for a fixed time first, so both are measured in their optimised code.
         Log.ToConsole = false;
-        WarmUp(() => RunVuZaze(vm, tile));
-        WarmUp(RunJint);
-        var ours = new List<(double Ms, long Bytes)>();
-        var jint = new List<(double Ms, long Bytes)>();
-        for (var i = 0; i < Rounds; i++)
+        var lines = new List<string>();
+        foreach (var work in Workloads)
         {
-            ours.Add(Measure(() => RunVuZaze(vm, tile)));
-            jint.Add(Measure(RunJint));
+            // Each engine runs for a fixed time first, so that all are measured in their optimised code.
+            WarmUp(() => Check(work, RunVuZaze(vm, tile, work)));
+            WarmUp(() => Check(work, RunJint(work.GlobalScript)));
+            WarmUp(() => Check(work, RunJint(work.FunctionScript)));
+            var ours = new List<(double Ms, long Bytes)>();
+            var global = new List<(double Ms, long Bytes)>();
+            var function = new List<(double Ms, long Bytes)>();
+            for (var i = 0; i < Rounds; i++)
+            {
+                ours.Add(Measure(() => Check(work, RunVuZaze(vm, tile, work))));
+                global.Add(Measure(() => Check(work, RunJint(work.GlobalScript))));
+                function.Add(Measure(() => Check(work, RunJint(work.FunctionScript))));
+            }
+            var o = Median(ours);
+            var g = Median(global);
+            var f = Median(function);
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{work.Name}, {work.Iterations:N0} iterations, median of {Rounds} rounds after {WarmTime.TotalSeconds:F0} s of warm-up each:\n"
+                + $"  VuZaze               {o:F2} ms ({PerIteration(ours, work)})\n"
+                + $"  Jint, globals        {g:F2} ms ({PerIteration(global, work)})\n"
+                + $"  Jint, in a function  {f:F2} ms ({PerIteration(function, work)})\n"
+                + $"  ratio VuZaze / Jint globals {o / g:F2}, VuZaze / Jint in a function {o / f:F2}"));
         }
         Log.ToConsole = true;
-        var oursMedian = Median(ours.Select(r => r.Ms).ToList());
-        var jintMedian = Median(jint.Select(r => r.Ms).ToList());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Counting loop of {Iterations:N0} iterations, median of {Rounds} rounds after {WarmTime.TotalSeconds:F0} s of warm-up each: VuZaze {oursMedian:F1} ms ({PerIteration(ours)}), Jint {jintMedian:F1} ms ({PerIteration(jint)}), ratio (VuZaze / Jint) {oursMedian / jintMedian:F2}"));
+        foreach (var line in lines) Console.WriteLine(line);
         return 0;
     }
 
@@ -70,10 +111,16 @@ public static class ScriptBench
         while (clock.Elapsed < WarmTime) run();
     }
 
-    private static string PerIteration(List<(double Ms, long Bytes)> rounds)
+    private static void Check(Workload work, string result)
+    {
+        if (result != work.Expected) throw new InvalidOperationException($"{work.Name} ended with {result}, not {work.Expected}.");
+    }
+
+    private static string PerIteration(List<(double Ms, long Bytes)> rounds, Workload work)
     {
         var median = rounds.OrderBy(r => r.Ms).ElementAt(rounds.Count / 2);
-        return string.Create(CultureInfo.InvariantCulture, $"{median.Ms * 1e6 / Iterations:F0} ns and {(double)median.Bytes / Iterations:F0} B per iteration");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{median.Ms * 1e6 / work.Iterations:F0} ns and {(double)median.Bytes / work.Iterations:F0} B per iteration");
     }
 
     private static (double Ms, long Bytes) Measure(Action action)
@@ -85,25 +132,29 @@ public static class ScriptBench
         return (ms, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
-    private static int RunVuZaze(VuZaze vm, Tile tile)
+    private static string RunVuZaze(VuZaze vm, Tile tile, Workload work)
     {
+        tile.Data.Variables = null;
         var program = new ZoProgram(tile);
-        program.SetScript(VuZazeLoop);
+        program.SetScript(work.Script);
         vm.Run(program, 0f);
-        var text = tile.Data.Variables is { } v && v.TryGetValue("i", out var i) ? i : "0";
-        return int.Parse(text, CultureInfo.InvariantCulture);
+        // A program halted before its end did not finish the loop.
+        if (program.PC < program.Lines.Count) return "halted at line " + program.PC;
+        return tile.Data.Variables is { } v && v.TryGetValue(work.Variable, out var value) ? value : "";
     }
 
-    private static void RunJint()
+    private static string RunJint(string script)
     {
         using var engine = new JsEngine();
-        var result = Convert.ToDouble(engine.Evaluate(JavaScriptLoop).ToObject(), CultureInfo.InvariantCulture);
-        if ((int)result != Iterations) throw new InvalidOperationException($"The Jint loop counted to {result}.");
+        return Convert.ToString(engine.Evaluate(script).ToObject(), CultureInfo.InvariantCulture) ?? "";
     }
 
-    private static double Median(List<double> values)
+    private static double Median(List<(double Ms, long Bytes)> rounds)
     {
-        var sorted = values.Order().ToList();
+        var sorted = rounds.Select(r => r.Ms).Order().ToList();
         return sorted[sorted.Count / 2];
     }
+
+    /// <summary>One program in VuZaze and in JavaScript's two forms, and the result each must end with.</summary>
+    private sealed record Workload(string Name, int Iterations, string Script, string Variable, string Expected, string GlobalScript, string FunctionScript);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Script.Commands;
 
@@ -13,16 +14,20 @@ internal abstract class Instruction(CommandHandler handler)
     /// <summary>The handler the line's command word had when it was prepared: the instruction stands for it only.</summary>
     public CommandHandler Handler { get; } = handler;
 
-    /// <summary>Runs the line; false, with nothing done, when this run needs what only the handler does.</summary>
-    public abstract bool TryRun(VuZaze vm, ZoLine line, out Flow flow);
+    /// <summary>
+    /// Runs the line of <paramref name="program"/>; false, with nothing done, when this run needs what only the
+    /// handler does. Without <paramref name="line"/> (the interpreter runs the program's next line at once) it also
+    /// declines what would need the line itself.
+    /// </summary>
+    public abstract bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow);
 
     /// <summary>The instruction of <paramref name="loaded"/>, or none when its command is not one of these or its words are not plain enough.</summary>
     public static Instruction? For(VuZaze vm, LineWords loaded)
     {
-        var words = loaded.HasMacros ? loaded.WordPlan?.Words : loaded.Words;
-        if (words is not { Length: > 0 } || words[0] is not { } word || !vm.Commands.TryGetValue(word, out var handler)) return null;
+        if (loaded.CommandWord is not { } word || !vm.Commands.TryGetValue(word, out var handler)) return null;
         var kind = vm.BuiltInKindOf(handler);
         if (kind == Kind.Compare) return CompareInstruction.For(handler, loaded);
+        if (kind == Kind.Set) return loaded.HasMacros ? BuildInstruction.For(handler, loaded) : null;
         if (loaded.HasMacros || kind == Kind.None) return null;
         if (kind == Kind.Goto) return loaded.Words.Length > 1 ? new GotoInstruction(handler, loaded.Words[1]) : null;
         return ArithmeticInstruction.For(handler, kind, loaded.Words);
@@ -33,6 +38,7 @@ internal abstract class Instruction(CommandHandler handler)
     {
         None,
         Compare,
+        Set,
         Goto,
         Add,
         Sub,
@@ -46,6 +52,7 @@ internal abstract class Instruction(CommandHandler handler)
     public static Kind KindOf(CommandHandler handler)
     {
         if (handler == ConditionalCommands.IfCmp) return Kind.Compare;
+        if (handler == DataCommands.Set) return Kind.Set;
         if (handler == FlowCommands.Goto) return Kind.Goto;
         if (handler == DataCommands.Add) return Kind.Add;
         if (handler == DataCommands.Sub) return Kind.Sub;
@@ -118,12 +125,13 @@ internal sealed class OwnReference(string name)
         return true;
     }
 
-    private Kind KindOf(VuZaze vm)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Kind KindOf(VuZaze vm) => vm.Properties.Version == propertiesVersion ? kind : FindKind(vm);
+
+    private Kind FindKind(VuZaze vm)
     {
         var properties = vm.Properties;
-        var version = properties.Version;
-        if (version == propertiesVersion) return kind;
-        propertiesVersion = version;
+        propertiesVersion = properties.Version;
         field = null;
         if (VuZaze.IsSpecialName(Name)) kind = Kind.Other;
         else if (properties.TileProperties.TryGetValue(Name, out var property))
@@ -145,6 +153,12 @@ internal sealed class OwnReference(string name)
         return cell = variables.Find(Name);
     }
 
+    /// <summary>Stores <paramref name="text"/> in the variable on <paramref name="tile"/>, defining it when it is not.</summary>
+    public void SetText(Tile tile, string text) => Define(tile).SetText(text);
+
+    /// <summary>The reference names a variable, no property or special name.</summary>
+    public bool IsVariable(VuZaze vm) => KindOf(vm) == Kind.Variable;
+
     private VariableCell Define(Tile tile)
     {
         var variables = tile.Data.Variables ??= new ScriptVariables();
@@ -154,10 +168,9 @@ internal sealed class OwnReference(string name)
 }
 
 /// <summary>What an own-tile reference holds at one run: a variable's cell (none when it is not defined) or a number field's value.</summary>
+/// <remarks>Three fields, so that the value stays in registers.</remarks>
 internal readonly struct OwnValue
 {
-    private readonly float number;
-    private readonly int length;
     private readonly double raw;
 
     public OwnValue(VariableCell? cell)
@@ -169,12 +182,6 @@ internal readonly struct OwnValue
     {
         Field = field;
         this.raw = raw;
-        if (field.IsInteger)
-        {
-            number = (int)raw;
-            length = VuZaze.DigitsOf((int)raw);
-        }
-        else number = VuZaze.ReadBack((float)raw, out length);
     }
 
     public VariableCell? Cell { get; }
@@ -184,7 +191,17 @@ internal readonly struct OwnValue
     /// <summary>There is a value: a defined variable or a field.</summary>
     public bool HasValue => Cell is not null || Field is not null;
 
-    public int TextLength => Cell?.TextLength ?? length;
+    public int TextLength
+    {
+        get
+        {
+            if (Cell is { } cell) return cell.TextLength;
+            if (Field is not { } number) return 0;
+            if (number.IsInteger) return VuZaze.DigitsOf((int)raw);
+            VuZaze.ReadBack((float)raw, out var length);
+            return length;
+        }
+    }
 
     /// <summary>The text stands as one word without braces.</summary>
     public bool IsOneWord => Field is not null || Cell is { IsOneWord: true };
@@ -195,8 +212,13 @@ internal readonly struct OwnValue
     public bool TryGetNumber(out float value)
     {
         if (Cell is { } c) return c.TryGetNumber(out value);
-        value = number;
-        return Field is not null;
+        if (Field is not { } number)
+        {
+            value = 0f;
+            return false;
+        }
+        value = number.IsInteger ? (int)raw : VuZaze.ReadBack((float)raw, out _);
+        return true;
     }
 
     public bool TextEquals(string other) => Cell is { } cell ? cell.TextEquals(other) : string.Equals(Text, other, StringComparison.Ordinal);
@@ -227,10 +249,10 @@ internal sealed class ArithmeticInstruction : Instruction
         return new ArithmeticInstruction(handler, operation, target, operand);
     }
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
-        var tile = line.Program.Tile;
+        var tile = program.Tile;
         if (tile is null || !target.TryRead(vm, tile, out var read)) return false;
 
         // A missing or blank value counts 0; text that is no number is reported by the handler.
@@ -261,12 +283,12 @@ internal sealed class GotoInstruction(CommandHandler handler, string label) : In
     private int count;
     private ZoLabel? target;
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
         // A missing label is reported by the handler.
-        if (TargetIn(line.Program) is not { } found) return false;
-        Jump(line.Program, found);
+        if (TargetIn(program) is not { } found) return false;
+        Jump(program, found);
         return true;
     }
 
@@ -354,7 +376,7 @@ internal sealed class CompareInstruction : Instruction
         }
 
         // Macros only in the operands' places, each naming an own-tile variable; the command after them literal.
-        var plan = loaded.WordPlan!;
+        if (loaded.WordPlan is not { } plan) return null;
         var names = plan.Template.Names;
         var literals = plan.Template.Literals;
         if (plan.Words.Length < 5 || plan.Words[2] is not { } op) return null;
@@ -379,11 +401,13 @@ internal sealed class CompareInstruction : Instruction
         return OwnReference.Of(name) is { } reference ? Operand.Macro(reference) : null;
     }
 
-    public override bool TryRun(VuZaze vm, ZoLine line, out Flow flow)
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
     {
         flow = Flow.Continue;
-        var program = line.Program;
         var tile = program.Tile;
+        // Without the line, only a tail that is a jump the program can take at once, with room left for it.
+        var jump = line is null ? JumpOfTail(vm, program, true) : null;
+        if (line is null && jump is null) return false;
         OwnValue a = default;
         OwnValue b = default;
         var work = fixedWork;
@@ -397,7 +421,7 @@ internal sealed class CompareInstruction : Instruction
             var values = a.TextLength + b.TextLength;
             length += values;
             work += 2 * values;
-            if (length > VuZaze.MaxMacroLength || program.MacroWorkThisFrame + work > VuZaze.MaxMacroWorkPerFrame) return false;
+            if (length > VuZaze.MaxMacroLength) return false;
         }
 
         bool holds;
@@ -427,23 +451,27 @@ internal sealed class CompareInstruction : Instruction
                 break;
         }
 
-        if (hasMacros) program.MacroWorkThisFrame += work;
-        if (holds) flow = RunTail(vm, line);
+        // The comparison did nothing yet: the expansion work is counted now, or the line declines.
+        if (hasMacros && !vm.TryAddMacroWork(program, work, line is null ? 1 : 0)) return false;
+        if (!holds) return true;
+        // The rest of the line runs as a line of its own; a jump to a label that is there is made here, counted as a line.
+        jump ??= JumpOfTail(vm, program, false);
+        if (jump is null)
+        {
+            flow = vm.RunRest(line!, tail);
+            return true;
+        }
+        program.LinesRunThisFrame++;
+        GotoInstruction.Jump(program, jump);
         return true;
     }
 
-    // The rest of the line runs as a line of its own; a jump to a label that is there is made here, counted as a line.
-    private Flow RunTail(VuZaze vm, ZoLine line)
+    // Where the tail jumps when it is a jump to a label that is there and the program may run one more line now
+    // (which the interpreter saw to before it ran the line at once, without the line).
+    private ZoLabel? JumpOfTail(VuZaze vm, ZoProgram program, bool roomSeen)
     {
-        var program = line.Program;
         tailWords ??= LineWords.For(tail);
-        if (vm.InstructionOf(tailWords) is GotoInstruction jump && vm.CanCountLine(program) && jump.TargetIn(program) is { } target)
-        {
-            program.LinesRunThisFrame++;
-            GotoInstruction.Jump(program, target);
-            return Flow.Continue;
-        }
-        return vm.RunRest(line, tail);
+        return vm.InstructionOf(tailWords) is GotoInstruction jump && (roomSeen || vm.CanCountLine(program)) ? jump.TargetIn(program) : null;
     }
 
     private LineWords? tailWords;
@@ -488,4 +516,102 @@ internal sealed class CompareInstruction : Instruction
             return value.HasValue && string.IsNullOrWhiteSpace(value.Text);
         }
     }
+}
+
+/// <summary>
+/// <c>set .name text…</c> whose text holds macros of own-tile variables or number properties, glued to each other or
+/// to literal text (<c>set .s {{.s}}{{.j}}</c>), and the name an own-tile variable: the value is made from its
+/// parts at once, as the expansion and the handler would make it, while each macro's value holds no macro. The
+/// macros count their expansion work as the expansion would.
+/// </summary>
+internal sealed class BuildInstruction : Instruction
+{
+    private readonly OwnReference target;
+    private readonly string[] literals;
+    private readonly OwnReference[] macros;
+    private readonly int textStart;
+    private readonly int fixedWork;
+    private readonly int literalLength;
+
+    private BuildInstruction(CommandHandler handler, OwnReference target, string[] literals, OwnReference[] macros, int textStart, int fixedWork)
+        : base(handler)
+    {
+        this.target = target;
+        this.literals = literals;
+        this.macros = macros;
+        this.textStart = textStart;
+        this.fixedWork = fixedWork;
+        literalLength = literals.Sum(l => l.Length);
+    }
+
+    public static BuildInstruction? For(CommandHandler handler, LineWords loaded)
+    {
+        // The command word and the name stand whole in the first literal part, white space after them.
+        if (loaded.Template is not { } template) return null;
+        var first = template.Literals[0];
+        var (_, commandEnd) = ZoLine.WordAt(first, 0);
+        var (nameStart, nameEnd) = ZoLine.WordAt(first, commandEnd);
+        if (nameEnd >= first.Length || !char.IsWhiteSpace(first[nameEnd])) return null;
+        if (OwnReference.Of(first[nameStart..nameEnd]) is not { } target) return null;
+        var macros = new OwnReference[template.Names.Length];
+        for (var k = 0; k < macros.Length; k++)
+        {
+            if (OwnReference.Of(template.Names[k]) is not { } reference) return null;
+            macros[k] = reference;
+        }
+        var fixedWork = loaded.Text.Length + template.Names.Sum(n => n.Length) + template.Literals.Sum(l => l.Length);
+        return new BuildInstruction(handler, target, template.Literals, macros, nameEnd, fixedWork);
+    }
+
+    public override bool TryRun(VuZaze vm, ZoProgram program, ZoLine? line, out Flow flow)
+    {
+        flow = Flow.Continue;
+        if (program.Tile is not { } tile || !target.IsVariable(vm)) return false;
+
+        // Every macro has a value without macros; the expansion stays within its bounds.
+        var values = Values(macros.Length);
+        var length = literalLength;
+        for (var k = 0; k < macros.Length; k++)
+        {
+            if (!macros[k].TryRead(vm, tile, out var value) || !value.HasValue) return false;
+            var text = value.Text;
+            if (VarParser.HasMacros(text)) return false;
+            values[k] = text;
+            length += text.Length;
+        }
+        if (length > VuZaze.MaxMacroLength) return false;
+
+        // The expanded line, from the white space after the name; pieces that meet may make a macro of their own.
+        var built = Scratch(length);
+        var at = 0;
+        Append(built, ref at, literals[0].AsSpan(textStart));
+        for (var k = 0; k < macros.Length; k++)
+        {
+            Append(built, ref at, values[k]);
+            Append(built, ref at, literals[k + 1]);
+        }
+        var rest = built.AsSpan(0, at);
+        if (rest.IndexOf("{{", StringComparison.Ordinal) >= 0 || rest.IndexOf("}}", StringComparison.Ordinal) >= 0) return false;
+        if (!vm.TryAddMacroWork(program, fixedWork + 2 * (length - literalLength), 0)) return false;
+
+        target.SetText(tile, rest.Trim().ToString());
+        return true;
+    }
+
+    private static void Append(char[] into, ref int at, ReadOnlySpan<char> piece)
+    {
+        piece.CopyTo(into.AsSpan(at));
+        at += piece.Length;
+    }
+
+    // Room for the values and the text, kept per thread.
+    [ThreadStatic]
+    private static string[]? values;
+
+    [ThreadStatic]
+    private static char[]? scratch;
+
+    private static string[] Values(int count) => values is { } v && v.Length >= count ? v : values = new string[Math.Max(count, 8)];
+
+    private static char[] Scratch(int length) => scratch is { } s && s.Length >= length ? s : scratch = new char[Math.Max(length, 256)];
 }

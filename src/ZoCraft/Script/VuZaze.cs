@@ -51,7 +51,7 @@ public sealed partial class VuZaze
     internal VuZaze(IScriptWorld world)
     {
         this.world = world;
-        runContinuation = Run;
+        runContinuation = Continue;
         foreach (var id in Enum.GetValues<SoundEffectId>()) sounds[id.ToString()] = id;
         AddBaseCommands();
     }
@@ -76,8 +76,22 @@ public sealed partial class VuZaze
 
     internal IScriptWorld World => world;
 
-    /// <summary>Runs <paramref name="program"/> for this frame with the engine's frame delta time: the continuation of every line.</summary>
+    /// <summary>Runs <paramref name="program"/> for this frame with the engine's frame delta time.</summary>
     public void Run(ZoProgram program) => Run(program, world.DeltaTime);
+
+    // The continuation of every line, which whatever resumes a suspended line runs (a dialog, a shop), inside a run
+    // of scripts or not: a nesting error is reported here, never let out to that caller.
+    private void Continue(ZoProgram program)
+    {
+        try
+        {
+            Run(program);
+        }
+        catch (NestingTooDeepException e)
+        {
+            Error(e.Message);
+        }
+    }
 
     /// <summary>
     /// Runs <paramref name="program"/> from its <see cref="ZoProgram.PC"/> for this frame, first counting
@@ -111,46 +125,55 @@ public sealed partial class VuZaze
 
     private void RunLoop(ZoProgram program, float dt)
     {
+        // Neither changes while a program runs.
+        var frame = world.FrameCount;
+        var frameDt = world.DeltaTime;
+        var settled = false;
         while (true)
         {
-            // 1. Waiting for a new press of the continue input.
-            if (program.WaitForHardInput)
+            // 1. - 5. The waits, unless the last line was a prepared instruction, which sets none and runs no other program.
+            if (!settled)
             {
-                program.WaitLeft = 0f;
-                var pressed = world.IsContinuePressed;
-                if (!pressed || wasPressed)
+                // 1. Waiting for a new press of the continue input.
+                if (program.WaitForHardInput)
                 {
-                    wasPressed = pressed;
-                    return;
+                    program.WaitLeft = 0f;
+                    var pressed = world.IsContinuePressed;
+                    if (!pressed || wasPressed)
+                    {
+                        wasPressed = pressed;
+                        return;
+                    }
+                    program.WaitForHardInput = false;
+                    wasPressed = true;
                 }
-                program.WaitForHardInput = false;
+
+                // 2. Waiting on time, which a new press may cut short.
+                if (program.WaitLeft > 0f)
+                {
+                    program.WaitLeft -= dt;
+                    if (program.InputsCancelsWaitTime)
+                    {
+                        var pressed = world.IsContinuePressed;
+                        if (pressed && !wasPressed) program.WaitLeft = 0f;
+                        wasPressed = pressed;
+                    }
+                }
+
+                // 3. Still waiting out a delay.
+                if (program.WaitLeft > 0f) return;
+
+                // 4. Waiting for an interrupt of this frame.
+                if (program.Interrupt > 0)
+                {
+                    if (!world.IsInterruptQueued(program.Interrupt)) return;
+                    program.Interrupt = 0;
+                }
+
+                // 5. Whatever input is down now has been seen.
                 wasPressed = true;
             }
-
-            // 2. Waiting on time, which a new press may cut short.
-            if (program.WaitLeft > 0f)
-            {
-                program.WaitLeft -= dt;
-                if (program.InputsCancelsWaitTime)
-                {
-                    var pressed = world.IsContinuePressed;
-                    if (pressed && !wasPressed) program.WaitLeft = 0f;
-                    wasPressed = pressed;
-                }
-            }
-
-            // 3. Still waiting out a delay.
-            if (program.WaitLeft > 0f) return;
-
-            // 4. Waiting for an interrupt of this frame.
-            if (program.Interrupt > 0)
-            {
-                if (!world.IsInterruptQueued(program.Interrupt)) return;
-                program.Interrupt = 0;
-            }
-
-            // 5. Whatever input is down now has been seen.
-            wasPressed = true;
+            settled = false;
 
             // 6. A command halted the program.
             if (program.IsHalted) return;
@@ -173,9 +196,22 @@ public sealed partial class VuZaze
                 continue;
             }
 
-            // 9. The line runs; the next one follows with the frame's delta time unless the command stopped.
+            // 9. The line runs; the next one follows with the frame's delta time unless the command stopped. A line
+            // prepared as an instruction runs at once while the budgets have room for it and a jump after it.
             program.PC++;
             var prepared = program.PreparedLine(index, text);
+            if (!program.IsDebug && program.BudgetFrame == frame && HasRoomForTwoLines(program) && InstructionOf(prepared) is { } instruction)
+            {
+                program.LinesRunThisFrame++;
+                if (instruction.TryRun(this, program, null, out var ran))
+                {
+                    if (ran != Flow.Continue) return;
+                    dt = frameDt;
+                    settled = true;
+                    continue;
+                }
+                program.LinesRunThisFrame--;
+            }
             var recent = prepared.HasMacros ? program.RecentWordsOf(index) : null;
             var line = program.SpareLine;
             program.SpareLine = null;
@@ -185,7 +221,7 @@ public sealed partial class VuZaze
             // A suspended line is kept by whatever resumes it; any other is free for the program's next line.
             if (flow != Flow.Suspended) program.SpareLine = line;
             if (flow != Flow.Continue) return;
-            dt = world.DeltaTime;
+            dt = frameDt;
         }
     }
 
@@ -222,7 +258,7 @@ public sealed partial class VuZaze
 
         // A line kept as loaded may be prepared to run without its text. An instruction reports nothing and throws
         // nothing itself (it declines first), and a line it runs in turn reports and catches for itself.
-        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, line, out var ran)) return ran;
+        if (line.Loaded is { } loaded && !program.IsDebug && InstructionOf(loaded) is { } instruction && instruction.TryRun(this, program, line, out var ran)) return ran;
         var outer = reporting;
         reporting = line;
         try
@@ -263,8 +299,12 @@ public sealed partial class VuZaze
             loaded.Instruction = Instruction.For(this, loaded);
         }
         if (loaded.Instruction is not { } instruction) return null;
-        var word = loaded.HasMacros ? loaded.WordPlan!.Words[0]! : loaded.Words[0];
-        return ReferenceEquals(HandlerOf(loaded, word), instruction.Handler) ? instruction : null;
+        var commands = Commands;
+        // The handler found for the table as it is now stands; otherwise the command word is looked up again.
+        var handler = ReferenceEquals(loaded.HandlerTable, commands) && loaded.HandlerVersion == commands.Version
+            ? loaded.Handler
+            : HandlerOf(loaded, loaded.CommandWord!);
+        return ReferenceEquals(handler, instruction.Handler) ? instruction : null;
     }
 
     // The handler of a loaded line's first word, looked up again only when the table has changed since.
@@ -337,7 +377,7 @@ public sealed partial class VuZaze
             }
             catch (MacroBudgetException)
             {
-                Halt(program, line, string.Format(CultureInfo.InvariantCulture, "Macros expanded more than {0} characters in one frame", MaxMacroWorkPerFrame));
+                Halt(program, line, Bound.Work, WorkText());
                 return false;
             }
             if (result == text) break;
@@ -514,9 +554,17 @@ public sealed partial class VuZaze
         }
     }
 
+    // How a suspended piece of an inline run goes on: its caller is whatever resumed it, so a nesting error is reported here.
     private void ResumeQueue(ZoLine mainLine, string[] queue, int next)
     {
-        if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
+        try
+        {
+            if (RunNextLineInQueue(mainLine, queue, next) == Flow.Continue) mainLine.RunNextLine();
+        }
+        catch (NestingTooDeepException e)
+        {
+            Error(e.Message);
+        }
     }
 
     private sealed class NestingTooDeepException(string message) : Exception(message);

@@ -273,6 +273,25 @@ internal sealed class LineWords
 
     public int[] Ends { get; }
 
+    /// <summary>
+    /// The command word as loaded: the first word, when no macro makes or touches it (white space follows it in the
+    /// first literal part of a line with macros); none otherwise.
+    /// </summary>
+    public string? CommandWord
+    {
+        get
+        {
+            if (!HasMacros) return Words.Length > 0 ? Words[0] : null;
+            if (WordPlan is { } plan) return plan.Words[0];
+            if (Template is not { } template) return null;
+            var first = template.Literals[0];
+            var (start, end) = ZoLine.WordAt(first, 0);
+            return end > start && end < first.Length ? commandWord ??= first[start..end] : null;
+        }
+    }
+
+    private string? commandWord;
+
     // The line prepared as an instruction on its first run; none when its command has none.
     internal bool IsPrepared;
     internal Instruction? Instruction;

@@ -81,9 +81,11 @@ public sealed class ZoProgram
     internal int LinesRunThisFrame;
     internal int SpawnsThisFrame;
     internal long MacroWorkThisFrame;
+    internal long WeightThisFrame;
     internal int LoggedThisFrame;
     internal int ErrorsThisFrame;
     internal bool LogCapReported;
+    internal VuZaze.Bound BoundsReported;
 
     // Starts the per-frame counts afresh when frame is a new one.
     internal void StartBudget(int frame)
@@ -93,8 +95,10 @@ public sealed class ZoProgram
         LinesRunThisFrame = 0;
         SpawnsThisFrame = 0;
         MacroWorkThisFrame = 0;
+        WeightThisFrame = 0;
         LoggedThisFrame = 0;
         ErrorsThisFrame = 0;
+        BoundsReported = VuZaze.Bound.None;
     }
 
     // What the interpreter keeps of the program between runs: its macro resolver, and the words of the lines that

@@ -177,4 +177,24 @@ public sealed class DialogCommandTests : IDisposable
 
         Assert.Equal("yes", Var("zoomed"));
     }
+
+    [Fact]
+    public void A_replaced_line_whose_script_runs_scripts_too_deeply_is_reported_by_the_interpreter()
+    {
+        // The second line replaces the first, whose script then goes on inside the second's command and calls a
+        // listener that calls itself.
+        var echo = game.Def(96202, ZoTileFlags.Simulate);
+        echo.Script = ":setup\nset .ListenBroadcast true\nend\n:ping\nbroadcast ping\nret";
+        var first = game.Def(96203, ZoTileFlags.Simulate);
+        first.Script = ":setup\nsay First\nbroadcast ping\nset after first\nend";
+        var second = game.Def(96204, ZoTileFlags.Simulate);
+        second.Script = ":setup\nsay Second\nset after second\nend";
+        game.Start(At(echo, 0), At(first, 1), At(second, 2));
+
+        game.Host.Step(5);
+
+        Assert.True(Dialog.FullText == "Second", string.Join("\n", game.Logged.Select(l => l.Message).Take(30)));
+        Assert.Single(game.Errors, e => e.StartsWith("Scripts run each other more than 64 deep", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Errors, e => e.Contains("DialogDriver", StringComparison.Ordinal) || e.Contains("Exception", StringComparison.Ordinal));
+    }
 }

@@ -33,6 +33,15 @@ public sealed class PreparedLineTests
     [InlineData("add", "{{.v}} .n 4\nlog {{.n}}\nset .w {{.v}} .n\n{{.w}} 1\nlog {{.n}}\nadd @.n 1\nadd n 1\nlog {{.n}} {{n}}")]
     [InlineData("5", "set .op >\nif_cmp {{.v}} {{.op}} 4 log op\nset .x goto\nif_cmp {{.v}} = 5 {{.x}} there\n:there\nlog there\nif_cmp {{.v}}{{.v}} = 55 log glued\nif_cmp {{.missing}} = undefined log missing")]
     [InlineData("two words", "if_cmp {{.v}} = 1 log one\nif_cmp 1 = 1 {{.v}}\nset .v {{w}}\nif_cmp {{.v}} = 1 log braces")]
+    // Values built from macros glued to each other and to literal text: numbers, white space at the ends and inside,
+    // values that hold macros or make one where they meet, properties on both sides, missing variables.
+    [InlineData("7", "set .s x\nset .j 0\n:l\nadd .j 1\nset .s {{.s}}{{.j}}\nif_cmp {{.j}} < 12 goto l\nlog {{.s}}")]
+    [InlineData(" a b ", "set .s {{.v}}{{.v}}\nlog [{{.s}}]\nset .s   {{.v}}-{{.v}}   \nlog [{{.s}}]\nset .s <{{.v}}>\nlog [{{.s}}]")]
+    [InlineData("{{x}}", "set .s a{{.v}}b\nlog {{.s}}\nset .t {{.v}}{{.v}}\nlog {{.t}}")]
+    [InlineData("{", "set .s {{.v}}{{.v}}x\nlog {{.s}}\nset .t {{.v}}y{{.v}}\nlog {{.t}}")]
+    [InlineData("}", "set .s {{.v}}{{.v}}\nlog {{.s}}\nset .t }{{.v}}\nlog {{.t}}")]
+    [InlineData("3", "set .Health {{.v}}{{.v}}\nlog {{.Health}}\nset .s {{.Health}}x{{.T1}}\nlog {{.s}}\nset .s {{.missing}}y\nlog {{.s}}\nset .s {{v}}{{.v}}\nlog {{.s}}")]
+    [InlineData("2", "set .s {{.v}}\nset .n 0.5\nset .s {{.s}},{{.n}}\nlog {{.s}}\nset .s{{.v}}\nlog {{.s}}\nset .v {{.v}}{{.v}}\nlog {{.v}}")]
     // Removed, redefined and zapped.
     [InlineData("1", "add .v 1\nundef .v\nadd .v 5\nlog {{.v}}\nundef .v\nif_cmp {{.v}} = undefined log gone\n:l\nadd .c 1\nif_cmp {{.c}} < 3 goto l\nzap l\nif_cmp {{.c}} < 5 goto l\nlog {{.c}}")]
     public void APreparedLineRunsAsItsText(string? value, string script)
@@ -47,6 +56,7 @@ public sealed class PreparedLineTests
     // A loop past the line budget and one past the macro budget, both halted at the same line.
     [InlineData(false, ":l\nadd .n 1\nif_cmp {{.n}} < 100000 goto l\nlog {{.n}}")]
     [InlineData(true, ":l\nadd .n 1\nif_cmp {{.long}} != x goto l\nlog {{.n}}")]
+    [InlineData(true, ":l\nadd .n 1\nset .s {{.long}}{{.n}}\ngoto l")]
     public void ABudgetRunsOutAtTheSameLine(bool longValue, string script)
     {
         var prepared = Play(longValue ? new string('z', 6000) : "0", script, wrap: false, set: "long");
@@ -63,11 +73,11 @@ public sealed class PreparedLineTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            const string Script = "add .v 0.25\nlog {{.v}}\nif_cmp {{.v}} > 0.7 log over\nif_cmp {{.v}} = 0.75 log exact\nmul .v 1000000\nlog {{.v}}";
+            const string Script = "add .v 0.25\nlog {{.v}}\nif_cmp {{.v}} > 0.7 log over\nif_cmp {{.v}} = 0.75 log exact\nset .s {{.v}}{{.v}}\nlog {{.s}}\nmul .v 1000000\nlog {{.v}}";
             var prepared = Play("0.5", Script, wrap: false);
 
             Assert.Equal(Play("0.5", Script, wrap: true), prepared);
-            Assert.Contains("1 0.75|1 over|1 exact|1 750000", prepared);
+            Assert.Contains("1 0.75|1 over|1 exact|1 0.750.75|1 750000", prepared);
         }
         finally
         {

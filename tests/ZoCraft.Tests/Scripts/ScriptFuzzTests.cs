@@ -5,8 +5,9 @@ using ZoCraft.Script;
 namespace ZoCraft.Tests.Scripts;
 
 /// <summary>
-/// Random programs over every command word with hostile arguments, on a fixed seed: none may throw out of the
-/// interpreter or be logged as a fault, hang a frame, grow without bound or change a built-in definition.
+/// Random programs over every command word with hostile arguments, on a fixed seed, and programs that once froze
+/// the game: none may throw out of the interpreter or be logged as a fault, hang a frame, grow without bound or
+/// change a built-in definition.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
 public sealed class ScriptFuzzTests
@@ -29,12 +30,57 @@ public sealed class ScriptFuzzTests
     {
         var definitions = ZoWorldData.Instance.TileDefs.Count;
         var scripts = ZoWorldData.Instance.TileDefs.Values.Take(200).Select(d => (d, d.Script)).ToList();
+
+        RunGuarded(RunBatches);
+
+        Assert.Equal(definitions, ZoWorldData.Instance.TileDefs.Count);
+        Assert.All(scripts, s => Assert.Equal(s.Script, s.d.Script));
+    }
+
+    /// <summary>Programs that once froze the game, each run by every tile of a batch.</summary>
+    public static TheoryData<string, string, string> Regressions() => new()
+    {
+        { "spawn tree two levels deep", "tdFuzzA=:setup\n:l\nspawn tdKnightIdle\ngoto l", ":l\nspawn tdFuzzA\ngoto l" },
+        {
+            "spawn tree three levels deep", "tdFuzzA=:setup\n:l\nspawn tdKnightIdle\ngoto l|tdFuzzB=:setup\n:l\nspawn tdFuzzA\ngoto l",
+            ":l\nspawn tdFuzzB\ngoto l"
+        },
+        { "spawned tiles with long set-ups", "tdFuzzA=:setup\n:l\nadd .i 1\ngoto l", ":l\nspawn tdFuzzA\ngoto l" },
+        { "becoming in a set-up under a spawn", "tdFuzzA=:setup\nbecome tdFuzzA", ":l\nspawn tdFuzzA\ngoto l" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Regressions))]
+    public void KnownRunawayProgramsStayWithinTheFramesBounds(string name, string defs, string script)
+    {
+        RunGuarded(() =>
+        {
+            using var stage = new ScriptStage();
+            foreach (var def in defs.Split('|'))
+            {
+                var eq = def.IndexOf('=');
+                stage.AddDef(def[..eq], def[(eq + 1)..]);
+            }
+            for (var i = 0; i < ProgramsPerBatch; i++) stage.AddTile("main", script);
+
+            stage.Step(3);
+
+            Assert.DoesNotContain(stage.Output, o => o.Contains("Exception", StringComparison.Ordinal));
+            // A tile that became another is gone; only the living count.
+            var living = stage.World.Tiles.Count(t => t.IsAlive);
+            Assert.True(living <= ProgramsPerBatch + VuZaze.MaxTilesMadePerFrame, $"{name}: {living} tiles");
+        });
+    }
+
+    // Runs the work on a thread of its own with a deep stack, failing when it throws or outlasts the watchdog.
+    private static void RunGuarded(Action work)
+    {
         Exception? failure = null;
         var worker = new Thread(() =>
         {
             try
             {
-                RunBatches();
+                work();
             }
             catch (Exception e)
             {
@@ -44,10 +90,8 @@ public sealed class ScriptFuzzTests
 
         worker.Start();
 
-        Assert.True(worker.Join(Watchdog), $"The random programs did not finish within {Watchdog.TotalSeconds} s.");
-        Assert.Null(failure);
-        Assert.Equal(definitions, ZoWorldData.Instance.TileDefs.Count);
-        Assert.All(scripts, s => Assert.Equal(s.Script, s.d.Script));
+        Assert.True(worker.Join(Watchdog), $"The programs did not finish within {Watchdog.TotalSeconds} s.");
+        if (failure is not null) throw new InvalidOperationException("The programs failed.", failure);
     }
 
     private static void RunBatches()

@@ -47,8 +47,11 @@ public static class EffectCommands
         var rotate = vm.Get(own, ".shoot_rotate_for_vertical", null) is { } r && VuZaze.ParseBool(r);
 
         // 4. Each tile fires.
+        var projectile = def ?? ZoWorldData.Instance.GetTileDef(TurretExtensions.DefaultProjectile);
         return vm.DoActionWithSelector(line, tile =>
-            tile.Shoot(def ?? ZoWorldData.Instance.GetTileDef(TurretExtensions.DefaultProjectile), velocity, offset, damage, lifetime, passThru, rotate));
+        {
+            if (vm.CountTilesMade(line, 1) == 1) vm.Making(line, () => tile.Shoot(projectile, velocity, offset, damage, lifetime, passThru, rotate));
+        });
     }
 
     /// <summary><c>rewind [selector]</c> (also <c>anim_rewind</c>): the animation goes back to its first frame.</summary>
@@ -232,7 +235,12 @@ public static class EffectCommands
         }
         var amount = vm.ParseInt(line.Next());
         ZoTileDef?[] defs = [def];
-        return vm.DoActionWithSelector(line, tile => GameWorld.Instance?.Splash(tile, defs, amount, 1f, 0f));
+        return vm.DoActionWithSelector(line, tile =>
+        {
+            if (GameWorld.Instance is not { } world) return;
+            var allowed = vm.CountTilesMade(line, amount);
+            if (allowed > 0) vm.Making(line, () => world.Splash(tile, defs, allowed, 1f, 0f));
+        });
     }
 
     private static void Explosion(Tile tile, float grow, bool isBomb)

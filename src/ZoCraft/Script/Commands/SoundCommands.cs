@@ -4,7 +4,10 @@ using ZoCraft.Shell.Audio;
 
 namespace ZoCraft.Script.Commands;
 
-/// <summary>The sound commands: effects at the own tile, music, cross-fades and the mix tape. Every one goes on with the next line.</summary>
+/// <summary>
+/// The sound commands: effects at the own tile, music, cross-fades and the mix tape. Every one goes on with the next
+/// line; those that start a sound weigh <see cref="VuZaze.SoundWeight"/> lines against the program's work in a frame.
+/// </summary>
 public static class SoundCommands
 {
     /// <summary><c>sfx_play name</c>: the effect at the own tile, heard while the camera sees it.</summary>
@@ -23,6 +26,7 @@ public static class SoundCommands
     /// <summary><c>music_play name</c>: the track at once.</summary>
     public static Flow PlayMusic(VuZaze vm, ZoLine line)
     {
+        if (!vm.Weigh(line, VuZaze.SoundWeight)) return Flow.Stop;
         if (Sound(vm, line) is { } id) Library()?.PlayMusic(id);
         return Flow.Continue;
     }
@@ -30,6 +34,7 @@ public static class SoundCommands
     /// <summary><c>music_xf name [seconds]</c>: a cross-fade over the seconds when they are a number of 0 or more, else the track queued.</summary>
     public static Flow CrossfadeMusic(VuZaze vm, ZoLine line)
     {
+        if (!vm.Weigh(line, VuZaze.SoundWeight)) return Flow.Stop;
         if (Sound(vm, line) is not { } id || Library() is not { } library) return Flow.Continue;
         var seconds = line.Next();
         if (float.TryParse(seconds, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s >= 0f)
@@ -52,12 +57,14 @@ public static class SoundCommands
     /// <summary><c>mixtape_play</c>: the shuffled playlist starts.</summary>
     public static Flow PlayMixTape(VuZaze vm, ZoLine line)
     {
+        if (!vm.Weigh(line, VuZaze.SoundWeight)) return Flow.Stop;
         MusicDriver.Instance?.PlayMixTape();
         return Flow.Continue;
     }
 
     private static Flow Play(VuZaze vm, ZoLine line, bool loop)
     {
+        if (!vm.Weigh(line, VuZaze.SoundWeight)) return Flow.Stop;
         if (Sound(vm, line) is { } id) GameWorld.Instance?.PlayVoice(id, line.Program.Tile, loop, 1f);
         return Flow.Continue;
     }

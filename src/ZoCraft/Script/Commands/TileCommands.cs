@@ -6,6 +6,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Physics;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Gameplay.Player;
 
@@ -37,9 +38,12 @@ public static class TileCommands
         foreach (var tile in tiles)
         {
             if (!vm.CountBecome(line, tile)) return Flow.Stop;
-            tile.Become(def);
+            vm.Making(line, () =>
+            {
+                if (tile.Become(def)?.GetComponent<Tile>() is { } made) made.MadeByScript = true;
+            });
         }
-        return Flow.Continue;
+        return line.Program.IsHalted ? Flow.Stop : Flow.Continue;
     }
 
     /// <summary>
@@ -70,9 +74,11 @@ public static class TileCommands
             foreach (var owner in owners)
             {
                 if (owner is not { IsAlive: true }) continue;
-                if (!vm.CountSpawn(line)) break;
+                if (vm.CountTilesMade(line, 1) == 0) break;
                 var shift = vm.ParseVec2(vm.Get(own, SpawnShiftVariable, "0,0"), Vector2.Zero) * vm.World.UnitScale;
-                if (world.Spawn(owner, def, shift, false).GetComponent<Tile>() is not { } tile) continue;
+                GameObject? made = null;
+                vm.Making(line, () => made = world.Spawn(owner, def, shift, false));
+                if (made?.GetComponent<Tile>() is not { } tile) continue;
                 tile.MadeByScript = true;
                 TakeDrawOrder(tile, owner);
                 spawned.Add(tile);
