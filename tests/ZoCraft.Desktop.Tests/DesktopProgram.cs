@@ -10,7 +10,10 @@ internal static class DesktopProgram
     /// <summary>The recorded runs beside the tests.</summary>
     public static string Replays => Path.Combine(AppContext.BaseDirectory, "Replays");
 
-    /// <summary>Runs the program with <paramref name="args"/>; its exit code and what it printed (given up after two minutes).</summary>
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; its exit code and what it printed. A run that has not ended after
+    /// five minutes is taken for a hang: the longest takes about a minute alone, and the window tests run side by side.
+    /// </summary>
     public static (int ExitCode, string Log) Run(string dataFolder, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "ZoCraft.Desktop.dll");
@@ -26,10 +29,10 @@ internal static class DesktopProgram
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "The desktop program did not finish within two minutes.");
+            return (-1, "The desktop program did not finish within five minutes.");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
