@@ -83,6 +83,8 @@ internal sealed class InputRecorder : IInputBackend, IDisposable
             HasTouchscreen = true;
             Write("touch" + string.Concat(fingers.Select(f => $" {Number(f.X)} {Number(f.Y)}")));
         }
+        // Once a second the changes go to the file, so that a run that is killed keeps all but its last second.
+        if (Frames % 60 == 0) writer.Flush();
         if (!padSeen && Enumerable.Range(0, Pads).Any(source.IsGamepadConnected))
         {
             padSeen = true;
