@@ -17,6 +17,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>A Survivor run from its first arena, as the main menu starts one, from <c>--survivor</c>.</summary>
     public bool Survivor { get; init; }
 
+    /// <summary>A recording file that receives the keys, mouse and fingers of the run, from <c>--record FILE</c>: <c>--replay</c> plays it back.</summary>
+    public string? Record { get; init; }
+
     /// <summary>Screenshots taken at given frames (1-based), from <c>--screenshot-at N:FILE</c>.</summary>
     public IReadOnlyList<(int Frame, string Path)> ScreenshotsAt { get; init; } = [];
 
@@ -43,7 +46,7 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
     /// <summary>The level <c>--slot</c> plays when <c>--level</c> names none.</summary>
     public const string FirstLevel = "Lvl0";
 
-    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --survivor | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
+    public const string Usage = "Usage: ZoCraft.Desktop [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--replay FILE] [--record FILE.replay] [--trace N] [--slot N] [--audio-out FILE.wav] [--size WxH] [--touch] [--level NAME | --survivor | --view NAME | --demo | --ui widgets|loader] [EXPORT-FOLDER [LEVEL]]";
 
     /// <summary>Reads the arguments; false with a message naming the culprit when one is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -101,6 +104,15 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                         return false;
                     }
                     options = options with { Replay = value };
+                    i++;
+                    break;
+                case "--record":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--record needs a recording file name.";
+                        return false;
+                    }
+                    options = options with { Record = value };
                     i++;
                     break;
                 case "--audio-out":
@@ -185,6 +197,11 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
         if ((options.Demo ? 1 : 0) + (options.View is null ? 0 : 1) + (levelGiven ? 1 : 0) + (options.Screen is null ? 0 : 1) + (options.Survivor ? 1 : 0) > 1)
         {
             error = "--level, --survivor, --view, --demo and --ui exclude each other: give one of them.";
+            return false;
+        }
+        if (options.Record is { } record && options.Replay is { } replay && Path.GetFullPath(record) == Path.GetFullPath(replay))
+        {
+            error = $"--record would overwrite the recording '{replay}' that --replay plays: give another file.";
             return false;
         }
         if (options.Slot is not null && options.Game is null) options = options with { Game = FirstLevel };

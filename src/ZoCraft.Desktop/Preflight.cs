@@ -6,7 +6,7 @@ namespace ZoCraft.Desktop;
 
 /// <summary>
 /// What the desktop program checks before it opens a window: that the levels named on the command line exist,
-/// that every screenshot and the sound file can be written, and that there is a display to open a window on. A run that would
+/// that every screenshot, the recording and the sound file can be written, and that there is a display to open a window on. A run that would
 /// fail is refused at once with a message, before any frame.
 /// </summary>
 internal static class Preflight
@@ -24,6 +24,7 @@ internal static class Preflight
         {
             if (ScreenshotProblem(shot, dataFolder) is { } problem) return problem;
         }
+        if (options.Record is { } record && OutputProblem(record, dataFolder, ".replay", "recording") is { } recordProblem) return recordProblem;
         return options.AudioOut is { } wav ? OutputProblem(wav, dataFolder, ".wav", "sound file") : null;
     }
 
@@ -47,7 +48,7 @@ internal static class Preflight
     /// </summary>
     public static string? ScreenshotProblem(string path, string dataFolder) => OutputProblem(path, dataFolder, ".png", "screenshot");
 
-    /// <summary>None when the <paramref name="what"/> (a screenshot, the sound file) can be written at <paramref name="path"/>, as for a screenshot.</summary>
+    /// <summary>None when the <paramref name="what"/> (a screenshot, the recording, the sound file) can be written at <paramref name="path"/>, as for a screenshot.</summary>
     private static string? OutputProblem(string path, string dataFolder, string extension, string what)
     {
         try

@@ -7,6 +7,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Audio;
 using ZoCraft.Framework.Hosting;
+using ZoCraft.Framework.Input;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Mathematics;
 using ZoCraft.Framework.Scenes;
@@ -60,6 +61,23 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}"));
     }
 
+    /// <summary>The comment lines a recording starts with: the options it was made with, which play it back with <c>--replay</c>.</summary>
+    private static string[] RecordingHeader(DesktopOptions options)
+    {
+        var words = new List<string>();
+        if (options.Survivor) words.Add("--survivor");
+        if (options.Demo) words.Add("--demo");
+        if (options.Screen is { } screen) words.AddRange(["--ui", screen]);
+        if (options.View is { } view) words.AddRange(["--view", view]);
+        if (options.Game is { } level) words.AddRange(["--level", level]);
+        if (options.Slot is { } slot) words.AddRange(["--slot", slot.ToString(CultureInfo.InvariantCulture)]);
+        if (options.Touch) words.Add("--touch");
+        if (options.WindowWidth != WindowWidth || options.WindowHeight != WindowHeight) words.AddRange(["--size", $"{options.WindowWidth}x{options.WindowHeight}"]);
+        words.AddRange(options.Arguments);
+        return [$"Recorded at {FramesPerSecond} frames a second in a {options.WindowWidth} x {options.WindowHeight} window with: {(words.Count > 0 ? string.Join(' ', words) : "no options (from the main menu)")}",
+            "Play it back with the same options and --replay FILE."];
+    }
+
     /// <summary>Opens the window and runs until it closes or the frames asked for ran; 0 on success.</summary>
     internal static int Run(DesktopOptions options)
     {
@@ -80,13 +98,16 @@ public static class Program
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
-            if (replay is not null) Rng.Seed(InputReplay.RandomSeed);
             var scripted = new ScriptedInput();
+            IInputBackend input = replay is null ? new RaylibInput() : scripted;
+            // A recording is played as a replay is, so the run that makes it goes the same way: the same seed and whole frames.
+            using var recorder = options.Record is { } record ? InputRecorder.ToFile(input, record, RecordingHeader(options)) : null;
+            if (replay is not null || recorder is not null) Rng.Seed(InputReplay.RandomSeed);
             // The effects are made on a worker while the game starts; a WAV render takes the device's place.
             _ = SoundSet.PrepareEffects();
             IAudioBackend audio = options.AudioOut is { } wav ? new WavRecorderBackend(wav) : new RaylibAudio();
             using var closeAudio = (IDisposable)audio;
-            var host = new GameHost(runtime, window, renderer, replay is null ? new RaylibInput() : scripted, audio);
+            var host = new GameHost(runtime, window, renderer, recorder ?? input, audio);
             var frames = options.Frames > 0 ? options.Frames : replay?.Length ?? 0;
             var timer = new FrameTimer(frames);
             renderer.BeforePresent = timer.WorkDone;
@@ -152,9 +173,15 @@ public static class Program
             }
             GameWorld.ForceShowTouchControls = options.Touch;
             // A run of a set length advances by whole frames, so that screenshots repeat.
-            float? fixedDelta = frames > 0 ? 1f / FramesPerSecond : null;
+            float? fixedDelta = frames > 0 || recorder is not null ? 1f / FramesPerSecond : null;
             var ran = host.Run(frames, fixedDelta, options.Screenshot);
             Log.Info($"ZoCraft ran {ran} frames");
+            if (recorder is not null)
+            {
+                // However the run ended (the window closed, the game quit, the frames ran out), the recording is complete now.
+                recorder.Dispose();
+                Log.Info($"Recorded {recorder.Frames} frames into {options.Record}");
+            }
             if (frames > 0)
             {
                 var median = timer.Median().ToString("F2", CultureInfo.InvariantCulture);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace ZoCraft.Desktop.Tests;
 
-/// <summary>What the desktop program refuses before it opens a window: unknown levels, screenshots or a sound file it cannot write, no display.</summary>
+/// <summary>What the desktop program refuses before it opens a window: unknown levels, screenshots, a recording or a sound file it cannot write, no display.</summary>
 public sealed class PreflightTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zocraft-preflight-" + Guid.NewGuid().ToString("N"));
@@ -59,12 +59,22 @@ public sealed class PreflightTests : IDisposable
     [InlineData(2, "There is no level named 'lvl0'", "", "--frames", "1", "--level", "lvl0")]
     [InlineData(2, "does not exist", "", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData(2, "The sound file 'run.mp3' must be a .wav file", "", "--frames", "1", "--audio-out", "run.mp3")]
+    [InlineData(2, "The recording 'run.txt' must be a .replay file", "", "--frames", "1", "--record", "run.txt")]
     [InlineData(1, "DISPLAY is not set", "DISPLAY=", "--frames", "1")]
-    [InlineData(1, "no OpenGL 3.3 context", "MESA_GL_VERSION_OVERRIDE=2.1", "--frames", "1")]
-    public async Task TheProgramRefusesARunThatCannotSucceedBeforeItsWindow(int exitCode, string message, string environment, params string[] args)
+    public Task TheProgramRefusesARunThatCannotSucceedBeforeItsWindow(int exitCode, string message, string environment, params string[] args) =>
+        RefusedAsync(exitCode, message, environment, args);
+
+    // The driver's version can be lowered only on a display with Mesa's OpenGL (Xvfb in CI).
+    [WindowFact]
+    [Trait("Category", "Window")]
+    public Task ADisplayWithoutOpenGl33IsRefusedBeforeTheWindow()
     {
-        // The driver's version can be lowered only on a display with Mesa's OpenGL (Xvfb in CI).
-        if (environment.StartsWith("MESA", StringComparison.Ordinal) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Display.Require();
+        return RefusedAsync(1, "no OpenGL 3.3 context", "MESA_GL_VERSION_OVERRIDE=2.1", "--frames", "1");
+    }
+
+    private async Task RefusedAsync(int exitCode, string message, string environment, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

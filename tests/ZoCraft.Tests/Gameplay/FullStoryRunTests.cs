@@ -12,9 +12,11 @@ namespace ZoCraft.Tests.Gameplay;
 /// <summary>
 /// The story from a new save slot to the credits, headless, the way a player goes: the boot, the main menu, Load
 /// Game, a new slot, the level select's first level, then every story level won with its own recording and the
-/// win screen's Continue to the next; after the last one the ending's lines and the credits.
+/// win screen's Continue to the next; after the last one the ending's lines and the credits. This is the one run of
+/// the story levels' recordings: each level's win without an error is checked here, level by level.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class FullStoryRunTests
 {
     [Fact]
@@ -42,7 +44,9 @@ public sealed class FullStoryRunTests
             road.PlayRecording();
             var win = SceneObject.FindObjectOfType<WinSceneController>();
             Assert.True(win is not null,
-                $"The recording of {names[id]} ran out at frame {road.Frame} without a win (mode {GameWorld.Instance?.Mode}, player {GameWorld.Instance?.ActivePlayer?.Transform.Position2D}).");
+                $"The recording of {names[id]} ran out at frame {road.Frame} without a win (mode {GameWorld.Instance?.Mode}, player {GameWorld.Instance?.ActivePlayer?.Transform.Position2D}). "
+                + $"Watch it with: dotnet run --project src/ZoCraft.Desktop -- --level {names[id]} --replay tests/ZoCraft.Desktop.Tests/Replays/{names[id]}.replay");
+            Assert.True(!road.Errors.Any(), $"Errors while {names[id]} was played: {string.Join(" | ", road.Errors)}");
             road.WaitFor(() => road.Selected == "BtnContinue", $"the win screen of {names[id]}");
             road.Press(Key.Enter);
         }

@@ -5,6 +5,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The gadget level played headless with its recorded walk-through: every gadget on the way does its part.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class GadgetTestLevelTests
 {
     [Fact]

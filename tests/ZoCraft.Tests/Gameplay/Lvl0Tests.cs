@@ -5,6 +5,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The last story level played headless with the recorded keyboard sequence that the window smoke test replays.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class Lvl0Tests
 {
     [Fact]

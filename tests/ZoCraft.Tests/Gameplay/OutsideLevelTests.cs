@@ -1,11 +1,40 @@
+using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 using ZoCraft.Tests.Support;
 
 namespace ZoCraft.Tests.Gameplay;
 
-/// <summary>A level outside the story entered again after its rune was lit: the rune shows lit and the exit portal stands open at once.</summary>
+/// <summary>
+/// The levels outside the story, played headless: each is won by its recorded run without an error (the story's
+/// levels are won in the story's run, <see cref="FullStoryRunTests"/>), and one entered again after its rune was
+/// lit shows the rune lit and the exit portal open at once.
+/// </summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class OutsideLevelTests
 {
+    public static TheoryData<string> OutsideLevels => new(LevelMaps.OutsideLevelNames);
+
+    [Theory]
+    [MemberData(nameof(OutsideLevels))]
+    public void TheRecordedRunWinsTheLevelWithoutAnError(string level)
+    {
+        using var errors = new LoggedErrors();
+        var events = new List<string>();
+        AnalyticsManager.EventLogged += events.Add;
+        try
+        {
+            RecordedRun.Play(level, _ => 0, (_, _) => { });
+        }
+        finally
+        {
+            AnalyticsManager.EventLogged -= events.Add;
+        }
+
+        Assert.Empty(errors.Messages);
+        Assert.Contains("game_over_win", events);
+    }
+
     [Theory]
     [InlineData("Lvl1", 1, true)]
     [InlineData("Lvl1", 1, false)]

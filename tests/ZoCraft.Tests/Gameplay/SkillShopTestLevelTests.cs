@@ -6,6 +6,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The skill shop level played headless with the recording the window replays: the bartender's shop is opened, a skill bought and the shop left.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class SkillShopTestLevelTests
 {
     [Fact]

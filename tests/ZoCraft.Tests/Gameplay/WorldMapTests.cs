@@ -7,6 +7,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The world map played headless with its recording: a spot for every level outside the story, and the walk to one that warps into it.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class WorldMapTests
 {
     [Fact]

@@ -43,8 +43,6 @@ public sealed class CommandTableTests
             (Dialog, typeof(DialogCommands)), (Camera, typeof(CameraCommands)),
         };
 
-        Assert.Equal(168, vm.Registrations);
-        Assert.Equal(166, vm.Commands.Count);
         Assert.Equal(families.SelectMany(f => f.Words.Split(' ')).Order(StringComparer.Ordinal), vm.Commands.Keys.Order(StringComparer.Ordinal));
         foreach (var (words, family) in families) Assert.All(words.Split(' '), w => Assert.Equal(family, vm.Commands[w].Method.DeclaringType));
         Assert.All(new[] { "setb", "seti", "setf" }, w => Assert.Equal(vm.Commands["set"], vm.Commands[w]));

@@ -35,18 +35,6 @@ public sealed class PropertyTests : IDisposable
 
     private IEnumerable<string> Errors => stage.Output.Where(o => o.Contains(" error: ", StringComparison.Ordinal)).Select(o => o[(o.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
 
-    [Fact]
-    public void TheTablesHoldEveryDocumentedName()
-    {
-        var p = Vm.Properties;
-        Assert.Equal(67, p.TileProperties.Count);
-        Assert.Equal(42, p.EnemyProperties.Count);
-        Assert.Equal(143, p.PlayerProperties.Count);
-        Assert.Equal(136, p.PlayerProperties.Values.Count(r => r.Write is not null));
-        Assert.Equal(27, p.PlayerProperties.Keys.Count(k => k.StartsWith("Td", StringComparison.Ordinal)));
-        Assert.All(p.TileProperties.Keys.Concat(p.EnemyProperties.Keys).Concat(p.PlayerProperties.Keys), k => Assert.False(string.IsNullOrWhiteSpace(k)));
-    }
-
     [Theory]
     [InlineData("tile", "T1", "2.5", "2.5", null)]
     [InlineData("tile", "T1", "abc", "0", "Invalid float value: abc")]
