@@ -107,6 +107,49 @@ public sealed class OverlayScreenTests : IDisposable
         Assert.True(pause.BtnEndGame!.IsSelected);
     }
 
+    [Theory]
+    [InlineData(false, Key.S)]
+    [InlineData(false, Key.Up)]
+    [InlineData(true, Key.D)]
+    [InlineData(true, Key.Left)]
+    public void A_direction_held_when_the_death_or_win_screen_opens_moves_nothing_until_pressed_again(bool won, Key key)
+    {
+        var world = Start();
+        game.Host.Runtime.Scenes.Register(ScreenRoad.LevelSelectSceneName, _ => { });
+        game.Host.Input.SetKey(key, true);
+        game.Host.Step(5);
+        world.GameOver(won, false);
+        game.Host.Step(90);
+        var first = won ? "BtnContinue" : "BtnRetry";
+        Assert.Equal(first, game.Host.Runtime.Ui.CurrentSelected?.Name);
+
+        game.Host.Input.SetKey(key, false);
+        game.Host.Step();
+        Tap(key);
+
+        Assert.NotEqual(first, game.Host.Runtime.Ui.CurrentSelected?.Name);
+        Assert.NotNull(game.Host.Runtime.Ui.CurrentSelected);
+    }
+
+    [Fact]
+    public void A_direction_held_when_the_pause_screen_opens_keeps_resume_selected()
+    {
+        Start();
+        game.Host.Input.SetKey(Key.W, true);
+        game.Host.Step(5);
+        game.Press(InputButton.Start);
+        game.Host.Step(4);
+        var pause = SceneObject.FindObjectOfType<PauseSceneController>()!;
+        game.Release(InputButton.Start);
+        game.Host.Step(90);
+        Assert.True(pause.BtnResumeGame!.IsSelected);
+
+        game.Host.Input.SetKey(Key.W, false);
+        game.Host.Step();
+        Tap(Key.W);
+        Assert.True(pause.BtnEndGame!.IsSelected);
+    }
+
     [Fact]
     public void A_controls_screen_that_cannot_open_resumes_the_game_with_a_message()
     {
