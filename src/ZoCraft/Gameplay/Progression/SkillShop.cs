@@ -284,9 +284,14 @@ public sealed class SkillShop : Component
             lastSelected = selected;
         }
 
-        // 2. - 3.
-        if (GoMessageModal is { ActiveSelf: true }) return;
-        if (PressedNow(InputButton.Select) || PressedNow(InputButton.B))
+        // 2. - 3. Back closes the screen in front only: the message box while it is open, else the shop.
+        var back = InputExtensions.IsCancelPressed() || PressedNow(InputButton.B);
+        if (GoMessageModal is { ActiveSelf: true })
+        {
+            if (back) CloseMessage(HasMessageCancelButton ? btnMessageCancelAction : btnMessageAction);
+            return;
+        }
+        if (back || PressedNow(InputButton.Select))
         {
             Dismiss();
             return;

@@ -150,6 +150,36 @@ public sealed class OverlayScreenTests : IDisposable
         Assert.True(pause.BtnEndGame!.IsSelected);
     }
 
+    [Theory]
+    [InlineData("BtnHelp", Key.Escape)]
+    [InlineData("BtnSkills", Key.Escape)]
+    [InlineData("BtnSkills", Key.Backspace)]
+    public void Back_from_a_screen_opened_from_the_pause_closes_that_screen_only(string button, Key back)
+    {
+        MenuScreens.Register(game.Host.Runtime.Scenes, false);
+        OpenPauseWithStartHeld();
+        game.Release(InputButton.Start);
+        game.Host.Step(2);
+        Find<Button>(button).Press();
+        game.Host.Step(10);
+        Assert.False(IsLoaded(PauseSceneController.SceneName));
+        Assert.True(IsLoaded(ZoCraft.Shell.Boot.Bootloader.ControllerLayoutSceneName) || SceneObject.FindObjectOfType<ZoCraft.Gameplay.Progression.SkillShop>() is not null);
+
+        Tap(back);
+        game.Host.Step(10);
+
+        Assert.True(IsLoaded(PauseSceneController.SceneName));
+        Assert.False(IsLoaded(ZoCraft.Shell.Boot.Bootloader.ControllerLayoutSceneName));
+        Assert.Null(SceneObject.FindObjectOfType<ZoCraft.Gameplay.Progression.SkillShop>());
+        Assert.True(game.World.World!.IsPaused);
+        Assert.Equal("BtnResumeGame", game.Host.Runtime.Ui.CurrentSelected?.Name);
+
+        Tap(Key.Escape);
+        game.Host.Step(5);
+        Assert.False(IsLoaded(PauseSceneController.SceneName));
+        Assert.False(game.World.World!.IsPaused);
+    }
+
     [Fact]
     public void A_controls_screen_that_cannot_open_resumes_the_game_with_a_message()
     {
