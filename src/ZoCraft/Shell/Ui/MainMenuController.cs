@@ -58,11 +58,14 @@ public sealed class MainMenuController : Component
 
     protected override void Update(float dt) => Bootloader.KeepInFocus(toFocus);
 
-    /// <summary>A slot that has been played opens the level select; a new slot starts the first level at once.</summary>
+    /// <summary>
+    /// A slot that has been played opens the level select (also one played but never won, whose World Map and first
+    /// level are there); a new slot starts the first level at once.
+    /// </summary>
     public void OnContinueButtonClicked()
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Continue button clicked at {0}", DateTime.Now));
-        if (SaveDriver.GetSaveSlotData().UnlockedLevelId == 0)
+        if (SaveSlotController.IsNewSlot(SaveDriver.GetSaveSlotData()))
         {
             Bootloader.LaunchLevel(0);
             return;

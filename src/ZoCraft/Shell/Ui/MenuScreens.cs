@@ -75,6 +75,7 @@ public static class MenuScreens
         var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center, 0, -90).Size(620, shown * 110 + 50);
         var list = Column(box, "Buttons", spacing: 20f, align: TextAnchor.MiddleCenter).Fill(30);
         var menu = canvas.GameObject.AddComponent<MainMenuController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         // The menus' music; back from another menu screen the same track goes on.
         canvas.GameObject.AddComponent<PlayMusicOnStart>().Clip = SoundEffectId.MusicMenu;
         menu.BtnContinue = Button(list, "BtnContinue", "Continue");
@@ -98,6 +99,7 @@ public static class MenuScreens
         var canvas = Backdrop(Canvas("SaveSlotCanvas"));
         Title(canvas, "LblTitle", "Load Game");
         var slots = canvas.GameObject.AddComponent<SaveSlotController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         var list = Column(canvas, "Slots", spacing: 30f).At(Anchor.Center, 0, -10).Size(1160, 3 * 160 + 60);
         for (var i = 0; i < SlotCount; i++)
         {
@@ -131,6 +133,7 @@ public static class MenuScreens
     {
         var canvas = Backdrop(Canvas("LevelSelectCanvas"));
         var levels = canvas.GameObject.AddComponent<LevelSelectController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         levels.LblChapter = Title(canvas, "LblChapter", "Chapter 1", 88f, -80f);
         Label(canvas, "LblCollectables", "Collectables", 32f, TextAnchor.MiddleRight, Muted).At(Anchor.TopRight, -230, -60).Size(300, 50).RaycastTarget = false;
         levels.LblOverallStats = Label(canvas, "LblOverallStats", "0/0", 44f, TextAnchor.MiddleRight, Gold).At(Anchor.TopRight, -70, -60).Size(160, 50);

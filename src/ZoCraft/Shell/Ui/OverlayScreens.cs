@@ -110,6 +110,7 @@ public static class OverlayScreens
         Panel(canvas, "Shade", shade ?? Shade);
         var box = Column(canvas, "Box", spacing: 16f, padding: new Padding(40f, 40f, 40f, 50f)).At(Anchor.Center).Size(width, 400f).FitHeight();
         box.GameObject.AddComponent<Image>().Color = Box;
+        canvas.GameObject.AddComponent<NavigationSound>();
         return (canvas, box);
     }
 
