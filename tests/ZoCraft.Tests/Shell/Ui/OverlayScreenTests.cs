@@ -203,6 +203,22 @@ public sealed class OverlayScreenTests : IDisposable
 
         Assert.Contains("game_over_kill", game.Events);
         Assert.False(IsLoaded(PauseSceneController.SceneName));
+        // The death screen that follows (this level's stand-in player does not die: the game ends here) speaks of a
+        // run ended, not of a death.
+        game.World.GameOver(false, false);
+        game.Host.Step(2);
+        Assert.Equal("Run Ended", Find<ZoCraft.Framework.Ui.Label>("Title").Text);
+    }
+
+    [Theory]
+    [InlineData(false, false, "You Died", "Level Select")]
+    [InlineData(true, false, "Run Ended", "Level Select")]
+    [InlineData(false, true, "You Died", "Main Menu")]
+    [InlineData(true, true, "Run Ended", "Main Menu")]
+    public void The_death_screens_words_fit_how_the_run_ended(bool endedByPlayer, bool survivor, string title, string menu)
+    {
+        var (t, _, m) = OverlayScreens.DeathTexts(endedByPlayer, survivor);
+        Assert.Equal((title, menu), (t, m));
     }
 
     [Theory]
