@@ -363,6 +363,7 @@ public sealed class DesktopSmokeTests(ITestOutputHelper output) : IDisposable
     [InlineData("--size", "10x10")]
     [InlineData("--size", "wide")]
     [InlineData("--slot", "-1")]
+    [InlineData("--slot", "3")]
     [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]
     [InlineData("--audio-out")]
