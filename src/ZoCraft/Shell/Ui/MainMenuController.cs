@@ -28,6 +28,9 @@ public sealed class MainMenuController : Component
     /// <summary>Shows, once, why the progress file was recovered or a level did not load; optional.</summary>
     public Label? LblNotice;
 
+    /// <summary>The name of the dark band that holds the notice label.</summary>
+    public const string NoticeBandName = "NoticeBand";
+
     /// <summary>The objects that keep the focus, the first being the default.</summary>
     public List<GameObject?> toFocus = new();
 
@@ -131,6 +134,8 @@ public sealed class MainMenuController : Component
         _ = SaveDriver.SelectedSaveSlot;
         var text = string.Join("\n", new[] { Persist.TakeLoadNotice(), Bootloader.TakeNotice() }.Where(t => !string.IsNullOrEmpty(t)));
         LblNotice.Text = text;
-        LblNotice.GameObject.SetActive(text.Length > 0);
+        // The label sits on a dark band of its own, legible over the grass of the backdrop.
+        var band = LblNotice.Transform.Parent?.GameObject is { Name: NoticeBandName } parent ? parent : LblNotice.GameObject;
+        band.SetActive(text.Length > 0);
     }
 }

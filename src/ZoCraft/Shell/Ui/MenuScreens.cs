@@ -88,10 +88,14 @@ public static class MenuScreens
         menu.BtnWishlist = Button(list, "BtnWishlist", "Wishlist", onClick: menu.Wishlist);
         menu.BtnWishlist.GameObject.SetActive(false);
         menu.BtnQuit = Button(list, "BtnQuit", "Quit");
-        menu.LblNotice = Label(canvas, "LblNotice", "", 32f, color: Warning).At(Anchor.Bottom, 0, 110).Size(1700, 100);
-        menu.LblNotice.RichText = false;
-        menu.LblNotice.GameObject.SetActive(false);
         Hint(canvas, "Arrows, W S or the stick to choose  ·  Enter, Space or the south button to confirm");
+        // Over the foot of the screen, below the menu however many buttons it has, on a band that hides the hint line meanwhile.
+        var band = Panel(canvas, MainMenuController.NoticeBandName, new Color(0.03f, 0.04f, 0.08f, 0.92f)).At(Anchor.Bottom, 0, 0).Size(1920, 120);
+        band.GetComponent<Image>()!.RaycastTarget = false;
+        menu.LblNotice = Label(band, "LblNotice", "", 32f, color: Warning).Fill(10);
+        menu.LblNotice.RichText = false;
+        menu.LblNotice.RaycastTarget = false;
+        band.GameObject.SetActive(false);
     }
 
     private static void BuildSaveSlots()
