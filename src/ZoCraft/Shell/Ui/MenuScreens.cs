@@ -182,14 +182,16 @@ public static class MenuScreens
         var screen = canvas.GameObject.AddComponent<ControllerLayoutSceneController>();
         Panel(canvas, "Shade", new Color(0f, 0f, 0f, 0.45f)).GetComponent<Image>()!.RaycastTarget = false;
         var box = Panel(canvas, "Box", new Color(0.08f, 0.1f, 0.18f, 0.95f)).At(Anchor.Center).Size(1400, 920);
-        Title(box, "LblTitle", "Controls", 72f, -40f);
+        // The screen holds the credits below the controls: its title says both.
+        Title(box, "LblTitle", "Controls and Credits", 72f, -40f);
         screen.BtnX = Button(box, "BtnX", "X", 44f).At(Anchor.TopRight, -30, -30).Size(90, 90);
         screen.BtnX.RectTransform.Pivot = new System.Numerics.Vector2(1f, 1f);
         screen.ScrollRect = ScrollView(box, "ScrollRect", spacing: 10f).At(Anchor.Top, 0, -170).Size(1240, 700);
         screen.ScrollRect.GetComponent<RectTransform>()!.Pivot = new System.Numerics.Vector2(0.5f, 1f);
         var content = screen.ScrollRect.Content!;
         foreach (var (action, keys, pad) in Controls) ControlRow(content, action, keys, pad);
-        Label(content, "LblCredits", CreditsText, 34f, TextAnchor.UpperCenter).Size(1240, 520);
+        // As tall as its lines, so that the scrolling reaches the last of them.
+        Label(content, "LblCredits", CreditsText, 34f, TextAnchor.UpperCenter).Size(1240, 520).FitHeight();
         if (Bootloader.XPage.Length > 0) screen.BtnSocialMedia = Button(content, "BtnSocialMedia", "Follow us").Size(360, 90);
         Label(canvas, "LblHint", "W S, arrows or the stick to scroll  ·  Escape or the east button to close", 28f, color: Muted).At(Anchor.Bottom, 0, 40).Size(1800, 44);
     }
