@@ -166,6 +166,20 @@ public sealed class SkillShopTests : IDisposable
         Assert.Equal("Not enough resources", shop.TxtMessageTitle!.Text);
     }
 
+    [Fact]
+    public void TheShopShowsThePointsThePlayerHasAndWhatABuyLeaves()
+    {
+        Data.UnspentXPSkillPoints = 2;
+        var shop = Open();
+        Assert.Equal("2 points", shop.TxtPoints!.Text);
+
+        Entry(shop, "Swift Steps").BtnMain!.Press();
+        shop.MessageButtonClicked();
+        game.Host.Step();
+
+        Assert.Equal("1 point", shop.TxtPoints.Text);
+    }
+
     [Theory]
     [InlineData(ZoCraft.Framework.Input.Key.Escape)]
     [InlineData(ZoCraft.Framework.Input.Key.Backspace)]
