@@ -5,6 +5,7 @@ using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Shell.Ui;
 
@@ -44,6 +45,7 @@ public sealed class MainMenuController : Component
         BtnMusic?.OnClick.AddListener(ToggleMusic);
         BtnAppStore?.OnClick.AddListener(AppStore);
         BtnSurvivor?.OnClick.AddListener(Bootloader.LoadSurvivor);
+        BtnLeaderboards?.OnClick.AddListener(OnLeaderboardsButtonClicked);
         BtnQuit?.GameObject.SetActive(false);
 
         // 3. - 5.
@@ -60,6 +62,13 @@ public sealed class MainMenuController : Component
     }
 
     protected override void Update(float dt) => Bootloader.KeepInFocus(toFocus);
+
+    /// <summary>Shows the leaderboards of the platform's services (none in this build: the request is logged).</summary>
+    public void OnLeaderboardsButtonClicked()
+    {
+        Log.Info("Leaderboards button clicked");
+        UnifiedLeaderboard.ShowLeaderboards();
+    }
 
     /// <summary>
     /// A slot that has been played opens the level select (also one played but never won, whose World Map and first
