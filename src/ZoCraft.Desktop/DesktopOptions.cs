@@ -1,6 +1,7 @@
 using System.Globalization;
 using ZoCraft.Engine.Game;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Ui;
 
 namespace ZoCraft.Desktop;
 
@@ -167,9 +168,9 @@ internal sealed record DesktopOptions(int Frames, string? Screenshot, string? Vi
                     i++;
                     break;
                 case "--slot":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var slot))
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var slot) || slot >= MenuScreens.SlotCount)
                     {
-                        error = $"--slot needs a save slot number (0 or more), got '{value}'.";
+                        error = $"--slot needs a save slot number from 0 to {MenuScreens.SlotCount - 1}, got '{value}'.";
                         return false;
                     }
                     options = options with { Slot = slot };

@@ -28,17 +28,24 @@ internal static class Preflight
         return options.AudioOut is { } wav ? OutputProblem(wav, dataFolder, ".wav", "sound file") : null;
     }
 
-    /// <summary>None when <paramref name="name"/> is a level asset; else a message listing the nearest names.</summary>
+    /// <summary>
+    /// None when <paramref name="name"/> is a level asset; else a message listing the names near it: a few changes of
+    /// a character away (a third of the name's length, at least two), none when nothing is that close.
+    /// </summary>
     public static string? LevelProblem(string name, IReadOnlyCollection<string> names)
     {
         if (names.Contains(name)) return null;
+        var within = Math.Max(2, name.Length / 3);
         var near = names
             .Select(n => (Name: n, Distance: Distance(name.ToLowerInvariant(), n.ToLowerInvariant())))
+            .Where(n => n.Distance <= within)
             .OrderBy(n => n.Distance)
             .ThenBy(n => n.Name, StringComparer.Ordinal)
             .Take(NearNameCount)
-            .Select(n => n.Name);
-        return $"There is no level named '{name}' (names are case-sensitive). Nearest names: {string.Join(", ", near)}.";
+            .Select(n => n.Name)
+            .ToList();
+        var problem = $"There is no level named '{name}' (names are case-sensitive).";
+        return near.Count > 0 ? $"{problem} Nearest names: {string.Join(", ", near)}." : $"{problem} No level has a name near it.";
     }
 
     /// <summary>

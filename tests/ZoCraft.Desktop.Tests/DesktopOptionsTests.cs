@@ -9,6 +9,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "wide")]
     [InlineData("--slot", "-1")]
+    [InlineData("--slot", "3")]
     [InlineData("--slot", "TestLevel")]
     [InlineData("--replay")]
     [InlineData("--record")]

@@ -12,13 +12,15 @@ public sealed class PreflightTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("lvl0", "Nearest names: Lvl0,")]
-    [InlineData("Nope", "There is no level named 'Nope'")]
-    public void AnUnknownLevelIsNamedWithTheNearestNames(string name, string message)
+    [InlineData("lvl0", "Nearest names: Lvl0, Lvl1.")]
+    [InlineData("Lava", "Nearest names: Lava1.")]
+    [InlineData("Nope", "There is no level named 'Nope' (names are case-sensitive). No level has a name near it.")]
+    [InlineData("TestLevle", "Nearest names: TestLevel.")]
+    public void AnUnknownLevelIsNamedWithTheNamesNearItOnly(string name, string message)
     {
-        var problem = Preflight.LevelProblem(name, ["Lvl0", "Lvl1", "Lava1", "TestLevel"]);
+        var problem = Preflight.LevelProblem(name, ["Lvl0", "Lvl1", "Lava1", "TestLevel", "Water1"]);
 
-        Assert.Contains(message, problem);
+        Assert.EndsWith(message, problem);
         Assert.Null(Preflight.LevelProblem("Lvl0", ["Lvl0"]));
     }
 

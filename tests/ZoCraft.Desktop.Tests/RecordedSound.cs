@@ -54,6 +54,9 @@ internal static class RecordedSound
         return frames;
     }
 
+    /// <summary>The samples at 16-bit full scale: where the mix clipped.</summary>
+    public static int FullScaleSamples(float[] wav) => wav.Count(v => MathF.Abs(v) >= 32767f / 32768f);
+
     /// <summary>Loudness (RMS) of each whole second of the recording.</summary>
     public static double[] SecondLoudness(float[] wav) => Enumerable.Range(0, wav.Length / AudioMixer.SampleRate)
         .Select(s => Math.Sqrt(wav.AsSpan(s * AudioMixer.SampleRate, AudioMixer.SampleRate).ToArray().Average(v => (double)v * v))).ToArray();

@@ -64,6 +64,8 @@ public sealed class WindowRecordedRunTests(ITestOutputHelper output) : IDisposab
         Assert.True(portals[0] < presses[0] && portals[1] > presses[^1], "the portals sound at the start and at the exit");
         Assert.Equal(2, closes.Count);
         Assert.All(portals.Zip(closes), p => Assert.InRange(p.Second - p.First, 1, 60));
+        // Where effects overlap the mix is limited: no sample reaches full scale.
+        Assert.Equal(0, RecordedSound.FullScaleSamples(samples!));
         var loudness = RecordedSound.SecondLoudness(samples!);
         Assert.All(loudness, l => Assert.True(l > 0.01, $"a second of the run is nearly silent: {string.Join(", ", loudness.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)))}"));
     }

@@ -27,12 +27,21 @@ internal sealed class RaylibInput : IInputBackend, ITextInputSource
     private const int MaxTouches = Touchscreen.MaxTouches;
 
     private static readonly KeyboardKey[] Keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib = BuildReverseKeyTable();
+
+    /// <summary>More key presses than one frame can hold are not expected; the queue is read up to this many.</summary>
+    private const int MaxQueuedPresses = 64;
 
     private readonly bool[] connected = new bool[Pads];
     private readonly float[,] axes = new float[Pads, Enum.GetValues<ZoAxis>().Length];
     private readonly Vector2[] touches = new Vector2[MaxTouches];
+    private readonly bool[] tappedKeys = new bool[Keys.Length];
+    private readonly bool[] tappedButtons = new bool[3];
     private int touchCount;
     private bool touchSeen;
+
+    /// <summary>Made once the window is open, so that quick mouse clicks can be caught from the start.</summary>
+    public RaylibInput() => MouseClickCatcher.Install();
 
     public bool HasKeyboard => true;
 
@@ -52,12 +61,29 @@ internal sealed class RaylibInput : IInputBackend, ITextInputSource
 
     public void Poll()
     {
+        ReadPressedKeys();
+        for (var i = 0; i < tappedButtons.Length; i++) tappedButtons[i] = MouseClickCatcher.TakePress(i);
         TypedText = ReadTypedText();
         MousePosition = Raylib.GetMousePosition();
         touchCount = Math.Clamp(Raylib.GetTouchPointCount(), 0, MaxTouches);
         touchSeen |= touchCount > 0;
         for (var i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i);
         for (var pad = 0; pad < Pads; pad++) PollPad(pad);
+    }
+
+    /// <summary>
+    /// Raylib's queue of the keys that went down since the previous frame. A key that went down and up again in
+    /// between (a quick tap) is not down any more, so it reads as down for this one poll: no press is lost.
+    /// </summary>
+    private void ReadPressedKeys()
+    {
+        Array.Clear(tappedKeys);
+        for (var n = 0; n < MaxQueuedPresses; n++)
+        {
+            var code = Raylib.GetKeyPressed();
+            if (code == 0) break;
+            if (KeysByRaylib.TryGetValue((KeyboardKey)code, out var key)) tappedKeys[(int)key] = true;
+        }
     }
 
     /// <summary>Raylib's queue of typed characters; nothing is allocated in frames without typing.</summary>
@@ -75,16 +101,22 @@ internal sealed class RaylibInput : IInputBackend, ITextInputSource
 
     public bool IsKeyDown(Key key)
     {
-        var k = (uint)key < (uint)Keys.Length ? Keys[(int)key] : KeyboardKey.Null;
-        return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+        if ((uint)key >= (uint)Keys.Length) return false;
+        var k = Keys[(int)key];
+        return k != KeyboardKey.Null && (Raylib.IsKeyDown(k) || tappedKeys[(int)key]);
     }
 
-    public bool IsMouseButtonDown(ZoMouse button) => Raylib.IsMouseButtonDown(button switch
+    /// <summary>Down now, or pressed and released again since the previous poll (read as down for this poll).</summary>
+    public bool IsMouseButtonDown(ZoMouse button)
     {
-        ZoMouse.Right => RlMouse.Right,
-        ZoMouse.Middle => RlMouse.Middle,
-        _ => RlMouse.Left,
-    });
+        var rl = button switch
+        {
+            ZoMouse.Right => RlMouse.Right,
+            ZoMouse.Middle => RlMouse.Middle,
+            _ => RlMouse.Left,
+        };
+        return Raylib.IsMouseButtonDown(rl) || tappedButtons[(int)rl];
+    }
 
     public Vector2 GetTouchPosition(int index) => (uint)index < (uint)touchCount ? touches[index] : default;
 
@@ -156,6 +188,16 @@ internal sealed class RaylibInput : IInputBackend, ITextInputSource
         ZoButton.RightStick => RlButton.RightThumb,
         _ => RlButton.Unknown,
     };
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseKeyTable()
+    {
+        var table = new Dictionary<KeyboardKey, Key>();
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i] != KeyboardKey.Null) table.TryAdd(Keys[i], (Key)i);
+        }
+        return table;
+    }
 
     private static KeyboardKey[] BuildKeyTable()
     {

@@ -3,14 +3,25 @@ namespace ZoCraft.Framework.Audio;
 /// <summary>
 /// Adds the playing <see cref="AudioSource"/>s of a runtime into one mono signal at <see cref="SampleRate"/>. The
 /// output back end takes blocks from it (<see cref="Mix"/>) or, without a device, only moves every source on
-/// (<see cref="Advance"/>); either way the sources' positions and states move the same. Main thread only.
+/// (<see cref="Advance"/>); either way the sources' positions and states move the same. The sum goes through a
+/// limiter on its way out, so that sounds that overlap never clip: it never lets a sample past <see cref="Ceiling"/>.
+/// Main thread only.
 /// </summary>
 public sealed class AudioMixer
 {
     /// <summary>Samples per second of the mixed signal.</summary>
     public const int SampleRate = 44100;
 
+    /// <summary>The loudest sample the mix gives out, a little under full scale.</summary>
+    public const float Ceiling = 0.9f;
+
+    /// <summary>Seconds in which the limiter's gain comes most of the way (63 %) back to 1 after a loud peak.</summary>
+    public const float LimiterRelease = 0.08f;
+
+    private static readonly float ReleaseCoefficient = 1f - MathF.Exp(-1f / (LimiterRelease * SampleRate));
+
     private readonly List<AudioSource> sources = new();
+    private float limiterGain = 1f;
 
     /// <summary>The sources alive, in creation order.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
@@ -41,7 +52,27 @@ public sealed class AudioMixer
             }
             MixSource(s, clip, output);
         }
-        for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        Limit(output);
+    }
+
+    /// <summary>
+    /// The master limiter: a peak over <see cref="Ceiling"/> lowers the gain at once to just what keeps it there;
+    /// the gain then comes back to 1 over <see cref="LimiterRelease"/>. Below the ceiling the signal passes untouched.
+    /// The gain carries over from block to block, so the result depends only on the samples, not on the block sizes.
+    /// </summary>
+    private void Limit(Span<float> output)
+    {
+        var gain = limiterGain;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var x = output[i];
+            if (!float.IsFinite(x)) x = 0f;
+            gain += (1f - gain) * ReleaseCoefficient;
+            var peak = MathF.Abs(x) * gain;
+            if (peak > Ceiling) gain = Ceiling / MathF.Abs(x);
+            output[i] = Math.Clamp(x * gain, -Ceiling, Ceiling);
+        }
+        limiterGain = gain;
     }
 
     /// <summary>Moves every playing source on by <paramref name="frames"/> samples of output, as if mixed.</summary>

@@ -20,10 +20,15 @@ public interface IInputBackend
     /// <summary>True when the screen reports fingers of its own; a mouse standing in for touch does not count.</summary>
     bool HasTouchscreen { get; }
 
+    /// <summary>
+    /// The key is down, or it went down and up again since the poll before (then it reads as down at this poll
+    /// only), so that a tap shorter than a frame still makes one press and one release.
+    /// </summary>
     bool IsKeyDown(Key key);
 
     Vector2 MousePosition { get; }
 
+    /// <summary>As <see cref="IsKeyDown"/>: a click shorter than a frame reads as down at one poll.</summary>
     bool IsMouseButtonDown(MouseButton button);
 
     /// <summary>Fingers on the screen now.</summary>

@@ -8,7 +8,8 @@ namespace ZoCraft.Framework.Ui;
 /// <summary>
 /// Feeds the interface from input, once per frame in its update: one current selection; navigation from
 /// <see cref="Navigate"/> (a press moves once, holding repeats after <see cref="RepeatDelay"/> every
-/// <see cref="RepeatInterval"/> seconds of real time); <see cref="Submit"/> and <see cref="Cancel"/> on the frame
+/// <see cref="RepeatInterval"/> seconds of real time; a direction that was already held when something else chose
+/// the selection, such as a screen opening on its first button, moves nothing until it is released); <see cref="Submit"/> and <see cref="Cancel"/> on the frame
 /// they are pressed, to the selected object (a held button acts once); and pointer events for the mouse
 /// and every finger: enter and exit (to each object of the hovered chain), down, up, click (down and up over
 /// the same object, while <see cref="PointerEventData.EligibleForClick"/>), drag. The first enabled event
@@ -22,6 +23,8 @@ public sealed class EventSystem : Component
     private readonly PointerState[] fingers = new PointerState[Touchscreen.MaxTouches];
     private MoveDirection heldDirection;
     private double nextRepeat;
+    private int ownSelectionChanges = -1;
+    private bool awaitRelease;
 
     public EventSystem()
     {
@@ -100,7 +103,23 @@ public sealed class EventSystem : Component
             return;
         }
         var direction = DirectionOf(Navigate.ReadVector2());
-        if (direction == MoveDirection.None) heldDirection = MoveDirection.None;
+        var ui = Runtime.Current.Ui;
+        if (ui.SelectionChanges != ownSelectionChanges)
+        {
+            // Chosen by a screen (or a click), not by navigation: a direction held from before it was chosen,
+            // say walking when the death screen opens, must be let go before it moves the selection.
+            ownSelectionChanges = ui.SelectionChanges;
+            awaitRelease = direction != MoveDirection.None && !Navigate.WasPressedThisFrame();
+        }
+        if (direction == MoveDirection.None)
+        {
+            heldDirection = MoveDirection.None;
+            awaitRelease = false;
+        }
+        else if (awaitRelease)
+        {
+            heldDirection = direction;
+        }
         else if (direction != heldDirection)
         {
             heldDirection = direction;
@@ -112,6 +131,7 @@ public sealed class EventSystem : Component
             nextRepeat = now + RepeatInterval;
             Move(direction);
         }
+        ownSelectionChanges = ui.SelectionChanges;
         if (Submit.WasPressedThisFrame()) ExecuteEvents.ExecuteUp<ISubmitHandler>(CurrentSelected, static h => h.OnSubmit());
         CancelPressedThisFrame = Cancel.WasPressedThisFrame();
         if (CancelPressedThisFrame) ExecuteEvents.ExecuteUp<ICancelHandler>(CurrentSelected, static h => h.OnCancel());

@@ -42,8 +42,21 @@ public abstract class Graphic : Component
         set => Color = Color with { A = value };
     }
 
-    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
-    public Color DrawColor => Color * Tint;
+    /// <summary>
+    /// A share of opacity set from outside the graphic's own colour, by whatever fades a group of graphics
+    /// together (a panel turning see-through); 1 leaves the colour as it is.
+    /// </summary>
+    public float GroupAlpha { get; set; } = 1f;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>, its opacity times <see cref="GroupAlpha"/>.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * Tint;
+            return GroupAlpha >= 1f ? c : c with { A = c.A * Math.Clamp(GroupAlpha, 0f, 1f) };
+        }
+    }
 
     /// <summary>Set after the first failed draw, so that the failure is logged once.</summary>
     internal bool DrawFailed { get; set; }

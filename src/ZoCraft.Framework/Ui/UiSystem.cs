@@ -138,6 +138,9 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>How often the selection changed so far; an event system tells its own moves from a screen's choice by it.</summary>
+    public int SelectionChanges { get; private set; }
+
     /// <summary>Selects <paramref name="target"/> (none clears), telling the old selection and then the new one.</summary>
     public void SetSelected(GameObject? target)
     {
@@ -145,6 +148,7 @@ public sealed class UiSystem
         if (ReferenceEquals(selected, target)) return;
         var old = selected;
         selected = target;
+        SelectionChanges++;
         ExecuteEvents.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
         ExecuteEvents.Execute<ISelectHandler>(target, static h => h.OnSelect());
     }

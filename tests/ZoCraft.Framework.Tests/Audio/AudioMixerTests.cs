@@ -87,10 +87,54 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void LoudOverlapsAreLimitedUnderFullScaleQuietOnesPassUntouchedAndTheGainComesBack()
+    {
+        _ = new HeadlessHost();
+        // Four loud square waves at once sum to 3.2: far past full scale.
+        var n = Rate / 10;
+        var square = new AudioClip("square", Enumerable.Range(0, n).Select(i => (i / 50) % 2 == 0 ? 0.8f : -0.8f).ToArray(), Rate);
+        var sources = Enumerable.Range(0, 4).Select(_ => Source(square)).ToList();
+        sources.ForEach(s => s.Play());
+        var loud = new float[n];
+        foreach (var block in Enumerable.Range(0, 10)) Runtime.Current.Audio.Mix(loud.AsSpan(block * n / 10, n / 10));
+
+        Assert.All(loud, v => Assert.InRange(MathF.Abs(v), 0f, AudioMixer.Ceiling));
+        Assert.True(loud.Max() > 0.85f, "A limited signal stays loud.");
+
+        // A second later a quiet clip is heard as it is.
+        sources.ForEach(s => s.Stop());
+        Runtime.Current.Audio.Mix(new float[Rate]);
+        var quiet = Source(Ramp(0.1f));
+        quiet.Play();
+        var block2 = new float[1000];
+        Runtime.Current.Audio.Mix(block2);
+        Assert.Equal(quiet.Clip!.Samples[999], block2[999], 4);
+    }
+
+    [Fact]
+    public void TheLimitedMixDoesNotDependOnTheBlockSizes()
+    {
+        float[] Render(int block)
+        {
+            var host = new HeadlessHost();
+            var n = Rate / 5;
+            var clip = new AudioClip("loud", Enumerable.Range(0, n).Select(i => MathF.Sin(i * 0.05f) * (i < n / 2 ? 1f : 0.3f)).ToArray(), Rate);
+            Source(clip).Play();
+            Source(clip).Play();
+            var output = new float[n];
+            for (var at = 0; at < n; at += block) Runtime.Current.Audio.Mix(output.AsSpan(at, Math.Min(block, n - at)));
+            return output;
+        }
+
+        Assert.Equal(Render(735), Render(1024));
+    }
+
+    [Fact]
     public void AVolumeChangeRampsOverOneBlockInsteadOfJumping()
     {
         Runtime.Reset();
-        var s = Source(new AudioClip("flat", Enumerable.Repeat(1f, Rate).ToArray(), Rate), loop: true);
+        // Half scale, under the limiter's ceiling.
+        var s = Source(new AudioClip("flat", Enumerable.Repeat(0.5f, Rate).ToArray(), Rate), loop: true);
         s.Play();
         var block = new float[100];
         Runtime.Current.Audio.Mix(block);
@@ -98,9 +142,9 @@ public sealed class AudioMixerTests
 
         Runtime.Current.Audio.Mix(block);
 
-        Assert.InRange(block[0], 0.98f, 1f);
-        Assert.InRange(block[50], 0.45f, 0.55f);
-        Assert.InRange(block[99], 0f, 0.02f);
+        Assert.InRange(block[0], 0.49f, 0.5f);
+        Assert.InRange(block[50], 0.22f, 0.28f);
+        Assert.InRange(block[99], 0f, 0.01f);
     }
 
     [Fact]

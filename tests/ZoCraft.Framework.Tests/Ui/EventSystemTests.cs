@@ -87,6 +87,23 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void ADirectionHeldWhenAScreenChoosesTheSelectionMovesNothingUntilPressedAgain()
+    {
+        var buttons = Menu(3);
+        host.Step();
+        host.Input.SetKey(Key.Down, true);
+        host.Step(3);
+        buttons[0].Select();
+        host.Step(60);
+        Assert.Equal("A", Selected);
+
+        host.Input.SetKey(Key.Down, false);
+        host.Step();
+        Tap(Key.Down);
+        Assert.Equal("B", Selected);
+    }
+
+    [Fact]
     public void SubmitAndAHeldCancelActOnce()
     {
         var buttons = Menu(2);

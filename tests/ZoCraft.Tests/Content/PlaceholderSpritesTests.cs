@@ -170,6 +170,19 @@ public class PlaceholderSpritesTests
         Assert.Equal(label, PlaceholderArt.Label(words.Split(' ')));
     }
 
+    [Theory]
+    [InlineData("Upgrades_Running_Shoes1_sprite1", "SS")]
+    [InlineData("Upgrades_Long_Jump1_sprite1", "FJ")]
+    [InlineData("Upgrades_Longer_Immunity1_sprite1", "WB")]
+    [InlineData("Upgrades_Double_XP1_sprite1", "XS")]
+    [InlineData("Upgrades_Glide1_sprite1", "FF")]
+    [InlineData("Upgrades_Dash1_sprite1", "DSH")]
+    [InlineData("Upgrades_Some_New_Skill1_sprite1", "SNS")]
+    public void ASkillCardCarriesTheLettersOfTheNameTheShopShows(string spriteId, string label)
+    {
+        Assert.Equal(label, PlaceholderArt.SkillLabel(ZoCraft.Content.Art.SpriteBrief.Words(spriteId)));
+    }
+
     /// <summary>The circular mean hue in degrees of the clearly coloured, visible pixels.</summary>
     private static float MeanHue(Color[] pixels)
     {

@@ -167,6 +167,47 @@ public sealed class SkillShopTests : IDisposable
     }
 
     [Fact]
+    public void TheShopShowsThePointsThePlayerHasAndWhatABuyLeaves()
+    {
+        Data.UnspentXPSkillPoints = 2;
+        var shop = Open();
+        Assert.Equal("2 points", shop.TxtPoints!.Text);
+
+        Entry(shop, "Swift Steps").BtnMain!.Press();
+        shop.MessageButtonClicked();
+        game.Host.Step();
+
+        Assert.Equal("1 point", shop.TxtPoints.Text);
+    }
+
+    [Theory]
+    [InlineData(ZoCraft.Framework.Input.Key.Escape)]
+    [InlineData(ZoCraft.Framework.Input.Key.Backspace)]
+    public void BackClosesTheMessageBoxInFrontFirstAndThenTheShop(ZoCraft.Framework.Input.Key back)
+    {
+        var shop = Open();
+        Entry(shop, "Far Jump").BtnMain!.Press();
+        Assert.True(shop.GoMessageModal!.ActiveSelf);
+
+        TapKey(back);
+        Assert.False(shop.GoMessageModal.ActiveSelf);
+        Assert.True(shop.IsAlive);
+
+        TapKey(back);
+        game.Host.Step();
+        Assert.False(shop.IsAlive);
+        Assert.Equal(GameMode.Playing, game.World.Mode);
+    }
+
+    private void TapKey(ZoCraft.Framework.Input.Key key)
+    {
+        game.Host.Input.SetKey(key, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(key, false);
+        game.Host.Step();
+    }
+
+    [Fact]
     public void SelectClosesTheShopOnlyWithoutAMessageAndTheScriptGoesOnAfterIt()
     {
         var shop = Open();

@@ -92,6 +92,31 @@ internal static partial class PlaceholderArt
         return new string(text[..n]);
     }
 
+    /// <summary>
+    /// The names the skill shop gives the skills whose cards are drawn from these sprite words: a card's letters are
+    /// those of the name the player reads beside it (Swift Steps, not the running shoes of its sprite).
+    /// </summary>
+    private static readonly Dictionary<string, string> SkillNames = new()
+    {
+        ["magic"] = "Cast Magic", ["cold_flames"] = "Frostfire Boost", ["stand_fight"] = "Steady Blaze",
+        ["double_magic"] = "Dual Flames", ["explode_on_impact"] = "Shockwave Blast", ["bomb"] = "Drop Bombs",
+        ["quick_bomb"] = "Fast Bombs", ["instant_bombs"] = "Instant Bombs", ["explosion_immunity"] = "Blast Shield",
+        ["running_shoes"] = "Swift Steps", ["dash"] = "Dash", ["double_dash"] = "Double Dash", ["triple_dash"] = "Triple Dash",
+        ["double_jump"] = "Double Jump", ["triple_jump"] = "Triple Jump", ["long_jump"] = "Far Jump", ["glide"] = "Feather Fall",
+        ["wall_grab"] = "Wall Climb", ["wall_climb"] = "Wall Crawl", ["longer_immunity"] = "Warded Blink",
+        ["orb_magnet"] = "Orb Magnet", ["heavy_magnet"] = "Strong Magnet", ["double_xp"] = "XP Surge",
+        ["breathe_underwater"] = "Water Breath",
+    };
+
+    /// <summary>The letters on a skill card: from the skill's shop name when it is one of the shop's, else from its words.</summary>
+    internal static string SkillLabel(string[] words)
+    {
+        var key = string.Join('_', words.Where(w => Array.IndexOf(LabelNoise, w) < 0));
+        return SkillNames.TryGetValue(key, out var name)
+            ? Label(name.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            : Label(words);
+    }
+
     /// <summary>A skill card: a rounded tile in the skill's own colour with its label; a locked one is grey and padlocked.</summary>
     private static void DrawSkillIcon(SpriteCanvas c, SpriteBrief b)
     {
@@ -111,7 +136,7 @@ internal static partial class PlaceholderArt
         }
         else
         {
-            var label = Label(words);
+            var label = SkillLabel(words);
             c.Text(8 - PixelFont.Measure(label) / 2, 6, label, r.Outline);
             c.Text(8 - PixelFont.Measure(label) / 2, 5, label, Palette.White.Highlight);
         }

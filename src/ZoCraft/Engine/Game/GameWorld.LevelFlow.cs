@@ -172,10 +172,14 @@ public sealed partial class GameWorld
     /// the usual way. Otherwise the result sound plays, the level's result is saved outside the Survivor mode, and
     /// the win or the death screen opens.
     /// </summary>
+    /// <summary>The player chose to end the run (End Run): the death that follows was not the level's doing.</summary>
+    public bool RunEndedByPlayer { get; private set; }
+
     public void GameOver(bool win, bool kill)
     {
         if (kill)
         {
+            RunEndedByPlayer = true;
             AnalyticsManager.LogEvent("game_over_kill");
             if (ActivePlayer is { IsAlive: true } player) PlayerExtensions.Kill(player, true);
             return;

@@ -30,6 +30,11 @@ public sealed class SkillShop : Component
     public Label? TxtItemDescription;
     public GameObject? GoMessage;
     public Label? TxtMessageTitle;
+
+    /// <summary>The player's unspent skill points, beside the title: what the costs are weighed against.</summary>
+    public Label? TxtPoints;
+
+    private int shownPoints = int.MinValue;
     public Label? TxtMessageBody;
     public Label? TxtMessageButton;
     public Label? TxtMessageButtonCancel;
@@ -284,9 +289,16 @@ public sealed class SkillShop : Component
             lastSelected = selected;
         }
 
-        // 2. - 3. Nothing while the message box is open; Select or B closes the shop.
-        if (GoMessageModal is { ActiveSelf: true }) return;
-        if (PressedNow(InputButton.Select) || PressedNow(InputButton.B))
+        ShowPoints();
+
+        // 2. - 3. Back closes the screen in front only: the message box while it is open, else the shop.
+        var back = InputExtensions.IsCancelPressed() || PressedNow(InputButton.B);
+        if (GoMessageModal is { ActiveSelf: true })
+        {
+            if (back) CloseMessage(HasMessageCancelButton ? btnMessageCancelAction : btnMessageAction);
+            return;
+        }
+        if (back || PressedNow(InputButton.Select))
         {
             Dismiss();
             return;
@@ -352,6 +364,13 @@ public sealed class SkillShop : Component
         var finish = OnFinish;
         OnFinish = null;
         finish?.Invoke();
+    }
+
+    private void ShowPoints()
+    {
+        if (TxtPoints is null || PlayerData is not { } pd || pd.UnspentXPSkillPoints == shownPoints) return;
+        shownPoints = pd.UnspentXPSkillPoints;
+        TxtPoints.Text = shownPoints == 1 ? "1 point" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} points", shownPoints);
     }
 
     private static void Play(SoundEffectId id) => GameWorld.Instance?.PlayVoice(id, null);

@@ -50,6 +50,8 @@ public static class SkillShopScreen
         var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center).Size(1560f, 980f);
         Label(box, "Title", "<b>Skills</b>", 64f, color: Gold).At(Anchor.Top, 0f, -60f).Size(900f, 90f);
         var close = Button(box, "BtnX", "X", 48f).At(Anchor.TopRight, -70f, -65f).Size(90f, 90f);
+        var points = Label(box, "TxtPoints", "", 40f, TextAnchor.MiddleLeft, Gold).At(Anchor.TopLeft, 240f, -60f).Size(400f, 90f);
+        points.RaycastTarget = false;
 
         var area = Panel(box, "Grid").At(Anchor.Top, 0f, -135f).Size(4f * ItemSize.X + 3f * Spacing + 40f, 600f);
         area.Pivot = new Vector2(0.5f, 1f);
@@ -88,6 +90,7 @@ public static class SkillShopScreen
         shop.TxtItemDescription = description;
         shop.GoMessage = message.GameObject;
         shop.TxtMessageTitle = title;
+        shop.TxtPoints = points;
         shop.TxtMessageBody = body;
         shop.TxtMessageButton = yes.GameObject.FindChild("TxtMessageButton")!.GetComponent<Label>();
         shop.TxtMessageButtonCancel = no.GameObject.FindChild("TxtMessageButtonCancel")!.GetComponent<Label>();

@@ -95,6 +95,7 @@ public sealed partial class Bootloader : Component
         {
             // A stray argument (a launcher's flag, a file) must not leave the player on an empty first scene.
             Log.Warning($"[Bootloader] The argument '{first}' is not an export folder; starting the game as usual.");
+            notice = $"'{first}' is not a folder: nothing to play from it, so the game started as usual.";
             Boot();
         }
     }

@@ -20,7 +20,9 @@ namespace ZoCraft.Shell.Boot;
 /// <see cref="transitionTime"/> unless told otherwise.
 /// </summary>
 /// <remarks>The wipe's state is its two sizes: cover 0 shows everything, cover <see cref="maxSize"/> with hole 0
-/// hides everything, hole <see cref="maxSize"/> shows everything again.</remarks>
+/// hides everything, hole <see cref="maxSize"/> shows everything again. While the screen stays dark under it for more
+/// than <see cref="DarkBeforeLabel"/> seconds, a "Loading..." label shows over the wipe, so that a player always
+/// sees that something is on its way.</remarks>
 public sealed class TransitionManager : Component
 {
     /// <summary>The overlay's sort order: above every screen of the game.</summary>
@@ -46,6 +48,17 @@ public sealed class TransitionManager : Component
     /// <summary>The side a shape needs to cover the screen: 1.25 times the larger side of the overlay.</summary>
     public static float maxSize { get => Run.maxSize; set => Run.maxSize = value; }
 
+    /// <summary>Seconds of real time the wipe may keep the screen dark before it shows its loading label.</summary>
+    public const float DarkBeforeLabel = 0.5f;
+
+    /// <summary>The share of the largest hole under which the screen counts as dark: a small iris shows little.</summary>
+    public const float DarkHoleShare = 0.3f;
+
+    /// <summary>The label shown over a wipe that keeps the screen dark.</summary>
+    public Label? loadingLabel;
+
+    private float darkFor;
+
     /// <summary>The first transition made; later ones remove themselves.</summary>
     public static TransitionManager? Instance { get; private set; }
 
@@ -54,6 +67,9 @@ public sealed class TransitionManager : Component
 
     /// <summary>The screen is covered or being covered: the cover has grown and the hole has not yet opened it.</summary>
     public bool IsCovering => maskRect is { } cover && parentMaskRect is { } hole && cover.SizeDelta.X > 0.5f && hole.SizeDelta.X < maxSize - 0.5f;
+
+    /// <summary>The wipe hides (nearly) the whole screen: the cover is grown and the hole at most a small iris.</summary>
+    public bool IsDark => maskRect is { } cover && parentMaskRect is { } hole && cover.SizeDelta.X >= maxSize - 0.5f && hole.SizeDelta.X < maxSize * DarkHoleShare;
 
     private RectTransform Cover => maskRect ?? throw new InvalidOperationException("The transition has no cover.");
 
@@ -83,6 +99,14 @@ public sealed class TransitionManager : Component
         }
         individualTransitionTime = transitionTime * 0.5f;
         MeasureScreen();
+    }
+
+    protected override void Update(float dt)
+    {
+        if (loadingLabel is null) return;
+        darkFor = IsDark ? darkFor + Time.UnscaledDeltaTime : 0f;
+        var show = darkFor > DarkBeforeLabel;
+        if (loadingLabel.GameObject.ActiveSelf != show) loadingLabel.GameObject.SetActive(show);
     }
 
     protected override void OnDestroy()
@@ -225,6 +249,10 @@ public sealed class TransitionManager : Component
         cutoutMask.RaycastTarget = false;
         cutoutMask!.MaskSide = MaskSide.Outside;
         maskRect = cutoutMask.RectTransform;
+        // Where the loading screen has its own label, so that the two read as one.
+        loadingLabel = Label(canvas, "LblLoading", "Loading...", 56f, TextAnchor.MiddleRight, Color.White).At(Anchor.BottomRight, -260, 90).Size(440, 90);
+        loadingLabel.RaycastTarget = false;
+        loadingLabel.GameObject.SetActive(false);
     }
 
     private static RunState Run => Session.Part<RunState>();

@@ -90,7 +90,7 @@ public sealed class InteractButtonController : TouchButtonVisibility
 
     protected override bool Shows(GameWorld world, Tile? player, PlayerData? data)
     {
-        var shown = player is not null && world.InteractiveHint?.Target is not null;
+        var shown = player is not null && world.InteractiveHint?.IsVisible == true;
         Place(shown && WalksTopDown(player!));
         return shown;
     }

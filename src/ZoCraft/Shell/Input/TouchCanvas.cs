@@ -41,7 +41,8 @@ public static class TouchCanvas
         Add(cross, "BtnRight", "\u25B6", InputButton.Right, Anchor.BottomLeft, 2.5f * Small, 1.5f * Small);
         Add(cross, "BtnUp", "\u25B2", InputButton.Up, Anchor.BottomLeft, 1.5f * Small, 2.5f * Small);
         Add(cross, "BtnDown", "\u25BC", InputButton.Down, Anchor.BottomLeft, 1.5f * Small, Small / 2f);
-        canvas.GameObject.AddComponent<GameTouchButtonController>().Objects.Add(cross.GameObject);
+        // The cross shows with the canvas, on a phone and on a desktop touched alike: walking needs it as much as
+        // jumping needs its button (and buttons hidden when the canvas starts would never reach the input model).
 
         var actions = Panel(canvas, "Actions").At(Anchor.BottomRight, -40f, 40f).Size(700f, 450f);
         var jump = Add(actions, "BtnJump", "Jump", InputButton.Jump, Anchor.BottomRight, -Large / 2f, Large / 2f, Large);

@@ -14,7 +14,7 @@ namespace ZoCraft.Shell.Ui;
 /// <summary>
 /// The controls-and-credits screen, over the menu background or over a running level. The left stick, W and S,
 /// the d-pad and the arrow keys scroll it; Space or the south button follows the social-media button when there is
-/// one; cancel or the close button leaves: to the main menu, or back to the level, which plays on.
+/// one; cancel or the close button leaves: to the main menu, or back to the level's pause screen that opened it.
 /// </summary>
 public sealed class ControllerLayoutSceneController : Component
 {
@@ -88,5 +88,7 @@ public sealed class ControllerLayoutSceneController : Component
         GameWorld.Instance?.PlayVoice(SoundEffectId.UIClose, null);
         GameWorld.Instance?.PauseGame();
         SceneManager.UnloadSceneAsync(Bootloader.ControllerLayoutSceneName);
+        // In a level the screen is opened from the pause screen: closing it leads back there.
+        if (GameWorld.Instance is { } world) PauseSceneController.ReturnTo(world);
     }
 }

@@ -8,6 +8,7 @@ using ZoCraft.Framework.Routines;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Storage;
 using ZoCraft.Framework.Ui;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Shell.Ui;
@@ -89,7 +90,8 @@ public class EndingSceneController : Component
     {
         endingCanvas?.GameObject.SetActive(true);
         StartRoutine(EndingSequence());
-        if (musicSource is not null && endingMusic is not null) StartRoutine(FadeInMusic());
+        // The ending's own track follows the player's music switch, as the menus' and levels' music does.
+        if (musicSource is not null && endingMusic is not null && SoundLibrary.Instance?.EnableMusic != false) StartRoutine(FadeInMusic());
     }
 
     /// <summary>Stops the sequence and completes after a short fade to black.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
@@ -48,9 +49,13 @@ public static class GameScreens
         var hud = Panel(canvas, "HUD");
 
         // Hearts, then XP and upgrade points below them, on a dark backing that fits the rows shown.
+        // The panel is as wide as its widest row shown: the hearts alone while XP is off.
         var left = Backed(Column(hud, "StatusPanel", spacing: 8f, align: TextAnchor.UpperLeft, padding: Padding.All(14f)).At(Anchor.TopLeft, 24f, -24f).Size(600f, 100f));
         left.Pivot = new Vector2(0f, 1f);
+        left.GameObject.GetComponent<ContentSizeFitter>()!.FitWidth = true;
+        left.GameObject.AddComponent<ClearOverPlayer>();
         var heartsRow = Row(left, "Hearts", spacing: 6f, align: TextAnchor.MiddleLeft).Size(572f, 64f);
+        heartsRow.GameObject.AddComponent<ContentSizeFitter>().FitWidth = true;
         for (var i = 0; i < HeartCount; i++)
         {
             var heart = Image(heartsRow, "Heart" + i).Size(64f, 64f);
@@ -73,6 +78,7 @@ public static class GameScreens
         // Secrets and completion on the right, the inventory below them.
         var right = Backed(Column(hud, "Progress", spacing: 4f, align: TextAnchor.UpperRight, padding: new Padding(14f, 20f, 10f, 10f)).At(Anchor.TopRight, -24f, -24f).Size(360f, 100f));
         right.Pivot = new Vector2(1f, 1f);
+        right.GameObject.AddComponent<ClearOverPlayer>();
         Counter(right, "Collectables", "Secrets", "lblCollectable");
         Counter(right, "Percent", "Found", "lblPercent");
         var inventory = Row(right, "Inventory", spacing: 8f, align: TextAnchor.MiddleRight).Size(326f, 64f);
@@ -84,9 +90,12 @@ public static class GameScreens
             icon.GameObject.Tag = StatusBarDriver.InventoryItemTag;
         }
 
-        // The Survivor arena's number and countdown.
-        Label(hud, "lblLevel", "", 44f).At(Anchor.Top, 0f, -40f).Size(600f, 60f).Bold = true;
-        Label(hud, "lblTime", "", 36f).At(Anchor.Top, 0f, -96f).Size(600f, 50f);
+        // The Survivor arena's number and countdown, on a dark backing that keeps them legible over any arena.
+        var arena = Backed(Column(hud, "ArenaPanel", spacing: 0f, padding: new Padding(30f, 30f, 8f, 8f)).At(Anchor.Top, 0f, -24f).Size(420f, 100f));
+        arena.Pivot = new Vector2(0.5f, 1f);
+        arena.GameObject.AddComponent<ClearOverPlayer>();
+        Label(arena, "lblLevel", "", 44f).Size(360f, 58f).Bold = true;
+        Label(arena, "lblTime", "", 36f).Size(360f, 48f);
 
         // The message line and the script trace stay with the HUD switch off.
         // Above the dialog box's top edge, so that a message and a line never cover each other; on a dark band
@@ -183,6 +192,46 @@ public static class GameScreens
         column.GameObject.AddComponent<BackingFollowsRows>();
         column.FitHeight();
         return column;
+    }
+
+    /// <summary>
+    /// Turns its panel see-through while the active player stands under it on screen, so that a corner of the level is
+    /// never hidden by the HUD.
+    /// </summary>
+    private sealed class ClearOverPlayer : Component
+    {
+        /// <summary>The panel's opacity over the player.</summary>
+        public const float SeeThrough = 0.25f;
+
+        private readonly List<Graphic> graphics = new();
+        private bool clear;
+
+        protected override void LateUpdate(float dt)
+        {
+            var over = IsOverPlayer();
+            if (over == clear) return;
+            clear = over;
+            graphics.Clear();
+            GameObject.GetComponentsInChildren(true, graphics);
+            foreach (var g in graphics) g.GroupAlpha = over ? SeeThrough : 1f;
+        }
+
+        private bool IsOverPlayer()
+        {
+            if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player || Camera.Main is not { } camera) return false;
+            var rect = GetComponent<RectTransform>();
+            if (rect is null) return false;
+            // The player's middle and a body's width around it.
+            var at = player.Transform.Position;
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    if (rect.ContainsScreenPoint(camera.WorldToScreen(at + new Vector3(dx * 0.3f, dy * 0.3f, 0f)))) return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>Shows its object's backing image only while one of its rows is shown, and a label row only with text.</summary>

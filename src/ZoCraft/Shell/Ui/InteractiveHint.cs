@@ -19,6 +19,9 @@ public sealed class InteractiveHint : Component
 
     private GameObject? instance;
 
+    /// <summary>The hint's marker is shown.</summary>
+    public bool IsVisible => instance != null;
+
     /// <summary>The object the hint points at; none when hidden.</summary>
     public GameObject? Target { get; private set; }
 

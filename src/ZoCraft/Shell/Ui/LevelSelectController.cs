@@ -110,10 +110,11 @@ public sealed class LevelSelectController : Component
         for (var k = 0; k < MaxCount && first + k < count; k++)
         {
             var stat = SaveDriver.LoadLevelStat(first + k);
-            AddLevel(first + k, slot, stat, k == 0);
+            AddLevel(first + k, slot, stat, false);
             picked += stat.CollectablePicked;
             total += stat.TotalCollectable;
         }
+        SelectUsable();
         TotalCollectable = total;
         PickedCollectable = picked;
         if (LblOverallStats is not null) LblOverallStats.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", picked, total);
@@ -143,6 +144,18 @@ public sealed class LevelSelectController : Component
         Buttons.Add(level);
         if (select) level.button?.Select();
         return level;
+    }
+
+    /// <summary>
+    /// Selects the first open level of the page; on a page without one, the way back to the chapter before (or the
+    /// Back button), so that something usable is always selected.
+    /// </summary>
+    private void SelectUsable()
+    {
+        var target = Buttons.FirstOrDefault(b => !b.IsLocked)?.button;
+        if (target is null && BtnPreviousChapter is { Interactable: true }) target = BtnPreviousChapter;
+        target ??= BtnClose;
+        target?.Select();
     }
 
     private void ClearButtons()

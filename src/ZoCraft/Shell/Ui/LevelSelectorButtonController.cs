@@ -10,9 +10,10 @@ namespace ZoCraft.Shell.Ui;
 /// <summary>
 /// One level's button in the level select: its title, best percentage and collectables (a heart for a flawless
 /// run, gold once every collectable was found), or only a lock while the level is not open. A click launches the
-/// level through the save slot.
+/// level through the save slot. A locked button says which win opens it; a gold one turns its texts dark while
+/// selected, so that they stay readable on the selection colour.
 /// </summary>
-public sealed class LevelSelectorButtonController : Component
+public sealed class LevelSelectorButtonController : Component, ISelectHandler, IDeselectHandler
 {
     /// <summary>Name of the template of a level button.</summary>
     public const string Template = "BtnLevelFab";
@@ -32,6 +33,9 @@ public sealed class LevelSelectorButtonController : Component
     public Label? LevelText;
     public Label? PercentText;
     public Label? CollectableText;
+
+    /// <summary>Under the lock of a locked button: the win that opens the level.</summary>
+    public Label? LockText;
     public GameObject? GoLock;
     public GameObject? GoStarsParent;
     public Color ColorGold1 = new(1f, 0.84f, 0.25f);
@@ -42,6 +46,8 @@ public sealed class LevelSelectorButtonController : Component
 
     private static readonly Color TitleColor = Color.White;
     private static readonly Color DetailColor = new(0.9f, 0.93f, 1f);
+    private static readonly Color OnSelectionColor = new(0.2f, 0.1f, 0f);
+    private static readonly Color LockTextColor = new(0.75f, 0.78f, 0.88f);
 
     /// <summary>Registers the level button's template: 240 × 180 units, title, percentage, collectables, lock and stars.</summary>
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(Template, Build);
@@ -65,6 +71,12 @@ public sealed class LevelSelectorButtonController : Component
             GoSlots[k].SetActive(k >= Stars);
         }
         GoLock?.SetActive(IsLocked);
+        if (LockText is not null)
+        {
+            LockText.GameObject.SetActive(IsLocked);
+            // A story level opens when the one before it is won; that one is titled with this level's id.
+            LockText.Text = string.Format(CultureInfo.InvariantCulture, "Win Level {0} first", LevelIndex);
+        }
         GoStarsParent?.SetActive(false);
         foreach (var text in new[] { LevelText, PercentText, CollectableText })
         {
@@ -79,10 +91,24 @@ public sealed class LevelSelectorButtonController : Component
             var counts = TotalCollactable <= 0 ? "-/-" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", CollectablePicked, TotalCollactable);
             CollectableText.Text = IsFlawless ? counts + " <sprite name=\"ico_heart\">" : counts;
         }
-        var gold = TotalCollactable > 0 && CollectablePicked >= TotalCollactable;
-        if (LevelText is not null) LevelText.Color = gold ? ColorGold1 : TitleColor;
-        if (PercentText is not null) PercentText.Color = gold ? ColorGold2 : DetailColor;
-        if (CollectableText is not null) CollectableText.Color = gold ? ColorGold2 : DetailColor;
+        ApplyColors(button?.IsSelected == true);
+    }
+
+    /// <summary>True when every collectable of the level was found: the texts are gold.</summary>
+    public bool IsGold => TotalCollactable > 0 && CollectablePicked >= TotalCollactable;
+
+    public void OnSelect() => ApplyColors(true);
+
+    public void OnDeselect() => ApplyColors(false);
+
+    // Gold on the selection's orange cannot be read: selected, a gold button's texts turn dark.
+    private void ApplyColors(bool selected)
+    {
+        var gold = IsGold;
+        var dark = gold && selected;
+        if (LevelText is not null) LevelText.Color = dark ? OnSelectionColor : gold ? ColorGold1 : TitleColor;
+        if (PercentText is not null) PercentText.Color = dark ? OnSelectionColor : gold ? ColorGold2 : DetailColor;
+        if (CollectableText is not null) CollectableText.Color = dark ? OnSelectionColor : gold ? ColorGold2 : DetailColor;
     }
 
     /// <summary>Launches the level, unless the button is locked.</summary>
@@ -107,7 +133,9 @@ public sealed class LevelSelectorButtonController : Component
         c.PercentText = Label(rt, "PercentText", "", 34f, color: DetailColor).At(Anchor.Center, 0, -6).Size(220, 46);
         c.PercentText.Bold = true;
         c.CollectableText = Label(rt, "CollectableText", "", 30f, color: DetailColor).At(Anchor.Bottom, 0, 26).Size(220, 44);
-        c.GoLock = Image(rt, "GoLock", MenuArt.Lock).At(Anchor.Center).Size(80, 80).GameObject;
+        c.GoLock = Image(rt, "GoLock", MenuArt.Lock).At(Anchor.Center, 0, 18).Size(80, 80).GameObject;
+        c.LockText = Label(rt, "LockText", "", 26f, color: LockTextColor).At(Anchor.Bottom, 0, 28).Size(230, 40);
+        c.LockText.RaycastTarget = false;
         var stars = Row(rt, "GoStarsParent", spacing: 4f).At(Anchor.Bottom, 0, 24).Size(150, 44);
         c.GoStarsParent = stars.GameObject;
         for (var k = 0; k < 3; k++)

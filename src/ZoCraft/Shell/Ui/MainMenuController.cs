@@ -5,6 +5,7 @@ using ZoCraft.Framework.Ui;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Boot;
 using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Shell.Ui;
 
@@ -28,6 +29,9 @@ public sealed class MainMenuController : Component
     /// <summary>Shows, once, why the progress file was recovered or a level did not load; optional.</summary>
     public Label? LblNotice;
 
+    /// <summary>The name of the dark band that holds the notice label.</summary>
+    public const string NoticeBandName = "NoticeBand";
+
     /// <summary>The objects that keep the focus, the first being the default.</summary>
     public List<GameObject?> toFocus = new();
 
@@ -41,6 +45,7 @@ public sealed class MainMenuController : Component
         BtnMusic?.OnClick.AddListener(ToggleMusic);
         BtnAppStore?.OnClick.AddListener(AppStore);
         BtnSurvivor?.OnClick.AddListener(Bootloader.LoadSurvivor);
+        BtnLeaderboards?.OnClick.AddListener(OnLeaderboardsButtonClicked);
         BtnQuit?.GameObject.SetActive(false);
 
         // 3. - 5. Up and down move through the buttons that show.
@@ -58,11 +63,21 @@ public sealed class MainMenuController : Component
 
     protected override void Update(float dt) => Bootloader.KeepInFocus(toFocus);
 
-    /// <summary>A slot that has been played opens the level select; a new slot starts the first level at once.</summary>
+    /// <summary>Shows the leaderboards of the platform's services (none in this build: the request is logged).</summary>
+    public void OnLeaderboardsButtonClicked()
+    {
+        Log.Info("Leaderboards button clicked");
+        UnifiedLeaderboard.ShowLeaderboards();
+    }
+
+    /// <summary>
+    /// A slot that has been played opens the level select (also one played but never won, whose World Map and first
+    /// level are there); a new slot starts the first level at once.
+    /// </summary>
     public void OnContinueButtonClicked()
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Continue button clicked at {0}", DateTime.Now));
-        if (SaveDriver.GetSaveSlotData().UnlockedLevelId == 0)
+        if (SaveSlotController.IsNewSlot(SaveDriver.GetSaveSlotData()))
         {
             Bootloader.LaunchLevel(0);
             return;
@@ -126,6 +141,8 @@ public sealed class MainMenuController : Component
         if (LblNotice is null) return;
         var text = string.Join("\n", new[] { SaveDriver.TakeNotice(), Bootloader.TakeNotice() }.Where(t => !string.IsNullOrEmpty(t)));
         LblNotice.Text = text;
-        LblNotice.GameObject.SetActive(text.Length > 0);
+        // The label sits on a dark band of its own, legible over the grass of the backdrop.
+        var band = LblNotice.Transform.Parent?.GameObject is { Name: NoticeBandName } parent ? parent : LblNotice.GameObject;
+        band.SetActive(text.Length > 0);
     }
 }

@@ -3,7 +3,7 @@ using ZoCraft.Framework.Ui;
 
 namespace ZoCraft.Shell.Ui;
 
-/// <summary>A button of the death screen: retry the level, or go to the level select.</summary>
+/// <summary>A button of the death screen: retry the level, or go to the level select (the main menu from Survivor).</summary>
 public sealed class MenuButtonController : Component
 {
     public const string DeathSceneName = "DeathScene";
@@ -46,7 +46,12 @@ public sealed class MenuButtonController : Component
         }
     }
 
-    public void DeadMenu() => ScreenRoad.LoadLevelsScene();
+    /// <summary>To the level select; from a Survivor run, which the level select does not lead back to, to the main menu.</summary>
+    public void DeadMenu()
+    {
+        if (ZoCraft.Engine.Game.GameWorld.Instance?.LogicMode == ZoCraft.Engine.Game.GameLogicMode.Survivor) ScreenRoad.LoadMainMenu();
+        else ScreenRoad.LoadLevelsScene();
+    }
 
     /// <summary>Removes the death screen and plays the level again from the state it was entered with.</summary>
     public void DeadRetry()

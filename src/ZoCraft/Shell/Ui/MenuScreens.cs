@@ -75,6 +75,7 @@ public static class MenuScreens
         var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center, 0, -90).Size(620, shown * 110 + 50);
         var list = Column(box, "Buttons", spacing: 20f, align: TextAnchor.MiddleCenter).Fill(30);
         var menu = canvas.GameObject.AddComponent<MainMenuController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         // The menus' music; back from another menu screen the same track goes on.
         canvas.GameObject.AddComponent<PlayMusicOnStart>().Clip = SoundEffectId.MusicMenu;
         menu.BtnContinue = Button(list, "BtnContinue", "Continue");
@@ -87,10 +88,14 @@ public static class MenuScreens
         menu.BtnWishlist = Button(list, "BtnWishlist", "Wishlist", onClick: menu.Wishlist);
         menu.BtnWishlist.GameObject.SetActive(false);
         menu.BtnQuit = Button(list, "BtnQuit", "Quit");
-        menu.LblNotice = Label(canvas, "LblNotice", "", 32f, color: Warning).At(Anchor.Bottom, 0, 110).Size(1700, 100);
-        menu.LblNotice.RichText = false;
-        menu.LblNotice.GameObject.SetActive(false);
         Hint(canvas, "Arrows, W S or the stick to choose  ·  Enter, Space or the south button to confirm");
+        // Over the foot of the screen, below the menu however many buttons it has, on a band that hides the hint line meanwhile.
+        var band = Panel(canvas, MainMenuController.NoticeBandName, new Color(0.03f, 0.04f, 0.08f, 0.92f)).At(Anchor.Bottom, 0, 0).Size(1920, 120);
+        band.GetComponent<Image>()!.RaycastTarget = false;
+        menu.LblNotice = Label(band, "LblNotice", "", 32f, color: Warning).Fill(10);
+        menu.LblNotice.RichText = false;
+        menu.LblNotice.RaycastTarget = false;
+        band.GameObject.SetActive(false);
     }
 
     private static void BuildSaveSlots()
@@ -98,6 +103,7 @@ public static class MenuScreens
         var canvas = Backdrop(Canvas("SaveSlotCanvas"));
         Title(canvas, "LblTitle", "Load Game");
         var slots = canvas.GameObject.AddComponent<SaveSlotController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         var list = Column(canvas, "Slots", spacing: 30f).At(Anchor.Center, 0, -10).Size(1160, 3 * 160 + 60);
         for (var i = 0; i < SlotCount; i++)
         {
@@ -131,6 +137,7 @@ public static class MenuScreens
     {
         var canvas = Backdrop(Canvas("LevelSelectCanvas"));
         var levels = canvas.GameObject.AddComponent<LevelSelectController>();
+        canvas.GameObject.AddComponent<NavigationSound>();
         levels.LblChapter = Title(canvas, "LblChapter", "Chapter 1", 88f, -80f);
         Label(canvas, "LblCollectables", "Collectables", 32f, TextAnchor.MiddleRight, Muted).At(Anchor.TopRight, -230, -60).Size(300, 50).RaycastTarget = false;
         levels.LblOverallStats = Label(canvas, "LblOverallStats", "0/0", 44f, TextAnchor.MiddleRight, Gold).At(Anchor.TopRight, -70, -60).Size(160, 50);
@@ -175,14 +182,16 @@ public static class MenuScreens
         var screen = canvas.GameObject.AddComponent<ControllerLayoutSceneController>();
         Panel(canvas, "Shade", new Color(0f, 0f, 0f, 0.45f)).GetComponent<Image>()!.RaycastTarget = false;
         var box = Panel(canvas, "Box", new Color(0.08f, 0.1f, 0.18f, 0.95f)).At(Anchor.Center).Size(1400, 920);
-        Title(box, "LblTitle", "Controls", 72f, -40f);
+        // The screen holds the credits below the controls: its title says both.
+        Title(box, "LblTitle", "Controls and Credits", 72f, -40f);
         screen.BtnX = Button(box, "BtnX", "X", 44f).At(Anchor.TopRight, -30, -30).Size(90, 90);
         screen.BtnX.RectTransform.Pivot = new System.Numerics.Vector2(1f, 1f);
         screen.ScrollRect = ScrollView(box, "ScrollRect", spacing: 10f).At(Anchor.Top, 0, -170).Size(1240, 700);
         screen.ScrollRect.GetComponent<RectTransform>()!.Pivot = new System.Numerics.Vector2(0.5f, 1f);
         var content = screen.ScrollRect.Content!;
         foreach (var (action, keys, pad) in Controls) ControlRow(content, action, keys, pad);
-        Label(content, "LblCredits", CreditsText, 34f, TextAnchor.UpperCenter).Size(1240, 520);
+        // As tall as its lines, so that the scrolling reaches the last of them.
+        Label(content, "LblCredits", CreditsText, 34f, TextAnchor.UpperCenter).Size(1240, 520).FitHeight();
         if (Bootloader.XPage.Length > 0) screen.BtnSocialMedia = Button(content, "BtnSocialMedia", "Follow us").Size(360, 90);
         Label(canvas, "LblHint", "W S, arrows or the stick to scroll  ·  Escape or the east button to close", 28f, color: Muted).At(Anchor.Bottom, 0, 40).Size(1800, 44);
     }

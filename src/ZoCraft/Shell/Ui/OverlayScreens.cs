@@ -66,6 +66,7 @@ public static class OverlayScreens
         retryController.SelectOnStart = true;
         menu.GameObject.AddComponent<MenuButtonController>().ClickAction = MenuButtonController.Actions.DeadMenu;
         ScreenRoad.SetSequentialNavigation([retry, menu], vertical: true);
+        canvas.GameObject.AddComponent<DeathWords>();
         return canvas;
     }
 
@@ -106,6 +107,30 @@ public static class OverlayScreens
         return ending;
     }
 
+    /// <summary>
+    /// The death screen's words for how the run ended: a run the player ended (End Run) is not a death, and a Survivor
+    /// run leads back to the main menu, since the story's level select is not where it came from.
+    /// </summary>
+    public static (string Title, string Hint, string Menu) DeathTexts(bool endedByPlayer, bool survivor) => (endedByPlayer, survivor) switch
+    {
+        (true, true) => ("Run Ended", "Start the arena again, or leave it.", "Main Menu"),
+        (true, false) => ("Run Ended", "Play the level again from where you entered it.", "Level Select"),
+        (false, true) => ("You Died", "The blobs got you. Try the arena again.", "Main Menu"),
+        _ => ("You Died", "Try again from where you entered the level.", "Level Select"),
+    };
+
+    private sealed class DeathWords : Component
+    {
+        protected override void Start()
+        {
+            var world = GameWorld.Instance;
+            var (title, hint, menu) = DeathTexts(world?.RunEndedByPlayer == true, world?.LogicMode == GameLogicMode.Survivor);
+            if (this.FindChild<Label>("Title") is { } t) t.Text = title;
+            if (this.FindChild<Label>("Hint") is { } h) h.Text = hint;
+            if (this.FindChild<Button>("BtnMenu")?.FindChild<Label>("Text") is { } m) m.Text = menu;
+        }
+    }
+
     // A shaded screen with a box in the middle whose height follows its rows.
     private static (Canvas Canvas, RectTransform Box) Dialog(string name, float width, Color? shade = null)
     {
@@ -113,6 +138,7 @@ public static class OverlayScreens
         Panel(canvas, "Shade", shade ?? Shade);
         var box = Column(canvas, "Box", spacing: 16f, padding: new Padding(40f, 40f, 40f, 50f)).At(Anchor.Center).Size(width, 400f).FitHeight();
         box.GameObject.AddComponent<Image>().Color = Box;
+        canvas.GameObject.AddComponent<NavigationSound>();
         return (canvas, box);
     }
 

@@ -98,8 +98,28 @@ public sealed class PauseSceneController : Component
         RefreshLabels();
     }
 
-    /// <summary>Closes onto the skill shop; the world stays paused under it.</summary>
-    public void OpenSkills() => Close(false, () => GameWorld.Instance?.ShowSkillShop(null));
+    /// <summary>Closes onto the skill shop; the world stays paused under it, and closing the shop leads back here.</summary>
+    public void OpenSkills() => Close(false, () =>
+    {
+        if (GameWorld.Instance is not { } world) return;
+        world.ShowSkillShop(shop => shop.OnFinish += () => ReturnTo(world));
+    });
+
+    /// <summary>
+    /// Opens the pause screen again over <paramref name="world"/> once the screen opened from it has gone and the world
+    /// has left that screen's dialog: back from the controls or the skill shop is back to the pause, not to play.
+    /// </summary>
+    public static void ReturnTo(GameWorld world)
+    {
+        if (world.IsAlive) world.StartRoutine(CoReturnTo(world));
+    }
+
+    private static IEnumerator CoReturnTo(GameWorld world)
+    {
+        // A few frames at most: the screen goes at the end of its frame, and the world leaves the dialog after it.
+        for (var i = 0; i < 10 && world.IsAlive && world.Mode != GameMode.Playing; i++) yield return null;
+        if (world.IsAlive && world.Mode == GameMode.Playing) world.PauseGame();
+    }
 
     /// <summary>Closes onto the controls screen; the world stays paused under it, and resumes with a message if it cannot open.</summary>
     public void OpenHelp() => Close(false, ShowHelp);

@@ -31,6 +31,12 @@ public sealed class SaveSlotController : Component
     /// <summary>Whether the slot handled last is new.</summary>
     public bool IsNew;
 
+    /// <summary>
+    /// A slot never played: no level won, and no save of it either. A slot played but never won has a save name
+    /// and a saved state; it is not new, so it shows its date and can be deleted.
+    /// </summary>
+    public static bool IsNewSlot(SaveSlotData data) => data.UnlockedLevelId == 0 && string.IsNullOrEmpty(data.SaveName) && data.SavedGameState is null;
+
     private bool wired;
 
     protected override void Awake() => GODeleteConfirmDialog?.SetActive(false);
@@ -71,7 +77,7 @@ public sealed class SaveSlotController : Component
         for (var i = 0; i < BtnSelects.Count; i++)
         {
             var data = SaveDriver.GetSaveSlotData(i);
-            IsNew = data.UnlockedLevelId == 0;
+            IsNew = IsNewSlot(data);
             BtnDeletes[i].GameObject.SetActive(!IsNew);
             BtnDeletes[i].Interactable = !IsNew && !isDeleteDialogOpen;
             TxtNames[i].Text = string.Format(CultureInfo.InvariantCulture, "Save Slot {0}", i + 1);

@@ -30,6 +30,8 @@ public sealed class StandaloneTileDef : Component
     private ZoWorld? world;
     private bool mirrored;
     private bool frameFlipX;
+    private bool hiddenForNoSprite;
+    private float keptAlpha = 1f;
 
     /// <summary>The definition shown, or none.</summary>
     public ZoTileDef? TileDef { get; private set; }
@@ -160,8 +162,19 @@ public sealed class StandaloneTileDef : Component
         {
             if (image is null) return;
             image.Sprite = sprite;
-            // A frame without a picture shows nothing rather than the image's plain rectangle.
-            image.Alpha = sprite is null ? 0f : 1f;
+            // A frame without a picture shows nothing rather than the image's plain rectangle; the next picture gets
+            // the image's own opacity back, so that a translucent icon stays translucent.
+            if (sprite is null && !hiddenForNoSprite)
+            {
+                keptAlpha = image.Alpha;
+                hiddenForNoSprite = true;
+                image.Alpha = 0f;
+            }
+            else if (sprite is not null && hiddenForNoSprite)
+            {
+                hiddenForNoSprite = false;
+                image.Alpha = keptAlpha;
+            }
             frameFlipX = flipX;
             var t = image.RectTransform;
             t.LocalScale = new Vector2(Signed(t.LocalScale.X, flipX ^ mirrored), Signed(t.LocalScale.Y, flipY));

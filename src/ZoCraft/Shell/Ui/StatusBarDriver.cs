@@ -51,7 +51,7 @@ public sealed class StatusBarDriver : Component
     private bool isInitialized;
     private int statusWrites = -1;
     private int shownXP = int.MinValue, shownNextUpgrade = int.MinValue;
-    private int shownCollected = -1, shownCollectables = -1, shownPercent = -1, shownMapNumber = -1, shownSeconds = -1;
+    private int shownCollected = -1, shownCollectables = -1, shownPercent = -1, shownMapNumber = -1, shownSeconds = int.MinValue;
     private readonly StringBuilder status = new();
 
     public void SetXPObjectsEnabled(bool flag) => SetAll(XPObjects, flag);
@@ -118,9 +118,10 @@ public sealed class StatusBarDriver : Component
         ApplySwitches(world);
         UpdateMessage(world);
 
-        // 7. The player's numbers, with the HUD switch on.
-        if (lastHUDEnabled == true && world.ActivePlayer is { IsAlive: true } player && world.GetPlayerData(player) is { } pd)
+        // 7. The player's numbers, with the HUD switch on; without a player the frame's refresh ends here.
+        if (lastHUDEnabled == true)
         {
+            if (world.ActivePlayer is not { IsAlive: true } player || world.GetPlayerData(player) is not { } pd) return;
             if (survivor) ShowArena(SurvivorMapRotation.MapNumber, SurvivorMapRotation.GetTimeUntilNextRotation());
             UpdatePlayer(world, player, pd);
         }
@@ -137,13 +138,19 @@ public sealed class StatusBarDriver : Component
         return xpPoints == 1 ? "1 Upgrade Point" : string.Format(CultureInfo.InvariantCulture, "{0} Upgrade Points", xpPoints);
     }
 
+    /// <summary>
+    /// The colour of the Survivor countdown: a warm yellow that reads on every arena (a red one was lost on the red
+    /// brick), over the dark backing of the arena labels.
+    /// </summary>
+    public const string CountdownColor = "#FFCC33";
+
     /// <summary>The Survivor countdown to the next arena, in its colour; only the colour tags at 0 s or less.</summary>
     public static string CountdownText(float seconds)
     {
         var countdown = seconds > 0f
             ? string.Format(CultureInfo.InvariantCulture, "Next: {0}:{1:00}", (int)(seconds / 60f), (int)(seconds % 60f))
             : "";
-        return "<color=#FF3300>" + countdown + "</color>";
+        return "<color=" + CountdownColor + ">" + countdown + "</color>";
     }
 
     private void ApplySwitches(GameWorld world)
@@ -181,7 +188,9 @@ public sealed class StatusBarDriver : Component
             lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", mapNumber);
         }
         if (lblTime is not { GameObject.ActiveSelf: true }) return;
-        var seconds = secondsLeft > 0f ? (int)secondsLeft : 0;
+        // The label changes with each whole second, and once more when the time runs out: 0.5 s still reads 0:00,
+        // none left reads nothing.
+        var seconds = secondsLeft > 0f ? (int)secondsLeft : -1;
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
         lblTime.Text = CountdownText(secondsLeft);
@@ -239,11 +248,14 @@ public sealed class StatusBarDriver : Component
         for (var i = 0; i < hearts.Count; i++)
         {
             var heart = hearts[i];
+            // A heart past the maximum leaves the row, so that the panel is only as wide as the hearts shown.
             if (i >= pd.MaxHealth)
             {
                 if (heart.Enabled) heart.Enabled = false;
+                SetActive(heart.GameObject, false);
                 continue;
             }
+            SetActive(heart.GameObject, true);
             if (!heart.Enabled) heart.Enabled = true;
             var sprite = i >= health ? emptyHeart : i > pd.DefaultMaxHealth - 1 ? bonusHeart : fullHeart;
             if (!ReferenceEquals(heart.Sprite, sprite)) heart.Sprite = sprite;

@@ -75,6 +75,11 @@ public sealed class BootloaderTests : IDisposable
         Assert.Contains(road.Logged, l => l.Level == LogLevel.Warning && l.Message.Contains(argument));
         road.Run(1.2f);
         Assert.Contains(Bootloader.MainMenuSceneName, road.Scenes);
+        // The player is told too, not only the log.
+        road.Host.Step();
+        var notice = road.Find<MainMenuController>().LblNotice!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Contains(argument, notice.Text);
     }
 
     [Theory]
@@ -155,7 +160,7 @@ public sealed class BootloaderTests : IDisposable
 
         road.Host.Step();
         var notice = road.Find<MainMenuController>().LblNotice!;
-        Assert.True(notice.GameObject.ActiveSelf);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
         Assert.Contains("Level 'Game1' did not start within 2 s", notice.Text);
         Assert.True(road.Host.StepUntil(() => !Bootloader.GetTransitionManager().IsCovering, 120));
     }

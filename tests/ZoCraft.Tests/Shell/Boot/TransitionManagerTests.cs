@@ -49,6 +49,26 @@ public sealed class TransitionManagerTests : IDisposable
     }
 
     [Fact]
+    public void AWipeThatKeepsTheScreenDarkShowsItsLoadingLabelAfterHalfASecondAndHidesItOnceOpen()
+    {
+        road.Host.Step();
+        var label = Wipe.loadingLabel!;
+        Wipe.LoadLevelNoEnd("Target", 0f);
+        road.Run(1f);
+        Assert.True(Wipe.IsDark);
+        Assert.False(label.GameObject.ActiveSelf);
+
+        road.Run(0.6f);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal("Loading...", label.Text);
+
+        Wipe.EndAnimation();
+        road.Run(1.1f);
+        Assert.False(Wipe.IsDark);
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ALoadWithoutEndStaysCoveredAndTheTransitionLivesAcrossTheLoad()
     {
         road.Host.Step();

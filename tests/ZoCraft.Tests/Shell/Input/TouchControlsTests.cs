@@ -49,6 +49,22 @@ public sealed class TouchControlsTests : IDisposable
     private InputButtonState Game(InputButton button) => InputExtensions.Instance.Buttons[(int)button];
 
     [Fact]
+    public void TheGamesTouchCanvasOnADesktopShowsItsDirectionCrossAndAFingerOnItWalks()
+    {
+        TouchCanvas.Register();
+        Templates.Instantiate(TouchCanvas.Template);
+        host.Step(2);
+        var left = GameObject.Find("BtnLeft")!;
+        Assert.True(left.ActiveInHierarchy);
+        var rect = left.GetComponent<RectTransform>()!.Rect;
+
+        host.Input.SetTouches(new Vector2(rect.Center.X, 1080f - rect.Center.Y));
+        host.Step(2);
+
+        Assert.True(Touch(InputButton.Left).IsPressed);
+    }
+
+    [Fact]
     public void AFingerSlidFromJumpToAttackReleasesJumpAndPressesAttackWithoutLifting()
     {
         host.Input.SetTouches(JumpAt);

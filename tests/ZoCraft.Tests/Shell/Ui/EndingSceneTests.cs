@@ -44,6 +44,18 @@ public sealed class EndingSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_endings_music_plays_only_with_the_music_switched_on(bool music)
+    {
+        ZoCraft.Shell.Audio.SoundLibrary.EnsureExists().EnableMusic = music;
+        var ending = Open("One");
+        game.Host.Step(30);
+
+        Assert.Equal(music, ending.musicSource!.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
     public void A_press_before_the_prompt_shows_does_nothing_and_one_after_moves_on(Key key)

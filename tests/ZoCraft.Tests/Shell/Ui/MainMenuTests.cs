@@ -41,6 +41,24 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void ALeaderboardsButtonOfTheSceneShowsTheLeaderboards()
+    {
+        road.Host.Runtime.Scenes.Register("MenuWithLeaderboards", _ =>
+        {
+            var canvas = UiBuilder.Canvas("Menu");
+            var menu = canvas.GameObject.AddComponent<MainMenuController>();
+            menu.BtnContinue = UiBuilder.Button(canvas, "BtnContinue", "Continue");
+            menu.BtnLeaderboards = UiBuilder.Button(canvas, "BtnLeaderboards", "Leaderboards");
+        });
+        road.Open("MenuWithLeaderboards");
+
+        GameObject.Find("BtnLeaderboards")!.GetComponent<Button>()!.Press();
+
+        Assert.Contains(road.Logged, l => l.Message == "Leaderboards button clicked");
+        Assert.Contains(road.Logged, l => l.Message.Contains("Showing leaderboards", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheFocusComesBackToContinueWhenLost()
     {
         road.Open(Bootloader.MainMenuSceneName);

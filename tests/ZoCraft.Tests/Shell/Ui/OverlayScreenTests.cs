@@ -107,6 +107,79 @@ public sealed class OverlayScreenTests : IDisposable
         Assert.True(pause.BtnEndGame!.IsSelected);
     }
 
+    [Theory]
+    [InlineData(false, Key.S)]
+    [InlineData(false, Key.Up)]
+    [InlineData(true, Key.D)]
+    [InlineData(true, Key.Left)]
+    public void A_direction_held_when_the_death_or_win_screen_opens_moves_nothing_until_pressed_again(bool won, Key key)
+    {
+        var world = Start();
+        game.Host.Runtime.Scenes.Register(ScreenRoad.LevelSelectSceneName, _ => { });
+        game.Host.Input.SetKey(key, true);
+        game.Host.Step(5);
+        world.GameOver(won, false);
+        game.Host.Step(90);
+        var first = won ? "BtnContinue" : "BtnRetry";
+        Assert.Equal(first, game.Host.Runtime.Ui.CurrentSelected?.Name);
+
+        game.Host.Input.SetKey(key, false);
+        game.Host.Step();
+        Tap(key);
+
+        Assert.NotEqual(first, game.Host.Runtime.Ui.CurrentSelected?.Name);
+        Assert.NotNull(game.Host.Runtime.Ui.CurrentSelected);
+    }
+
+    [Fact]
+    public void A_direction_held_when_the_pause_screen_opens_keeps_resume_selected()
+    {
+        Start();
+        game.Host.Input.SetKey(Key.W, true);
+        game.Host.Step(5);
+        game.Press(InputButton.Start);
+        game.Host.Step(4);
+        var pause = SceneObject.FindObjectOfType<PauseSceneController>()!;
+        game.Release(InputButton.Start);
+        game.Host.Step(90);
+        Assert.True(pause.BtnResumeGame!.IsSelected);
+
+        game.Host.Input.SetKey(Key.W, false);
+        game.Host.Step();
+        Tap(Key.W);
+        Assert.True(pause.BtnEndGame!.IsSelected);
+    }
+
+    [Theory]
+    [InlineData("BtnHelp", Key.Escape)]
+    [InlineData("BtnSkills", Key.Escape)]
+    [InlineData("BtnSkills", Key.Backspace)]
+    public void Back_from_a_screen_opened_from_the_pause_closes_that_screen_only(string button, Key back)
+    {
+        MenuScreens.Register(game.Host.Runtime.Scenes, false);
+        OpenPauseWithStartHeld();
+        game.Release(InputButton.Start);
+        game.Host.Step(2);
+        Find<Button>(button).Press();
+        game.Host.Step(10);
+        Assert.False(IsLoaded(PauseSceneController.SceneName));
+        Assert.True(IsLoaded(ZoCraft.Shell.Boot.Bootloader.ControllerLayoutSceneName) || SceneObject.FindObjectOfType<ZoCraft.Gameplay.Progression.SkillShop>() is not null);
+
+        Tap(back);
+        game.Host.Step(10);
+
+        Assert.True(IsLoaded(PauseSceneController.SceneName));
+        Assert.False(IsLoaded(ZoCraft.Shell.Boot.Bootloader.ControllerLayoutSceneName));
+        Assert.Null(SceneObject.FindObjectOfType<ZoCraft.Gameplay.Progression.SkillShop>());
+        Assert.True(game.World.World!.IsPaused);
+        Assert.Equal("BtnResumeGame", game.Host.Runtime.Ui.CurrentSelected?.Name);
+
+        Tap(Key.Escape);
+        game.Host.Step(5);
+        Assert.False(IsLoaded(PauseSceneController.SceneName));
+        Assert.False(game.World.World!.IsPaused);
+    }
+
     [Fact]
     public void A_controls_screen_that_cannot_open_resumes_the_game_with_a_message()
     {
@@ -130,6 +203,22 @@ public sealed class OverlayScreenTests : IDisposable
 
         Assert.Contains("game_over_kill", game.Events);
         Assert.False(IsLoaded(PauseSceneController.SceneName));
+        // The death screen that follows (this level's stand-in player does not die: the game ends here) speaks of a
+        // run ended, not of a death.
+        game.World.GameOver(false, false);
+        game.Host.Step(2);
+        Assert.Equal("Run Ended", Find<ZoCraft.Framework.Ui.Label>("Title").Text);
+    }
+
+    [Theory]
+    [InlineData(false, false, "You Died", "Level Select")]
+    [InlineData(true, false, "Run Ended", "Level Select")]
+    [InlineData(false, true, "You Died", "Main Menu")]
+    [InlineData(true, true, "Run Ended", "Main Menu")]
+    public void The_death_screens_words_fit_how_the_run_ended(bool endedByPlayer, bool survivor, string title, string menu)
+    {
+        var (t, _, m) = OverlayScreens.DeathTexts(endedByPlayer, survivor);
+        Assert.Equal((title, menu), (t, m));
     }
 
     [Theory]

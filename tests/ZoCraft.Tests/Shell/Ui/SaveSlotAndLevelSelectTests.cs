@@ -111,11 +111,18 @@ public sealed class SaveSlotAndLevelSelectTests : IDisposable
         var (full, half, none, locked) = (levels.Buttons[0], levels.Buttons[1], levels.Buttons[2], levels.Buttons[9]);
 
         Assert.Equal(("100%", "5/5 <sprite name=\"ico_heart\">", 3), (full.PercentText!.Text, full.CollectableText!.Text, full.Stars));
+        // Selected, the gold texts turn dark on the selection colour; the selection gone, they are gold again.
+        Assert.True(full.button!.IsSelected);
+        Assert.NotEqual(full.ColorGold1, full.LevelText!.Color);
+        Assert.True(full.LevelText.Color.R < 0.4f && full.CollectableText.Color.G < 0.4f);
+        half.button!.Select();
         Assert.Equal((full.ColorGold1, full.ColorGold2), (full.LevelText!.Color, full.CollectableText.Color));
         Assert.Equal(("50%", "1/4"), (half.PercentText!.Text, half.CollectableText!.Text));
         Assert.NotEqual(half.ColorGold1, half.LevelText!.Color);
         Assert.Equal("-/-", none.CollectableText!.Text);
         Assert.False(locked.LevelText!.GameObject.ActiveSelf);
+        Assert.Equal(("Win Level 9 first", true), (locked.LockText!.Text, locked.LockText.GameObject.ActiveSelf));
+        Assert.False(half.LockText!.GameObject.ActiveSelf);
         Assert.Equal((0, 0), (locked.TotalCollactable, locked.Stars));
         // The page counts every level's best result, locked ones too.
         Assert.Equal("13/16", levels.LblOverallStats!.Text);
@@ -140,6 +147,70 @@ public sealed class SaveSlotAndLevelSelectTests : IDisposable
 
         // The third row is locked: the focus goes on to the buttons under the grid.
         Assert.Contains(road.Selected, new[] { "BtnClose", "BtnNextChapter" });
+    }
+
+    [Theory]
+    [InlineData(3, "BtnPreviousChapter")]
+    [InlineData(28, "BtnLevelFab")]
+    public void NextToAChapterSelectsItsFirstOpenLevelOrElseTheWayBack(int unlocked, string selected)
+    {
+        SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = unlocked });
+        var levels = OpenLevels();
+        levels.BtnNextChapter!.Select();
+        road.Host.Step();
+
+        road.Press(Key.Enter);
+        road.Host.Step();
+
+        Assert.Equal("Chapter 2", levels.LblChapter!.Text);
+        Assert.Equal(selected, road.Selected);
+        Assert.True(road.Host.Runtime.Ui.CurrentSelected!.GetComponent<ZoCraft.Framework.Ui.Selectable>()!.IsInteractable);
+        road.Press(Key.Enter);
+        road.Host.Step();
+        if (unlocked == 3)
+        {
+            Assert.Equal("Chapter 1", levels.LblChapter.Text);
+            Assert.Equal(0, road.Host.Runtime.Ui.CurrentSelected?.GetComponent<LevelSelectorButtonController>()?.LevelIndex);
+        }
+        else
+        {
+            Assert.Contains("LaunchLevel15", road.Events);
+        }
+    }
+
+    [Fact]
+    public void ASlotPlayedButNeverWonShowsItsDateAndDeleteAndContinueOpensTheLevelSelect()
+    {
+        SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = 0, SaveName = "2026-12-02 08:00:00", SavedGameState = new SerializedSavedGameState() });
+
+        var slots = OpenSlots();
+        Assert.Equal(("2026-12-02 08:00:00", true), (slots.TxtDescriptions[0].Text, slots.BtnDeletes[0].GameObject.ActiveSelf));
+
+        road.Open(Bootloader.MainMenuSceneName);
+        road.Events.Clear();
+        road.Press(Key.Enter);
+        road.Host.Step(3);
+        Assert.Contains("LevelsScene", road.Events);
+        Assert.DoesNotContain("LaunchLevel", road.Events);
+    }
+
+    [Theory]
+    [InlineData(Bootloader.MainMenuSceneName, Key.Down)]
+    [InlineData(Bootloader.SaveSlotSceneName, Key.Down)]
+    [InlineData(Bootloader.LevelSelectSceneName, Key.Right)]
+    public void MovingTheSelectionOnAMenuPlaysTheNavigationSound(string scene, Key key)
+    {
+        SaveDriver.SetSaveSlotData(0, new SaveSlotData { UnlockedLevelId = 3, SaveName = "then" });
+        var library = ZoCraft.Shell.Audio.SoundLibrary.EnsureExists();
+        road.Open(scene);
+        road.Host.Step(2);
+        var navigate = library.GetClip(ZoCraft.Shell.Audio.SoundEffectId.UINavigate1);
+        bool Playing() => ZoCraft.Framework.Scenes.SceneObject.FindObjectsOfType<ZoCraft.Framework.Audio.AudioSource>().Any(a => a.IsPlaying && ReferenceEquals(a.Clip, navigate));
+        Assert.False(Playing());
+
+        road.Press(key);
+
+        Assert.True(Playing());
     }
 
     [Fact]

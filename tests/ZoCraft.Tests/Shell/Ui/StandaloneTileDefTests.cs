@@ -51,6 +51,22 @@ public sealed class StandaloneTileDefTests : IDisposable
     }
 
     [Fact]
+    public void A_translucent_image_keeps_its_opacity_and_a_frame_without_a_picture_hides_it_until_the_next_one()
+    {
+        var std = OnImage(out var image);
+        image.Alpha = 0.4f;
+        var sprite = ZoCraft.Framework.Rendering.Sprite.Create(new ZoCraft.Framework.Rendering.Texture(2, 2), new System.Numerics.Vector2(0.5f));
+
+        std.SetSprite(sprite, false, false);
+        Assert.Equal(0.4f, image.Alpha);
+        std.SetSprite(null, false, false);
+        Assert.Equal(0f, image.Alpha);
+        std.SetSprite(sprite, false, false);
+
+        Assert.Equal(0.4f, image.Alpha);
+    }
+
+    [Fact]
     public void A_name_that_finds_no_definition_hides_the_image()
     {
         var std = OnImage(out var image);

@@ -58,12 +58,59 @@ public sealed class StatusBarDriverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(75.5f, "<color=#FF3300>Next: 1:15</color>")]
-    [InlineData(600f, "<color=#FF3300>Next: 10:00</color>")]
-    [InlineData(0f, "<color=#FF3300></color>")]
+    [InlineData(75.5f, "<color=#FFCC33>Next: 1:15</color>")]
+    [InlineData(600f, "<color=#FFCC33>Next: 10:00</color>")]
+    [InlineData(0f, "<color=#FFCC33></color>")]
     public void The_arena_countdown_in_minutes_and_seconds(float seconds, string text)
     {
         Assert.Equal(text, StatusBarDriver.CountdownText(seconds));
+    }
+
+    [Fact]
+    public void The_arena_countdown_reads_0_00_in_its_last_second_and_empties_when_the_time_is_up()
+    {
+        var (_, hud) = Start();
+        hud.lblTime!.GameObject.SetActive(true);
+
+        hud.ShowArena(1, 0.5f);
+        Assert.Equal(StatusBarDriver.CountdownText(0.5f), hud.lblTime.Text);
+        Assert.Contains("Next: 0:00", hud.lblTime.Text);
+        hud.ShowArena(1, 0f);
+
+        Assert.Equal("<color=" + StatusBarDriver.CountdownColor + "></color>", hud.lblTime.Text);
+    }
+
+    [Fact]
+    public void Without_a_player_the_log_lines_stand_still_until_the_hud_switch_is_off()
+    {
+        var (world, hud) = Start();
+        world.Log("first line");
+        arena.Game.Host.Step();
+        Assert.StartsWith("first line", hud.lblStatus!.Text);
+
+        world.ActivePlayer = null;
+        world.Log("second line");
+        arena.Game.Host.Step();
+        Assert.StartsWith("first line", hud.lblStatus.Text);
+
+        world.IsHUDEnabled = false;
+        arena.Game.Host.Step();
+        Assert.StartsWith("second line", hud.lblStatus.Text);
+    }
+
+    [Theory]
+    [InlineData(false, 3, 200f, 300f)]
+    [InlineData(false, 5, 320f, 420f)]
+    [InlineData(true, 3, 560f, 620f)]
+    public void The_status_panel_is_as_wide_as_the_hearts_shown_or_the_xp_row(bool xp, int maxHealth, float min, float max)
+    {
+        var (world, hud) = Start();
+        world.IsXPEnabled = xp;
+        Player(world).MaxHealth = maxHealth;
+        arena.Game.Host.Step(3);
+
+        var panel = GameObject.Find("StatusPanel")!.GetComponent<ZoCraft.Framework.Ui.RectTransform>()!;
+        Assert.InRange(panel.SizeDelta.X, min, max);
     }
 
     [Theory]
