@@ -26,6 +26,9 @@ public static class Program
     public const int WindowHeight = 720;
     public const int FramesPerSecond = 60;
 
+    /// <summary>The work one frame may take at <see cref="FramesPerSecond"/>; a run of set length lists the later frames over it.</summary>
+    private const double FrameBudgetMilliseconds = 16.7;
+
     public static int Main(string[] args)
     {
         if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
@@ -66,10 +69,13 @@ public static class Program
         var dataFolder = DataFolders.PersistentDataPath;
         Log.OpenFile(Path.Combine(dataFolder, "ZoCraft.log"));
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
+        // The built-in world and its sprites are made on a worker while the window and the sound device open.
+        _ = Task.Run(Bootloader.Heat);
         try
         {
             using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
+            renderer.Prepare(ZoCraft.Framework.Ui.Font.Default);
             var runtime = Runtime.Reset();
             runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
             ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
@@ -160,6 +166,11 @@ public static class Program
                 var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
                 Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
                 Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
+                var (later, at) = timer.LongestAfterFirst();
+                var slow = timer.Over(FrameBudgetMilliseconds).Where(f => f.Frame > 1).Take(12).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Milliseconds:F1}@{f.Frame}"));
+                var first = string.Create(CultureInfo.InvariantCulture, $"First frame {timer.First():F2} ms; longest after it {later:F2} ms at frame {at}; over {FrameBudgetMilliseconds} ms: {string.Join(' ', slow)}");
+                Console.WriteLine(first);
+                Log.Info(first);
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

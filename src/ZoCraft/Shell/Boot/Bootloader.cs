@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using ZoCraft.Content;
 using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
@@ -105,21 +106,24 @@ public sealed partial class Bootloader : Component
     }
 
     /// <summary>
-    /// The boot routine: after 1 s the main menu is added over the loading screen; the built-in world starts building
-    /// on a worker thread; the wipe opens over 1 s.
+    /// The boot routine: the built-in world and its sprites start building on a worker thread while the loading
+    /// screen waits 1 s; then the main menu is added over the loading screen and the wipe opens over 1 s.
     /// </summary>
     public static IEnumerator CoBoot()
     {
+        Log.Info("Running heating tasks");
+        Task.Run(Heat);
         yield return Wait.Seconds(1f);
         Log.Info("Loading main menu");
         yield return SceneManager.LoadSceneAsync(MainMenuSceneName, LoadSceneMode.Additive);
-        Log.Info("Running heating tasks");
-        Task.Run(Heat);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ZoWorld.Boot at {0}", DateTime.Now));
         GetTransitionManager().EndAnimation(1f);
     }
 
-    /// <summary>Builds the built-in world ahead of the first level; whichever thread needs it first builds it, once.</summary>
+    /// <summary>
+    /// Builds the built-in world and draws the placeholder sprites ahead of the first level, so that its first frame
+    /// does not; whichever thread needs either first builds it, once.
+    /// </summary>
     public static void Heat()
     {
         try
@@ -128,6 +132,7 @@ public sealed partial class Bootloader : Component
             var world = ZoWorldData.Instance;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs count: {0}", world.TileDefs.Count));
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs loaded in {0} ms", clock.ElapsedMilliseconds));
+            _ = PlaceholderSprites.DefaultMap;
         }
         catch (Exception e)
         {
