@@ -153,10 +153,45 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
     /// </summary>
     public void Prepare(Font font)
     {
-        foreach (var face in new[] { font, font.Bold }.OfType<Font>()) FontSlotOf(face).At(StandInSize);
+        var faces = new[] { font, font.Bold }.OfType<Font>().Select(f => FontSlotOf(f).At(StandInSize)).ToList();
         _ = GlStencil.Available;
         EnsureAlphaTest();
         EnsureShader();
+        WarmUp(faces);
+    }
+
+    /// <summary>
+    /// Draws one unseen frame the ways the game draws (sprites, glyphs, the flash shader, masks into the stencil),
+    /// so that the graphics driver compiles its pipelines for them before the first frame rather than during it.
+    /// </summary>
+    private void WarmUp(List<RlFont> faces)
+    {
+        var sprite = new Texture(2, 2, "warm-up");
+        sprite.Apply();
+        var texture = Upload(sprite);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var rect = new Rectangle(0, 0, 2, 2);
+        var tint = new Raylib_cs.Color(255, 255, 255, 128);
+        Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        foreach (var face in faces) Raylib.DrawTexturePro(face.Texture, face.Recs[0], new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        if (flashShader.Id != 0)
+        {
+            Raylib.BeginShaderMode(flashShader);
+            Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+            Raylib.EndShaderMode();
+        }
+        foreach (var mode in new[] { StencilMode.Write, StencilMode.Inside, StencilMode.Outside, StencilMode.Erase, StencilMode.Off })
+        {
+            SetStencil(mode, 1);
+            Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(texture);
+        uploaded.Remove(sprite);
+        sprite.NativeHandle = null;
     }
 
     public float Advance(Font font, int codepoint) => FontSlotOf(font).Advance(codepoint);

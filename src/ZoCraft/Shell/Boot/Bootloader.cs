@@ -133,6 +133,8 @@ public sealed partial class Bootloader : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs count: {0}", world.TileDefs.Count));
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs loaded in {0} ms", clock.ElapsedMilliseconds));
             _ = PlaceholderSprites.DefaultMap;
+            // The reader of the boards' meshes, which every level's spawn parses.
+            _ = JsonRecords.Deserialize<MeshTileData>("{}");
         }
         catch (Exception e)
         {
