@@ -55,12 +55,12 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Prints the frame, the active player's place in 24-pixel cells (columns from the left, cells above the bottom) and locomotion.</summary>
-    private static void TracePlayer(int frame)
+    /// <summary>The frame, the active player's place in 24-pixel cells (columns from the left, cells above the bottom) and locomotion; none without a living player.</summary>
+    internal static string? TraceLine(int frame)
     {
-        if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player) return;
+        if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player) return null;
         var at = player.Transform.Position2D / (0.02f * 24f);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}"));
+        return string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}");
     }
 
     /// <summary>Opens the window and runs until it closes or the frames asked for ran; 0 on success.</summary>
@@ -77,11 +77,7 @@ public static class Program
             using var renderer = new RaylibRenderBackend(window);
             renderer.Prepare(ZoCraft.Framework.Ui.Font.Default);
             var runtime = Runtime.Reset();
-            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
-            ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
-            runtime.Time.TargetFrameRate = FramesPerSecond;
-            // However the run ends, what the progress store holds in memory reaches the file before the window closes.
-            runtime.Quitting += Persist.SavePending;
+            GameLaunch.SetUp(runtime);
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
@@ -99,7 +95,7 @@ public static class Program
             {
                 timer.FrameStarted();
                 replay?.Apply(frame, scripted);
-                if (options.TraceEvery > 0 && frame % options.TraceEvery == 0) TracePlayer(frame);
+                if (options.TraceEvery > 0 && frame % options.TraceEvery == 0 && TraceLine(frame) is { } line) Console.WriteLine(line);
                 foreach (var (at, path) in options.ScreenshotsAt)
                 {
                     if (at == frame) window.RequestScreenshot(path);
@@ -142,18 +138,7 @@ public static class Program
             }
             else
             {
-                GameServices.Start();
-                var level = options.Game;
-                if (options.Slot is { } slot)
-                {
-                    // The road of a story level launched from the menus: the slot's saved state, its result saved there.
-                    SaveDriver.SelectedSaveSlot = slot;
-                    if (level == GameWorld.WorldMapLevelName) SaveDriver.BeginMapRun();
-                    else level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
-                }
-                GameLaunch.RegisterScenes(runtime);
-                GameLaunch.Prepare(level);
-                runtime.Scenes.LoadNow(GameScene.Name);
+                GameLaunch.StartLevel(runtime, options.Game, options.Slot);
             }
             GameWorld.ForceShowTouchControls = options.Touch;
             // A run of a set length advances by whole frames, so that screenshots repeat.

@@ -6,6 +6,7 @@ using ZoCraft.Framework.Scenes;
 namespace ZoCraft.Desktop.Tests;
 
 /// <summary>The demo scene without a window: what it does over three seconds of frames.</summary>
+[Collection(RuntimeCollection.Name)]
 public sealed class DemoSceneTests
 {
     [Fact]
