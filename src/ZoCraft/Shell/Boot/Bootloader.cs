@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using ZoCraft.Content;
 using ZoCraft.Data;
 using ZoCraft.Engine.Game;
@@ -133,8 +134,10 @@ public sealed partial class Bootloader : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs count: {0}", world.TileDefs.Count));
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs loaded in {0} ms", clock.ElapsedMilliseconds));
             _ = PlaceholderSprites.DefaultMap;
-            // The reader of the boards' meshes, which every level's spawn parses.
+            // The reader of the boards' meshes, which every level's spawn parses, and the achievements' table, which
+            // the first skill or pickup of a run reads.
             _ = JsonRecords.Deserialize<MeshTileData>("{}");
+            RuntimeHelpers.RunClassConstructor(typeof(AchievementDefinitions).TypeHandle);
         }
         catch (Exception e)
         {
