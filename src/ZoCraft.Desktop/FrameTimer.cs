@@ -24,8 +24,22 @@ internal sealed class FrameTimer
         started = 0;
     }
 
+    /// <summary>The work time of the first frame in milliseconds; 0 before any frame.</summary>
+    public double First() => milliseconds.Count == 0 ? 0 : milliseconds[0];
+
     /// <summary>The longest frame work time in milliseconds; 0 before any frame.</summary>
     public double Longest() => milliseconds.Count == 0 ? 0 : milliseconds.Max();
+
+    /// <summary>The longest work time of the frames after the first and its frame number (1-based); (0, 0) with fewer than two frames.</summary>
+    public (double Milliseconds, int Frame) LongestAfterFirst()
+    {
+        var (longest, frame) = (0.0, 0);
+        for (var i = 1; i < milliseconds.Count; i++)
+        {
+            if (milliseconds[i] > longest) (longest, frame) = (milliseconds[i], i + 1);
+        }
+        return (longest, frame);
+    }
 
     /// <summary>The median frame work time in milliseconds; 0 before any frame.</summary>
     public double Median()
@@ -35,4 +49,8 @@ internal sealed class FrameTimer
         var mid = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
+
+    /// <summary>The frames (1-based) whose work took longer than <paramref name="limit"/> milliseconds, with their times.</summary>
+    public IEnumerable<(int Frame, double Milliseconds)> Over(double limit) =>
+        milliseconds.Select((ms, i) => (i + 1, ms)).Where(f => f.ms > limit);
 }

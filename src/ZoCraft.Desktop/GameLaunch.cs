@@ -6,6 +6,8 @@ using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Shell.Boot;
+using ZoCraft.Shell.Save;
+using ZoCraft.Shell.Services;
 
 namespace ZoCraft.Desktop;
 
@@ -16,6 +18,35 @@ namespace ZoCraft.Desktop;
 /// </summary>
 internal static class GameLaunch
 {
+    /// <summary>What the desktop program gives a fresh runtime before its first scene, whatever it plays.</summary>
+    public static void SetUp(Runtime runtime)
+    {
+        runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
+        ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
+        runtime.Time.TargetFrameRate = Program.FramesPerSecond;
+        // However the run ends, what the progress store holds in memory reaches the file before the window closes.
+        runtime.Quitting += Persist.SavePending;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> at once in the game scene (<c>--level</c>); with <paramref name="slot"/> through
+    /// that save slot, as a level launched from the menus is (<c>--slot</c>).
+    /// </summary>
+    public static void StartLevel(Runtime runtime, string level, int? slot)
+    {
+        GameServices.Start();
+        if (slot is { } number)
+        {
+            // The road of a story level launched from the menus: the slot's saved state, its result saved there.
+            SaveDriver.SelectedSaveSlot = number;
+            if (level == GameWorld.WorldMapLevelName) SaveDriver.BeginMapRun();
+            else level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
+        }
+        RegisterScenes(runtime);
+        Prepare(level);
+        runtime.Scenes.LoadNow(GameScene.Name);
+    }
+
     /// <summary>Registers every scene of the game's road, with the camera director in each game scene.</summary>
     public static void RegisterScenes(Runtime runtime) =>
         ShellScenes.Register(runtime, (_, gameWorld) => gameWorld.GameObject.AddComponent<CameraDirector>());

@@ -27,6 +27,9 @@ public static class Program
     public const int WindowHeight = 720;
     public const int FramesPerSecond = 60;
 
+    /// <summary>The work one frame may take at <see cref="FramesPerSecond"/>; a run of set length lists the later frames over it.</summary>
+    private const double FrameBudgetMilliseconds = 16.7;
+
     public static int Main(string[] args)
     {
         if (Environment.GetEnvironmentVariable(Preflight.WindowProbeVariable) == "1") return Preflight.ProbeWindow();
@@ -53,12 +56,12 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Prints the frame, the active player's place in 24-pixel cells (columns from the left, cells above the bottom) and locomotion.</summary>
-    private static void TracePlayer(int frame)
+    /// <summary>The frame, the active player's place in 24-pixel cells (columns from the left, cells above the bottom) and locomotion; none without a living player.</summary>
+    internal static string? TraceLine(int frame)
     {
-        if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player) return;
+        if (GameWorld.Instance?.ActivePlayer is not { IsAlive: true } player) return null;
         var at = player.Transform.Position2D / (0.02f * 24f);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}"));
+        return string.Create(CultureInfo.InvariantCulture, $"trace {frame} {at.X:F1} {at.Y:F1} {player.Data.Payload.Locomotion}");
     }
 
     /// <summary>The comment lines a recording starts with: the options it was made with, which play it back with <c>--replay</c>.</summary>
@@ -84,17 +87,16 @@ public static class Program
         var dataFolder = DataFolders.PersistentDataPath;
         Log.OpenFile(Path.Combine(dataFolder, "ZoCraft.log"));
         Log.Info($"ZoCraft starting; data folder {dataFolder}");
+        // The built-in world and its sprites are made on a worker while the window and the sound device open.
+        _ = Task.Run(Bootloader.Heat);
         try
         {
             using var window = new RaylibWindow(options.WindowWidth, options.WindowHeight, WindowTitle, FramesPerSecond);
             using var renderer = new RaylibRenderBackend(window);
             PlatformFacts.Report();
+            renderer.Prepare(ZoCraft.Framework.Ui.Font.Default);
             var runtime = Runtime.Reset();
-            runtime.Ui.SpriteLookup = ZoSpriteLoader.GetSprite;
-            ZoSpriteLoader.BuiltInSpriteMaps = static () => [PlaceholderSprites.DefaultMap];
-            runtime.Time.TargetFrameRate = FramesPerSecond;
-            // However the run ends, what the progress store holds in memory reaches the file before the window closes.
-            runtime.Quitting += Persist.SavePending;
+            GameLaunch.SetUp(runtime);
             // A replay takes the keyboard's place and advances by whole frames, so that it plays the same on any machine.
             var replay = options.Replay is { } file ? InputReplay.Load(file) : null;
             if (options.Replay is not null && replay is null) return 1;
@@ -115,7 +117,7 @@ public static class Program
             {
                 timer.FrameStarted();
                 replay?.Apply(frame, scripted);
-                if (options.TraceEvery > 0 && frame % options.TraceEvery == 0) TracePlayer(frame);
+                if (options.TraceEvery > 0 && frame % options.TraceEvery == 0 && TraceLine(frame) is { } line) Console.WriteLine(line);
                 foreach (var (at, path) in options.ScreenshotsAt)
                 {
                     if (at == frame) window.RequestScreenshot(path);
@@ -158,18 +160,7 @@ public static class Program
             }
             else
             {
-                GameServices.Start();
-                var level = options.Game;
-                if (options.Slot is { } slot)
-                {
-                    // The road of a story level launched from the menus: the slot's saved state, its result saved there.
-                    SaveDriver.SelectedSaveSlot = slot;
-                    if (level == GameWorld.WorldMapLevelName) SaveDriver.BeginMapRun();
-                    else level = SaveDriver.BeginStoryLevel(LevelMaps.IdOf(level));
-                }
-                GameLaunch.RegisterScenes(runtime);
-                GameLaunch.Prepare(level);
-                runtime.Scenes.LoadNow(GameScene.Name);
+                GameLaunch.StartLevel(runtime, options.Game, options.Slot);
             }
             GameWorld.ForceShowTouchControls = options.Touch;
             // A run of a set length advances by whole frames, so that screenshots repeat.
@@ -188,6 +179,11 @@ public static class Program
                 var longest = timer.Longest().ToString("F2", CultureInfo.InvariantCulture);
                 Console.WriteLine($"Median frame time: {median} ms; longest {longest} ms");
                 Log.Info($"Median frame time: {median} ms over {timer.Count} frames; longest {longest} ms");
+                var (later, at) = timer.LongestAfterFirst();
+                var slow = timer.Over(FrameBudgetMilliseconds).Where(f => f.Frame > 1).Take(12).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Milliseconds:F1}@{f.Frame}"));
+                var first = string.Create(CultureInfo.InvariantCulture, $"First frame {timer.First():F2} ms; longest after it {later:F2} ms at frame {at}; over {FrameBudgetMilliseconds} ms: {string.Join(' ', slow)}");
+                Console.WriteLine(first);
+                Log.Info(first);
             }
             Runtime.Reset();
             foreach (var shot in options.ScreenshotsAt.Select(s => s.Path).Append(options.Screenshot).OfType<string>())

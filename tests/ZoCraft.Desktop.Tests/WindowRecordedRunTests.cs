@@ -1,6 +1,7 @@
 using System.Globalization;
 using Xunit.Abstractions;
 using ZoCraft.Framework.Audio;
+using ZoCraft.Framework.Storage;
 using ZoCraft.Shell.Audio;
 using ZoCraft.Shell.Save;
 
@@ -9,6 +10,7 @@ namespace ZoCraft.Desktop.Tests;
 /// <summary>Recorded runs of single levels played to their win in the real window; needs a display (Xvfb in CI).</summary>
 [Trait("Category", "Window")]
 [Trait("Category", "Recorded")]
+[Collection(InProcessRuntime.Name)]
 public sealed class WindowRecordedRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zocraft-smoke-" + Guid.NewGuid().ToString("N"));
@@ -87,20 +89,56 @@ public sealed class WindowRecordedRunTests(ITestOutputHelper output) : IDisposab
         Assert.True(File.Exists(shot), $"No screenshot {shot}:\n{log}");
     }
 
+    // The step of the game must not depend on what draws it: the window (its renderer, text measurer, sound and
+    // timing) plays the recording to the very same run, frame by frame, as the program's launch of the level stepped
+    // without a window. The fight's walkers draw on the game's random numbers, so any draw the window takes shows.
     [WindowFact]
-    public void TheRecordedFightThroughTheCombatLevelKillsEnemiesAndWins()
+    public void TheRecordedFightThroughTheCombatLevelKillsEnemiesAndWinsAsItDoesWithoutAWindow()
     {
         Display.Require();
         var data = Path.Combine(folder, "data");
         var shot = Path.Combine(folder, "fight.png");
+        var replay = Path.Combine(DesktopProgram.Replays, "Combat.replay");
 
-        var (exitCode, log) = DesktopProgram.Run(data, "--level", "Combat", "--replay", Path.Combine(DesktopProgram.Replays, "Combat.replay"),
-            "--screenshot-at", $"200:{shot}");
+        var (exitCode, log) = DesktopProgram.Run(data, "--level", "Combat", "--replay", replay, "--screenshot-at", $"200:{shot}", "--trace", "1");
 
         Assert.True(exitCode == 0, $"The desktop program exited with {exitCode}:\n{log}");
         var gameLog = File.ReadAllText(Path.Combine(data, "ZoCraft.log"));
         Assert.Contains("Event: game_over_win", gameLog);
         Assert.True(gameLog.Split('\n').Count(l => l.Contains("died, spawning death tile", StringComparison.Ordinal)) >= 4, gameLog);
         Assert.True(File.Exists(shot), $"No screenshot {shot}:\n{log}");
+        var window = log.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("trace ", StringComparison.Ordinal)).ToList();
+        var headless = TraceWithoutAWindow("Combat", replay, Path.Combine(folder, "headless"));
+        Assert.True(headless.Count > 1000, $"Only {headless.Count} frames had a player.");
+        var parted = window.Zip(headless).FirstOrDefault(p => p.First != p.Second);
+        Assert.True(parted == default, $"The runs part: '{parted.First}' in the window, '{parted.Second}' without it.");
+        Assert.Equal(headless.Count, window.Count);
+    }
+
+    /// <summary>The <c>--trace 1</c> lines of the desktop program's launch of <paramref name="level"/> with the recording, stepped headless.</summary>
+    private static List<string> TraceWithoutAWindow(string level, string replayPath, string data)
+    {
+        DataFolders.OverridePersistentDataPath(data);
+        try
+        {
+            var host = new ZoCraft.Framework.Hosting.HeadlessHost(width: Program.WindowWidth, height: Program.WindowHeight);
+            GameLaunch.SetUp(host.Runtime);
+            var replay = ZoCraft.Framework.Hosting.InputReplay.Load(replayPath)!;
+            ZoCraft.Framework.Mathematics.Rng.Seed(ZoCraft.Framework.Hosting.InputReplay.RandomSeed);
+            GameLaunch.StartLevel(host.Runtime, level, slot: null);
+            var lines = new List<string>();
+            host.BeforeFrame = frame =>
+            {
+                replay.Apply(frame, host.Input);
+                if (Program.TraceLine(frame) is { } line) lines.Add(line);
+            };
+            host.Step(replay.Length);
+            return lines;
+        }
+        finally
+        {
+            ZoCraft.Framework.Scenes.Runtime.Reset();
+            DataFolders.OverridePersistentDataPath(null);
+        }
     }
 }

@@ -6,6 +6,7 @@ using ZoCraft.Framework.Ui;
 using Color = ZoCraft.Framework.Rendering.Color;
 using Font = ZoCraft.Framework.Ui.Font;
 using RlFont = Raylib_cs.Font;
+using RlImage = Raylib_cs.Image;
 
 namespace ZoCraft.Desktop.Platform;
 
@@ -18,6 +19,12 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
 {
     /// <summary>Size the layout metrics are read at.</summary>
     private const int MetricsSize = 64;
+
+    /// <summary>The size rasterised ahead for each face, drawn scaled while the size asked for is made.</summary>
+    private const int StandInSize = 24;
+
+    /// <summary>Raylib's spacing around each glyph of an atlas, as its own font loader lays them out.</summary>
+    private const int GlyphPadding = 4;
 
     /// <summary>Sizes kept per font before the cache starts over.</summary>
     private const int MaxSizesPerFont = 24;
@@ -140,6 +147,53 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
         uiActive = false;
     }
 
+    /// <summary>
+    /// Makes ahead of the first frame what the interface would otherwise make on first use: the advances and one
+    /// size of <paramref name="font"/> and its bold face, the stencil's calls and the mask and flash shaders.
+    /// </summary>
+    public void Prepare(Font font)
+    {
+        var faces = new[] { font, font.Bold }.OfType<Font>().Select(f => FontSlotOf(f).At(StandInSize)).ToList();
+        _ = GlStencil.Available;
+        EnsureAlphaTest();
+        EnsureShader();
+        WarmUp(faces);
+    }
+
+    /// <summary>
+    /// Draws one unseen frame the ways the game draws (sprites, glyphs, the flash shader, masks into the stencil),
+    /// so that the graphics driver compiles its pipelines for them before the first frame rather than during it.
+    /// </summary>
+    private void WarmUp(List<RlFont> faces)
+    {
+        var sprite = new Texture(2, 2, "warm-up");
+        sprite.Apply();
+        var texture = Upload(sprite);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var rect = new Rectangle(0, 0, 2, 2);
+        var tint = new Raylib_cs.Color(255, 255, 255, 128);
+        Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        foreach (var face in faces) Raylib.DrawTexturePro(face.Texture, face.Recs[0], new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        if (flashShader.Id != 0)
+        {
+            Raylib.BeginShaderMode(flashShader);
+            Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+            Raylib.EndShaderMode();
+        }
+        foreach (var mode in new[] { StencilMode.Write, StencilMode.Inside, StencilMode.Outside, StencilMode.Erase, StencilMode.Off })
+        {
+            SetStencil(mode, 1);
+            Raylib.DrawTexturePro(texture, rect, new Rectangle(0, 0, 8, 8), Vector2.Zero, 0f, tint);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(texture);
+        uploaded.Remove(sprite);
+        sprite.NativeHandle = null;
+    }
+
     public float Advance(Font font, int codepoint) => FontSlotOf(font).Advance(codepoint);
 
     public float LineHeight(Font font) => FontSlotOf(font).IsBuiltIn ? 1.2f : 1.15f;
@@ -167,17 +221,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
         if (on == alphaTestActive) return;
         if (on)
         {
-            if (!alphaTestLoaded)
-            {
-                alphaTestLoaded = true;
-                alphaTest = Raylib.LoadShaderFromMemory(null, AlphaTestShaderCode);
-                if (alphaTest.Id == 0 || alphaTest.Id == Rlgl.GetShaderIdDefault())
-                {
-                    Log.Error("[Renderer] The mask shader did not compile; masks follow their rectangles instead of their shapes.");
-                    alphaTest = default;
-                }
-            }
-            if (alphaTest.Id == 0) return;
+            if (!EnsureAlphaTest()) return;
             Raylib.BeginShaderMode(alphaTest);
         }
         else
@@ -185,6 +229,14 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
             Raylib.EndShaderMode();
         }
         alphaTestActive = on;
+    }
+
+    private bool EnsureAlphaTest()
+    {
+        if (alphaTestLoaded) return alphaTest.Id != 0;
+        alphaTestLoaded = true;
+        alphaTest = CompileFragmentShader(AlphaTestShaderCode, "The mask shader did not compile; masks follow their rectangles instead of their shapes.");
+        return alphaTest.Id != 0;
     }
 
     private FontSlot FontSlotOf(Font font)
@@ -218,19 +270,25 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
         return list.ToArray();
     }
 
-    /// <summary>A font's rasterised sizes and its advances, made on first use.</summary>
+    /// <summary>
+    /// A font's rasterised sizes and its advances. The advances are read at <see cref="MetricsSize"/> on a worker from
+    /// the moment the slot is made. The first size drawn is rasterised at once; a size drawn later is rasterised on a
+    /// worker, and until it is ready its glyphs are drawn from the nearest size there is, scaled, so that a new size
+    /// of text (a popup, a title, a scaling tween) never holds up a frame.
+    /// </summary>
     private sealed class FontSlot
     {
         private readonly Dictionary<int, RlFont> sizes = new();
+        private readonly Dictionary<int, Task<Raster>> rasterising = new();
         private readonly Dictionary<int, float> advances = new();
+        private readonly Task<Metrics?>? metrics;
         private string? path;
-        private RlFont metrics;
-        private bool metricsLoaded;
 
         public FontSlot(RaylibRenderBackend owner, Font font)
         {
             Owner = owner;
             path = font.IsMissing ? null : font.Path;
+            if (path is { } file) metrics = Task.Run(() => Metrics.Read(file));
         }
 
         public RaylibRenderBackend Owner { get; }
@@ -242,27 +300,38 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
         {
             if (IsBuiltIn) return Raylib.GetFontDefault();
             if (sizes.TryGetValue(size, out var f)) return f;
-            if (sizes.Count >= MaxSizesPerFont)
+            if (sizes.Count == 0) return Keep(size, Raster.Make(path!, size));
+            if (!rasterising.TryGetValue(size, out var job))
             {
-                // Glyphs already batched must be drawn before their atlases go.
-                Rlgl.DrawRenderBatchActive();
-                foreach (var old in sizes.Values) Raylib.UnloadFont(old);
-                sizes.Clear();
+                var file = path!;
+                rasterising[size] = Task.Run(() => Raster.Make(file, size));
+                return Nearest(size);
             }
-            f = Load(size);
-            if (!IsBuiltIn) sizes[size] = f;
-            return f;
+            if (!job.IsCompleted) return Nearest(size);
+            rasterising.Remove(size);
+            return Keep(size, job.Result);
         }
 
         public float Advance(int codepoint)
         {
             if (advances.TryGetValue(codepoint, out var a)) return a;
-            var font = MetricsFont();
-            var index = Raylib.GetGlyphIndex(font, codepoint);
-            var info = font.Glyphs[index];
-            var width = info.AdvanceX != 0 ? info.AdvanceX : font.Recs[index].Width;
-            // Raylib spaces its bitmap font by a tenth of the size.
-            a = IsBuiltIn ? (width + font.BaseSize / 10f) / font.BaseSize : width / (float)font.BaseSize;
+            if (IsBuiltIn)
+            {
+                var font = Raylib.GetFontDefault();
+                var index = Raylib.GetGlyphIndex(font, codepoint);
+                var width = font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
+                // Raylib spaces its bitmap font by a tenth of the size.
+                a = (width + font.BaseSize / 10f) / font.BaseSize;
+            }
+            else if (metrics!.Result is { } read)
+            {
+                a = read.Advance(codepoint) / MetricsSize;
+            }
+            else
+            {
+                Failed(MetricsSize);
+                return Advance(codepoint);
+            }
             advances[codepoint] = a;
             return a;
         }
@@ -271,30 +340,156 @@ internal sealed unsafe partial class RaylibRenderBackend : IUiRenderBackend, ITe
         {
             foreach (var f in sizes.Values) Raylib.UnloadFont(f);
             sizes.Clear();
-            if (metricsLoaded && metrics.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(metrics);
-            metricsLoaded = false;
-        }
-
-        private RlFont MetricsFont()
-        {
-            if (metricsLoaded) return metrics;
-            metricsLoaded = true;
-            metrics = IsBuiltIn ? Raylib.GetFontDefault() : Load(MetricsSize);
-            return metrics;
-        }
-
-        private RlFont Load(int size)
-        {
-            var font = Raylib.LoadFontEx(path!, size, Codepoints, Codepoints.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            foreach (var job in rasterising.Values)
             {
-                Log.Error($"[Font] Raylib could not load '{path}' at {size} px; the built-in font stands in.");
-                path = null;
-                advances.Clear();
+                try
+                {
+                    job.Result.Free();
+                }
+                catch (AggregateException)
+                {
+                    // A size that failed to rasterise holds nothing to free.
+                }
+            }
+            rasterising.Clear();
+        }
+
+        private RlFont Keep(int size, Raster raster)
+        {
+            if (!raster.IsValid)
+            {
+                Failed(size);
                 return Raylib.GetFontDefault();
             }
+            if (sizes.Count >= MaxSizesPerFont)
+            {
+                // Glyphs already batched must be drawn before their atlases go.
+                Rlgl.DrawRenderBatchActive();
+                foreach (var old in sizes.Values) Raylib.UnloadFont(old);
+                sizes.Clear();
+            }
+            var font = raster.Upload();
+            sizes[size] = font;
+            return font;
+        }
+
+        private RlFont Nearest(int size)
+        {
+            var best = 0;
+            foreach (var s in sizes.Keys)
+            {
+                if (best == 0 || Math.Abs(s - size) < Math.Abs(best - size)) best = s;
+            }
+            return sizes[best];
+        }
+
+        private void Failed(int size)
+        {
+            Log.Error($"[Font] Raylib could not load '{path}' at {size} px; the built-in font stands in.");
+            path = null;
+            advances.Clear();
+        }
+    }
+
+    /// <summary>A font's glyphs at one size with their atlas, made without the graphics device (on any thread) and uploaded on the drawing thread.</summary>
+    private readonly struct Raster
+    {
+        private readonly GlyphInfo* glyphs;
+        private readonly Rectangle* recs;
+        private readonly RlImage atlas;
+        private readonly int size;
+
+        private Raster(GlyphInfo* glyphs, Rectangle* recs, RlImage atlas, int size)
+        {
+            this.glyphs = glyphs;
+            this.recs = recs;
+            this.atlas = atlas;
+            this.size = size;
+        }
+
+        public bool IsValid => glyphs != null && atlas.Data != null;
+
+        /// <summary>The glyphs of <see cref="Codepoints"/> in the file at <paramref name="path"/> at <paramref name="size"/> pixels, as Raylib's font loader makes them.</summary>
+        public static Raster Make(string path, int size)
+        {
+            var glyphs = Glyphs(path, size);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            return new Raster(glyphs, recs, atlas, size);
+        }
+
+        /// <summary>The atlas as a texture and the font Raylib draws with; the atlas image is freed, the glyphs belong to the font.</summary>
+        public RlFont Upload()
+        {
+            var font = new RlFont
+            {
+                BaseSize = size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            Raylib.UnloadImage(atlas);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             return font;
         }
+
+        /// <summary>Frees a raster that was never uploaded.</summary>
+        public void Free()
+        {
+            if (glyphs != null) Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+        }
+
+        internal static GlyphInfo* Glyphs(string path, int size)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            fixed (byte* file = data)
+            fixed (int* codepoints = Codepoints)
+            {
+                return Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            }
+        }
+    }
+
+    /// <summary>The advances of a font's glyphs at <see cref="MetricsSize"/> pixels, read without the graphics device.</summary>
+    private sealed class Metrics
+    {
+        private readonly Dictionary<int, float> widths = new();
+        private readonly float fallback;
+
+        private Metrics(GlyphInfo* glyphs)
+        {
+            for (var i = 0; i < Codepoints.Length; i++)
+            {
+                var g = glyphs[i];
+                widths.TryAdd(g.Value, g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width);
+            }
+            // Raylib draws a codepoint the font lacks as its question mark.
+            fallback = widths.GetValueOrDefault('?');
+        }
+
+        /// <summary>The advances of the font at <paramref name="path"/>; none when Raylib cannot read it.</summary>
+        public static Metrics? Read(string path)
+        {
+            var glyphs = Raster.Glyphs(path, MetricsSize);
+            if (glyphs == null) return null;
+            var metrics = new Metrics(glyphs);
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            return metrics;
+        }
+
+        public float Advance(int codepoint) => widths.TryGetValue(codepoint, out var w) ? w : fallback;
     }
 }

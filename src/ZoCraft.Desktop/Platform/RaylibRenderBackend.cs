@@ -232,16 +232,20 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     {
         if (shaderLoaded) return flashShader.Id != 0;
         shaderLoaded = true;
-        flashShader = Raylib.LoadShaderFromMemory(null, FlashShaderCode);
-        if (flashShader.Id == 0 || flashShader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Error("[Renderer] The flash shader did not compile; flash materials draw unflashed.");
-            flashShader = default;
-            return false;
-        }
+        flashShader = CompileFragmentShader(FlashShaderCode, "The flash shader did not compile; flash materials draw unflashed.");
+        if (flashShader.Id == 0) return false;
         flashColorLoc = Raylib.GetShaderLocation(flashShader, "flashColor");
         flashAmountLoc = Raylib.GetShaderLocation(flashShader, "flashAmount");
         return true;
+    }
+
+    /// <summary>A fragment shader over Raylib's vertex shader; none (id 0), with <paramref name="failure"/> logged, when it does not compile.</summary>
+    private static Shader CompileFragmentShader(string code, string failure)
+    {
+        var shader = Raylib.LoadShaderFromMemory(null, code);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        Log.Error("[Renderer] " + failure);
+        return default;
     }
 
     /// <summary>What <see cref="Texture.NativeHandle"/> holds: the GPU texture and the back end that owns it.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using ZoCraft.Content;
 using ZoCraft.Data;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.World;
@@ -108,21 +110,24 @@ public sealed partial class Bootloader : Component
     }
 
     /// <summary>
-    /// The boot routine: after 1 s the main menu is added over the loading screen; the built-in world starts building
-    /// on a worker thread; the wipe opens over 1 s.
+    /// The boot routine: the built-in world and its sprites start building on a worker thread while the loading
+    /// screen waits 1 s; then the main menu is added over the loading screen and the wipe opens over 1 s.
     /// </summary>
     public static IEnumerator CoBoot()
     {
+        Log.Info("Running heating tasks");
+        Task.Run(Heat);
         yield return Wait.Seconds(1f);
         Log.Info("Loading main menu");
         yield return SceneManager.LoadSceneAsync(MainMenuSceneName, LoadSceneMode.Additive);
-        Log.Info("Running heating tasks");
-        Task.Run(Heat);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ZoWorld.Boot at {0}", DateTime.Now));
         GetTransitionManager().EndAnimation(1f);
     }
 
-    /// <summary>Builds the built-in world ahead of the first level; whichever thread needs it first builds it, once.</summary>
+    /// <summary>
+    /// Builds the built-in world and draws the placeholder sprites ahead of the first level, so that its first frame
+    /// does not; whichever thread needs either first builds it, once.
+    /// </summary>
     public static void Heat()
     {
         try
@@ -131,6 +136,11 @@ public sealed partial class Bootloader : Component
             var world = ZoWorldData.Instance;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs count: {0}", world.TileDefs.Count));
             Log.Info(string.Format(CultureInfo.InvariantCulture, "TileDefs loaded in {0} ms", clock.ElapsedMilliseconds));
+            _ = PlaceholderSprites.DefaultMap;
+            // The reader of the boards' meshes, which every level's spawn parses, and the achievements' table, which
+            // the first skill or pickup of a run reads.
+            _ = JsonRecords.Deserialize<MeshTileData>("{}");
+            RuntimeHelpers.RunClassConstructor(typeof(AchievementDefinitions).TypeHandle);
         }
         catch (Exception e)
         {
