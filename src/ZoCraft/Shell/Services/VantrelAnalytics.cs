@@ -394,7 +394,7 @@ public sealed class VantrelAnalytics : Component
         }
         finally
         {
-            // 10.
+            // 10. Whatever the outcome, the upload is over.
             PendingRequest = null;
             _isUploading = false;
         }
