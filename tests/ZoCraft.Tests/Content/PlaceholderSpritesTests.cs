@@ -36,6 +36,20 @@ public class PlaceholderSpritesTests
     }
 
     [Fact]
+    public void TheTwelveRunesOfTheWorldMapEachHaveAGlyphOfTheirOwn()
+    {
+        var sprites = Sprites(PlaceholderSprites.DefaultMap);
+        string[] ids = [.. Enumerable.Range(0, 4).Select(i => $"Rune_Levels_Off_{i}"), .. Enumerable.Range(4, 8).Select(i => $"Runes_Off_{i}")];
+
+        var glyphs = ids.Select(id => PixelsOf(sprites[id])).ToArray();
+
+        for (var a = 0; a < ids.Length; a++)
+        {
+            for (var b = a + 1; b < ids.Length; b++) Assert.False(glyphs[a].SequenceEqual(glyphs[b]), $"{ids[a]} and {ids[b]} draw the same glyph.");
+        }
+    }
+
+    [Fact]
     public void SpritesAreOneUnitButACharacterPosedInALargerTileKeepsTheScaleOfTheOthers()
     {
         var sprites = Sprites(PlaceholderSprites.DefaultMap);

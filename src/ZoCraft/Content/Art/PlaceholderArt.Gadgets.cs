@@ -247,43 +247,39 @@ internal static partial class PlaceholderArt
         if (b.Frames > 1) Sparkle(c, 3 + b.Phase * 2 % 10, opening ? 1 + b.Phase % 3 : 4, 0xFFFFFFFFu);
     }
 
-    /// <summary>A stone tablet carved with one of six glyphs; a lit one glows in its colour.</summary>
+    // The strokes of the twelve rune glyphs, one for each rune of the map; the ring glyph is a ring round a dot.
+    private const int RingGlyph = 2;
+
+    private static readonly (int X0, int Y0, int X1, int Y1)[][] RuneGlyphs =
+    [
+        [(8, 4, 8, 12), (5, 7, 11, 7)],
+        [(5, 4, 11, 12), (11, 4, 5, 12)],
+        [],
+        [(5, 12, 8, 4), (8, 4, 11, 12), (6, 9, 10, 9)],
+        [(6, 4, 6, 12), (6, 4, 10, 7), (10, 7, 6, 9)],
+        [(5, 5, 11, 5), (11, 5, 5, 11), (5, 11, 11, 11)],
+        [(8, 4, 11, 8), (11, 8, 8, 12), (8, 12, 5, 8), (5, 8, 8, 4)],
+        [(8, 4, 8, 12), (8, 4, 5, 7), (8, 4, 11, 7)],
+        [(5, 4, 5, 12), (11, 4, 11, 12), (5, 8, 11, 8)],
+        [(5, 12, 8, 4), (8, 4, 11, 12), (11, 12, 5, 12)],
+        [(5, 4, 8, 8), (8, 8, 11, 4), (8, 8, 8, 12)],
+        [(5, 4, 11, 4), (8, 4, 8, 12), (5, 12, 11, 12)],
+    ];
+
+    /// <summary>A stone tablet carved with one of the twelve glyphs; a lit one glows in its colour.</summary>
     private static void DrawRune(SpriteCanvas c, SpriteBrief b, Ramp? glow, float pulse)
     {
         var r = Palette.Stone;
         c.RoundRect(3, 1, 10, 15, 3, r.Base);
         c.Shade(r);
         var ink = glow is { } g ? (pulse > 0.5f ? g.Highlight : g.Light) : r.Outline;
-        switch (b.Variant % 6)
+        var glyph = b.Variant % RuneGlyphs.Length;
+        if (glyph == RingGlyph)
         {
-            case 0:
-                c.Line(8, 4, 8, 12, ink);
-                c.Line(5, 7, 11, 7, ink);
-                break;
-            case 1:
-                c.Line(5, 4, 11, 12, ink);
-                c.Line(11, 4, 5, 12, ink);
-                break;
-            case 2:
-                c.Ring(8, 8, 3.5f, 1f, ink);
-                c.Set(8, 8, ink);
-                break;
-            case 3:
-                c.Line(5, 12, 8, 4, ink);
-                c.Line(8, 4, 11, 12, ink);
-                c.Line(6, 9, 10, 9, ink);
-                break;
-            case 4:
-                c.Line(6, 4, 6, 12, ink);
-                c.Line(6, 4, 10, 7, ink);
-                c.Line(10, 7, 6, 9, ink);
-                break;
-            default:
-                c.Line(5, 5, 11, 5, ink);
-                c.Line(11, 5, 5, 11, ink);
-                c.Line(5, 11, 11, 11, ink);
-                break;
+            c.Ring(8, 8, 3.5f, 1f, ink);
+            c.Set(8, 8, ink);
         }
+        foreach (var (x0, y0, x1, y1) in RuneGlyphs[glyph]) c.Line(x0, y0, x1, y1, ink);
         c.Outline(Palette.Ink);
         if (glow is { } gl)
         {
