@@ -238,7 +238,7 @@ public sealed partial class PhysicsWorld
         {
             reattach.AddRange(rb.Colliders);
             FlushReattach();
-            Aether.Remove(rb.Body);
+            RemoveBody(rb.Body);
         }
         SwapRemove(rigidbodies, rb.ListIndex, static (r, i) => r.ListIndex = i);
         rb.ListIndex = -1;
@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld
             ClearFixtures(c);
             if (c.OwnsBody)
             {
-                Aether.Remove(c.Body!);
+                RemoveBody(c.Body!);
                 SwapRemove(staticColliders, c.ListIndex, static (x, i) => x.ListIndex = i);
             }
             else if (c.Attached is { } rb)
