@@ -15,7 +15,7 @@ public static partial class SurvivorEnemyExtensions
 
     // Shared query buffers: the blobs steer one at a time on the main thread.
     private static readonly Collider2D[] Crowd = new Collider2D[5];
-    private static readonly Tile[] Neighbours = new Tile[8];
+    private static readonly Collider2D[] Neighbours = new Collider2D[8];
 
     /// <summary>The path of an intelligence: 1 basic avoidance, 2 smart, 3 genius, anything else straight at the player.</summary>
     public static Vector2 CalculateIntelligentPath(Tile tile, int intelligence, Vector2 direction, float d) => intelligence switch
@@ -97,21 +97,21 @@ public static partial class SurvivorEnemyExtensions
     }
 
     /// <summary>
-    /// The push away from the other blobs inside the arena whose centres are within 1.2 units (the eight set up first
-    /// of them), stronger the closer they are, averaged over those that push.
+    /// The push away from blobs inside the arena within 1.2 units (at most eight looked at), stronger the closer
+    /// they are, averaged over those that push.
     /// </summary>
     public static Vector2 CalculateSeparationForce(Tile tile)
     {
-        if (GameWorld.Instance?.SurvivorWaveManager is not { } waves) return Vector2.Zero;
         var origin = tile.Transform.Position2D;
-        var n = waves.Crowd.Near(waves.Blobs, tile, origin, 1.2f, Neighbours);
+        var n = Physics2D.OverlapCircleNonAlloc(origin, 1.2f, Neighbours, MonsterMask);
         var sum = Vector2.Zero;
         var count = 0;
         for (var i = 0; i < n; i++)
         {
-            var away = origin - Neighbours[i].Transform.Position2D;
+            if (Neighbours[i].GetComponent<Tile>() is not { } other || ReferenceEquals(other, tile) || other.Data.Payload.S4 != StateInside) continue;
+            var away = origin - other.Transform.Position2D;
             var e = away.Length();
-            if (e <= 0f) continue;
+            if (e is <= 0f or >= 1.2f) continue;
             sum += away / e * ((1.2f - e) / 1.2f) * 5f;
             count++;
         }

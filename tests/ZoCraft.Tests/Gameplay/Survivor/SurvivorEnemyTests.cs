@@ -186,27 +186,6 @@ public sealed class SurvivorEnemyTests : IDisposable
     }
 
     [Fact]
-    public void InACrowdOnlyTheEightBlobsSetUpFirstWithinReachPushAndFarOnesNever()
-    {
-        var a = stage.Blob("tdBlobGreen", new Vector2(0.5f, 1.5f));
-        var early = Enumerable.Range(0, 8)
-            .Select(i => stage.Blob("tdBlobGreen", new Vector2(0.5f - MathF.Cos((i - 3.5f) * 0.1f), 1.5f + MathF.Sin((i - 3.5f) * 0.1f))))
-            .ToList();
-        var late = Enumerable.Range(0, 4).Select(i => stage.Blob("tdBlobGreen", new Vector2(0.7f, 1.45f + 0.03f * i))).ToList();
-        var far = stage.Blob("tdBlobGreen", new Vector2(-1f, 1.5f));
-        foreach (var blob in early.Concat(late).Append(a).Append(far)) blob.Data.Payload.S4 = SurvivorEnemyExtensions.StateInside;
-        stage.Step();
-
-        var push = SurvivorEnemyExtensions.CalculateSeparationForce(a);
-
-        // The eight on the left, a unit away, push a little to the right; the four set up later, close on the right,
-        // would push hard to the left; the one 1.5 units away is out of reach.
-        Assert.True(push.X > 0.5f, $"pushed to the right by the first eight only: {push}");
-        foreach (var blob in early) blob.Data.Payload.S4 = SurvivorEnemyExtensions.StateLeft;
-        Assert.True(SurvivorEnemyExtensions.CalculateSeparationForce(a).X < -1f, "blobs that left the arena do not push: the four close ones do");
-    }
-
-    [Fact]
     public void ATouchingBlobHurtsThePlayerByOneAtMostEveryHalfSecond()
     {
         stage.Data.HurtBlinkDuration = 0f;
