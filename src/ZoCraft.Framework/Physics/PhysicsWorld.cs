@@ -15,7 +15,7 @@ namespace ZoCraft.Framework.Physics;
 /// <item>transforms written by script since the last step move their bodies (velocity kept) and
 /// scale changes rebuild shapes;</item>
 /// <item>per-body work: gravity scale, frozen axes, <see cref="Rigidbody2D.MovePosition"/>;</item>
-/// <item>the Aether step (its continuous pass only where <see cref="SweepOnlyFastBodies"/> lets it);</item>
+/// <item>the Aether step;</item>
 /// <item>dynamic and kinematic bodies write their pose back to their transforms;</item>
 /// <item>contacts that began, went on or ended become callbacks, delivered with the world
 /// unlocked (see <see cref="Component.OnTriggerEnter2D"/>).</item>
@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld
     private Vector2 gravity = new(0f, -9.81f);
     private bool disposed;
     private bool stepping;
-    private bool fastBodyAwake;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -72,20 +71,6 @@ public sealed partial class PhysicsWorld
     internal World Aether { get; }
 
     /// <summary>
-    /// False (the default): every step sweeps dynamic bodies against static and kinematic ones, as Aether does, so
-    /// that none passes through a collider between two steps. True: a step in which no awake body moves further
-    /// than <see cref="SlowTravel"/> of its own smallest half-size skips that sweep, <see cref="CollisionDetectionMode2D.Continuous"/>
-    /// bodies included. Such a body cannot pass through anything in one step, not even a line: it may sink into what
-    /// it meets by at most a quarter of its size, and is pushed out again by the step as with any overlap. The sweep looks at
-    /// every contact of the world once for each impact it resolves, so a crowd pressing on walls makes it cost the
-    /// square of the crowd.
-    /// </summary>
-    public bool SweepOnlyFastBodies { get; set; }
-
-    /// <summary>The share of its smallest half-size a body may move in one step and still count as slow.</summary>
-    public const float SlowTravel = 0.5f;
-
-    /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds and then delivers the contact callbacks.
     /// False when nothing was simulated: a step of 0 or less, a step that is not finite (logged), or
     /// a call from inside a contact callback (logged).
@@ -108,7 +93,7 @@ public sealed partial class PhysicsWorld
         {
             SyncTransforms();
             PrepareBodies(dt);
-            StepAether(dt);
+            Aether.Step(dt);
             FinishBodies();
             CollectContacts();
             DeliverContacts();
@@ -558,33 +543,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The Aether step, its continuous pass left out when <see cref="SweepOnlyFastBodies"/> finds no body that needs it.</summary>
-    private void StepAether(float dt)
-    {
-        var continuous = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        // The switch is Aether's own and process-wide: it is set only for this call and put back at once.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous && (!SweepOnlyFastBodies || fastBodyAwake);
-        try
-        {
-            Aether.Step(dt);
-        }
-        finally
-        {
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
-        }
-    }
-
-    /// <summary>The body needs the sweep this step: it moves further than <see cref="SlowTravel"/> of its smallest half-size.</summary>
-    private static bool NeedsSweep(Rigidbody2D rb, Body body, float dt)
-    {
-        if (!body.Awake) return false;
-        var reach = SlowTravel * rb.SmallestHalfSize() / dt;
-        return body.LinearVelocity.LengthSquared() > reach * reach;
-    }
-
     private void PrepareBodies(float dt)
     {
-        fastBodyAwake = false;
         var g = gravity.ToAether();
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -612,7 +572,6 @@ public sealed partial class PhysicsWorld
                 body.Awake = true;
             }
             rb.StepVelocity = body.LinearVelocity;
-            if (SweepOnlyFastBodies && !fastBodyAwake && type != BodyType.Static) fastBodyAwake = NeedsSweep(rb, body, dt);
         }
     }
 

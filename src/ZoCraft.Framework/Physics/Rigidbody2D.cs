@@ -191,24 +191,6 @@ public sealed class Rigidbody2D : Component
 
     internal List<Collider2D> Colliders { get; private set; } = new();
 
-    /// <summary>The smaller half-side of the box round the body's shapes, in its own frame; endless without shapes.</summary>
-    internal float SmallestHalfSize()
-    {
-        if (Body is not { } body || body.FixtureList.Count == 0) return float.PositiveInfinity;
-        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
-        var first = true;
-        nkast.Aether.Physics2D.Collision.AABB all = default;
-        foreach (var f in body.FixtureList)
-        {
-            f.Shape.ComputeAABB(out var box, ref identity, 0);
-            if (first) all = box;
-            else all.Combine(ref box);
-            first = false;
-        }
-        var size = all.UpperBound - all.LowerBound;
-        return 0.5f * MathF.Min(size.X, size.Y);
-    }
-
     internal int ListIndex { get; set; } = -1;
 
     internal int SyncedVersion { get; set; }

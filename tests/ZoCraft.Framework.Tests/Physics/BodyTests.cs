@@ -180,29 +180,19 @@ public sealed class BodyTests : PhysicsScene
         Assert.True(sleeper.Transform.Position.X < -0.05f, $"not pushed out: {sleeper.Transform.Position.X}");
     }
 
-    [Theory]
-    [InlineData(CollisionDetectionMode2D.Continuous, false)]
-    [InlineData(CollisionDetectionMode2D.Continuous, true)]
-    [InlineData(CollisionDetectionMode2D.Discrete, true)]
-    public void A_fast_body_stops_at_a_thin_wall_even_among_slow_ones_that_need_no_sweep(CollisionDetectionMode2D mode, bool sweepOnlyFast)
+    [Fact]
+    public void Continuous_detection_stops_a_fast_body_at_a_thin_wall()
     {
-        Physics2D.World.SweepOnlyFastBodies = sweepOnlyFast;
         Box("Wall", new Vector2(5, 0), new Vector2(0.1f, 4));
-        var crawler = Box("Crawler", new Vector2(4.3f, 1.5f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic).GetComponent<Rigidbody2D>()!;
-        crawler.GravityScale = 0;
-        crawler.Velocity = new Vector2(1, 0);
         var bullet = Box("Bullet", Vector2.Zero, new Vector2(0.1f, 0.1f), RigidbodyType2D.Dynamic);
         var rb = bullet.GetComponent<Rigidbody2D>()!;
         rb.GravityScale = 0;
-        rb.CollisionDetectionMode = mode;
+        rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         rb.Velocity = new Vector2(200, 0);
 
         Step(10);
 
         Assert.True(bullet.Transform.Position.X < 5, $"bullet at {bullet.Transform.Position.X}");
-        Step(60);
-        Assert.True(crawler.Transform.Position.X < 5, $"the slow one stops at the wall too: {crawler.Transform.Position.X}");
-        Assert.True(nkast.Aether.Physics2D.Settings.ContinuousPhysics, "the physics library's switch is put back after the step");
     }
 
     [Fact]

@@ -45,7 +45,6 @@ public sealed partial class GameWorld
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         Instance = this;
         IsStartedByLevel = false;
-        Physics2D.World.SweepOnlyFastBodies = false;
 
         // 4. - 6. The world, the level it spawns, and the hook it calls once spawned.
         World = GetComponent<ZoWorld>() ?? FindObjectOfType<ZoWorld>();
@@ -172,12 +171,10 @@ public sealed partial class GameWorld
         return true;
     }
 
-    /// <summary>Sets the rules: Survivor arms the arena's shooting, waves and shop and has the physics sweep only fast bodies; any other mode stops the waves.</summary>
+    /// <summary>Sets the rules: Survivor arms the arena's shooting, waves and shop; any other mode stops the waves.</summary>
     public void SetLogicMode(GameLogicMode mode)
     {
         LogicMode = mode;
-        // The arena is walked top-down at a few units a second: no body there needs the physics' sweep but a fast one.
-        Physics2D.World.SweepOnlyFastBodies = mode == GameLogicMode.Survivor;
         if (mode == GameLogicMode.Survivor)
         {
             SurvivorShoot.InitializeSurvivorShooting(ActivePlayer);
