@@ -40,11 +40,12 @@ public sealed partial class RenderList
     {
         Refresh();
         if (orderStale) NumberDrawOrder();
+        for (var i = loose.Count - 1; i >= 0; i--) Settle(loose[i]);
+        // Nothing in chunks yet (a level's first frames): the whole list is already in draw order.
+        if (ChunkedCount == 0) return CollectVisible();
         var n = 0;
-        for (var i = loose.Count - 1; i >= 0; i--)
+        foreach (var r in loose)
         {
-            var r = loose[i];
-            if (Settle(r)) continue;
             if (r.IsActiveAndEnabled) n = Pick(r, n);
         }
         n = PickChunks(visible, n);
@@ -88,22 +89,22 @@ public sealed partial class RenderList
     }
 
     /// <summary>Counts the frames a loose renderer stays unchanged and puts it in its chunk when it has stayed long enough.</summary>
-    private bool Settle(Renderer r)
+    private void Settle(Renderer r)
     {
         var version = r.Transform.Version;
         if (version != r.StillVersion)
         {
             r.StillVersion = version;
             r.StillFrames = 0;
-            return false;
+            return;
         }
-        if (++r.StillFrames < SettleFrames) return false;
+        if (++r.StillFrames < SettleFrames) return;
         var reach = r.Reach;
         var position = r.Transform.Position2D;
         if (!(reach <= MaxChunkedReach) || !float.IsFinite(position.X) || !float.IsFinite(position.Y))
         {
             r.StillFrames = 0;
-            return false;
+            return;
         }
         var key = KeyOf(position);
         if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new List<Renderer>();
@@ -114,7 +115,6 @@ public sealed partial class RenderList
         chunk.Add(r);
         r.Transform.InRenderChunk = true;
         ChunkedCount++;
-        return true;
     }
 
     private void Unsettle(Renderer r)
