@@ -7,11 +7,12 @@ using ZoCraft.Framework.Scenes;
 namespace ZoCraft.Gameplay.Survivor;
 
 /// <summary>
-/// The blobs of a game world sorted into square cells, made again on the first look of each frame: what the
-/// separation between blobs searches, rather than asking the physics for the colliders round each blob, which in a
-/// crowd costs a tree search and the sorting and exact testing of a few dozen shapes for every blob, every frame.
-/// A look reads the blobs' positions as they are at the look; the cells only say where to look, with a margin for
-/// the little a blob walks within a frame.
+/// The tiles of a game world that have colliders, sorted into square cells, made again on the first look of each
+/// frame: what the separation between blobs searches, rather than asking the physics for the colliders round each
+/// blob, which in a crowd costs a tree search and the sorting and exact testing of a few dozen shapes for every blob,
+/// every frame. A look reads the colliders' layers and boxes as they are at the look, and finds what the physics'
+/// overlap query would; the cells only say where to look, with a margin for the size of a box and the little a
+/// tile moves within a frame.
 /// </summary>
 public sealed class BlobCrowd
 {
@@ -24,7 +25,7 @@ public sealed class BlobCrowd
     /// <summary>The physics' tolerance for a touch, squared distance.</summary>
     private const float Touch = 1e-5f;
 
-    /// <summary>Most cells the grid spreads over; blobs strewn wider share larger cells.</summary>
+    /// <summary>Most cells the grid spreads over; tiles strewn wider share larger cells.</summary>
     private const int MaxCells = 1 << 16;
 
     private readonly List<Tile> tiles = new();
@@ -36,6 +37,7 @@ public sealed class BlobCrowd
     private int rows = 1;
     private int builtFrame = -1;
     private float builtTime = float.NaN;
+    private int builtCount = -1;
 
     /// <summary>
     /// The tiles on the monster layer whose colliders touch the circle of <paramref name="radius"/> round
@@ -102,16 +104,16 @@ public sealed class BlobCrowd
     }
 
     /// <summary>
-    /// Sorts the blobs into cells once a frame (a frame of the runtime, or a step of the game world's clock). Blobs set
-    /// up later in the frame are still walking in, and ones gone since are told by their state, so neither needs the
-    /// cells made again.
+    /// Sorts the tiles with colliders into cells once a frame (a frame of the runtime, or a step of the game world's
+    /// clock), and again when tiles were added or removed since. A tile gone in between is told by its collider.
     /// </summary>
     private void Refresh(IReadOnlyCollection<Tile> blobs)
     {
         var time = GameWorld.Instance?.LevelTime ?? 0f;
-        if (builtFrame == Time.FrameCount && builtTime.Equals(time)) return;
+        if (builtFrame == Time.FrameCount && builtTime.Equals(time) && builtCount == blobs.Count) return;
         builtFrame = Time.FrameCount;
         builtTime = time;
+        builtCount = blobs.Count;
         tiles.Clear();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
