@@ -17,8 +17,11 @@ public sealed partial class RenderList
     /// <summary>The side of a chunk, in world units.</summary>
     public const float ChunkSize = 8f;
 
-    /// <summary>Frames a renderer must stay unchanged before it joins a chunk.</summary>
-    public const int SettleFrames = 30;
+    /// <summary>Frames a renderer must stay unchanged before it joins a chunk (about: it is looked at every eighth frame).</summary>
+    public const int SettleFrames = 32;
+
+    /// <summary>Every this many frames a loose renderer is looked at for settling; a power of two.</summary>
+    private const int SettleStride = 8;
 
     /// <summary>Renderers reaching further than this from their position are never put in a chunk.</summary>
     public const float MaxChunkedReach = 6f;
@@ -28,6 +31,7 @@ public sealed partial class RenderList
     private Renderer[] picked = new Renderer[64];
     private int[] pickedOrder = new int[64];
     private bool orderStale = true;
+    private int settlePhase;
 
     /// <summary>Renderers in chunks now (for tests and benchmarks).</summary>
     internal int ChunkedCount { get; private set; }
@@ -40,7 +44,13 @@ public sealed partial class RenderList
     {
         Refresh();
         if (orderStale) NumberDrawOrder();
-        for (var i = loose.Count - 1; i >= 0; i--) Settle(loose[i]);
+        // An eighth of the loose renderers a frame: a transform's version only grows, so two looks eight frames
+        // apart tell whether it changed in between.
+        settlePhase = (settlePhase + 1) & (SettleStride - 1);
+        for (var i = loose.Count - 1; i >= 0; i--)
+        {
+            if ((i & (SettleStride - 1)) == settlePhase && i < loose.Count) Settle(loose[i]);
+        }
         // Nothing in chunks yet (a level's first frames): the whole list is already in draw order.
         if (ChunkedCount == 0) return CollectVisible();
         var n = 0;
@@ -98,7 +108,8 @@ public sealed partial class RenderList
             r.StillFrames = 0;
             return;
         }
-        if (++r.StillFrames < SettleFrames) return;
+        r.StillFrames += SettleStride;
+        if (r.StillFrames < SettleFrames) return;
         var reach = r.Reach;
         var position = r.Transform.Position2D;
         if (!(reach <= MaxChunkedReach) || !float.IsFinite(position.X) || !float.IsFinite(position.Y))

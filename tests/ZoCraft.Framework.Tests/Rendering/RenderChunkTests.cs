@@ -27,7 +27,7 @@ public sealed class RenderChunkTests
                 field.Add(r);
             }
         }
-        host.Step(RenderList.SettleFrames + 2);
+        host.Step(2 * RenderList.SettleFrames);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class RenderChunkTests
         var child = AddSprite("child", MakeSprite(name: "child"));
         child.Transform.SetParent(parent.Transform, false);
         var edge = field.First(r => r.Transform.Position is { X: >= 18, Y: 0 } && r.Sprite!.Name == "small");
-        host.Step(RenderList.SettleFrames + 2);
+        host.Step(2 * RenderList.SettleFrames);
 
         parent.Transform.Position = new Vector3(-1, 1, 0);
         edge.Sprite = MakeSprite(400, 10, new Vector2(1f, 0.5f), "long");
