@@ -11,8 +11,10 @@ namespace ZoCraft.Bench;
 
 /// <summary>
 /// The costs of bringing a level up and down, each in a fresh runtime, warmed and then measured over several runs
-/// (medians; "--level RUNS WARMUPS" sets the counts): spawning a board of 50,000 placements and tearing it down again, spawning a board with 1,000 wall
-/// outlines, and adding and tearing down 40,000 root objects.
+/// (medians; "--level RUNS WARMUPS" sets the counts): spawning and tearing down boards of 5,000, 50,000 and 100,000
+/// mixed placements (bricks, background bricks, doors, keys and teleporters; three in four own a physics body) beside a
+/// board of 50,000 plain bricks without colliders, spawning a board with 1,000 wall outlines, and adding and tearing
+/// down 40,000 root objects.
 /// </summary>
 public static class LevelBench
 {
@@ -21,42 +23,57 @@ public static class LevelBench
     private const int RootObjects = 40_000;
     private const int Warmups = 2;
 
+    private static readonly (string Name, int Columns, int Rows, double SpawnAim, double TeardownAim)[] MixedBoards =
+    [
+        ("5,000 mixed", 100, 50, 15, 15),
+        ("50,000 mixed", 250, 200, 100, 75),
+        ("100,000 mixed", 400, 250, 200, 150),
+    ];
+
     private static double lastSpawnCollecting;
     private static long lastSpawnBytes;
 
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
-        var tiles = BuildTileLevel();
+        var levels = MixedBoards.Select(b => SpawnBench.BuildLevel(b.Columns, b.Rows)).Append(BuildTileLevel()).ToList();
+        var names = MixedBoards.Select(b => b.Name).Append($"{Placements:N0} plain bricks").ToList();
+        var aims = MixedBoards.Select(b => (b.SpawnAim, b.TeardownAim)).Append((150, 100)).ToList();
         var walls = BuildWallLevel();
-        var spawn = new List<double>();
-        var teardown = new List<double>();
+        var spawn = levels.Select(_ => new List<double>()).ToList();
+        var teardown = levels.Select(_ => new List<double>()).ToList();
+        var collecting = levels.Select(_ => new List<double>()).ToList();
+        var bytes = new long[levels.Count];
         var wallSpawn = new List<double>();
         var roots = new List<double>();
-        var collecting = new List<double>();
-        long bytes = 0;
         var runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         var warmups = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Warmups;
         for (var run = 0; run < warmups + runs; run++)
         {
-            var (s, t) = SpawnAndTearDown(tiles);
-            var (gc, allocated) = (lastSpawnCollecting, lastSpawnBytes);
+            for (var i = 0; i < levels.Count; i++)
+            {
+                var (s, t) = SpawnAndTearDown(levels[i]);
+                if (run < warmups) continue;
+                spawn[i].Add(s);
+                teardown[i].Add(t);
+                collecting[i].Add(lastSpawnCollecting);
+                bytes[i] = lastSpawnBytes / levels[i].Boards![0].Tiles!.Length;
+            }
             var w = SpawnAndTearDown(walls).Spawn;
             var r = RootsAddedAndTornDown();
             if (run < warmups) continue;
-            spawn.Add(s);
-            collecting.Add(gc);
-            bytes = allocated;
-            teardown.Add(t);
             wallSpawn.Add(w);
             roots.Add(r);
         }
         Runtime.Reset();
         Log.ToConsole = true;
-        Print($"spawn of {Placements:N0} placements", spawn, 150);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  of which collecting garbage: median {SpawnBench.Median(collecting):F1} ms; {bytes / Placements:N0} B allocated per placement"));
-        Print($"teardown of {Placements:N0} tiles", teardown, 100);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            Print($"spawn of {names[i]} placements", spawn[i], aims[i].Item1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  of which collecting garbage: median {SpawnBench.Median(collecting[i]):F1} ms; {bytes[i]:N0} B allocated per placement"));
+            Print($"teardown of {names[i]} tiles", teardown[i], aims[i].Item2);
+        }
         Print($"spawn of a board with {WallPaths:N0} wall paths", wallSpawn, 100);
         Print($"{RootObjects:N0} root objects added and torn down", roots, 100);
         return 0;

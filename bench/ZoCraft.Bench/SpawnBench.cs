@@ -28,7 +28,7 @@ public static class SpawnBench
     public static int Run(string[] args)
     {
         Log.ToConsole = false;
-        var level = BuildLevel();
+        var level = BuildLevel(Columns, Rows);
         var spawnTimes = new List<double>();
         var frameTimes = new List<double>();
         var tileCount = 0;
@@ -79,19 +79,20 @@ public static class SpawnBench
     }
 
     /// <summary>
-    /// A 100 × 50 board full of built-in tiles: mostly plain bricks and background bricks, with solid doors,
-    /// animated trigger keys and teleporters spread among them, and a wall outline around the floor.
+    /// A board of <paramref name="columns"/> × <paramref name="rows"/> built-in tiles: mostly plain bricks and background
+    /// bricks, with solid doors, animated trigger keys and teleporters spread among them, and a wall outline along the bottom.
+    /// Bricks, doors, keys and teleporters each own a physics body (three in four tiles).
     /// </summary>
-    private static ZoLevel BuildLevel()
+    internal static ZoLevel BuildLevel(int columns, int rows)
     {
         var d = ZoWorldData.Instance;
         uint[] mix = [d.sprite_Bricks_22.Handle, d.sprite__Bricks_bg_3.Handle, d.tdDoorGreenClosed.Handle, d.tdKeyGreen.Handle, d.tdTeleportersGreenOn.Handle];
         int[] weights = [60, 25, 8, 5, 2];
-        var tiles = new ZoTile[Columns * Rows];
+        var tiles = new ZoTile[columns * rows];
         var k = 0;
-        for (var y = 0; y < Rows; y++)
+        for (var y = 0; y < rows; y++)
         {
-            for (var x = 0; x < Columns; x++)
+            for (var x = 0; x < columns; x++)
             {
                 var pick = (x * 7 + y * 13) % 100;
                 var kind = 0;
@@ -101,6 +102,8 @@ public static class SpawnBench
                 tiles[k++] = new ZoTile { X = x, Y = y, Handle = mix[kind], Id = k, Tags = [1 + kind] };
             }
         }
+        var width = columns * 16;
+        var height = rows * 16;
         var board = new ZoBoard
         {
             Id = "bench-board",
@@ -112,11 +115,11 @@ public static class SpawnBench
             ParallaxX = 1f,
             ParallaxY = 1f,
             Tiles = tiles,
-            Walls = [new PolygonCollection { Polygon = [new Float2 { X = 0, Y = 784 }, new Float2 { X = 1600, Y = 784 }, new Float2 { X = 1600, Y = 800 }, new Float2 { X = 0, Y = 800 }] }],
+            Walls = [new PolygonCollection { Polygon = [new Float2 { X = 0, Y = height - 16 }, new Float2 { X = width, Y = height - 16 }, new Float2 { X = width, Y = height }, new Float2 { X = 0, Y = height }] }],
         };
-        var sky = new ZoQuad { Id = "bench-sky", Name = "Sky", SpriteId = ZoWorld.WhiteSpriteRef, Width = 1600, Height = 800, Tile = ZoTileMode.Stretch, Opacity = 1f, IsVisible = true };
+        var sky = new ZoQuad { Id = "bench-sky", Name = "Sky", SpriteId = ZoWorld.WhiteSpriteRef, Width = width, Height = height, Tile = ZoTileMode.Stretch, Opacity = 1f, IsVisible = true };
         _ = PlaceholderSprites.DefaultMap;
-        return new ZoLevel { Id = "bench", Name = "Bench", Width = 1600, Height = 800, Boards = [board], Quads = [sky], Children = ["bench-sky", "bench-board"] };
+        return new ZoLevel { Id = "bench", Name = "Bench", Width = width, Height = height, Boards = [board], Quads = [sky], Children = ["bench-sky", "bench-board"] };
     }
 
     internal static double Median(List<double> values)

@@ -19,8 +19,8 @@ namespace ZoCraft.Bench;
 /// The Survivor arena "Arena" headless at its busiest: a given number of blobs of all four kinds inside the arena
 /// floor, steering round its pillars, keeping apart and pressing on the player, who fires its volleys and all
 /// three area attacks; blobs that die are replaced at once, so the count holds. Prints the median and 95th
-/// percentile of the game world's frame step for 150, 300 (the wave cap) and 500 blobs, after a first round
-/// that warms the code up.
+/// percentile of the game world's frame step for 150, 300 (the wave cap) and 500 blobs (or only the count given
+/// after "--blobs"), after a first round that warms the code up.
 /// </summary>
 public static class SurvivorBench
 {
@@ -37,8 +37,9 @@ public static class SurvivorBench
         Log.ToConsole = false;
         Rng.Seed(3);
         attacks = !args.Contains("--no-attacks");
+        var only = Array.IndexOf(args, "--blobs") is var at and >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 0;
         Measure(150);
-        var results = new[] { 150, 300, 500 }.Select(Measure).ToList();
+        var results = (only > 0 ? new[] { only } : new[] { 150, 300, 500 }).Select(Measure).ToList();
         Log.ToConsole = true;
         foreach (var (blobs, median, p95, bytes) in results)
         {

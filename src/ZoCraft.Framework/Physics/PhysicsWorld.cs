@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using ZoCraft.Framework.Collections;
 using ZoCraft.Framework.Logging;
 using ZoCraft.Framework.Scenes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -238,9 +239,9 @@ public sealed partial class PhysicsWorld
         {
             reattach.AddRange(rb.Colliders);
             FlushReattach();
-            Aether.Remove(rb.Body);
+            RemoveBody(rb.Body);
         }
-        SwapRemove(rigidbodies, rb.ListIndex, static (r, i) => r.ListIndex = i);
+        IndexedLists.SwapRemove(rigidbodies, rb.ListIndex, static (r, i) => r.ListIndex = i);
         rb.ListIndex = -1;
     }
 
@@ -282,12 +283,12 @@ public sealed partial class PhysicsWorld
             ClearFixtures(c);
             if (c.OwnsBody)
             {
-                Aether.Remove(c.Body!);
-                SwapRemove(staticColliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+                RemoveBody(c.Body!);
+                IndexedLists.SwapRemove(staticColliders, c.ListIndex, static (x, i) => x.ListIndex = i);
             }
             else if (c.Attached is { } rb)
             {
-                SwapRemove(rb.Colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+                IndexedLists.SwapRemove(rb.Colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
                 RefreshMass(rb);
             }
         }
@@ -383,18 +384,6 @@ public sealed partial class PhysicsWorld
     }
 
     private static string Describe(Collider2D? c) => c is null ? "null" : c.IsAlive ? c.ToString() : "a destroyed collider";
-
-    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        if ((uint)index >= (uint)list.Count) return;
-        var last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
-    }
 
     private bool ContactFilter(Fixture a, Fixture b)
         => FixtureData.ColliderOf(a) is not { } ca || FixtureData.ColliderOf(b) is not { } cb || ShouldCollide(ca, cb);

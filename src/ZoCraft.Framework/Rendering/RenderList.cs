@@ -3,9 +3,10 @@ namespace ZoCraft.Framework.Rendering;
 /// <summary>
 /// The renderers of a runtime kept in draw order: sorting layer id, then sorting order, then
 /// creation order. It re-sorts only after something was added or changed its sorting, and the
-/// per-frame collection reuses its buffers.
+/// per-frame collection reuses its buffers. A frame with a camera collects by chunk (see
+/// <see cref="CollectVisible(Rect)"/>).
 /// </summary>
-public sealed class RenderList
+public sealed partial class RenderList
 {
     private const int InsertionSortLimit = 16;
 
@@ -56,6 +57,7 @@ public sealed class RenderList
         items[count++] = r;
         r.InRenderList = true;
         changes++;
+        AddLoose(r);
     }
 
     internal void Remove(Renderer r)
@@ -63,6 +65,7 @@ public sealed class RenderList
         if (!r.InRenderList) return;
         r.InRenderList = false;
         needsCompact = true;
+        RemoveFromChunks(r);
     }
 
     internal void MarkUnsorted() => changes++;
@@ -75,6 +78,7 @@ public sealed class RenderList
         if (changes <= InsertionSortLimit) InsertionSort(span);
         else span.Sort(default(DrawOrder));
         changes = 0;
+        orderStale = true;
     }
 
     private void Compact()
@@ -89,6 +93,7 @@ public sealed class RenderList
         Array.Clear(items, j, count - j);
         Array.Clear(visible);
         count = j;
+        orderStale = true;
     }
 
     /// <summary>Cheap for the few renderers that moved since the last sort.</summary>

@@ -69,6 +69,33 @@ public abstract class Renderer : Component
 
     internal bool InRenderList { get; set; }
 
+    /// <summary>The chunk of the render list holding this renderer, or none while it is looked at every frame.</summary>
+    internal long? ChunkKey { get; set; }
+
+    internal int ChunkIndex { get; set; } = -1;
+
+    internal int LooseIndex { get; set; } = -1;
+
+    /// <summary>The transform version last seen by the render list, and for how many frames it has stayed.</summary>
+    internal int StillVersion { get; set; }
+
+    internal int StillFrames { get; set; }
+
+    /// <summary>Place in the draw order at the last sort.</summary>
+    internal int DrawIndex { get; set; }
+
+    /// <summary>
+    /// How far from its object's position anything this renderer draws can lie, in world units, for its current
+    /// picture and scale; endless when not known (such a renderer is looked at every frame).
+    /// </summary>
+    internal virtual float Reach => float.PositiveInfinity;
+
+    /// <summary>Tells the render list that <see cref="Reach"/> may have changed.</summary>
+    protected void ReachChanged()
+    {
+        if (ChunkKey is not null) Runtime.Current.RenderList.ReachChanged(this);
+    }
+
     protected internal override void Awake() => Runtime.Current.RenderList.Add(this);
 
     protected internal override void OnDestroy() => Runtime.Current.RenderList.Remove(this);

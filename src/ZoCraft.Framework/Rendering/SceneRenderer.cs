@@ -30,7 +30,7 @@ public static class SceneRenderer
             var view = camera.View;
             var visible = view.VisibleRect;
             backend.BeginFrame(view);
-            foreach (var r in rt.RenderList.CollectVisible()) r.SafeDraw(backend, visible);
+            foreach (var r in rt.RenderList.CollectVisible(visible)) r.SafeDraw(backend, visible);
         }
         if (backend is IUiRenderBackend ui) rt.Ui.Draw(ui, rt.ScreenWidth, rt.ScreenHeight);
         backend.EndFrame();

@@ -26,8 +26,20 @@ public sealed class SpriteRenderer : Renderer
     public const int MaxTiles = 65536;
 
     private bool tooManyTilesLogged;
+    private Sprite? sprite;
+    private SpriteDrawMode drawMode;
+    private Vector2 size = Vector2.One;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            ReachChanged();
+        }
+    }
 
     /// <summary>Multiplied into every pixel; its alpha fades the sprite.</summary>
     public Color Color { get; set; } = Color.White;
@@ -36,14 +48,47 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY { get; set; }
 
-    public SpriteDrawMode DrawMode { get; set; }
+    public SpriteDrawMode DrawMode
+    {
+        get => drawMode;
+        set
+        {
+            if (drawMode == value) return;
+            drawMode = value;
+            ReachChanged();
+        }
+    }
 
     /// <summary>The area of <see cref="SpriteDrawMode.Tiled"/> in local units (the object's scale applies on top); the pivot of the sprite places it.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            ReachChanged();
+        }
+    }
+
+    /// <summary>From the position to the farthest a quad of the picture can reach: the pivot's larger side and the picture's own length, scaled.</summary>
+    internal override float Reach
+    {
+        get
+        {
+            if (sprite is null || sprite.Rect.Width <= 0 || sprite.Rect.Height <= 0) return 0f;
+            var area = drawMode == SpriteDrawMode.Simple ? sprite.WorldSize : size;
+            var scale = Transform.LossyScale;
+            var largest = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var pivot = sprite.Pivot;
+            var side = MathF.Max(pivot.Length(), (Vector2.One - pivot).Length());
+            return (side + 1f) * area.Length() * largest;
+        }
+    }
 
     protected internal override void Draw(IRenderBackend backend, Rect visible)
     {
-        var sprite = Sprite;
+        var sprite = this.sprite;
         if (sprite is null || sprite.Rect.Width <= 0 || sprite.Rect.Height <= 0) return;
         var t = Transform;
         var position3 = t.Position;

@@ -358,17 +358,26 @@ public sealed partial class Runtime
             Compact();
             return;
         }
-        for (var i = 0; i < destroyQueue.Count; i++)
+        // The bodies of the objects destroyed here leave the physics world together, at the end.
+        physics?.BeginRemovals();
+        try
         {
-            var target = destroyQueue[i];
-            if (!target.IsAlive) continue;
-            if (target is GameObject go) DestroyObject(go);
-            else if (target is Component c)
+            for (var i = 0; i < destroyQueue.Count; i++)
             {
-                DestroyComponent(c);
-                c.GameObject.RemoveDestroyed(c);
+                var target = destroyQueue[i];
+                if (!target.IsAlive) continue;
+                if (target is GameObject go) DestroyObject(go);
+                else if (target is Component c)
+                {
+                    DestroyComponent(c);
+                    c.GameObject.RemoveDestroyed(c);
+                }
+                anyDied = true;
             }
-            anyDied = true;
+        }
+        finally
+        {
+            physics?.EndRemovals();
         }
         destroyQueue.Clear();
         Compact();

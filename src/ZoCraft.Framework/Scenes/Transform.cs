@@ -39,6 +39,9 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>A renderer of this object sits in a chunk of the render list, which must hear of any change.</summary>
+    internal bool InRenderChunk { get; set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public Transform Root
@@ -258,6 +261,7 @@ public sealed class Transform
         Version++;
         ChangeCount++;
         if (scaleChanged) ScaleVersion++;
+        if (InRenderChunk) Runtime.Current.RenderList.TransformChanged(this);
         foreach (var c in children) c.MarkDirty(scaleChanged);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Framework.Logging;
@@ -21,6 +22,12 @@ namespace ZoCraft.Engine.World;
 /// </remarks>
 public static partial class ZoWorldExtensions
 {
+    /// <summary>Placements from which a level's spawn holds collections back (see <see cref="HoldCollections"/>).</summary>
+    public const int HeldSpawnPlacements = 10_000;
+
+    private const long HeldBytesPerPlacement = 3_000;
+    private const long MaxHeldBytes = 240_000_000;
+
     /// <summary>
     /// Spawns a level: its sprite maps, then its draw list (boards with their stamps, and quads), then its data
     /// container; sends "LevelSpawned" with the flattened level to the level object. Returns the level object, or
@@ -32,6 +39,20 @@ public static partial class ZoWorldExtensions
         if (level is null) return null;
         var clock = Stopwatch.StartNew();
         var flat = ZoExtensions.FlattenLevel(WithoutRepeatedIds(level));
+        var holding = HoldCollections(flat);
+        try
+        {
+            return SpawnFlat(world, flat, clock);
+        }
+        finally
+        {
+            if (holding) ReleaseCollections();
+        }
+    }
+
+    /// <summary>Steps 2 to 7 of <see cref="Spawn(ZoWorld, ZoLevel?)"/>, on the flattened level.</summary>
+    private static GameObject SpawnFlat(ZoWorld world, ZoLevel flat, Stopwatch clock)
+    {
         var h = (float)flat.Height;
 
         // 2. Sprite maps: the scene's and the level's own, each once.
@@ -69,6 +90,44 @@ public static partial class ZoWorldExtensions
         root.SendMessage("LevelSpawned", flat);
         Log.Info($"Level {flat.Name} spawned in {clock.ElapsedMilliseconds}ms");
         return root;
+    }
+
+    /// <summary>
+    /// A large level's spawn allocates a few kilobytes for each placement, and keeps all of it: collections meanwhile
+    /// would only copy it from one generation to the next (they took half of a spawn of 50,000 placements). From
+    /// <see cref="HeldSpawnPlacements"/> placements on, the spawn asks the runtime to collect nothing until it is done,
+    /// within a budget of <see cref="HeldBytesPerPlacement"/> bytes a placement; a spawn that needs more is collected
+    /// as usual from there on.
+    /// </summary>
+    private static bool HoldCollections(ZoLevel flat)
+    {
+        var placements = 0L;
+        foreach (var thing in flat.Things ?? [])
+        {
+            if (thing is ZoBoard board) placements += board.Tiles?.Length ?? 0;
+        }
+        if (placements < HeldSpawnPlacements || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return false;
+        try
+        {
+            return GC.TryStartNoGCRegion(Math.Min(placements * HeldBytesPerPlacement, MaxHeldBytes));
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+    }
+
+    private static void ReleaseCollections()
+    {
+        // The runtime leaves the region by itself once the budget is spent.
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+        }
     }
 
     /// <summary>

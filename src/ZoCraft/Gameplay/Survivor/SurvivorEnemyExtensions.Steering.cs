@@ -15,7 +15,7 @@ public static partial class SurvivorEnemyExtensions
 
     // Shared query buffers: the blobs steer one at a time on the main thread.
     private static readonly Collider2D[] Crowd = new Collider2D[5];
-    private static readonly Collider2D[] Neighbours = new Collider2D[8];
+    private static readonly Tile[] Neighbours = new Tile[8];
 
     /// <summary>The path of an intelligence: 1 basic avoidance, 2 smart, 3 genius, anything else straight at the player.</summary>
     public static Vector2 CalculateIntelligentPath(Tile tile, int intelligence, Vector2 direction, float d) => intelligence switch
@@ -97,18 +97,21 @@ public static partial class SurvivorEnemyExtensions
     }
 
     /// <summary>
-    /// The push away from blobs inside the arena within 1.2 units (at most eight looked at), stronger the closer
-    /// they are, averaged over those that push.
+    /// The push away from blobs inside the arena within 1.2 units (at most eight looked at: those with the oldest
+    /// colliders on the monster layer touching that circle, the blob itself among them), stronger the closer they
+    /// are, averaged over those that push.
     /// </summary>
     public static Vector2 CalculateSeparationForce(Tile tile)
     {
+        if (GameWorld.Instance is not { } world) return Vector2.Zero;
         var origin = tile.Transform.Position2D;
-        var n = Physics2D.OverlapCircleNonAlloc(origin, 1.2f, Neighbours, MonsterMask);
+        var n = world.SurvivorWaveManager.Crowd.Touching(world.Tiles, origin, 1.2f, Neighbours);
         var sum = Vector2.Zero;
         var count = 0;
         for (var i = 0; i < n; i++)
         {
-            if (Neighbours[i].GetComponent<Tile>() is not { } other || ReferenceEquals(other, tile) || other.Data.Payload.S4 != StateInside) continue;
+            var other = Neighbours[i];
+            if (ReferenceEquals(other, tile) || other.Data.Payload.S4 != StateInside) continue;
             var away = origin - other.Transform.Position2D;
             var e = away.Length();
             if (e is <= 0f or >= 1.2f) continue;

@@ -125,9 +125,26 @@ public static partial class SurvivorEnemyExtensions
     /// </summary>
     public static bool IsOnArenaFloor(Tile tile)
     {
-        var n = Physics2D.OverlapPointNonAlloc(tile.Transform.Position2D, Floors, 1 << GameWorld.LiquidLayerId);
+        // The floors found before are tried first: a crowd makes the search of the physics tree costly.
+        var point = tile.Transform.Position2D;
+        var known = GameWorld.Instance?.SurvivorWaveManager.ArenaFloors;
+        if (known is not null)
+        {
+            for (var i = known.Count - 1; i >= 0; i--)
+            {
+                var floor = known[i];
+                if (!floor.IsAlive || !IsArenaFloor(floor)) known.RemoveAt(i);
+                else if (floor.OverlapPoint(point)) return true;
+            }
+        }
+        var n = Physics2D.OverlapPointNonAlloc(point, Floors, 1 << GameWorld.LiquidLayerId);
         var found = false;
-        for (var i = 0; i < n; i++) found |= IsArenaFloor(Floors[i]);
+        for (var i = 0; i < n; i++)
+        {
+            if (!IsArenaFloor(Floors[i])) continue;
+            found = true;
+            if (known is not null && !known.Contains(Floors[i])) known.Add(Floors[i]);
+        }
         Array.Clear(Floors, 0, n);
         return found;
     }

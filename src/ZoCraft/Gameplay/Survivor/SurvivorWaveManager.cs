@@ -88,6 +88,12 @@ public sealed class SurvivorWaveManager
     /// </summary>
     public IReadOnlyCollection<Tile> Blobs => blobs;
 
+    /// <summary>The tiles of the world in cells, for the separation between blobs.</summary>
+    public BlobCrowd Crowd { get; } = new();
+
+    /// <summary>The arena floors the blobs have been found on, tried first when a blob looks for the floor under it.</summary>
+    public List<Collider2D> ArenaFloors { get; } = new();
+
     /// <summary>Registered spawner tiles.</summary>
     public IReadOnlyList<Tile> ArenaSpawners => arenaSpawners;
 

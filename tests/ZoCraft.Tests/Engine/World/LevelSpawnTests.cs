@@ -65,6 +65,31 @@ public sealed class LevelSpawnTests : IDisposable
         Assert.Null(children[0].GetComponent<Board>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALargeLevelSpawnsWholeAndLeavesTheCollectorAsItWas(bool alreadyHeld)
+    {
+        var tiles = Enumerable.Range(0, ZoWorldExtensions.HeldSpawnPlacements)
+            .Select(i => new ZoTile { X = i % 100, Y = i / 100, Handle = brick.Handle, Id = i + 1 })
+            .ToArray();
+        var level = Level("large", 1600f, Board("b", tiles));
+        var before = System.Runtime.GCSettings.LatencyMode;
+        if (alreadyHeld) Assert.True(GC.TryStartNoGCRegion(100_000_000));
+        try
+        {
+            var root = scene.World.Spawn(level)!;
+
+            Assert.Equal(tiles.Length, root.GetComponentsInChildren<Tile>().Count);
+            Assert.Equal(alreadyHeld, System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion);
+        }
+        finally
+        {
+            if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
+    }
+
     [Fact]
     public void AQuadCoversItsRectangleWithAnOptionalFillBehind()
     {

@@ -186,6 +186,28 @@ public sealed class SurvivorEnemyTests : IDisposable
     }
 
     [Fact]
+    public void InACrowdOnlyTheEightOldestTouchingBlobsAreLookedAtItselfAmongThemAndFarOnesNever()
+    {
+        var a = stage.Blob("tdBlobGreen", new Vector2(0.5f, 1.5f));
+        var early = Enumerable.Range(0, 8)
+            .Select(i => stage.Blob("tdBlobGreen", new Vector2(0.5f - MathF.Cos((i - 3.5f) * 0.1f), 1.5f + MathF.Sin((i - 3.5f) * 0.1f))))
+            .ToList();
+        var late = Enumerable.Range(0, 4).Select(i => stage.Blob("tdBlobGreen", new Vector2(0.7f, 1.45f + 0.03f * i))).ToList();
+        var far = stage.Blob("tdBlobGreen", new Vector2(-1.5f, 1.5f));
+        foreach (var blob in early.Concat(late).Append(a).Append(far)) blob.Data.Payload.S4 = SurvivorEnemyExtensions.StateInside;
+        stage.Step();
+
+        // The blob itself and seven of the eight on the left, a unit away, are looked at and push a little to the
+        // right; the four made later, close on the right, would push hard to the left; the one two units away is
+        // out of reach. Blobs that left the arena still take their places among the eight, and push no more.
+        Assert.True(SurvivorEnemyExtensions.CalculateSeparationForce(a).X > 0.5f, "pushed to the right by the oldest only");
+        foreach (var blob in early) blob.Data.Payload.S4 = SurvivorEnemyExtensions.StateLeft;
+        Assert.Equal(Vector2.Zero, SurvivorEnemyExtensions.CalculateSeparationForce(a));
+        foreach (var blob in early) blob.Collider!.Enabled = false;
+        Assert.True(SurvivorEnemyExtensions.CalculateSeparationForce(a).X < -1f, "with the old ones out of the physics the close ones push");
+    }
+
+    [Fact]
     public void ATouchingBlobHurtsThePlayerByOneAtMostEveryHalfSecond()
     {
         stage.Data.HurtBlinkDuration = 0f;
