@@ -426,39 +426,25 @@ public sealed class PlayerMovesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(InputButton.Right, 1)]
-    [InlineData(InputButton.Left, -1)]
-    public void OnAMonkeyBarLeftAndRightMoveThatWayAtClimbSpeedHangingAtTheBarsHeight(InputButton button, int sign)
+    [InlineData(Locomotion.Monkeybar, InputButton.Right, 1, 0)]
+    [InlineData(Locomotion.Monkeybar, InputButton.Left, -1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Right, 1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Left, -1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Up, 0, 1)]
+    public void OnAMonkeyBarOrAFenceEachDirectionMovesThatWayAtClimbSpeed(Locomotion kind, InputButton button, int sx, int sy)
     {
-        var player = StartAmong<MonkeyBar>(96510, Cells(1, 12, 17, 17));
+        // A bar is one row the player hangs in; a fence is a wall of cells from the floor up.
+        var player = kind == Locomotion.Monkeybar
+            ? StartAmong<MonkeyBar>(96510, Cells(1, 12, 17, 17))
+            : StartAmong<Fence>(96511, Cells(1, 12, 10, 17));
         Grab();
-        Assert.Equal(Locomotion.Monkeybar, State(player));
+        Assert.Equal(kind, State(player));
         var start = player.Transform.Position2D;
 
         game.Press(button);
         game.Host.Step(20);
 
-        Assert.Equal(Locomotion.Monkeybar, State(player));
-        Assert.Equal(new Vector2(sign * Data(player).ClimbSpeed, 0f), player.Data.Payload.Velocity);
-        Assert.InRange(sign * (player.Transform.Position2D.X - start.X), 0.6f, 1.1f);
-        Assert.Equal(start.Y, player.Transform.Position2D.Y, 0.02f);
-    }
-
-    [Theory]
-    [InlineData(InputButton.Right, 1, 0)]
-    [InlineData(InputButton.Left, -1, 0)]
-    [InlineData(InputButton.Up, 0, 1)]
-    public void OnAFenceEachDirectionMovesThatWayAtClimbSpeed(InputButton button, int sx, int sy)
-    {
-        var player = StartAmong<Fence>(96511, Cells(1, 12, 10, 17));
-        Grab();
-        Assert.Equal(Locomotion.Fence, State(player));
-        var start = player.Transform.Position2D;
-
-        game.Press(button);
-        game.Host.Step(20);
-
-        Assert.Equal(Locomotion.Fence, State(player));
+        Assert.Equal(kind, State(player));
         var speed = Data(player).ClimbSpeed;
         Assert.Equal(new Vector2(sx * speed, sy * speed), player.Data.Payload.Velocity);
         var moved = player.Transform.Position2D - start;
