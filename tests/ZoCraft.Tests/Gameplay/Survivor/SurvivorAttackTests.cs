@@ -166,6 +166,24 @@ public sealed class SurvivorAttackTests : IDisposable
         Assert.Equal(10f, stage.Player.Data.Payload.T7, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 5)]
+    [InlineData(9, 8)]
+    public void LightningStrikesItsStrikesPlusItsLevelTimesButNoMoreThanThereAreTargets(int level, int strikes)
+    {
+        var pd = stage.Data;
+        pd.SurvivorAOELightningStrikes = 2;
+        pd.SurvivorAOELightningLevel = level;
+        var blobs = Enumerable.Range(0, 8).Select(i => stage.Blob("tdBlobPink", 2.5f * new Vector2(MathF.Cos(i * 0.785f), MathF.Sin(i * 0.785f)))).ToList();
+        stage.Step();
+
+        SurvivorAOE.ExecuteLightning(stage.Player, pd);
+
+        var lost = blobs.Sum(b => 10 - b.Data.Payload.Health);
+        Assert.Equal(strikes * (int)pd.SurvivorAOELightningDamage, lost);
+    }
+
     [Fact]
     public void AShockwaveHurtsEveryBlobInReachButPushesOnlyThoseInsideTheArena()
     {
