@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
@@ -38,23 +39,86 @@ public sealed class ShooterTests : IDisposable
         return shooter;
     }
 
-    [Fact]
-    public void AProjectileWhoseLifetimeRunsOutSplashesItsXPSpawnsItsDeathAndIsDestroyedInThatTick()
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void AProjectileWhoseLifetimeRunsOutSplashesItsXPSpawnsItsDeathAndIsDestroyedInThatTick(bool xp, int splashed)
     {
         var mark = Game.Def(97900, reference: "deathMark");
         var owner = Shooter(TileType.Misc, _ => { });
+        Game.World.SetXP(xp);
         var shot = owner.Shoot(arena.ShotDef, new Vector2(0f, 1f), 0f, 1, 0.5f, 1, false)!;
         shot.Data.Payload.PtrTileDefDeath = mark;
+        shot.Data.Payload.S3 = 3;
 
         var frames = 0;
-        while (!shot.Data.Payload.IsDeleted && frames < 60)
+        while (shot.Data.Payload.Locomotion != Locomotion.Death && frames < 60)
         {
             Game.Host.Step();
             frames++;
         }
 
-        Assert.InRange(frames, 30, 32);
+        // 0.5 s is 30 ticks; the lifetime goes below zero on the 30th or, by rounding, the 31st, and the shot
+        // is gone in the tick it starts dying, not lingering into the next.
+        Assert.InRange(frames, 30, 31);
+        Assert.True(shot.Data.Payload.IsDeleted, "destroyed in the tick its lifetime ran out");
         Assert.Single(Game.World.Tiles, t => t.IsAlive && t.Data.TileDef?.Ref == "deathMark");
+        Assert.Equal(splashed, Game.World.Tiles.Count(t => t.IsAlive && t.Data.TileDef?.Ref == "tdXPPickup"));
+    }
+
+    [Fact]
+    public void AProjectileOutOfHitsDiesOnItsNextTickAndIsDestroyedOnTheOneAfter()
+    {
+        var owner = Shooter(TileType.Misc, _ => { });
+        var shot = owner.Shoot(arena.ShotDef, new Vector2(0f, 1f), 0f, 1, 5f, 1, false)!;
+        Game.Host.Step();
+        shot.Data.Payload.S2 = 0;
+
+        Game.Host.Step();
+        Assert.Equal((Locomotion.Death, false), (shot.Data.Payload.Locomotion, shot.Data.Payload.IsDeleted));
+        Game.Host.Step();
+        Assert.True(shot.Data.Payload.IsDeleted);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 10f, 0f)]
+    [InlineData(0.05f, 6f, 1f)]
+    [InlineData(0f, 10f, 0f)]
+    public void AWobblingProjectileIsPushedAcrossItsFlightBySineOfItsTimeEveryTick(float amplitude, float speed, float phase)
+    {
+        var owner = Shooter(TileType.Misc, _ => { });
+        var shot = owner.Shoot(arena.ShotDef, new Vector2(5f, 0f), 0f, 1, 5f, 1, false)!;
+        shot.Data.Payload.V41 = new Vector4(amplitude, speed, phase, 0f);
+        Game.Host.Step();
+        var y = shot.Data.RealY;
+        var w = shot.Data.Payload.V41.W;
+        var expected = y;
+
+        for (var tick = 0; tick < 12; tick++)
+        {
+            Game.Host.Step();
+            // Without an amplitude there is no wobble, and its clock stands still.
+            if (amplitude != 0f) w += 1f / 60f;
+            // Flying right, the side is (0, -1): the push is down for a positive sine.
+            expected -= amplitude * MathF.Sin(speed * w + phase);
+        }
+
+        Assert.Equal(expected, shot.Data.RealY, 0.002f);
+        Assert.Equal(w, shot.Data.Payload.V41.W, 0.001f);
+    }
+
+    [Fact]
+    public void AProjectileMeetingItsOwnShooterLosesNoHitAndAnyOtherSolidTakesOne()
+    {
+        var wall = Game.Def(97902, collision: ZoTileCollisionMode.Solid);
+        var owner = Shooter(TileType.Misc, _ => { }, At(wall, 14, y: 16));
+        var other = Game.World.Tiles.First(t => t.Data.TileDef == wall);
+        var shot = owner.Shoot(arena.ShotDef, new Vector2(0f, 1f), 0f, 1, 5f, 2, false)!;
+
+        ProjectileExtensions.ProjectileHitSolid(shot, owner.Collider!);
+        Assert.Equal(2, shot.Data.Payload.S2);
+        ProjectileExtensions.ProjectileHitSolid(shot, other.Collider!);
+        Assert.Equal(1, shot.Data.Payload.S2);
     }
 
     [Theory]
