@@ -321,4 +321,68 @@ public sealed class EnemyAiTests : IDisposable
         Assert.Equal(turnSide * MathF.Atan(0.7f) * 180f / MathF.PI, turn, 1.5f);
         Assert.Equal(def.Speed, v.Length(), 0.01f);
     }
+
+    [Theory]
+    [InlineData(14, 17, 1, -1)]
+    [InlineData(6, 17, -1, -1)]
+    [InlineData(14, 10, 1, 1)]
+    public void AChasingCacoEasesTowardsFourUnitsASecondOnEachAxisTowardsThePlayer(int playerX, int playerRow, int sx, int sy)
+    {
+        var (player, caco) = Start(TileType.Caco, 10, 14, ZoPhysicsSimulationMode.Kinematic);
+        arena.Place(player, playerX, playerRow);
+        player.Rigidbody!.GravityScale = 0f;
+        caco.Data.Payload.T2 = 10f;
+        CacoExtensions.SetState(caco, CacoState.Chase);
+        // At rest: the frame reads the body's velocity back first.
+        caco.Rigidbody!.Velocity = Vector2.Zero;
+
+        Game.Host.Step();
+
+        // Each frame closes a thirtieth of the gap to the target speed.
+        var step = 2f / 60f;
+        Assert.Equal(CacoState.Chase, CacoExtensions.GetState(caco));
+        Assert.Equal(4f * sx * step, caco.Data.Payload.Velocity.X, 0.0001f);
+        Assert.Equal(4f * sy * step, caco.Data.Payload.Velocity.Y, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, -1)]
+    public void APatrollingCacoEasesTowardsTwoUnitsASecondAlongItsFacingAndTurnsWhenItsTimeIsUp(bool right, int sign)
+    {
+        var (player, caco) = Start(TileType.Caco, 32, 10, ZoPhysicsSimulationMode.Kinematic);
+        arena.Place(player, 2, 17);
+        CacoExtensions.SetState(caco, CacoState.Patrol);
+        NPCExtensions.SetMovingRight(caco, right);
+        // At rest: the frame reads the body's velocity back first.
+        caco.Rigidbody!.Velocity = Vector2.Zero;
+        caco.Data.Payload.T1 = 0.5f;
+
+        Game.Host.Step();
+        Assert.Equal(2f * sign * 2f / 60f, caco.Data.Payload.Velocity.X, 0.0001f);
+        Game.Host.Step(30);
+
+        Assert.Equal(!right, NPCExtensions.IsMovingRight(caco.Data.Payload));
+        Assert.InRange(caco.Data.Payload.T1, 1.4f, 2.5f);
+    }
+
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(16, -1)]
+    public void AChasingGargRunsAtItsSpeedTowardsThePlayer(int playerX, int sign)
+    {
+        var (player, garg) = Start(TileType.Garg, 20, 17);
+        var def = garg.Data.Payload.NPCDef!;
+        def.PatrolDistance = 10f;
+        def.JumpIntervalMin = def.JumpIntervalMax = 100f;
+        garg.Data.Payload.T1 = 100f;
+        arena.Place(player, playerX, 17);
+        GargExtensions.SetState(garg, GargState.Chase);
+
+        Game.Host.Step(3);
+
+        Assert.Equal(GargState.Chase, (GargState)garg.Data.Payload.S2);
+        Assert.Equal(def.Speed * sign, garg.Data.Payload.Velocity.X);
+        Assert.Equal(sign > 0, GargExtensions.IsMovingRight(garg));
+    }
 }
