@@ -113,12 +113,13 @@ public sealed class EndingSceneTests : IDisposable
         var alpha = ending.fadeOverlay!.Color.A;
         Tap(14);
         Assert.False(ending.hasFinished);
+        // The press after the skip starts no fade of the line: the lines stopped with it.
+        Assert.Equal(1f, ending.storyText!.Color.A);
         game.Host.Step(8);
 
         Assert.InRange(alpha, 0.4f, 0.6f);
         Assert.Equal(1f, ending.fadeOverlay.Color.A);
         Assert.True(ending.hasFinished);
-        Assert.Equal(0, ending.currentLineIndex);
         Assert.Equal(1, game.Events.Count(e => e == "game_completed"));
     }
 }
