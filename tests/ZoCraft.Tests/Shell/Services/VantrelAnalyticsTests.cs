@@ -188,6 +188,46 @@ public sealed class VantrelAnalyticsTests : IDisposable
         Assert.Equal(fresh, PlayerPrefs.GetString(VantrelAnalytics.DeviceIdKey));
     }
 
+    [Theory]
+    [InlineData("focus")]
+    [InlineData("minimise")]
+    [InlineData("quit")]
+    public void LosingTheFocusMinimisingOrQuittingUploadsTheQueueAtOnce(string how)
+    {
+        Start(false);
+        AnalyticsManager.LogEvent("a");
+        AnalyticsManager.LogEvent("b");
+        host!.Step();
+        Assert.Equal(0, service.Waiting);
+
+        switch (how)
+        {
+            case "focus": host.Window.IsFocused = false; break;
+            case "minimise": host.Window.IsMinimized = true; break;
+            default: Runtime.Current.NotifyQuitting(); break;
+        }
+        host.Step();
+
+        Assert.Equal(["a", "b"], Names(service.Next()));
+    }
+
+    [Fact]
+    public void RegainingTheFocusOrComingBackFromTheBackgroundUploadsNothing()
+    {
+        Start(false);
+        host!.Window.IsFocused = false;
+        host.Window.IsMinimized = true;
+        host.Step();
+        AnalyticsManager.LogEvent("a");
+
+        host.Window.IsFocused = true;
+        host.Window.IsMinimized = false;
+        host.Step(3);
+
+        Assert.Equal(0, service.Waiting);
+        Assert.Equal(1, VantrelAnalytics.Instance!.QueueCount);
+    }
+
     private VantrelAnalytics Start(bool scrambled, float dt = 0.1f, string? baseUrl = null)
     {
         host = new HeadlessHost(dt);
