@@ -181,7 +181,7 @@ public sealed class StatusBarDriver : Component
             lblLevel.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", mapNumber);
         }
         if (lblTime is not { GameObject.ActiveSelf: true }) return;
-        var seconds = secondsLeft > 0f ? (int)secondsLeft : 0;
+        var seconds = secondsLeft > 0f ? (int)secondsLeft : int.MinValue; // due: no countdown, unlike the last second's 0:00
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
         lblTime.Text = CountdownText(secondsLeft);
