@@ -2,8 +2,10 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Logging;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Player;
 using ZoCraft.Gameplay.Progression;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -154,6 +156,24 @@ public sealed class ProgressionTests : IDisposable
             next = PlayerExtensions.NextLevelRequirement(next, factor);
             Assert.Equal(expected, next);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 100, 0.8f)]
+    [InlineData(50, 100, 1.2f)]
+    [InlineData(99, 100, 1.592f)]
+    [InlineData(30, 60, 1.2f)]
+    public void PointsShortOfTheNextLevelPlayTheCoinSoundPitchedUpByTheShareReached(int points, int requirement, float pitch)
+    {
+        var coins = game.World.SoundLibrary!.GetClips(SoundEffectId.PickMoney)!;
+        game.World.SetXP(true);
+        Data.NextUpgrade = requirement;
+
+        player.SetPoints(points);
+
+        var source = Assert.Single(Runtime.Current.Audio.Sources, s => s.IsAlive && s.Clip is { } clip && coins.Contains(clip));
+        Assert.Equal(pitch, source.Pitch, 0.0001f);
+        Assert.Equal(1, Data.XPLevel);
     }
 
     [Fact]

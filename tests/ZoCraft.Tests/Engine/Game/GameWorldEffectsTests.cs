@@ -1,5 +1,8 @@
 using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
+using ZoCraft.Framework.Scenes;
+using ZoCraft.Shell.Audio;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
 
@@ -34,5 +37,34 @@ public sealed class GameWorldEffectsTests : IDisposable
         // An orb's own set-up gives it a burst of its own, 2 to 4 units a second.
         var (least, most) = expected == TileType.SurvivorPickup ? (2f, 4f) : (2.5f * 0.8f, 2.5f * 1.2f);
         Assert.All(ring, t => Assert.InRange(t.Data.Payload.V1.Length(), least - 1e-4f, most + 1e-4f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.6f, false)]
+    [InlineData(3f, false)]
+    public void ASoundAtATilePlaysOnlyWhileTheTileIsInViewOrWithinHalfOfTheMarginOutside(float pastEdge, bool plays)
+    {
+        var tile = game.Start(At(game.Def(99103), 4)).Single();
+        game.Host.Step();
+        var view = game.World.GetCameraman()!.LastBounds;
+        tile.Transform.Position = new Vector3(view.X + view.Width + pastEdge, view.Y + view.Height / 2f, tile.Transform.Position.Z);
+        var clips = game.World.SoundLibrary!.GetClips(SoundEffectId.PlayerJump)!;
+
+        game.World.PlayVoice(SoundEffectId.PlayerJump, tile);
+
+        Assert.Equal(plays ? 1 : 0, Runtime.Current.Audio.Sources.Count(s => s.IsAlive && s.IsPlaying && s.Clip is { } c && clips.Contains(c)));
+    }
+
+    [Fact]
+    public void ASoundWithoutATilePlaysWhereverTheCameraIs()
+    {
+        game.Start(At(game.Def(99104), 4));
+        var clips = game.World.SoundLibrary!.GetClips(SoundEffectId.PlayerJump)!;
+
+        game.World.PlayVoice(SoundEffectId.PlayerJump, null);
+
+        Assert.Single(Runtime.Current.Audio.Sources, s => s.IsAlive && s.IsPlaying && s.Clip is { } c && clips.Contains(c));
     }
 }

@@ -134,6 +134,7 @@ public sealed class SurvivorAttackTests : IDisposable
     {
         var pd = stage.Data;
         pd.SurvivorAOEFlamesLevel = level;
+        pd.SurvivorDamageMultiplier = 2f;
 
         SurvivorAOE.ExecuteFlames(stage.Player, pd);
 
@@ -143,6 +144,11 @@ public sealed class SurvivorAttackTests : IDisposable
         Assert.All(flames, f => Assert.Equal(radius, Vector2.Distance(centre, f.Transform.Position2D), 0.01f));
         Assert.All(flames, f => Assert.Equal(lifetime, f.Data.Payload.T1, 0.001f));
         Assert.All(flames, f => Assert.Equal(3f, f.Data.Payload.V1.Length(), 0.001f));
+        Assert.All(flames, f => Assert.Equal((int)(pd.SurvivorAOEFlamesDamage * 2f), f.Data.Payload.Damage));
+        // Evenly round the ring from straight right, each flying straight out from where it starts.
+        var angles = Angles(flames, Vector2.UnitX).Select(a => (a + 360f) % 360f).Order().ToList();
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i * 360f / count), angles, new RoundedComparer());
+        Assert.All(flames, f => Assert.Equal(0f, Vector2.Distance(Vector2.Normalize(f.Transform.Position2D - centre), Vector2.Normalize(f.Data.Payload.V1)), 0.01f));
     }
 
     [Fact]
@@ -164,6 +170,25 @@ public sealed class SurvivorAttackTests : IDisposable
         stage.Step();
         Assert.Equal(10, far.Data.Payload.Health);
         Assert.Equal(10f, stage.Player.Data.Payload.T7, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 5)]
+    [InlineData(9, 8)]
+    public void LightningStrikesItsStrikesPlusItsLevelTimesButNoMoreThanThereAreTargets(int level, int strikes)
+    {
+        var pd = stage.Data;
+        pd.SurvivorAOELightningStrikes = 2;
+        pd.SurvivorAOELightningLevel = level;
+        pd.SurvivorDamageMultiplier = 1.5f;
+        var blobs = Enumerable.Range(0, 8).Select(i => stage.Blob("tdBlobPink", 2.5f * new Vector2(MathF.Cos(i * 0.785f), MathF.Sin(i * 0.785f)))).ToList();
+        stage.Step();
+
+        SurvivorAOE.ExecuteLightning(stage.Player, pd);
+
+        var lost = blobs.Sum(b => 10 - b.Data.Payload.Health);
+        Assert.Equal(strikes * (int)(pd.SurvivorAOELightningDamage * 1.5f), lost);
     }
 
     [Fact]
@@ -202,5 +227,13 @@ public sealed class SurvivorAttackTests : IDisposable
 
         Assert.Equal(8, Shots().Count);
         Assert.Equal(pd.SurvivorAOEFlamesInterval, stage.Player.Data.Payload.T6, 0.05f);
+    }
+
+    /// <summary>Angles equal to a tenth of a degree.</summary>
+    private sealed class RoundedComparer : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 0.1f;
+
+        public int GetHashCode(float v) => 0;
     }
 }

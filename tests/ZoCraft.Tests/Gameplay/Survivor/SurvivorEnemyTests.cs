@@ -208,6 +208,42 @@ public sealed class SurvivorEnemyTests : IDisposable
     }
 
     [Fact]
+    public void TheSeparationPushIsFiveTimesTheShareOfTheReachLeftAwayFromTheNeighbour()
+    {
+        var a = stage.Blob("tdBlobGreen", new Vector2(0.5f, 1.5f));
+        var b = stage.Blob("tdBlobGreen", new Vector2(0.9f, 1.5f));
+        a.Data.Payload.S4 = b.Data.Payload.S4 = SurvivorEnemyExtensions.StateInside;
+        stage.Step();
+        var away = a.Transform.Position2D - b.Transform.Position2D;
+        var e = away.Length();
+
+        var push = SurvivorEnemyExtensions.CalculateSeparationForce(a);
+
+        Assert.InRange(e, 0.2f, 1f);
+        var expected = away / e * ((1.2f - e) / 1.2f) * 5f;
+        Assert.Equal(expected.X, push.X, 0.001f);
+        Assert.Equal(expected.Y, push.Y, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void AGeniusBlobInsideIsPushedFromACrowdOfMoreThanTwoBlobsOnly(int neighbours, bool pushed)
+    {
+        var pink = stage.Blob("tdBlobPink", new Vector2(6f, 0f));
+        for (var i = 0; i < neighbours; i++) stage.Blob("tdBlobGreen", new Vector2(i == 0 ? 6.6f : 5.4f, 1.2f));
+        pink.Data.Payload.S4 = SurvivorEnemyExtensions.StateInside;
+        stage.Step();
+
+        // Six units out, past the weave: only the crowd can make it differ from the smart path.
+        var genius = SurvivorEnemyExtensions.CalculateGeniusPath(pink, 6f);
+        var smart = SurvivorEnemyExtensions.CalculateSmartPath(pink, 6f);
+
+        Assert.Equal(pushed, Vector2.Distance(genius, smart) > 0.01f);
+        if (pushed) Assert.True(genius.Y < smart.Y - 0.1f, $"pushed down, away from the crowd above: {smart} then {genius}");
+    }
+
+    [Fact]
     public void ATouchingBlobHurtsThePlayerByOneAtMostEveryHalfSecond()
     {
         stage.Data.HurtBlinkDuration = 0f;

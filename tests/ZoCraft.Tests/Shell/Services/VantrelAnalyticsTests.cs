@@ -271,6 +271,46 @@ public sealed class VantrelAnalyticsTests : IDisposable
         Assert.Equal(Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture), measured["ProcessorCount"]);
     }
 
+    [Theory]
+    [InlineData("focus")]
+    [InlineData("minimise")]
+    [InlineData("quit")]
+    public void LosingTheFocusMinimisingOrQuittingUploadsTheQueueAtOnce(string how)
+    {
+        Start(false);
+        AnalyticsManager.LogEvent("a");
+        AnalyticsManager.LogEvent("b");
+        host!.Step();
+        Assert.Equal(0, service.Waiting);
+
+        switch (how)
+        {
+            case "focus": host.Window.IsFocused = false; break;
+            case "minimise": host.Window.IsMinimized = true; break;
+            default: Runtime.Current.NotifyQuitting(); break;
+        }
+        host.Step();
+
+        Assert.Equal(["a", "b"], Names(service.Next()));
+    }
+
+    [Fact]
+    public void RegainingTheFocusOrComingBackFromTheBackgroundUploadsNothing()
+    {
+        Start(false);
+        host!.Window.IsFocused = false;
+        host.Window.IsMinimized = true;
+        host.Step();
+        AnalyticsManager.LogEvent("a");
+
+        host.Window.IsFocused = true;
+        host.Window.IsMinimized = false;
+        host.Step(3);
+
+        Assert.Equal(0, service.Waiting);
+        Assert.Equal(1, VantrelAnalytics.Instance!.QueueCount);
+    }
+
     private sealed class FaultyHandler(Exception fault) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => throw fault;

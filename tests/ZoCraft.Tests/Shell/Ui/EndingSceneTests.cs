@@ -95,4 +95,43 @@ public sealed class EndingSceneTests : IDisposable
         Assert.Equal(14, EndingSceneController.DefaultStoryLines.Length);
         Assert.Equal("THE END", EndingSceneController.DefaultStoryLines[12]);
     }
+
+    [Fact]
+    public void The_ending_music_fades_in_to_its_volume_over_two_seconds()
+    {
+        var ending = Open("One");
+        var music = ending.musicSource!;
+        Assert.NotNull(ending.endingMusic);
+
+        game.Host.Step(60);
+        var halfway = music.Volume;
+        game.Host.Step(70);
+
+        Assert.Same(ending.endingMusic, music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(ending.musicVolume / 2f, halfway, 0.02f);
+        Assert.Equal(ending.musicVolume, music.Volume);
+    }
+
+    [Fact]
+    public void Skipping_to_the_end_stops_the_lines_fades_to_black_in_half_a_second_and_completes_soon_after()
+    {
+        var ending = Open("One", "Two");
+        game.Host.Step(250);
+        Assert.True(ending.pressSpacePrompt!.ActiveSelf);
+
+        ending.SkipToEnd();
+        game.Host.Step(15);
+        var alpha = ending.fadeOverlay!.Color.A;
+        Tap(14);
+        Assert.False(ending.hasFinished);
+        // The press after the skip starts no fade of the line: the lines stopped with it.
+        Assert.Equal(1f, ending.storyText!.Color.A);
+        game.Host.Step(8);
+
+        Assert.InRange(alpha, 0.4f, 0.6f);
+        Assert.Equal(1f, ending.fadeOverlay.Color.A);
+        Assert.True(ending.hasFinished);
+        Assert.Equal(1, game.Events.Count(e => e == "game_completed"));
+    }
 }

@@ -114,6 +114,50 @@ public sealed class StatusBarDriverTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, 1, 0, true, "2 Upgrade Points")]
+    [InlineData(1, 0, 0, true, "1 Upgrade Point")]
+    [InlineData(0, 1, 0, true, "")]
+    [InlineData(0, 0, 0, false, null)]
+    public void The_upgrade_point_label_itself_shows_the_points_left_and_hides_without_any(int xpPoints, int currency1, int currency2, bool shown, string? text)
+    {
+        var (world, hud) = Start();
+        var pd = Player(world);
+        pd.UnspentXPSkillPoints = 5;
+        arena.Game.Host.Step();
+        Assert.Equal("5 Upgrade Points", hud.lblMoney!.Text);
+
+        pd.UnspentXPSkillPoints = xpPoints;
+        pd.UnspentCurrency1Points = currency1;
+        pd.UnspentCurrency2Points = currency2;
+        arena.Game.Host.Step();
+
+        Assert.Equal(shown, hud.lblMoney.GameObject.ActiveSelf);
+        if (shown) Assert.Equal(text, hud.lblMoney.Text);
+    }
+
+    [Fact]
+    public void The_arena_labels_themselves_count_down_to_the_next_arena_and_clear_when_it_is_due()
+    {
+        var (_, hud) = Start();
+        hud.lblLevel!.GameObject.SetActive(true);
+        hud.lblTime!.GameObject.SetActive(true);
+        var shown = new List<string>();
+        foreach (var seconds in new[] { 65.4f, 65.1f, 59.9f, 1.2f, 0.6f, 0.2f, 0f, -0.3f })
+        {
+            hud.ShowArena(3, seconds);
+            shown.Add(hud.lblTime.Text);
+        }
+
+        Assert.Equal("Level 3", hud.lblLevel.Text);
+        Assert.Equal(
+        [
+            "<color=#FFCC33>Next: 1:05</color>", "<color=#FFCC33>Next: 1:05</color>", "<color=#FFCC33>Next: 0:59</color>",
+            "<color=#FFCC33>Next: 0:01</color>", "<color=#FFCC33>Next: 0:00</color>", "<color=#FFCC33>Next: 0:00</color>",
+            "<color=#FFCC33></color>", "<color=#FFCC33></color>",
+        ], shown);
+    }
+
+    [Theory]
     [InlineData(0, 2000, "0/2,000", 0f, false)]
     [InlineData(1250, 2000, "1,250/2,000", 0.625f, true)]
     [InlineData(30, 0, "30/0", 0f, false)]

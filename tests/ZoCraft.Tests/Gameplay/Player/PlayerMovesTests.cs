@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoCraft.Engine.Behaviours;
 using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
@@ -332,6 +333,137 @@ public sealed class PlayerMovesTests : IDisposable
 
         Assert.True(PlayerExtensions.DoDashBookkeeping(null!, pd, isGrounded));
         Assert.Equal(counter, pd.DashCounter);
+    }
+
+    [Theory]
+    [InlineData(InputButton.Up, 1)]
+    [InlineData(InputButton.Down, -1)]
+    public void AClingingPlayerWhoCanCrawlMovesUpOrDownTheWallAtClimbSpeed(InputButton button, int sign)
+    {
+        var player = Start();
+        var pd = Data(player);
+        pd.CanClimbWalls = pd.CanCrawlWalls = true;
+        Wall(player, GameWorld.ClimbableWallLayerId);
+        game.Press(InputButton.Right);
+        Tap(InputButton.Jump);
+        game.Host.Step(12);
+        Assert.Equal(Locomotion.WallClimbing, State(player));
+        // Up the wall first, so that there is room below.
+        game.Press(InputButton.Up);
+        game.Host.Step(15);
+        game.Release(InputButton.Up);
+
+        game.Press(button);
+        game.Host.Step(2);
+        var y = player.Transform.Position2D.Y;
+        game.Host.Step(6);
+
+        Assert.Equal(Locomotion.WallClimbing, State(player));
+        Assert.Equal(sign * pd.ClimbSpeed, player.Data.Payload.Velocity.Y);
+        Assert.InRange(sign * (player.Transform.Position2D.Y - y), 0.2f, 0.4f);
+    }
+
+    [Fact]
+    public void WithoutTheCrawlDownOnAWallOnlySlides()
+    {
+        var player = Start();
+        var pd = Data(player);
+        pd.CanClimbWalls = true;
+        Wall(player, GameWorld.ClimbableWallLayerId);
+        game.Press(InputButton.Right);
+        Tap(InputButton.Jump);
+        game.Host.Step(12);
+
+        game.Press(InputButton.Down);
+        game.Host.Step(3);
+
+        Assert.Equal(Locomotion.WallClimbing, State(player));
+        Assert.True(player.Data.Payload.Velocity.Y > -pd.ClimbSpeed + 0.5f, $"slides slowly, not crawls: {player.Data.Payload.Velocity.Y}");
+    }
+
+    [Theory]
+    [InlineData(true, Locomotion.Glide)]
+    [InlineData(false, Locomotion.Falling)]
+    public void GlideDuringTheFloatAfterAnAirDashGlidesWithTheAbilityAndFallsWithout(bool canGlide, Locomotion state)
+    {
+        var player = Start(row: 4, settle: 1);
+        var pd = Data(player);
+        pd.DashesCount = 1;
+        pd.CanGlide = canGlide;
+        game.Press(InputButton.Right);
+        Tap(InputButton.Dash);
+        game.Release(InputButton.Right);
+        game.Host.Step((int)(pd.DashDuration * 60f) + 1);
+        Assert.Equal(Locomotion.PostDashFloat, State(player));
+
+        game.Press(InputButton.Glide);
+        game.Host.Step();
+
+        Assert.Equal(state, State(player));
+    }
+
+    /// <summary>The player at (5, 17) over the floor among climbable tiles of <typeparamref name="T"/> on the cells given, settled.</summary>
+    private Tile StartAmong<T>(uint handle, IEnumerable<(int X, int Row)> cells)
+        where T : Component
+    {
+        var def = game.With<T>(game.Def(handle, collision: ZoTileCollisionMode.Trigger));
+        var floor = Enumerable.Range(0, 20).Select(x => At(floorDef, x, y: 18));
+        var player = game.Start([At(playerDef, 5, y: 17), .. floor, .. cells.Select(c => At(def, c.X, y: c.Row))])[0];
+        game.Host.Step(30);
+        return player;
+    }
+
+    private static IEnumerable<(int X, int Row)> Cells(int fromX, int toX, int fromRow, int toRow) =>
+        from row in Enumerable.Range(fromRow, toRow - fromRow + 1) from x in Enumerable.Range(fromX, toX - fromX + 1) select (x, row);
+
+    /// <summary>Holds Up for two frames and lets go: the grab.</summary>
+    private void Grab()
+    {
+        game.Press(InputButton.Up);
+        game.Host.Step(2);
+        game.Release(InputButton.Up);
+        game.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(Locomotion.Monkeybar, InputButton.Right, 1, 0)]
+    [InlineData(Locomotion.Monkeybar, InputButton.Left, -1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Right, 1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Left, -1, 0)]
+    [InlineData(Locomotion.Fence, InputButton.Up, 0, 1)]
+    public void OnAMonkeyBarOrAFenceEachDirectionMovesThatWayAtClimbSpeed(Locomotion kind, InputButton button, int sx, int sy)
+    {
+        // A bar is one row the player hangs in; a fence is a wall of cells from the floor up.
+        var player = kind == Locomotion.Monkeybar
+            ? StartAmong<MonkeyBar>(96510, Cells(1, 12, 17, 17))
+            : StartAmong<Fence>(96511, Cells(1, 12, 10, 17));
+        Grab();
+        Assert.Equal(kind, State(player));
+        var start = player.Transform.Position2D;
+
+        game.Press(button);
+        game.Host.Step(20);
+
+        Assert.Equal(kind, State(player));
+        var speed = Data(player).ClimbSpeed;
+        Assert.Equal(new Vector2(sx * speed, sy * speed), player.Data.Payload.Velocity);
+        var moved = player.Transform.Position2D - start;
+        Assert.InRange(sx * moved.X + sy * moved.Y, 0.6f, 1.1f);
+        Assert.Equal(0f, sy * moved.X + sx * moved.Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(false, Locomotion.Monkeybar)]
+    [InlineData(true, Locomotion.Walking)]
+    public void WithGravityFlippedUpDoesNotHangThePlayerOnAMonkeyBar(bool flipped, Locomotion state)
+    {
+        var player = StartAmong<MonkeyBar>(96512, Cells(1, 12, 17, 17));
+        player.Data.Payload.IsGravityFlipped = flipped;
+
+        game.Press(InputButton.Up);
+        game.Host.Step();
+
+        Assert.Equal(state, State(player));
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

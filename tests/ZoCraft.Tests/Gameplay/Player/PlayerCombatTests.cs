@@ -3,6 +3,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Gameplay.Player;
+using ZoCraft.Gameplay.Progression;
 using ZoCraft.Shell.Input;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
@@ -232,5 +233,47 @@ public sealed class PlayerCombatTests : IDisposable
         Assert.Equal(new Vector2(3f, 0f), shot.Data.Payload.V1);
         Assert.Equal((4, 1), (shot.Data.Payload.Damage, shot.Data.Payload.S2));
         Assert.Equal("tdTurretBulletHigh", shot.Data.TileDef?.Ref ?? shot.Data.TileDef?.Id);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithDualFlamesEachShotIsTwoThatWeaveRoundTheLineOfFire(bool dual)
+    {
+        var (player, pd, _) = StartArmed();
+        if (dual) PlayerExtensions.GrantSkill(player, pd, SkillUpgrade.DualFlamesId, false);
+        pd.AttackVector = Vector2.UnitX;
+
+        PlayerExtensions.Shoot(player);
+
+        var shots = Shots().OrderBy(s => s.Transform.GetSiblingIndex()).ToList();
+        Assert.Equal(dual ? 2 : 1, shots.Count);
+        var e = shots[0].Collider!.Bounds.Extents.X;
+        Assert.Equal(dual ? new Vector4(e * 0.2f * 0.4f, 10f, 0f, 0f) : Vector4.Zero, shots[0].Data.Payload.V41);
+        if (dual) Assert.Equal(new Vector4(-e * 0.2f, 10f, 0f, 0f), shots[1].Data.Payload.V41);
+        Assert.All(shots, s => Assert.Equal(new Vector2(pd.Weapon.Speed, 0f), s.Data.Payload.V1));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void WithShockwaveBlastAShotLeavesAShockwaveWhereItDies(bool blast, int shockwaves)
+    {
+        var (player, pd, _) = StartArmed();
+        if (blast) PlayerExtensions.GrantSkill(player, pd, SkillUpgrade.ShockwaveBlastId, false);
+        pd.AttackVector = Vector2.UnitY;
+        pd.Weapon.LifeTime = 0.2f;
+        PlayerExtensions.Shoot(player);
+        var shot = Assert.Single(Shots());
+        var where = shot.Transform.Position2D;
+        for (var i = 0; i < 30 && !shot.Data.Payload.IsDeleted; i++)
+        {
+            where = shot.Transform.Position2D;
+            Game.Host.Step();
+        }
+
+        var found = Game.World.Tiles.Where(t => t.IsAlive && t.Data.TileDef?.Ref == pd.Weapon.TdRefShockwave).ToList();
+        Assert.Equal(shockwaves, found.Count);
+        if (blast) Assert.True(Vector2.Distance(where, found[0].Transform.Position2D) < 0.3f, $"at the shot's end {where}: {found[0].Transform.Position2D}");
     }
 }

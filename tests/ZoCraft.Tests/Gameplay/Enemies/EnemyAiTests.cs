@@ -1,6 +1,10 @@
+using System.Numerics;
+using ZoCraft.Engine.Game;
 using ZoCraft.Engine.Tiles;
 using ZoCraft.Engine.World;
 using ZoCraft.Framework.Mathematics;
+using ZoCraft.Framework.Physics;
+using ZoCraft.Framework.Scenes;
 using ZoCraft.Gameplay.Enemies;
 using ZoCraft.Tests.Support;
 using static ZoCraft.Tests.Support.GameLevel;
@@ -212,5 +216,173 @@ public sealed class EnemyAiTests : IDisposable
         Assert.False(SludgeMonsterExtensions.SeesPlayer(sludge));
         NPCExtensions.SetMovingRight(sludge, true);
         Assert.True(SludgeMonsterExtensions.SeesPlayer(sludge));
+    }
+
+    [Fact]
+    public void AGargPatrolsItsPatrolDistanceEitherSideOfItsSpawnAndNoFurther()
+    {
+        var (_, garg) = Start(TileType.Garg, 20, 17);
+        var def = garg.Data.Payload.NPCDef!;
+        def.PatrolDistance = 1f;
+        def.JumpIntervalMin = def.JumpIntervalMax = 100f;
+        garg.Data.Payload.T1 = 100f;
+        var offsets = new List<float>();
+
+        for (var f = 0; f < 400; f++)
+        {
+            Game.Host.Step();
+            offsets.Add(garg.Data.RealX - garg.Data.Payload.InitialPosition.X);
+        }
+
+        Assert.Equal(GargState.Patrol, (GargState)garg.Data.Payload.S2);
+        // It turns at the end of the range: a frame or two of its walk past it at most.
+        var slack = 3f * def.Speed / 60f;
+        Assert.InRange(offsets.Max(), def.PatrolDistance, def.PatrolDistance + slack);
+        Assert.InRange(offsets.Min(), -def.PatrolDistance - slack, -def.PatrolDistance);
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(-4, -1)]
+    public void AChargingSludgeMonsterRunsAtFourUnitsASecondTowardsThePlayer(int cells, int sign)
+    {
+        var (player, sludge) = Start(TileType.SludgeMonster, 20, 17);
+        arena.Place(player, 20 + cells, 17);
+        NPCExtensions.SetMovingRight(sludge, sign > 0);
+        sludge.Data.Payload.T3 = 0f;
+        SludgeMonsterExtensions.SetState(sludge, SludgeState.Charge);
+        var x = sludge.Transform.Position2D.X;
+
+        Game.Host.Step(10);
+
+        Assert.Equal(SludgeState.Charge, (SludgeState)sludge.Data.Payload.S2);
+        Assert.Equal(4f * sign, sludge.Data.Payload.Velocity.X);
+        Assert.InRange(sign * (sludge.Transform.Position2D.X - x), 0.5f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(1f, -1, 1)]
+    [InlineData(0.000001f, 1, -1)]
+    public void AWalkerStartingANewWalkFacesRightByItsSwitchProbability(float probability, int facing, int expected)
+    {
+        var (_, walker) = Start(TileType.Skeleton, 20, 17);
+        var def = walker.Data.Payload.NPCDef!;
+        def.SwitchDirectionProbability = probability;
+        def.Idles = false;
+        Game.Host.Step(10);
+        for (var walk = 0; walk < 5; walk++)
+        {
+            walker.Data.Payload.S1 = facing;
+            NPCExtensions.SetWalkerPhase(walker, WalkerPhase.Walking, 0.001f);
+            Game.Host.Step();
+
+            Assert.Equal(expected, walker.Data.Payload.S1);
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(-3f, -1.5f)]
+    public void AFluffballLandingHalvesItsSpeedAndRestsAFifthOfASecond(float before, float after)
+    {
+        var (_, ball) = Start(TileType.Fluffball, 20, 17);
+        ball.Data.Payload.Velocity.X = before;
+
+        FluffballExtensions.SetHop(ball, FluffballHop.Landed);
+
+        Assert.Equal(after, ball.Data.Payload.Velocity.X);
+        Assert.Equal(0.2f, ball.Data.Payload.T5);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(1, -1)]
+    public void AChasingHummingBirdTurnsAboutThirtyFiveDegreesToTheFreeSideOfAWallJustAhead(int blockSide, int turnSide)
+    {
+        var (player, bird) = Start(TileType.HummingBird, 20, 14);
+        arena.Place(player, 26, 14);
+        var def = bird.Data.Payload.NPCDef!;
+        def.DetectionRadius = 20f;
+        var p = bird.Transform.Position2D;
+        // A short block just ahead, below or above the bird's line, on the elevator-block layer, which steers but
+        // does not hide the player: the straight way hits it and the way turned to the other side passes it.
+        var block = new GameObject("block") { Layer = GameWorld.ElevatorBlockLayerId };
+        block.Transform.Position = new Vector3(p.X + 0.25f, p.Y + blockSide * 0.09f, 0f);
+        block.AddComponent<BoxCollider2D>().Size = new Vector2(0.06f, 0.2f);
+        HummingBirdExtensions.SetState(bird, HummingBirdState.Chase);
+        player.Rigidbody!.GravityScale = 0f;
+        var to = player.Transform.Position2D - bird.Transform.Position2D;
+
+        Game.Host.Step();
+
+        var v = bird.Data.Payload.Velocity;
+        var turn = (MathF.Atan2(v.Y, v.X) - MathF.Atan2(to.Y, to.X)) * 180f / MathF.PI;
+        Assert.Equal(HummingBirdState.Chase, (HummingBirdState)bird.Data.Payload.S2);
+        Assert.Equal(turnSide * MathF.Atan(0.7f) * 180f / MathF.PI, turn, 1.5f);
+        Assert.Equal(def.Speed, v.Length(), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(14, 17, 1, -1)]
+    [InlineData(6, 17, -1, -1)]
+    [InlineData(14, 10, 1, 1)]
+    public void AChasingCacoEasesTowardsFourUnitsASecondOnEachAxisTowardsThePlayer(int playerX, int playerRow, int sx, int sy)
+    {
+        var (player, caco) = Start(TileType.Caco, 10, 14, ZoPhysicsSimulationMode.Kinematic);
+        arena.Place(player, playerX, playerRow);
+        player.Rigidbody!.GravityScale = 0f;
+        caco.Data.Payload.T2 = 10f;
+        CacoExtensions.SetState(caco, CacoState.Chase);
+        // At rest: the frame reads the body's velocity back first.
+        caco.Rigidbody!.Velocity = Vector2.Zero;
+
+        Game.Host.Step();
+
+        // Each frame closes a thirtieth of the gap to the target speed.
+        var step = 2f / 60f;
+        Assert.Equal(CacoState.Chase, CacoExtensions.GetState(caco));
+        Assert.Equal(4f * sx * step, caco.Data.Payload.Velocity.X, 0.0001f);
+        Assert.Equal(4f * sy * step, caco.Data.Payload.Velocity.Y, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, -1)]
+    public void APatrollingCacoEasesTowardsTwoUnitsASecondAlongItsFacingAndTurnsWhenItsTimeIsUp(bool right, int sign)
+    {
+        var (player, caco) = Start(TileType.Caco, 32, 10, ZoPhysicsSimulationMode.Kinematic);
+        arena.Place(player, 2, 17);
+        CacoExtensions.SetState(caco, CacoState.Patrol);
+        NPCExtensions.SetMovingRight(caco, right);
+        // At rest: the frame reads the body's velocity back first.
+        caco.Rigidbody!.Velocity = Vector2.Zero;
+        caco.Data.Payload.T1 = 0.5f;
+
+        Game.Host.Step();
+        Assert.Equal(2f * sign * 2f / 60f, caco.Data.Payload.Velocity.X, 0.0001f);
+        Game.Host.Step(30);
+
+        Assert.Equal(!right, NPCExtensions.IsMovingRight(caco.Data.Payload));
+        Assert.InRange(caco.Data.Payload.T1, 1.4f, 2.5f);
+    }
+
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(16, -1)]
+    public void AChasingGargRunsAtItsSpeedTowardsThePlayer(int playerX, int sign)
+    {
+        var (player, garg) = Start(TileType.Garg, 20, 17);
+        var def = garg.Data.Payload.NPCDef!;
+        def.PatrolDistance = 10f;
+        def.JumpIntervalMin = def.JumpIntervalMax = 100f;
+        garg.Data.Payload.T1 = 100f;
+        arena.Place(player, playerX, 17);
+        GargExtensions.SetState(garg, GargState.Chase);
+
+        Game.Host.Step(3);
+
+        Assert.Equal(GargState.Chase, (GargState)garg.Data.Payload.S2);
+        Assert.Equal(def.Speed * sign, garg.Data.Payload.Velocity.X);
+        Assert.Equal(sign > 0, GargExtensions.IsMovingRight(garg));
     }
 }
