@@ -166,6 +166,8 @@ public static class Program
             // A run of a set length advances by whole frames, so that screenshots repeat.
             float? fixedDelta = frames > 0 || recorder is not null ? 1f / FramesPerSecond : null;
             var ran = host.Run(frames, fixedDelta, options.Screenshot);
+            // What the last frames asked to write of the preferences reaches the disk before the program ends.
+            PlayerPrefs.Flush();
             Log.Info($"ZoCraft ran {ran} frames");
             if (recorder is not null)
             {

@@ -1,10 +1,12 @@
+using ZoCraft.Framework.Hosting;
 using ZoCraft.Framework.Logging;
 
 namespace ZoCraft.Framework.Storage;
 
 /// <summary>
 /// The player-preferences store: typed key/value pairs kept in memory and written to "prefs.json" in the
-/// persistent-data folder only by <see cref="Save"/>. The file is read on first access.
+/// persistent-data folder only by <see cref="Save"/> (or, on a worker, <see cref="SaveSoon"/>). The file is read on
+/// first access.
 /// <para>
 /// Each key holds one value of one type; setting another type replaces it. Reading an int key as a float
 /// converts it; any other mismatch (a float read as an int, a number read as a string) gives the default.
@@ -22,7 +24,9 @@ public static class PlayerPrefs
     /// <summary>Largest preferences file that is read; a larger one is ignored like a corrupt one.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
+    private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
     private static readonly object Gate = new();
+    private static readonly FileWriteQueue Writes = NewWriteQueue();
     private static Dictionary<string, Entry>? entries;
     private static string? loadedFrom;
 
@@ -113,36 +117,76 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Writes every preference to <see cref="FilePath"/>, replacing the file atomically. Returns false, after
-    /// logging the error, when the file cannot be written; the values stay in memory.
+    /// Writes every preference to <see cref="FilePath"/>, replacing the file atomically, and waits for it (after
+    /// any write <see cref="SaveSoon"/> asked for). Returns false, after logging the error, when the file cannot be
+    /// written; the values stay in memory.
     /// </summary>
     public static bool Save()
     {
+        Flush();
         lock (Gate)
         {
-            var store = EnsureLoaded();
-            var file = new PrefsFile { Strings = [], Ints = [], Floats = [] };
-            foreach (var key in store.Keys.Order(StringComparer.Ordinal))
-            {
-                var e = store[key];
-                switch (e.Kind)
-                {
-                    case Kind.String: file.Strings[key] = e.Text!; break;
-                    case Kind.Int: file.Ints[key] = e.Int; break;
-                    default: file.Floats[key] = e.Float; break;
-                }
-            }
+            var (path, text) = Snapshot();
             try
             {
-                AtomicFile.WriteAllText(loadedFrom!, JsonRecords.Serialize(file, indented: true));
+                AtomicFile.WriteAllText(path, text);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Cannot save the player preferences to {loadedFrom}: {e.Message}");
+                Log.Error($"Cannot save the player preferences to {path}: {e.Message}");
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// Asks for every preference to be written as <see cref="Save"/> writes it, on a worker, and returns at once:
+    /// the game saves its preferences this way inside a frame, so that the frame does not wait for the disk.
+    /// Writes happen one at a time in the order asked; a failure is logged; <see cref="Flush"/> waits for them,
+    /// and the end of the process does too.
+    /// </summary>
+    public static void SaveSoon()
+    {
+        lock (Gate)
+        {
+            var (path, text) = Snapshot();
+            Writes.Enqueue(path, text);
+        }
+    }
+
+    /// <summary>Waits, at most a few seconds, until every write <see cref="SaveSoon"/> asked for has ended; false when time ran out.</summary>
+    public static bool Flush() => Writes.Flush(FlushTimeout);
+
+    private static (string Path, string Text) Snapshot()
+    {
+        var store = EnsureLoaded();
+        var file = new PrefsFile { Strings = [], Ints = [], Floats = [] };
+        foreach (var key in store.Keys.Order(StringComparer.Ordinal))
+        {
+            var e = store[key];
+            switch (e.Kind)
+            {
+                case Kind.String: file.Strings[key] = e.Text!; break;
+                case Kind.Int: file.Ints[key] = e.Int; break;
+                default: file.Floats[key] = e.Float; break;
+            }
+        }
+        return (loadedFrom!, JsonRecords.Serialize(file, indented: true));
+    }
+
+    // A new session (a new run, a test) starts with the writes of the last one on disk.
+    static PlayerPrefs() => Session.OnBegin(() => Flush());
+
+    private static FileWriteQueue NewWriteQueue()
+    {
+        var queue = new FileWriteQueue();
+        queue.Written += static (path, failure) =>
+        {
+            if (failure is not null) Log.Error($"Cannot save the player preferences to {path}: {failure.Message}");
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => queue.Flush(FlushTimeout);
+        return queue;
     }
 
     /// <summary>
@@ -151,6 +195,7 @@ public static class PlayerPrefs
     /// </summary>
     public static void Reload()
     {
+        Flush();
         lock (Gate)
         {
             entries = null;

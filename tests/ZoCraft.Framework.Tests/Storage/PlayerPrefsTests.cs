@@ -121,4 +121,51 @@ public sealed class PlayerPrefsTests : PersistentDataTest
 
         Assert.Equal(4, PlayerPrefs.GetInt("Level", 4));
     }
+
+    [Fact]
+    public void SaveSoon_WritesOnAWorkerInOrder_AndFlushOrASaveLandsEveryWrite()
+    {
+        PlayerPrefs.SetInt("Step", 1);
+        PlayerPrefs.SaveSoon();
+        PlayerPrefs.SetInt("Step", 2);
+        PlayerPrefs.SaveSoon();
+
+        Assert.True(PlayerPrefs.Flush());
+        Assert.Contains("\"Step\": 2", File.ReadAllText(PlayerPrefs.FilePath));
+
+        // A save waits for the writes asked for before it, so the newest values win.
+        PlayerPrefs.SetInt("Step", 3);
+        PlayerPrefs.SaveSoon();
+        PlayerPrefs.SetInt("Step", 4);
+        Assert.True(PlayerPrefs.Save());
+        Assert.True(PlayerPrefs.Flush());
+        PlayerPrefs.Reload();
+        Assert.Equal(4, PlayerPrefs.GetInt("Step"));
+    }
+
+    [Fact]
+    public void AFailedWriteOnTheWorkerIsLoggedAndKeepsTheValues()
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, PlayerPrefs.FileName));
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error && message.Contains("player preferences", StringComparison.Ordinal)) lock (errors) errors.Add(message);
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            PlayerPrefs.SetInt("Kept", 5);
+            PlayerPrefs.SaveSoon();
+            Assert.True(PlayerPrefs.Flush());
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Single(errors);
+        Assert.Equal(5, PlayerPrefs.GetInt("Kept"));
+    }
 }

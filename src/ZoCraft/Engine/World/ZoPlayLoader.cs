@@ -81,7 +81,7 @@ public sealed class ZoPlayLoader : Component
         PlayerPrefs.SetString(PathKey, PathText);
         PlayerPrefs.SetString(LevelKey, LevelText);
         PlayerPrefs.SetInt(LoadSpritesKey, LoadSpritesOn ? 1 : 0);
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
 
         var factory = new ZoPlayLoaderFactory(PathText) { LoadSprites = LoadSpritesOn };
         Level = LevelText;

@@ -244,7 +244,7 @@ public sealed class SoundLibrary : Component
         PlayerPrefs.SetInt(key, value ? 1 : 0);
         if (value == current) return;
         AnalyticsManager.LogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, eventFormat, value ? "True" : "False"));
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
     }
 
     protected override void Awake()

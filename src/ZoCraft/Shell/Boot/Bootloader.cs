@@ -272,7 +272,7 @@ public sealed partial class Bootloader : Component
     private static void PlayExport(string folder, string? level)
     {
         PlayerPrefs.SetString(ZoPlayLoader.PathKey, folder);
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         var factory = new ZoPlayLoaderFactory(folder) { LoadSprites = true };
         ZoPlayLoader.Level = level;
         Log.Info($"[Bootloader] Playing the editor export in '{folder}'" + (level is null ? "" : $", level '{level}'"));

@@ -32,7 +32,7 @@ public static class AchievementManager
         Log.Info("[AchievementManager] Unlocking achievement: " + achievementId);
         Log.Info("[AchievementManager] Would unlock achievement: " + achievementId + " (no platform available)");
         PlayerPrefs.SetString(UnlockedKey, string.Join(",", unlocked!));
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         AnalyticsManager.LogEvent("Achievement_" + achievementId);
     }
 

@@ -36,7 +36,7 @@ public static class AnalyticsManager
         {
             consent = value;
             PlayerPrefs.SetInt(ConsentKey, value ? 1 : 0);
-            PlayerPrefs.Save();
+            PlayerPrefs.SaveSoon();
             if (value) StartClient();
             else if (VantrelAnalytics.Instance is { } client) SceneObject.Destroy(client.GameObject);
         }

@@ -92,7 +92,7 @@ public sealed class PlaytimeTracker : Component
     {
         var count = GetLaunchCount() + 1;
         PlayerPrefs.SetInt(LAUNCH_COUNT_KEY, count);
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         AnalyticsManager.LogEvent(Event("Launch{0}", count));
         Log.Info($"PlaytimeTracker: Launch {count} tracked");
         return count;
@@ -109,7 +109,7 @@ public sealed class PlaytimeTracker : Component
             max = currentSessionMinutes;
             PlayerPrefs.SetInt(MAX_INSTANCE_MINUTES_KEY, max);
         }
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         AnalyticsManager.LogEvent(Event("TotalMinutes{0}", total));
         AnalyticsManager.LogEvent(Event("MaxInstanceMinutes{0}", max));
         if (GameWorld.Instance is { LogicMode: GameLogicMode.Survivor } world) AnalyticsManager.LogEvent(Event("SurvivalMin{0}", (int)world.LevelTime));
@@ -127,7 +127,7 @@ public sealed class PlaytimeTracker : Component
             PlayerPrefs.SetInt(TOTAL_MINUTES_KEY, GetTotalMinutes() + extra);
             currentSessionMinutes += extra;
             if (currentSessionMinutes > GetMaxInstanceMinutes()) PlayerPrefs.SetInt(MAX_INSTANCE_MINUTES_KEY, currentSessionMinutes);
-            PlayerPrefs.Save();
+            PlayerPrefs.SaveSoon();
         }
         Log.Info(string.Format(CultureInfo.InvariantCulture, "PlaytimeTracker: Session saved. Duration: {0:F1}s ({1} minutes)", elapsed, currentSessionMinutes));
     }

@@ -178,7 +178,7 @@ public sealed class VantrelAnalytics : Component
         if (PlayerPrefs.HasKey(DeviceIdKey) && PlayerPrefs.GetString(DeviceIdKey) is { Length: > 0 } stored) return stored;
         var id = NewGuid();
         PlayerPrefs.SetString(DeviceIdKey, id);
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         return id;
     }
 

@@ -264,7 +264,7 @@ public sealed class GameEndingImplementation : EndingSceneController
         PlayerPrefs.SetInt(GameCompletedKey, 1);
         PlayerPrefs.SetString(CompletionDateKey, DateTime.Now.ToString(CultureInfo.InvariantCulture));
         AnalyticsManager.LogEvent("game_completed");
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveSoon();
         ScreenRoad.LoadCreditsScene();
     }
 }
