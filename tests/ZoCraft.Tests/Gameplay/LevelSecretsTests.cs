@@ -4,6 +4,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The HUD's Secrets count only the coin bags a level hides; a bag in plain view is a plain pickup worth as much.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class LevelSecretsTests
 {
     [Theory]

@@ -10,6 +10,7 @@ namespace ZoCraft.Tests.Gameplay;
 
 /// <summary>The Survivor recording, played headless from the start of a run as <c>--survivor --replay</c> plays it.</summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class SurvivorRecordingTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace ZoCraft.Tests.Shell.Audio;
 /// effects overlap, no sample reaches full scale. The levels are those whose effects pile up the most.
 /// </summary>
 [Collection(SharedStateCollection.Name)]
+[Trait("Category", "Recorded")]
 public sealed class RecordedMixTests(ITestOutputHelper output)
 {
     /// <summary>The largest 16-bit sample as a fraction: a WAV sample at full scale.</summary>
