@@ -57,7 +57,6 @@ public sealed class SkillShop : Component
     private const float ScrollSpeed = 5f;
     private GameObject? lastSelectedForScroll;
     private ScrollRect? scrollRect;
-    private GameObject? lastSelected;
     private readonly List<SkillUpgradeViewModel> skillUpgrades = new();
 
     /// <summary>The active player's record, taken when the shop starts.</summary>
@@ -281,14 +280,8 @@ public sealed class SkillShop : Component
 
     protected override void Update(float dt)
     {
-        // 1. The navigation sound, silent for the first selection.
+        // 1. The points (the screen's navigation sound is its NavigationSound's).
         var selected = Runtime.Current.Ui.CurrentSelected;
-        if (!ReferenceEquals(selected, lastSelected))
-        {
-            if (lastSelected is not null) Play(SoundEffectId.UINavigate1);
-            lastSelected = selected;
-        }
-
         ShowPoints();
 
         // 2. - 3. Back closes the screen in front only: the message box while it is open, else the shop.

@@ -3,6 +3,7 @@ using ZoCraft.Engine.Game;
 using ZoCraft.Framework.Rendering;
 using ZoCraft.Framework.Scenes;
 using ZoCraft.Framework.Ui;
+using ZoCraft.Shell.Ui;
 using static ZoCraft.Framework.Ui.UiBuilder;
 
 namespace ZoCraft.Gameplay.Progression;
@@ -45,6 +46,7 @@ public static class SkillShopScreen
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = 40;
         EnsureEventSystem();
+        go.AddComponent<NavigationSound>();
 
         Panel(canvas, "Shade", new Color(0f, 0f, 0f, 0.65f));
         var box = Panel(canvas, "Box", BoxColor).At(Anchor.Center).Size(1560f, 980f);
